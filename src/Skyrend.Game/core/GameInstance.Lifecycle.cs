@@ -140,7 +140,7 @@ public sealed partial class GameInstance
             }
 
             Log.Info($"GameInstance: not reconnecting after a long absence in state {flow.GameFlowState}");
-            if (OnlineFlow.State == OnlineState.Connected)
+            if (OnlineFlow.State == OnlineFlowState.Connected)
             {
                 WorldServer.StartLocationUpdate();
             }

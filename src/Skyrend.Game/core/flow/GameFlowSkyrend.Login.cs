@@ -133,7 +133,7 @@ public sealed partial class GameFlowSkyrend
 
     private void OnlineStateChanged()
     {
-        if (GameFlowState == SRGameFlowState.WelcomeView_DuvudeConnectScreen && Game.OnlineFlow.State == OnlineState.Connected)
+        if (GameFlowState == SRGameFlowState.WelcomeView_DuvudeConnectScreen && Game.OnlineFlow.State == OnlineFlowState.Connected)
         {
             PostLoginLoadAndTransitionToGameAsyncEntry();
         }
