@@ -1,3 +1,5 @@
+using Skyrend.Engine.Input;
+
 namespace Skyrend.Engine;
 
 /// <summary>The frame loop. A host, or a test, calls <see cref="Initialise"/> once and then <see cref="Step"/> for each frame.</summary>
@@ -21,6 +23,7 @@ public static class GameLoop
         Scenes.Reset();
         FrameTasks.Reset();
         Time.Reset();
+        InputQueue.Reset();
         Context = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(Context);
         ExitStatus = null;
@@ -41,6 +44,7 @@ public static class GameLoop
     {
         SynchronizationContext.SetSynchronizationContext(Context);
         Time.Advance(realSeconds);
+        InputQueue.Apply();
         Run(FramePhase.Input);
         Run(FramePhase.Network);
         while (Time.NextFixedStep())
