@@ -1,0 +1,56 @@
+namespace Skyrend.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Message, string StackTrace = "")
+{
+    public bool IsError => Level >= LogLevel.Error;
+
+    public override string ToString() =>
+        (Level == LogLevel.Info ? Message : $"{Level}: {Message}") + (StackTrace.Length > 0 ? "\n" + StackTrace : "");
+}
+
+/// <summary>The program's log. Safe on any thread; listeners are called on the thread that wrote.</summary>
+public static class Log
+{
+    public static event Action<LogEntry>? Written;
+
+    public static TextWriter Output { get; set; } = Console.Out;
+
+    public static void Info(string message) => Write(new(LogLevel.Info, message));
+    public static void Warning(string message) => Write(new(LogLevel.Warning, message));
+    public static void Error(string message) => Write(new(LogLevel.Error, message));
+
+    public static void Exception(Exception exception) => Write(new(
+        LogLevel.Exception,
+        $"{exception.GetType().Name}: {exception.Message}",
+        exception.InnerException is { } inner ? $"{exception.StackTrace}\nCaused by {inner}" : exception.StackTrace ?? ""));
+
+    /// <summary>Runs a callback whose failure must not end the frame.</summary>
+    public static void Guard(Action callback) => Guard(callback, static call => call());
+
+    /// <inheritdoc cref="Guard(Action)"/>
+    public static void Guard<T>(T state, Action<T> callback)
+    {
+        try
+        {
+            callback(state);
+        }
+        catch (Exception exception)
+        {
+            Exception(exception);
+        }
+    }
+
+    private static void Write(LogEntry entry)
+    {
+        Output.WriteLine(entry.ToString());
+        Written?.Invoke(entry);
+    }
+}

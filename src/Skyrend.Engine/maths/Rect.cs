@@ -1,0 +1,22 @@
+namespace Skyrend.Engine;
+
+/// <summary>An upright rectangle; (X, Y) is its bottom left corner.</summary>
+public record struct Rect(float X, float Y, float Width, float Height)
+{
+    public Rect(Vector2 min, Vector2 size) : this(min.X, min.Y, size.X, size.Y) { }
+
+    public readonly float XMin => X;
+    public readonly float YMin => Y;
+    public readonly float XMax => X + Width;
+    public readonly float YMax => Y + Height;
+    public readonly Vector2 Min => new(X, Y);
+    public readonly Vector2 Max => new(XMax, YMax);
+    public readonly Vector2 Size => new(Width, Height);
+    public readonly Vector2 Centre => Min + Size / 2;
+
+    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min, max - min);
+
+    public readonly bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
+    public readonly bool Overlaps(Rect other) => other.XMax > X && other.X < XMax && other.YMax > Y && other.Y < YMax;
+    public override readonly string ToString() => $"{Min} + {Size}";
+}
