@@ -14,6 +14,9 @@ public static class Encryption
     private const int BlockSize = 16;
     private const int HeaderSize = sizeof(int);
 
+    // Two saves of one file would otherwise share its temporary file.
+    private static readonly Lock WriteLock = new();
+
     private static byte[] key = [];
     private static byte[] iv = [];
 
@@ -70,14 +73,17 @@ public static class Encryption
         plainData.CopyTo(plain, HeaderSize);
 
         using var aes = CreateCipher();
-        var temporaryPath = $"{path}.{Environment.CurrentManagedThreadId}.tmp";
-        using (var file = File.Create(temporaryPath))
+        var temporaryPath = path + ".tmp";
+        lock (WriteLock)
         {
-            file.Write(aes.EncryptCbc(plain, iv));
-            file.Flush(flushToDisk: true);
-        }
+            using (var file = File.Create(temporaryPath))
+            {
+                file.Write(aes.EncryptCbc(plain, iv));
+                file.Flush(flushToDisk: true);
+            }
 
-        File.Move(temporaryPath, path, overwrite: true);
+            File.Move(temporaryPath, path, overwrite: true);
+        }
     }
 
     private static Aes CreateCipher()
