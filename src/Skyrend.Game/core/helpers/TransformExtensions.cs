@@ -9,8 +9,6 @@ public static class TransformExtensions
     public static Transform? FindDeep(this Transform inParent, Func<Transform, bool> compareFunc) =>
         Descendants(inParent).FirstOrDefault(compareFunc);
 
-    public static Transform? FindDeep(this Transform inParent, string name) => inParent.FindDeep(child => child.Name == name);
-
     public static Transform? FindDeepStartsWith(this Transform inParent, string name) => inParent.FindDeep(StartsWith(name));
 
     public static void FindAllDeep(this Transform inParent, Func<Transform, bool> compareFunc, List<Transform> foundList) =>
