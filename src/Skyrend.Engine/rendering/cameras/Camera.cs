@@ -137,9 +137,9 @@ public sealed class Camera : Component
         }
     }
 
-    protected override void OnEnabled() => Active.Add(this);
+    protected internal override void OnEnabled() => Active.Add(this);
 
-    protected override void OnDisabled() => Active.Remove(this);
+    protected internal override void OnDisabled() => Active.Remove(this);
 
     private Vector2 HalfSizeAt(float depth)
     {

@@ -20,9 +20,9 @@ public abstract class CameraEffect : Component
     /// <summary>The shader's "_Settings".</summary>
     protected abstract Vector4 Settings { get; }
 
-    protected override void OnEnabled() => Active.Add(this);
+    protected internal override void OnEnabled() => Active.Add(this);
 
-    protected override void OnDisabled() => Active.Remove(this);
+    protected internal override void OnDisabled() => Active.Remove(this);
 }
 
 /// <summary>Displaced and discoloured blocks, like a damaged video stream.</summary>

@@ -38,7 +38,7 @@ public sealed class Atmosphere : Component
         return null;
     }
 
-    protected override void OnEnabled() => Active.Add(this);
+    protected internal override void OnEnabled() => Active.Add(this);
 
-    protected override void OnDisabled() => Active.Remove(this);
+    protected internal override void OnDisabled() => Active.Remove(this);
 }

@@ -29,7 +29,7 @@ public sealed class Light : Component
     internal bool Reaches(int layer, Bounds bounds) => CullingMask.Contains(layer)
         && (Type == LightType.Directional || (bounds.ClosestPoint(Transform.Position) - Transform.Position).Magnitude < Range);
 
-    protected override void OnEnabled() => Active.Add(this);
+    protected internal override void OnEnabled() => Active.Add(this);
 
-    protected override void OnDisabled() => Active.Remove(this);
+    protected internal override void OnDisabled() => Active.Remove(this);
 }

@@ -11,7 +11,7 @@ public sealed class ReflectionProbe : Component
 
     internal static ReflectionProbe? Current => Active.Count > 0 ? Active[^1] : null;
 
-    protected override void OnEnabled() => Active.Add(this);
+    protected internal override void OnEnabled() => Active.Add(this);
 
-    protected override void OnDisabled() => Active.Remove(this);
+    protected internal override void OnDisabled() => Active.Remove(this);
 }

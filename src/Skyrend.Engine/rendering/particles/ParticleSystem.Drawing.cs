@@ -58,7 +58,7 @@ public sealed partial class ParticleSystem
         view.Add(this, _batch, Materials, Matrix4x4.Identity);
     }
 
-    protected override void OnDestroyed() => _batch.Release();
+    protected internal override void OnDestroyed() => _batch.Release();
 
     private Colour TintAt(float life) => ColourOverLifetimeEnabled && ColourOverLifetime is { } gradient
         ? gradient.Evaluate(life)

@@ -103,13 +103,13 @@ public sealed partial class ParticleSystem : Renderer
         for (var i = 0; i < count && _particles.Count < MaxParticles; i++) _particles.Add(NewParticle());
     }
 
-    protected override void OnEnabled()
+    protected internal override void OnEnabled()
     {
         base.OnEnabled();
         if (PlayOnEnable) Play(withChildren: false);
     }
 
-    protected override void OnDisabled()
+    protected internal override void OnDisabled()
     {
         base.OnDisabled();
         IsEmitting = false;
@@ -117,7 +117,7 @@ public sealed partial class ParticleSystem : Renderer
     }
 
     // Newborn particles are added last, so that even the briefest flash is drawn once.
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         if (!IsPlaying) return;
         var step = Time.DeltaTime * PlaybackSpeed;

@@ -12,14 +12,14 @@ public abstract class Drawable : Component
 
     protected internal abstract void Submit(CameraView view);
 
-    protected override void OnEnabled()
+    protected internal override void OnEnabled()
     {
         _slot = Active.Count;
         Active.Add(this);
     }
 
     // The last one fills the gap, so that unloading a level does not take quadratic time.
-    protected override void OnDisabled()
+    protected internal override void OnDisabled()
     {
         if (_slot < 0) return;
         Active[_slot] = Active[^1];

@@ -68,7 +68,7 @@ public abstract class RibbonRenderer : Renderer
         view.Add(this, _mesh, Materials, Matrix4x4.Identity);
     }
 
-    protected override void OnDestroyed() => _mesh.Release();
+    protected internal override void OnDestroyed() => _mesh.Release();
 
     private void Trace()
     {

@@ -10,13 +10,13 @@ public sealed class TrailRenderer : RibbonRenderer
 
     public void Clear() => _marks.Clear();
 
-    protected override void OnEnabled()
+    protected internal override void OnEnabled()
     {
         base.OnEnabled();
         Clear();
     }
 
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         while (_marks.Count > 0 && Time.Now - _marks[0].Time > Duration) _marks.RemoveAt(0);
         if (_marks.Count == 0 || _marks[^1].Position != Transform.Position) _marks.Add((Transform.Position, Time.Now));

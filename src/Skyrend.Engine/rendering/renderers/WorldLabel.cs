@@ -42,11 +42,11 @@ public sealed class WorldLabel : Renderer
         _ink.DepthTest = !AlwaysOnTop;
         _ink.MainTexture = _texture;
         _ink.Colour = Colour;
-        var toWorld = FaceCamera ? MatrixExtensions.Placement(Transform.Position, view.Rotation, Transform.LossyScale) : Transform.LocalToWorld;
+        var toWorld = FaceCamera ? MatrixExtensions.Placement(Transform.Position, view.Rotation, Transform.WorldScale) : Transform.LocalToWorld;
         view.Add(this, Sheet, [_ink], SheetScale(_texture.Width) * toWorld);
     }
 
-    protected override void OnDestroyed() => _texture?.Destroy();
+    protected internal override void OnDestroyed() => _texture?.Destroy();
 
     private Matrix4x4 SheetScale(int widthPixels) => Matrix4x4.CreateScale(widthPixels * Size / FontPixels, LinePixels * Size / FontPixels, 1);
 
