@@ -45,24 +45,31 @@ public static class CommandLine
         CustomParser = ParsePosition,
     };
 
+    private static readonly Argument<string?> ContentFolder = new("folder")
+    {
+        Description = "A content folder to check in place of the game's own",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
     public static int Run(string[] arguments)
     {
         var play = new Command("play", "Play the game (the default)");
-        var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play };
+        var check = new Command("check-content", "Load every content file and print each fault") { ContentFolder };
+        var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, check };
         root.SetAction(Play);
         play.SetAction(Play);
+        check.SetAction(parsed => CheckContentCommand.Run(parsed.GetValue(ContentFolder)));
 
-        // PENDING(core): check-content, which prints the faults of ContentCheck and of the services' own check and exits 1 on any
         // PENDING(backend): serve --urls (default http://127.0.0.1:7810), which runs the services host
         // PENDING(combat): combat-server, which starts the game in server mode and calls FrameLoop.Run with no window
         // PENDING(tools): demo, which is play with the showcase's AppType; and let the play-test switches pass through
-        var parsed = root.Parse(arguments);
-        if (parsed.Errors is [var error, ..])
+        var result = root.Parse(arguments);
+        if (result.Errors is [var error, ..])
             return Fail($"{error.Message} See --help.", BadUsageStatus);
 
         try
         {
-            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (StartUpException failure)
         {
