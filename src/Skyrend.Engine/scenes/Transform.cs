@@ -114,11 +114,11 @@ public class Transform : Component
         return rest is null ? child : child?.Find(rest);
     }
 
-    /// <summary>This transform or the first below it, depth first, with that name.</summary>
+    /// <summary>The first descendant of that name: direct children first, then each child's subtree in the same manner.</summary>
     public Transform? FindDeep(string name)
     {
-        if (Name == name)
-            return this;
+        if (Array.Find(_children, child => child.Name == name) is { } direct)
+            return direct;
 
         foreach (var child in _children)
         {

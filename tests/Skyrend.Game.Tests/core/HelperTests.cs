@@ -1,0 +1,67 @@
+namespace Skyrend.Game.Tests;
+
+public sealed class HelperTests : ProfileTest
+{
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 2, 0)]
+    [InlineData(1, 2, 3)]
+    public void APerturbedDirectionKeepsItsLengthAndStaysInItsCone(float x, float y, float z)
+    {
+        var direction = new Vector3(x, y, z);
+        var shots = Enumerable.Range(0, 100).Select(_ => MathExt.PerturbDirection(direction, 5)).ToList();
+
+        Assert.All(shots, shot => Assert.Equal(direction.Magnitude, shot.Magnitude, 0.001f));
+        Assert.InRange(shots.Max(shot => Vector3.Angle(direction, shot)), 4, 5.05f);
+    }
+
+    [Fact]
+    public void ADeepSearchPrefersDirectChildrenAndSkipsTheRoot()
+    {
+        var root = new SceneObject("Part").Transform;
+        var grandchild = new SceneObject("Part", new SceneObject("First", root).Transform).Transform;
+        var child = new SceneObject("Part", root).Transform;
+
+        Assert.Same(child, root.FindDeep("Part"));
+        Assert.Equal([child, grandchild], root.FindAllDeep("Part"));
+    }
+
+    [Fact]
+    public void ASlowAnswerDoesNotOverruleAnAccurateClock()
+    {
+        SRTime.SyncWithServerTime(DateTime.UtcNow.AddHours(1), 0.2);
+        SRTime.SyncWithServerTime(DateTime.UtcNow.AddHours(2), 1.5);
+        Assert.Equal(1, SRTime.ServerTimeOffset.TotalHours, 0.01);
+
+        SRTime.SyncWithServerTime(DateTime.UtcNow.AddHours(-3), 0.9);
+        Assert.Equal(-3, SRTime.ServerTimeOffset.TotalHours, 0.01);
+    }
+
+    [Theory]
+    [InlineData(AppType.Game, 38, 6, "Assets/Skyrend/Scenes/SkyrendPersistent")]
+    [InlineData(AppType.Server, 9, 1, "Assets/Skyrend/Scenes/SkyrendServer")]
+    [InlineData(AppType.MarketingApp, 6, 6, "Assets/MarketingApp/Scenes/MarketingAppPersistent")]
+    public void EachApplicationBeginsWithItsPersistentScene(AppType app, int count, int atStart, string first)
+    {
+        var scenes = SceneInfo.GetAppScenes(app).ToList();
+        Assert.Equal((count, atStart, first), (scenes.Count, scenes.Count(scene => scene.LoadOnGameStart), scenes[0].Path));
+    }
+
+    [Fact]
+    public void TheDeviceKeepsItsIdAndPositionAndOpensOnlyWebAddresses()
+    {
+        var id = Device.Id;
+        LocationService.Start(1, 1);
+        LocationService.MoveTo(48.858370123, 2.294481456);
+        LocationService.Stop();
+
+        List<Uri> opened = [];
+        Device.Configure(new DeviceOptions { ProfileFolder = TempFolder, OpenBrowser = opened.Add });
+        LocationService.Start(1, 1);
+        PlatformHelper.GetLastKnownLocation(out var latitude, out var longitude, out _);
+        Assert.Equal((id, 48.858370123, 2.294481456), (Device.Id, latitude, longitude));
+
+        Array.ForEach(["file:///bin/sh", "/bin/sh", "", "https://example.org/"], url => Device.OpenUrl(url));
+        Assert.Equal([new Uri("https://example.org/")], opened);
+    }
+}
