@@ -26,5 +26,10 @@ public static partial class Scenes
             : throw new FileNotFoundException($"There is no scene '{path}'");
     }
 
-    private static string Bare(string path) => path.EndsWith(Extension, StringComparison.Ordinal) ? path[..^Extension.Length] : path;
+    // A project path such as "Assets/Game/Scenes/Menu" counts from its scenes folder on.
+    private static string Bare(string path)
+    {
+        var inContent = path[(path.IndexOf("/scenes/", StringComparison.OrdinalIgnoreCase) + 1)..];
+        return inContent.EndsWith(Extension, StringComparison.Ordinal) ? inContent[..^Extension.Length] : inContent;
+    }
 }
