@@ -1,1 +1,3 @@
-return 0;
+using Skyrend.Desktop.Commands;
+
+return CommandLine.Run(args);

@@ -37,6 +37,7 @@ public abstract class EngineTest : IDisposable
     {
         Log.Written -= Record;
         GameLoop.Initialise();
+        Content.Assets.UnloadAll();
         SynchronizationContext.SetSynchronizationContext(_testContext);
         if (_tempFolder is not null)
             Directory.Delete(_tempFolder, recursive: true);

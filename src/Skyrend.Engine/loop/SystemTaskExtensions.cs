@@ -6,7 +6,10 @@ public static class SystemTaskExtensions
     public static bool IsFinished(this Task inTask) => inTask.IsCompleted;
 
     /// <summary>Lets a task run on unawaited. A failure is logged; a cancellation is not one.</summary>
-    public static async void Forget(this Task task)
+    public static void Forget(this Task task) => _ = ObserveAsync(task);
+
+    // Not async void: a test runner waits for those, and a wait on the frame loop may never end.
+    private static async Task ObserveAsync(Task task)
     {
         try
         {

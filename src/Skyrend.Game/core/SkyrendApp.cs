@@ -4,7 +4,7 @@ namespace Skyrend.Game.Core;
 public static class SkyrendApp
 {
     /// <summary>
-    /// Starts an application by loading its persistent scene, whose <see cref="GameInstance"/> does the rest as frames pass.
+    /// Starts an application by loading its persistent scene, whose root object does the rest as frames pass.
     /// The <see cref="Device"/> must be configured and the content mounted. A failed start quits with status 1.
     /// </summary>
     public static void Start(AppType appType) => RunOrQuit(async () =>

@@ -1,0 +1,6 @@
+uniform sampler2D _MainTex;
+
+void main()
+{
+    fragColour = texture(_MainTex, vUv);
+}

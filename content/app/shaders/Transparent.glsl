@@ -1,0 +1,10 @@
+#pragma blend Alpha
+uniform vec4 _Color = vec4(1.0);
+uniform sampler2D _MainTex;
+uniform vec4 _Tiling = vec4(1.0, 1.0, 0.0, 0.0);
+uniform vec4 _MainColor = vec4(1.0);
+
+void main()
+{
+    fragColour = surface(_Color * _MainColor, _MainTex, _Tiling);
+}

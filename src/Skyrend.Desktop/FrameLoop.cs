@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Skyrend.Engine;
+
+namespace Skyrend.Desktop;
+
+/// <summary>Steps the engine in real time, with or without a window.</summary>
+public static class FrameLoop
+{
+    private static bool _signalled;
+
+    /// <summary>Runs until the game quits or the process is asked to end, then shuts the engine down.</summary>
+    /// <param name="beforeFrame">Gathers the frame's input.</param>
+    /// <returns>The exit status.</returns>
+    public static int Run(Action? beforeFrame = null)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitCleanly);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitCleanly);
+
+        var previous = Stopwatch.GetTimestamp();
+        while (GameLoop.ExitStatus is null)
+        {
+            var now = Stopwatch.GetTimestamp();
+            beforeFrame?.Invoke();
+            GameLoop.Step((float)Stopwatch.GetElapsedTime(previous, now).TotalSeconds);
+            previous = now;
+
+            var spare = TimeSpan.FromSeconds(1.0 / Math.Max(Time.TargetFrameRate, 1)) - Stopwatch.GetElapsedTime(now);
+            if (spare > TimeSpan.Zero)
+                Thread.Sleep(spare);
+        }
+
+        GameLoop.Shutdown();
+        return GameLoop.ExitStatus.Value;
+    }
+
+    private static void QuitCleanly(PosixSignalContext signal)
+    {
+        // A second signal ends the process the usual way, in case the loop is stuck.
+        signal.Cancel = !_signalled;
+        _signalled = true;
+        GameLoop.Post(static () => GameLoop.Quit());
+    }
+}

@@ -1,0 +1,109 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Skyrend.Desktop.Commands;
+
+/// <param name="Server">None for the local services.</param>
+public sealed record PlayOptions(string DataFolder, string Profile, Uri? Server, (double Latitude, double Longitude)? At);
+
+public static class CommandLine
+{
+    private const int FailedStatus = 1, BadUsageStatus = 2;
+
+    private static readonly Option<string> Data = new("--data")
+    {
+        Description = "The folder for everything that is written",
+        HelpName = "DIR",
+        Recursive = true,
+        DefaultValueFactory = _ => Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            "Skyrend"),
+    };
+
+    private static readonly Option<string> ProfileName = new("--profile")
+    {
+        Description = "A phone of its own: save folder, device id and position",
+        HelpName = "NAME",
+        Recursive = true,
+        DefaultValueFactory = _ => "default",
+    };
+
+    private static readonly Option<Uri?> Server = new("--server")
+    {
+        Description = "The services to use in place of the local ones",
+        HelpName = "URL",
+        Recursive = true,
+        CustomParser = ParseServer,
+    };
+
+    private static readonly Option<(double, double)?> At = new("--at")
+    {
+        Description = "Where to put the phone",
+        HelpName = "LAT,LON",
+        Recursive = true,
+        CustomParser = ParsePosition,
+    };
+
+    private static readonly Argument<string?> ContentFolder = new("folder")
+    {
+        Description = "A content folder to check in place of the game's own",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    public static int Run(string[] arguments)
+    {
+        var play = new Command("play", "Play the game (the default)");
+        var check = new Command("check-content", "Load every content file and print each fault") { ContentFolder };
+        var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, check };
+        root.SetAction(Play);
+        play.SetAction(Play);
+        check.SetAction(parsed => CheckContentCommand.Run(parsed.GetValue(ContentFolder)));
+
+        // PENDING(backend): serve --urls (default http://127.0.0.1:7810), which runs the services host
+        // PENDING(combat): combat-server, which starts the game in server mode and calls FrameLoop.Run with no window
+        // PENDING(tools): demo, which is play with the showcase's AppType; and let the play-test switches pass through
+        var result = root.Parse(arguments);
+        if (result.Errors is [var error, ..])
+            return Fail($"{error.Message} See --help.", BadUsageStatus);
+
+        try
+        {
+            return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (StartUpException failure)
+        {
+            return Fail(failure.Message, FailedStatus);
+        }
+    }
+
+    private static int Play(ParseResult parsed) => PlayCommand.Run(
+        new PlayOptions(parsed.GetRequiredValue(Data), parsed.GetRequiredValue(ProfileName), parsed.GetValue(Server), parsed.GetValue(At)));
+
+    private static int Fail(string message, int status)
+    {
+        Console.Error.WriteLine($"skyrend: {message}");
+        return status;
+    }
+
+    private static Uri? ParseServer(ArgumentResult argument)
+    {
+        if (Uri.TryCreate(argument.Tokens[0].Value, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+            return address;
+
+        argument.AddError("--server takes an http or https address.");
+        return null;
+    }
+
+    private static (double, double)? ParsePosition(ArgumentResult argument)
+    {
+        if (argument.Tokens[0].Value.Split(',').Select(Degrees).ToArray() is [>= -90 and <= 90, >= -180 and <= 180] place)
+            return (place[0], place[1]);
+
+        argument.AddError("--at takes a latitude and a longitude in degrees, such as 51.5,-0.12.");
+        return null;
+
+        static double Degrees(string text) =>
+            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees) ? degrees : double.NaN;
+    }
+}

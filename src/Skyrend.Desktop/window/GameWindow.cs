@@ -1,0 +1,90 @@
+using SDL;
+using SkiaSharp;
+using Skyrend.Engine;
+using Skyrend.Engine.Input;
+using static SDL.SDL3;
+
+namespace Skyrend.Desktop.Window;
+
+/// <summary>The portrait window and its OpenGL 3.3 context.</summary>
+public sealed unsafe class GameWindow : IClipboard, IDisposable
+{
+    private const float Aspect = (float)Screen.ReferenceWidth / Screen.ReferenceHeight;
+    private const float ShareOfDisplay = 0.9f;
+    private const int SmallestHeight = 400;
+
+    private readonly SDL_GLContextState* _context;
+
+    public GameWindow()
+    {
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+
+        // With no display SDL falls back on a driver that shows nothing, which is only right when it was asked for.
+        var hasVideo = SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO);
+        if (!hasVideo || (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && SDL_GetHint(SDL_HINT_VIDEO_DRIVER) is null))
+            throw new StartUpException("There is no display to open a window on.");
+
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, SDL_GL_CONTEXT_PROFILE_CORE);
+
+        SDL_Rect usable;
+        var height = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable) ? usable.h * ShareOfDisplay : 960;
+        Handle = SDL_CreateWindow(
+            "Skyrend",
+            Maths.RoundToInt(height * Aspect),
+            Maths.RoundToInt(height),
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        _context = Handle is null ? null : SDL_GL_CreateContext(Handle);
+        if (_context is null)
+            throw new StartUpException($"A window with OpenGL 3.3 could not be opened: {SDL_GetError()}");
+
+        SDL_SetWindowMinimumSize(Handle, (int)(SmallestHeight * Aspect), SmallestHeight);
+        SDL_GL_SetSwapInterval(1);
+        Clipboard.Store = this;
+        FitPicture();
+    }
+
+    /// <summary>Where the picture lies between the letterbox's bars, in pixels from the window's bottom left.</summary>
+    public SKRectI Picture { get; private set; }
+
+    public bool IsMinimised => (SDL_GetWindowFlags(Handle) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
+
+    internal SDL_Window* Handle { get; }
+
+    string IClipboard.Text
+    {
+        get => SDL_GetClipboardText() ?? "";
+        set => SDL_SetClipboardText(value);
+    }
+
+    public static nint FindGlFunction(string name) => SDL_GL_GetProcAddress(name);
+
+    /// <summary>Makes <see cref="Screen"/> the largest portrait picture that the window holds.</summary>
+    public void FitPicture()
+    {
+        int width, height;
+        SDL_GetWindowSizeInPixels(Handle, &width, &height);
+        Screen.Resize(Math.Min(width, Maths.RoundToInt(height * Aspect)), Math.Min(height, Maths.CeilToInt(width / Aspect)));
+        Picture = SKRectI.Create((width - Screen.Width) / 2, (height - Screen.Height) / 2, Screen.Width, Screen.Height);
+    }
+
+    /// <summary>From the window's own units, y down, to screen pixels, y up.</summary>
+    public Vector2 ToScreen(float x, float y)
+    {
+        int width, height;
+        SDL_GetWindowSizeInPixels(Handle, &width, &height);
+        var density = SDL_GetWindowPixelDensity(Handle);
+        return new(x * density - Picture.Left, height - y * density - Picture.Top);
+    }
+
+    public void Present() => SDL_GL_SwapWindow(Handle);
+
+    public void Dispose()
+    {
+        SDL_GL_DestroyContext(_context);
+        SDL_DestroyWindow(Handle);
+        SDL_Quit();
+    }
+}

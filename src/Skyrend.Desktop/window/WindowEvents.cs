@@ -1,0 +1,74 @@
+using SDL;
+using Skyrend.Engine;
+using Skyrend.Engine.Input;
+using static SDL.SDL3;
+
+namespace Skyrend.Desktop.Window;
+
+/// <summary>Turns the window's events into the engine's, and keeps the window's input modes as the game wants them.</summary>
+public sealed unsafe class WindowEvents(GameWindow window)
+{
+    private bool _captured;
+
+    public void Poll()
+    {
+        if (_captured != Pointer.IsCaptured)
+            SDL_SetWindowRelativeMouseMode(window.Handle, _captured = Pointer.IsCaptured);
+
+        // Text entry is off during play, so that a held key never opens an accent menu or an input method.
+        if (SDL_TextInputActive(window.Handle) == _captured)
+            _ = _captured ? SDL_StopTextInput(window.Handle) : SDL_StartTextInput(window.Handle);
+
+        SDL_Event next;
+        while (SDL_PollEvent(&next))
+            Handle(next);
+    }
+
+    private void Handle(SDL_Event next)
+    {
+        switch (next.Type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+                GameLoop.Quit();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                window.FitPicture();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                GameLoop.SetFocus(next.Type != SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION when _captured:
+                InputQueue.Send(new PointerTurned(new(next.motion.xrel, -next.motion.yrel)));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                InputQueue.Send(new PointerMoved(window.ToScreen(next.motion.x, next.motion.y)));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when ButtonOf(next.button) is { } button:
+                InputQueue.Send(new PointerMoved(window.ToScreen(next.button.x, next.button.y)));
+                InputQueue.Send(new PointerButtonChanged(button, next.button.down));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                InputQueue.Send(new WheelTurned(new(next.wheel.x, next.wheel.y)));
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
+                InputQueue.Send(new KeyChanged(KeyAt(next.key.scancode), next.key.down, LetterOf(next.key.key)));
+                break;
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT when next.text.GetText() is { } text:
+                InputQueue.Send(new TextTyped(text));
+                break;
+        }
+    }
+
+    private static PointerButton? ButtonOf(SDL_MouseButtonEvent change) => change.Button switch
+    {
+        SDLButton.SDL_BUTTON_LEFT => PointerButton.Left,
+        SDLButton.SDL_BUTTON_RIGHT => PointerButton.Right,
+        SDLButton.SDL_BUTTON_MIDDLE => PointerButton.Middle,
+        _ => null,
+    };
+
+    private static Key KeyAt(SDL_Scancode place) => place == SDL_Scancode.SDL_SCANCODE_KP_ENTER ? Key.Enter : (Key)place;
+
+    private static Key LetterOf(SDL_Keycode code) =>
+        code is >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z ? Key.A + (int)(code - SDL_Keycode.SDLK_A) : Key.None;
+}

@@ -1,0 +1,35 @@
+using Skyrend.Engine.Content;
+
+namespace Skyrend.Engine;
+
+// A scene is named by its path, with or without the extension, or by the end of that path.
+public static partial class Scenes
+{
+    private const string Extension = ".scene.yaml";
+
+    /// <summary>The loaded scene at that path, if any.</summary>
+    public static Scene? Get(string path) =>
+        LoadedList.Find(scene => $"/{scene.Path}".EndsWith($"/{Bare(path)}", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Adds the scene to those loaded, in the next frame.</summary>
+    public static async Task<Scene> LoadAsync(string path)
+    {
+        await FrameTasks.WaitForNextUpdateAsync();
+        return Load(path);
+    }
+
+    public static Scene Load(string path)
+    {
+        var entry = Assets.Bundles.SelectMany(bundle => bundle.Candidates(Bare(path))).FirstOrDefault(found => found.Kind == typeof(SceneAsset));
+        return entry?.As(typeof(SceneAsset)) is SceneAsset asset
+            ? Open(entry.Path, asset.Build())
+            : throw new FileNotFoundException($"There is no scene '{path}'");
+    }
+
+    // A project path such as "Assets/Game/Scenes/Menu" counts from its scenes folder on.
+    private static string Bare(string path)
+    {
+        var inContent = path[(path.IndexOf("/scenes/", StringComparison.OrdinalIgnoreCase) + 1)..];
+        return inContent.EndsWith(Extension, StringComparison.Ordinal) ? inContent[..^Extension.Length] : inContent;
+    }
+}

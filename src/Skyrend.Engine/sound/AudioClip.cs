@@ -1,0 +1,42 @@
+using Skyrend.Engine.Content;
+
+namespace Skyrend.Engine.Sound;
+
+/// <summary>A mono sound. One made from a recipe knows its length at once, but is rendered only when first heard.</summary>
+[AssetKind("sound")]
+public sealed class AudioClip : Asset
+{
+    /// <summary>Longer ones are rendered on a worker, and play silently until they are ready.</summary>
+    private const float LongestRenderedAtOnce = 1.5f;
+
+    private Recipe? _recipe;
+    private Task<float[]>? _rendering;
+
+    public int Frequency => Audio.SampleRate;
+    public int Samples { get; private set; } = 1;
+
+    /// <summary>In seconds.</summary>
+    public float Length => (float)Samples / Frequency;
+
+    public static AudioClip FromSamples(float[] samples)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(samples.Length);
+        return new AudioClip { Samples = samples.Length, _rendering = Task.FromResult(samples) };
+    }
+
+    /// <summary>The whole sound, rendered now if need be.</summary>
+    public ReadOnlySpan<float> GetSamples() => Rendering().Result;
+
+    internal float[]? ReadySamples() => Rendering() is { IsCompletedSuccessfully: true } done ? done.Result : null;
+
+    protected internal override void Read(ContentNode node, ContentReader reader)
+    {
+        _recipe = new Recipe(node);
+        Samples = _recipe.Samples;
+    }
+
+    private Task<float[]> Rendering() => _rendering ??=
+        _recipe is null ? Task.FromResult(new float[Samples])
+        : Length > LongestRenderedAtOnce ? Task.Run(_recipe.Render)
+        : Task.FromResult(_recipe.Render());
+}

@@ -1,0 +1,49 @@
+namespace Skyrend.Protocol;
+
+/// <summary>The body of a world-server refusal.</summary>
+public sealed class WorldServerErrorDetails
+{
+    public int errorCode;
+    public string? errorText;
+    public bool isFatalError;
+    public bool shouldResetSession;
+}
+
+public static class ErrorCodeUtils
+{
+    /// <summary>The key of the text that tells a player about the error.</summary>
+    public static string GetClientErrorText(ErrorCode errorCode) => "Server/Errors/" + errorCode switch
+    {
+        ErrorCode.ActivePlayerNotFound => "SessionTimeout",
+        ErrorCode.TargetPlayerBusy => "TargetPlayerBusy",
+        ErrorCode.CreateGameSessionFailed or ErrorCode.ExceptionCreatingGameSession
+            or ErrorCode.StartGameSessionPlacementFailed or ErrorCode.ExceptionStartingGameSessionPlacement
+            or ErrorCode.GameSessionPlacementCancelled => "CreateSessionFailed",
+        ErrorCode.GameSessionPlacementTimeout or ErrorCode.GameSessionActivationTimeout => "CombatSessionTimeout",
+        ErrorCode.GameSessionError or ErrorCode.GameSessionTerminated => "CombatSessionError",
+        ErrorCode.NotChallengeTargetPlayer or ErrorCode.NotChallengeInitiatingPlayer or ErrorCode.NotChallengePlayer
+            or ErrorCode.UsedAnotherPlayersToken => "NotAuthorised",
+        ErrorCode.OutsideNodeRadius => "OutsideNodeRadius",
+        ErrorCode.OutsideSafeZoneRadius => "OutsideSafeZoneRadius",
+        ErrorCode.NodeNotControlledByTeam => "NodeNotControlledByTeam",
+        ErrorCode.MaxMinesExceeded => "MaxMinesExceeded",
+        ErrorCode.MineAlreadyPlacedAtNode => "MineAlreadyPlacedAtNode",
+        ErrorCode.MineNotOwnedByPlayer => "NotOwned",
+        ErrorCode.PurchaseFailed => "PurchaseFailed",
+        ErrorCode.MineNotAvailable => "MineNotAvailable",
+        ErrorCode.PlayerIsBanned => "BannedPlayer",
+        ErrorCode.InvalidDisplayName => "InvalidDisplayName",
+        ErrorCode.DisplayNameTooLong => "DisplayNameTooLong",
+        ErrorCode.InvalidCharacterIndex => "InvalidCharacterIndex",
+        ErrorCode.InMaintenancePeriod => "MaintenanceNoDetail",
+        ErrorCode.InvalidSessionGuid => "InvalidSession",
+        _ => "Generic",
+    };
+
+    public static bool IsFatalError(ErrorCode errorCode) =>
+        errorCode is ErrorCode.NotChallengeTargetPlayer or ErrorCode.NotChallengeInitiatingPlayer or ErrorCode.NotChallengePlayer
+            or ErrorCode.UsedAnotherPlayersToken or ErrorCode.InMaintenancePeriod;
+
+    /// <summary>Every refusal ends the player's session.</summary>
+    public static bool ShouldResetSession(ErrorCode errorCode) => true;
+}
