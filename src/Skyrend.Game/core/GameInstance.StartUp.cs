@@ -98,7 +98,7 @@ public sealed partial class GameInstance
     {
         if (GameFlowObject is not null)
         {
-            GameFlow = GameFlowObject.Instantiate();
+            GameFlow = GameFlowObject.Clone();
         }
     }
 
