@@ -1,0 +1,105 @@
+namespace Skyrend.Game.Data;
+
+public sealed partial class CachedContent
+{
+    public const string COMMON_BUNDLE_NAME = "COMMON";
+
+    private readonly Dictionary<string, Sprite> fireModeIcons = [];
+    private readonly Dictionary<string, Sprite> hardpointIcons = [];
+    private readonly Dictionary<string, Sprite> purchaseIcons = [];
+    private TextSource? commonTexts;
+
+    public RuntimeAnimatorController? WeaponAnimatorController { get; private set; }
+
+    public RuntimeAnimatorController? FullBodyWeaponAnimatorController { get; private set; }
+
+    public RuntimeAnimatorController? FullBodyCaptureAnimatorController { get; private set; }
+
+    /// <param name="key">A fire mode's key, with "_DISABLED" after it for the greyed icon.</param>
+    public Sprite? GetFireModeIcon(string key) => fireModeIcons.GetValueOrDefault(key);
+
+    public Sprite? GetHardpointIcon(string key) => hardpointIcons.GetValueOrDefault(key);
+
+    public Sprite? GetPurchaseIcon(string key) => purchaseIcons.GetValueOrDefault(key);
+
+    public async Task LoadCommonAssetsAsync()
+    {
+        ClearCommonAssets();
+        var bundle = AssetBundleLoader.Get(COMMON_BUNDLE_NAME);
+        await LoadCommonTextsAsync(bundle);
+        WeaponAnimatorController = await LoadController("GenericWeaponAnimatorController_v4");
+        FullBodyWeaponAnimatorController = await LoadController("GenericWeaponAnimatorController_fullbody_v4");
+        FullBodyCaptureAnimatorController = await LoadController("FullBodyCaptureAnimatorController");
+
+        var economy = Economy.GetEconomy() ?? throw new InvalidOperationException("Failed to retrieve Economy");
+        foreach (var key in economy.Metadata.FireModes.SelectMany(mode => new[] { mode.Key, $"{mode.Key}_DISABLED" }))
+        {
+            await LoadIconAsync(bundle, fireModeIcons, key, key);
+        }
+
+        foreach (var hardpoint in economy.Metadata.WeaponHardpoints)
+        {
+            await LoadIconAsync(bundle, hardpointIcons, hardpoint.Key, hardpoint.Key);
+        }
+
+        foreach (var product in economy.RealMoneyPurchases)
+        {
+            await LoadIconAsync(bundle, purchaseIcons, product.Key, "T_Store_" + product.Key.Replace("PURCHASE_", ""));
+        }
+
+        Task<RuntimeAnimatorController?> LoadController(string name) => bundle.LoadAssetExtAsync<RuntimeAnimatorController>(name);
+    }
+
+    /// <summary>Drops the icons and texts; the animator controllers stay.</summary>
+    public void ClearCommonAssets()
+    {
+        fireModeIcons.Clear();
+        hardpointIcons.Clear();
+        purchaseIcons.Clear();
+        if (commonTexts is not null)
+        {
+            Localisation.RemoveSource(commonTexts);
+            commonTexts = null;
+        }
+    }
+
+    private static async Task LoadIconAsync(AssetBundle? bundle, Dictionary<string, Sprite> icons, string key, string spriteName)
+    {
+        try
+        {
+            if (await bundle.LoadAssetExtAsync<Sprite>(spriteName) is { } icon)
+            {
+                icons.Add(key, icon);
+            }
+            else
+            {
+                Log.Error($"Failed to load icon for {key}");
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Failed to load icon for {key}: {exception.Message}");
+        }
+    }
+
+    private async Task LoadCommonTextsAsync(AssetBundle? bundle)
+    {
+        if (bundle is null)
+        {
+            Log.Error($"AssetBundle '{COMMON_BUNDLE_NAME}' has not been loaded or doesn't exist");
+        }
+        else
+        {
+            commonTexts = await bundle.LoadAssetExtAsync<TextSource>("loc_common");
+        }
+
+        if (commonTexts is null)
+        {
+            Log.Error("Failed to find localization source in common bundle");
+        }
+        else
+        {
+            Localisation.AddSource(commonTexts);
+        }
+    }
+}
