@@ -11,8 +11,6 @@ public abstract class DuvudeConnectTask(
     /// <summary>The kind of device id that the backend knows all our devices by.</summary>
     protected const string DevicePlatform = "ANDROID";
 
-    private const string AccountStateKey = "PLAYER_ACCOUNT_STATE";
-
     protected static GameInstance Game => GameInstance.Instance;
 
     public static Task<ServerTaskResult> InvokeAsync<T>()
@@ -65,7 +63,8 @@ public abstract class DuvudeConnectTask(
     /// <summary>The script's output; null when it failed, which is then reported after <paramref name="failure"/>.</summary>
     protected static async Task<JObject?> RunScriptAsync(DuvudeConnection connection, string key, object? parameters, string failure)
     {
-        var output = await connection.DuvudeSdk.CloudCode.RunScript(key, parameters);
+        var request = new RunScriptRequest { Key = key, Params = parameters is null ? null : JObject.FromObject(parameters) };
+        var output = (await connection.DuvudeSdk.CallAsync(BackendRoutes.RunScript, request)).Output;
         if (!output.TryGetValue("Error", out var error))
             return output;
 
@@ -76,8 +75,11 @@ public abstract class DuvudeConnectTask(
     protected static T Required<T>(JToken record, string key) =>
         (record[key] ?? throw new InvalidDataException($"The backend's answer has no {key}")).ToObject<T>()!;
 
+    protected static async Task<JToken?> GetPlayerDataAsync(DuvudeConnection connection, string key) =>
+        (await connection.DuvudeSdk.CallAsync(BackendRoutes.GetPlayerData, new() { Keys = [key] })).Values.FirstOrDefault()?.Value;
+
     protected static async Task<PlayerAccountState> GetPlayerAccountStateAsync(DuvudeConnection connection) =>
-        await connection.DuvudeSdk.CloudData.GetPlayerData(AccountStateKey) is { } stored
+        await GetPlayerDataAsync(connection, PlayerDataKeys.AccountState) is { } stored
             ? Enum.Parse<PlayerAccountState>(stored.ToString())
             : PlayerAccountState.NewUser;
 
@@ -85,7 +87,8 @@ public abstract class DuvudeConnectTask(
     protected static Task SetPlayerAccountStateAsync(DuvudeConnection connection, PlayerAccountState newState)
     {
         connection.PlayerAccountState = newState;
-        return connection.DuvudeSdk.CloudData.SetPlayerData(AccountStateKey, newState.ToString());
+        return connection.DuvudeSdk.CallAsync(
+            BackendRoutes.SetPlayerData, new() { Key = PlayerDataKeys.AccountState, Value = newState.ToString() });
     }
 
     protected static void PrintErrors(string heading, DuvudeConnectTaskException refusal) =>

@@ -35,14 +35,15 @@ public abstract class WorldServerTask(
         JsonConvert.DeserializeObject<TweakableSettings_WorldServer>(json ?? "", Json)
         ?? throw new JsonSerializationException("The game settings are empty");
 
-    protected async Task<TResponse?> GetAsync<TResponse>(WorldServerConnection connection, string path) =>
-        Read<TResponse>(await SendWebRequestAsync(connection, HttpMethod.Get, path, null));
-
-    protected Task<TResponse?> PutAsync<TResponse>(WorldServerConnection connection, object? request, string path) =>
-        NonGetMethodAsync<TResponse>(connection, HttpMethod.Put, request, path);
-
-    protected Task<TResponse?> PostAsync<TResponse>(WorldServerConnection connection, object? request, string path) =>
-        NonGetMethodAsync<TResponse>(connection, HttpMethod.Post, request, path);
+    /// <summary>Gives null for an empty reply. A slow request that has a body shows the connection warnings.</summary>
+    protected async Task<TResponse?> SendAsync<TRequest, TResponse>(
+        WorldServerConnection connection, WorldRoute<TRequest, TResponse> route, TRequest? request, params long[] ids)
+    {
+        var method = HttpMethod.Parse(route.Method);
+        return method == HttpMethod.Get
+            ? Read<TResponse>(await SendWebRequestAsync(connection, method, route.Path(ids), null))
+            : await NonGetMethodAsync<TResponse>(connection, method, request, route.Path(ids));
+    }
 
     private static async Task<bool> EndsWithinAsync(Task task, float seconds)
     {

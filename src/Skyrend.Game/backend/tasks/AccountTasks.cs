@@ -22,9 +22,9 @@ public sealed class RegisterEmailPassword(string email, string password) : Logge
         ErrorResponse = null;
         try
         {
-            await connection.DuvudeSdk.PlayerAccounts.SetPlayerDetails(email, password);
+            await connection.DuvudeSdk.CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = email, Password = password });
         }
-        catch (DuvudeConnectTaskException refusal) when (refusal.ErrorCode == DuvudeConnectTaskException.EmailTaken)
+        catch (DuvudeConnectTaskException refusal) when (refusal.Is(BackendErrorCode.EmailTaken))
         {
             ErrorResponse = "Server/Errors/EmailAlreadyInUse";
             return ServerTaskResult.Success;
@@ -37,13 +37,14 @@ public sealed class RegisterEmailPassword(string email, string password) : Logge
 public sealed class LinkGoogleAccount(string serverAuthCode) : LoggedInTask
 {
     protected override Task<ServerTaskResult> CallAsync(DuvudeConnection connection) =>
-        SuccessAfter(connection.DuvudeSdk.PlayerAccounts.LinkGoogleAccount(serverAuthCode));
+        SuccessAfter(connection.DuvudeSdk.CallAsync(BackendRoutes.LinkGoogleAccount, new() { AuthCode = serverAuthCode }));
 }
 
 public sealed class UnlinkMobileDeviceId : LoggedInTask
 {
     protected override Task<ServerTaskResult> CallAsync(DuvudeConnection connection) =>
-        SuccessAfter(connection.DuvudeSdk.PlayerAccounts.UnlinkMobileDeviceId(Device.Id, DevicePlatform));
+        SuccessAfter(connection.DuvudeSdk.CallAsync(
+            BackendRoutes.UnlinkMobileDeviceId, new() { DeviceId = Device.Id, Platform = DevicePlatform }));
 }
 
 /// <summary>The debug tools' way to a script. The backend offers players no such scripts, so nothing is sent.</summary>

@@ -8,17 +8,17 @@ public sealed class FetchInventory : DuvudeConnectTask
         var sdk = connection.DuvudeSdk;
 
         Log.Info("DuvudeConnect: Fetching currencies");
-        var wallet = await sdk.Economy.GetCurrencyBalance();
+        var wallet = await sdk.CallAsync(BackendRoutes.GetCurrencyBalance, new());
         if (wallet.CatalogVersion != connection.LatestCatalogVersion)
             return FailForNewCatalog(connection);
 
         Log.Info("DuvudeConnect: Fetching inventory");
-        var inventory = await sdk.Economy.GetInventory();
+        var inventory = await sdk.CallAsync(BackendRoutes.GetInventory, new());
         if (inventory.CatalogVersion != connection.LatestCatalogVersion)
             return FailForNewCatalog(connection);
 
         Log.Info("DuvudeConnect: Fetching unlocked weapons");
-        var unlocked = (await sdk.CloudData.GetPlayerData("UNLOCKED_WEAPONS"))?.ToObject<List<string>>() ?? [];
+        var unlocked = (await GetPlayerDataAsync(connection, PlayerDataKeys.UnlockedWeapons))?.ToObject<List<string>>() ?? [];
 
         var merge = Game.LocalDataCache.SyncInventoryData(wallet.Balances, inventory.Items, unlocked);
         if (merge.ReplacePrimaryWeapon)

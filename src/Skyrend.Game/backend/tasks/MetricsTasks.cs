@@ -5,23 +5,29 @@ public sealed class SendAnalytics : LoggedInTask
 {
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
-        var metrics = connection.DuvudeSdk.Metrics;
+        var sdk = connection.DuvudeSdk;
         if (string.IsNullOrEmpty(connection.AnalyticsUUID))
-            connection.AnalyticsUUID = await metrics.GenerateUuid();
+            connection.AnalyticsUUID = (await sdk.CallAsync(BackendRoutes.GenerateUuid, new())).Uuid;
 
         if (!connection.IsInAnalyticsSession)
         {
             var platform = OperatingSystem.IsMacOS() ? "MACOS" : OperatingSystem.IsWindows() ? "WINDOWS" : null;
-            await metrics.StartSession(connection.AnalyticsUUID, platform is null ? null : "DESKTOP", platform ?? "OTHER", Device.AppVersion);
+            await sdk.CallAsync(BackendRoutes.StartSession, new()
+            {
+                UserId = connection.AnalyticsUUID,
+                DeviceType = platform is null ? null : "DESKTOP",
+                Platform = platform ?? "OTHER",
+                AppVersion = Device.AppVersion,
+            });
             connection.IsInAnalyticsSession = true;
         }
 
         var batch = connection.CurrentAnalyticsEvents;
         try
         {
-            await metrics.AddEvents(batch);
+            await sdk.CallAsync(BackendRoutes.AddEvents, new() { Events = batch });
         }
-        catch (DuvudeConnectTaskException refusal) when (refusal.ErrorCode == DuvudeConnectTaskException.InvalidRequest)
+        catch (DuvudeConnectTaskException refusal) when (refusal.Is(BackendErrorCode.InvalidRequest))
         {
             // Sending it again would not make it any better.
             PrintErrors("Badly formatted metrics event:", refusal);
@@ -49,9 +55,10 @@ public sealed class RecordIAP(string item, float price, string currency) : Duvud
     {
         try
         {
-            return await SuccessAfter(connection.DuvudeSdk.Metrics.AddIapEvent(item, price, currency));
+            return await SuccessAfter(connection.DuvudeSdk.CallAsync(
+                BackendRoutes.AddIapEvent, new() { Item = item, LocalCost = price, LocalCurrency = currency }));
         }
-        catch (DuvudeConnectTaskException refusal) when (refusal.ErrorCode == DuvudeConnectTaskException.InvalidRequest)
+        catch (DuvudeConnectTaskException refusal) when (refusal.Is(BackendErrorCode.InvalidRequest))
         {
             // A record that the backend dislikes is not worth the player's session.
             return ServerTaskResult.Success;

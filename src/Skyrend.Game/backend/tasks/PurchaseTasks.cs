@@ -11,7 +11,7 @@ public sealed class MakeVirtualPurchase(string virtualPurchaseKey) : DuvudeConne
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
         Log.Info($"DuvudeConnect: Making virtual purchase {VirtualPurchaseKey}");
-        await connection.DuvudeSdk.Economy.MakeVirtualPurchase(VirtualPurchaseKey);
+        await connection.DuvudeSdk.CallAsync(BackendRoutes.MakeVirtualPurchase, new() { Key = VirtualPurchaseKey });
         return InventoryChanged($"Successfully made virtual purchase {VirtualPurchaseKey}");
     }
 }
@@ -33,10 +33,15 @@ public sealed class ValidateInAppPurchase(BillingTransaction transaction, IAPPro
         Log.Info($"DuvudeConnect: Validating In App Purchase {transaction.ProductIdentifier}");
         try
         {
-            var answer = await connection.DuvudeSdk.Economy.RedeemGoogleIap(
-                product.Desc.Key, transaction.RawPurchaseData, transaction.TransactionReceipt,
-                product.Product.Price, product.Product.CurrencyCode);
-            if (!answer.Redeemed && !"InvalidRedeemed".Equals(answer.Status, StringComparison.OrdinalIgnoreCase))
+            var answer = await connection.DuvudeSdk.CallAsync(BackendRoutes.RedeemGoogleIap, new()
+            {
+                Key = product.Desc.Key,
+                PurchaseData = transaction.RawPurchaseData,
+                PurchaseDataSignature = transaction.TransactionReceipt,
+                LocalCost = product.Product.Price,
+                LocalCurrency = product.Product.CurrencyCode,
+            });
+            if (!answer.Redeemed && !RedeemGoogleIapResponse.AlreadyRedeemed.Equals(answer.Status, StringComparison.OrdinalIgnoreCase))
                 return Fail(connection, "Failed to validate and redeem IAP: " + answer.Status, SRErrorCodes.IAPValidationFailure);
 
             Result = answer.Redeemed ? RedeemResult.Redeemed : RedeemResult.AlreadyRedeemed;

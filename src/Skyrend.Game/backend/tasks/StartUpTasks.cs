@@ -28,7 +28,8 @@ public sealed class GenerateWSLoginToken : DuvudeConnectTask
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
         Log.Info("DuvudeConnect: Generating WS Login Token");
-        if (await RunScriptAsync(connection, "GENERATEWSLOGINTOKEN", new { }, "Failed to generate WS Login Token") is not { } output)
+        var output = await RunScriptAsync(connection, ScriptKeys.GenerateWorldLoginToken, new { }, "Failed to generate WS Login Token");
+        if (output is null)
             return ServerTaskResult.FailContinue;
 
         LoginToken = Required<string>(output, "LoginToken");
@@ -43,7 +44,9 @@ public sealed class FetchEnvironmentSettings() : DuvudeConnectTask(onExceptionBe
 {
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
-        if (await connection.DuvudeSdk.CloudData.QueryCollection("ENVIRONMENT_SETTINGS") is not [var settings, ..])
+        var collection = await connection.DuvudeSdk.CallAsync(
+            BackendRoutes.QueryCollection, new() { Key = QueryCollectionRequest.EnvironmentSettingsKey });
+        if (collection.Objects is not [{ Value: var settings }, ..])
             return Fail(connection, "Failed to fetch environment settings");
 
         _ = Required<string>(settings, "BuildVersion");

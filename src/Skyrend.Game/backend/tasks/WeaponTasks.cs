@@ -8,7 +8,7 @@ public sealed class UnlockWeapon(int tier) : DuvudeConnectTask
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
         Log.Info($"DuvudeConnect: Unlocking tier {tier} weapon");
-        if (await RunScriptAsync(connection, "UNLOCK_WEAPON", new { Tier = tier }, "Failed to unlock weapon") is not { } output)
+        if (await RunScriptAsync(connection, ScriptKeys.UnlockWeapon, new { Tier = tier }, "Failed to unlock weapon") is not { } output)
             return ServerTaskResult.FailContinue;
 
         UnlockedWeaponKey = Required<string>(output, "UnlockedWeapon");
@@ -25,7 +25,7 @@ public sealed class BuildWeapon(string weaponKey) : DuvudeConnectTask
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
         Log.Info($"DuvudeConnect: Building weapon {WeaponKey}");
-        if (await RunScriptAsync(connection, "BUILD_WEAPON", new { WeaponKey }, "Failed to build weapon") is null)
+        if (await RunScriptAsync(connection, ScriptKeys.BuildWeapon, new { WeaponKey }, "Failed to build weapon") is null)
             return ServerTaskResult.FailContinue;
 
         // PENDING(ui): UIAudioController.TriggerUIAudioEvent(UIAudioEventType.Build);
@@ -46,7 +46,7 @@ public sealed class SetWeaponConfig(string weaponId, InventoryWeaponDataConfig w
     {
         Log.Info($"DuvudeConnect: Set config for weapon {weaponId}");
         var parameters = new { WeaponId = weaponId, NewConfig = new { accessories, skin } };
-        return await RunScriptAsync(connection, "SET_WEAPON_CONFIG", parameters, $"Failed to set config for weapon {weaponId}") is null
+        return await RunScriptAsync(connection, ScriptKeys.SetWeaponConfig, parameters, $"Failed to set config for weapon {weaponId}") is null
             ? ServerTaskResult.FailContinue
             : InventoryChanged($"Successfully set config for weapon {weaponId}");
     }
