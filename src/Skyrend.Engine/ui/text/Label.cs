@@ -17,7 +17,7 @@ public sealed partial class Label : Graphic, IMeasured
     /// <summary>Setting a text replaces that of <see cref="Key"/>.</summary>
     public string Text
     {
-        get => field.Length == 0 && !string.IsNullOrEmpty(Key) ? Localisation.Get(Key) : field;
+        get => field.Length == 0 && !string.IsNullOrEmpty(Key) ? Localisation.Find(Key) ?? Key : field;
         set
         {
             field = value ?? "";
