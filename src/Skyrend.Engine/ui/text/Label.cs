@@ -28,7 +28,16 @@ public sealed partial class Label : Graphic, IMeasured
 
     /// <summary>The key of an authored text, which is always read as markup.</summary>
     [TextKey]
-    public string? Key { get; set; }
+    public string? Key
+    {
+        get;
+        set
+        {
+            if (!string.IsNullOrEmpty(value))
+                Text = "";
+            field = value;
+        }
+    }
 
     /// <summary>Off by default, so that what a player wrote is never read as markup. See also <see cref="Escape"/>.</summary>
     public bool RichText { get; set; }
