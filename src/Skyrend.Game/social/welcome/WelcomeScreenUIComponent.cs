@@ -1,0 +1,13 @@
+namespace Skyrend.Game.Social;
+
+/// <summary>What a device without a player sees: start afresh, or sign in to an account.</summary>
+public sealed class WelcomeScreenUIComponent : ScreenUIComponent
+{
+    public void OnNewUserButtonPressed()
+    {
+        GameInstance.Instance.DuvudeConnection.AllowNewUserCreation = true;
+        GameInstance.Instance.GameEvents.OnGameFlowTriggerEvent.Invoke(SRGameFlowTrigger.NewUser);
+    }
+
+    public void OnSigninButtonPressed() => GameInstance.Instance.GameEvents.OnGameFlowTriggerEvent.Invoke(SRGameFlowTrigger.SignIn);
+}
