@@ -53,7 +53,10 @@ public sealed class Mesh : GraphicsResource
         }
 
         while (_sections.Count <= section) _sections.Add([]);
-        _sections[section].AddRange([a, b, c]);
+        var triangles = _sections[section];
+        triangles.Add(a);
+        triangles.Add(b);
+        triangles.Add(c);
         Changed();
     }
 

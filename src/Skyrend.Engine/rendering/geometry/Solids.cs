@@ -49,7 +49,7 @@ public static class Solids
     }
 
     public static Solid Torus(float radius, float thickness, int sides = DefaultSides) =>
-        Lathe([.. Arc(thickness, 0, 360, 12).Select(point => point + new Vector2(radius, 0))], sides);
+        Lathe([.. Arc(thickness, 0, 360, DefaultSides).Select(point => point + new Vector2(radius, 0))], sides);
 
     /// <summary>Spins (radius, y) points about y. Listed from the bottom up, they face outwards.</summary>
     public static Solid Lathe(IReadOnlyList<Vector2> profile, int sides = DefaultSides, bool oddEdgesAreBevels = false)
