@@ -44,7 +44,7 @@ public sealed class InventoryWeaponDataConfig : IEquatable<InventoryWeaponDataCo
     }
 }
 
-public sealed class LoadoutDataEntry
+public class LoadoutDataEntry
 {
     /// <summary>The weapon's inventory id.</summary>
     public string id = "";

@@ -17,7 +17,7 @@ public static class AssetBundleLoader
         isListening = false;
     };
 
-    public static string LocalBundleFolderRoot => Path.Combine(Assets.Root, LocalPlatformFolderName);
+    public static string LocalBundleFolderRoot => Path.Combine(ContentRoot.Path, LocalPlatformFolderName);
 
     public static IEnumerable<AssetBundle> BundlesLoaded => LoadTasks.Keys.Select(Get).OfType<AssetBundle>();
 

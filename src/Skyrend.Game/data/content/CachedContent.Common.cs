@@ -7,7 +7,6 @@ public sealed partial class CachedContent
     private readonly Dictionary<string, Sprite> fireModeIcons = [];
     private readonly Dictionary<string, Sprite> hardpointIcons = [];
     private readonly Dictionary<string, Sprite> purchaseIcons = [];
-    private TextSource? commonTexts;
 
     public RuntimeAnimatorController? WeaponAnimatorController { get; private set; }
 
@@ -26,7 +25,11 @@ public sealed partial class CachedContent
     {
         ClearCommonAssets();
         var bundle = AssetBundleLoader.Get(COMMON_BUNDLE_NAME);
-        await LoadCommonTextsAsync(bundle);
+        if (bundle is null)
+        {
+            Log.Error($"AssetBundle '{COMMON_BUNDLE_NAME}' has not been loaded or doesn't exist");
+        }
+
         WeaponAnimatorController = await LoadController("GenericWeaponAnimatorController_v4");
         FullBodyWeaponAnimatorController = await LoadController("GenericWeaponAnimatorController_fullbody_v4");
         FullBodyCaptureAnimatorController = await LoadController("FullBodyCaptureAnimatorController");
@@ -50,17 +53,12 @@ public sealed partial class CachedContent
         Task<RuntimeAnimatorController?> LoadController(string name) => bundle.LoadAssetExtAsync<RuntimeAnimatorController>(name);
     }
 
-    /// <summary>Drops the icons and texts; the animator controllers stay.</summary>
+    /// <summary>Drops the icons. The animator controllers stay, and the texts live as long as their bundle is open.</summary>
     public void ClearCommonAssets()
     {
         fireModeIcons.Clear();
         hardpointIcons.Clear();
         purchaseIcons.Clear();
-        if (commonTexts is not null)
-        {
-            Localisation.RemoveSource(commonTexts);
-            commonTexts = null;
-        }
     }
 
     private static async Task LoadIconAsync(AssetBundle? bundle, Dictionary<string, Sprite> icons, string key, string spriteName)
@@ -79,27 +77,6 @@ public sealed partial class CachedContent
         catch (Exception exception)
         {
             Log.Error($"Failed to load icon for {key}: {exception.Message}");
-        }
-    }
-
-    private async Task LoadCommonTextsAsync(AssetBundle? bundle)
-    {
-        if (bundle is null)
-        {
-            Log.Error($"AssetBundle '{COMMON_BUNDLE_NAME}' has not been loaded or doesn't exist");
-        }
-        else
-        {
-            commonTexts = await bundle.LoadAssetExtAsync<TextSource>("loc_common");
-        }
-
-        if (commonTexts is null)
-        {
-            Log.Error("Failed to find localization source in common bundle");
-        }
-        else
-        {
-            Localisation.AddSource(commonTexts);
         }
     }
 }

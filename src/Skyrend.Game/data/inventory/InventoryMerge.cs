@@ -129,7 +129,7 @@ internal sealed class InventoryMerge(InventoryData inventory, EconomyDesc econom
             return;
         }
 
-        var properties = new WeaponInstanceData(item.InstanceData, economy);
+        var properties = new WeaponProperties(item.InstanceData, economy);
         if (inventory.Weapons.Find(weapon => weapon.id == item.ItemId) is { } known)
         {
             if (properties.ApplyTo(known))

@@ -155,7 +155,7 @@ public sealed class IAPManager
 
         if (outcome is not null)
         {
-            await GameInstance.Instance.UIManager.OpenMessageBoxAsyncEntry(MessageBoxButtons.OK, "Transaction Result", outcome);
+            // PENDING(ui): await UIManager.OpenMessageBoxAsyncEntry(MessageBoxButtons.OK, "Transaction Result", outcome);
         }
     }
 

@@ -99,7 +99,18 @@ public static partial class RUZezozadid
             public static void ChallengeStarted(long challengeId, LoadoutData? loadout) =>
                 Send("ChallengeStarted", Location, Challenge(challengeId), Loadout(loadout));
 
-            // PENDING(training): ChallengeCompleted(challengeId, anonymousId, CombatResult), with the results popup.
+            public static void ChallengeCompleted(long challengeId, string anonymousId, CombatResult result) => Send(
+                "ChallengeCompleted",
+                Challenge(challengeId),
+                Location,
+                Metric("XpGained", result.xpEarned + result.xpBonus, LimitedParamsOnly),
+                Metric("StandardXpGained", result.xpEarned, UnlimitedParamsOnly),
+                Metric("BonusXpGained", result.xpBonus, UnlimitedParamsOnly),
+                Metric("TotalXpGained", result.xpEarned + result.xpBonus, UnlimitedParamsOnly),
+                Text("CompletionState", result.resultType),
+                Text("AnonId", anonymousId),
+                Text("RewardTier", result.rewardTier));
+
             public static void PlayerRegistration(string registrationType) =>
                 Send("PlayerRegistration", Location, Text("RegistrationType", registrationType));
 
@@ -146,7 +157,7 @@ public static partial class RUZezozadid
                     Metric($"New{currency}", inventory?.GetAvailableCurrency(currency) ?? 0))]);
             }
 
-            private static InventoryCurrency CurrencyOf(RewardData reward) => (reward.type, reward.resourceType) switch
+            private static InventoryCurrency CurrencyOf(RewardData reward) => (reward.rewardType, reward.resourceType) switch
             {
                 (RewardType.Silver, _) => InventoryCurrency.Silver,
                 (RewardType.Blueprint, _) => InventoryCurrency.Blueprints,

@@ -6,7 +6,7 @@ namespace Skyrend.Game.Tools;
 public sealed class RUZezozadidEvent_DuvudeConnect(string eventName) : IRUZezozadidEvent
 {
     private readonly DateTime time = DateTime.Now;
-    private readonly Dictionary<string, string> parameters = [];
+    private readonly Dictionary<string, string?> parameters = [];
 
     public void AddMetric(string name, double value, RUZezozadidEventModifier modifier) => AddAttribute(name, Invariant($"{value:G15}"), modifier);
 
@@ -44,7 +44,7 @@ public sealed class RUZezozadidEvent_DuvudeConnect(string eventName) : IRUZezoza
         }
 
         RUZezozadid.LastEventTime = SRTime.UtcNow;
-        connection.SendAnalyticsEvent(new MetricsEvent(eventName, time, parameters));
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = eventName, Date = time, Parameters = parameters });
     }
 
     public void RecordIAP(IAPProduct product, string transactionId) =>

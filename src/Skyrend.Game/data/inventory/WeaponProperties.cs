@@ -3,7 +3,7 @@ using Newtonsoft.Json.Linq;
 namespace Skyrend.Game.Data;
 
 /// <summary>The JSON that the backend keeps with an owned weapon: its origin, training scores and configurations.</summary>
-internal sealed class WeaponInstanceData(object? instanceData, EconomyDesc economy)
+internal sealed class WeaponProperties(JToken? instanceData, EconomyDesc economy)
 {
     private readonly JObject? data = instanceData as JObject;
     private bool changed;
