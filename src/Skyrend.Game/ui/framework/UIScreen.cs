@@ -15,8 +15,8 @@ public class UIScreen : Component
     public virtual void Enter()
     {
         UISounds.Play(AdditionalAudioEvents, DefaultAudioEvent);
-        if (MusicStateOnEnter.Length > 0)
-            GameInstance.Instance.Music?.SetMusicState(MusicStateOnEnter);
+
+        // PENDING(ui): if (MusicStateOnEnter.Length > 0) GameInstance.Instance.Music?.SetMusicState(MusicStateOnEnter);
     }
 
     public virtual void Exit() { }
