@@ -41,7 +41,7 @@ public sealed partial class GameFlowSkyrend
     private static async Task EquipDefaultWeaponsAsync()
     {
         var inventory = await new InventoryDataHandle().GetAsync();
-        var loadout = (await new LocalPlayerDataHandle().GetAsync()).loadout;
+        var loadout = (await new LocalPlayerDataHandle().GetAsync()).loadout ?? new LoadoutData();
         if (loadout.sidearm is null && inventory.FindWeaponAvailableToEquip(true) is { } sidearm)
         {
             await new LocalPlayerDataHandle().EquipWeaponAsync(sidearm);
