@@ -76,6 +76,30 @@ public sealed class GalleryTests : EngineTest
     }
 
     [Fact]
+    public void ALinkIsFoundOnlyUnderItsOwnWords()
+    {
+        var story = Find<Label>("Story");
+        var area = story.RectTransform.WorldRect;
+        var links = Enumerable.Range(0, 100).Select(x => story.FindLink(new(area.X + area.Width * x / 100, area.YMax - 10))).ToList();
+
+        Assert.Equal(-1, links[0]);
+        Assert.Equal(new TextLink("terms", "the terms"), story.GetLink(links.Max()));
+    }
+
+    [Fact]
+    public void AHorizontalListScrollsToItsLastItemWhileInactive()
+    {
+        var list = Assets.Get<Template>("HorizontalList").Root.Instantiate(_gallery.Transform).RequireComponent<ScrollView>();
+        list.Object.SetActive(false);
+        for (var count = 0; count < 12; count++)
+            Assets.Get<Template>("IconButton").Root.Instantiate(list.Content);
+
+        list.HorizontalNormalisedPosition = 1;
+
+        Assert.Equal(Screen.Width - 32, ((RectTransform)list.Content.GetChild(11)).WorldRect.XMax, 1);
+    }
+
+    [Fact]
     public void EscapePressesOnlyTheTopmostBackButton()
     {
         List<string> heard = [];
@@ -100,6 +124,8 @@ public sealed class GalleryTests : EngineTest
         Tap("Name");
         Send(new TextTyped("Riley"));
         Save(surface, "Gallery");
+        Step();
+        UIPainter.Paint(canvas);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Step();
@@ -127,7 +153,8 @@ public sealed class GalleryTests : EngineTest
         StepUntil(() => InputQueue.IsEmpty);
     }
 
-    private T Find<T>(string name) where T : class => (_gallery.Transform.FindDeep(name) as T) ?? _gallery.Transform.FindDeep(name)!.RequireComponent<T>();
+    private T Find<T>(string name) where T : class =>
+        (_gallery.Transform.FindDeep(name) as T) ?? _gallery.Transform.FindDeep(name)!.RequireComponent<T>();
 
     private void Tap(string name) => Drag(name, Vector2.Zero);
 

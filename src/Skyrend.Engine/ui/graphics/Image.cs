@@ -33,6 +33,8 @@ public sealed class Image : Graphic
 {
     private SKShader? _gradient;
     private (SKRect, Colour, Colour, GradientDirection) _gradientMadeFor;
+    private SKPath? _sector;
+    private (SKRect, float) _sectorMadeFor;
 
     public Sprite? Sprite { get; set; }
 
@@ -61,7 +63,11 @@ public sealed class Image : Graphic
 
     private bool HasGradient => GradientFrom != Colour.White || GradientTo != Colour.White;
 
-    protected internal override void OnDestroyed() => _gradient?.Dispose();
+    protected internal override void OnDestroyed()
+    {
+        _gradient?.Dispose();
+        _sector?.Dispose();
+    }
 
     internal override void Paint(in PaintContext context, SKRect box)
     {
@@ -146,13 +152,7 @@ public sealed class Image : Graphic
     {
         if (Fill is ImageFill.Clockwise or ImageFill.Anticlockwise)
         {
-            var reach = box;
-            reach.Inflate(box.Width, box.Height);
-            using var builder = new SKPathBuilder();
-            builder.MoveTo(box.MidX, box.MidY);
-            builder.ArcTo(reach, -90, FillAmount * (Fill == ImageFill.Clockwise ? 360 : -360), forceMoveTo: false);
-            using var sector = builder.Detach();
-            canvas.ClipPath(sector, antialias: true);
+            canvas.ClipPath(Sector(box, FillAmount * (Fill == ImageFill.Clockwise ? 360 : -360)), antialias: true);
             return;
         }
 
@@ -164,6 +164,19 @@ public sealed class Image : Graphic
             ImageFill.Up => box with { Top = box.Bottom - height },
             _ => box with { Bottom = box.Top + height },
         });
+    }
+
+    private SKPath Sector(SKRect box, float degrees)
+    {
+        if (_sector is not null && (box, degrees) == _sectorMadeFor)
+            return _sector;
+
+        _sector?.Dispose();
+        _sectorMadeFor = (box, degrees);
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(box.MidX, box.MidY);
+        builder.ArcTo(SKRect.Inflate(box, box.Width, box.Height), -90, degrees, forceMoveTo: false);
+        return _sector = builder.Detach();
     }
 
     private SKShader Gradient(SKRect box)
