@@ -22,7 +22,7 @@ public sealed class OnlineFlowTests : ProfileTest
         Settings.DuvudeConnectDevelopmentToken = "app";
         SRTime.DeviceClock = new SteppedClock();
         Web.Use(servers);
-        PublishCatalogue("0.0");
+        PublishCatalogue();
         servers.Answer(BackendRoutes.LogInUsingMobileDeviceId.Path, new LogInResponse { DuvudeConnectId = "p", CatalogVersion = "v1" });
         servers.Answer(BackendRoutes.RunScript.Path, new { Output = new { LoginToken = "once", Version = 1 } });
         servers.Answer(BackendRoutes.GetCurrencyBalance.Path, new { CatalogVersion = "v1" });
@@ -62,7 +62,7 @@ public sealed class OnlineFlowTests : ProfileTest
         servers.Replies["/common.zip"] = () => Json("not an archive");
         Connect(SRErrorCodes.InvalidChecksum);
 
-        PublishCatalogue("0.0");
+        PublishCatalogue();
         Connect(0);
     }
 
@@ -141,20 +141,19 @@ public sealed class OnlineFlowTests : ProfileTest
         Assert.True(game.OnlineFlow.ErrorCode == expectedError, $"{game.OnlineFlow.ErrorCode}: {game.OnlineFlow.ErrorDescription}");
     }
 
-    private void PublishCatalogue(string minCodeVersion)
+    private void PublishCatalogue()
     {
         var package = new ZipPackage { Key = "COMMON_" + BuildEnvironment.GetPlatformString().ToUpperInvariant() };
-        package.Packages.Default = servers.Host("/common.zip", ("common", Bundle()));
+        package.Packages.Default = servers.Host("/common.zip", ("common", ScriptedServers.Zip()));
         var definitions = servers.Host(
             "/definitions.zip",
             ("package.json", Bytes(package)),
-            ("versions.json", Metadata(MetadataKeys.Versioning, new { MinCodeVersion = minCodeVersion })),
+            ("versions.json", Metadata(MetadataKeys.Versioning, new { MinCodeVersion = "0.0" })),
             ("environment.json", Metadata(MetadataKeys.Environment, new { WorldServerEndpoint = Host })));
         servers.Answer(BackendRoutes.GetDefinitionsPackage.Path, new { Version = "v1", definitions.Url, definitions.Checksum });
 
         static byte[] Bytes(object value) => Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(value));
         static byte[] Metadata(string key, object data) => Bytes(new Metadata<object> { Key = key, CustomData = data });
-        static byte[] Bundle() => ScriptedServers.Zip();
     }
 
     private sealed class SilentFlow : GameFlow;

@@ -10,7 +10,8 @@ public sealed partial class UpdateEconomyAndContent
             return ServerTaskResult.Success;
 
         var totalSize = missing.Sum(package => (long)package.Packages.Default.Size);
-        // PENDING(online): await the shown DuvudeConnectPopupUIComponent's PromptForDownloadConfirmationAsync(totalSize).
+        if (Game.UIManager?.GetComponentInChildren<DuvudeConnectPopupUIComponent>() is { } popup)
+            await popup.PromptForDownloadConfirmationAsync(totalSize);
 
         Game.GameEvents.OnOnlineStateChanged.Invoke();
         Game.GameEvents.OnDlcDownloadPending.Invoke();

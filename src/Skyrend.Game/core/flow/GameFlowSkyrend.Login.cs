@@ -25,8 +25,7 @@ public sealed partial class GameFlowSkyrend
     private static void EnterSigninScreen()
     {
         UI.EnterScreen("WelcomeView_SignInScreen");
-
-        // PENDING(social): open "AccountPopupUIComponent" with the background and Setup(AccountScreenMode.SignIn, false).
+        UI.OpenPopup<AccountPopupUIComponent>("AccountPopupUIComponent", true)?.Setup(AccountScreenMode.SignIn, false);
     }
 
     private static async Task DisplayTermsPopupAsync()
@@ -145,8 +144,11 @@ public sealed partial class GameFlowSkyrend
     {
         try
         {
-            // PENDING(social): only `if (TermsPopupUIComponent.CheckTerms())`.
-            await DisplayTermsPopupAsync();
+            if (TermsPopupUIComponent.CheckTerms())
+            {
+                await DisplayTermsPopupAsync();
+            }
+
             await Tutorial.StartTutorialsAsync();
             await EquipDefaultWeaponsAsync();
         }
@@ -202,8 +204,7 @@ public sealed partial class GameFlowSkyrend
         try
         {
             var player = await new LocalPlayerDataHandle().GetAsync();
-
-            // PENDING(social): open "TeamConfirmationPopupUIComponent" with the background and Setup(player.team).
+            UI.OpenPopup<TeamConfirmationPopupUIComponent>("TeamConfirmationPopupUIComponent", true)?.Setup(player.team);
         }
         catch (Exception exception)
         {

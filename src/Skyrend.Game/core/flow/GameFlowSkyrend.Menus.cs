@@ -79,7 +79,7 @@ public sealed partial class GameFlowSkyrend
 
     private static void EnterAccountRegistrationScreen()
     {
-        // PENDING(social): open "AccountPopupUIComponent" with the background and Setup(AccountScreenMode.Register, false).
+        UI.OpenPopup<AccountPopupUIComponent>("AccountPopupUIComponent", true)?.Setup(AccountScreenMode.Register, false);
     }
 
     private static void EnterProfileScreenAsyncEntry() => EnterProfileScreenAsync().Forget();
