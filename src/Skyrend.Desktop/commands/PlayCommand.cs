@@ -1,6 +1,7 @@
 using Skyrend.Desktop.Sound;
 using Skyrend.Desktop.Window;
 using Skyrend.Engine;
+using Skyrend.Engine.Content;
 
 namespace Skyrend.Desktop.Commands;
 
@@ -10,12 +11,13 @@ public static class PlayCommand
     {
         using var profile = new Profile(options.DataFolder, options.Profile);
         GameLoop.Initialise();
+        Assets.Mount();
         using var window = new GameWindow();
         using var display = new Display(window);
         using var speaker = SoundDevice.TryOpen();
 
         // PENDING(backend): with no options.Server, start `serve` as a child when none answers; it ends after the last local game
-        // PENDING(core): mount the content, Device.Configure (profile.Folder, options.Server, options.At), SkyrendApp.Start
+        // PENDING(core): Device.Configure (profile.Folder, options.Server, options.At), SkyrendApp.Start
         return FrameLoop.Run(new WindowEvents(window).Poll);
     }
 }

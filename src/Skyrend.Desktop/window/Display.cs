@@ -1,18 +1,20 @@
 using Silk.NET.OpenGL;
 using SkiaSharp;
+using Skyrend.Desktop.Graphics;
 using Skyrend.Engine;
+using Skyrend.Engine.UI;
 
 namespace Skyrend.Desktop.Window;
 
 /// <summary>Draws each frame into a picture of the screen's size, and shows that in the window's letterbox.</summary>
 public sealed class Display : IDisposable
 {
-    private static readonly SKColor Ground = new(0x0B, 0x10, 0x18);
-
     private readonly GameWindow _window;
     private readonly GL _gl = GL.GetApi(GameWindow.FindGlFunction);
     private readonly GRGlInterface _skiaFunctions;
     private readonly GRContext _skia;
+    private readonly GlRenderer _renderer;
+    private readonly TextureImages _textures;
     private Picture? _picture;
 
     public Display(GameWindow window)
@@ -23,6 +25,8 @@ public sealed class Display : IDisposable
         _skiaFunctions = GRGlInterface.CreateOpenGl(
             name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : GameWindow.FindGlFunction(name));
         _skia = GRContext.CreateGl(_skiaFunctions) ?? throw new StartUpException("This OpenGL driver cannot draw the game.");
+        _renderer = new GlRenderer(_gl);
+        _textures = new TextureImages(_renderer, _skia);
         GameLoop.Add(FramePhase.Render, Draw);
     }
 
@@ -30,6 +34,7 @@ public sealed class Display : IDisposable
     {
         GameLoop.Remove(FramePhase.Render, Draw);
         _picture?.Dispose();
+        _renderer.Dispose();
         _skia.Dispose();
         _skiaFunctions.Dispose();
         _gl.Dispose();
@@ -46,12 +51,11 @@ public sealed class Display : IDisposable
             _picture = new Picture(_gl, _skia, _window.Picture.Size);
         }
 
+        _renderer.DrawCameras(_picture.Framebuffer, Screen.Width, Screen.Height);
         _skia.ResetContext();
-        _picture.Canvas.Clear(Ground);
-
-        // PENDING(core): flush, GlRenderer.DrawCameras into _picture.Framebuffer, ResetContext; give the painter its render textures
-        // PENDING(ui): UIPainter.Paint(_picture.Canvas)
+        UIPainter.Paint(_picture.Canvas, _textures);
         _skia.Flush();
+        _textures.EndFrame();
         _picture.CopyToWindow(_window.Picture);
         _window.Present();
     }
