@@ -30,6 +30,16 @@ public sealed class Display : IDisposable
         GameLoop.Add(FramePhase.Render, Draw);
     }
 
+    /// <summary>Frames are not drawn while this is false.</summary>
+    public bool IsOn { get; set; } = true;
+
+    /// <summary>The last frame drawn, as a PNG file.</summary>
+    public byte[] Photograph()
+    {
+        _skia.ResetContext();
+        return _picture?.Encode() ?? throw new InvalidOperationException("No frame has been drawn");
+    }
+
     public void Dispose()
     {
         GameLoop.Remove(FramePhase.Render, Draw);
@@ -42,7 +52,7 @@ public sealed class Display : IDisposable
 
     private void Draw()
     {
-        if (_window.IsMinimised)
+        if (!IsOn || _window.IsMinimised)
             return;
 
         if (_picture is null || _picture.Size != _window.Picture.Size)
@@ -51,6 +61,9 @@ public sealed class Display : IDisposable
             _picture = new Picture(_gl, _skia, _window.Picture.Size);
         }
 
+        _skia.ResetContext();
+        _picture.Canvas.Clear(SKColors.Black);
+        _skia.Flush();
         _renderer.DrawCameras(_picture.Framebuffer, Screen.Width, Screen.Height);
         _skia.ResetContext();
         UIPainter.Paint(_picture.Canvas, _textures);
