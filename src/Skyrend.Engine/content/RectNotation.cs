@@ -42,6 +42,13 @@ internal static class RectNotation
         Vector2 low = new(margin[0], margin[3]), high = new(margin[2], margin[1]);
         for (var axis = 0; axis < 2; axis++)
         {
+            if (node["anchor"] is null && size[axis] > 0)
+            {
+                var (min, max) = (rect.AnchorMin, rect.AnchorMax);
+                min[axis] = max[axis] = 0.5f;
+                (rect.AnchorMin, rect.AnchorMax) = (min, max);
+            }
+
             if (rect.AnchorMin[axis] == rect.AnchorMax[axis])
                 continue;
 

@@ -109,7 +109,8 @@ public sealed class OnlineFlow
         PostConnectingStage(
             backend.HasValidCodeVersion ? ServerTaskResult.Success : ServerTaskResult.FailContinue, "validate code version");
 
-        var servers = Game.Economy.GetEconomy()!.EnvironmentMetadata;
+        var servers = Game.Economy.GetEconomy()?.EnvironmentMetadata
+            ?? throw new InvalidOperationException("The catalogue names no servers for this environment");
         environment.EnvironmentSettings = new EnvironmentSettings
         {
             WorldServerEndpoint = servers.WorldServerEndpoint,

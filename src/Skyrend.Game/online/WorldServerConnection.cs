@@ -18,10 +18,12 @@ public sealed class WorldServerConnection : ServerConnection<WorldServerConnecti
     public WorldServerSettings WorldServerSettings => TweakableSettings.WorldServer.Online.WorldServer;
     public override ServerConnectionSettings ConnectionSettings => WorldServerSettings;
 
-    public void Initialize(GameSettings settings, BuildEnvironment buildEnvironment, GameLocation location)
+    public void Initialize(GameSettings settings, BuildEnvironment buildEnvironment, GameLocation? location)
     {
         Initialize(settings, buildEnvironment);
-        Location = location;
+
+        // A combat server has no position, and never runs the tasks that report one.
+        Location = location!;
     }
 
     public void StartLocationUpdate()

@@ -60,9 +60,9 @@ public abstract class WorldServerTask(
         var settings = connection.ConnectionSettings;
         if (!await EndsWithinAsync(send, settings.DelayBeforeConnectionWarning + AdditionalDelayBeforeConnectionWarning))
         {
-            ui?.OpenServerNotification(RODad.GetTranslation("Server/Notification/BadConnectionWarning"), false);
+            ui?.OpenServerNotification(false, RODad.GetTranslation("Server/Notification/BadConnectionWarning"));
             if (!await EndsWithinAsync(send, settings.DelayBeforeSevereConnectionWarning))
-                ui?.OpenServerNotification(RODad.GetTranslation("Server/Notification/SevereBadConnectionWarning"), true);
+                ui?.OpenServerNotification(true, RODad.GetTranslation("Server/Notification/SevereBadConnectionWarning"));
 
             await send;
             ui?.CloseServerNotification();

@@ -3,7 +3,7 @@ namespace Skyrend.Protocol;
 public sealed class HardpointAccessoryBinding : IEquatable<HardpointAccessoryBinding>
 {
     public string hardpointKey = "";
-    public string accessoryKey = "";
+    public string? accessoryKey = "";
 
     public bool Equals(HardpointAccessoryBinding? other) =>
         other != null && hardpointKey == other.hardpointKey && accessoryKey == other.accessoryKey;

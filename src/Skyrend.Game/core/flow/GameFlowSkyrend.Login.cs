@@ -40,16 +40,16 @@ public sealed partial class GameFlowSkyrend
     /// <summary>Fills the loadout's empty slots, as far as the inventory has weapons for them.</summary>
     private static async Task EquipDefaultWeaponsAsync()
     {
-        var inventory = await InventoryDataHandle.GetAsync();
-        var loadout = (await LocalPlayerDataHandle.GetAsync()).loadout;
+        var inventory = await new InventoryDataHandle().GetAsync();
+        var loadout = (await new LocalPlayerDataHandle().GetAsync()).loadout ?? new LoadoutData();
         if (loadout.sidearm is null && inventory.FindWeaponAvailableToEquip(true) is { } sidearm)
         {
-            await LocalPlayerDataHandle.EquipWeaponAsync(sidearm);
+            await new LocalPlayerDataHandle().EquipWeaponAsync(sidearm);
         }
 
         if (loadout.primary is null && inventory.FindWeaponAvailableToEquip(false) is { } primary)
         {
-            await LocalPlayerDataHandle.EquipWeaponAsync(primary);
+            await new LocalPlayerDataHandle().EquipWeaponAsync(primary);
         }
     }
 
@@ -201,7 +201,7 @@ public sealed partial class GameFlowSkyrend
     {
         try
         {
-            var player = await LocalPlayerDataHandle.GetAsync();
+            var player = await new LocalPlayerDataHandle().GetAsync();
 
             // PENDING(social): open "TeamConfirmationPopupUIComponent" with the background and Setup(player.team).
         }

@@ -40,7 +40,7 @@ public sealed partial class GameFlowSkyrend
             return (RODad.GetTranslation("UI/Error/Error"), RODad.GetTranslation(GenericErrorKey));
         }
 
-        if (!Game.OnlineFlow.HasValidCodeVersion)
+        if (!Game.DuvudeConnection.HasValidCodeVersion)
         {
             return (RODad.GetTranslation("UI/MessageBox/UpdateRequiredTitle"),
                 RODad.GetTranslation("UI/MessageBox/UpdateRequiredMessage"));

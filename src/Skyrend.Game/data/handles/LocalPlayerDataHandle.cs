@@ -40,10 +40,10 @@ public readonly partial struct LocalPlayerDataHandle
     /// <summary>The entry shares the weapon's configuration object.</summary>
     public void UpdateLoadoutDataEntry(LoadoutDataEntry entry, InventoryWeaponData? weapon)
     {
-        entry.id = weapon?.id;
+        entry.id = weapon?.id ?? "";
         entry.name = weapon is null ? "" : weapon.name;
         entry.weaponKey = weapon is null ? "" : weapon.weaponKey;
-        entry.activeConfig = weapon?.activeConfig;
+        entry.activeConfig = weapon?.activeConfig ?? new();
         entry.tradingPlatformId = weapon is null ? "" : weapon.tradingPlatformId;
     }
 

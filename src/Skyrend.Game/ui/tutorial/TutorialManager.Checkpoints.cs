@@ -12,8 +12,8 @@ public sealed partial class TutorialManager
     /// <summary>After login: takes the checkpoints from what the player owns, so an unfinished step starts again.</summary>
     public async Task StartTutorialsAsync()
     {
-        var inventory = await InventoryDataHandle.GetAsync();
-        var player = await LocalPlayerDataHandle.GetAsync();
+        var inventory = await new InventoryDataHandle().GetAsync();
+        var player = await new LocalPlayerDataHandle().GetAsync();
         RecomputeCheckpoints(inventory, player);
         if (GameInstance.Instance.DuvudeConnection.PlayerAccountState == PlayerAccountState.NewUser)
         {
@@ -42,14 +42,14 @@ public sealed partial class TutorialManager
         await RunAndRefreshAsync(new SetPlayerAccountState(PlayerAccountState.NewUser));
         await RunAndRefreshAsync(new RunDebugScript("DEBUG_CLEAR_INVENTORY"));
         await RunAndRefreshAsync(new RunDebugScript("SETUP_NEW_USER"));
-        await LocalPlayerDataHandle.DebugClearLoadoutAsync();
-        await InventoryDataHandle.GetAsync();
+        await new LocalPlayerDataHandle().DebugClearLoadoutAsync();
+        await new InventoryDataHandle().GetAsync();
     }
 
     private static async Task RunAndRefreshAsync(DuvudeConnectTask task)
     {
         await DuvudeConnectTask.InvokeAsync(task);
-        await InventoryDataHandle.GetAsync();
+        await new InventoryDataHandle().GetAsync();
     }
 
     private void RecomputeCheckpoints(InventoryData inventory, LocalPlayerData player)
