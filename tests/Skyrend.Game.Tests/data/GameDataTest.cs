@@ -6,9 +6,12 @@ public abstract class GameDataTest : ProfileTest
     protected GameDataTest()
     {
         Assets.Mount();
-        Game = new SceneObject("Game").AddComponent<GameInstance>();
+        var root = new SceneObject("Game");
+        root.SetActive(false);
+        Game = root.AddComponent<GameInstance>();
         Game.Enabled = false;
         Game.Settings = Settings;
+        root.SetActive(true);
         Game.MessageManager = Assets.Get<SRMessageManager>("MessageManager");
         Game.Server_SetEconomy(new EconomyDesc
         {

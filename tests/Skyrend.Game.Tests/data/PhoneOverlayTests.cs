@@ -13,7 +13,6 @@ public sealed class PhoneOverlayTests : GameDataTest
 
         Billing.Buy(new BillingProduct("silver", "Pouch of silver", 0.99f, "GBP", "£0.99"));
         Step(4);
-        /*SHOT*/
         Scenes.Find<BillingSheet>()!.Transform.FindDeep(button)!.GetComponent<Button>()!.OnClick.Invoke();
         Step(4);
 
@@ -26,7 +25,6 @@ public sealed class PhoneOverlayTests : GameDataTest
     {
         var skipped = AdvertOverlay.PlayAsync();
         StepSeconds(2);
-        /*SHOT2*/
         Scenes.Find<AdvertOverlay>()!.Skip();
         var watched = AdvertOverlay.PlayAsync();
         StepSeconds(6);
