@@ -34,7 +34,7 @@ public sealed class LocalDataCacheTests : GameDataTest
         Assert.Equal(["7", "UNBUILT_WPN_A", "UNBUILT_WPN_B"], Cache.InventoryData!.Weapons.Select(weapon => weapon.id));
         Assert.Equal(9, Cache.InventoryData.GetAvailableCurrency(InventoryCurrency.Silver));
         Assert.False(Cache.InventoryOutOfDate);
-        Assert.Equal(Enumerable.Repeat("Error in event listener for OnInventoryWeaponDataAdded: broken", 3), TakeErrors());
+        Assert.Equal(Enumerable.Repeat("Error: Error in event listener for OnInventoryWeaponDataAdded: broken", 3), TakeErrors());
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class LocalDataCacheTests : GameDataTest
 
         File.WriteAllText(CachedEconomy.GetSaveFilePath(Settings), "damaged");
         Assert.Empty(Run(CachedEconomy.LoadAsync(Settings)).GetEconomy()!.Weapons);
-        Assert.StartsWith("Failed to load cached economy data", Assert.Single(TakeErrors()));
+        Assert.StartsWith("Error: Failed to load cached economy data", Assert.Single(TakeErrors()));
     }
 
     private static PlayerInventoryItem Rifle(string json) => new() { ItemId = "7", Key = "WPN_A", InstanceData = JObject.Parse(json) };
