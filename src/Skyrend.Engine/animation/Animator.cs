@@ -45,6 +45,14 @@ public sealed class Animator : Component
         if (_parameters?.TrySet(id, value) == false && LogWarnings) Log.Warning($"The animator of '{Object.Name}' has no parameter {id}");
     }
 
+    public bool HasParameter(string name) => HasParameter(NameId(name));
+
+    public bool HasParameter(int id)
+    {
+        Build();
+        return _parameters?.Has(id) ?? false;
+    }
+
     public bool GetBool(int id) => GetFloat(id) != 0;
 
     public int GetInteger(int id) => (int)GetFloat(id);

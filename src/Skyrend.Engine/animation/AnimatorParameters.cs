@@ -19,6 +19,8 @@ internal sealed class AnimatorParameters
 
     public float this[string name] => this[Animator.NameId(name)];
 
+    public bool Has(int id) => _values.ContainsKey(id);
+
     public bool TrySet(int id, float value)
     {
         if (!_values.ContainsKey(id)) return false;

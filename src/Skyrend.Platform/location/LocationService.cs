@@ -14,7 +14,8 @@ public static class LocationService
     private const double AccuracyMetres = 5;
     private const float SaveIntervalSeconds = 1;
 
-    private static readonly LocationFix Home = new(51.5079, -0.1281, AccuracyMetres);
+    /// <summary>Where a new profile starts.</summary>
+    public static readonly LocationFix Home = new(51.5079, -0.1281, AccuracyMetres);
 
     private static bool savePending;
 

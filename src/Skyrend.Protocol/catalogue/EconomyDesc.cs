@@ -48,7 +48,7 @@ public sealed class EconomyDesc
         return references.Count > before;
     }
 
-    private float DisplayStatModifier(string accessoryKey, WeaponStatType statType) =>
+    private float DisplayStatModifier(string? accessoryKey, WeaponStatType statType) =>
         GetWeaponAccessory(accessoryKey)?.DisplayStatModifiers.Get(statType) ?? 0;
 
     private static T? Find<T>(List<T> items, string? key) where T : EconomyItemDesc => items.Find(item => item.Key == key);

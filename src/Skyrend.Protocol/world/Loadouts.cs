@@ -3,7 +3,7 @@ namespace Skyrend.Protocol;
 public sealed class HardpointAccessoryBinding : IEquatable<HardpointAccessoryBinding>
 {
     public string hardpointKey = "";
-    public string accessoryKey = "";
+    public string? accessoryKey = "";
 
     public bool Equals(HardpointAccessoryBinding? other) =>
         other != null && hardpointKey == other.hardpointKey && accessoryKey == other.accessoryKey;
@@ -44,7 +44,7 @@ public sealed class InventoryWeaponDataConfig : IEquatable<InventoryWeaponDataCo
     }
 }
 
-public sealed class LoadoutDataEntry
+public class LoadoutDataEntry
 {
     /// <summary>The weapon's inventory id.</summary>
     public string id = "";

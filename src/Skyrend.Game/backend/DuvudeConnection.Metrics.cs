@@ -1,0 +1,81 @@
+namespace Skyrend.Game.Backend;
+
+public sealed partial class DuvudeConnection
+{
+    public const int MaxPendingAnalyticsEvents = 240;
+    public const int PendingAnalyticsEventsToRemoveWhenMaxExceeded = 50;
+
+    private Task<ServerTaskResult>? analyticsSendTask;
+    private bool hasPendingAnalyticsTask;
+
+    /// <summary>This device's metrics user id in the current environment; null until the backend has issued one.</summary>
+    public string? AnalyticsUUID
+    {
+        get => field ??= SRLocalSettings.GetString(AnalyticsUUIDSettingKey);
+        set => SaveOrDelete(AnalyticsUUIDSettingKey, field = value);
+    }
+
+    public string AnalyticsUUIDSettingKey => SettingKey("DuvudeAnalyticsUUID");
+    public bool IsInAnalyticsSession { get; set; }
+
+    /// <summary>Events waiting for the next upload, oldest first.</summary>
+    internal List<MetricsEvent> PendingAnalyticsEvents { get; } = [];
+
+    /// <summary>The batch being uploaded.</summary>
+    internal List<MetricsEvent> CurrentAnalyticsEvents { get; } = [];
+
+    internal DateTime LastAnalyticsSendTime { get; set; }
+
+    /// <summary>Queues an event, also while logged out, and uploads the queue when the last upload is long enough ago.</summary>
+    public void SendAnalyticsEvent(MetricsEvent metricsEvent)
+    {
+        if (PendingAnalyticsEvents.Count >= MaxPendingAnalyticsEvents)
+        {
+            Log.Error("Maximum pending analytics events count exceeded, removing old events");
+            PendingAnalyticsEvents.RemoveRange(0, PendingAnalyticsEventsToRemoveWhenMaxExceeded);
+        }
+
+        PendingAnalyticsEvents.Add(metricsEvent);
+        if ((SRTime.UtcNow - LastAnalyticsSendTime).TotalSeconds >= TweakableSettings.WorldServer.Online.Analytics.MinSendInterval)
+            FlushAnalytics();
+    }
+
+    public void FlushAnalytics()
+    {
+        if (IsLoggedIn)
+            _ = SendAnalyicsEventsAsyncEntry();
+    }
+
+    public void ResetAnalyticsSession() => IsInAnalyticsSession = false;
+
+    /// <summary>Records a real-money purchase as soon as an upload has opened a metrics session.</summary>
+    public void RecordIAP(string item, float price, string currency) => AddTask(new RecordIAP(item, price, currency));
+
+    // At most one upload runs, and at most one waits behind it.
+    private async Task SendAnalyicsEventsAsyncEntry()
+    {
+        if (hasPendingAnalyticsTask)
+            return;
+
+        try
+        {
+            if (analyticsSendTask is not null)
+            {
+                hasPendingAnalyticsTask = true;
+                await analyticsSendTask;
+                hasPendingAnalyticsTask = false;
+            }
+
+            if (PendingAnalyticsEvents.Count == 0)
+                return;
+
+            CurrentAnalyticsEvents.AddRange(PendingAnalyticsEvents);
+            PendingAnalyticsEvents.Clear();
+            analyticsSendTask = InvokeAsync(new SendAnalytics());
+        }
+        catch (InvalidOperationException exception)
+        {
+            Log.Error($"Unhandled exception while sending analytics events: {exception.Message}\n{exception.StackTrace}");
+        }
+    }
+}

@@ -1,0 +1,141 @@
+namespace Skyrend.Game.Core;
+
+public delegate void LocationPermissionsResultCallback(bool granted);
+
+public sealed partial class GameInstance
+{
+    /// <summary>Set in the combat server's scene: none of the client's services are started.</summary>
+    public bool IsCombatServer { get; set; }
+
+    public static void RequestLocationPermission(LocationPermissionsResultCallback onComplete)
+    {
+        RequestAsync().Forget();
+
+        async Task RequestAsync() => onComplete(await Permissions.RequestAsync(Permissions.FineLocation));
+    }
+
+    public void InitializeClientAsyncEntry() => SkyrendApp.RunOrQuit(InitializeClientAsync);
+
+    public void InitializeServer()
+    {
+        Settings.Initialize();
+        CreateGameFlow();
+        GameFlow?.Initialize();
+        GameFlow?.StartGameFlow();
+    }
+
+    public void Server_SetBuildEnvironment(string environment, string worldServerEndpoint) =>
+        BuildEnvironment = BuildEnvironment.CreateCombatServerEnvironment(Settings, environment, worldServerEndpoint);
+
+    public void Server_CreateWorldServerConnection()
+    {
+        WorldServer = new WorldServerConnection();
+        WorldServer.Initialize(Settings, BuildEnvironment, null);
+    }
+
+    public void Server_SetEconomy(EconomyDesc economyDesc) => Economy = CachedEconomy.Server_SetEconomy(economyDesc);
+
+    protected override void Start()
+    {
+        if (IsCombatServer)
+        {
+            SkyrendApp.RunOrQuit(() =>
+            {
+                InitializeServer();
+                return Task.CompletedTask;
+            });
+        }
+        else
+        {
+            InitializeClientAsyncEntry();
+        }
+    }
+
+    private static async Task OnLocationResultAsync(bool granted)
+    {
+        if (granted)
+        {
+            return;
+        }
+
+        // The answer usually comes before the UI scene has loaded.
+        await FrameTasks.WaitUntilAsync(() => Instance.UIManager is not null);
+        var title = string.Format(RODad.GetTranslation("UI/Error/ErrorCode"), SRErrorCodes.GeneralFailure);
+        await Instance.UIManager.OpenMessageBoxAsyncEntry(
+            MessageBoxButtons.None, title, "Location permission must be enabled to play!");
+    }
+
+    /// <summary>Reads local files only; the first contact with a server is the game flow's connection screen.</summary>
+    private async Task InitializeClientAsync()
+    {
+        CreateGameFlow();
+
+        // PENDING(ar): LiveFeed = new ArInterfaceLivefeed(), then LiveFeed.Initialize().
+        Settings.Initialize();
+        RUZezozadid.Init();
+
+        // PENDING(weapons): ArmouryAssetManagement.Initialise();
+        Location = new GameLocation();
+        Location.Initialize();
+
+        Economy = await CachedEconomy.LoadAsync(Settings);
+        Content = await CachedContent.LoadAsync(Settings, Economy);
+        BuildEnvironment = await BuildEnvironment.LoadAsync(Settings, Economy, Content);
+        CreateConnections();
+
+        // PENDING(weapons): create DecalManagement, TracerManagement and ProjectileManagement.
+        GameFlow?.Initialize();
+        MessageManager?.Initialize();
+        await LoadEmbeddedAudioAsync();
+
+        RequestLocationPermission(granted => OnLocationResultAsync(granted).Forget());
+        InitializeAdverts();
+        LogDumpToS3.OnStartup();
+        GameFlow?.StartGameFlow();
+    }
+
+    private void CreateGameFlow()
+    {
+        if (GameFlowObject is not null)
+        {
+            GameFlow = GameFlowObject.Clone();
+        }
+    }
+
+    private void CreateConnections()
+    {
+        DuvudeConnection = new DuvudeConnection();
+        DuvudeConnection.Initialize(Settings, BuildEnvironment, Economy, Content);
+        WorldServer = new WorldServerConnection();
+        WorldServer.Initialize(Settings, BuildEnvironment, Location);
+
+        // PENDING(combat): CombatServer = new(), then Initialize(Settings, BuildEnvironment, DuvudeConnection, WorldServer).
+        IAPManagement = new IAPManager();
+        OnlineFlow = new OnlineFlow();
+        OnlineFlow.Initialize(BuildEnvironment, DuvudeConnection, WorldServer);
+    }
+
+    private async Task LoadEmbeddedAudioAsync()
+    {
+        if (await AssetBundleLoader.LoadEmbedded("EMBEDDED") is not { } bundle)
+        {
+            return;
+        }
+
+        // PENDING(ui): from `bundle`, in order: "AudioMixer_Main", "AudioSource_UI" (its source; not placed), a placed copy of
+        // "ImpactAudioController", "AudioFadeDefinitions" (else log "Failed to load AudioFadeDefinitions"), a placed copy of
+        // "MusicController". A missing one stays null.
+    }
+
+    private void InitializeAdverts()
+    {
+        if (Adverts.IsSupported)
+        {
+            Adverts.Initialize(Settings.AdvertisingGameId, testMode: true);
+        }
+
+        Log.Info($"Adverts initialised: {Adverts.IsInitialized}");
+        Log.Info($"Adverts supported: {Adverts.IsSupported}");
+        Log.Info($"Adverts in test mode: {Adverts.TestMode}");
+    }
+}

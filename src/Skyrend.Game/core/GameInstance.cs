@@ -1,0 +1,73 @@
+namespace Skyrend.Game.Core;
+
+/// <summary>
+/// The root object: it creates and owns every long-lived service, steps those that have no step of their own, and answers
+/// the application's focus, pause, quit and memory notices. A service is null until the start-up has reached it, which
+/// only code that runs before the game flow starts, or in the combat server, needs to allow for.
+/// </summary>
+public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
+{
+    public string EmbeddedBundleName { get; set; } = "EMBEDDED";
+
+    public GameSettings Settings { get; set; } = null!;
+
+    /// <summary>The authored flow, of which <see cref="GameFlow"/> is a copy.</summary>
+    public GameFlow? GameFlowObject { get; set; }
+
+    public SRMessageManager? MessageManager { get; set; }
+
+    public SceneObject? LocalPlayerTemplate { get; set; }
+
+    public SceneObject? LocalBotTemplate { get; set; }
+
+    // PENDING(combat): authored `CombatLevelList? TrainingCombatLevelList`; [Transient] `LocalPlayerBehaviour? LocalPlayer`.
+    // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
+    // PENDING(weapons): ArmouryAssetManagement and WeaponManagement (made here), DecalManagement, TracerManagement,
+    // ProjectileManagement, ImpactAudio.
+    // PENDING(combat): CombatServer. PENDING(ar): LiveFeed. PENDING(ui): Music, AudioFadeDefinitions, AudioMixer,
+    // UIAudioSourceTemplate.
+    public GameEvents GameEvents { get; } = new();
+
+    public LocalDataCache LocalDataCache { get; } = new();
+
+    public CombatSession CombatSession { get; } = new();
+
+    public GameFlow GameFlow { get; private set; } = null!;
+
+    public BuildEnvironment BuildEnvironment { get; private set; } = null!;
+
+    public CachedEconomy Economy { get; private set; } = null!;
+
+    public CachedContent Content { get; private set; } = null!;
+
+    public GameLocation Location { get; private set; } = null!;
+
+    public DuvudeConnection DuvudeConnection { get; private set; } = null!;
+
+    public WorldServerConnection WorldServer { get; private set; } = null!;
+
+    public OnlineFlow OnlineFlow { get; private set; } = null!;
+
+    public IAPManager IAPManagement { get; private set; } = null!;
+
+    /// <summary>Set by the UI manager itself, once the game flow has loaded its scene.</summary>
+    [Transient]
+    public UIManager UIManager { get; set; } = null!;
+
+    public static byte[] HexStringToByteArray(string hex) => Convert.FromHexString(hex);
+
+    public void StartOnlineFlow() => OnlineFlow.Connect();
+
+    public void RetryOnlineFlow() => OnlineFlow.Connect();
+
+    public AttributionClient? GetAttributionInstance() => AttributionClient.GetInstance(Settings.AttributionAPIKey);
+
+    protected override void Update()
+    {
+        // PENDING(weapons): WeaponManagement.Update();
+        // PENDING(ar): LiveFeed?.Update();
+        Location?.Update();
+        GameFlow?.Update();
+        MessageManager?.Update();
+    }
+}

@@ -1,0 +1,194 @@
+namespace Skyrend.Game.Data;
+
+/// <summary>A store product with the catalogue entry that says what it grants.</summary>
+public sealed record IAPProduct(RealMoneyPurchaseDesc Desc, BillingProduct Product);
+
+/// <summary>Sells the catalogue's real-money products through the store, and has the backend redeem each paid transaction.</summary>
+public sealed class IAPManager
+{
+    private const int ValidationAttempts = 3;
+    private const float RetryDelaySeconds = 0.5f;
+
+    private readonly List<IAPProduct> products = [];
+    private CompletionSource productsAnswered = new();
+    private CompletionSource? purchaseHandled;
+
+    public IReadOnlyList<IAPProduct> Products => products;
+
+    public bool IAPInProgress { get; private set; }
+
+    /// <summary>Asks the store for the catalogue's products. Runs again on every reconnect.</summary>
+    public void Init()
+    {
+        DeInit();
+        IAPInProgress = false;
+
+        // A transaction reported from here on must wait for the new list.
+        if (productsAnswered.Task.IsCompleted)
+        {
+            productsAnswered = new CompletionSource();
+        }
+
+        Billing.ProductsRequestFinished += OnFinishProductsRequest;
+        Billing.ProductPurchaseFinished += OnFinishProductPurchase;
+        Billing.RequestProducts([.. Catalogue.Select(desc => new BillingProductRequest(desc.Key, desc.Name, desc.GoogleId, desc.IosId))]);
+    }
+
+    public void DeInit()
+    {
+        Billing.ProductsRequestFinished -= OnFinishProductsRequest;
+        Billing.ProductPurchaseFinished -= OnFinishProductPurchase;
+        products.Clear();
+    }
+
+    public void Purchase(string key) => PurchaseAsync(key).Forget();
+
+    private static List<RealMoneyPurchaseDesc> Catalogue => GameInstance.Instance.Economy.GetEconomy()!.RealMoneyPurchases;
+
+    private static async Task<bool> ValidateAsync(BillingTransaction transaction, IAPProduct product)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            Log.Info($"Validating in app purchase {transaction.ProductIdentifier}...");
+            var result = await new InventoryDataHandle().ValidateInAppPurchaseAsync(transaction, product);
+            if (result != ValidateInAppPurchase.RedeemResult.Unknown)
+            {
+                Log.Info(result == ValidateInAppPurchase.RedeemResult.Redeemed ? "Purchase is validated" : "Purchase was already validated");
+                return true;
+            }
+
+            if (attempt == ValidationAttempts)
+            {
+                Log.Error("Purchase was not validated");
+                return false;
+            }
+
+            Log.Info("Purchase was not validated, retrying...");
+            await FrameTasks.WaitForSecondsRealtimeAsync(RetryDelaySeconds);
+        }
+    }
+
+    private static string Conclude(BillingTransaction transaction, VerificationState verdict, string message)
+    {
+        if (transaction.VerificationState == VerificationState.NotChecked)
+        {
+            Billing.FinishCustomVerification(transaction, verdict);
+        }
+
+        return message;
+    }
+
+    private async Task PurchaseAsync(string key)
+    {
+        if (purchaseHandled is { Task.IsCompleted: false })
+        {
+            Log.Error("Purchase already in progress.");
+            return;
+        }
+
+        if (products.Find(candidate => candidate.Desc.Key == key) is not { } product)
+        {
+            Log.Error($"Attempting to purchase product with key '{key}' - but can't find a product in the list with that key.");
+            return;
+        }
+
+        if (Billing.IsProductPurchased(product.Product))
+        {
+            Log.Error("Product already purchased.");
+            return;
+        }
+
+        IAPInProgress = true;
+        var handled = purchaseHandled = new CompletionSource();
+        try
+        {
+            // PENDING(ui): open the activity popup (no button, "UI/Common/Purchasing", at least 2 s, no limit) before the try.
+            Billing.Buy(product.Product);
+            await handled.Task;
+        }
+        finally
+        {
+            // PENDING(ui): close that popup with true, if it is alive.
+            handled.TrySetResult();
+            IAPInProgress = false;
+        }
+    }
+
+    private void OnFinishProductsRequest(BillingProduct[]? offered, string? error)
+    {
+        if (!string.IsNullOrEmpty(error))
+        {
+            Log.Error($"Product Request Error: {error}");
+            return;
+        }
+
+        Log.Info($"Fetched {offered?.Length ?? 0} products from store");
+        foreach (var product in offered ?? [])
+        {
+            if (Catalogue.Find(desc => string.Equals(desc.GoogleId, product.ProductIdentifier, StringComparison.OrdinalIgnoreCase)) is { } entry)
+            {
+                products.Add(new IAPProduct(entry, product));
+            }
+            else
+            {
+                Log.Error($"Failed to find economy entry for billing product {product.ProductIdentifier}");
+            }
+        }
+
+        productsAnswered.TrySetResult();
+    }
+
+    private void OnFinishProductPurchase(BillingTransaction? transaction) => HandleTransactionAsync(transaction).Forget();
+
+    private async Task HandleTransactionAsync(BillingTransaction? transaction)
+    {
+        string? outcome;
+        try
+        {
+            outcome = await SettleAsync(transaction);
+        }
+        finally
+        {
+            // The activity popup has no button, so every answer must release it.
+            purchaseHandled?.TrySetResult();
+        }
+
+        if (outcome is not null)
+        {
+            // PENDING(ui): await UIManager.OpenMessageBoxAsyncEntry(MessageBoxButtons.OK, "Transaction Result", outcome);
+        }
+    }
+
+    /// <returns>What to tell the player; null when there is nothing to tell.</returns>
+    private async Task<string?> SettleAsync(BillingTransaction? transaction)
+    {
+        if (transaction is null)
+        {
+            Log.Error("OnFinishProductPurchase: Transaction is null");
+            return null;
+        }
+
+        Log.Info($"OnFinishProductPurchase {transaction.ProductIdentifier} TS: {transaction.TransactionState} VS: {transaction.VerificationState}");
+        await productsAnswered.Task;
+        if (transaction.TransactionState == TransactionState.Failed)
+        {
+            Log.Info("Purchase failed");
+            return Conclude(transaction, VerificationState.Failed, "Purchase Failed");
+        }
+
+        if (transaction is not { TransactionState: TransactionState.Purchased, VerificationState: not VerificationState.Success })
+        {
+            return null;
+        }
+
+        if (products.Find(candidate => candidate.Product.ProductIdentifier == transaction.ProductIdentifier) is not { } product)
+        {
+            Log.Error($"Couldn't find a product with identifier {transaction.ProductIdentifier}");
+            return null;
+        }
+
+        return await ValidateAsync(transaction, product)
+            ? Conclude(transaction, VerificationState.Success, "Purchase Successful")
+            : Conclude(transaction, VerificationState.Failed, "Validation Failed");
+    }
+}

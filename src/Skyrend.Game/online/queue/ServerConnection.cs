@@ -1,0 +1,216 @@
+namespace Skyrend.Game.Online;
+
+/// <summary>
+/// The queue of one server: it runs one task at a time, in order as far as prerequisites allow, limits how many start in a
+/// period, retries those that throw, and reports one that fails for good to the online flow.
+/// </summary>
+public abstract class ServerConnection<TConnection, TTask>
+    where TConnection : ServerConnection<TConnection, TTask>
+    where TTask : ServerTask<TConnection>
+{
+    // The running task stays in the list until its run ends.
+    private readonly List<TTask> tasks = [];
+    private StateMachine<ServerConnectionState, ServerConnectionTrigger> stateMachine = null!;
+    private DateTime lastPrerequisiteCheckTime;
+    private DateTime throttlePeriodStartTime;
+    private int throttlePeriodCount;
+
+    public GameSettings Settings { get; private set; } = null!;
+    public BuildEnvironment BuildEnvironment { get; private set; } = null!;
+    public ServerConnectionState ConnectionState { get; private set; }
+    public IReadOnlyList<TTask> Tasks => tasks;
+    public TTask? CurrentTask { get; private set; }
+    public virtual bool VerboseLogging => false;
+    public abstract ServerConnectionSettings ConnectionSettings { get; }
+
+    private TConnection Self => (TConnection)this;
+    private bool IsWaiting => ConnectionState == ServerConnectionState.Idle && tasks.Count > 0;
+
+    public void Initialize(GameSettings settings, BuildEnvironment buildEnvironment)
+    {
+        Settings = settings;
+        BuildEnvironment = buildEnvironment;
+        throttlePeriodStartTime = SRTime.UtcNow;
+
+        stateMachine = new(() => ConnectionState, state => ConnectionState = state);
+        stateMachine.Configure(ServerConnectionState.Uninitialized)
+            .Permit(ServerConnectionTrigger.Initialize, ServerConnectionState.Idle);
+        stateMachine.Configure(ServerConnectionState.Idle)
+            .OnEntry(StartProcessingTask)
+            .Permit(ServerConnectionTrigger.StartProcessingTask, ServerConnectionState.ProcessingTask);
+        stateMachine.Configure(ServerConnectionState.ProcessingTask)
+            .OnEntry(OnProcessingTaskEntered)
+            .Permit(ServerConnectionTrigger.FinishProcessingTask, ServerConnectionState.Idle);
+        stateMachine.Fire(ServerConnectionTrigger.Initialize);
+    }
+
+    /// <summary>Queues a task and gives its final result. Only a refusal to queue it throws.</summary>
+    public Task<ServerTaskResult> InvokeAsync(TTask task)
+    {
+        // A task that is already queued keeps the source that its first caller awaits.
+        if (!tasks.Contains(task))
+            task.Prepare();
+        var queued = AddTask(task);
+        if (queued.TaskSource is null)
+            queued.Prepare();
+        return queued.TaskSource!.Task;
+    }
+
+    /// <summary>Queues a task as its add behaviour says, and returns the task that will carry the result.</summary>
+    /// <exception cref="InvalidOperationException">A task like it stands in the way.</exception>
+    public T AddTask<T>(T task)
+        where T : TTask
+    {
+        var twin = tasks.Find(task.Duplicates);
+        switch (task.AddBehaviour)
+        {
+            case ServerTaskAddBehaviour.SingleEntryOverwrite when twin is not null:
+                if (twin == CurrentTask)
+                    throw Refusal(task, "is currently running");
+                tasks.Remove(twin);
+                twin.SetResult(ServerTaskResult.Overwritten);
+                break;
+            case ServerTaskAddBehaviour.SingleEntryRejectNoException when twin is T shared:
+                return shared;
+            case ServerTaskAddBehaviour.SingleEntryReject or ServerTaskAddBehaviour.SingleEntryRejectNoException
+                when twin is not null || (CurrentTask is not null && task.Duplicates(CurrentTask)):
+                throw Refusal(task, "already exists");
+        }
+
+        tasks.Add(task);
+        lastPrerequisiteCheckTime = DateTime.MinValue;
+        StartProcessingTask();
+        return task;
+    }
+
+    /// <summary>The result to come of the first queued or running task of exactly this class, if there is one.</summary>
+    public Task<ServerTaskResult>? GetPendingAwaitableTask<T>()
+        where T : TTask => tasks.Find(task => task.GetType() == typeof(T))?.TaskSource?.Task;
+
+    /// <summary>Fails every task's caller and empties the queue. A run in flight goes on to its end.</summary>
+    public virtual void Reset()
+    {
+        foreach (var task in tasks)
+            task.SetResult(ServerTaskResult.ThrewException);
+        tasks.Clear();
+    }
+
+    private static InvalidOperationException Refusal(TTask task, string reason) =>
+        new($"Task {task.TaskName} could not be added, as a task of that type {reason}");
+
+    // The clock can jump back when the server's time first arrives.
+    private static bool HasRunOut(TimeSpan elapsed, float seconds) => elapsed < TimeSpan.Zero || elapsed.TotalSeconds > seconds;
+
+    private bool CheckThrottle()
+    {
+        var now = SRTime.UtcNow;
+        if (HasRunOut(now - throttlePeriodStartTime, ConnectionSettings.ThrottleSeconds))
+            (throttlePeriodStartTime, throttlePeriodCount) = (now, 0);
+
+        return throttlePeriodCount < ConnectionSettings.ThrottleCount
+            && HasRunOut(now - lastPrerequisiteCheckTime, ConnectionSettings.MinTimeBetweenPrereqChecks);
+    }
+
+    private void StartProcessingTask()
+    {
+        if (IsWaiting)
+            WaitForThrottleAsync().Forget();
+    }
+
+    private async Task WaitForThrottleAsync()
+    {
+        while (IsWaiting && !CheckThrottle())
+            await FrameTasks.WaitForNextUpdateAsync();
+        if (IsWaiting)
+            stateMachine.Fire(ServerConnectionTrigger.StartProcessingTask);
+    }
+
+    private void OnProcessingTaskEntered()
+    {
+        lastPrerequisiteCheckTime = SRTime.UtcNow;
+        CurrentTask = ChooseTask();
+        if (CurrentTask is null)
+            stateMachine.Fire(ServerConnectionTrigger.FinishProcessingTask);
+        else
+            RunCurrentTaskAsync(CurrentTask).Forget();
+    }
+
+    private TTask? ChooseTask()
+    {
+        foreach (var task in tasks)
+        {
+            if (task.CanNextRunTimestamp > lastPrerequisiteCheckTime)
+                return null;
+
+            switch (task.CheckPrerequisites(Self))
+            {
+                case ServerTaskResult.Success:
+                    return task;
+                case ServerTaskResult.FailBlocking:
+                    Log.Warning($"{GetType().Name}: Blocking on task {task.TaskName} because it's prerequisites are failing");
+                    return null;
+            }
+        }
+
+        Log.Warning($"{GetType().Name}: OnProcessingTaskEntered failed to find a task to process, "
+            + $"prerequisites of all {tasks.Count} tasks failed");
+        return null;
+    }
+
+    private async Task RunCurrentTaskAsync(TTask task)
+    {
+        lastPrerequisiteCheckTime = DateTime.MinValue;
+        throttlePeriodCount++;
+        task.RetryCount--;
+        try
+        {
+            var result = await task.RunAsync(Self);
+            TakeOff(task);
+            if (result == ServerTaskResult.FailBlocking)
+                tasks.Insert(0, task);
+            else
+                task.SetResult(result);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{GetType().Name}: Task {task.TaskName} failed: {exception.Message}\n{exception.StackTrace}");
+            TakeOff(task);
+            RetryOrFail(task);
+        }
+
+        stateMachine.Fire(ServerConnectionTrigger.FinishProcessingTask);
+    }
+
+    private void TakeOff(TTask task)
+    {
+        tasks.Remove(task);
+        CurrentTask = null;
+    }
+
+    private void RetryOrFail(TTask task)
+    {
+        if (task.OnExceptionBehaviour == ServerTaskOnExceptionBehaviour.CancelTask || task.RetryCount <= 0)
+        {
+            SetTaskFailedWithException(task);
+            return;
+        }
+
+        task.CanNextRunTimestamp = SRTime.UtcNow.AddSeconds(TweakableSettings.WorldServer.Online.DefaultRetryDelaySeconds);
+        tasks.Insert(task.OnExceptionBehaviour == ServerTaskOnExceptionBehaviour.RetryTaskImmediate ? 0 : tasks.Count, task);
+    }
+
+    private void SetTaskFailedWithException(TTask task)
+    {
+        if (!task.SuppressOnlineErrors)
+        {
+            var (code, description) = task.ErrorCode != 0
+                ? (task.ErrorCode, task.ErrorDescription)
+                : (SRErrorCodes.GeneralFailure, "Server/Errors/Generic");
+
+            // Whatever the report sets off, the queue must carry on.
+            Log.Guard(() => GameInstance.Instance?.OnlineFlow?.HandleOnlineError(code, description, null));
+        }
+
+        task.SetResult(ServerTaskResult.ThrewException);
+    }
+}

@@ -1,0 +1,43 @@
+namespace Skyrend.Game.Online;
+
+/// <summary>Starts a crate's timer.</summary>
+public sealed class OpenRewardCrate(long rewardCrateId) : PlayerActionTask<EmptyRecord, PlayerResponse>(WorldRoutes.OpenRewardCrate)
+{
+    protected override long[] PathIds => [PlayerId, rewardCrateId];
+    protected override EmptyRecord? Request => null;
+}
+
+public sealed class ClaimRewardCrate(long rewardCrateId)
+    : PlayerActionTask<EmptyRecord, RewardsResponse>(WorldRoutes.ClaimRewardCrate, changesInventory: true)
+{
+    public List<RewardData>? Rewards => Reply?.rewards;
+
+    protected override long[] PathIds => [PlayerId, rewardCrateId];
+    protected override EmptyRecord? Request => null;
+}
+
+/// <summary>Finishes a crate's timer, for silver or after an advert.</summary>
+public sealed class SpeedupRewardCrate(long rewardCrateId, SpeedupType speedupType)
+    : PlayerActionTask<SpeedupRequest, PlayerResponse>(
+        WorldRoutes.SpeedupRewardCrate, changesInventory: speedupType == SpeedupType.Purchase)
+{
+    protected override long[] PathIds => [PlayerId, rewardCrateId];
+    protected override SpeedupRequest Request => new() { speedupType = speedupType };
+}
+
+public sealed class ClaimDailyRewardCrate()
+    : PlayerActionTask<EmptyRecord, DailyRewardResponse>(WorldRoutes.ClaimDailyRewardCrate, changesInventory: true)
+{
+    public DailyRewardData? DailyReward => Reply?.dailyReward;
+
+    protected override EmptyRecord? Request => null;
+}
+
+/// <summary>Takes the daily crate early. Its rewards are granted at once, so even an advert changes the inventory.</summary>
+public sealed class SpeedupDailyRewardCrate(SpeedupType speedupType)
+    : PlayerActionTask<SpeedupRequest, DailyRewardResponse>(WorldRoutes.SpeedupDailyRewardCrate, changesInventory: true)
+{
+    public DailyRewardData? DailyReward => Reply?.dailyReward;
+
+    protected override SpeedupRequest Request => new() { speedupType = speedupType };
+}

@@ -1,0 +1,31 @@
+namespace Skyrend.Game.UI;
+
+public enum UIAudioEventType
+{
+    None,
+    Click,
+    Confirm,
+    Cancel,
+    PopupOpen,
+    PopupClose,
+    TickboxTick,
+    TickboxUntick,
+    DataFail,
+    DataSuccess,
+    DataLoopStart,
+    DataLoopStop,
+    Equip,
+    HealthPack,
+    ReceiveReward,
+    Unlock,
+    BuildLoopStart,
+    BuildLoopStop,
+    Build,
+    PanelOpen,
+    PanelClose,
+    EnterScreen,
+    LevelUp,
+    ChallengeReceived,
+    MessageOn,
+    MessageOff,
+}

@@ -1,0 +1,70 @@
+namespace Skyrend.Game.UI;
+
+public sealed partial class TutorialManager
+{
+    // PENDING(ui): make this a TutorialPopupUIComponent, call its Setup(stage, location, components) in DisplayTutorial, and
+    // read its TutorialStage in place of popupStage.
+    private UIPopup? popup;
+    private TutorialStage popupStage;
+
+    /// <summary>Closes any open tutorial, which completes it, then shows this one unless it is complete and not forced.</summary>
+    /// <returns>Whether the popup was shown.</returns>
+    public bool DisplayTutorial(TutorialStage stage, TutorialLocation location, TutorialPopupComponents components, bool force)
+    {
+        CloseTutorialPopup(TutorialStage.Invalid);
+        if (GetTutorialStageCompletion(stage) && !force)
+        {
+            return false;
+        }
+
+        var dimScreen = components.HasFlag(TutorialPopupComponents.ContinueButton);
+        popup = GameInstance.Instance.UIManager.OpenPopup<UIPopup>("TutorialPopupUIComponent", dimScreen);
+        popupStage = stage;
+        return popup is not null;
+    }
+
+    /// <summary>Shows a tutorial and ends when it has closed, however it closes; false at once when nothing was shown.</summary>
+    public async Task<bool> DisplayTutorialAsync(
+        TutorialStage stage, TutorialLocation location, TutorialPopupComponents components, bool force)
+    {
+        if (!DisplayTutorial(stage, location, components, force))
+        {
+            return false;
+        }
+
+        if (popup?.PopupClosedTCS is { } closed)
+        {
+            await closed.Task;
+        }
+
+        SetTutorialStageCompletion(stage, true);
+        return true;
+    }
+
+    /// <summary>Shows a tutorial for <paramref name="duration"/> seconds of game time.</summary>
+    public void DisplayTutorialTimedAsyncEntry(
+        TutorialStage stage, TutorialLocation location, TutorialPopupComponents components, float duration, bool force)
+    {
+        if (DisplayTutorial(stage, location, components, force))
+        {
+            CloseAfterAsync(stage, duration).Forget();
+        }
+    }
+
+    /// <summary>Closes the open tutorial if it is this stage's; <see cref="TutorialStage.Invalid"/> closes any.</summary>
+    public void CloseTutorialPopup(TutorialStage tutorialStage)
+    {
+        if (popup is not null && (tutorialStage == TutorialStage.Invalid || tutorialStage == popupStage))
+        {
+            popup.Close(true);
+            popup = null;
+        }
+    }
+
+    private async Task CloseAfterAsync(TutorialStage stage, float seconds)
+    {
+        await FrameTasks.WaitForSecondsAsync(seconds);
+        CloseTutorialPopup(stage);
+        SetTutorialStageCompletion(stage, true);
+    }
+}

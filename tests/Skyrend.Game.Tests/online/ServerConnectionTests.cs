@@ -1,0 +1,114 @@
+using Skyrend.Engine;
+using Skyrend.Engine.Tests;
+using Skyrend.Game.Core;
+using Skyrend.Game.Online;
+using static Skyrend.Game.Online.ServerTaskAddBehaviour;
+using static Skyrend.Game.Online.ServerTaskResult;
+
+namespace Skyrend.Game.Tests.Online;
+
+public sealed class ServerConnectionTests : EngineTest
+{
+    private readonly SteppedClock clock = new();
+    private readonly Connection connection = new();
+
+    public ServerConnectionTests()
+    {
+        SRTime.DeviceClock = clock;
+        connection.Initialize(null!, null!);
+    }
+
+    [Theory]
+    [InlineData(FailContinue, 1)]
+    [InlineData(FailBlocking, 0)]
+    public void A_task_that_is_not_ready_is_passed_over_or_holds_the_queue(ServerTaskResult readiness, int runsBehindIt)
+    {
+        Call waiting = new() { Readiness = readiness }, behind = new();
+        connection.AddTask(waiting);
+        var result = connection.InvokeAsync(behind);
+        StepSeconds(1);
+        Assert.Equal((0, runsBehindIt), (waiting.Runs, behind.Runs));
+
+        waiting.Readiness = Success;
+        StepSeconds(1);
+        Assert.Equal((1, Success), (waiting.Runs, Run(result)));
+    }
+
+    [Fact]
+    public void A_task_like_one_already_queued_is_shared_refused_or_takes_its_place()
+    {
+        var first = connection.InvokeAsync(new Call { Readiness = FailContinue });
+
+        Assert.Same(first, connection.InvokeAsync(new Call(SingleEntryRejectNoException)));
+        Assert.Throws<InvalidOperationException>(() => connection.AddTask(new Call(SingleEntryReject)));
+        Assert.Equal(Success, Run(connection.InvokeAsync(new Call(SingleEntryOverwrite))));
+        Assert.Equal(Overwritten, Run(first));
+    }
+
+    [Theory]
+    [InlineData(0, 3.1f)]
+    [InlineData(-1, 0.1f)]
+    public void The_sixth_task_waits_for_the_period_to_end_or_the_clock_to_jump_back(int jumpHours, float waitSeconds)
+    {
+        var results = Enumerable.Range(0, 6).Select(_ => connection.InvokeAsync(new Call())).ToList();
+        StepSeconds(0.5f);
+        Assert.Equal(5, results.Count(result => result.IsCompleted));
+
+        clock.Jump = TimeSpan.FromHours(jumpHours);
+        StepSeconds(waitSeconds);
+        Assert.True(results[5].IsCompleted);
+    }
+
+    [Fact]
+    public void A_task_has_all_three_tries_each_time_it_is_queued()
+    {
+        var call = new Call { SuppressOnlineErrors = true };
+        for (var pass = 0; pass < 3; pass++)
+            Run(connection.InvokeAsync(call));
+
+        call.Failures = 2;
+        Assert.Equal(Success, Run(connection.InvokeAsync(call)));
+        call.Failures = 3;
+        Assert.Equal(ThrewException, Run(connection.InvokeAsync(call)));
+        Assert.Equal(5, TakeErrors().Count);
+        Assert.Equal(ServerConnectionState.Idle, connection.ConnectionState);
+    }
+
+    [Fact]
+    public void Reset_fails_every_caller()
+    {
+        var result = connection.InvokeAsync(new Call { Readiness = FailContinue });
+        connection.Reset();
+        Assert.Equal(ThrewException, Run(result));
+        Assert.Empty(connection.Tasks);
+    }
+
+    private sealed class SteppedClock : TimeProvider
+    {
+        public TimeSpan Jump { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => DateTimeOffset.UnixEpoch.AddSeconds(Time.PreciseRealNow) + Jump;
+    }
+
+    private sealed class Connection : ServerConnection<Connection, Call>
+    {
+        public override ServerConnectionSettings ConnectionSettings { get; } = new();
+    }
+
+    private sealed class Call(ServerTaskAddBehaviour addBehaviour = MultipleEntriesAllowed)
+        : ServerTask<Connection>(addBehaviour, ServerTaskOnExceptionBehaviour.RetryTask)
+    {
+        public ServerTaskResult Readiness { get; set; }
+        public int Failures { get; set; }
+        public int Runs { get; private set; }
+
+        public override ServerTaskResult CheckPrerequisites(Connection connection) => Readiness;
+
+        public override async Task<ServerTaskResult> RunAsync(Connection connection)
+        {
+            Runs++;
+            await FrameTasks.WaitForNextUpdateAsync();
+            return Failures-- > 0 ? throw new IOException("Dropped") : Success;
+        }
+    }
+}
