@@ -41,7 +41,7 @@ public sealed partial class ArmouryAssetManager
             : Create(entry.weaponKey, entry.activeConfig?.accessories?.Select(binding => binding.accessoryKey), entry.activeConfig?.skinKey);
 
         public static AssetData Create(InventoryWeaponAccessoryData? accessory) =>
-            accessory is null ? Empty : Create(null, [accessory.id], GUNMETAL_WEAPON_SKIN_KEY);
+            accessory is null ? Empty : Create(null, [accessory.key], GUNMETAL_WEAPON_SKIN_KEY);
 
         public static AssetData Create(LocalPlayerData? player) =>
             player is null ? Empty : Create(GetCharacterKeyString(player.characterIndex, isFirstPerson: false), null, null);
