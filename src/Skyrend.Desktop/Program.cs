@@ -1,3 +1,3 @@
 using Skyrend.Desktop.Commands;
 
-return CommandLine.Run(args);
+return CommandLine.Run(args, PlayCommand.Run);

@@ -14,7 +14,8 @@ public sealed class ChildProcess : IDisposable
 
     public ChildProcess(string program, IEnumerable<string> arguments, string? display = null)
     {
-        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program, arguments);
+        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
         foreach (var name in (string[])["DISPLAY", "WAYLAND_DISPLAY", "XDG_RUNTIME_DIR", "SDL_VIDEO_DRIVER", "SDL_VIDEODRIVER"])
             start.Environment.Remove(name);
         if (display is not null)
@@ -32,8 +33,12 @@ public sealed class ChildProcess : IDisposable
 
     public Task<string?> ReadLine() => _process.StandardOutput.ReadLineAsync().WaitAsync(Patience);
 
+    public void WriteLine(string line) => _process.StandardInput.WriteLine(line);
+
+    /// <summary>Closes its input and waits for it to end.</summary>
     public async Task<Outcome> Ends()
     {
+        _process.StandardInput.Close();
         var output = await _process.StandardOutput.ReadToEndAsync().WaitAsync(Patience);
         await _process.WaitForExitAsync().WaitAsync(Patience);
         return new(_process.ExitCode, output, await _errors);

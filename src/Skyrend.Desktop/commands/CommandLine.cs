@@ -51,13 +51,14 @@ public static class CommandLine
         Arity = ArgumentArity.ZeroOrOne,
     };
 
-    public static int Run(string[] arguments)
+    /// <param name="playCommand">What plays the game, once the options are read.</param>
+    public static int Run(string[] arguments, Func<PlayOptions, int> playCommand)
     {
         var play = new Command("play", "Play the game (the default)");
         var check = new Command("check-content", "Load every content file and print each fault") { ContentFolder };
         var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, check };
-        root.SetAction(Play);
-        play.SetAction(Play);
+        root.SetAction(parsed => playCommand(ReadOptions(parsed)));
+        play.SetAction(parsed => playCommand(ReadOptions(parsed)));
         check.SetAction(parsed => CheckContentCommand.Run(parsed.GetValue(ContentFolder)));
 
         // PENDING(backend): serve --urls (default http://127.0.0.1:7810), which runs the services host
@@ -77,8 +78,8 @@ public static class CommandLine
         }
     }
 
-    private static int Play(ParseResult parsed) => PlayCommand.Run(
-        new PlayOptions(parsed.GetRequiredValue(Data), parsed.GetRequiredValue(ProfileName), parsed.GetValue(Server), parsed.GetValue(At)));
+    private static PlayOptions ReadOptions(ParseResult parsed) =>
+        new(parsed.GetRequiredValue(Data), parsed.GetRequiredValue(ProfileName), parsed.GetValue(Server), parsed.GetValue(At));
 
     private static int Fail(string message, int status)
     {

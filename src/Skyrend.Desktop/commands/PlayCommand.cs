@@ -1,6 +1,8 @@
 using Skyrend.Desktop.Sound;
 using Skyrend.Desktop.Window;
 using Skyrend.Engine;
+using Skyrend.Engine.Content;
+using Skyrend.Platform;
 
 namespace Skyrend.Desktop.Commands;
 
@@ -8,14 +10,30 @@ public static class PlayCommand
 {
     public static int Run(PlayOptions options)
     {
-        using var profile = new Profile(options.DataFolder, options.Profile);
-        GameLoop.Initialise();
+        using var profile = Prepare(options, OpenBrowser);
         using var window = new GameWindow();
         using var display = new Display(window);
         using var speaker = SoundDevice.TryOpen();
 
         // PENDING(backend): with no options.Server, start `serve` as a child when none answers; it ends after the last local game
-        // PENDING(core): mount the content, Device.Configure (profile.Folder, options.Server, options.At), SkyrendApp.Start
+        // PENDING(core): SkyrendApp.Start(AppType.Game)
         return FrameLoop.Run(new WindowEvents(window).Poll);
+    }
+
+    /// <summary>Readies the engine, the content and the phone. The caller holds the profile until the game ends.</summary>
+    public static Profile Prepare(PlayOptions options, Action<Uri> openBrowser)
+    {
+        var profile = new Profile(options.DataFolder, options.Profile);
+        GameLoop.Initialise();
+        Assets.Mount();
+        var device = new DeviceOptions { ProfileFolder = profile.Folder, StartPosition = options.At, OpenBrowser = openBrowser };
+        Device.Configure(options.Server is null ? device : device with { ServerAddress = options.Server.AbsoluteUri });
+        return profile;
+    }
+
+    private static void OpenBrowser(Uri address)
+    {
+        if (!SDL.SDL3.SDL_OpenURL(address.AbsoluteUri))
+            Log.Warning($"No browser could be opened: {SDL.SDL3.SDL_GetError()}");
     }
 }

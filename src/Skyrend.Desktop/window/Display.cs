@@ -1,18 +1,20 @@
 using Silk.NET.OpenGL;
 using SkiaSharp;
+using Skyrend.Desktop.Graphics;
 using Skyrend.Engine;
+using Skyrend.Engine.UI;
 
 namespace Skyrend.Desktop.Window;
 
 /// <summary>Draws each frame into a picture of the screen's size, and shows that in the window's letterbox.</summary>
 public sealed class Display : IDisposable
 {
-    private static readonly SKColor Ground = new(0x0B, 0x10, 0x18);
-
     private readonly GameWindow _window;
     private readonly GL _gl = GL.GetApi(GameWindow.FindGlFunction);
     private readonly GRGlInterface _skiaFunctions;
     private readonly GRContext _skia;
+    private readonly GlRenderer _renderer;
+    private readonly TextureImages _textures;
     private Picture? _picture;
 
     public Display(GameWindow window)
@@ -23,13 +25,26 @@ public sealed class Display : IDisposable
         _skiaFunctions = GRGlInterface.CreateOpenGl(
             name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : GameWindow.FindGlFunction(name));
         _skia = GRContext.CreateGl(_skiaFunctions) ?? throw new StartUpException("This OpenGL driver cannot draw the game.");
+        _renderer = new GlRenderer(_gl);
+        _textures = new TextureImages(_renderer, _skia);
         GameLoop.Add(FramePhase.Render, Draw);
+    }
+
+    /// <summary>Frames are not drawn while this is false.</summary>
+    public bool IsOn { get; set; } = true;
+
+    /// <summary>The last frame drawn, as a PNG file.</summary>
+    public byte[] Photograph()
+    {
+        _skia.ResetContext();
+        return _picture?.Encode() ?? throw new InvalidOperationException("No frame has been drawn");
     }
 
     public void Dispose()
     {
         GameLoop.Remove(FramePhase.Render, Draw);
         _picture?.Dispose();
+        _renderer.Dispose();
         _skia.Dispose();
         _skiaFunctions.Dispose();
         _gl.Dispose();
@@ -37,7 +52,7 @@ public sealed class Display : IDisposable
 
     private void Draw()
     {
-        if (_window.IsMinimised)
+        if (!IsOn || _window.IsMinimised)
             return;
 
         if (_picture is null || _picture.Size != _window.Picture.Size)
@@ -47,11 +62,13 @@ public sealed class Display : IDisposable
         }
 
         _skia.ResetContext();
-        _picture.Canvas.Clear(Ground);
-
-        // PENDING(core): flush, GlRenderer.DrawCameras into _picture.Framebuffer, ResetContext; give the painter its render textures
-        // PENDING(ui): UIPainter.Paint(_picture.Canvas)
+        _picture.Canvas.Clear(SKColors.Black);
         _skia.Flush();
+        _renderer.DrawCameras(_picture.Framebuffer, Screen.Width, Screen.Height);
+        _skia.ResetContext();
+        UIPainter.Paint(_picture.Canvas, _textures);
+        _skia.Flush();
+        _textures.EndFrame();
         _picture.CopyToWindow(_window.Picture);
         _window.Present();
     }

@@ -15,8 +15,11 @@ public sealed unsafe class GameWindow : IClipboard, IDisposable
 
     private readonly SDL_GLContextState* _context;
 
-    public GameWindow()
+    /// <param name="offScreenHeight">Makes it a window of this height that is shown nowhere and needs no display.</param>
+    public GameWindow(int? offScreenHeight = null)
     {
+        if (offScreenHeight is not null)
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
 
@@ -30,7 +33,7 @@ public sealed unsafe class GameWindow : IClipboard, IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, SDL_GL_CONTEXT_PROFILE_CORE);
 
         SDL_Rect usable;
-        var height = SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable) ? usable.h * ShareOfDisplay : 960;
+        var height = offScreenHeight ?? (SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &usable) ? usable.h * ShareOfDisplay : 960);
         Handle = SDL_CreateWindow(
             "Skyrend",
             Maths.RoundToInt(height * Aspect),

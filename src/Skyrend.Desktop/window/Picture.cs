@@ -45,6 +45,14 @@ internal sealed class Picture : IDisposable
             ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
     }
 
+    public byte[] Encode()
+    {
+        using var pixels = new SKBitmap(Size.Width, Size.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
+        _surface.ReadPixels(pixels.Info, pixels.GetPixels(), pixels.RowBytes, 0, 0);
+        using var file = pixels.Encode(SKEncodedImageFormat.Png, 100);
+        return file.ToArray();
+    }
+
     public void Dispose()
     {
         _surface.Dispose();

@@ -1,6 +1,7 @@
 using SDL;
 using Skyrend.Engine;
 using Skyrend.Engine.Input;
+using Skyrend.Engine.UI;
 using static SDL.SDL3;
 
 namespace Skyrend.Desktop.Window;
@@ -15,9 +16,9 @@ public sealed unsafe class WindowEvents(GameWindow window)
         if (_captured != Pointer.IsCaptured)
             SDL_SetWindowRelativeMouseMode(window.Handle, _captured = Pointer.IsCaptured);
 
-        // Text entry is off during play, so that a held key never opens an accent menu or an input method.
-        if (SDL_TextInputActive(window.Handle) == _captured)
-            _ = _captured ? SDL_StopTextInput(window.Handle) : SDL_StartTextInput(window.Handle);
+        // Text entry is on only for a field, so that a held key never opens an accent menu or an input method.
+        if (SDL_TextInputActive(window.Handle) != UIEvents.IsTyping)
+            _ = UIEvents.IsTyping ? SDL_StartTextInput(window.Handle) : SDL_StopTextInput(window.Handle);
 
         SDL_Event next;
         while (SDL_PollEvent(&next))

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using Skyrend.Engine.Tests;
-using Skyrend.Game.Backend;
 
 namespace Skyrend.Game.Tests.Backend;
 

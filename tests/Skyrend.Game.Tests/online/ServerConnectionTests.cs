@@ -1,7 +1,4 @@
-using Skyrend.Engine;
 using Skyrend.Engine.Tests;
-using Skyrend.Game.Core;
-using Skyrend.Game.Online;
 using static Skyrend.Game.Online.ServerTaskAddBehaviour;
 using static Skyrend.Game.Online.ServerTaskResult;
 
@@ -81,13 +78,6 @@ public sealed class ServerConnectionTests : EngineTest
         connection.Reset();
         Assert.Equal(ThrewException, Run(result));
         Assert.Empty(connection.Tasks);
-    }
-
-    private sealed class SteppedClock : TimeProvider
-    {
-        public TimeSpan Jump { get; set; }
-
-        public override DateTimeOffset GetUtcNow() => DateTimeOffset.UnixEpoch.AddSeconds(Time.PreciseRealNow) + Jump;
     }
 
     private sealed class Connection : ServerConnection<Connection, Call>

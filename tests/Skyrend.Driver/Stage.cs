@@ -1,0 +1,75 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Skyrend.Desktop.Window;
+using Skyrend.Engine;
+using Skyrend.Engine.Input;
+
+namespace Skyrend.Driver;
+
+/// <summary>The running game. It keeps real time, as the services do, but draws only for a photograph.</summary>
+public sealed class Stage
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30), FramePeriod = TimeSpan.FromSeconds(1.0 / 50);
+
+    private readonly Display _display;
+    private readonly ConcurrentQueue<string> _errors = new();
+    private readonly Stopwatch _sinceFrame = Stopwatch.StartNew();
+
+    public Stage(Display display)
+    {
+        _display = display;
+        Log.Written += entry =>
+        {
+            if (entry.IsError)
+                _errors.Enqueue(entry.ToString());
+        };
+    }
+
+    public void Frame()
+    {
+        if (FramePeriod - _sinceFrame.Elapsed is { Ticks: > 0 } spare)
+            Thread.Sleep(spare);
+
+        var seconds = (float)_sinceFrame.Elapsed.TotalSeconds;
+        _sinceFrame.Restart();
+        GameLoop.Step(seconds);
+    }
+
+    /// <param name="wish">Completes "Gave up waiting ...".</param>
+    public void Until(Func<bool> condition, string wish)
+    {
+        for (var watch = Stopwatch.StartNew(); !condition(); Frame())
+        {
+            if (GameLoop.ExitStatus is { } status)
+                throw new StepFailedException($"The game quit with status {status} while waiting {wish}");
+            if (watch.Elapsed > Patience)
+                throw new StepFailedException($"Gave up waiting {wish}. In sight:\n{Sight.Describe()}");
+        }
+    }
+
+    /// <summary>Returns once the game has had a frame with each event.</summary>
+    public void Send(params InputEvent[] events)
+    {
+        Array.ForEach(events, InputQueue.Send);
+        while (!InputQueue.IsEmpty)
+            Frame();
+    }
+
+    public byte[] Photograph()
+    {
+        // A camera that feeds a texture starts drawing only once the texture has been shown.
+        _display.IsOn = true;
+        for (var i = 0; i < 3; i++)
+            Frame();
+        _display.IsOn = false;
+        return _display.Photograph();
+    }
+
+    public string[] TakeErrors()
+    {
+        List<string> errors = [];
+        while (_errors.TryDequeue(out var error))
+            errors.Add(error);
+        return [.. errors];
+    }
+}

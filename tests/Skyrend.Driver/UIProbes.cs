@@ -1,0 +1,16 @@
+using Skyrend.Engine;
+using Skyrend.Engine.UI;
+
+namespace Skyrend.Driver;
+
+/// <summary>Reads the state of controls, found as the steps find them.</summary>
+public static class UIProbes
+{
+    public static bool IsOn(string toggle) => Control<Toggle>(toggle).IsOn;
+    public static float Value(string slider) => Control<Slider>(slider).Value;
+    public static string Text(string field) => Control<InputField>(field).Text;
+
+    private static T Control<T>(string what) where T : Component =>
+        Sight.Find(what, partOfText: false).Select(item => item.GetComponentInParent<T>()).FirstOrDefault(control => control is not null)
+        ?? throw new StepFailedException($"No {typeof(T).Name} '{what}' is in sight");
+}

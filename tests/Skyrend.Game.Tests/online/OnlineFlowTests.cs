@@ -1,0 +1,204 @@
+using System.IO.Compression;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using Newtonsoft.Json;
+
+namespace Skyrend.Game.Tests.Online;
+
+/// <summary>The real connect sequence and tasks against scripted servers.</summary>
+public sealed class OnlineFlowTests : ProfileTest
+{
+    private const string Host = "http://servers.test";
+    private const string Bearer = "secret-token";
+
+    private readonly ScriptedServers servers = new();
+    private readonly GameInstance game;
+
+    public OnlineFlowTests()
+    {
+        // A development build asks no mapping service.
+        Device.Configure(new DeviceOptions { ProfileFolder = TempFolder, ServerAddress = Host, AppVersion = "0.0.1" });
+        Settings.DuvudeConnectDevelopmentToken = "app";
+        SRTime.DeviceClock = new SteppedClock();
+        Web.Use(servers);
+        PublishCatalogue("0.0");
+        servers.Answer(BackendRoutes.LogInUsingMobileDeviceId.Path, new LogInResponse { DuvudeConnectId = "p", CatalogVersion = "v1" });
+        servers.Answer(BackendRoutes.RunScript.Path, new { Output = new { LoginToken = "once", Version = 1 } });
+        servers.Answer(BackendRoutes.GetCurrencyBalance.Path, new { CatalogVersion = "v1" });
+        servers.Answer(BackendRoutes.GetInventory.Path, new { CatalogVersion = "v1" });
+        servers.Answer("/player", new CreateOrFetchPlayerResponse { playerId = 7, token = Bearer, gameSettings = "{}", serverTime = SRTime.UtcNow });
+        servers.Replies["/player/7/location"] = () => Json(new UpdatePlayerLocationResponse { serverTime = SRTime.UtcNow });
+
+        game = new SceneObject("GameInstance").AddComponent<GameInstance>();
+        game.Settings = Settings;
+        game.GameFlowObject = new SilentFlow();
+        StepUntil(() => game.OnlineFlow is not null);
+    }
+
+    public override void Dispose()
+    {
+        // Failures are what these tests are about; each checks the one that the player would be shown.
+        TakeErrors();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Content_is_downloaded_once_and_again_when_a_file_goes_missing()
+    {
+        Connect(0);
+        Connect(0);
+        Assert.Equal(1, servers.Count("/common.zip"));
+
+        File.Delete(Directory.GetFiles(game.Content.CachePath, "*", SearchOption.AllDirectories).Single());
+        Connect(0);
+        Assert.Equal(2, servers.Count("/common.zip"));
+        Assert.DoesNotContain(Logged, entry => entry.Message.Contains(Bearer));
+    }
+
+    [Fact]
+    public void A_corrupt_package_gives_its_error_and_the_next_attempt_recovers()
+    {
+        servers.Replies["/common.zip"] = () => Json("not an archive");
+        Connect(SRErrorCodes.InvalidChecksum);
+
+        PublishCatalogue("0.0");
+        Connect(0);
+    }
+
+    [Fact]
+    public void An_unknown_device_is_told_so_and_a_wrong_password_then_changes_nothing()
+    {
+        servers.Refuse(BackendRoutes.LogInUsingMobileDeviceId.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.LoginNotFound });
+        servers.Refuse(BackendRoutes.LogInUsingEmail.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.InvalidCredentials });
+        Connect(SRErrorCodes.NoAccountFound);
+
+        Assert.Equal(ServerTaskResult.FailContinue, Run(DuvudeConnectTask.InvokeAsync(new LoginToExisitingAccount("a@b.test", "wrong"))));
+        Assert.Equal(SRErrorCodes.NoAccountFound, game.OnlineFlow.ErrorCode);
+    }
+
+    [Fact]
+    public void Maintenance_and_an_old_build_keep_the_player_out()
+    {
+        var maintenance = new MaintenanceData { startTime = SRTime.UtcNow.AddMinutes(-1), estimatedDuration = 2 };
+        servers.Answer("/player", new { playerId = 7, gameSettings = "{}", serverTime = SRTime.UtcNow, maintenanceData = maintenance });
+        Connect(SRErrorCodes.InMaintenancePeriod);
+        Assert.Equal(2, game.OnlineFlow.ErrorArguments!.Length);
+
+        game.Economy.GetEconomy()!.Versioning.MinCodeVersion = "0.1";
+        Connect(SRErrorCodes.GeneralFailure);
+        Assert.False(game.DuvudeConnection.HasValidCodeVersion);
+    }
+
+    [Theory]
+    [InlineData(404, 6041)]
+    [InlineData(503, 6900)]
+    [InlineData(0, 3001)]
+    public void A_call_that_fails_three_times_ends_the_session_with_its_code(int status, int expectedCode)
+    {
+        Connect(0);
+        servers.Replies["/node/mine/3/use"] = () =>
+            status == 0 ? throw new HttpRequestException() : Json(new { errorCode = 41 }, (HttpStatusCode)status);
+
+        Assert.Equal(ServerTaskResult.ThrewException, Run(WorldServerTask.InvokeAsync(new NodeUseMine(3))));
+        Assert.Equal((3, expectedCode), (servers.Count("/node/mine/3/use"), game.GameFlow.ErrorCode));
+        Assert.Equal(0, game.WorldServer.PlayerId);
+    }
+
+    [Fact]
+    public void Actions_send_the_token_and_the_players_id_and_mark_the_inventory()
+    {
+        Connect(0);
+        Run(WorldServerTask.InvokeAsync(new NodePlaceMine(5, null)));
+        Run(WorldServerTask.InvokeAsync(new OpenRewardCrate(9)));
+        Run(WorldServerTask.InvokeAsync(new SetChallengeResult(4, [], false)));
+        Assert.False(game.LocalDataCache.InventoryOutOfDate);
+        Run(WorldServerTask.InvokeAsync(new SpeedupDailyRewardCrate(SpeedupType.Ad)));
+
+        Assert.True(game.LocalDataCache.InventoryOutOfDate);
+        Assert.Contains(("/node/5/mine/place", """{"mineToReplace":null,"playerId":7}""", Bearer), servers.Requests);
+        Assert.Contains(("/player/7/reward/9/open", "null", Bearer), servers.Requests);
+        Assert.Contains(servers.Requests, request => request is ("/combat/challenge/4/result", _, Bearer));
+    }
+
+    [Fact]
+    public void Only_builds_of_the_same_weapon_share_a_request()
+    {
+        Connect(0);
+        Run(Task.WhenAll(new[] { "WPN_A", "WPN_A", "WPN_B" }.Select(key => DuvudeConnectTask.InvokeAsync(new BuildWeapon(key)))));
+
+        Assert.Equal(2, servers.Requests.Count(request => request.Body?.Contains(ScriptKeys.BuildWeapon) == true));
+    }
+
+    private static HttpResponseMessage Json(object body, HttpStatusCode status = HttpStatusCode.OK) =>
+        new(status) { Content = new StringContent(JsonConvert.SerializeObject(body)) };
+
+    private void Connect(int expectedError)
+    {
+        game.OnlineFlow.Disconnect();
+        game.OnlineFlow.Connect();
+        StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);
+        Assert.True(game.OnlineFlow.ErrorCode == expectedError, $"{game.OnlineFlow.ErrorCode}: {game.OnlineFlow.ErrorDescription}");
+    }
+
+    private void PublishCatalogue(string minCodeVersion)
+    {
+        var package = new ZipPackage { Key = "COMMON_" + BuildEnvironment.GetPlatformString().ToUpperInvariant() };
+        package.Packages.Default = servers.Host("/common.zip", ("common", Bundle()));
+        var definitions = servers.Host(
+            "/definitions.zip",
+            ("package.json", Bytes(package)),
+            ("versions.json", Metadata(MetadataKeys.Versioning, new { MinCodeVersion = minCodeVersion })),
+            ("environment.json", Metadata(MetadataKeys.Environment, new { WorldServerEndpoint = Host })));
+        servers.Answer(BackendRoutes.GetDefinitionsPackage.Path, new { Version = "v1", definitions.Url, definitions.Checksum });
+
+        static byte[] Bytes(object value) => Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(value));
+        static byte[] Metadata(string key, object data) => Bytes(new Metadata<object> { Key = key, CustomData = data });
+        static byte[] Bundle() => ScriptedServers.Zip();
+    }
+
+    private sealed class SilentFlow : GameFlow;
+
+    /// <summary>Answers an empty record to whatever it has not been told about.</summary>
+    private sealed class ScriptedServers : HttpMessageHandler
+    {
+        public Dictionary<string, Func<HttpResponseMessage>> Replies { get; } = [];
+        public List<(string Path, string? Body, string? Token)> Requests { get; } = [];
+
+        public static byte[] Zip(params (string Name, byte[] Bytes)[] files)
+        {
+            using var stream = new MemoryStream();
+            using (var archive = new ZipArchive(stream, ZipArchiveMode.Create))
+            {
+                foreach (var (name, bytes) in files)
+                {
+                    using var entry = archive.CreateEntry(name).Open();
+                    entry.Write(bytes);
+                }
+            }
+
+            return stream.ToArray();
+        }
+
+        public int Count(string path) => Requests.Count(request => request.Path == path);
+
+        public void Answer(string path, object body) => Replies[path] = () => Json(body);
+
+        public void Refuse(string path, object body) => Replies[path] = () => Json(body, HttpStatusCode.BadRequest);
+
+        public ZipPackage_Package Host(string path, params (string Name, byte[] Bytes)[] files)
+        {
+            var bytes = Zip(files);
+            Replies[path] = () => new() { Content = new ByteArrayContent(bytes) };
+            return new() { Url = OnlineFlowTests.Host + path, Size = bytes.Length, Checksum = Convert.ToHexString(SHA1.HashData(bytes)) };
+        }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var path = request.RequestUri!.AbsolutePath;
+            var body = request.Content is null ? null : await request.Content.ReadAsStringAsync(cancellationToken);
+            Requests.Add((path, body, request.Headers.Authorization?.Parameter));
+            return Replies.TryGetValue(path, out var reply) ? reply() : Json(new { });
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Skyrend.Driver;
+using Skyrend.Engine.Content;
+using Skyrend.Engine.Input;
+
+namespace Skyrend.Journeys;
+
+/// <summary>One game in a process and data folder of its own. An error that it logs fails the journey unless it was expected.</summary>
+public sealed class Player : IDisposable
+{
+    public static readonly string Checkout = Path.GetDirectoryName(ContentRoot.Path)!;
+
+    private readonly string _data = Directory.CreateTempSubdirectory("skyrend-journey-").FullName;
+    private readonly string[] _options;
+    private readonly List<string> _expectedErrors = [];
+    private ChildProcess _game;
+
+    /// <param name="options">The game's own, such as <c>--server</c> and <c>--at</c>.</param>
+    public Player(params string[] options)
+    {
+        _options = options;
+        _game = Launch();
+    }
+
+    public Task Start() => Do("start");
+    public Task Preview(string template, string folder) => Do("preview", template, Path.Combine(Checkout, folder));
+    public Task Tap(string what) => Do("tap", what);
+    public Task Sees(string what) => Do("sees", what);
+    public Task NoLongerSees(string what) => Do("gone", what);
+    public Task Type(string text) => Do("type", text);
+    public Task Press(Key key) => Do("press", key);
+    public Task Hold(Key key) => Do("hold", key);
+    public Task Release(Key key) => Do("release", key);
+    public Task Mouse(PointerButton button, bool down) => Do("mouse", button, down);
+    public Task Look(float x, float y) => Do("look", x, y);
+    public Task Drag(string what, float x, float y, PointerButton button = PointerButton.Left) => Do("drag", what, x, y, button);
+    public Task Wheel(string what, float notches) => Do("wheel", what, notches);
+    public Task<string?> Probe(string name, params object[] arguments) => Do(["probe", name, .. arguments]);
+    public Task Until(string probe, params object[] arguments) => Do(["until", probe, .. arguments]);
+
+    /// <summary>From now on, errors that contain this text do not fail the journey.</summary>
+    public void ExpectError(string part) => _expectedErrors.Add(part);
+
+    /// <returns>The picture's path.</returns>
+    public async Task<string> Screenshot(string name)
+    {
+        var path = Path.Combine(Checkout, "artifacts", "screens", name + ".png");
+        await Do("screenshot", path);
+        return path;
+    }
+
+    /// <summary>Quits, and comes back as a new process on the same data. Nothing runs in it until it is started.</summary>
+    public async Task Restart()
+    {
+        var outcome = await _game.Ends();
+        Assert.True(outcome.Status == 0, outcome.ToString());
+        _game.Dispose();
+        _game = Launch();
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private ChildProcess Launch() => new("dotnet", [typeof(Steps).Assembly.Location, "--data", _data, .. _options]);
+
+    private async Task<string?> Do(params object[] step)
+    {
+        _game.WriteLine(JsonSerializer.Serialize(step.Select(word => word.ToString())));
+        List<string> log = [];
+        while (await _game.ReadLine() is { } line)
+        {
+            if (!line.StartsWith(Answer.Prefix, StringComparison.Ordinal))
+            {
+                log.Add(line);
+                continue;
+            }
+
+            var answer = JsonSerializer.Deserialize<Answer>(line[Answer.Prefix.Length..])!;
+            if (answer.Failure is not null || answer.Errors.Any(error => !_expectedErrors.Exists(error.Contains)))
+                Assert.Fail($"{string.Join(' ', step)}: {answer.Failure ?? "an error was logged"}\n{string.Join('\n', log)}");
+            return answer.Result;
+        }
+
+        throw new InvalidOperationException($"The game ended:\n{string.Join('\n', log)}\n{await _game.Ends()}");
+    }
+}
