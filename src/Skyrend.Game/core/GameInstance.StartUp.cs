@@ -74,7 +74,7 @@ public sealed partial class GameInstance
         Settings.Initialize();
         RUZezozadid.Init();
 
-        // PENDING(weapons): ArmouryAssetManagement.Initialise();
+        ArmouryAssetManagement.Initialise();
         Location = new GameLocation();
         Location.Initialize();
 

@@ -22,7 +22,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     // PENDING(combat): authored `CombatLevelList? TrainingCombatLevelList`; [Transient] `LocalPlayerBehaviour? LocalPlayer`.
     // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
-    // PENDING(weapons): ArmouryAssetManagement and WeaponManagement (made here), DecalManagement, TracerManagement,
+    // PENDING(weapons): WeaponManagement (made here), DecalManagement, TracerManagement,
     // ProjectileManagement, ImpactAudio.
     // PENDING(combat): CombatServer. PENDING(ar): LiveFeed.
     public GameEvents GameEvents { get; } = new();
@@ -30,6 +30,8 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     public LocalDataCache LocalDataCache { get; } = new();
 
     public CombatSession CombatSession { get; } = new();
+
+    public ArmouryAssetManager ArmouryAssetManagement { get; } = new();
 
     public GameFlow GameFlow { get; private set; } = null!;
 
