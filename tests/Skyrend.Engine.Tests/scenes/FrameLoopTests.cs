@@ -19,6 +19,7 @@ public sealed class FrameLoopTests : EngineTest
 
         Assert.Equal(["created", "enabled", "start", "update", "next", "late", "end", "disabled", "destroyed"], _calls);
         Assert.True(recorder.IsGone());
+        Step();
     }
 
     [Fact]
