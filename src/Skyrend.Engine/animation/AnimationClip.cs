@@ -1,3 +1,5 @@
+using Skyrend.Engine.Content;
+
 namespace Skyrend.Engine.Animation;
 
 /// <summary>
@@ -16,6 +18,13 @@ public sealed class AnimationClip : Asset
     public Dictionary<string, ClipTrack> Tracks { get; set; } = [];
 
     public ClipEvent[] Events { get; set; } = [];
+
+    /// <summary>A clip written in place may give its <c>Name</c>, which is what decides the clip that it replaces.</summary>
+    protected internal override void Read(ContentNode node, ContentReader reader)
+    {
+        Name = node[nameof(Name)]?.Text ?? Name;
+        reader.Fill(this, node.Without(nameof(Name)));
+    }
 
     internal float Phase(float normalisedTime) => Loop ? normalisedTime - MathF.Floor(normalisedTime) : Math.Clamp(normalisedTime, 0, 1);
 }

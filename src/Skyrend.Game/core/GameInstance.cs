@@ -22,15 +22,16 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     // PENDING(combat): authored `CombatLevelList? TrainingCombatLevelList`; [Transient] `LocalPlayerBehaviour? LocalPlayer`.
     // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
-    // PENDING(weapons): ArmouryAssetManagement and WeaponManagement (made here), DecalManagement, TracerManagement,
+    // PENDING(weapons): WeaponManagement (made here), DecalManagement, TracerManagement,
     // ProjectileManagement, ImpactAudio.
-    // PENDING(combat): CombatServer. PENDING(ar): LiveFeed. PENDING(ui): Music, AudioFadeDefinitions, AudioMixer,
-    // UIAudioSourceTemplate.
+    // PENDING(combat): CombatServer. PENDING(ar): LiveFeed.
     public GameEvents GameEvents { get; } = new();
 
     public LocalDataCache LocalDataCache { get; } = new();
 
     public CombatSession CombatSession { get; } = new();
+
+    public ArmouryAssetManager ArmouryAssetManagement { get; } = new();
 
     public GameFlow GameFlow { get; private set; } = null!;
 
@@ -49,6 +50,14 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     public OnlineFlow OnlineFlow { get; private set; } = null!;
 
     public IAPManager IAPManagement { get; private set; } = null!;
+
+    public AudioMixer? AudioMixer { get; private set; }
+
+    public AudioSource? UIAudioSourceTemplate { get; private set; }
+
+    public AudioFadeDefinitions? AudioFadeDefinitions { get; private set; }
+
+    public MusicController? Music { get; private set; }
 
     /// <summary>Set by the UI manager itself, once the game flow has loaded its scene.</summary>
     [Transient]

@@ -1,0 +1,182 @@
+using Skyrend.Engine;
+using Skyrend.Engine.Animation;
+using Skyrend.Engine.Content;
+using Skyrend.Engine.Rendering;
+using Skyrend.Engine.Tests;
+using Skyrend.Game.Data;
+using Skyrend.Game.Weapons;
+
+namespace Skyrend.Game.Tests.Weapons;
+
+/// <summary>Runs the real trees and clips on small models.</summary>
+public sealed class WeaponModelTests : EngineTest
+{
+    private const string Templates = """
+        GunModel:
+          Animator: {}
+          children:
+            - {name: Body, shape: box 1 Gun_Body_Metal}
+            - {name: Magazine, position: [0, 0, .1], shape: box 1 Gun_Magazine_Trim}
+            - {name: LeftHandGrip, position: [0, 0, .3]}
+            - {name: attach_fx_muzzle, position: 0}
+            - {name: attach_fx_eject, position: 0}
+            - {name: attach_hp_muzzle_01, position: 0, children: [{name: Brake, position: 0}]}
+        Gun:
+          GunAnimationController:
+            Model: template:GunModel
+            AnimationLists: StandardWeaponAnimations
+            MuzzleFlashTemplate: template:MuzzleFlash
+            EjectTemplate: template:EjectedCasing
+        Can: {shape: box 1 Gun_Body_Metal}
+        Suppressor: {SuppressorController: {Model: template:Can}}
+        BodyModel: {Animator: {}, children: [{name: Hips, position: [0, 1, 0], children: [{name: LeftThigh, position: 0}]}]}
+        Fighter: {CharacterAnimationController: {Model: template:BodyModel}}
+        """;
+
+    private readonly AssetBundle _common, _models;
+    private readonly GunAnimationController _gun;
+    private int _shots;
+
+    public WeaponModelTests()
+    {
+        Assets.Mount();
+        _common = AssetBundle.Load(Path.Combine(ContentRoot.Path, "bundles", "COMMON"));
+        File.WriteAllText(Path.Combine(TempFolder, "test.templates.yaml"), Templates);
+        File.WriteAllText(Path.Combine(TempFolder, "test.materials.yaml"), "Gun_Body_Metal: {}\nGun_Magazine_Trim: {}");
+        _models = AssetBundle.Load(TempFolder);
+
+        _gun = Make<GunAnimationController>("Gun");
+        _gun.SetAnimations(_common.Find<AnimatorController>("GenericWeaponAnimatorController_v4"), _gun.WeaponAnimations);
+        _gun.OnWeaponFired.AddListener(_ => _shots++);
+        _gun.RaiseWeapon();
+        StepSeconds(0.6f);
+    }
+
+    [Fact]
+    public void The_weapon_is_raised_aimed_and_lowered_within_the_time_allowed()
+    {
+        Assert.True(_gun is { IsWeaponRaised: true, IsIdling: true });
+        _gun.StartAim();
+        StepSeconds(0.4f);
+        Assert.True(_gun is { IsWeaponAimed: true, IsIdling: true });
+        _gun.StopAim();
+        StepSeconds(0.4f);
+        Assert.True(_gun is { IsWeaponAimed: false, IsIdling: true });
+        _gun.LowerWeapon();
+        StepSeconds(0.6f);
+        Assert.True(_gun is { IsWeaponLowered: true, IsIdling: false });
+    }
+
+    [Theory]
+    [InlineData(0.016f)]
+    [InlineData(0.07f)]
+    public void Automatic_fire_keeps_its_rate_at_any_frame_rate(float frame)
+    {
+        PullTrigger();
+        for (var time = 0f; time < 2.94f - frame; time += frame) GameLoop.Step(frame);
+        _gun.StopFiring();
+        StepSeconds(0.2f);
+
+        Assert.InRange(_shots, 29, 30);
+        Assert.True(_gun.IsIdling);
+    }
+
+    [Fact]
+    public void A_barrel_that_never_gets_up_to_speed_fires_nothing()
+    {
+        PullTrigger();
+        _gun.SetRotatingBarrelProgress(0.4f);
+        StepSeconds(0.3f);
+        _gun.StopFiring();
+        Step();
+        Assert.Equal((0, true), (_shots, _gun.IsIdling));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shot_throws_a_casing_and_flashes_unless_suppressed(bool suppressed)
+    {
+        if (suppressed) FitSuppressor();
+        PullTrigger();
+        Step(2);
+
+        Assert.Equal(1, _gun.EjectFX.Transform!.RequireComponent<ParticleSystem>().ParticleCount);
+        Assert.Equal(!suppressed, _gun.MuzzleFlashFX.Transform!.GetComponentInChildren<ParticleSystem>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_hand_goes_with_the_magazine_and_both_come_back()
+    {
+        var (hand, magazine) = (_gun.Transform.FindDeep("LeftHandGrip")!, _gun.Transform.FindDeep("Magazine")!);
+        _gun.ChangeMagazine();
+        StepSeconds(0.9f);
+        Assert.True(magazine.Position.Y < -0.2f && (hand.Position - magazine.Position).Magnitude < 0.15f);
+
+        StepSeconds(1.1f);
+        Assert.True(_gun.IsIdling);
+        Assert.Equal(0.3f, hand.Position.Z, 0.001f);
+    }
+
+    [Fact]
+    public void A_second_accessory_replaces_the_first_and_takes_the_weapon_s_flags()
+    {
+        _gun.Flags = ModelController.ModelFlags.IsFirstPerson;
+        FitSuppressor();
+        FitSuppressor();
+        Step();
+
+        Assert.True(Assert.Single(_gun.GetComponentsInChildren<SuppressorController>(includeInactive: true)).IsFirstPerson);
+        Assert.False(_gun.Transform.FindDeep("Brake")!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_skin_destroys_only_the_copies_that_it_replaces()
+    {
+        _gun.ApplySkin(new WeaponSkin { Materials = [new Material { Name = "Metal" }, new Material { Name = "Trim" }] });
+        var (body, magazine) = (_gun.ModelRenderers[0].Material, _gun.ModelRenderers[1].Material);
+        _gun.ApplySkin(new WeaponSkin { Materials = [new Material { Name = "Metal" }] });
+        Step();
+
+        Assert.True(body.IsGone() && magazine.IsAlive());
+        Assert.Equal(["Gun_Magazine_Trim", "Gun_Body_Metal"], _gun.OverriddenMaterials.Select(material => material.Name));
+    }
+
+    [Fact]
+    public void A_body_walks_and_falls_when_it_dies()
+    {
+        var fighter = Make<CharacterAnimationController>("Fighter");
+        fighter.SetAnimations(_common.Find<AnimatorController>("GenericWeaponAnimatorController_fullbody_v4"), _gun.CharacterAnimations);
+        var swing = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Step();
+            fighter.SetMovement(Vector3.Forward * 0.03f);
+            swing.Add(fighter.Transform.FindDeep("LeftThigh")!.Up.Z);
+        }
+
+        Assert.True(swing.Min() < -0.2f && swing.Max() > 0.2f);
+
+        fighter.SetDead();
+        StepSeconds(1.5f);
+        Assert.InRange(fighter.Transform.FindDeep("Hips")!.Position.Y, 0.1f, 0.4f);
+    }
+
+    [Fact]
+    public void Descriptors_ignore_the_order_of_accessories_and_empty_ones() => Assert.Equal(
+        ArmouryAssetManager.AssetData.Create("Rifle", ["Scope", "", "Laser"], "Camo"),
+        ArmouryAssetManager.AssetData.Create("Rifle", ["Laser", "Scope"], "Camo"));
+
+    private T Make<T>(string name) where T : class => _models.Find<SceneObject>(name)!.Instantiate().RequireComponent<T>();
+
+    private void PullTrigger()
+    {
+        _gun.SetIsBurstStillFiring(true);
+        _gun.StartFiring(true);
+    }
+
+    private void FitSuppressor() => new WeaponAccessory
+    {
+        Parts = [new() { AttachmentNodeName = "attach_hp_muzzle_01", Template = _models.Find<SceneObject>("Suppressor")! }],
+    }.Apply(_gun);
+}
