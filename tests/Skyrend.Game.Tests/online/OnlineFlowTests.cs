@@ -194,6 +194,8 @@ public sealed class OnlineFlowTests : ProfileTest
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
+            // A real answer never arrives inside the call that asked for it.
+            await Task.Yield();
             var path = request.RequestUri!.AbsolutePath;
             var body = request.Content is null ? null : await request.Content.ReadAsStringAsync(cancellationToken);
             Requests.Add((path, body, request.Headers.Authorization?.Parameter));
