@@ -2,6 +2,7 @@ using Skyrend.Desktop.Sound;
 using Skyrend.Desktop.Window;
 using Skyrend.Engine;
 using Skyrend.Engine.Content;
+using Skyrend.Engine.UI;
 using Skyrend.Platform;
 
 namespace Skyrend.Desktop.Commands;
@@ -12,6 +13,7 @@ public static class PlayCommand
     {
         using var profile = Prepare(options, OpenBrowser);
         using var window = new GameWindow();
+        window.SetIcon(Assets.Get<Sprite>("AppIcon"));
         using var display = new Display(window);
         using var speaker = SoundDevice.TryOpen();
 

@@ -40,6 +40,8 @@ public sealed class Display : IDisposable
         return _picture?.Encode() ?? throw new InvalidOperationException("No frame has been drawn");
     }
 
+    public void WaitUntilDrawn() => _gl.Finish();
+
     public void Dispose()
     {
         GameLoop.Remove(FramePhase.Render, Draw);

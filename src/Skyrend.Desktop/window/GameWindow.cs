@@ -2,6 +2,7 @@ using SDL;
 using SkiaSharp;
 using Skyrend.Engine;
 using Skyrend.Engine.Input;
+using Skyrend.Engine.UI;
 using static SDL.SDL3;
 
 namespace Skyrend.Desktop.Window;
@@ -11,7 +12,7 @@ public sealed unsafe class GameWindow : IClipboard, IDisposable
 {
     private const float Aspect = (float)Screen.ReferenceWidth / Screen.ReferenceHeight;
     private const float ShareOfDisplay = 0.9f;
-    private const int SmallestHeight = 400;
+    private const int SmallestHeight = 400, IconSize = 128;
 
     private readonly SDL_GLContextState* _context;
 
@@ -80,6 +81,15 @@ public sealed unsafe class GameWindow : IClipboard, IDisposable
         SDL_GetWindowSizeInPixels(Handle, &width, &height);
         var density = SDL_GetWindowPixelDensity(Handle);
         return new(x * density - Picture.Left, height - y * density - Picture.Top);
+    }
+
+    public void SetIcon(Sprite icon)
+    {
+        using var pixels = new SKBitmap(IconSize, IconSize, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        icon.Rasterise(IconSize, IconSize).ReadPixels(pixels.Info, pixels.GetPixels());
+        var surface = SDL_CreateSurfaceFrom(IconSize, IconSize, SDL_PIXELFORMAT_RGBA32, pixels.GetPixels(), pixels.RowBytes);
+        SDL_SetWindowIcon(Handle, surface);
+        SDL_DestroySurface(surface);
     }
 
     public void Present() => SDL_GL_SwapWindow(Handle);

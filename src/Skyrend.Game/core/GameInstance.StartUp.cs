@@ -111,6 +111,7 @@ public sealed partial class GameInstance
 
         // PENDING(combat): CombatServer = new(), then Initialize(Settings, BuildEnvironment, DuvudeConnection, WorldServer).
         IAPManagement = new IAPManager();
+        Billing.Confirm = BillingSheet.AskAsync;
         OnlineFlow = new OnlineFlow();
         OnlineFlow.Initialize(BuildEnvironment, DuvudeConnection, WorldServer);
     }
@@ -122,13 +123,22 @@ public sealed partial class GameInstance
             return;
         }
 
-        // PENDING(ui): from `bundle`, in order: "AudioMixer_Main", "AudioSource_UI" (its source; not placed), a placed copy of
-        // "ImpactAudioController", "AudioFadeDefinitions" (else log "Failed to load AudioFadeDefinitions"), a placed copy of
-        // "MusicController". A missing one stays null.
+        AudioMixer = bundle.Find<AudioMixer>("AudioMixer_Main");
+        UIAudioSourceTemplate = bundle.Find<SceneObject>("AudioSource_UI")?.GetComponent<AudioSource>();
+
+        // PENDING(weapons): ImpactAudio = a placed copy of "ImpactAudioController".
+        AudioFadeDefinitions = bundle.Find<AudioFadeDefinitions>("AudioFadeDefinitions");
+        if (AudioFadeDefinitions is null)
+        {
+            Log.Error("Failed to load AudioFadeDefinitions");
+        }
+
+        Music = bundle.Find<SceneObject>("MusicController")?.Instantiate(Transform).GetComponent<MusicController>();
     }
 
     private void InitializeAdverts()
     {
+        Adverts.Player = _ => AdvertOverlay.PlayAsync();
         if (Adverts.IsSupported)
         {
             Adverts.Initialize(Settings.AdvertisingGameId, testMode: true);

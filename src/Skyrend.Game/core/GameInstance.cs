@@ -24,8 +24,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
     // PENDING(weapons): WeaponManagement (made here), DecalManagement, TracerManagement,
     // ProjectileManagement, ImpactAudio.
-    // PENDING(combat): CombatServer. PENDING(ar): LiveFeed. PENDING(ui): Music, AudioFadeDefinitions, AudioMixer,
-    // UIAudioSourceTemplate.
+    // PENDING(combat): CombatServer. PENDING(ar): LiveFeed.
     public GameEvents GameEvents { get; } = new();
 
     public LocalDataCache LocalDataCache { get; } = new();
@@ -51,6 +50,14 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     public OnlineFlow OnlineFlow { get; private set; } = null!;
 
     public IAPManager IAPManagement { get; private set; } = null!;
+
+    public AudioMixer? AudioMixer { get; private set; }
+
+    public AudioSource? UIAudioSourceTemplate { get; private set; }
+
+    public AudioFadeDefinitions? AudioFadeDefinitions { get; private set; }
+
+    public MusicController? Music { get; private set; }
 
     /// <summary>Set by the UI manager itself, once the game flow has loaded its scene.</summary>
     [Transient]

@@ -28,7 +28,7 @@ public sealed class BuildWeapon(string weaponKey) : DuvudeConnectTask
         if (await RunScriptAsync(connection, ScriptKeys.BuildWeapon, new { WeaponKey }, "Failed to build weapon") is null)
             return ServerTaskResult.FailContinue;
 
-        // PENDING(ui): UIAudioController.TriggerUIAudioEvent(UIAudioEventType.Build);
+        UIAudioController.Instance?.TriggerUIAudioEvent(UIAudioEventType.Build);
         return InventoryChanged($"Successfully built weapon {WeaponKey}");
     }
 }

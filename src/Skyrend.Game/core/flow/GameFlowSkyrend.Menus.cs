@@ -27,7 +27,7 @@ public sealed partial class GameFlowSkyrend
 
     private static void PlayFrontEndMusic()
     {
-        // PENDING(ui): Game.Music?.SetMusicState("FrontEnd");
+        Game.Music?.SetMusicState("FrontEnd");
     }
 
     private static void EnterMapScreenAsyncEntry() => EnterMapScreenAsync().Forget();

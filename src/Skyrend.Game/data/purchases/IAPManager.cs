@@ -100,17 +100,22 @@ public sealed class IAPManager
 
         IAPInProgress = true;
         var handled = purchaseHandled = new CompletionSource();
+        ActivityPopupUIComponent? popup = null;
         try
         {
-            // PENDING(ui): open the activity popup (no button, "UI/Common/Purchasing", at least 2 s, no limit) before the try.
+            var heading = RODad.GetTranslation("UI/Common/Purchasing");
+            popup = GameInstance.Instance.UIManager.OpenActivityPopup(false, heading, minDuration: 2, maxDuration: -1);
             Billing.Buy(product.Product);
             await handled.Task;
         }
         finally
         {
-            // PENDING(ui): close that popup with true, if it is alive.
             handled.TrySetResult();
             IAPInProgress = false;
+            if (popup.IsAlive())
+            {
+                popup.Close(true);
+            }
         }
     }
 
@@ -155,7 +160,7 @@ public sealed class IAPManager
 
         if (outcome is not null)
         {
-            // PENDING(ui): await UIManager.OpenMessageBoxAsyncEntry(MessageBoxButtons.OK, "Transaction Result", outcome);
+            await GameInstance.Instance.UIManager.OpenMessageBoxAsyncEntry(MessageBoxButtons.OK, "Transaction Result", outcome);
         }
     }
 

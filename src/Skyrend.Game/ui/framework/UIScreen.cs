@@ -16,7 +16,8 @@ public class UIScreen : Component
     {
         UISounds.Play(AdditionalAudioEvents, DefaultAudioEvent);
 
-        // PENDING(ui): if (MusicStateOnEnter.Length > 0) GameInstance.Instance.Music?.SetMusicState(MusicStateOnEnter);
+        if (MusicStateOnEnter.Length > 0)
+            GameInstance.Instance.Music?.SetMusicState(MusicStateOnEnter);
     }
 
     public virtual void Exit() { }

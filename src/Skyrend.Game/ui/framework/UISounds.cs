@@ -17,6 +17,7 @@ internal static class UISounds
 {
     public static void Play(IEnumerable<UIAudioEventType> additional, UIAudioEventType main)
     {
-        // PENDING(ui): UIAudioController.Instance?.TriggerUIAudioEvent for each of additional.Append(main) that is not None.
+        foreach (var sound in additional.Append(main).Where(sound => sound != UIAudioEventType.None))
+            UIAudioController.Instance?.TriggerUIAudioEvent(sound);
     }
 }

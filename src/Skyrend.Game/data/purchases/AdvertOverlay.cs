@@ -1,0 +1,25 @@
+namespace Skyrend.Game.Data;
+
+/// <summary>A rewarded advert: it counts as watched when its time runs out, unless it is skipped.</summary>
+public sealed class AdvertOverlay : PhoneOverlay<AdvertResult>
+{
+    private float elapsed;
+
+    public float Seconds { get; set; } = 5;
+
+    public Image Progress { get; set; } = null!;
+
+    public static Task<AdvertResult> PlayAsync() => Open<AdvertOverlay>().Answer;
+
+    public void Skip() => Close(AdvertResult.Skipped);
+
+    protected override void Update()
+    {
+        elapsed += Time.RealDeltaTime;
+        Progress.FillAmount = Maths.Clamp01(elapsed / Seconds);
+        if (elapsed >= Seconds)
+        {
+            Close(AdvertResult.Finished);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Skyrend.Desktop.Window;
+using Skyrend.Engine;
+using Skyrend.Engine.Content;
+
+namespace Skyrend.Bench;
+
+/// <summary>What a frame costs at 540 x 960: 14 cards alone, and over 200 lit meshes.</summary>
+internal sealed class FrameBench(Display display)
+{
+    private const int Frames = 200;
+
+    public void Run()
+    {
+        var cards = Assets.Get<SceneObject>("BenchCards").Instantiate().Transform.Find("Cards");
+        for (var i = 0; i < 14; i++)
+            Assets.Get<SceneObject>("BenchCard").Instantiate(cards);
+        Console.WriteLine($"ui_frame_ms: {MedianMilliseconds():0.00} ms");
+
+        Assets.Get<SceneObject>("BenchYard").Instantiate();
+        for (var i = 0; i < 200; i++)
+            Assets.Get<SceneObject>("BenchCrate").Instantiate(new Vector3(i % 10 - 4.5f, 0, i / 10 - 8) * 1.4f, Quaternion.Euler(0, i * 7, 0));
+        Console.WriteLine($"scene_frame_ms: {MedianMilliseconds():0.00} ms");
+
+        display.IsOn = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+            GameLoop.Step(Time.FixedDeltaTime);
+        Console.WriteLine($"undrawn_frame_allocation: {(GC.GetAllocatedBytesForCurrentThread() - before) / Frames} bytes");
+    }
+
+    /// <summary>The first half of the frames only warms up.</summary>
+    private double MedianMilliseconds() =>
+        Enumerable.Range(0, 2 * Frames).Select(_ => TimeFrame()).ToList().Skip(Frames).Order().ElementAt(Frames / 2);
+
+    private double TimeFrame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        GameLoop.Step(Time.FixedDeltaTime);
+        display.WaitUntilDrawn();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}

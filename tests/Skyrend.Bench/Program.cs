@@ -1,0 +1,12 @@
+using Skyrend.Bench;
+using Skyrend.Desktop.Window;
+using Skyrend.Engine;
+using Skyrend.Engine.Content;
+
+GameLoop.Initialise();
+Assets.Mount();
+AssetBundle.Load(Path.Combine(ContentRoot.Path, "..", "tests", "Skyrend.Bench", "content"));
+using var window = new GameWindow(offScreenHeight: 960);
+using var display = new Display(window);
+new FrameBench(display).Run();
+GameLoop.Shutdown();
