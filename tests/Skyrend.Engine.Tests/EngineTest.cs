@@ -2,7 +2,10 @@
 
 namespace Skyrend.Engine.Tests;
 
-/// <summary>Gives each test an empty engine whose clock it steps by hand. A logged error that the test did not take fails it.</summary>
+/// <summary>
+/// Gives each test an empty engine whose clock it steps by hand. A logged error that the test did not take fails it. The test runner
+/// waits for every continuation that was posted before the first step, so step once more after the last task ends.
+/// </summary>
 public abstract class EngineTest : IDisposable
 {
     protected const float FrameSeconds = 0.02f;

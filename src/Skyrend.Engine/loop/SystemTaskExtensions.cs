@@ -6,21 +6,10 @@ public static class SystemTaskExtensions
     public static bool IsFinished(this Task inTask) => inTask.IsCompleted;
 
     /// <summary>Lets a task run on unawaited. A failure is logged; a cancellation is not one.</summary>
-    public static void Forget(this Task task) => _ = ObserveAsync(task);
-
-    // Not async void: a test runner waits for those, and a wait on the frame loop may never end.
-    private static async Task ObserveAsync(Task task)
-    {
-        try
-        {
-            await task;
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
-    }
+    /// <remarks>It captures no synchronisation context, so it leaves nothing queued for a frame that may never come.</remarks>
+    public static void Forget(this Task task) => task.ContinueWith(
+        static failed => Log.Exception(failed.Exception!.InnerExceptions[0]),
+        CancellationToken.None,
+        TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
+        TaskScheduler.Default);
 }
