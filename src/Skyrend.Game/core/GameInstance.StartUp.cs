@@ -125,6 +125,7 @@ public sealed partial class GameInstance
 
         AudioMixer = bundle.Find<AudioMixer>("AudioMixer_Main");
         UIAudioSourceTemplate = bundle.Find<SceneObject>("AudioSource_UI")?.GetComponent<AudioSource>();
+        EffectsGroup = bundle.Find<AudioMixerGroup>("SFX");
         ImpactAudio = bundle.Find<SceneObject>("ImpactAudioController")?.Instantiate(Transform).GetComponent<ImpactAudioController>();
         AudioFadeDefinitions = bundle.Find<AudioFadeDefinitions>("AudioFadeDefinitions");
         if (AudioFadeDefinitions is null)

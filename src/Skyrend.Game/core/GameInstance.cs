@@ -33,6 +33,9 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public ArmouryAssetManager ArmouryAssetManagement { get; } = new();
 
+    /// <summary>The mixer group for sounds from downloaded bundles, which cannot name it themselves.</summary>
+    public AudioMixerGroup? EffectsGroup { get; private set; }
+
     public ImpactAudioController? ImpactAudio { get; private set; }
 
     public GameFlow GameFlow { get; private set; } = null!;

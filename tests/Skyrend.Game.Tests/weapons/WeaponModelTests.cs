@@ -41,7 +41,6 @@ public sealed class WeaponModelTests : EngineTest
     public WeaponModelTests()
     {
         Assets.Mount();
-        AssetBundle.Load(Path.Combine(ContentRoot.Path, "embedded", "EMBEDDED"));
         _common = AssetBundle.Load(Path.Combine(ContentRoot.Path, "bundles", "COMMON"));
         File.WriteAllText(Path.Combine(TempFolder, "test.templates.yaml"), Templates);
         File.WriteAllText(Path.Combine(TempFolder, "test.materials.yaml"), "Gun_Body_Metal: {}\nGun_Magazine_Trim: {}");

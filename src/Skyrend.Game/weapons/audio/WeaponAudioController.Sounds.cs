@@ -67,7 +67,10 @@ public sealed partial class WeaponAudioController
     public int TriggerAudioAction(WeaponAudioAction action)
     {
         if (action == WeaponAudioAction.BARRELSPIN_STOP) StopSoundBySourceID(_barrelSpinSourceID);
-        return RequestFor(action) is { } request ? PlaySoundInternal(request) : NoSource;
+
+        var voice = RequestFor(action) is { } request ? PlaySoundInternal(request) : NoSource;
+        if (voice != NoSource) Voices[voice].AudioSource.Group ??= GameInstance.InstanceOrNull?.EffectsGroup;
+        return voice;
     }
 
     protected override void Init()
