@@ -125,8 +125,8 @@ public sealed partial class GameInstance
 
         AudioMixer = bundle.Find<AudioMixer>("AudioMixer_Main");
         UIAudioSourceTemplate = bundle.Find<SceneObject>("AudioSource_UI")?.GetComponent<AudioSource>();
-
-        // PENDING(weapons): ImpactAudio = a placed copy of "ImpactAudioController".
+        EffectsGroup = bundle.Find<AudioMixerGroup>("SFX");
+        ImpactAudio = bundle.Find<SceneObject>("ImpactAudioController")?.Instantiate(Transform).GetComponent<ImpactAudioController>();
         AudioFadeDefinitions = bundle.Find<AudioFadeDefinitions>("AudioFadeDefinitions");
         if (AudioFadeDefinitions is null)
         {

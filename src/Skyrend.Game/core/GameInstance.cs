@@ -23,7 +23,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     // PENDING(combat): authored `CombatLevelList? TrainingCombatLevelList`; [Transient] `LocalPlayerBehaviour? LocalPlayer`.
     // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
     // PENDING(weapons): WeaponManagement (made here), DecalManagement, TracerManagement,
-    // ProjectileManagement, ImpactAudio.
+    // ProjectileManagement.
     // PENDING(combat): CombatServer. PENDING(ar): LiveFeed.
     public GameEvents GameEvents { get; } = new();
 
@@ -32,6 +32,11 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     public CombatSession CombatSession { get; } = new();
 
     public ArmouryAssetManager ArmouryAssetManagement { get; } = new();
+
+    /// <summary>The mixer group for sounds from downloaded bundles, which cannot name it themselves.</summary>
+    public AudioMixerGroup? EffectsGroup { get; private set; }
+
+    public ImpactAudioController? ImpactAudio { get; private set; }
 
     public GameFlow GameFlow { get; private set; } = null!;
 

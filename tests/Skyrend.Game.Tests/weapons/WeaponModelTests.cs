@@ -22,6 +22,7 @@ public sealed class WeaponModelTests : EngineTest
             - {name: attach_fx_eject, position: 0}
             - {name: attach_hp_muzzle_01, position: 0, children: [{name: Brake, position: 0}]}
         Gun:
+          use: WeaponSounds
           GunAnimationController:
             Model: template:GunModel
             AnimationLists: StandardWeaponAnimations
@@ -103,6 +104,25 @@ public sealed class WeaponModelTests : EngineTest
 
         Assert.Equal(1, _gun.EjectFX.Transform!.RequireComponent<ParticleSystem>().ParticleCount);
         Assert.Equal(!suppressed, _gun.MuzzleFlashFX.Transform!.GetComponentInChildren<ParticleSystem>()!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(0.8f, true)]
+    public void A_looping_sound_starts_after_its_delay_and_never_outlasts_the_trigger(float held, bool loops)
+    {
+        var audio = _gun.RequireComponent<WeaponAudioController>();
+        (audio.Mode, audio.FireLoop) = (WeaponAudioController.FireSoundMode.LOOP, audio.FireStart);
+        audio.ToggleListeners(_gun, add: true);
+        bool IsLooping() => audio.Voices.Any(voice => voice.AudioSource is { IsPlaying: true, Loop: true });
+
+        PullTrigger();
+        StepSeconds(held);
+        Assert.Equal(loops, IsLooping());
+
+        _gun.StopFiring();
+        StepSeconds(1);
+        Assert.False(IsLooping());
     }
 
     [Fact]
