@@ -7,7 +7,7 @@ public sealed class AdvertOverlay : PhoneOverlay<AdvertResult>
 
     public float Seconds { get; set; } = 5;
 
-    public Image Progress { get; set; } = null!;
+    public Slider Progress { get; set; } = null!;
 
     public static Task<AdvertResult> PlayAsync() => Open<AdvertOverlay>().Answer;
 
@@ -16,7 +16,7 @@ public sealed class AdvertOverlay : PhoneOverlay<AdvertResult>
     protected override void Update()
     {
         elapsed += Time.RealDeltaTime;
-        Progress.FillAmount = Maths.Clamp01(elapsed / Seconds);
+        Progress.Value = elapsed / Seconds;
         if (elapsed >= Seconds)
         {
             Close(AdvertResult.Finished);

@@ -67,6 +67,7 @@ public partial class UIManager : Component
         if (_soundSource is null || AudioClips.Find(entry => entry.Trigger == trigger) is not { } sound)
             return false;
 
+        _soundSource.Group = GameInstance.InstanceOrNull?.UIAudioSourceTemplate?.Group;
         _soundSource.PlayOneShot(sound.Clip, sound.Volume * MasterAudioVolume);
         return true;
     }
