@@ -1,6 +1,5 @@
 using Skyrend.Engine;
 using Skyrend.Engine.Content;
-using Skyrend.Game.Core;
 
 namespace Skyrend.Desktop.Commands;
 
@@ -11,8 +10,6 @@ public static class CheckContentCommand
         if (folder is not null && !Directory.Exists(folder))
             throw new StartUpException($"There is no folder '{folder}'.");
 
-        // Content names its classes, which are looked for in the loaded assemblies only.
-        GC.KeepAlive(typeof(SkyrendApp));
         GameLoop.Initialise();
         var faults = ContentCheck.Run(folder ?? ContentRoot.Path);
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Skyrend.Game.Core;
 
 namespace Skyrend.Desktop.Commands;
 
@@ -54,6 +55,9 @@ public static class CommandLine
     /// <param name="playCommand">What plays the game, once the options are read.</param>
     public static int Run(string[] arguments, Func<PlayOptions, int> playCommand)
     {
+        // Content names its classes, which are looked for in the loaded assemblies only.
+        GC.KeepAlive(typeof(SkyrendApp));
+
         var play = new Command("play", "Play the game (the default)");
         var check = new Command("check-content", "Load every content file and print each fault") { ContentFolder };
         var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, check };

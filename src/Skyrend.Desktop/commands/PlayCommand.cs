@@ -3,6 +3,7 @@ using Skyrend.Desktop.Window;
 using Skyrend.Engine;
 using Skyrend.Engine.Content;
 using Skyrend.Engine.UI;
+using Skyrend.Game.Core;
 using Skyrend.Platform;
 
 namespace Skyrend.Desktop.Commands;
@@ -18,7 +19,7 @@ public static class PlayCommand
         using var speaker = SoundDevice.TryOpen();
 
         // PENDING(backend): with no options.Server, start `serve` as a child when none answers; it ends after the last local game
-        // PENDING(core): SkyrendApp.Start(AppType.Game)
+        SkyrendApp.Start(AppType.Game);
         return FrameLoop.Run(new WindowEvents(window).Poll);
     }
 

@@ -50,7 +50,7 @@ internal sealed partial class Expansion(ContentReader reader, Type kind)
         {
             var used = reader.FindDefinition(use.Text, kind) ?? throw use.Fault($"there is no '{use.Text}' to use");
             basis = Expand(used.Node, node["with"], depth + 1);
-            if (kind == typeof(Template) && basis["name"] is null)
+            if (kind == typeof(Template) && used.Node["name"] is null)
                 basis = basis.With("name", new(use.Place, used.Name));
         }
         else if (node["with"] is { } stray)

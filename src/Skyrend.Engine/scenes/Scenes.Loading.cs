@@ -20,6 +20,7 @@ public static partial class Scenes
 
     public static Scene Load(string path)
     {
+        ContentTypes.Discover();
         var entry = Assets.Bundles.SelectMany(bundle => bundle.Candidates(Bare(path))).FirstOrDefault(found => found.Kind == typeof(SceneAsset));
         return entry?.As(typeof(SceneAsset)) is SceneAsset asset
             ? Open(entry.Path, asset.Build())

@@ -5,8 +5,6 @@ namespace Skyrend.Game.Core;
 
 public sealed partial class BuildEnvironment
 {
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseProxy = false });
-
     private StateMachine<BuildEnvironmentState, Trigger> stateMachine = null!;
     private CompletionSource? waitingFetch;
 
@@ -70,6 +68,18 @@ public sealed partial class BuildEnvironment
 
     public void StartFetchingBuildEnvironment() => stateMachine.Fire(Trigger.FetchBuildEnvironment);
 
+    private static BuildEnvironmentMapping? ParseMapping(string body)
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<BuildEnvironmentMapping>(body);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     private async Task LookUpAsync()
     {
         var version = GetCurrentVersionString();
@@ -97,23 +107,14 @@ public sealed partial class BuildEnvironment
     /// <summary>The mapping service's answer; null, with the reason logged, when there is no usable one.</summary>
     private async Task<BuildEnvironmentMapping?> RequestMappingAsync(string version)
     {
-        BuildEnvironmentMapping? mapping;
-        try
-        {
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(settings.FetchBuildEnvironmentTimeout));
-            var body = await Http.GetStringAsync($"{Device.ServerAddress}/Prod/Build/{version}", timeout.Token);
-            mapping = JsonConvert.DeserializeObject<BuildEnvironmentMapping>(body);
-        }
-        catch (JsonException)
-        {
-            mapping = null;
-        }
-        catch (Exception)
+        var reply = await Web.SendAsync(HttpMethod.Get, $"{Device.ServerAddress}/Prod/Build/{version}", null);
+        if (reply.Error is not null)
         {
             Log.Info("Error while fetching build environment mapping for version " + version);
             return null;
         }
 
+        var mapping = ParseMapping(reply.Body);
         if (mapping?.Build != version)
         {
             Log.Info("Failed to translate build mapping response into object for version " + version);

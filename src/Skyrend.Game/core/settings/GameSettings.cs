@@ -15,9 +15,6 @@ public sealed class GameSettings : DataObject
     /// <summary>Seconds of real time before each retry.</summary>
     public float FetchBuildEnvironmentRetryDelay { get; set; } = 2;
 
-    /// <summary>Seconds after which an unanswered lookup counts as failed.</summary>
-    public float FetchBuildEnvironmentTimeout { get; set; } = 10;
-
     /// <summary>The live environment's backend token, used when the mapping service cannot be asked.</summary>
     public string? DuvudeConnectGameToken { get; set; }
 

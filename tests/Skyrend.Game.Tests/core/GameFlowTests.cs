@@ -1,0 +1,110 @@
+using static Skyrend.Game.Core.SRGameFlowState;
+using On = Skyrend.Game.Core.SRGameFlowTrigger;
+
+namespace Skyrend.Game.Tests;
+
+/// <summary>The real start-up and content, against a server that never answers; the tests play the online flow's part.</summary>
+public sealed class GameFlowTests : ProfileTest
+{
+    private readonly List<SRGameFlowState> visited = [];
+    private readonly GameInstance game;
+    private readonly GameFlowSkyrend flow;
+
+    public GameFlowTests()
+    {
+        Web.Use(new SilentServer());
+        Assets.Mount();
+        SkyrendApp.Start(AppType.Game);
+        StepUntil(() => Scenes.Find<GameInstance>() is not null);
+        game = GameInstance.Instance;
+        game.GameEvents.OnGameFlowStateChanged.AddListener((_, state) => visited.Add(state));
+        StepUntil(() => visited.Contains(WelcomeView_DuvudeConnectScreen) || GameLoop.ExitStatus is not null);
+        flow = (GameFlowSkyrend)game.GameFlow;
+    }
+
+    [Fact]
+    public void TheGameStartsThroughSplashAndLegalAndBeginsToConnect()
+    {
+        Assert.Equal([Initializing, WelcomeView_SplashScreen, WelcomeView_LegalScreen, WelcomeView_DuvudeConnectScreen], visited);
+        Assert.Equal(OnlineFlowState.Connecting, game.OnlineFlow.State);
+    }
+
+    [Theory]
+    [InlineData(ArmouryView_WeaponsScreen, On.OnFooterArmouryPressed)]
+    [InlineData(MapView, On.OnFooterMapPressed)]
+    [InlineData(MapView_MapScreen, On.OnNodeListPressed, On.OnFooterMapPressed)]
+    [InlineData(ProfileView_ProfileScreen, On.OnFooterProfilePressed, On.Back)]
+    [InlineData(MapView_MessageListScreen, On.OnMessageListPressed, On.OnEnterStorePressed, On.Back)]
+    [InlineData(ArmouryView_WeaponsScreen, On.OnFooterArmouryPressed, On.OnArmourySkinsPressed, On.OnEnterStorePressed, On.Back)]
+    [InlineData(WelcomeView_DuvudeConnectScreen, On.OnSettingsPressed, On.Reconnect)]
+    public void TriggersLeadOnFromTheMap(SRGameFlowState end, params On[] triggers)
+    {
+        GoToMap();
+        Array.ForEach(triggers, game.GameEvents.OnGameFlowTriggerEvent.Invoke);
+        Assert.Equal(end, flow.GameFlowState);
+    }
+
+    [Fact]
+    public void AMissingAccountLeadsToTheWelcomeScreenAndIsNotShownLater()
+    {
+        flow.SetErrorInformation(SRErrorCodes.NoAccountFound, "No account", null);
+        flow.Trigger(On.Error);
+        Assert.Equal(WelcomeView_WelcomeScreen, flow.GameFlowState);
+
+        flow.Trigger(On.Error);
+        Assert.Equal(RODad.GetTranslation("UI/Error/GenericErrorMessage"), ConfirmMessageBox());
+    }
+
+    [Fact]
+    public void AnErrorIsShownWithItsArgumentsAndThenTheGameConnectsAgain()
+    {
+        flow.SetErrorInformation(SRErrorCodes.InMaintenancePeriod, "Server/Errors/Maintenance", ["nine", "ten"]);
+        flow.Trigger(On.Error);
+
+        Assert.Matches("nine.*ten", ConfirmMessageBox());
+        Assert.Equal([ErrorView_ErrorScreen, WelcomeView_DuvudeConnectScreen], visited[^2..]);
+    }
+
+    [Theory]
+    [InlineData(19, false, MapView_MapScreen)]
+    [InlineData(20, false, WelcomeView_DuvudeConnectScreen)]
+    [InlineData(20, true, CombatView_CombatPreparation)]
+    public void ALongAbsenceReconnectsUnlessThePlayerIsFighting(int seconds, bool fighting, SRGameFlowState end)
+    {
+        var clock = new Online.SteppedClock();
+        SRTime.DeviceClock = clock;
+        GoToMap();
+        if (fighting)
+        {
+            flow.Trigger(On.ChallengeAccepted);
+        }
+
+        GameLoop.SetFocus(false);
+        clock.Jump = TimeSpan.FromSeconds(seconds);
+        GameLoop.SetFocus(true);
+        Assert.Equal(end, flow.GameFlowState);
+    }
+
+    private void GoToMap()
+    {
+        game.DuvudeConnection.PlayerAccountState = PlayerAccountState.Registered;
+        flow.Trigger(On.Success);
+        Assert.Equal(MapView_MapScreen, flow.GameFlowState);
+    }
+
+    private string ConfirmMessageBox()
+    {
+        StepSeconds(1);
+        var box = Scenes.Find<MessageBoxPopupUIComponent>()!;
+        var text = box.MessageText!.Text;
+        box.OnOkButtonPressed();
+        StepUntil(() => flow.GameFlowState != ErrorView_ErrorScreen);
+        return text;
+    }
+
+    private sealed class SilentServer : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            new TaskCompletionSource<HttpResponseMessage>().Task;
+    }
+}
