@@ -51,7 +51,8 @@ public abstract class DuvudeConnectTask(
         return ServerTaskResult.FailContinue;
     }
 
-    protected static ServerTaskResult FailForNewCatalog(DuvudeConnection connection) => Fail(connection, "Catalog version has changed");
+    protected static ServerTaskResult FailForNewCatalog(DuvudeConnection connection) =>
+        Fail(connection, "Catalog version has changed");
 
     protected static ServerTaskResult InventoryChanged(string message)
     {

@@ -23,11 +23,13 @@ public sealed class OnlineFlowTests : ProfileTest
         SRTime.DeviceClock = new SteppedClock();
         Web.Use(servers);
         PublishCatalogue();
-        servers.Answer(BackendRoutes.LogInUsingMobileDeviceId.Path, new LogInResponse { DuvudeConnectId = "p", CatalogVersion = "v1" });
+        servers.Answer(
+            BackendRoutes.LogInUsingMobileDeviceId.Path, new LogInResponse { DuvudeConnectId = "p", CatalogVersion = "v1" });
         servers.Answer(BackendRoutes.RunScript.Path, new { Output = new { LoginToken = "once", Version = 1 } });
         servers.Answer(BackendRoutes.GetCurrencyBalance.Path, new { CatalogVersion = "v1" });
         servers.Answer(BackendRoutes.GetInventory.Path, new { CatalogVersion = "v1" });
-        servers.Answer("/player", new CreateOrFetchPlayerResponse { playerId = 7, token = Bearer, gameSettings = "{}", serverTime = SRTime.UtcNow });
+        servers.Answer(
+            "/player", new CreateOrFetchPlayerResponse { playerId = 7, token = Bearer, gameSettings = "{}", serverTime = SRTime.UtcNow });
         servers.Replies["/player/7/location"] = () => Json(new UpdatePlayerLocationResponse { serverTime = SRTime.UtcNow });
 
         game = new SceneObject("GameInstance").AddComponent<GameInstance>();
@@ -69,8 +71,10 @@ public sealed class OnlineFlowTests : ProfileTest
     [Fact]
     public void An_unknown_device_is_told_so_and_a_wrong_password_then_changes_nothing()
     {
-        servers.Refuse(BackendRoutes.LogInUsingMobileDeviceId.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.LoginNotFound });
-        servers.Refuse(BackendRoutes.LogInUsingEmail.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.InvalidCredentials });
+        servers.Refuse(
+            BackendRoutes.LogInUsingMobileDeviceId.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.LoginNotFound });
+        servers.Refuse(
+            BackendRoutes.LogInUsingEmail.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.InvalidCredentials });
         Connect(SRErrorCodes.NoAccountFound);
 
         Assert.Equal(ServerTaskResult.FailContinue, Run(DuvudeConnectTask.InvokeAsync(new LoginToExisitingAccount("a@b.test", "wrong"))));
@@ -81,7 +85,8 @@ public sealed class OnlineFlowTests : ProfileTest
     public void Maintenance_and_an_old_build_keep_the_player_out()
     {
         var maintenance = new MaintenanceData { startTime = SRTime.UtcNow.AddMinutes(-1), estimatedDuration = 2 };
-        servers.Answer("/player", new { playerId = 7, gameSettings = "{}", serverTime = SRTime.UtcNow, maintenanceData = maintenance });
+        servers.Answer(
+            "/player", new { playerId = 7, gameSettings = "{}", serverTime = SRTime.UtcNow, maintenanceData = maintenance });
         Connect(SRErrorCodes.InMaintenancePeriod);
         Assert.Equal(2, game.OnlineFlow.ErrorArguments!.Length);
 
@@ -130,11 +135,28 @@ public sealed class OnlineFlowTests : ProfileTest
         Assert.Equal(2, servers.Requests.Count(request => request.Body?.Contains(ScriptKeys.BuildWeapon) == true));
     }
 
+    [Fact]
+    public void A_flush_uploads_the_events_and_then_every_purchase_that_waited_for_a_session()
+    {
+        servers.Answer(BackendRoutes.GenerateUuid.Path, new GenerateUuidResponse { Uuid = "u" });
+        Connect(0);
+        game.DuvudeConnection.ResetAnalyticsSession();
+        game.DuvudeConnection.RecordIAP("PURCHASE_A", 1, "GBP");
+        game.DuvudeConnection.RecordIAP("PURCHASE_B", 2, "GBP");
+        game.DuvudeConnection.SendAnalyticsEvent(new MetricsEvent { Type = "Landmark" });
+        game.DuvudeConnection.FlushAnalytics();
+
+        StepUntil(() => servers.Count(BackendRoutes.AddIapEvent.Path) == 2);
+        StepUntil(() => servers.Requests.Exists(request => request.Body?.Contains("Landmark") == true));
+    }
+
     private static HttpResponseMessage Json(object body, HttpStatusCode status = HttpStatusCode.OK) =>
         new(status) { Content = new StringContent(JsonConvert.SerializeObject(body)) };
 
     private void Connect(int expectedError)
     {
+        // Only after a step does an await in this test resume on the engine's thread.
+        Step();
         game.OnlineFlow.Disconnect();
         game.OnlineFlow.Connect();
         StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);

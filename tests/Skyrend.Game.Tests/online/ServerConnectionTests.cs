@@ -22,7 +22,7 @@ public sealed class ServerConnectionTests : EngineTest
     {
         Call waiting = new() { Readiness = readiness }, behind = new();
         connection.AddTask(waiting);
-        var result = connection.InvokeAsync(behind);
+        var result = Queue(behind);
         StepSeconds(1);
         Assert.Equal((0, runsBehindIt), (waiting.Runs, behind.Runs));
 
@@ -34,11 +34,11 @@ public sealed class ServerConnectionTests : EngineTest
     [Fact]
     public void A_task_like_one_already_queued_is_shared_refused_or_takes_its_place()
     {
-        var first = connection.InvokeAsync(new Call { Readiness = FailContinue });
+        var first = Queue(new Call { Readiness = FailContinue });
 
-        Assert.Same(first, connection.InvokeAsync(new Call(SingleEntryRejectNoException)));
+        Assert.Same(first, Queue(new Call(SingleEntryRejectNoException)));
         Assert.Throws<InvalidOperationException>(() => connection.AddTask(new Call(SingleEntryReject)));
-        Assert.Equal(Success, Run(connection.InvokeAsync(new Call(SingleEntryOverwrite))));
+        Assert.Equal(Success, Run(Queue(new Call(SingleEntryOverwrite))));
         Assert.Equal(Overwritten, Run(first));
     }
 
@@ -47,7 +47,7 @@ public sealed class ServerConnectionTests : EngineTest
     [InlineData(-1, 0.1f)]
     public void The_sixth_task_waits_for_the_period_to_end_or_the_clock_to_jump_back(int jumpHours, float waitSeconds)
     {
-        var results = Enumerable.Range(0, 6).Select(_ => connection.InvokeAsync(new Call())).ToList();
+        var results = Enumerable.Range(0, 6).Select(_ => Queue(new Call())).ToList();
         StepSeconds(0.5f);
         Assert.Equal(5, results.Count(result => result.IsCompleted));
 
@@ -61,12 +61,12 @@ public sealed class ServerConnectionTests : EngineTest
     {
         var call = new Call { SuppressOnlineErrors = true };
         for (var pass = 0; pass < 3; pass++)
-            Run(connection.InvokeAsync(call));
+            Run(Queue(call));
 
         call.Failures = 2;
-        Assert.Equal(Success, Run(connection.InvokeAsync(call)));
+        Assert.Equal(Success, Run(Queue(call)));
         call.Failures = 3;
-        Assert.Equal(ThrewException, Run(connection.InvokeAsync(call)));
+        Assert.Equal(ThrewException, Run(Queue(call)));
         Assert.Equal(5, TakeErrors().Count);
         Assert.Equal(ServerConnectionState.Idle, connection.ConnectionState);
     }
@@ -74,10 +74,17 @@ public sealed class ServerConnectionTests : EngineTest
     [Fact]
     public void Reset_fails_every_caller()
     {
-        var result = connection.InvokeAsync(new Call { Readiness = FailContinue });
+        var result = Queue(new Call { Readiness = FailContinue });
         connection.Reset();
         Assert.Equal(ThrewException, Run(result));
         Assert.Empty(connection.Tasks);
+    }
+
+    private Task<ServerTaskResult> Queue(Call call)
+    {
+        // Only after a step does an await in this test resume on the engine's thread.
+        Step();
+        return connection.InvokeAsync(call);
     }
 
     private sealed class Connection : ServerConnection<Connection, Call>

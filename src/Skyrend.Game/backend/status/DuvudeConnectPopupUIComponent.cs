@@ -42,7 +42,8 @@ public sealed class DuvudeConnectPopupUIComponent : DuvudeConnectBaseUIComponent
     {
         downloadPrompt = new CompletionSource();
         var megabytes = (downloadSize / BytesPerMegabyte).ToString("0.00", CultureInfo.InvariantCulture);
-        ShowLook("UI/Duvude/DownloadRequired.Title", string.Format(RODad.GetTranslation("UI/Duvude/DownloadRequired.Message"), megabytes));
+        ShowLook(
+            "UI/Duvude/DownloadRequired.Title", string.Format(RODad.GetTranslation("UI/Duvude/DownloadRequired.Message"), megabytes));
         ContinueButton?.ShowComponent(true);
 
         await downloadPrompt.Task;

@@ -46,7 +46,8 @@ public sealed class SendAnalytics : LoggedInTask
 }
 
 /// <summary>Records a real-money purchase. It waits for an upload to open a metrics session.</summary>
-public sealed class RecordIAP(string item, float price, string currency) : DuvudeConnectTask(ServerTaskAddBehaviour.MultipleEntriesAllowed)
+public sealed class RecordIAP(string item, float price, string currency)
+    : DuvudeConnectTask(ServerTaskAddBehaviour.MultipleEntriesAllowed)
 {
     public override ServerTaskResult CheckPrerequisites(DuvudeConnection connection) =>
         SuccessIf(connection.IsLoggedIn && !string.IsNullOrEmpty(connection.AnalyticsUUID) && connection.IsInAnalyticsSession);

@@ -28,7 +28,8 @@ public sealed class GenerateWSLoginToken : DuvudeConnectTask
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
         Log.Info("DuvudeConnect: Generating WS Login Token");
-        var output = await RunScriptAsync(connection, ScriptKeys.GenerateWorldLoginToken, new { }, "Failed to generate WS Login Token");
+        var output = await RunScriptAsync(
+            connection, ScriptKeys.GenerateWorldLoginToken, new { }, "Failed to generate WS Login Token");
         if (output is null)
             return ServerTaskResult.FailContinue;
 

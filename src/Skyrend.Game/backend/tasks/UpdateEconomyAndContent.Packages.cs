@@ -40,7 +40,8 @@ public sealed partial class UpdateEconomyAndContent
         {
             var archive = package.Packages.Default;
             var zipPath = connection.Content.CachePath + archive.Checksum + ".zip";
-            void ShowProgress(float part) => connection.DownloadProgress = (completedSize + archive.Size * part) / Math.Max(totalSize, 1);
+            void ShowProgress(float part) =>
+                connection.DownloadProgress = (completedSize + archive.Size * part) / Math.Max(totalSize, 1);
 
             if (!await DownloadPackageAsync(connection, archive.Url, archive.Checksum, zipPath, ShowProgress))
                 return false;

@@ -8,7 +8,8 @@ public sealed class UnlockWeapon(int tier) : DuvudeConnectTask
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
         Log.Info($"DuvudeConnect: Unlocking tier {tier} weapon");
-        if (await RunScriptAsync(connection, ScriptKeys.UnlockWeapon, new { Tier = tier }, "Failed to unlock weapon") is not { } output)
+        var output = await RunScriptAsync(connection, ScriptKeys.UnlockWeapon, new { Tier = tier }, "Failed to unlock weapon");
+        if (output is null)
             return ServerTaskResult.FailContinue;
 
         UnlockedWeaponKey = Required<string>(output, "UnlockedWeapon");
@@ -20,7 +21,8 @@ public sealed class BuildWeapon(string weaponKey) : DuvudeConnectTask
 {
     public string WeaponKey { get; } = weaponKey;
 
-    public override bool Duplicates(ServerTask<DuvudeConnection> other) => other is BuildWeapon build && build.WeaponKey == WeaponKey;
+    public override bool Duplicates(ServerTask<DuvudeConnection> other) =>
+        other is BuildWeapon build && build.WeaponKey == WeaponKey;
 
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
@@ -46,7 +48,8 @@ public sealed class SetWeaponConfig(string weaponId, InventoryWeaponDataConfig w
     {
         Log.Info($"DuvudeConnect: Set config for weapon {weaponId}");
         var parameters = new { WeaponId = weaponId, NewConfig = new { accessories, skin } };
-        return await RunScriptAsync(connection, ScriptKeys.SetWeaponConfig, parameters, $"Failed to set config for weapon {weaponId}") is null
+        var failure = $"Failed to set config for weapon {weaponId}";
+        return await RunScriptAsync(connection, ScriptKeys.SetWeaponConfig, parameters, failure) is null
             ? ServerTaskResult.FailContinue
             : InventoryChanged($"Successfully set config for weapon {weaponId}");
     }

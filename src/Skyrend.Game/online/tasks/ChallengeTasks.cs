@@ -46,7 +46,8 @@ public sealed class UpdateChallenge(long challengeId, UpdateChallengeMethod meth
 
 /// <summary>Reports how a fight on this device ended. The server believes only the player whose fight it was.</summary>
 public sealed class SetChallengeResult(long challengeId, SetChallengeResultRequest report)
-    : WorldCallTask<SetChallengeResultRequest, SetChallengeResultResponse>(WorldRoutes.SetChallengeResult, SingleEntryRejectNoException)
+    : WorldCallTask<SetChallengeResultRequest, SetChallengeResultResponse>(
+        WorldRoutes.SetChallengeResult, SingleEntryRejectNoException)
 {
     public SetChallengeResult(long challengeId, Dictionary<long, PerPlayerCombatDetails> perPlayerDetails, bool sessionTimedOut)
         : this(challengeId, new() { perPlayerDetails = perPlayerDetails, sessionTimedOut = sessionTimedOut })

@@ -14,7 +14,8 @@ public sealed class UpdatePlayerDetails(string displayName, int characterIndex)
     protected override UpdatePlayerDetailsRequest Request => new() { displayName = displayName, characterIndex = characterIndex };
 }
 
-public sealed class SetEmail(string email) : WorldCallTask<SetEmailRequest, SetEmailResponse>(WorldRoutes.SetEmail, MultipleEntriesAllowed)
+public sealed class SetEmail(string email)
+    : WorldCallTask<SetEmailRequest, SetEmailResponse>(WorldRoutes.SetEmail, MultipleEntriesAllowed)
 {
     protected override SetEmailRequest Request => new() { email = email };
 }
@@ -55,14 +56,16 @@ public sealed class ConsumablePurchase(ConsumablePurchaseType purchaseType, int 
 }
 
 public sealed class UseHealthPackOutOfCombat()
-    : PlayerActionTask<EmptyRecord, PlayerResponse>(WorldRoutes.UseHealthPackOutOfCombat, MultipleEntriesAllowed, changesInventory: true);
+    : PlayerActionTask<EmptyRecord, PlayerResponse>(
+        WorldRoutes.UseHealthPackOutOfCombat, MultipleEntriesAllowed, changesInventory: true);
 
 /// <summary>Opens the page on which the player links a trading-platform account, provided it is a web page.</summary>
 public sealed class GenerateTPLinkLoginURL() : WorldServerTask(SingleEntryReject)
 {
     public override async Task<ServerTaskResult> RunAsync(WorldServerConnection connection)
     {
-        var reply = await SendAsync(connection, WorldRoutes.GenerateTPLinkLoginURL, new PlayerRequest { playerId = connection.PlayerId });
+        var reply = await SendAsync(
+            connection, WorldRoutes.GenerateTPLinkLoginURL, new PlayerRequest { playerId = connection.PlayerId });
         return SuccessIf(reply is not null && Device.OpenUrl(reply.URL));
     }
 }

@@ -68,7 +68,8 @@ public sealed class AccountPopupUIComponent : UIPopup
         ScreenMode = mode;
         HeadingText.Text = RODad.GetTranslation(IsRegistering ? "UI/Account/Register" : "UI/Account/SignIn");
         ConfirmButton.SetText(RODad.GetTranslation(IsRegistering ? "UI/Account/CreateAccount" : "UI/Account/SignIn"));
-        CloseButton?.GetComponent<ButtonUIComponent>()?.SetText(RODad.GetTranslation(IsRegistering ? "UI/Common/Skip" : "UI/Common/Back"));
+        CloseButton?.GetComponent<ButtonUIComponent>()?.SetText(
+            RODad.GetTranslation(IsRegistering ? "UI/Common/Skip" : "UI/Common/Back"));
         PasswordConfirmHeadingText.Object.SetActive(IsRegistering);
         PasswordConfirmField.Object.SetActive(IsRegistering);
     }
@@ -99,7 +100,8 @@ public sealed class AccountPopupUIComponent : UIPopup
         else if (IsOpen)
         {
             // Closed instead means that the session has ended, and the error screen is already saying why.
-            await UI.OpenMessageBoxAsyncEntry(MessageBoxButtons.OK, RODad.GetTranslation("UI/Error/Error"), RODad.GetTranslation(error));
+            await UI.OpenMessageBoxAsyncEntry(
+                MessageBoxButtons.OK, RODad.GetTranslation("UI/Error/Error"), RODad.GetTranslation(error));
             SetScreenMode(ScreenMode);
         }
     }
@@ -108,7 +110,9 @@ public sealed class AccountPopupUIComponent : UIPopup
     private async Task<string?> RegisterPlayerAsync()
     {
         var registration = new RegisterEmailPassword(EmailField.Text, PasswordField.Text);
-        return await DuvudeConnectTask.InvokeAsync(registration) == ServerTaskResult.Success ? registration.ErrorResponse : GenericError;
+        return await DuvudeConnectTask.InvokeAsync(registration) == ServerTaskResult.Success
+            ? registration.ErrorResponse
+            : GenericError;
     }
 
     /// <inheritdoc cref="RegisterPlayerAsync"/>

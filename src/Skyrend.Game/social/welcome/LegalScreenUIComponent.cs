@@ -10,7 +10,8 @@ public sealed class LegalScreenUIComponent : UIComponent, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent pointer)
     {
-        if (LegalText.FindLink(pointer.Position) is >= 0 and var index && Links.TryGetValue(LegalText.GetLink(index).Id, out var address))
+        if (LegalText.FindLink(pointer.Position) is >= 0 and var index
+            && Links.TryGetValue(LegalText.GetLink(index).Id, out var address))
             Device.OpenUrl(address.StartsWith('/') ? Device.ServerAddress + address : address);
     }
 }

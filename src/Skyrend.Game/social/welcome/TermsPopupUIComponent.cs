@@ -102,7 +102,8 @@ public sealed class TermsPopupUIComponent : UIPopup
     private static void Present(SceneObject group, DisplayState state, string firstTimeKey, string updatedKey)
     {
         group.SetActive(state != DisplayState.Hidden);
-        group.GetComponentsInChildren<Label>(true)[0].Text = RODad.GetTranslation(state == DisplayState.Updated ? updatedKey : firstTimeKey);
+        group.GetComponentsInChildren<Label>(true)[0].Text =
+            RODad.GetTranslation(state == DisplayState.Updated ? updatedKey : firstTimeKey);
     }
 
     private static bool IsSettled(SceneObject group) =>
