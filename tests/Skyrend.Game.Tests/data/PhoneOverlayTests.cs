@@ -25,6 +25,7 @@ public sealed class PhoneOverlayTests : GameDataTest
     {
         var skipped = AdvertOverlay.PlayAsync();
         StepSeconds(2);
+        Assert.Equal(0.4, Scenes.Find<AdvertOverlay>()!.Progress.Value, 1);
         Scenes.Find<AdvertOverlay>()!.Skip();
         var watched = AdvertOverlay.PlayAsync();
         StepSeconds(6);
