@@ -13,6 +13,7 @@ public interface ITriggerListener
 internal static class TriggerContacts
 {
     private static readonly Dictionary<Collider, (Vector3 Centre, Collider[] Touching)> Previous = [];
+    private static readonly List<Collider> Triggers = [];
 
     public static void Clear() => Previous.Clear();
 
@@ -22,7 +23,14 @@ internal static class TriggerContacts
 
     public static void Step()
     {
-        foreach (var trigger in PhysicsWorld.Colliders.FindAll(collider => collider.IsTrigger))
+        // A listener may add or remove colliders, so go through a copy; it is reused to keep an idle step free of garbage.
+        Triggers.Clear();
+        foreach (var collider in PhysicsWorld.Colliders)
+        {
+            if (collider.IsTrigger) Triggers.Add(collider);
+        }
+
+        foreach (var trigger in Triggers)
         {
             if (trigger.IsActiveAndEnabled && trigger.Object.GetComponent<ITriggerListener>() != null) Sweep(trigger);
         }

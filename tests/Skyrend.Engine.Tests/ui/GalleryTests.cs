@@ -127,7 +127,7 @@ public sealed class GalleryTests : EngineTest
         Step();
         UIPainter.Paint(canvas);
 
-        // A collection can make the runtime rebuild a cache in any one frame; a real fault allocates in all of them.
+        // The least of several, so that only garbage made in every frame counts.
         var allocated = Enumerable.Range(0, 10).Min(_ =>
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
