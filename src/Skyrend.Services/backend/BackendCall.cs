@@ -40,7 +40,7 @@ public static class BackendCall
                 throw new BackendRefusal(BackendErrorCode.InvalidAppToken, "The application token is not known", 401);
 
             var request = await ReadAsync<TRequest>(http.Request);
-            await using var transaction = await db.Database.BeginTransactionAsync();
+            await using var transaction = await db.BeginActionAsync();
             if (needsLogin)
                 backend.Player = await Sessions.FindCallerAsync(backend, http.Request);
             var response = await operation(backend, request);

@@ -73,7 +73,7 @@ public sealed class BackendChannel(ServicesDb db, CatalogueStore catalogues, Bac
         if (db.Database.CurrentTransaction is not null)
             return await work();
 
-        await using var transaction = await db.Database.BeginTransactionAsync();
+        await using var transaction = await db.BeginActionAsync();
         var result = await work();
         await db.SaveChangesAsync();
         await transaction.CommitAsync();

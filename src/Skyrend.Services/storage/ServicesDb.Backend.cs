@@ -34,7 +34,7 @@ public sealed partial class ServicesDb
         model.Entity<WalletBalance>().HasKey(row => new { row.PlayerId, row.Currency });
         model.Entity<OwnedItem>(item =>
         {
-            item.HasIndex(row => row.PlayerId);
+            item.HasIndex(row => new { row.PlayerId, row.Key }).IsUnique();
             item.Ignore(row => row.ItemId);
         });
         model.Entity<RedeemedReceipt>().HasKey(row => row.OrderId);

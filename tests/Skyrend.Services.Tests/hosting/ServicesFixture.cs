@@ -31,8 +31,7 @@ public sealed class ServicesFixture : IAsyncDisposable
     /// <summary>Stops the host, if it runs, and starts a new one on the same data folder.</summary>
     public async Task RestartAsync()
     {
-        if (app is not null)
-            await app.DisposeAsync();
+        await DisposeHostAsync();
 
         app = ServicesHost.Build(
             new ServicesOptions("http://127.0.0.1:0", DataFolder, ContentRoot),
@@ -50,11 +49,17 @@ public sealed class ServicesFixture : IAsyncDisposable
         return await work(scope.ServiceProvider.GetRequiredService<ServicesDb>(), scope.ServiceProvider);
     }
 
-    public async ValueTask DisposeAsync()
+    public async Task DisposeHostAsync()
     {
         if (app is not null)
             await app.DisposeAsync();
+        app = null;
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await DisposeHostAsync();
         Directory.Delete(DataFolder, recursive: true);
     }
 }
