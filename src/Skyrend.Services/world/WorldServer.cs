@@ -26,5 +26,14 @@ public static class WorldServer
         world.Bearer(WorldRoutes.FetchRemotePlayerData, FetchActions.FetchRemotePlayerDataAsync, false, null);
         world.Bearer(WorldRoutes.FetchNodeData, FetchActions.FetchNodeDataAsync, false, null);
         world.Bearer(WorldRoutes.FetchSafeZoneData, FetchActions.FetchSafeZoneDataAsync, false, null);
+
+        world.Bearer(WorldRoutes.NodePlaceMine, MineActions.PlaceAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.NodeUseMine, MineActions.UseAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.NodeSpeedupMineCooldown, MineActions.SpeedupAsync, true, BodyPlayer);
+
+        world.Bearer(WorldRoutes.SafeZoneCheckin, SafeZoneActions.CheckinAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.SafeZonePurchaseHealth, SafeZoneActions.PurchaseHealthAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.SafeZonePurchaseHealthPack, SafeZoneActions.PurchaseHealthPackAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.SafeZoneRegenBoost, SafeZoneActions.RegenBoostAsync, true, BodyPlayer);
     }
 }

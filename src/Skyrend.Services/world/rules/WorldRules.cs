@@ -9,6 +9,9 @@ public sealed class WorldRules
     public int MaxListedPerKind { get; set; } = 10;
     public float PositionLeewayMetres { get; set; } = 10;
     public float TimeLeewaySeconds { get; set; } = 1;
+
+    /// <summary>A request sent again within this long of its success is a retry, and gets the same answer.</summary>
+    public float RepeatWindowSeconds { get; set; } = 15;
     public int MaxBodyBytes { get; set; } = 65536;
     public MapRules Map { get; set; } = new();
     public NameRules Names { get; set; } = new();

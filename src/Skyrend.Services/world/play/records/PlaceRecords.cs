@@ -80,6 +80,7 @@ public static class PlaceRecords
                 Stamp = PlaceStates.GeneratedStamp,
             };
             call.Db.WorldPlaces.Add(row);
+            call.AfterCommit(() => call.World.Places.Commit(row));
         }
 
         return row;
