@@ -35,5 +35,21 @@ public static class WorldServer
         world.Bearer(WorldRoutes.SafeZonePurchaseHealth, SafeZoneActions.PurchaseHealthAsync, true, BodyPlayer);
         world.Bearer(WorldRoutes.SafeZonePurchaseHealthPack, SafeZoneActions.PurchaseHealthPackAsync, true, BodyPlayer);
         world.Bearer(WorldRoutes.SafeZoneRegenBoost, SafeZoneActions.RegenBoostAsync, true, BodyPlayer);
+
+        world.Bearer(WorldRoutes.OpenRewardCrate, CrateActions.OpenAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.ClaimRewardCrate, CrateActions.ClaimAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SpeedupRewardCrate, CrateActions.SpeedupAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.ClaimDailyRewardCrate, CrateActions.ClaimDailyAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SpeedupDailyRewardCrate, CrateActions.SpeedupDailyAsync, true, PathPlayer);
+
+        world.Bearer(WorldRoutes.SetLoadout, PlayerActions.SetLoadoutAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.UpdatePlayerDetails, PlayerActions.UpdateDetailsAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SetEmail, PlayerActions.SetEmailAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SetTrainingResult, PlayerActions.SetTrainingResultAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SubmitPlayerReport, PlayerActions.SubmitPlayerReportAsync, true, (body, _) => body.reporterId);
+        world.Bearer(WorldRoutes.SubmitLocationReport, PlayerActions.SubmitLocationReportAsync, true, (body, _) => body.reporterId);
+        world.Bearer(WorldRoutes.ConsumablePurchase, PlayerActions.PurchaseConsumableAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.UseHealthPackOutOfCombat, PlayerActions.UseHealthPackAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.GenerateTPLinkLoginURL, PlayerActions.GenerateTradingPlatformLinkAsync, true, BodyPlayer);
     }
 }

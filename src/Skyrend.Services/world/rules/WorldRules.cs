@@ -56,7 +56,6 @@ public sealed class HealthRules
     public float RegenPerMinuteCheckedIn { get; set; } = 5;
     public float RegenPerMinuteBoosted { get; set; } = 20;
     public float BoostMinutes { get; set; } = 5;
-    public float HealthPackHeal { get; set; } = 30;
 }
 
 public sealed class CrateRules

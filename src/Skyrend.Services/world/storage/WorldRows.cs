@@ -34,6 +34,12 @@ public sealed class WorldPlayerRow
     public string? Email { get; set; }
     public double Latitude { get; set; }
     public double Longitude { get; set; }
+
+    /// <summary>The last daily reward and the last training result, so that a request sent again is answered alike.</summary>
+    public string? LastDailyRewardJson { get; set; }
+
+    public string? LastTrainingJson { get; set; }
+    public DateTime LastTrainingAt { get; set; }
 }
 
 /// <summary>A bearer token, kept only as its hash.</summary>
