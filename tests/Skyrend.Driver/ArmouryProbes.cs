@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Skyrend.Engine;
 using Skyrend.Engine.Content;
+using Skyrend.Game.Armoury;
 using Skyrend.Game.Core;
 using Skyrend.Game.UI;
 using Skyrend.Protocol;
@@ -32,12 +33,13 @@ public static class ArmouryProbes
         game.UIManager.EnterScreen(screen);
     }
 
-    /// <summary>Opens the details of the inventory weapon with this key.</summary>
+    /// <summary>Opens the details of the inventory weapon with this key, as its card's details button would off line.</summary>
     public static void Details(string weaponKey)
     {
+        var ui = GameInstance.Instance.UIManager;
         var weapon = GameInstance.Instance.LocalDataCache.InventoryData!.FindWeaponByKey(weaponKey)!;
-        GameInstance.Instance.GameEvents.OnViewWeaponDetailsEvent.Invoke(weapon);
-        GameInstance.Instance.UIManager.EnterScreen("ArmouryView_WeaponDetailsScreen");
+        ui.GetComponentInChildren<WeaponDetailsScreenUIComponent>(true)!.OnViewWeaponDetailsEvent(weapon);
+        ui.EnterScreen("ArmouryView_WeaponDetailsScreen");
     }
 
     private static PlayerInventoryItem Weapon(string id, string key, bool trained) =>

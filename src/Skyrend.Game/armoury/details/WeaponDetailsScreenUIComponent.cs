@@ -36,8 +36,8 @@ public class WeaponDetailsScreenUIComponent : ScreenUIComponent
 
         foreach (var part in WeaponDetailsComponents.Where(part => part.Template is not null))
         {
-            var copy = part.UIComponent = part.Template!.Instantiate(Vector3.Zero, Quaternion.Identity);
-            copy.Transform.SetParent(part.ParentTransform, keepWorldPose: true);
+            // Placed in its slot as the template lays it out there.
+            var copy = part.UIComponent = part.Template!.Instantiate(part.ParentTransform);
             copy.Object.SetActive(true);
             copy.Initialize();
             copy.Transform.LocalScale = Vector3.One;
