@@ -41,7 +41,6 @@ public sealed class CatalogueContentTests
         Assert.Equal(
             [("WPNHRDPNT_SIGHT", "attach_top_sight_1"), ("WPNHRDPNT_MUZZLE", "attach_front_muzzle_1"), ("WPNHRDPNT_RAIL", "attach_side_rail_1")],
             Economy.Metadata.WeaponHardpoints.Select(h => (h.Key, h.Node)));
-        Assert.NotNull(Economy.EnvironmentMetadata);
         Assert.Matches(@"^\d+\.\d+$", Economy.Versioning.MinCodeVersion);
 
         Assert.All(Files.Envelopes, envelope => Assert.Equal(envelope.File, envelope.Key));

@@ -39,15 +39,15 @@ internal sealed class CatalogueFiles
     /// <summary>Plain scalars take their YAML types; quoted ones stay text.</summary>
     public static string ToJson(string yaml) => JsonConvert.SerializeObject(Deserializer.Deserialize<object>(yaml));
 
+    /// <summary>The game's own catalogue, at the checkout's root (the tests' output holds a small one of its own).</summary>
     private static string Folder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
-            string candidate = Path.Join(folder.FullName, "content", "services", "catalogue");
-            if (Directory.Exists(candidate))
-                return candidate;
+            if (File.Exists(Path.Join(folder.FullName, "Skyrend.slnx")))
+                return Path.Join(folder.FullName, "content", "services", "catalogue");
         }
 
-        throw new DirectoryNotFoundException("The catalogue's folder is missing");
+        throw new DirectoryNotFoundException("The checkout's root is missing");
     }
 }
