@@ -148,7 +148,7 @@ public static class SessionActions
             listed.Add(new NearbyPlayer
             {
                 id = position.PlayerId,
-                playerState = world.Live.IsFighting(position.PlayerId) ? PlayerState.InCombat : PlayerState.Idle,
+                playerState = world.Live.IsFighting(position.PlayerId, call.Now) ? PlayerState.InCombat : PlayerState.Idle,
                 latitude = position.Latitude,
                 longitude = position.Longitude,
                 playerDataUpdateTimestamp = world.Live.StampOf(position.PlayerId) ?? PlaceStates.GeneratedStamp,
