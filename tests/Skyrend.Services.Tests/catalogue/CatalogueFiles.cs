@@ -39,15 +39,17 @@ internal sealed class CatalogueFiles
     /// <summary>Plain scalars take their YAML types; quoted ones stay text.</summary>
     public static string ToJson(string yaml) => JsonConvert.SerializeObject(Deserializer.Deserialize<object>(yaml));
 
-    private static string Folder()
+    private static string Folder() => Path.Join(ContentFolder(), "services", "catalogue");
+
+    public static string ContentFolder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
-            string candidate = Path.Join(folder.FullName, "content", "services", "catalogue");
-            if (Directory.Exists(candidate))
+            string candidate = Path.Join(folder.FullName, "content");
+            if (Directory.Exists(Path.Join(candidate, "services", "catalogue")))
                 return candidate;
         }
 
-        throw new DirectoryNotFoundException("The catalogue's folder is missing");
+        throw new DirectoryNotFoundException("The content folder is missing");
     }
 }
