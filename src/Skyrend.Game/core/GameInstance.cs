@@ -22,8 +22,17 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     // PENDING(combat): authored `CombatLevelList? TrainingCombatLevelList`; [Transient] `LocalPlayerBehaviour? LocalPlayer`.
     // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
-    // PENDING(weapons): WeaponManagement (made here), DecalManagement, TracerManagement,
-    // ProjectileManagement.
+    public WeaponManager WeaponManagement { get; } = new();
+
+    [Transient]
+    public DecalManager? DecalManagement { get; internal set; }
+
+    [Transient]
+    public TracerManager? TracerManagement { get; internal set; }
+
+    [Transient]
+    public ProjectileManager? ProjectileManagement { get; internal set; }
+
     // PENDING(combat): CombatServer. PENDING(ar): LiveFeed.
     public GameEvents GameEvents { get; } = new();
 
@@ -78,7 +87,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     protected override void Update()
     {
-        // PENDING(weapons): WeaponManagement.Update();
+        WeaponManagement.Update();
         // PENDING(ar): LiveFeed?.Update();
         Location?.Update();
         GameFlow?.Update();

@@ -106,7 +106,7 @@ public sealed class GameEvents
     public Signal OnEnterVRWorldEvent { get; } = new();
     public Signal CombatCountdownCompleted { get; } = new();
     public Signal CombatSessionCompleted { get; } = new();
-    // PENDING(weapons): public Signal<bool, WeaponAnimationTreeController.EventState, WeaponController.AimEventArgs> OnLocalPlayerWeaponAim { get; } = new();
+    public WeaponAimEvent OnLocalPlayerWeaponAim { get; } = new();
     public Signal OnLocalPlayerDamageTaken { get; } = new();
     public Signal OnLocalPlayerDead { get; } = new();
     public Signal OnTimeUp { get; } = new();
