@@ -15,6 +15,7 @@ public sealed class CityMap : Component
 
     private readonly Dictionary<(int Column, int Row), SceneObject> _tiles = [];
     private readonly List<(int Column, int Row)> _wanted = [];
+    private readonly Dictionary<(int Column, int Row), Task<Mesh>> _building = [];
     private SceneObject? _root;
     private MapProjection _projection;
     private LatLon _anchor;
@@ -25,7 +26,7 @@ public sealed class CityMap : Component
     /// <summary>How far from the centre tiles are kept, in metres.</summary>
     public float LoadRadius { get; set; } = 650;
 
-    /// <summary>Tiles built in one frame, so that new ones arrive without a hitch.</summary>
+    /// <summary>Tiles started in one frame. They are laid out away from the main thread and placed once ready.</summary>
     public int TilesPerFrame { get; set; } = 1;
 
     /// <summary>The name of the <see cref="MapRasterStyle"/> that colours the ground.</summary>
@@ -77,6 +78,7 @@ public sealed class CityMap : Component
             _root.Destroy();
         _root = null;
         _tiles.Clear();
+        _building.Clear();
     }
 
     protected override void OnEnabled()
@@ -94,6 +96,7 @@ public sealed class CityMap : Component
         {
             // Something else cleared the map's children, as a change of style does.
             _tiles.Clear();
+            _building.Clear();
             _root = new SceneObject("Tiles", Transform) { Layer = Object.Layer };
             PlaceRoot();
         }
@@ -139,15 +142,30 @@ public sealed class CityMap : Component
             }
         }
 
+        foreach (var (key, job) in _building.ToArray())
+        {
+            if (job.IsCompleted)
+            {
+                _building.Remove(key);
+                if (job.IsCompletedSuccessfully && !_tiles.ContainsKey(key))
+                    _tiles[key] = PlaceTile(key, job.Result);
+            }
+        }
+
+        _wanted.RemoveAll(_building.ContainsKey);
         _wanted.Sort((a, b) => Distance(a).CompareTo(Distance(b)));
+        var (size, scale) = (TileSize, (float)_projection.Scale);
         for (var i = 0; i < Math.Min(TilesPerFrame, _wanted.Count); i++)
-            _tiles[_wanted[i]] = BuildTile(_wanted[i]);
+        {
+            var (column, row) = _wanted[i];
+            _building[_wanted[i]] = Task.Run(() => CityTileBuilder.Build(column, row, size, scale));
+        }
 
         float Distance((int Column, int Row) tile) =>
             MathF.Pow(tile.Column + 0.5f - centreX, 2) + MathF.Pow(tile.Row + 0.5f - centreZ, 2);
     }
 
-    private SceneObject BuildTile((int Column, int Row) key)
+    private SceneObject PlaceTile((int Column, int Row) key, Mesh mesh)
     {
         var tile = new SceneObject($"Tile {key.Column},{key.Row}", _root!.Transform) { Layer = Object.Layer, IsStatic = true };
 
@@ -159,7 +177,7 @@ public sealed class CityMap : Component
         var ground = Assets.Find<MapRasterStyle>(RasterStyle)?.GroundMaterials ?? [];
         var renderer = tile.AddComponent<MeshRenderer>();
         renderer.CastShadows = false;
-        renderer.Mesh = CityTileBuilder.Build(key.Column, key.Row, TileSize, (float)_projection.Scale);
+        renderer.Mesh = mesh;
         renderer.Materials = [.. ground, .. Enumerable.Repeat(Material.Default, CityTileBuilder.Building - ground.Length), BuildingMaterial ?? Material.Default];
         return tile;
     }

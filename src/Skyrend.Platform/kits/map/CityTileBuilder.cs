@@ -49,7 +49,7 @@ public static class CityTileBuilder
     /// <summary>What a block holds, from noise over the whole globe so that water and parks spread over several blocks.</summary>
     public static int BlockKind(double globalX, double globalZ)
     {
-        if (Noise(globalX / 900, globalZ / 900, 5) > 0.72)
+        if (Noise(globalX / 1400, globalZ / 1400, 5) > 0.8)
             return Water;
         if (Noise(globalX / 450, globalZ / 450, 9) > 0.74 || Hash01(Cell(globalX), Cell(globalZ), 3) < 0.07)
             return Park;
@@ -127,10 +127,10 @@ public static class CityTileBuilder
                 var end = Math.Min(a1, start + Between(random, 14, 30));
                 if (a1 - end < 8)
                     end = a1;
-                if (random.NextSingle() > 0.1f)
+                if (random.NextSingle() > 0.2f)
                 {
-                    var inset = Between(random, 1, 3);
-                    var height = random.NextSingle() < 0.08f ? Between(random, 36, 54) : 5 + MathF.Pow(random.NextSingle(), 2) * 24;
+                    var inset = Between(random, 2, 5);
+                    var height = random.NextSingle() < 0.06f ? Between(random, 24, 36) : 4 + MathF.Pow(random.NextSingle(), 2) * 14;
                     var shade = Between(random, 0.8f, 1.1f);
                     var (p0, p1, q0, q1) = (start + inset, end - inset, r0 + inset, r1 - inset);
                     if (alongX)
