@@ -49,7 +49,7 @@ public sealed class GameEvents
     public Signal<SRMessage> OnDeleteMessageEvent { get; } = new();
     public Signal OnHideMessageNotificationEvent { get; } = new();
     public Signal OnRefreshUIEvent { get; } = new();
-    // PENDING(armoury): public Signal<FilterMenuUIComponent> OnApplyFilterEvent { get; } = new();
+    public Signal<FilterMenuUIComponent> OnApplyFilterEvent { get; } = new();
     // PENDING(armoury): public Signal<FilterListItemUIComponent> OnFilterItemSelectedEvent { get; } = new();
     // PENDING(armoury): public Signal<HardpointToggleUIComponent, bool> OnHardpointToggleEvent { get; } = new();
     public Signal<string> OnHardpointSelectedEvent { get; } = new(); // the hardpoint's key; empty for none
