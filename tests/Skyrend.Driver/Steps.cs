@@ -38,6 +38,9 @@ public sealed class Steps(Stage stage)
     public void Gone(string what) => stage.Until(() => Sight.Find(what, partOfText: true).Count == 0, $"for '{what}' to go");
     public string List() => Sight.Describe();
 
+    /// <summary>Puts the pointer on something once it can be pressed and stands still, as before a screenshot.</summary>
+    public void Reach(string what) => PointAt(what);
+
     public void Tap(string what, PointerButton button = PointerButton.Left)
     {
         PointAt(what);
