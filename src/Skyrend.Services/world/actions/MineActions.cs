@@ -52,6 +52,7 @@ public static class MineActions
             TimeNextAvailable = call.Now,
         };
         call.Db.WorldMines.Add(placed);
+        ForgetMineNodes(call);
         await PlaceRecords.StoredAsync(call, node);
         call.Touch(player);
         await call.Db.SaveChangesAsync();
@@ -88,6 +89,12 @@ public static class MineActions
         return await PlayerRecords.ReplyAsync(call, new RewardsResponse());
     }
 
+    private static void ForgetMineNodes<TRequest>(WorldCall<TRequest> call)
+    {
+        long id = call.Caller.Id;
+        call.AfterCommit(() => call.World.MineNodes.Forget(id));
+    }
+
     private static async Task<(MineRow Mine, GeneratedPlace Node)> OwnMineAsync<TRequest>(WorldCall<TRequest> call)
     {
         var mine = await call.Db.WorldMines.FirstOrDefaultAsync(row => row.Id == call.Ids[0])
@@ -116,7 +123,11 @@ public static class MineActions
         mine.HasBeenSpedUp = false;
         mine.TimeNextAvailable = call.Now.AddHours(call.Tuning.Served.Mines.MineCooldownTimeHours);
         if (mine.UsesRemaining <= 0)
+        {
             call.Db.WorldMines.Remove(mine);
+            ForgetMineNodes(call);
+        }
+
         call.Touch(call.Caller);
         return await PlayerRecords.ReplyAsync(call, new RewardsResponse { rewards = [reward] });
     }

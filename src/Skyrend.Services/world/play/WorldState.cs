@@ -25,6 +25,7 @@ public sealed class WorldState
     public PlaceStates Places { get; } = new();
     public BearerTokens Tokens { get; } = new();
     public LivePlayers Live { get; }
+    public MineNodeIndex MineNodes { get; } = new();
 
     /// <summary>One action at a time changes the world, so that checks and changes of one action see no other's.</summary>
     public SemaphoreSlim WriteGate { get; } = new(1, 1);
