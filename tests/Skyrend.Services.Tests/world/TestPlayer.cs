@@ -37,6 +37,10 @@ public sealed class TestPlayer(WorldHost host, string backendId, long id, string
     public async Task<LocalPlayerData> RecordAsync() =>
         (await SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest())).Ok.player;
 
+    /// <summary>The record as another server over the same storage gives it, with the same token.</summary>
+    public async Task<LocalPlayerData> RecordAsync(WorldHost other) =>
+        (await other.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest { playerId = Id }, Token)).Ok.player;
+
     public async Task<NodeData[]> NodesAsync(params long[] ids) =>
         (await SendAsync(WorldRoutes.FetchNodeData, new FetchNodeDataRequest { nodeIds = ids })).Ok.nodes;
 
