@@ -55,7 +55,7 @@ public sealed class RestartTests
         }
 
         await using var restarted = await WorldHost.StartAsync(database, backend);
-        var after = await player.RecordAsync(restarted);
+        var after = await player.RecordAsync(restarted.Client);
 
         // Checked in, the player heals as the seconds pass; the rest holds still.
         Assert.Equal(70, after.health, 0.5);

@@ -65,7 +65,7 @@ public static class MineActions
         if (mine.TimeNextAvailable > call.Now + call.Tuning.TimeLeeway)
             throw new WorldRefusal(ErrorCode.MineNotAvailable);
 
-        await Wallet.SpendAsync(call, Wallet.Silver(call.Tuning.CatalogueSettings.Purchases.MineResourcesCost));
+        await Wallet.SpendAsync(call, Wallet.Silver(call.CatalogueSettings.Purchases.MineResourcesCost));
         return await CollectAsync(call, mine, node);
     }
 
@@ -73,7 +73,7 @@ public static class MineActions
     {
         var type = Checks.Defined(call.Body.speedupType, "The speed-up");
         var (mine, node) = await OwnMineAsync(call);
-        var prices = call.Tuning.CatalogueSettings.Purchases;
+        var prices = call.CatalogueSettings.Purchases;
         if (type == SpeedupType.Purchase)
         {
             await Wallet.SpendAsync(call, Wallet.Silver(prices.SpeedupMineCooldownCost + prices.MineResourcesCost));
@@ -115,7 +115,7 @@ public static class MineActions
         {
             rewardType = RewardType.Resource,
             resourceType = PlaceRecords.Yield(node),
-            amount = call.Tuning.CatalogueSettings.Mines.ResourceAmountPerUse,
+            amount = call.CatalogueSettings.Mines.ResourceAmountPerUse,
         };
         await Wallet.GrantAsync(call, call.Caller, [reward]);
 

@@ -71,7 +71,7 @@ public static class SessionActions
             sessionGuid = player.SessionGuid,
             gameSettings = call.Tuning.GameSettingsJson,
             maintenanceData = Maintenance.Announced(call.Rules.Maintenance, call.Now),
-            serverTime = DateTime.UtcNow,
+            serverTime = call.World.Time.GetUtcNow().UtcDateTime,
             serverProcessTime = Stopwatch.GetElapsedTime(started).TotalSeconds,
             token = token,
         };
@@ -106,7 +106,7 @@ public static class SessionActions
             health = HealthModel.At(player, call.Now, call.Rules.Health),
             healthRegen = HealthModel.RegenPerMinute(player, call.Now, call.Rules.Health),
             playerDataUpdateTimestamp = player.Stamp,
-            serverTime = DateTime.UtcNow,
+            serverTime = call.World.Time.GetUtcNow().UtcDateTime,
             nearbyPlayers = NearbyPlayers(call, cells, body.latitude, body.longitude),
             nearbyPOI = NearbyPlaces(call, cells, body.latitude, body.longitude, mineNodes),
             serverProcessTime = Stopwatch.GetElapsedTime(started).TotalSeconds,

@@ -100,7 +100,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         await call.World.WriteGate.WaitAsync();
         try
         {
-            await using var transaction = await call.Db.Database.BeginTransactionAsync();
+            await using var transaction = await call.Db.BeginActionAsync();
             if (bearer)
                 call.Caller = await AuthenticateAsync(call, claimed, tracked: true);
 
