@@ -70,7 +70,8 @@ public sealed partial class GameInstance
     {
         CreateGameFlow();
 
-        // PENDING(ar): LiveFeed = new ArInterfaceLivefeed(), then LiveFeed.Initialize().
+        LiveFeed = new ArInterfaceLivefeed();
+        LiveFeed.Initialize();
         Settings.Initialize();
         RUZezozadid.Init();
 

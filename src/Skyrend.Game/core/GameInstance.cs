@@ -20,7 +20,11 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public SceneObject? LocalBotTemplate { get; set; }
 
-    // PENDING(combat): authored `CombatLevelList? TrainingCombatLevelList`; [Transient] `LocalPlayerBehaviour? LocalPlayer`.
+    public CombatLevelList? TrainingCombatLevelList { get; set; }
+
+    [Transient]
+    public LocalPlayerBehaviour? LocalPlayer { get; set; }
+
     // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
     public WeaponManager WeaponManagement { get; } = new();
 
@@ -33,7 +37,10 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public ProjectileManager? ProjectileManagement { get; internal set; }
 
-    // PENDING(combat): CombatServer. PENDING(ar): LiveFeed.
+    // PENDING(combat): CombatServer.
+    [Transient]
+    public Livefeed? LiveFeed { get; private set; }
+
     public GameEvents GameEvents { get; } = new();
 
     public LocalDataCache LocalDataCache { get; } = new();
@@ -88,7 +95,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     protected override void Update()
     {
         WeaponManagement.Update();
-        // PENDING(ar): LiveFeed?.Update();
+        LiveFeed?.Update();
         Location?.Update();
         GameFlow?.Update();
         MessageManager?.Update();
