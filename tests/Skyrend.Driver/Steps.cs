@@ -27,9 +27,6 @@ public sealed class Steps(Stage stage)
         stage.Frame();
     }
 
-    /// <summary>Makes a content folder's assets available, as a downloaded bundle would.</summary>
-    public void Load(string folder) => AssetBundle.Load(folder);
-
     public void Scene(string path)
     {
         var loading = Scenes.LoadAsync(path);
