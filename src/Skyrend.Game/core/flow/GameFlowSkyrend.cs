@@ -32,7 +32,8 @@ public sealed partial class GameFlowSkyrend : GameFlow
 
         Events.OnViewWeaponDetailsEvent.AddListener(OnViewWeaponDetailsEvent);
         // PENDING(training): subscribe OnTrainingWeaponSelectEvent and OnTrainingStartEvent.
-        // PENDING(combat): subscribe OnArPortalEnter and OnArPortalExit.
+        Events.OnArPortalEnter.AddListener(OnArPortalEnter);
+        Events.OnArPortalExit.AddListener(OnArPortalExit);
         Log.Info("Ensuring local settings are loaded");
         SRLocalSettings.GetString("RandomString");
     }
