@@ -35,6 +35,8 @@ public sealed class ArmouryJourneys : IDisposable
 
         await player.Tap("Build");
         await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
+        await player.Sees("Building");
+        await player.NoLongerSees("Building");
         await player.Sees("Train");
         await player.Screenshot("ArmouryBuilt");
     }
