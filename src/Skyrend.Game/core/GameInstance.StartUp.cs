@@ -84,7 +84,9 @@ public sealed partial class GameInstance
         BuildEnvironment = await BuildEnvironment.LoadAsync(Settings, Economy, Content);
         CreateConnections();
 
-        // PENDING(weapons): create DecalManagement, TracerManagement and ProjectileManagement.
+        DecalManagement = new();
+        TracerManagement = new();
+        ProjectileManagement = new();
         GameFlow?.Initialize();
         MessageManager?.Initialize();
         await LoadEmbeddedAudioAsync();

@@ -26,8 +26,17 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     public LocalPlayerBehaviour? LocalPlayer { get; set; }
 
     // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
-    // PENDING(weapons): WeaponManagement (made here), DecalManagement, TracerManagement,
-    // ProjectileManagement.
+    public WeaponManager WeaponManagement { get; } = new();
+
+    [Transient]
+    public DecalManager? DecalManagement { get; internal set; }
+
+    [Transient]
+    public TracerManager? TracerManagement { get; internal set; }
+
+    [Transient]
+    public ProjectileManager? ProjectileManagement { get; internal set; }
+
     // PENDING(combat): CombatServer.
     [Transient]
     public Livefeed? LiveFeed { get; private set; }
@@ -53,7 +62,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public CachedContent Content { get; private set; } = null!;
 
-    public GameLocation Location { get; private set; } = null!;
+    public GameLocation Location { get; internal set; } = null!;
 
     public DuvudeConnection DuvudeConnection { get; private set; } = null!;
 
@@ -85,7 +94,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     protected override void Update()
     {
-        // PENDING(weapons): WeaponManagement.Update();
+        WeaponManagement.Update();
         LiveFeed?.Update();
         Location?.Update();
         GameFlow?.Update();
