@@ -21,6 +21,7 @@ public sealed class LocalServer : IAsyncDisposable
     private LocalServer() => Address = $"http://127.0.0.1:{FreePort()}";
 
     public string Address { get; }
+    public string DataFolder => _data;
     public string[] Option => ["--server", Address];
 
     public static async Task<LocalServer> StartAsync()

@@ -71,6 +71,12 @@ public sealed class SignUpJourneys
         await SignInAsync(player, "secret1");
         await player.Sees("Download needed");
         Assert.Equal(registered, await player.Probe("BackendProbes.PlayerId"));
+
+        // The password is written down nowhere, by the game or by the services.
+        foreach (var file in Directory.EnumerateFiles(player.DataFolder, "*", SearchOption.AllDirectories)
+            .Concat(Directory.EnumerateFiles(services.DataFolder, "*", SearchOption.AllDirectories))
+            .Where(file => Path.GetFileName(file) != "lock"))
+            Assert.DoesNotContain("secret1", System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(file)));
     }
 
     private static async Task SignInAsync(Player player, string password)
