@@ -47,7 +47,11 @@ public sealed class PlayedLifetime : IDisposable
         while (!stopping.IsCancellationRequested)
         {
             var pipe = new NamedPipeServerStream(
-                pipeName, PipeDirection.In, NamedPipeServerStream.MaxAllowedServerInstances, PipeTransmissionMode.Byte, PipeOptions.Asynchronous);
+                pipeName,
+                PipeDirection.In,
+                NamedPipeServerStream.MaxAllowedServerInstances,
+                PipeTransmissionMode.Byte,
+                PipeOptions.Asynchronous);
             try
             {
                 await pipe.WaitForConnectionAsync(stopping.Token);
