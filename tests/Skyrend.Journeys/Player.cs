@@ -26,8 +26,9 @@ public sealed class Player : IDisposable
     public string DataFolder => _data;
 
     public Task Start() => Do("start");
-    public Task Preview(string template, string folder) => Do("preview", template, Path.Combine(Checkout, folder));
     public Task Load(string folder) => Do("load", Path.Combine(Checkout, folder));
+
+    public Task Preview(string template, string folder) => Do("preview", template, Path.Combine(Checkout, folder));
     public Task Tap(string what) => Do("tap", what);
     public Task Reach(string what) => Do("reach", what);
     public Task Sees(string what) => Do("sees", what);
