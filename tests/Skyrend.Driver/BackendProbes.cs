@@ -6,4 +6,7 @@ public static class BackendProbes
 {
     /// <summary>The backend player that this game is saved as; none before the first login.</summary>
     public static string? PlayerId() => GameInstance.Instance.DuvudeConnection.DuvudePlayerId;
+
+    /// <summary>Whether the catalogue and every content package of it are installed.</summary>
+    public static bool IsUpToDate() => GameInstance.Instance.DuvudeConnection.EconomyAndContentUpToDate;
 }

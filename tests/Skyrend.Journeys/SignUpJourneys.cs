@@ -22,6 +22,8 @@ public sealed class SignUpJourneys
         await player.Reach("Continue");
         await player.Screenshot("DownloadPrompt");
         await player.Tap("Continue");
+        // Installing and then opening the packages are two waits, each of which may take a while.
+        await player.Until("BackendProbes.IsUpToDate");
 
         await player.Tap("AcceptTerms");
         await player.Reach("Body/Continue");
@@ -44,6 +46,7 @@ public sealed class SignUpJourneys
         await player.Start();
         await player.Sees("Download needed");
         await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
         await player.Sees("Your team");
     }
 

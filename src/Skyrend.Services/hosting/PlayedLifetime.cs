@@ -29,6 +29,9 @@ public sealed class PlayedLifetime : IDisposable
         _ = Task.Run(AcceptAsync);
     }
 
+    /// <summary>How many games hold the services now.</summary>
+    public int Holders => Volatile.Read(ref holders);
+
     /// <summary>The pipe of the services for one data folder and address; a game finds it by the same two.</summary>
     public static string PipeName(string dataFolder, string urls)
     {
