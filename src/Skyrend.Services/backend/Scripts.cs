@@ -159,7 +159,8 @@ public static class Scripts
                 ? read
                 : throw BackendRefusal.Invalid($"The script needs {name}");
         }
-        catch (Exception failure) when (failure is ArgumentException or FormatException or OverflowException or Newtonsoft.Json.JsonException)
+        catch (Exception failure)
+            when (failure is ArgumentException or FormatException or OverflowException or Newtonsoft.Json.JsonException)
         {
             throw BackendRefusal.Invalid($"The script's {name} is not valid");
         }
