@@ -54,6 +54,4 @@ public sealed class WorldCall<TRequest>(HttpContext http, ServicesDb db, WorldSt
         foreach (var action in afterCommit)
             action();
     }
-
-    public static WorldRefusal Refuse(ErrorCode code) => new(code);
 }

@@ -65,7 +65,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         var world = http.RequestServices.GetRequiredService<WorldState>();
         try
         {
-            long[] ids = [.. Enumerable.Range(0, idCount).Select(i => long.Parse((string)http.GetRouteValue($"id{i}")!))];
+            long[] ids = [.. Enumerable.Range(0, idCount).Select(i => long.Parse((string)http.GetRouteValue($"id{i}")!, System.Globalization.CultureInfo.InvariantCulture))];
             var body = http.Request.Method == HttpMethods.Get
                 ? new TRequest()
                 : await WorldJson.ReadBodyAsync<TRequest>(http.Request, world.Tuning.Rules.MaxBodyBytes);
@@ -79,10 +79,6 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         catch (WorldRefusal refusal)
         {
             await WorldJson.WriteAsync(http.Response, refusal.Status, refusal.ToBody());
-        }
-        catch (OverflowException)
-        {
-            await WorldJson.WriteAsync(http.Response, StatusCodes.Status400BadRequest, WorldRefusal.BadInput("").ToBody());
         }
     }
 
