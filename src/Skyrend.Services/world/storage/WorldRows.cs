@@ -22,6 +22,8 @@ public sealed class PlaceRow
     public DateTime Stamp { get; set; }
 }
 
+public enum MineCollection { None, Use, Purchase }
+
 public sealed class MineRow
 {
     public long Id { get; set; }
@@ -30,6 +32,9 @@ public sealed class MineRow
     public int UsesRemaining { get; set; }
     public DateTime TimeNextAvailable { get; set; }
     public bool HasBeenSpedUp { get; set; }
+
+    /// <summary>How the last yield was collected, so that the same request sent again is told apart from a new one.</summary>
+    public MineCollection LastCollection { get; set; }
 }
 
 public enum StoredCrateState { Closed, Opening, Claimed }
