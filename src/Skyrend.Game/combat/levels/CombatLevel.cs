@@ -60,8 +60,11 @@ public partial class CombatLevel : DataObject
 
         await PopulateSceneAsync();
 
-        // PENDING(weapons): enable GameInstance.WeaponManagement, then initialise the decal, tracer and projectile pools,
-        // logging "Couldn't initialise Decals: GameInstance.Instance.DecalManagement is null!" (and the like) for a missing one.
+        var game = GameInstance.Instance;
+        game.WeaponManagement.IsEnabled = true;
+        await InitialisePoolAsync(game.DecalManagement?.InitialiseAsync(), "Decals", "DecalManagement");
+        await InitialisePoolAsync(game.TracerManagement?.InitialiseAsync(), "Tracers", "TracerManagement");
+        await InitialisePoolAsync(game.ProjectileManagement?.InitialiseAsync(), "Projectiles", "ProjectileManagement");
         return true;
     }
 
@@ -74,11 +77,25 @@ public partial class CombatLevel : DataObject
         if (Scenes.Get(first) is { } persistent)
             Scenes.Active = persistent;
 
-        // PENDING(weapons): clean up the decal, tracer and projectile pools, then disable and clear the weapon manager.
+        var game = GameInstance.Instance;
+        if (game.DecalManagement is { } decals) await decals.CleanupAsync();
+        if (game.TracerManagement is { } tracers) await tracers.CleanupAsync();
+        if (game.ProjectileManagement is { } projectiles) await projectiles.CleanupAsync();
+        game.WeaponManagement.IsEnabled = false;
+        game.WeaponManagement.Clear();
+
         await Scenes.UnloadAsync(scene);
 
         // PENDING(ar): resume icon capture (CaptureManager.Instance?.ResumeCapture()).
         return true;
+    }
+
+    private static async Task InitialisePoolAsync(Task? initialising, string pool, string member)
+    {
+        if (initialising is null)
+            Log.Error($"Couldn't initialise {pool}: GameInstance.Instance.{member} is null!");
+        else
+            await initialising;
     }
 
     private static async Task<Scene?> TryLoadSceneAsync(string path)
