@@ -72,6 +72,7 @@ public static class CommandLine
     {
         // Content names its classes, which are looked for in the loaded assemblies only.
         GC.KeepAlive(typeof(SkyrendApp));
+        GC.KeepAlive(typeof(Skyrend.Platform.CityMap));
 
         var play = new Command("play", "Play the game (the default)");
         var check = new Command("check-content", "Load every content file and print each fault") { ContentFolder };
