@@ -27,9 +27,6 @@ public sealed class Steps(Stage stage)
         stage.Frame();
     }
 
-    /// <summary>Makes a content folder's assets available, as a downloaded bundle would.</summary>
-    public void Load(string folder) => AssetBundle.Load(folder);
-
     public void Scene(string path)
     {
         var loading = Scenes.LoadAsync(path);
@@ -40,6 +37,9 @@ public sealed class Steps(Stage stage)
     public void Sees(string what) => stage.Until(() => Sight.Find(what, partOfText: true).Count > 0, $"to see '{what}'");
     public void Gone(string what) => stage.Until(() => Sight.Find(what, partOfText: true).Count == 0, $"for '{what}' to go");
     public string List() => Sight.Describe();
+
+    /// <summary>Puts the pointer on something once it can be pressed and stands still, as before a screenshot.</summary>
+    public void Reach(string what) => PointAt(what);
 
     public void Tap(string what, PointerButton button = PointerButton.Left)
     {
