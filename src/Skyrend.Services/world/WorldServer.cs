@@ -13,7 +13,8 @@ namespace Skyrend.Services.World;
 public static class WorldServer
 {
     public static void AddServices(IServiceCollection services) =>
-        services.AddSingleton(provider => new WorldState(WorldTuning.Load(provider.GetRequiredService<IBackendChannel>())));
+        services.AddSingleton(provider =>
+            new WorldState(WorldTuning.Load(), provider.GetService<TimeProvider>() ?? TimeProvider.System));
 
     public static void MapEndpoints(IEndpointRouteBuilder routes)
     {

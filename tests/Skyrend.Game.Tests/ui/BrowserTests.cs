@@ -31,14 +31,14 @@ public sealed class BrowserTests : GameDataTest
     }
 
     [Fact]
-    public void FreeItemsAreFoundBySubclassButCountedByExactClass()
+    public void FreeItemsAndTheirCountIncludeSubclasses()
     {
         _browser.Expand(1, MakeTemplate<Row>("Plain", 10));
         _browser.Expand(1, MakeTemplate<SpecialRow>("Special", 10));
         _browser.ItemPool[0].InUse = true;
 
         Assert.Same(_browser.ItemPool[1], _browser.GetFreeItem<Row>(""));
-        Assert.Equal((1, 1), (_browser.GetCurrentItemCount(typeof(Row)), _browser.GetCurrentItemCount(typeof(SpecialRow))));
+        Assert.Equal((2, 1), (_browser.GetCurrentItemCount(typeof(Row)), _browser.GetCurrentItemCount(typeof(SpecialRow))));
         Assert.Null(_browser.GetFreeItem<Row>("Missing"));
         _browser.ItemPool[1].InUse = true;
         Assert.Null(_browser.GetFreeItem<Row>());

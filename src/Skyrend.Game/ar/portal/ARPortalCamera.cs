@@ -36,6 +36,13 @@ public sealed class ARPortalCamera : ARCameraLiveFeedRenderer
     protected override void OnBeforeCull()
     {
         base.OnBeforeCull();
+        MirrorView();
+    }
+
+    /// <summary>Puts the camera where the player's view is, carried from <c>Source</c> to <c>Destination</c>, and clips
+    /// away what lies nearer than the portal.</summary>
+    public void MirrorView()
+    {
         if (MainCamera is not { } main || main.IsGone() || Source is not { } source || Destination is not { } destination || Portal is null)
             return;
 

@@ -30,7 +30,11 @@ public sealed class ArSessionController : Component
     {
         ArSession.Step(Time.DeltaTime);
         if (LiveFeedCamera is not null && ArSession.TryGetPose(out var pose))
-            (LiveFeedCamera.Transform.LocalPosition, LiveFeedCamera.Transform.LocalRotation) = (pose.Position, pose.Rotation);
+        {
+            // The camera image is taken the way the view is drawn: tilted down from the phone's pose by the phone's angle.
+            var tilt = Quaternion.AngleAxis(TweakableSettings.WorldServer.ArSettings.PhoneAngleOffset, Vector3.Right);
+            (LiveFeedCamera.Transform.LocalPosition, LiveFeedCamera.Transform.LocalRotation) = (pose.Position, pose.Rotation * tilt);
+        }
 
         UpdatePointerCapture();
     }

@@ -13,7 +13,7 @@ public sealed class WindowSizedTexture : IDisposable
         Screen.Resized += Remake;
     }
 
-    /// <summary>Raised with the new texture, after the old one has been released.</summary>
+    /// <summary>Raised with the new texture; the old one is destroyed at the end of the frame.</summary>
     public event Action<RenderTexture>? Replaced;
 
     public RenderTexture Texture { get; private set; }
@@ -21,7 +21,6 @@ public sealed class WindowSizedTexture : IDisposable
     public void Dispose()
     {
         Screen.Resized -= Remake;
-        Texture.Release();
         Texture.Destroy();
     }
 
@@ -32,7 +31,6 @@ public sealed class WindowSizedTexture : IDisposable
         if ((Texture.Width, Texture.Height) == (Screen.Width, Screen.Height))
             return;
 
-        Texture.Release();
         Texture.Destroy();
         Texture = Make();
         Replaced?.Invoke(Texture);

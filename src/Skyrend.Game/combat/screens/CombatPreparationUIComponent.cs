@@ -5,6 +5,9 @@ public sealed class CombatPreparationUIComponent : UIComponent
 {
     public Label Message { get; set; } = null!;
 
+    /// <summary>What frames the message; hidden while there is none.</summary>
+    public SceneObject MessagePanel { get; set; } = null!;
+
     private static GameEvents Events => GameInstance.Instance.GameEvents;
 
     public override bool Initialize()
@@ -25,7 +28,7 @@ public sealed class CombatPreparationUIComponent : UIComponent
     public void ShowMessage(string text)
     {
         Message.Text = text;
-        Message.Object.SetActive(text != "");
+        MessagePanel.SetActive(text != "");
     }
 
     public void OnQuitPressed()

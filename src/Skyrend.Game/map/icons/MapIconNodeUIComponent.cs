@@ -92,6 +92,6 @@ public sealed class MapIconNodeUIComponent : MapIconPOIUIComponent
         await ShowTutorialAsync(TutorialStage.MapNode);
         UI.OpenPopup("NodePopupUIComponent", true);
 
-        // PENDING(mapmenus): hand the popup the node: NodePopupUIComponent.SetNodeId(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude).
+        // PENDING(map): hand the popup the node: NodePopupUIComponent.SetNodeId(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude).
     }
 }

@@ -13,6 +13,8 @@ public abstract class MapIconPOIUIComponent : MapIconUIComponent
     /// <summary>Radius to diameter (2) times the circle mesh's 10 units across at scale 1.</summary>
     private const float CircleScale = 0.2f;
 
+    private static readonly Vector3 AboveGround = new(0, 0.5f, 0);
+
     private Mesh? _polygon;
 
     [Transient]
@@ -156,6 +158,6 @@ public abstract class MapIconPOIUIComponent : MapIconUIComponent
     /// <summary>Shows progress from 0 to 1 as the filled share of the fill image, from the bottom.</summary>
     protected void SetProgress(float progress) => FillImage?.UVRect = new Rect(0, 1 - progress, 1, 1);
 
-    // The area lies on the ground, whatever the canvas's own turn.
-    private static void PlaceInWorld(Transform mesh, Vector3 world) => mesh.SetPositionAndRotation(world, Quaternion.Identity);
+    // The area lies on the ground, just over the city's blocks, whatever the canvas's own turn.
+    private static void PlaceInWorld(Transform mesh, Vector3 world) => mesh.SetPositionAndRotation(world + AboveGround, Quaternion.Identity);
 }

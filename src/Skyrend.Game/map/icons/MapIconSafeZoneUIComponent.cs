@@ -68,6 +68,6 @@ public sealed class MapIconSafeZoneUIComponent : MapIconPOIUIComponent
         await ShowTutorialAsync(TutorialStage.MapSafeZone);
         UI.OpenPopup("SafeZonePopupUIComponent", true);
 
-        // PENDING(mapmenus): hand the popup the zone: SetSafeZoneAsyncEntry(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude).
+        // PENDING(map): hand the popup the zone: SetSafeZoneAsyncEntry(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude).
     }
 }

@@ -58,11 +58,14 @@ public abstract partial class BrowserUIComponent : UIComponent
     /// <summary>Fills the pool with content; ends with <see cref="PostPopulateContents"/>.</summary>
     public abstract Task PopulateAsync();
 
-    /// <summary>How many pool items of exactly this class the browser needs.</summary>
+    /// <summary>How many pool items of this class the browser needs.</summary>
     public virtual int GetRequiredItemCount(Type itemClass) => 0;
 
-    /// <summary>Pool items of exactly this class; subclasses of it are not counted.</summary>
-    public int GetCurrentItemCount(Type itemClass) => ItemPool.Count(item => item.GetType() == itemClass);
+    /// <summary>
+    /// Pool items of this class, its subclasses included, so that a browser whose template is a subclass of the item class it
+    /// asks for does not grow its pool again at every population.
+    /// </summary>
+    public int GetCurrentItemCount(Type itemClass) => ItemPool.Count(item => item.GetType().IsAssignableTo(itemClass));
 
     /// <summary>Grows the pool to what <typeparamref name="T"/> needs and frees every item.</summary>
     public virtual void PrePopulateContents<T>(bool displaySpinner, BrowserItemUIComponent? template = null) where T : BrowserItemUIComponent

@@ -49,7 +49,7 @@ public static class CityTileBuilder
     /// <summary>What a block holds, from noise over the whole globe so that water and parks spread over several blocks.</summary>
     public static int BlockKind(double globalX, double globalZ)
     {
-        if (Noise(globalX / 1400, globalZ / 1400, 5) > 0.8)
+        if (Noise(globalX / 1100, globalZ / 1100, 5) > 0.82)
             return Water;
         if (Noise(globalX / 450, globalZ / 450, 9) > 0.74 || Hash01(Cell(globalX), Cell(globalZ), 3) < 0.07)
             return Park;

@@ -136,13 +136,13 @@ public static class ChallengeActions
 
         if (combat.Arenas.Length == 0)
             throw new WorldRefusal(ErrorCode.FailedToFindValidCombatLevel);
-        var primaries = call.Tuning.Catalogue.Weapons.Where(weapon => !weapon.IsSidearm).ToList();
+        var primaries = call.Catalogue.Weapons.Where(weapon => !weapon.IsSidearm).ToList();
         if (primaries.Count == 0)
             throw new WorldRefusal(ErrorCode.FailedToFindValidCombatLevel, reason: "The catalogue has no primary weapon");
 
         // The bot's weapon fits its level: stronger tiers for stronger bots.
         var botRow = await BotRowAsync(call, bot);
-        int level = PlayerRecords.BotLevel(call.Tuning, bot, botRow);
+        int level = PlayerRecords.BotLevel(call.Catalogue, bot, botRow);
         int tier = Math.Clamp(1 + level / 4, primaries.Min(weapon => weapon.Tier), primaries.Max(weapon => weapon.Tier));
         var choices = primaries.Where(weapon => weapon.Tier <= tier).ToList();
         var weapon = choices[Random.Shared.Next(choices.Count)];
@@ -206,7 +206,7 @@ public static class ChallengeActions
         var row = await call.Db.WorldBots.FirstOrDefaultAsync(stored => stored.Id == bot.Id);
         if (row == null)
         {
-            var thresholds = call.Tuning.CatalogueSettings.LevelXPThresholds;
+            var thresholds = call.CatalogueSettings.LevelXPThresholds;
             row = new BotRow { Id = bot.Id, Experience = thresholds.GetXP(bot.Level, (int)(bot.Id % int.MaxValue)), Stamp = PlaceStates.GeneratedStamp };
             call.Db.WorldBots.Add(row);
         }
