@@ -1,6 +1,7 @@
 using Skyrend.Engine;
 using Skyrend.Engine.Animation;
 using Skyrend.Engine.Content;
+using Skyrend.Engine.Rendering;
 using Skyrend.Game.Data;
 using Skyrend.Game.Weapons;
 using Skyrend.Services.Backend;
@@ -73,6 +74,35 @@ public sealed class WeaponInHandTests : GameDataTest
             }
         }
     }
+
+    [Fact]
+    public void The_flamethrower_lights_its_pilot_when_raised_streams_while_held_and_puts_the_pilot_out_to_reload()
+    {
+        var flamer = (FlamethrowerAnimationController)Hold("WPN_WD_S_FL3");
+        var (pilot, stream) = (Emitting(flamer.PilotLightFX!), Emitting(flamer.FireLoopFX!));
+        _controller.RaiseWeapon();
+        StepUntil(() => _controller.IsIdling);
+        Assert.True(pilot() && !stream());
+
+        _controller.StartFiring(true);
+        StepSeconds(1);
+        Assert.True(stream());
+        _controller.StopFiring();
+        StepUntil(() => _controller.IsIdling);
+        StepSeconds(0.2f);
+        Assert.False(stream());
+
+        _controller.WeaponState.LoadedBulletsRemaining = 0;
+        _controller.ChangeMagazine();
+        StepSeconds(1);
+        Assert.False(pilot());
+        StepUntil(() => _controller.IsIdling);
+        StepSeconds(0.2f);
+        Assert.True(pilot());
+    }
+
+    private static Func<bool> Emitting(ParticleSystemSequencer effect) =>
+        () => effect.GetComponentsInChildren<ParticleSystem>().Any(particles => particles.IsEmitting);
 
     private WeaponAnimationController Hold(string key)
     {
