@@ -74,6 +74,15 @@ public sealed class AccessoryTests : EngineTest
         Assert.Contains(original, lens.Materials);
     }
 
+    [Fact]
+    public void The_bolt_action_rifle_aims_through_its_built_in_scope()
+    {
+        var rifle = Load("WPN_WD_SN_L7").Find<SceneObject>("WPN_WD_SN_L7")!.Instantiate().RequireComponent<WeaponAnimationController>();
+        var scope = Assert.IsType<ScopeController>(rifle.SightController);
+        Assert.NotNull(scope.SightEyeTransform);
+        Assert.NotNull(scope.CameraScopeTransform);
+    }
+
     private void Fit(string key) => Load(key).Find<WeaponAccessory>(key)!.Apply(_gun);
 
     private static AssetBundle Load(string bundle) => AssetBundle.Load(Path.Combine(ContentRoot.Path, "bundles", bundle));
