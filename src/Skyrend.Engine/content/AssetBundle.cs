@@ -52,7 +52,9 @@ public sealed class AssetBundle
             ? [.. Directory.EnumerateFiles(path, "*", SearchOption.AllDirectories)
                 .Select(file => (Path.GetRelativePath(path, file).Replace('\\', '/'), File.ReadAllText(file)))]
             : ReadZip(path);
-        return [.. files.AsParallel().Select(file => ParsedFile.From(path, file.Path, file.Text)).OrderBy(file => file.Path, StringComparer.Ordinal)];
+        // Bundles load side by side, each on a worker of its own; parsing one in parallel as well would block the pool's workers
+        // waiting on each other, and starve everything else that needs one.
+        return [.. files.Select(file => ParsedFile.From(path, file.Path, file.Text)).OrderBy(file => file.Path, StringComparer.Ordinal)];
     }
 
     private static List<(string Path, string Text)> ReadZip(string path)
