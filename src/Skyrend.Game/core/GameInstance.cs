@@ -46,7 +46,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public CachedContent Content { get; private set; } = null!;
 
-    public GameLocation Location { get; private set; } = null!;
+    public GameLocation Location { get; internal set; } = null!;
 
     public DuvudeConnection DuvudeConnection { get; private set; } = null!;
 
