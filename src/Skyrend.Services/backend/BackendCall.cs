@@ -20,6 +20,8 @@ public static class BackendCall
     private static readonly JsonSerializerSettings Reading = new()
     {
         MissingMemberHandling = MissingMemberHandling.Ignore,
+        // An explicit null leaves a member at its default, so that no operation meets a list or text that is not there.
+        NullValueHandling = NullValueHandling.Ignore,
         MaxDepth = 16,
         DateParseHandling = DateParseHandling.DateTime,
         DateTimeZoneHandling = DateTimeZoneHandling.Utc,

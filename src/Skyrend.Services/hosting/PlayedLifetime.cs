@@ -11,19 +11,21 @@ namespace Skyrend.Services.Hosting;
 public sealed class PlayedLifetime : IDisposable
 {
     /// <summary>How long the services wait for the first game, and for another one after the last has gone.</summary>
-    public static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan DefaultGrace = TimeSpan.FromSeconds(5);
 
     private readonly CancellationTokenSource stopping = new();
     private readonly Func<CancellationToken, Task> stop;
     private readonly string pipeName;
+    private readonly TimeSpan grace;
     private int holders;
     private Timer? idle;
 
-    public PlayedLifetime(string dataFolder, string urls, Func<CancellationToken, Task> stop)
+    public PlayedLifetime(string dataFolder, string urls, Func<CancellationToken, Task> stop, TimeSpan? grace = null)
     {
         this.stop = stop;
+        this.grace = grace ?? DefaultGrace;
         pipeName = PipeName(dataFolder, urls);
-        idle = new Timer(_ => StopIfIdle(), null, Grace, Timeout.InfiniteTimeSpan);
+        idle = new Timer(_ => StopIfIdle(), null, this.grace, Timeout.InfiniteTimeSpan);
         _ = Task.Run(AcceptAsync);
     }
 
@@ -78,7 +80,7 @@ public sealed class PlayedLifetime : IDisposable
         }
 
         if (Interlocked.Decrement(ref holders) == 0)
-            idle?.Change(Grace, Timeout.InfiniteTimeSpan);
+            idle?.Change(grace, Timeout.InfiniteTimeSpan);
     }
 
     private void StopIfIdle()

@@ -13,7 +13,8 @@ namespace Skyrend.Services.World;
 public static class WorldServer
 {
     public static void AddServices(IServiceCollection services) =>
-        services.AddSingleton(provider => new WorldState(WorldTuning.Load(provider.GetRequiredService<IBackendChannel>())));
+        services.AddSingleton(provider =>
+            new WorldState(WorldTuning.Load(), provider.GetService<TimeProvider>() ?? TimeProvider.System));
 
     public static void MapEndpoints(IEndpointRouteBuilder routes)
     {
@@ -26,6 +27,15 @@ public static class WorldServer
         world.Bearer(WorldRoutes.FetchRemotePlayerData, FetchActions.FetchRemotePlayerDataAsync, false, null);
         world.Bearer(WorldRoutes.FetchNodeData, FetchActions.FetchNodeDataAsync, false, null);
         world.Bearer(WorldRoutes.FetchSafeZoneData, FetchActions.FetchSafeZoneDataAsync, false, null);
+
+        world.Bearer(WorldRoutes.CreateChallenge, ChallengeActions.CreateAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.UpdateChallenge, ChallengeActions.UpdateAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.SetChallengeResult, ResultActions.SetResultAsync, true, null);
+        world.Bearer(WorldRoutes.FetchCombatSessionData, ChallengeActions.FetchSessionAsync, false, BodyPlayer);
+        world.Bearer(WorldRoutes.FetchLocalCombatSessionData, ChallengeActions.FetchLocalSessionAsync, false, BodyPlayer);
+        world.Bearer(WorldRoutes.JoinQuickMatchQueue, QuickMatchActions.JoinAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.QuickMatchTick, QuickMatchActions.TickAsync, true, null);
+        world.Bearer(WorldRoutes.CancelQuickMatch, QuickMatchActions.CancelAsync, true, null);
 
         world.Bearer(WorldRoutes.NodePlaceMine, MineActions.PlaceAsync, true, BodyPlayer);
         world.Bearer(WorldRoutes.NodeUseMine, MineActions.UseAsync, true, BodyPlayer);

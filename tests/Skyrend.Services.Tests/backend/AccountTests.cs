@@ -68,8 +68,13 @@ public sealed class AccountTests
         await second.CallAsync(BackendRoutes.LinkMobileDeviceId, new() { DeviceId = second.DeviceId, Platform = "ANDROID", Update = true });
         Assert.Equal(first.PlayerId, (await second.LogInAsync()).DuvudeConnectId);
 
-        var stored = await services.WithDbAsync((db, _) => Task.FromResult(db.BackendPlayers.Single(player => player.Email != null)));
-        Assert.DoesNotContain("secret1", stored.PasswordHash);
+        // Neither the password nor any token is written down as it is.
+        var worldToken = (string)(await second.ScriptAsync(ScriptKeys.GenerateWorldLoginToken, new { }))["LoginToken"]!;
+        var written = string.Concat(Directory.EnumerateFiles(services.DataFolder)
+            .Select(file => System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(file))));
+        Assert.Contains("ann@example.org", written);
+        foreach (var secret in new[] { "secret1", first.SessionToken!, second.SessionToken!, worldToken })
+            Assert.DoesNotContain(secret, written);
     }
 
     [Fact]

@@ -24,6 +24,10 @@ public sealed class SafetyTests
             (BackendRoutes.RunScript.Path, $"{{\"Key\": \"{new string('A', 70_000)}\"}}", BackendErrorCode.InvalidRequest),
             (BackendRoutes.GetPlayerData.Path, $"{{\"Keys\": [{string.Join(',', Enumerable.Repeat("\"K\"", 40))}]}}", BackendErrorCode.InvalidRequest),
             (BackendRoutes.GetCurrencyBalance.Path, "{\"Keys\": [\"CURRENCY_GOLD\"]}", BackendErrorCode.UnknownKey),
+            (BackendRoutes.LinkMobileDeviceId.Path, "{\"DeviceId\": null, \"Platform\": null}", BackendErrorCode.InvalidRequest),
+            (BackendRoutes.SetPlayerDetails.Path, "{\"Email\": null, \"Password\": null}", BackendErrorCode.InvalidRequest),
+            (BackendRoutes.RunScript.Path, "{\"Key\": \"SET_WEAPON_CONFIG\", \"Params\": {\"WeaponId\": \"1\", \"NewConfig\": 5}}",
+                BackendErrorCode.InvalidRequest),
             (BackendRoutes.AddEvents.Path, "{\"Events\": [{\"Date\": \"not a date\"}]}", BackendErrorCode.InvalidRequest),
             (BackendRoutes.AddEvents.Path, "{\"Events\": [{\"Type\": \"\"}]}", BackendErrorCode.InvalidRequest),
         };

@@ -165,14 +165,13 @@ public sealed class CatalogueContentTests
         Assert.Equal([WeaponSkinDesc.MetalKey], Economy.WeaponSkins.Where(s => s.Availability.IsStartingItem).Select(s => s.Key));
         Assert.All(Economy.Characters, character => Assert.True(character.Availability.IsStartingItem));
 
-        var settings = Economy.TweakableSettings;
-        Assert.True(Files.Initial("CURRENCY_BLUEPRINT") >= settings.WeaponTier.TierUnlockCost[0]);
+        var (settings, kit) = (Economy.TweakableSettings, Files.StartingBalances);
+        Assert.True(kit.Blueprints >= settings.WeaponTier.TierUnlockCost[0]);
         var tierOne = Economy.Weapons.Where(w => w.Tier == 1).Select(w => w.Cost).ToList();
-        int speedup = settings.Purchases.SpeedupRewardCrateCost.Max();
-        Assert.True(Files.Initial("CURRENCY_SILVER") >= tierOne.Max(c => c.Silver) + speedup);
-        Assert.True(Files.Initial("CURRENCY_BLOCKS") >= tierOne.Max(c => c.Blocks));
-        Assert.True(Files.Initial("CURRENCY_CONTRACTS") >= tierOne.Max(c => c.Contracts));
-        Assert.True(Files.Initial("CURRENCY_KEYS") >= tierOne.Max(c => c.Keys));
+        Assert.True(kit.Silver >= tierOne.Max(c => c.Silver) + settings.Purchases.SpeedupRewardCrateCost.Max());
+        Assert.True(kit.Blocks >= tierOne.Max(c => c.Blocks));
+        Assert.True(kit.Contracts >= tierOne.Max(c => c.Contracts));
+        Assert.True(kit.Keys >= tierOne.Max(c => c.Keys));
     }
 
     [Fact]

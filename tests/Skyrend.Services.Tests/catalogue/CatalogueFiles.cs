@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Skyrend.Protocol;
 using YamlDotNet.Serialization;
 
@@ -16,7 +17,8 @@ internal sealed class CatalogueFiles
     /// <summary>Each file's name without its extension, with the envelope's key.</summary>
     public List<(string File, string Key)> Envelopes { get; } = [];
 
-    public List<Currency> Currencies { get; } = [];
+    /// <summary>The balances that the backend gives a new player.</summary>
+    public CurrencyCost StartingBalances { get; }
 
     private CatalogueFiles()
     {
@@ -27,25 +29,25 @@ internal sealed class CatalogueFiles
             reader.Read(json);
             var head = JsonConvert.DeserializeObject<TypeAndKey>(json)!;
             Envelopes.Add((Path.GetFileNameWithoutExtension(path), head.Key ?? ""));
-            if (head.Type == DefinitionTypes.Currency)
-                Currencies.Add(JsonConvert.DeserializeObject<Currency>(json)!);
         }
 
         Economy = reader.Economy;
+        var backend = JObject.Parse(ToJson(File.ReadAllText(Path.Join(ContentFolder(), "services", "backend.yaml"))));
+        StartingBalances = backend.SelectToken("StartingKit.Balances")!.ToObject<CurrencyCost>()!;
     }
-
-    public int Initial(string currencyKey) => Currencies.Single(currency => currency.Key == currencyKey).Initial;
 
     /// <summary>Plain scalars take their YAML types; quoted ones stay text.</summary>
     public static string ToJson(string yaml) => JsonConvert.SerializeObject(Deserializer.Deserialize<object>(yaml));
 
-    /// <summary>The game's own catalogue, at the checkout's root (the tests' output holds a small one of its own).</summary>
-    private static string Folder()
+    private static string Folder() => Path.Join(ContentFolder(), "services", "catalogue");
+
+    /// <summary>The game's own content, at the checkout's root (the tests' output holds a small catalogue of its own).</summary>
+    public static string ContentFolder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
             if (File.Exists(Path.Join(folder.FullName, "Skyrend.slnx")))
-                return Path.Join(folder.FullName, "content", "services", "catalogue");
+                return Path.Join(folder.FullName, "content");
         }
 
         throw new DirectoryNotFoundException("The checkout's root is missing");

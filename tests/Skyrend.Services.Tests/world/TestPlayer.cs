@@ -3,7 +3,7 @@ using Skyrend.Protocol;
 namespace Skyrend.Services.Tests.World;
 
 /// <summary>A logged-in player of a test, who sends requests with their own token.</summary>
-public sealed class TestPlayer(WorldHost host, string backendId, long id, string token, Guid session)
+public sealed class TestPlayer(WorldClient host, string backendId, long id, string token, Guid session)
 {
     public string BackendId { get; } = backendId;
     public long Id { get; } = id;
@@ -36,6 +36,10 @@ public sealed class TestPlayer(WorldHost host, string backendId, long id, string
 
     public async Task<LocalPlayerData> RecordAsync() =>
         (await SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest())).Ok.player;
+
+    /// <summary>The record as another server over the same storage gives it, with the same token.</summary>
+    public async Task<LocalPlayerData> RecordAsync(WorldClient other) =>
+        (await other.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest { playerId = Id }, Token)).Ok.player;
 
     public async Task<NodeData[]> NodesAsync(params long[] ids) =>
         (await SendAsync(WorldRoutes.FetchNodeData, new FetchNodeDataRequest { nodeIds = ids })).Ok.nodes;

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -10,7 +9,6 @@ using Microsoft.Extensions.Logging;
 using Skyrend.Protocol;
 using Skyrend.Services.Storage;
 using Skyrend.Services.World;
-using Skyrend.Services.World.Http;
 
 namespace Skyrend.Services.Tests.World;
 
@@ -21,7 +19,6 @@ public sealed class WorldHost : IAsyncDisposable
     public const double Latitude = 51.5007, Longitude = -0.1246;
 
     private readonly WebApplication app;
-    private readonly HttpClient http;
 
     private WorldHost(WebApplication app, string databasePath, FakeBackend backend)
     {
@@ -29,10 +26,11 @@ public sealed class WorldHost : IAsyncDisposable
         DatabasePath = databasePath;
         Backend = backend;
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        http = new HttpClient { BaseAddress = new Uri(address) };
+        Client = new WorldClient(address);
     }
 
     public FakeBackend Backend { get; }
+    public WorldClient Client { get; }
     public string DatabasePath { get; }
     public IServiceProvider Services => app.Services;
 
@@ -66,22 +64,7 @@ public sealed class WorldHost : IAsyncDisposable
     {
         backendId ??= "player-" + Guid.NewGuid().ToString("N")[..8];
         var (latitude, longitude) = Offset(north, east);
-        var reply = await SendAsync(WorldRoutes.CreateOrFetchPlayer, new CreateOrFetchPlayerRequest
-        {
-            duvudeConnectId = backendId,
-            latitude = latitude,
-            longitude = longitude,
-            locationAccuracy = 5,
-            loginToken = Backend.IssueLoginToken(backendId),
-            loginTokenVersion = 1,
-            appVersion = "1.0.0",
-        });
-        var player = new TestPlayer(this, backendId, reply.Body!.playerId, reply.Body.token, reply.Body.sessionGuid)
-        {
-            Login = reply.Body,
-        };
-        await player.MoveAsync(latitude, longitude);
-        return player;
+        return await Client.LoginAsync(backendId, Backend.IssueLoginToken(backendId), 1, latitude, longitude);
     }
 
     public static (double Latitude, double Longitude) Offset(double north, double east) =>
@@ -89,27 +72,14 @@ public sealed class WorldHost : IAsyncDisposable
 
     public Task<Reply<TResponse>> SendAsync<TRequest, TResponse>(
         WorldRoute<TRequest, TResponse> route, TRequest? body, string? token = null, params long[] ids) =>
-        SendRawAsync<TResponse>(route.Method, route.Path(ids), body == null ? "null" : WorldJson.Write(body), token);
+        Client.SendAsync(route, body, token, ids);
 
-    public async Task<Reply<TResponse>> SendRawAsync<TResponse>(string method, string path, string? json, string? token)
-    {
-        using var request = new HttpRequestMessage(new HttpMethod(method), path);
-        if (json != null && method != "GET")
-            request.Content = new StringContent(json, Encoding.UTF8, "application/json");
-        if (token != null)
-            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-
-        using var response = await http.SendAsync(request);
-        string text = await response.Content.ReadAsStringAsync();
-        int status = (int)response.StatusCode;
-        return status == 200
-            ? new Reply<TResponse>(status, WorldJson.Read<TResponse>(text), null, text)
-            : new Reply<TResponse>(status, default, status is >= 400 and < 500 ? WorldJson.Read<WorldServerErrorDetails>(text) : null, text);
-    }
+    public Task<Reply<TResponse>> SendRawAsync<TResponse>(string method, string path, string? json, string? token) =>
+        Client.SendRawAsync<TResponse>(method, path, json, token);
 
     public async ValueTask DisposeAsync()
     {
-        http.Dispose();
+        Client.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

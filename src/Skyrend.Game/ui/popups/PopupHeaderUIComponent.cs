@@ -21,8 +21,9 @@ public class PopupHeaderUIComponent : UIComponent
     public Label? SubheadingText { get; set; }
     public Label? InfoText { get; set; }
 
-    // PENDING(map, social): narrow these to NodeOwnershipUIComponent, PlayerLevelUIComponent and TeamUIComponent.
-    public UIComponent? OwnershipComponent { get; set; }
+    public NodeOwnershipUIComponent? OwnershipComponent { get; set; }
+
+    // PENDING(social): narrow these to PlayerLevelUIComponent and TeamUIComponent.
     public UIComponent? LevelComponent { get; set; }
     public UIComponent? TeamComponent { get; set; }
 

@@ -2,10 +2,8 @@ namespace Skyrend.Game.UI;
 
 public sealed partial class TutorialManager
 {
-    // PENDING(ui): make this a TutorialPopupUIComponent, call its Setup(stage, location, components) in DisplayTutorial, and
-    // read its TutorialStage in place of popupStage.
-    private UIPopup? popup;
-    private TutorialStage popupStage;
+    /// <summary>The tutorial popup last opened and not yet forgotten.</summary>
+    public TutorialPopupUIComponent? TutorialPopUp { get; private set; }
 
     /// <summary>Closes any open tutorial, which completes it, then shows this one unless it is complete and not forced.</summary>
     /// <returns>Whether the popup was shown.</returns>
@@ -18,9 +16,9 @@ public sealed partial class TutorialManager
         }
 
         var dimScreen = components.HasFlag(TutorialPopupComponents.ContinueButton);
-        popup = GameInstance.Instance.UIManager.OpenPopup<UIPopup>("TutorialPopupUIComponent", dimScreen);
-        popupStage = stage;
-        return popup is not null;
+        TutorialPopUp = GameInstance.Instance.UIManager.OpenPopup<TutorialPopupUIComponent>("TutorialPopupUIComponent", dimScreen);
+        TutorialPopUp?.Setup(stage, location, components);
+        return TutorialPopUp is not null;
     }
 
     /// <summary>Shows a tutorial and ends when it has closed, however it closes; false at once when nothing was shown.</summary>
@@ -32,7 +30,7 @@ public sealed partial class TutorialManager
             return false;
         }
 
-        if (popup?.PopupClosedTCS is { } closed)
+        if (TutorialPopUp?.PopupClosedTCS is { } closed)
         {
             await closed.Task;
         }
@@ -54,10 +52,10 @@ public sealed partial class TutorialManager
     /// <summary>Closes the open tutorial if it is this stage's; <see cref="TutorialStage.Invalid"/> closes any.</summary>
     public void CloseTutorialPopup(TutorialStage tutorialStage)
     {
-        if (popup is not null && (tutorialStage == TutorialStage.Invalid || tutorialStage == popupStage))
+        if (TutorialPopUp is { } popup && (tutorialStage == TutorialStage.Invalid || tutorialStage == popup.TutorialStage))
         {
+            TutorialPopUp = null;
             popup.Close(true);
-            popup = null;
         }
     }
 

@@ -15,7 +15,7 @@ public static class FetchActions
     {
         Checks.Ids(call.Body.playerIds);
         var ids = call.Body.playerIds.Distinct().ToList();
-        int viewerLevel = PlayerRecords.Level(call.Tuning, call.Caller.Experience);
+        int viewerLevel = PlayerRecords.Level(call.Catalogue, call.Caller.Experience);
         var humans = await call.Db.WorldPlayers.AsNoTracking().Where(row => ids.Contains(row.Id)).ToListAsync();
         var storedBots = await call.Db.WorldBots.AsNoTracking().Where(row => ids.Contains(row.Id)).ToDictionaryAsync(row => row.Id);
 
@@ -23,9 +23,9 @@ public static class FetchActions
         foreach (long id in ids)
         {
             if (humans.Find(row => row.Id == id) is { } human)
-                players.Add(PlayerRecords.Remote(call.Tuning, human, viewerLevel));
+                players.Add(PlayerRecords.Remote(call.Catalogue, human, viewerLevel));
             else if (call.World.Map.FindBot(id) is { } bot)
-                players.Add(PlayerRecords.RemoteBot(call.Tuning, bot, storedBots.GetValueOrDefault(id), viewerLevel));
+                players.Add(PlayerRecords.RemoteBot(call.Catalogue, bot, storedBots.GetValueOrDefault(id), viewerLevel));
         }
 
         return new FetchRemotePlayerDataResponse { players = [.. players], timestamp = call.World.Clock.Current };

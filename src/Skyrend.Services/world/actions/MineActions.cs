@@ -52,6 +52,7 @@ public static class MineActions
             TimeNextAvailable = call.Now,
         };
         call.Db.WorldMines.Add(placed);
+        ForgetMineNodes(call);
         await PlaceRecords.StoredAsync(call, node);
         call.Touch(player);
         await call.Db.SaveChangesAsync();
@@ -64,7 +65,7 @@ public static class MineActions
         if (mine.TimeNextAvailable > call.Now + call.Tuning.TimeLeeway)
             throw new WorldRefusal(ErrorCode.MineNotAvailable);
 
-        await Wallet.SpendAsync(call, Wallet.Silver(call.Tuning.CatalogueSettings.Purchases.MineResourcesCost));
+        await Wallet.SpendAsync(call, Wallet.Silver(call.CatalogueSettings.Purchases.MineResourcesCost));
         return await CollectAsync(call, mine, node);
     }
 
@@ -72,7 +73,7 @@ public static class MineActions
     {
         var type = Checks.Defined(call.Body.speedupType, "The speed-up");
         var (mine, node) = await OwnMineAsync(call);
-        var prices = call.Tuning.CatalogueSettings.Purchases;
+        var prices = call.CatalogueSettings.Purchases;
         if (type == SpeedupType.Purchase)
         {
             await Wallet.SpendAsync(call, Wallet.Silver(prices.SpeedupMineCooldownCost + prices.MineResourcesCost));
@@ -86,6 +87,12 @@ public static class MineActions
             mine.TimeNextAvailable = call.Now;
         call.Touch(call.Caller);
         return await PlayerRecords.ReplyAsync(call, new RewardsResponse());
+    }
+
+    private static void ForgetMineNodes<TRequest>(WorldCall<TRequest> call)
+    {
+        long id = call.Caller.Id;
+        call.AfterCommit(() => call.World.MineNodes.Forget(id));
     }
 
     private static async Task<(MineRow Mine, GeneratedPlace Node)> OwnMineAsync<TRequest>(WorldCall<TRequest> call)
@@ -108,7 +115,7 @@ public static class MineActions
         {
             rewardType = RewardType.Resource,
             resourceType = PlaceRecords.Yield(node),
-            amount = call.Tuning.CatalogueSettings.Mines.ResourceAmountPerUse,
+            amount = call.CatalogueSettings.Mines.ResourceAmountPerUse,
         };
         await Wallet.GrantAsync(call, call.Caller, [reward]);
 
@@ -116,7 +123,11 @@ public static class MineActions
         mine.HasBeenSpedUp = false;
         mine.TimeNextAvailable = call.Now.AddHours(call.Tuning.Served.Mines.MineCooldownTimeHours);
         if (mine.UsesRemaining <= 0)
+        {
             call.Db.WorldMines.Remove(mine);
+            ForgetMineNodes(call);
+        }
+
         call.Touch(call.Caller);
         return await PlayerRecords.ReplyAsync(call, new RewardsResponse { rewards = [reward] });
     }

@@ -72,7 +72,7 @@ public static partial class PlayerActions
         if (player.HealthPacks + call.Body.quantity > most)
             throw new WorldRefusal(ErrorCode.MaxHealthPacksReached);
 
-        int price = call.Tuning.CatalogueSettings.Purchases.ConsumableHealthPackCost;
+        int price = call.CatalogueSettings.Purchases.ConsumableHealthPackCost;
         await Wallet.SpendAsync(call, Wallet.Silver(price * call.Body.quantity));
         player.HealthPacks += call.Body.quantity;
         call.Touch(player);
@@ -123,7 +123,7 @@ public static partial class PlayerActions
         }
 
         var items = await call.Backend.GetItemsAsync(player.DuvudeConnectId);
-        var weapon = items.FirstOrDefault(item => item.ItemId == body.weaponId && call.Tuning.Catalogue.GetWeapon(item.Key) != null)
+        var weapon = items.FirstOrDefault(item => item.ItemId == body.weaponId && call.Catalogue.GetWeapon(item.Key) != null)
             ?? throw WorldRefusal.Forbidden(ErrorCode.PurchaseFailed);
         int best = PreviousBest(weapon, body.trainingLevel);
         if (!await call.Backend.RecordTrainingScoreAsync(player.DuvudeConnectId, weapon.ItemId, body.trainingLevel, body.trainingScore))

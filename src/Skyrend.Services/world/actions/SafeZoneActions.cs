@@ -39,7 +39,7 @@ public static class SafeZoneActions
         if (player.Health >= call.Rules.Health.Max)
             throw new WorldRefusal(ErrorCode.HealthAlreadyFull);
 
-        await Wallet.SpendAsync(call, Wallet.Silver(call.Tuning.CatalogueSettings.Purchases.FinishHealthRegenCost));
+        await Wallet.SpendAsync(call, Wallet.Silver(call.CatalogueSettings.Purchases.FinishHealthRegenCost));
         player.Health = call.Rules.Health.Max;
         call.Touch(player);
         return await PlayerRecords.ReplyAsync(call);
@@ -52,7 +52,7 @@ public static class SafeZoneActions
         if (player.HealthPacks >= call.Tuning.Served.Health.MaxHealthPackCount)
             throw new WorldRefusal(ErrorCode.MaxHealthPacksReached);
 
-        await Wallet.SpendAsync(call, Wallet.Silver(call.Tuning.CatalogueSettings.Purchases.HealthPackCost));
+        await Wallet.SpendAsync(call, Wallet.Silver(call.CatalogueSettings.Purchases.HealthPackCost));
         player.HealthPacks++;
         call.Touch(player);
         return await PlayerRecords.ReplyAsync(call);

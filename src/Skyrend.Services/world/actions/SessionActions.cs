@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.EntityFrameworkCore;
 using Skyrend.Protocol;
+using Skyrend.Services.Storage;
 using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Map;
 using Skyrend.Services.World.Play;
@@ -14,6 +15,9 @@ public static class SessionActions
 {
     private const int MaxIdLength = 128;
     private const double StartingTeamSearchMetres = 400;
+
+    private static readonly Func<ServicesDb, long, IAsyncEnumerable<long>> MineNodes = EF.CompileAsyncQuery(
+        (ServicesDb db, long playerId) => db.WorldMines.AsNoTracking().Where(mine => mine.PlayerId == playerId).Select(mine => mine.NodeId));
 
     public static async Task<CreateOrFetchPlayerResponse> CreateOrFetchPlayerAsync(WorldCall<CreateOrFetchPlayerRequest> call)
     {
@@ -67,7 +71,7 @@ public static class SessionActions
             sessionGuid = player.SessionGuid,
             gameSettings = call.Tuning.GameSettingsJson,
             maintenanceData = Maintenance.Announced(call.Rules.Maintenance, call.Now),
-            serverTime = DateTime.UtcNow,
+            serverTime = call.World.Time.GetUtcNow().UtcDateTime,
             serverProcessTime = Stopwatch.GetElapsedTime(started).TotalSeconds,
             token = token,
         };
@@ -91,8 +95,8 @@ public static class SessionActions
         var player = call.Caller;
         var world = call.World;
         world.Live.Move(player.Id, body.latitude, body.longitude, call.Now);
-        var mineNodes = await call.Db.WorldMines.AsNoTracking().Where(mine => mine.PlayerId == player.Id)
-            .Select(mine => mine.NodeId).ToListAsync();
+        var mineNodes = await world.MineNodes.GetAsync(player.Id, async () => [.. await MineNodes(call.Db, player.Id).ToListAsync()]);
+        var cells = world.Map.CellsAround(body.latitude, body.longitude, call.Rules.NearbyRadiusMetres).Select(world.Map.Cell).ToList();
 
         return new UpdatePlayerLocationResponse
         {
@@ -102,9 +106,9 @@ public static class SessionActions
             health = HealthModel.At(player, call.Now, call.Rules.Health),
             healthRegen = HealthModel.RegenPerMinute(player, call.Now, call.Rules.Health),
             playerDataUpdateTimestamp = player.Stamp,
-            serverTime = DateTime.UtcNow,
-            nearbyPlayers = NearbyPlayers(call, body.latitude, body.longitude),
-            nearbyPOI = NearbyPlaces(call, body.latitude, body.longitude, mineNodes),
+            serverTime = call.World.Time.GetUtcNow().UtcDateTime,
+            nearbyPlayers = NearbyPlayers(call, cells, body.latitude, body.longitude),
+            nearbyPOI = NearbyPlaces(call, cells, body.latitude, body.longitude, mineNodes),
             serverProcessTime = Stopwatch.GetElapsedTime(started).TotalSeconds,
         };
     }
@@ -131,7 +135,8 @@ public static class SessionActions
         };
     }
 
-    private static NearbyPlayer[] NearbyPlayers(WorldCall<UpdatePlayerLocationRequest> call, double latitude, double longitude)
+    private static NearbyPlayer[] NearbyPlayers(
+        WorldCall<UpdatePlayerLocationRequest> call, List<WorldCell> cells, double latitude, double longitude)
     {
         var world = call.World;
         var rules = call.Rules;
@@ -148,15 +153,14 @@ public static class SessionActions
             listed.Add(new NearbyPlayer
             {
                 id = position.PlayerId,
-                playerState = world.Live.IsFighting(position.PlayerId) ? PlayerState.InCombat : PlayerState.Idle,
+                playerState = world.Live.IsFighting(position.PlayerId, call.Now) ? PlayerState.InCombat : PlayerState.Idle,
                 latitude = position.Latitude,
                 longitude = position.Longitude,
                 playerDataUpdateTimestamp = world.Live.StampOf(position.PlayerId) ?? PlaceStates.GeneratedStamp,
             });
         }
 
-        var bots = world.Map.CellsAround(latitude, longitude, rules.NearbyRadiusMetres)
-            .Select(key => world.Map.Cell(key).Bot)
+        var bots = cells.Select(cell => cell.Bot)
             .Select(bot => (Bot: bot, Spot: world.Map.BotPosition(bot, call.Now)))
             .Select(entry => (entry.Bot, entry.Spot,
                 Distance: Geo.GetApproxDistanceInMeters(latitude, longitude, entry.Spot.Latitude, entry.Spot.Longitude)))
@@ -180,11 +184,10 @@ public static class SessionActions
 
     // The nearest nodes and zones, and always the nodes of the player's mines and their safe zone however far they are.
     private static NearbyPOI[] NearbyPlaces(
-        WorldCall<UpdatePlayerLocationRequest> call, double latitude, double longitude, List<long> mineNodes)
+        WorldCall<UpdatePlayerLocationRequest> call, List<WorldCell> cells, double latitude, double longitude, long[] mineNodes)
     {
         var world = call.World;
         var rules = call.Rules;
-        var cells = world.Map.CellsAround(latitude, longitude, rules.NearbyRadiusMetres).Select(world.Map.Cell).ToList();
         IEnumerable<GeneratedPlace> Nearest(Func<WorldCell, GeneratedPlace> pick) => cells.Select(pick)
             .Select(place => (Place: place,
                 Distance: Geo.GetApproxDistanceInMeters(latitude, longitude, place.Latitude, place.Longitude)))

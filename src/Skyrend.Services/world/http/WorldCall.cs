@@ -23,8 +23,13 @@ public sealed class WorldCall<TRequest>(HttpContext http, ServicesDb db, WorldSt
     /// <summary>The ids of the path, in their order.</summary>
     public long[] Ids { get; } = ids;
 
-    public DateTime Now { get; } = DateTime.UtcNow;
+    public DateTime Now { get; } = world.Time.GetUtcNow().UtcDateTime;
     public IBackendChannel Backend => (IBackendChannel)Http.RequestServices.GetService(typeof(IBackendChannel))!;
+
+    /// <summary>The catalogue that the client was given: its prices are the ones charged.</summary>
+    public EconomyDesc Catalogue => Backend.Catalogue;
+
+    public TweakableSettings_DuvudeConnect CatalogueSettings => Catalogue.TweakableSettings;
 
     /// <summary>The player whose token came with the request.</summary>
     public WorldPlayerRow Caller

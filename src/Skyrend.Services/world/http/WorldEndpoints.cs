@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -21,6 +20,13 @@ public delegate long? ClaimedPlayer<in TRequest>(TRequest body, long[] pathIds);
 /// </summary>
 public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
 {
+    // Every request reads its caller, so the query is prepared once.
+    private static readonly Func<ServicesDb, long, Task<WorldPlayerRow?>> TrackedPlayer =
+        EF.CompileAsyncQuery((ServicesDb db, long id) => db.WorldPlayers.FirstOrDefault(row => row.Id == id));
+
+    private static readonly Func<ServicesDb, long, Task<WorldPlayerRow?>> UntrackedPlayer =
+        EF.CompileAsyncQuery((ServicesDb db, long id) => db.WorldPlayers.AsNoTracking().FirstOrDefault(row => row.Id == id));
+
     /// <summary>A route that anybody may call.</summary>
     public void Open<TRequest, TResponse>(
         WorldRoute<TRequest, TResponse> route, Func<WorldCall<TRequest>, Task<TResponse>> handler, bool changes = false)
@@ -94,7 +100,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         await call.World.WriteGate.WaitAsync();
         try
         {
-            await using var transaction = await call.Db.Database.BeginTransactionAsync();
+            await using var transaction = await call.Db.BeginActionAsync();
             if (bearer)
                 call.Caller = await AuthenticateAsync(call, claimed, tracked: true);
 
@@ -135,8 +141,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         if (claimed?.Invoke(call.Body, call.Ids) is { } claimedId && claimedId != playerId)
             throw WorldRefusal.Forbidden(ErrorCode.UsedAnotherPlayersToken);
 
-        var players = tracked ? call.Db.WorldPlayers : call.Db.WorldPlayers.AsNoTracking();
-        var player = await players.FirstOrDefaultAsync(row => row.Id == playerId)
+        var player = (tracked ? await TrackedPlayer(call.Db, playerId) : await UntrackedPlayer(call.Db, playerId))
             ?? throw new WorldRefusal(ErrorCode.ActivePlayerNotFound, StatusCodes.Status401Unauthorized);
         if (player.IsBanned)
             throw WorldRefusal.Forbidden(ErrorCode.PlayerIsBanned);

@@ -15,7 +15,7 @@ public sealed class LivePlayers(WorldMap map)
     private readonly ConcurrentDictionary<long, LivePosition> positions = new();
     private readonly ConcurrentDictionary<long, ConcurrentDictionary<long, LivePosition>> cells = new();
     private readonly ConcurrentDictionary<long, DateTime> stamps = new();
-    private readonly ConcurrentDictionary<long, byte> fighting = new();
+    private readonly ConcurrentDictionary<long, DateTime> fightingUntil = new();
 
     public LivePosition Move(long playerId, double latitude, double longitude, DateTime now)
     {
@@ -64,13 +64,14 @@ public sealed class LivePlayers(WorldMap map)
 
     public void SetStamp(long playerId, DateTime stamp) => stamps[playerId] = stamp;
 
-    public bool IsFighting(long playerId) => fighting.ContainsKey(playerId);
+    public bool IsFighting(long playerId, DateTime now) => fightingUntil.TryGetValue(playerId, out var until) && now < until;
 
-    public void SetFighting(long playerId, bool isFighting)
+    /// <summary>Marks a player as in a fight until a time, at the latest; null ends the fight.</summary>
+    public void SetFighting(long playerId, DateTime? until)
     {
-        if (isFighting)
-            fighting[playerId] = 0;
+        if (until is { } end)
+            fightingUntil[playerId] = end;
         else
-            fighting.TryRemove(playerId, out _);
+            fightingUntil.TryRemove(playerId, out _);
     }
 }

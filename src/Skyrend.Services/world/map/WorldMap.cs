@@ -16,6 +16,10 @@ public sealed class WorldMap
     private const long ColumnSpace = 1L << 20;
     private const ulong NodeSalt = 0x6E6F6465, SafeZoneSalt = 0x7A6F6E65, BotSalt = 0x626F74;
 
+    // Made squares are kept, since every report looks at the same few around each player; a bound keeps memory in check.
+    private const int MaxKeptCells = 200_000;
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<long, WorldCell> kept = new();
     private readonly MapRules rules;
     private readonly NameRules names;
     private readonly int characterCount;
@@ -77,6 +81,15 @@ public sealed class WorldMap
     public GeneratedBot? FindBot(long id) => TryDecodeBot(id, out long key) ? Cell(key).Bot : null;
 
     public WorldCell Cell(long key)
+    {
+        if (kept.TryGetValue(key, out var cell))
+            return cell;
+        if (kept.Count >= MaxKeptCells)
+            kept.Clear();
+        return kept[key] = MakeCell(key);
+    }
+
+    private WorldCell MakeCell(long key)
     {
         int row = (int)(key / ColumnSpace), column = (int)(key % ColumnSpace);
         double latitude = -90 + (row + 0.5) * cellDegrees;

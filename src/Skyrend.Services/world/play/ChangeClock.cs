@@ -4,7 +4,7 @@ namespace Skyrend.Services.World.Play;
 /// The one source of change stamps. Every stamp is strictly later than the one before, so a client that holds a reply
 /// stamped at or after a record's change knows it is current, and any later change is seen as newer.
 /// </summary>
-public sealed class ChangeClock
+public sealed class ChangeClock(TimeProvider time)
 {
     private readonly Lock gate = new();
     private DateTime last = DateTime.MinValue;
@@ -15,7 +15,7 @@ public sealed class ChangeClock
         get
         {
             lock (gate)
-                return Later(last, DateTime.UtcNow);
+                return Later(last, time.GetUtcNow().UtcDateTime);
         }
     }
 
@@ -23,7 +23,7 @@ public sealed class ChangeClock
     {
         lock (gate)
         {
-            var now = DateTime.UtcNow;
+            var now = time.GetUtcNow().UtcDateTime;
             last = now > last ? now : last.AddTicks(1);
             return last;
         }

@@ -33,7 +33,7 @@ public static class Crates
     /// <summary>Draws a crate's contents: one reward of each group, or of one group, as the crate says; never nothing.</summary>
     public static List<RewardData> Roll<TRequest>(WorldCall<TRequest> call, int tier)
     {
-        var crate = call.Tuning.Catalogue.RewardCrates.Find(desc => desc.Key == RewardCrateDesc.KEY_PREFIX + "TIER" + tier)
+        var crate = call.Catalogue.RewardCrates.Find(desc => desc.Key == RewardCrateDesc.KEY_PREFIX + "TIER" + tier)
             ?? throw new WorldRefusal(ErrorCode.PurchaseFailed, reason: "The catalogue has no crate of tier " + tier);
         var groups = crate.RewardGroups.Where(group => group.Rewards.Count > 0).ToList();
         if (groups.Count == 0)
@@ -57,7 +57,7 @@ public static class Crates
     /// <summary>The silver that speeds up a crate of a tier, as the client prices it.</summary>
     public static int SpeedupPrice<TRequest>(WorldCall<TRequest> call, int tier)
     {
-        var prices = call.Tuning.CatalogueSettings.Purchases.SpeedupRewardCrateCost;
+        var prices = call.CatalogueSettings.Purchases.SpeedupRewardCrateCost;
         return prices.Count == 0 ? 0 : prices[tier >= 0 && tier < prices.Count ? tier : 0];
     }
 

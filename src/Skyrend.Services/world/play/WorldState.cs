@@ -12,19 +12,23 @@ public sealed class WorldState
     private readonly SemaphoreSlim startGate = new(1, 1);
     private bool started;
 
-    public WorldState(WorldTuning tuning)
+    public WorldState(WorldTuning tuning, TimeProvider time)
     {
         Tuning = tuning;
+        Time = time;
+        Clock = new ChangeClock(time);
         Map = new WorldMap(tuning);
         Live = new LivePlayers(Map);
     }
 
     public WorldTuning Tuning { get; }
     public WorldMap Map { get; }
-    public ChangeClock Clock { get; } = new();
+    public TimeProvider Time { get; }
+    public ChangeClock Clock { get; }
     public PlaceStates Places { get; } = new();
     public BearerTokens Tokens { get; } = new();
     public LivePlayers Live { get; }
+    public MineNodeIndex MineNodes { get; } = new();
 
     /// <summary>One action at a time changes the world, so that checks and changes of one action see no other's.</summary>
     public SemaphoreSlim WriteGate { get; } = new(1, 1);

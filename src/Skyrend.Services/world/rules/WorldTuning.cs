@@ -1,14 +1,13 @@
 using Newtonsoft.Json;
-using Skyrend.Protocol;
 using YamlDotNet.Serialization;
 
 namespace Skyrend.Services.World.Rules;
 
 /// <summary>
-/// All the figures the world's rules use: its own rules file, the game settings it serves (as text, and read), and the
-/// catalogue's tuning, so that the server charges and times exactly what the client shows.
+/// The figures of the world's rules: its own rules file, and the game settings it serves (as text, and read), so that
+/// the server times exactly what the client shows. Prices come from the catalogue, through each request's backend line.
 /// </summary>
-public sealed class WorldTuning(WorldRules rules, string gameSettingsJson, IBackendChannel backend)
+public sealed class WorldTuning(WorldRules rules, string gameSettingsJson)
 {
     private const string RulesResource = "Skyrend.Services.World.rules.yaml";
     private const string SettingsResource = "Skyrend.Services.World.gameSettings.json";
@@ -21,14 +20,11 @@ public sealed class WorldTuning(WorldRules rules, string gameSettingsJson, IBack
     public ServedSettings Served { get; } = JsonConvert.DeserializeObject<ServedSettings>(gameSettingsJson)
         ?? throw new InvalidDataException("The world's game settings are empty");
 
-    public EconomyDesc Catalogue => backend.Catalogue;
-    public TweakableSettings_DuvudeConnect CatalogueSettings => backend.Catalogue.TweakableSettings;
-
     public TimeSpan TimeLeeway => TimeSpan.FromSeconds(Rules.TimeLeewaySeconds);
 
-    public static WorldTuning Load(IBackendChannel backend) =>
+    public static WorldTuning Load() =>
         new(new DeserializerBuilder().Build().Deserialize<WorldRules>(ReadResource(RulesResource)) ?? new(),
-            ReadResource(SettingsResource), backend);
+            ReadResource(SettingsResource));
 
     private static string ReadResource(string name)
     {

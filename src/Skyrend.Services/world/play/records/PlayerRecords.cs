@@ -11,20 +11,22 @@ namespace Skyrend.Services.World.Play.Records;
 /// <summary>Turns stored players and bots into the records that travel.</summary>
 public static class PlayerRecords
 {
-    public static int Level(WorldTuning tuning, int experience) => tuning.CatalogueSettings.LevelXPThresholds.GetLevel(experience);
+    public static int Level(EconomyDesc catalogue, int experience) =>
+        catalogue.TweakableSettings.LevelXPThresholds.GetLevel(experience);
 
     /// <summary>The caller's record as it stands after the action, with the reply's stamp.</summary>
     public static async Task<TResponse> ReplyAsync<TRequest, TResponse>(WorldCall<TRequest> call, TResponse response)
         where TResponse : PlayerResponse
     {
-        response.player = await LocalAsync(call.Db, call.Tuning, call.Caller, call.Now);
+        response.player = await LocalAsync(call.Db, call.Tuning, call.Catalogue, call.Caller, call.Now);
         response.timestamp = call.World.Clock.Current;
         return response;
     }
 
     public static Task<PlayerResponse> ReplyAsync<TRequest>(WorldCall<TRequest> call) => ReplyAsync(call, new PlayerResponse());
 
-    public static async Task<LocalPlayerData> LocalAsync(ServicesDb db, WorldTuning tuning, WorldPlayerRow row, DateTime now)
+    public static async Task<LocalPlayerData> LocalAsync(
+        ServicesDb db, WorldTuning tuning, EconomyDesc catalogue, WorldPlayerRow row, DateTime now)
     {
         // Queries read the database, so what the action has changed is written (inside its transaction) first.
         if (db.ChangeTracker.HasChanges())
@@ -48,7 +50,7 @@ public static class PlayerRecords
             hasTradingPlatformLink = row.HasTradingPlatformLink,
             name = row.Name,
             team = row.Team,
-            level = Level(tuning, row.Experience),
+            level = Level(catalogue, row.Experience),
             health = HealthModel.At(row, now, tuning.Rules.Health),
             healthPacks = row.HealthPacks,
             experience = row.Experience,
@@ -67,32 +69,32 @@ public static class PlayerRecords
     }
 
     /// <summary>Another player as a viewer sees them; the level is counted from the viewer's own.</summary>
-    public static RemotePlayerData Remote(WorldTuning tuning, WorldPlayerRow row, int viewerLevel) => new()
+    public static RemotePlayerData Remote(EconomyDesc catalogue, WorldPlayerRow row, int viewerLevel) => new()
     {
         id = row.Id,
         name = row.Name,
         team = row.Team,
-        level = Level(tuning, row.Experience) - viewerLevel,
+        level = Level(catalogue, row.Experience) - viewerLevel,
         isBot = false,
         stats = Stats(row.TotalChallenges, row.ChallengesWon, row.Headshots),
         loadout = Loadout(row.LoadoutJson),
         characterIndex = row.CharacterIndex,
     };
 
-    public static RemotePlayerData RemoteBot(WorldTuning tuning, GeneratedBot bot, BotRow? stored, int viewerLevel) => new()
+    public static RemotePlayerData RemoteBot(EconomyDesc catalogue, GeneratedBot bot, BotRow? stored, int viewerLevel) => new()
     {
         id = bot.Id,
         name = bot.Name,
         team = bot.Team,
-        level = BotLevel(tuning, bot, stored) - viewerLevel,
+        level = BotLevel(catalogue, bot, stored) - viewerLevel,
         isBot = true,
         stats = Stats(stored?.TotalChallenges ?? 0, stored?.ChallengesWon ?? 0, stored?.Headshots ?? 0),
         loadout = null,
         characterIndex = bot.CharacterIndex,
     };
 
-    public static int BotLevel(WorldTuning tuning, GeneratedBot bot, BotRow? stored) =>
-        stored == null ? bot.Level : Level(tuning, stored.Experience);
+    public static int BotLevel(EconomyDesc catalogue, GeneratedBot bot, BotRow? stored) =>
+        stored == null ? bot.Level : Level(catalogue, stored.Experience);
 
     /// <summary>Writes the position of the latest report into the record, which is stored with every action.</summary>
     public static void KeepPosition<TRequest>(WorldCall<TRequest> call)

@@ -1,0 +1,101 @@
+namespace Skyrend.Game.UI;
+
+/// <summary>The one tutorial popup: a heading, a picture and a text, at the top, middle or bottom of the screen.</summary>
+public class TutorialPopupUIComponent : UIPopup
+{
+    public SceneObject? TutorialImageFrame { get; set; }
+    public Image? TutorialImage { get; set; }
+    public UIComponent? MessagePanelComponent { get; set; }
+    public PopupHeaderUIComponent? HeaderUIComponent { get; set; }
+    public TutorialLocation Location { get; set; } = TutorialLocation.Middle;
+
+    [Transient]
+    public TutorialPopupComponents PopupComponents { get; set; }
+
+    [Transient]
+    public TutorialStage TutorialStage { get; set; }
+
+    [Transient]
+    public DecryptedTextUIComponent? MainText { get; private set; }
+
+    [Transient]
+    public RectTransform? LayoutRect { get; private set; }
+
+    public TutorialPopupUIComponent()
+    {
+        (UseTransition, DisplayBackground, MaxBlur) = (true, true, 30);
+    }
+
+    public override bool Initialize()
+    {
+        if (HasBeenInitialized)
+            return false;
+
+        LayoutRect = GetComponentInChildren<LayoutGroup>(true)?.Object.RectTransform;
+        MainText = MessagePanelComponent?.GetComponentInChildren<DecryptedTextUIComponent>(true);
+        return base.Initialize();
+    }
+
+    public void Setup(TutorialStage stage, TutorialLocation location, TutorialPopupComponents components)
+    {
+        MainText?.SetText(RODad.GetTranslation($"UI/Tutorial/{stage}.Description"));
+        if (HeaderUIComponent is { } header)
+        {
+            header.HeadingText?.Text = RODad.GetTranslation("UI/Tutorial/Tutorial");
+            header.SubheadingText?.Text = RODad.GetTranslation($"UI/Tutorial/{stage}.Heading");
+        }
+
+        if (TutorialImage is { } image)
+        {
+            // Pictures ship with the program, and a stage without one shows none.
+            image.Sprite = Assets.Find<Sprite>($"Tutorial/T_TUT_{stage}");
+        }
+
+        TutorialStage = stage;
+        SetLocation(location);
+        SetComponents(components);
+        RUZezozadid.Events.GameFlow.TutorialPopupShown(stage);
+    }
+
+    public void SetLocation(TutorialLocation location)
+    {
+        Location = location;
+        if (LayoutRect is null)
+            return;
+
+        float? y = location switch
+        {
+            TutorialLocation.Top => 1,
+            TutorialLocation.Middle => 0.5f,
+            TutorialLocation.Bottom => 0,
+            _ => null,
+        };
+        if (y is not { } edge)
+            return;
+
+        LayoutRect.Pivot = new(0.5f, edge);
+        LayoutRect.AnchorMin = new(0, edge);
+        LayoutRect.AnchorMax = new(1, edge);
+    }
+
+    public void SetComponents(TutorialPopupComponents components)
+    {
+        PopupComponents = components;
+        CloseButton?.Object.SetActive(components.HasFlag(TutorialPopupComponents.ContinueButton));
+        TutorialImageFrame?.SetActive(components.HasFlag(TutorialPopupComponents.Image) && TutorialImage?.Sprite is not null);
+        MessagePanelComponent?.Object.SetActive(components.HasFlag(TutorialPopupComponents.Text));
+    }
+
+    /// <summary>However it closes, its stage is then complete.</summary>
+    public override bool Close(bool returnValue)
+    {
+        if (!base.Close(returnValue))
+            return false;
+
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage, true);
+        RUZezozadid.Events.GameFlow.TutorialPopupClosed(TutorialStage);
+        return true;
+    }
+
+    public override RectTransform GetWidgetRect() => LayoutRect ?? base.GetWidgetRect();
+}

@@ -1,0 +1,161 @@
+using Skyrend.Engine;
+using Skyrend.Platform;
+using Skyrend.Engine.UI;
+using Skyrend.Game.Core;
+using Skyrend.Game.Data;
+using Skyrend.Game.Map;
+using Skyrend.Game.Social;
+using Skyrend.Game.UI;
+using Skyrend.Protocol;
+
+namespace Skyrend.Driver;
+
+/// <summary>
+/// Shows the interface's popups without services: a game root whose start-up is not run, the interface scene, and a cache
+/// filled as the world server and the backend would fill it. Run `scene scenes/SkyrendUI` first.
+/// </summary>
+public static class PopupProbes
+{
+    private const double Metre = 1 / 111320.0;
+
+    private static GameInstance? game;
+
+    private static UIManager UI => game!.UIManager;
+
+    /// <summary>A node popup: inside, outside, ready, cooling, lost or rival.</summary>
+    public static void Node(string variant)
+    {
+        Prepare();
+        var mine = new MineData { id = 501, nodeId = 11, usesRemaining = 4, timeNextAvailable = SRTime.UtcNow.AddHours(-1) };
+        var (away, holder, mines) = variant switch
+        {
+            "outside" => (240.0, 0, Array.Empty<MineData>()),
+            "rival" => (0.0, 1, []),
+            "ready" => (0.0, 0, [mine]),
+            "cooling" => (0.0, 0, [Cooling(mine)]),
+            "lost" => (0.0, 2, [mine]),
+            _ => (0.0, 0, []),
+        };
+        Player(mines);
+        var node = new NodeData
+        {
+            id = 11,
+            name = "Harbour Crane Yard",
+            latitude = Here.Latitude + away * Metre,
+            longitude = Here.Longitude,
+            size = 60,
+            controllingTeam = holder,
+            teamScores = holder == 0 ? [420, 180, 90] : [120, 380, 60],
+            resource_blocks = 30,
+            resource_contracts = 10,
+            resource_keys = 5,
+        };
+        Nearby(POIType.Node, node.id, node.latitude, node.longitude);
+        game!.LocalDataCache.SyncNodeData([node], SRTime.UtcNow);
+        UI.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)!.SetNodeId(node.id, node.latitude, node.longitude);
+    }
+
+    /// <summary>A safe-zone popup: outside, inside or checkedin.</summary>
+    public static void SafeZone(string variant)
+    {
+        Prepare();
+        var player = Player([]);
+        if (variant == "checkedin")
+        {
+            (player.activeSafeZoneId, player.safeZoneCheckinEndTime) = (21, SRTime.UtcNow.AddMinutes(9).AddSeconds(42));
+            game!.LocalDataCache.SyncHealth(62, 1.5f);
+        }
+
+        var zone = new SafeZoneData
+        {
+            id = 21,
+            name = "Riverside Clinic",
+            description = "A quiet courtyard where medics patch up anyone who checks in.",
+            latitude = Here.Latitude + (variant == "outside" ? 180 * Metre : 0),
+            longitude = Here.Longitude,
+            size = 50,
+        };
+        Nearby(POIType.SafeZone, zone.id, zone.latitude, zone.longitude);
+        game!.LocalDataCache.SyncSafeZoneData([zone], SRTime.UtcNow);
+        UI.OpenPopup<SafeZonePopoupUIComponent>("SafeZonePopupUIComponent", true)!
+            .SetSafeZoneAsyncEntry(zone.id, zone.latitude, zone.longitude).Forget();
+    }
+
+    /// <summary>What a mine yields, as the node popup shows it after a collection.</summary>
+    public static void Reward()
+    {
+        Prepare();
+        Player([]);
+        MineActions.ShowRewardsAsync([new() { rewardType = RewardType.Resource, resourceType = ResourceType.Block, amount = 50 }]).Forget();
+    }
+
+    public static void Tutorial(string stage, string location)
+    {
+        Prepare();
+        UI.TutorialManager.DisplayTutorial(Enum.Parse<TutorialStage>(stage), Enum.Parse<TutorialLocation>(location),
+            TutorialPopupComponents.ContinueButton | TutorialPopupComponents.Image | TutorialPopupComponents.Text, true);
+    }
+
+    /// <summary>The cost of building a weapon: affordable, or short of blocks.</summary>
+    public static void Spend(string variant)
+    {
+        Prepare();
+        Player([]);
+        var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent", true)!;
+        var cost = new ItemCost { Silver = 300, Blocks = variant == "short" ? 80 : 20, Contracts = 5, Keys = 2 };
+        popup.SetupAsyncEntry(cost, new InventoryWeaponData(), null, null, false, RODad.GetTranslation("UI/Common/BuildRequirements"),
+            RODad.GetTranslation("UI/Common/Build")).Forget();
+    }
+
+    /// <summary>Shows the currency header, counting up to a gain.</summary>
+    public static void Header()
+    {
+        Prepare();
+        Player([]);
+        UI.FindComponent("CurrencyHeader")!.ShowComponent(true);
+    }
+
+    private static LocationFix Here => LocationService.Home;
+
+    private static void Nearby(POIType type, long id, double latitude, double longitude) => game!.LocalDataCache.SyncNearbyPOI(
+        [new() { id = id, type = type, latitude = latitude, longitude = longitude, timestamp = SRTime.UtcNow }]);
+
+    private static MineData Cooling(MineData mine)
+    {
+        mine.timeNextAvailable = SRTime.UtcNow.AddHours(2).AddMinutes(14);
+        return mine;
+    }
+
+    private static LocalPlayerData Player(MineData[] mines)
+    {
+        var player = new LocalPlayerData { id = 1, name = "Ash", team = 0, health = 62, healthPacks = 2, mines = mines };
+        game!.LocalDataCache.SyncLocalPlayerData(player, SRTime.UtcNow);
+        game.LocalDataCache.SyncInventoryData(
+        [
+            new() { Key = "CURRENCY_SILVER", Balance = 1500 }, new() { Key = "CURRENCY_BLUEPRINT", Balance = 6 },
+            new() { Key = "CURRENCY_BLOCKS", Balance = 240 }, new() { Key = "CURRENCY_CONTRACTS", Balance = 85 },
+            new() { Key = "CURRENCY_KEYS", Balance = 12 },
+        ], [], []);
+        UI.FindComponent("CurrencyHeader")?.ShowComponent(true);
+        return player;
+    }
+
+    private static void Prepare()
+    {
+        if (game is not null)
+            return;
+
+        var root = new SceneObject("Game");
+        root.SetActive(false);
+        game = root.AddComponent<GameInstance>();
+        game.Enabled = false;
+        game.Settings = new GameSettings { FileKey = new string('a', 64), FileIV = new string('b', 32) };
+        game.Settings.Initialize();
+        root.SetActive(true);
+        game.Location = new GameLocation();
+        game.Server_SetEconomy(new EconomyDesc());
+        var ui = Scenes.Find<UIManager>(includeInactive: true) ?? throw new StepFailedException("The interface scene is not loaded");
+        ui.Initialize();
+        ui.TutorialManager.DisableTutorials();
+    }
+}
