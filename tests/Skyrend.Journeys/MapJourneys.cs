@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Skyrend.Engine.Input;
+using Xunit.Sdk;
 
 namespace Skyrend.Journeys;
 
@@ -23,10 +24,14 @@ public sealed class MapJourneys : IDisposable
         await player.Start();
         await player.Tap("NewUser");
         await player.Tap("Continue");
+
+        // Readying the downloaded content can outlast one step's patience on a busy machine.
+        await Eventually(() => player.Sees("AcceptTerms"));
         await player.Tap("AcceptTerms");
         await player.Tap("Continue");
         await player.Tap("Go");
         await player.Sees("Quick battle");
+        await player.Until("TutorialProbes.FinishTutorials");
         await player.Screenshot("Map");
 
         var start = await player.Probe("MapProbes.Position");
@@ -39,6 +44,21 @@ public sealed class MapJourneys : IDisposable
         await player.Drag("MapView", 0, -300);
         await player.Wheel("MapView", -10);
         await player.Screenshot("MapWalkedAndZoomedOut");
+    }
+
+    private static async Task Eventually(Func<Task> step, int tries = 4)
+    {
+        for (var i = 1; ; i++)
+        {
+            try
+            {
+                await step();
+                return;
+            }
+            catch (FailException) when (i < tries)
+            {
+            }
+        }
     }
 
     private static int FreePort()
