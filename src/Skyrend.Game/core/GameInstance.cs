@@ -50,7 +50,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public DuvudeConnection DuvudeConnection { get; private set; } = null!;
 
-    public WorldServerConnection WorldServer { get; private set; } = null!;
+    public WorldServerConnection WorldServer { get; internal set; } = null!;
 
     public OnlineFlow OnlineFlow { get; private set; } = null!;
 
