@@ -7,3 +7,4 @@ need_packages "${GAME_PACKAGES[@]}"
 
 dotnet build tests/Skyrend.Bench -c Release -v quiet >&2
 LIBGL_ALWAYS_SOFTWARE=1 dotnet run --project tests/Skyrend.Bench -c Release --no-build
+dotnet run --project tests/Skyrend.Bench -c Release --no-build -- location

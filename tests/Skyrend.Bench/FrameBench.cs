@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyrend.Desktop.Window;
 using Skyrend.Engine;
 using Skyrend.Engine.Content;
+using Skyrend.Platform;
 
 namespace Skyrend.Bench;
 
@@ -17,16 +18,36 @@ internal sealed class FrameBench(Display display)
             Assets.Get<SceneObject>("BenchCard").Instantiate(cards);
         Console.WriteLine($"ui_frame_ms: {MedianMilliseconds():0.00} ms");
 
-        Assets.Get<SceneObject>("BenchYard").Instantiate();
+        var yard = new List<SceneObject> { Assets.Get<SceneObject>("BenchYard").Instantiate() };
         for (var i = 0; i < 200; i++)
-            Assets.Get<SceneObject>("BenchCrate").Instantiate(new Vector3(i % 10 - 4.5f, 0, i / 10 - 8) * 1.4f, Quaternion.Euler(0, i * 7, 0));
+            yard.Add(Assets.Get<SceneObject>("BenchCrate").Instantiate(new Vector3(i % 10 - 4.5f, 0, i / 10 - 8) * 1.4f, Quaternion.Euler(0, i * 7, 0)));
         Console.WriteLine($"scene_frame_ms: {MedianMilliseconds():0.00} ms");
+
+        yard.ForEach(part => part.DestroyNow());
+        WalkTheMap();
 
         display.IsOn = false;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)
             GameLoop.Step(Time.FixedDeltaTime);
         Console.WriteLine($"undrawn_frame_allocation: {(GC.GetAllocatedBytesForCurrentThread() - before) / Frames} bytes");
+    }
+
+    /// <summary>The map under the same cards, walking north-east at a run so that tiles keep arriving.</summary>
+    private void WalkTheMap()
+    {
+        var map = Assets.Get<SceneObject>("BenchMap").Instantiate().Transform.Find("City")!.Object.RequireComponent<CityMap>();
+        var here = new LatLon(51.5079, -0.1281);
+        map.Initialize(here, 16);
+        GameLoop.Add(FramePhase.Update, () =>
+        {
+            here = new LatLon(here.Latitude + 40 * Time.DeltaTime / 111320, here.Longitude + 40 * Time.DeltaTime / 69300);
+            map.UpdateMap(here, 16);
+        });
+
+        var times = Enumerable.Range(0, 2 * Frames).Select(_ => TimeFrame()).Skip(Frames).Order().ToList();
+        Console.WriteLine($"map_frame_ms: {times[Frames / 2]:0.00} ms");
+        Console.WriteLine($"map_frame_p99_ms: {times[Frames * 99 / 100]:0.00} ms");
     }
 
     /// <summary>The first half of the frames only warms up.</summary>

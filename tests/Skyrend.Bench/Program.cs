@@ -3,6 +3,12 @@ using Skyrend.Desktop.Window;
 using Skyrend.Engine;
 using Skyrend.Engine.Content;
 
+if (args is ["location"])
+{
+    await LocationBench.RunAsync();
+    return;
+}
+
 GameLoop.Initialise();
 Assets.Mount();
 AssetBundle.Load(Path.Combine(ContentRoot.Path, "..", "tests", "Skyrend.Bench", "content"));

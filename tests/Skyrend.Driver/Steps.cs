@@ -15,6 +15,9 @@ public sealed class Steps(Stage stage)
 
     public void Start(AppType app = AppType.Game) => SkyrendApp.Start(app);
 
+    /// <summary>Loads a folder as a bundle, for a preview that uses assets of several.</summary>
+    public void Load(string folder) => AssetBundle.Load(folder);
+
     /// <summary>Shows a template by itself: a rectangle on a canvas, a model in a studio. A folder is a bundle to load first.</summary>
     public void Preview(string template, string? folder = null)
     {
@@ -34,6 +37,9 @@ public sealed class Steps(Stage stage)
     public void Sees(string what) => stage.Until(() => Sight.Find(what, partOfText: true).Count > 0, $"to see '{what}'");
     public void Gone(string what) => stage.Until(() => Sight.Find(what, partOfText: true).Count == 0, $"for '{what}' to go");
     public string List() => Sight.Describe();
+
+    /// <summary>Puts the pointer on something once it can be pressed and stands still, as before a screenshot.</summary>
+    public void Reach(string what) => PointAt(what);
 
     public void Tap(string what, PointerButton button = PointerButton.Left)
     {

@@ -10,6 +10,9 @@ public static class UIProbes
     public static float Value(string slider) => Control<Slider>(slider).Value;
     public static string Text(string field) => Control<InputField>(field).Text;
 
+    /// <summary>1 at the top.</summary>
+    public static float Scrolled(string list) => Control<ScrollView>(list).VerticalNormalisedPosition;
+
     private static T Control<T>(string what) where T : Component =>
         Sight.Find(what, partOfText: false).Select(item => item.GetComponentInParent<T>()).FirstOrDefault(control => control is not null)
         ?? throw new StepFailedException($"No {typeof(T).Name} '{what}' is in sight");

@@ -22,9 +22,15 @@ public sealed class Player : IDisposable
         _game = Launch();
     }
 
+    /// <summary>The game's data folder, which holds its profiles.</summary>
+    public string DataFolder => _data;
+
     public Task Start() => Do("start");
+    public Task Load(string folder) => Do("load", Path.Combine(Checkout, folder));
+
     public Task Preview(string template, string folder) => Do("preview", template, Path.Combine(Checkout, folder));
     public Task Tap(string what) => Do("tap", what);
+    public Task Reach(string what) => Do("reach", what);
     public Task Sees(string what) => Do("sees", what);
     public Task NoLongerSees(string what) => Do("gone", what);
     public Task Type(string text) => Do("type", text);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 using Skyrend.Engine.Input;
 
@@ -23,6 +24,30 @@ public sealed class WidgetJourneys
 
         await player.Restart();
         await player.NoLongerSees("Riley");
+    }
+
+    [Fact]
+    public async Task The_widgets_work_over_a_model_drawn_through_a_render_texture()
+    {
+        using var player = new Player();
+        await player.Load("tests/Skyrend.Engine.Tests/ui/gallery");
+        await player.Preview("WidgetYard", "tests/Skyrend.Journeys/turntable");
+        await player.Probe("RenderProbes.Connect", "Eye", "View");
+
+        await player.Tap("Accessories");
+        await player.Until("UIProbes.IsOn", "Accessories");
+        await player.Drag("Volume", -400, 0);
+        Assert.Equal("0", await player.Probe("UIProbes.Value", "Volume"));
+        await player.Tap("Page/Name");
+        await player.Type("Sentinel");
+        Assert.Equal("Sentinel", await player.Probe("UIProbes.Text", "Page/Name"));
+        await player.Wheel("List", -3);
+        Assert.True(float.Parse(await player.Probe("UIProbes.Scrolled", "List") ?? "", CultureInfo.InvariantCulture) < 1, "The list did not scroll");
+
+        using var picture = SKBitmap.Decode(await player.Screenshot("WidgetYard"));
+        // Along the bottom edge, below every widget.
+        var shades = Enumerable.Range(20, picture.Width - 40).Select(x => picture.GetPixel(x, picture.Height - 8)).Distinct().Count();
+        Assert.True(shades > 5, $"The yard shows through with only {shades} shades");
     }
 
     [Fact]

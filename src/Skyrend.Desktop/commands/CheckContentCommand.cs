@@ -1,5 +1,6 @@
 using Skyrend.Engine;
 using Skyrend.Engine.Content;
+using Skyrend.Services.Hosting;
 
 namespace Skyrend.Desktop.Commands;
 
@@ -11,9 +12,9 @@ public static class CheckContentCommand
             throw new StartUpException($"There is no folder '{folder}'.");
 
         GameLoop.Initialise();
-        var faults = ContentCheck.Run(folder ?? ContentRoot.Path);
-
-        // PENDING(backend): add the faults that the services find in content/services
+        var root = folder ?? ContentRoot.Path;
+        var faults = ContentCheck.Run(root);
+        faults.AddRange(ServicesContent.Check(root));
         faults.ForEach(Console.WriteLine);
         Console.WriteLine($"Content faults: {faults.Count}");
         return faults.Count == 0 ? 0 : 1;

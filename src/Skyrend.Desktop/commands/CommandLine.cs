@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Skyrend.Game.Core;
+using Skyrend.Services.Hosting;
 
 namespace Skyrend.Desktop.Commands;
 
@@ -46,6 +47,20 @@ public static class CommandLine
         CustomParser = ParsePosition,
     };
 
+    private static readonly Option<Uri> Urls = new("--urls")
+    {
+        Description = "Where the services listen",
+        HelpName = "URL",
+        DefaultValueFactory = _ => new Uri(ServicesOptions.DefaultUrls),
+        CustomParser = ParseUrls,
+    };
+
+    private static readonly Option<bool> WhilePlayed = new("--while-played")
+    {
+        Description = "End the services once no local game holds them",
+        Hidden = true,
+    };
+
     private static readonly Argument<string?> ContentFolder = new("folder")
     {
         Description = "A content folder to check in place of the game's own",
@@ -57,15 +72,18 @@ public static class CommandLine
     {
         // Content names its classes, which are looked for in the loaded assemblies only.
         GC.KeepAlive(typeof(SkyrendApp));
+        GC.KeepAlive(typeof(Skyrend.Platform.CityMap));
 
         var play = new Command("play", "Play the game (the default)");
         var check = new Command("check-content", "Load every content file and print each fault") { ContentFolder };
-        var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, check };
+        var serve = new Command("serve", "Run the local services: world server, backend and content host") { Urls, WhilePlayed };
+        var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, serve, check };
         root.SetAction(parsed => playCommand(ReadOptions(parsed)));
         play.SetAction(parsed => playCommand(ReadOptions(parsed)));
         check.SetAction(parsed => CheckContentCommand.Run(parsed.GetValue(ContentFolder)));
+        serve.SetAction(parsed => ServeCommand.Run(
+            parsed.GetRequiredValue(Data), parsed.GetRequiredValue(Urls), parsed.GetValue(WhilePlayed)));
 
-        // PENDING(backend): serve --urls (default http://127.0.0.1:7810), which runs the services host
         // PENDING(combat): combat-server, which starts the game in server mode and calls FrameLoop.Run with no window
         // PENDING(tools): demo, which is play with the showcase's AppType; and let the play-test switches pass through
         var result = root.Parse(arguments);
@@ -98,6 +116,16 @@ public static class CommandLine
 
         argument.AddError("--server takes an http or https address.");
         return null;
+    }
+
+    private static Uri ParseUrls(ArgumentResult argument)
+    {
+        if (Uri.TryCreate(argument.Tokens[0].Value, UriKind.Absolute, out var address) && address.Scheme == "http"
+            && address.AbsolutePath == "/" && !address.IsDefaultPort)
+            return address;
+
+        argument.AddError("--urls takes an http address with a port, such as http://127.0.0.1:7810.");
+        return null!;
     }
 
     private static (double, double)? ParsePosition(ArgumentResult argument)

@@ -13,12 +13,12 @@ public static class PlayCommand
     public static int Run(PlayOptions options)
     {
         using var profile = Prepare(options, OpenBrowser);
+        using var services = options.Server is null ? LocalServices.Hold(options.DataFolder) : null;
         using var window = new GameWindow();
         window.SetIcon(Assets.Get<Sprite>("AppIcon"));
         using var display = new Display(window);
         using var speaker = SoundDevice.TryOpen();
 
-        // PENDING(backend): with no options.Server, start `serve` as a child when none answers; it ends after the last local game
         SkyrendApp.Start(AppType.Game);
         return FrameLoop.Run(new WindowEvents(window).Poll);
     }
@@ -30,7 +30,7 @@ public static class PlayCommand
         GameLoop.Initialise();
         Assets.Mount();
         var device = new DeviceOptions { ProfileFolder = profile.Folder, StartPosition = options.At, OpenBrowser = openBrowser };
-        Device.Configure(options.Server is null ? device : device with { ServerAddress = options.Server.AbsoluteUri });
+        Device.Configure(device with { ServerAddress = options.Server?.AbsoluteUri ?? LocalServices.Address });
         return profile;
     }
 

@@ -70,7 +70,8 @@ public sealed partial class GameInstance
     {
         CreateGameFlow();
 
-        // PENDING(ar): LiveFeed = new ArInterfaceLivefeed(), then LiveFeed.Initialize().
+        LiveFeed = new ArInterfaceLivefeed();
+        LiveFeed.Initialize();
         Settings.Initialize();
         RUZezozadid.Init();
 
@@ -83,7 +84,9 @@ public sealed partial class GameInstance
         BuildEnvironment = await BuildEnvironment.LoadAsync(Settings, Economy, Content);
         CreateConnections();
 
-        // PENDING(weapons): create DecalManagement, TracerManagement and ProjectileManagement.
+        DecalManagement = new();
+        TracerManagement = new();
+        ProjectileManagement = new();
         GameFlow?.Initialize();
         MessageManager?.Initialize();
         await LoadEmbeddedAudioAsync();

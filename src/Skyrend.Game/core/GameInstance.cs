@@ -20,11 +20,27 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public SceneObject? LocalBotTemplate { get; set; }
 
-    // PENDING(combat): authored `CombatLevelList? TrainingCombatLevelList`; [Transient] `LocalPlayerBehaviour? LocalPlayer`.
+    public CombatLevelList? TrainingCombatLevelList { get; set; }
+
+    [Transient]
+    public LocalPlayerBehaviour? LocalPlayer { get; set; }
+
     // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
-    // PENDING(weapons): WeaponManagement (made here), DecalManagement, TracerManagement,
-    // ProjectileManagement.
-    // PENDING(combat): CombatServer. PENDING(ar): LiveFeed.
+    public WeaponManager WeaponManagement { get; } = new();
+
+    [Transient]
+    public DecalManager? DecalManagement { get; internal set; }
+
+    [Transient]
+    public TracerManager? TracerManagement { get; internal set; }
+
+    [Transient]
+    public ProjectileManager? ProjectileManagement { get; internal set; }
+
+    // PENDING(combat): CombatServer.
+    [Transient]
+    public Livefeed? LiveFeed { get; private set; }
+
     public GameEvents GameEvents { get; } = new();
 
     public LocalDataCache LocalDataCache { get; } = new();
@@ -78,8 +94,8 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     protected override void Update()
     {
-        // PENDING(weapons): WeaponManagement.Update();
-        // PENDING(ar): LiveFeed?.Update();
+        WeaponManagement.Update();
+        LiveFeed?.Update();
         Location?.Update();
         GameFlow?.Update();
         MessageManager?.Update();

@@ -1,18 +1,65 @@
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Skyrend.Protocol;
+using Skyrend.Services.World.Actions;
+using Skyrend.Services.World.Http;
+using Skyrend.Services.World.Play;
+using Skyrend.Services.World.Rules;
+using static Skyrend.Services.World.Http.WorldEndpoints;
 
 namespace Skyrend.Services.World;
 
 /// <summary>The world server's part of the services host: its rules and storage, and its routes at the root of the address.</summary>
 public static class WorldServer
 {
-    public static void AddServices(IServiceCollection services)
-    {
-        // PENDING(world): the world's rules, tuning and player sessions
-    }
+    public static void AddServices(IServiceCollection services) =>
+        services.AddSingleton(provider =>
+            new WorldState(WorldTuning.Load(), provider.GetService<TimeProvider>() ?? TimeProvider.System));
 
     public static void MapEndpoints(IEndpointRouteBuilder routes)
     {
-        // PENDING(world): the world server's 36 routes
+        var world = new WorldEndpoints(routes);
+        world.Open(WorldRoutes.CreateOrFetchPlayer, SessionActions.CreateOrFetchPlayerAsync, changes: true);
+        world.Open(WorldRoutes.GetGameSettings, SessionActions.GetGameSettingsAsync);
+        world.Bearer(WorldRoutes.UpdatePlayerLocation, SessionActions.UpdatePlayerLocationAsync, false, PathPlayer);
+
+        world.Bearer(WorldRoutes.FetchLocalPlayerData, FetchActions.FetchLocalPlayerDataAsync, false, BodyPlayer);
+        world.Bearer(WorldRoutes.FetchRemotePlayerData, FetchActions.FetchRemotePlayerDataAsync, false, null);
+        world.Bearer(WorldRoutes.FetchNodeData, FetchActions.FetchNodeDataAsync, false, null);
+        world.Bearer(WorldRoutes.FetchSafeZoneData, FetchActions.FetchSafeZoneDataAsync, false, null);
+
+        world.Bearer(WorldRoutes.CreateChallenge, ChallengeActions.CreateAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.UpdateChallenge, ChallengeActions.UpdateAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.SetChallengeResult, ResultActions.SetResultAsync, true, null);
+        world.Bearer(WorldRoutes.FetchCombatSessionData, ChallengeActions.FetchSessionAsync, false, BodyPlayer);
+        world.Bearer(WorldRoutes.FetchLocalCombatSessionData, ChallengeActions.FetchLocalSessionAsync, false, BodyPlayer);
+        world.Bearer(WorldRoutes.JoinQuickMatchQueue, QuickMatchActions.JoinAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.QuickMatchTick, QuickMatchActions.TickAsync, true, null);
+        world.Bearer(WorldRoutes.CancelQuickMatch, QuickMatchActions.CancelAsync, true, null);
+
+        world.Bearer(WorldRoutes.NodePlaceMine, MineActions.PlaceAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.NodeUseMine, MineActions.UseAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.NodeSpeedupMineCooldown, MineActions.SpeedupAsync, true, BodyPlayer);
+
+        world.Bearer(WorldRoutes.SafeZoneCheckin, SafeZoneActions.CheckinAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.SafeZonePurchaseHealth, SafeZoneActions.PurchaseHealthAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.SafeZonePurchaseHealthPack, SafeZoneActions.PurchaseHealthPackAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.SafeZoneRegenBoost, SafeZoneActions.RegenBoostAsync, true, BodyPlayer);
+
+        world.Bearer(WorldRoutes.OpenRewardCrate, CrateActions.OpenAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.ClaimRewardCrate, CrateActions.ClaimAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SpeedupRewardCrate, CrateActions.SpeedupAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.ClaimDailyRewardCrate, CrateActions.ClaimDailyAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SpeedupDailyRewardCrate, CrateActions.SpeedupDailyAsync, true, PathPlayer);
+
+        world.Bearer(WorldRoutes.SetLoadout, PlayerActions.SetLoadoutAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.UpdatePlayerDetails, PlayerActions.UpdateDetailsAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SetEmail, PlayerActions.SetEmailAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SetTrainingResult, PlayerActions.SetTrainingResultAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.SubmitPlayerReport, PlayerActions.SubmitPlayerReportAsync, true, (body, _) => body.reporterId);
+        world.Bearer(WorldRoutes.SubmitLocationReport, PlayerActions.SubmitLocationReportAsync, true, (body, _) => body.reporterId);
+        world.Bearer(WorldRoutes.ConsumablePurchase, PlayerActions.PurchaseConsumableAsync, true, BodyPlayer);
+        world.Bearer(WorldRoutes.UseHealthPackOutOfCombat, PlayerActions.UseHealthPackAsync, true, PathPlayer);
+        world.Bearer(WorldRoutes.GenerateTPLinkLoginURL, PlayerActions.GenerateTradingPlatformLinkAsync, true, BodyPlayer);
     }
 }

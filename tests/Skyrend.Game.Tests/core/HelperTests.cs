@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skyrend.Game.Tests;
 
 public sealed class HelperTests : ProfileTest
@@ -63,5 +65,34 @@ public sealed class HelperTests : ProfileTest
 
         Array.ForEach(["file:///bin/sh", "/bin/sh", "", "https://example.org/"], url => Device.OpenUrl(url));
         Assert.Equal([new Uri("https://example.org/")], opened);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Header
+    {
+        public int Version;
+        public long Stamp;
+        public byte Flag;
+    }
+
+    [Fact]
+    public void ARecordGoesToAFileAndBackAndAShortFileReadsAsZero()
+    {
+        var path = Path.Combine(TempFolder, "header.bin");
+        using (var file = File.Create(path))
+            Run(file.WriteAsync(new Header { Version = 3, Stamp = -42, Flag = 7 }, 0)!);
+
+        using (var file = File.OpenRead(path))
+        {
+            Assert.Equal(Marshal.SizeOf<Header>(), file.Length);
+            Assert.Equal((3, -42L, (byte)7), Read(file));
+            Assert.Equal((0, 0L, (byte)0), Read(file));
+        }
+
+        static (int, long, byte) Read(FileStream file)
+        {
+            var header = Run(file.ReadAsync<Header>(0));
+            return (header.Version, header.Stamp, header.Flag);
+        }
     }
 }

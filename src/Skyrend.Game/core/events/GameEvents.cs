@@ -49,9 +49,9 @@ public sealed class GameEvents
     public Signal<SRMessage> OnDeleteMessageEvent { get; } = new();
     public Signal OnHideMessageNotificationEvent { get; } = new();
     public Signal OnRefreshUIEvent { get; } = new();
-    // PENDING(armoury): public Signal<FilterMenuUIComponent> OnApplyFilterEvent { get; } = new();
+    public Signal<FilterMenuUIComponent> OnApplyFilterEvent { get; } = new();
     // PENDING(armoury): public Signal<FilterListItemUIComponent> OnFilterItemSelectedEvent { get; } = new();
-    // PENDING(armoury): public Signal<HardpointToggleUIComponent, bool> OnHardpointToggleEvent { get; } = new();
+    public Signal<HardpointToggleUIComponent, bool> OnHardpointToggleEvent { get; } = new(); // the toggle and whether it is on
     public Signal<string> OnHardpointSelectedEvent { get; } = new(); // the hardpoint's key; empty for none
     public Signal OnNextMapStyle { get; } = new();
     public Signal<bool> OnEnableArmouryTab { get; } = new();
@@ -66,8 +66,8 @@ public sealed class GameEvents
     public Signal OnStopRecording { get; } = new();
     public Signal OnArEnabled { get; } = new();
     public Signal OnArDisabled { get; } = new();
-    // PENDING(combat): public Signal<PlayerBaseBehaviour> OnArPortalEnter { get; } = new();
-    // PENDING(combat): public Signal<PlayerBaseBehaviour> OnArPortalExit { get; } = new();
+    public Signal<PlayerBaseBehaviour?> OnArPortalEnter { get; } = new(); // the player who passed; none before the local one exists
+    public Signal<PlayerBaseBehaviour?> OnArPortalExit { get; } = new();
 
     // 3D viewer
     public Signal<RenderTexture, float> OnViewer3DInitialize { get; } = new(); // the texture to draw into and its aspect ratio
@@ -106,7 +106,7 @@ public sealed class GameEvents
     public Signal OnEnterVRWorldEvent { get; } = new();
     public Signal CombatCountdownCompleted { get; } = new();
     public Signal CombatSessionCompleted { get; } = new();
-    // PENDING(weapons): public Signal<bool, WeaponAnimationTreeController.EventState, WeaponController.AimEventArgs> OnLocalPlayerWeaponAim { get; } = new();
+    public WeaponAimEvent OnLocalPlayerWeaponAim { get; } = new();
     public Signal OnLocalPlayerDamageTaken { get; } = new();
     public Signal OnLocalPlayerDead { get; } = new();
     public Signal OnTimeUp { get; } = new();

@@ -3,7 +3,9 @@ namespace Skyrend.Game.Core;
 /// <summary>What an application does from start to quit. The root object runs a copy of the authored one.</summary>
 public abstract class GameFlow : DataObject
 {
-    // PENDING(combat): authored `CombatLevelList? CombatLevelList`, the arenas of networked fights.
+    /// <summary>The arenas of networked fights.</summary>
+    public CombatLevelList? CombatLevelList { get; set; }
+
     [Transient]
     public int ErrorCode { get; set; }
 

@@ -310,8 +310,8 @@ public sealed partial class GameFlowSkyrend
             .Ignore(On.Disconnected);
 
         StateMachine.Configure(CombatView_CombatPreparation)
-            // PENDING(combat): .OnEntry(EnterCombatPreparationScreen)
-            // PENDING(combat): .OnExit(ExitCombatPreparationScreen)
+            .OnEntry(EnterCombatPreparationScreen)
+            .OnExit(ExitCombatPreparationScreen)
             .SubstateOf(CombatView)
             .Permit(On.ChallengeWon, ChallengeResultsView_ChallengeResultsScreen)
             .Permit(On.ChallengeLost, ChallengeResultsView_ChallengeResultsScreen)
@@ -330,8 +330,8 @@ public sealed partial class GameFlowSkyrend
             .Ignore(On.PlayerDead, On.TimeUp);
 
         StateMachine.Configure(CombatView_TrainingPreparation)
-            // PENDING(combat): .OnEntry(EnterTrainingCombatPreparationScreen)
-            // PENDING(combat): .OnExit(ExitTrainingCombatPreparationScreen)
+            .OnEntry(EnterTrainingCombatPreparationScreen)
+            .OnExit(ExitTrainingCombatPreparationScreen)
             // PENDING(training): .PermitDynamic(On.QuitCombat, QuitTraining)
             .SubstateOf(CombatView)
             .Permit(On.EnterARPortal, CombatView_Training)

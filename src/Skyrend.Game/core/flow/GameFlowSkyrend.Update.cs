@@ -24,14 +24,13 @@ public sealed partial class GameFlowSkyrend
         switch (GameFlowState)
         {
             case SRGameFlowState.CombatView_CombatPreparation or SRGameFlowState.CombatView_TrainingPreparation:
-                // PENDING(combat): UpdateCombatPreparation();
+                UpdateCombatPreparation();
                 break;
             case SRGameFlowState.CombatView_Combat when session.CombatTimerEnabled:
                 session.CombatTimer = (float)(session.UtcCombatEndTime - SRTime.UtcNow).TotalSeconds;
                 break;
 
-            // PENDING(combat): and only while `CombatCountdown` is gone or not IsActive.
-            case SRGameFlowState.CombatView_Training when session.CombatTimerEnabled:
+            case SRGameFlowState.CombatView_Training when session.CombatTimerEnabled && CombatCountdown is not { IsActive: true }:
                 session.CombatTimer -= Time.DeltaTime;
                 break;
         }

@@ -31,7 +31,8 @@ public sealed partial class GameFlowSkyrend : GameFlow
         Events.OnGameFlowTriggerEvent.AddListener(OnGameFlowTriggerEvent);
 
         // PENDING(training): subscribe OnTrainingWeaponSelectEvent, OnTrainingStartEvent and OnViewWeaponDetailsEvent.
-        // PENDING(combat): subscribe OnArPortalEnter and OnArPortalExit.
+        Events.OnArPortalEnter.AddListener(OnArPortalEnter);
+        Events.OnArPortalExit.AddListener(OnArPortalExit);
         Log.Info("Ensuring local settings are loaded");
         SRLocalSettings.GetString("RandomString");
     }

@@ -31,7 +31,11 @@ public sealed class GameSettings : DataObject
 
     public bool ForceFullyAutomaticIfAvailable { get; set; } = true;
 
-    // PENDING(weapons): the lists DecalDescriptions, TracerEffects and Projectiles, here and in GameSettings.data.yaml.
+    public List<Decal> DecalDescriptions { get; set; } = [];
+
+    public List<Tracer> TracerEffects { get; set; } = [];
+
+    public List<Projectile> Projectiles { get; set; } = [];
 
     /// <summary>Begins the local-settings keys of the backend identity.</summary>
     public string SettingsKeyPrefix { get; set; } = "";

@@ -7,9 +7,8 @@ public sealed class LaserSightController : ModelController
     private const float DotLift = 0.01f;
     private const float DotSizePerBeamWidth = 0.4f;
 
-    // PENDING(weapons): take these two from WeaponManager.MaxWeaponRayDistance and WeaponManager.CullingMask.
-    public static float MaxLaserDistance => TweakableSettings.WorldServer.Weapons.MaxWeaponRayDistance;
-    public static LayerMask LaserRaycastLayer => LayerMask.Of("ARBothSides", "ARPortalSide");
+    public static float MaxLaserDistance => WeaponManager.MaxWeaponRayDistance;
+    public static LayerMask LaserRaycastLayer => WeaponManager.CullingMask;
 
     /// <summary>The longest beam that is drawn.</summary>
     public static float LaserShowDistance => TweakableSettings.WorldServer.CombatSettings.LaserSightDistance;

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.IO.Pipes;
+using System.Reflection;
+using Skyrend.Services.Hosting;
+
+namespace Skyrend.Desktop.Commands;
+
+/// <summary>
+/// A game's hold on the local services. Services that a game started run while any game holds them; the hold is a pipe
+/// that the system closes however the game ends. Services that somebody runs by hand are used and not held.
+/// </summary>
+public sealed class LocalServices : IDisposable
+{
+    private static readonly TimeSpan StartTime = TimeSpan.FromSeconds(30);
+
+    private readonly NamedPipeClientStream? hold;
+
+    private LocalServices(NamedPipeClientStream? hold) => this.hold = hold;
+
+    public static string Address => ServicesOptions.DefaultUrls;
+
+    /// <summary>Joins the services for this data folder, starting them when none answer.</summary>
+    public static LocalServices Hold(string dataFolder)
+    {
+        var pipe = PlayedLifetime.PipeName(dataFolder, Address);
+        if (TryJoin(pipe, TimeSpan.Zero) is { } joined)
+            return new LocalServices(joined);
+        if (Answers())
+            return new LocalServices(null);
+
+        using var child = Start(dataFolder);
+        var deadline = DateTime.UtcNow + StartTime;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (TryJoin(pipe, TimeSpan.FromMilliseconds(200)) is { } held)
+                return new LocalServices(held);
+            // Another game may have started them first, and this child then found the address taken.
+            if (child.HasExited && Answers())
+                return new LocalServices(TryJoin(pipe, TimeSpan.FromSeconds(1)));
+            if (child.HasExited)
+                break;
+        }
+
+        throw new StartUpException($"The local services did not start at {Address}; their messages are above.");
+    }
+
+    public void Dispose() => hold?.Dispose();
+
+    private static NamedPipeClientStream? TryJoin(string name, TimeSpan wait)
+    {
+        var pipe = new NamedPipeClientStream(".", name, PipeDirection.Out);
+        try
+        {
+            pipe.Connect((int)wait.TotalMilliseconds);
+            return pipe;
+        }
+        catch (Exception failure) when (failure is TimeoutException or IOException)
+        {
+            pipe.Dispose();
+            return null;
+        }
+    }
+
+    private static bool Answers()
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+        try
+        {
+            return http.GetAsync(Address + Protocol.BuildEnvironmentMapping.PathPrefix + "probe").GetAwaiter().GetResult().IsSuccessStatusCode;
+        }
+        catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>This same program, as `serve`, which ends by itself after the last game has gone.</summary>
+    private static Process Start(string dataFolder)
+    {
+        var program = Environment.ProcessPath ?? throw new StartUpException("The program's own path is not known.");
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
+            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        foreach (var argument in new[] { "serve", "--data", dataFolder, "--urls", Address, "--while-played" })
+            start.ArgumentList.Add(argument);
+        return Process.Start(start) ?? throw new StartUpException("The local services could not be started.");
+    }
+}

@@ -1,0 +1,38 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.Hosting;
+using Skyrend.Engine.Content;
+using Skyrend.Services.Hosting;
+
+namespace Skyrend.Desktop.Commands;
+
+public static class ServeCommand
+{
+    /// <param name="whilePlayed">Whether to end once the last game that holds the services has gone.</param>
+    public static int Run(string dataFolder, Uri urls, bool whilePlayed)
+    {
+        var options = new ServicesOptions(urls.GetLeftPart(UriPartial.Authority), Path.GetFullPath(dataFolder), ContentRoot.Path);
+        WebApplication app;
+        try
+        {
+            app = ServicesHost.Build(options);
+        }
+        catch (ServicesStartException failure)
+        {
+            throw new StartUpException(failure.Message);
+        }
+
+        try
+        {
+            app.StartAsync().GetAwaiter().GetResult();
+        }
+        catch (IOException)
+        {
+            throw new StartUpException($"The address {options.Urls} is in use: stop what listens there, or choose another with --urls.");
+        }
+
+        using var played = whilePlayed ? new PlayedLifetime(options.DataFolder, options.Urls, app.StopAsync) : null;
+        app.WaitForShutdownAsync().GetAwaiter().GetResult();
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        return 0;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Skyrend.Game.AR;
+
+/// <summary>The view of a fight: the AR view once the portal is out, and a cover while there is none.</summary>
+public sealed class VRWorldScreenUIComponent : UIComponent
+{
+    public UIComponent? TransitionUIComponent { get; set; }
+
+    private static GameEvents Events => GameInstance.Instance.GameEvents;
+
+    public override bool Initialize()
+    {
+        if (!base.Initialize())
+            return false;
+
+        Events.OnEnterVRWorldEvent.AddListener(OnEnterVRWorldEvent);
+        Events.OnArDisabled.AddListener(OnArDisabled);
+        return true;
+    }
+
+    public override void ShowComponent(bool recursive)
+    {
+        base.ShowComponent(recursive);
+        TransitionUIComponent?.HideComponent(true);
+    }
+
+    public override void HideComponent(bool recursive)
+    {
+        if (IsVisible)
+            base.HideComponent(recursive);
+    }
+
+    public void OnEnterVRWorldEvent()
+    {
+        if (ARManager.InstanceOrNull is { } manager && GetComponent<RawImage>() is { } image)
+            ArViewBinding.Bind(image, manager.RenderTexture);
+        TransitionUIComponent?.HideComponent(true);
+    }
+
+    public void OnArDisabled() => TransitionUIComponent?.ShowComponent(true);
+
+    public void OnBackPressed() => Events.OnGameFlowTriggerEvent.Invoke(SRGameFlowTrigger.Back);
+
+    protected override void OnDestroyed()
+    {
+        if (GameInstance.InstanceAppIsQuitting)
+            return;
+
+        Events.OnEnterVRWorldEvent.RemoveListener(OnEnterVRWorldEvent);
+        Events.OnArDisabled.RemoveListener(OnArDisabled);
+    }
+}

@@ -1,0 +1,108 @@
+using Skyrend.Engine;
+using Skyrend.Engine.Input;
+
+namespace Skyrend.Platform;
+
+/// <summary>
+/// The phone's augmented-reality tracking. On this machine it is simulated: the mouse turns the phone, WASD carries it (relative
+/// to where it looks), C lowers it, and the session finds one floor 1.5 m below the height at which it started.
+/// </summary>
+public static class ArSession
+{
+    public const float FloorHeight = -1.5f; // metres, in session space
+    public const string FloorPlaneId = "floor";
+
+    private const float WalkSpeed = 1.4f; // metres per second
+    private const float LoweredHeight = -0.7f; // metres, while C is held
+    private const float LoweringSpeed = 2.5f; // metres per second
+    private const float DegreesPerMotion = 0.15f; // per unit of pointer motion
+    private const float MaxPitch = 85;
+    private const int RefineFrames = 60; // a phone refines what it has found about once a second
+
+    private static float _yaw, _pitch;
+    private static Vector3 _position;
+    private static bool _floorFound;
+
+    static ArSession() => GameLoop.Resetting += Reset;
+
+    public static event Action<TrackedPlane>? PlaneAdded;
+
+    public static event Action<TrackedPlane>? PlaneUpdated;
+
+    public static event Action<TrackedPlane>? PlaneRemoved;
+
+    /// <summary>The transform of each new plane's anchor, for hosts that report anchors rather than planes.</summary>
+    public static event Action<System.Numerics.Matrix4x4>? PlaneAnchorAdded;
+
+    public static bool IsRunning { get; private set; }
+
+    /// <summary>Frames of tracking since the start; the first frame has no pose yet, as on a phone.</summary>
+    public static int TrackedFrames { get; private set; }
+
+    /// <summary>The room's floor: wide enough that the phone never walks off it.</summary>
+    public static TrackedPlane Floor { get; } = new(FloorPlaneId, new Vector3(0, FloorHeight, 0), new Vector2(40, 40), Quaternion.Identity);
+
+    /// <summary>Starts tracking from the current pose; a fresh session starts level, at height 0, facing +z.</summary>
+    public static void Start()
+    {
+        IsRunning = true;
+        TrackedFrames = 0;
+        _floorFound = false;
+    }
+
+    public static void Stop()
+    {
+        IsRunning = false;
+        if (_floorFound)
+            PlaneRemoved?.Invoke(Floor);
+        _floorFound = false;
+    }
+
+    /// <summary>Puts the phone back where a fresh session starts.</summary>
+    public static void Reset()
+    {
+        (_position, _yaw, _pitch) = (Vector3.Zero, 0, 0);
+        (IsRunning, TrackedFrames, _floorFound) = (false, 0, false);
+    }
+
+    public static bool TryGetPose(out ArPose pose)
+    {
+        pose = new ArPose(_position, Quaternion.Euler(_pitch, _yaw, 0));
+        return IsRunning && TrackedFrames > 0;
+    }
+
+    /// <summary>Moves the phone by the frame's input reports the floor in the second frame of tracking, then
+    /// refines it now and then.</summary>
+    public static void Step(float deltaTime)
+    {
+        if (!IsRunning)
+            return;
+
+        if (Pointer.IsCaptured)
+        {
+            _yaw = Maths.Repeat(_yaw + Pointer.Motion.X * DegreesPerMotion, 360);
+            _pitch = Maths.Clamp(_pitch - Pointer.Motion.Y * DegreesPerMotion, -MaxPitch, MaxPitch);
+        }
+
+        var walk = Keyboard.Movement;
+        var heading = Quaternion.Euler(0, _yaw, 0);
+        _position += heading * new Vector3(walk.X, 0, walk.Y) * (WalkSpeed * deltaTime);
+        var height = Keyboard.IsDown(Key.C) ? LoweredHeight : 0;
+        _position = _position with { Y = Maths.MoveTowards(_position.Y, height, LoweringSpeed * deltaTime) };
+
+        TrackedFrames++;
+        if (TrackedFrames == 2 && !_floorFound)
+        {
+            _floorFound = true;
+            PlaneAdded?.Invoke(Floor);
+            PlaneAnchorAdded?.Invoke(System.Numerics.Matrix4x4.CreateTranslation(0, FloorHeight, 0));
+        }
+        else if (_floorFound && TrackedFrames % RefineFrames == 0)
+        {
+            PlaneUpdated?.Invoke(Floor);
+        }
+    }
+
+    /// <summary>Turns the phone to the given heading and pitch, in degrees (pitch positive looks down).</summary>
+    public static void Turn(float yaw, float pitch) => (_yaw, _pitch) = (Maths.Repeat(yaw, 360), Maths.Clamp(pitch, -MaxPitch, MaxPitch));
+}

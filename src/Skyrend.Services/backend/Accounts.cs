@@ -1,0 +1,114 @@
+using Microsoft.AspNetCore.Identity;
+using Microsoft.EntityFrameworkCore;
+using Skyrend.Protocol;
+using Skyrend.Services.Storage;
+
+namespace Skyrend.Services.Backend;
+
+/// <summary>Players, the devices that log in as them, and their e-mail logins.</summary>
+public static class Accounts
+{
+    private const int MostDeviceIdLength = 128, MostPlatformLength = 32, MostEmailLength = 254;
+    private const int FewestPasswordLetters = 6, MostPasswordLetters = 50;
+
+    private static readonly PasswordHasher<BackendPlayer> Passwords = new();
+
+    public static async Task<LogInResponse> LogInUsingMobileDeviceIdAsync(BackendRequest request, LogInUsingMobileDeviceIdRequest login)
+    {
+        CheckDevice(login);
+        var device = await request.Db.DeviceLogins.FindAsync(login.Platform, login.DeviceId);
+        BackendPlayer player;
+        if (device is not null)
+        {
+            player = await request.Db.BackendPlayers.SingleAsync(row => row.Id == device.PlayerId);
+        }
+        else if (login.CreatePlayer)
+        {
+            player = new BackendPlayer { PublicId = Tokens.NewPublicId(), CreatedAt = request.Now };
+            request.Db.BackendPlayers.Add(player);
+            await request.Db.SaveChangesAsync();
+            request.Db.DeviceLogins.Add(new DeviceLogin { Platform = login.Platform, DeviceId = login.DeviceId, PlayerId = player.Id });
+        }
+        else
+        {
+            throw new BackendRefusal(BackendErrorCode.LoginNotFound, "No player uses this device", 404);
+        }
+
+        return Sessions.Start(request, player);
+    }
+
+    public static async Task<LogInResponse> LogInUsingEmailAsync(BackendRequest request, LogInUsingEmailRequest login)
+    {
+        var email = NormaliseEmail(login.Email);
+        var player = email is null ? null : await request.Db.BackendPlayers.FirstOrDefaultAsync(row => row.Email == email);
+        var verdict = player?.PasswordHash is { } hash && login.Password.Length <= MostPasswordLetters
+            ? Passwords.VerifyHashedPassword(player, hash, login.Password)
+            : PasswordVerificationResult.Failed;
+        if (verdict == PasswordVerificationResult.Failed)
+            throw new BackendRefusal(BackendErrorCode.InvalidCredentials, "The e-mail address or the password is wrong", 401);
+
+        if (verdict == PasswordVerificationResult.SuccessRehashNeeded)
+            player!.PasswordHash = Passwords.HashPassword(player, login.Password);
+        return Sessions.Start(request, player!);
+    }
+
+    /// <summary>No Google sign-in can be checked here, so none is accepted.</summary>
+    public static Task<LogInResponse> LogInUsingGoogleAsync(BackendRequest request, GoogleAccountRequest login) =>
+        throw new BackendRefusal(BackendErrorCode.InvalidCredentials, "Google accounts are not offered by these services", 401);
+
+    public static Task<EmptyRecord> LinkGoogleAccountAsync(BackendRequest request, GoogleAccountRequest link) =>
+        throw new BackendRefusal(BackendErrorCode.InvalidCredentials, "Google accounts are not offered by these services", 401);
+
+    public static async Task<EmptyRecord> LinkMobileDeviceIdAsync(BackendRequest request, LinkMobileDeviceIdRequest link)
+    {
+        CheckDevice(link);
+        var device = await request.Db.DeviceLogins.FindAsync(link.Platform, link.DeviceId);
+        if (device is null)
+            request.Db.DeviceLogins.Add(new DeviceLogin { Platform = link.Platform, DeviceId = link.DeviceId, PlayerId = request.Player.Id });
+        else if (device.PlayerId != request.Player.Id && !link.Update)
+            throw new BackendRefusal(BackendErrorCode.LoginLinkedElsewhere, "The device belongs to another player", 409);
+        else
+            device.PlayerId = request.Player.Id;
+        return new EmptyRecord();
+    }
+
+    public static async Task<EmptyRecord> UnlinkMobileDeviceIdAsync(BackendRequest request, MobileDeviceRequest unlink)
+    {
+        CheckDevice(unlink);
+        var device = await request.Db.DeviceLogins.FindAsync(unlink.Platform, unlink.DeviceId);
+        if (device?.PlayerId == request.Player.Id)
+            request.Db.DeviceLogins.Remove(device);
+        return new EmptyRecord();
+    }
+
+    public static async Task<EmptyRecord> SetPlayerDetailsAsync(BackendRequest request, SetPlayerDetailsRequest details)
+    {
+        var email = NormaliseEmail(details.Email) ?? throw BackendRefusal.Invalid("The e-mail address is not valid");
+        if (details.Password.Length is < FewestPasswordLetters or > MostPasswordLetters)
+            throw BackendRefusal.Invalid($"A password has {FewestPasswordLetters} to {MostPasswordLetters} characters");
+        var player = request.Player;
+        if (await request.Db.BackendPlayers.AnyAsync(row => row.Email == email && row.Id != player.Id))
+            throw new BackendRefusal(BackendErrorCode.EmailTaken, "Another player uses this e-mail address", 409);
+
+        player.Email = email;
+        player.PasswordHash = Passwords.HashPassword(player, details.Password);
+        return new EmptyRecord();
+    }
+
+    private static void CheckDevice(MobileDeviceRequest device)
+    {
+        if (device.DeviceId.Length is 0 or > MostDeviceIdLength || device.Platform.Length is 0 or > MostPlatformLength)
+            throw BackendRefusal.Invalid("A device needs an id and a platform");
+    }
+
+    /// <summary>The address as stored, or null when it is no address.</summary>
+    private static string? NormaliseEmail(string? email)
+    {
+        var trimmed = email?.Trim();
+        if (trimmed is null || trimmed.Length is 0 or > MostEmailLength || trimmed.Count(letter => letter == '@') != 1)
+            return null;
+
+        var at = trimmed.IndexOf('@');
+        return at > 0 && at < trimmed.Length - 1 && !trimmed.Any(char.IsWhiteSpace) ? trimmed.ToLowerInvariant() : null;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Skyrend.Protocol;
+using Skyrend.Services.Storage;
+
+namespace Skyrend.Services.Backend;
+
+/// <summary>
+/// Runs one backend operation: checks the application token and the login, reads the request, and does the work in one
+/// transaction that is on disk before the answer leaves. A refusal rolls everything back.
+/// </summary>
+public static class BackendCall
+{
+    public const int MostRequestBytes = 64 * 1024;
+
+    private static readonly JsonSerializerSettings Reading = new()
+    {
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+        // An explicit null leaves a member at its default, so that no operation meets a list or text that is not there.
+        NullValueHandling = NullValueHandling.Ignore,
+        MaxDepth = 16,
+        DateParseHandling = DateParseHandling.DateTime,
+        DateTimeZoneHandling = DateTimeZoneHandling.Utc,
+    };
+
+    public static async Task RunAsync<TRequest, TResponse>(
+        HttpContext http, bool needsLogin, Func<BackendRequest, TRequest, Task<TResponse>> operation)
+        where TRequest : class, new()
+    {
+        var services = http.RequestServices;
+        var tuning = services.GetRequiredService<BackendTuning>();
+        var db = services.GetRequiredService<ServicesDb>();
+        var backend = new BackendRequest(
+            db, tuning, services.GetRequiredService<CatalogueStore>(), services.GetRequiredService<TimeProvider>(), http.Request);
+        try
+        {
+            if (!tuning.AcceptedAppTokens.Contains(http.Request.Headers[BackendRoutes.AppTokenHeader].ToString()))
+                throw new BackendRefusal(BackendErrorCode.InvalidAppToken, "The application token is not known", 401);
+
+            var request = await ReadAsync<TRequest>(http.Request);
+            await using var transaction = await db.BeginActionAsync();
+            if (needsLogin)
+                backend.Player = await Sessions.FindCallerAsync(backend, http.Request);
+            var response = await operation(backend, request);
+            await db.SaveChangesAsync();
+            await transaction.CommitAsync();
+            await WriteAsync(http.Response, StatusCodes.Status200OK, response!);
+        }
+        catch (BackendRefusal refusal)
+        {
+            await WriteAsync(http.Response, refusal.Status, new BackendErrorDetails
+            {
+                ErrorCode = refusal.Code,
+                ErrorDescription = refusal.Message,
+                ErrorData = refusal.Detail is null ? null : new JObject { ["Errors"] = new JArray(new JObject { ["Error"] = refusal.Detail }) },
+            });
+        }
+        catch (DbUpdateException)
+        {
+            // Two requests raced for one row that may exist only once; the loser changes nothing.
+            await WriteAsync(http.Response, StatusCodes.Status409Conflict, new BackendErrorDetails
+            {
+                ErrorCode = BackendErrorCode.InvalidRequest,
+                ErrorDescription = "The request clashed with another one; nothing was changed",
+            });
+        }
+    }
+
+    private static async Task<TRequest> ReadAsync<TRequest>(HttpRequest http) where TRequest : class, new()
+    {
+        if (http.ContentLength > MostRequestBytes)
+            throw TooLarge();
+
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await http.Body.ReadAsync(chunk)) > 0)
+        {
+            if (buffer.Length + read > MostRequestBytes)
+                throw TooLarge();
+            buffer.Write(chunk, 0, read);
+        }
+
+        var text = Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        if (string.IsNullOrWhiteSpace(text))
+            return new TRequest();
+
+        try
+        {
+            if (JToken.Parse(text) is { Type: JTokenType.Null })
+                return new TRequest();
+            return JsonConvert.DeserializeObject<TRequest>(text, Reading) ?? new TRequest();
+        }
+        catch (Exception failure) when (failure is JsonException or ArgumentException or FormatException or OverflowException)
+        {
+            throw BackendRefusal.Invalid("The body is not a JSON object of the operation's request");
+        }
+
+        static BackendRefusal TooLarge() => new(BackendErrorCode.InvalidRequest, "The request is too large", 413);
+    }
+
+    private static Task WriteAsync(HttpResponse response, int status, object body)
+    {
+        response.StatusCode = status;
+        response.ContentType = "application/json; charset=utf-8";
+        return response.WriteAsync(JsonConvert.SerializeObject(body));
+    }
+}

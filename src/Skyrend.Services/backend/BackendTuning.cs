@@ -1,0 +1,38 @@
+using Skyrend.Protocol;
+
+namespace Skyrend.Services.Backend;
+
+/// <summary>The backend's rules that are not part of the catalogue, read from services/backend.yaml.</summary>
+public sealed class BackendTuning
+{
+    public const string FileName = "services/backend.yaml";
+
+    /// <summary>What the build mapping answers, and the catalogue's environment.</summary>
+    public string EnvironmentName = "Live";
+
+    public string AppToken = "";
+
+    /// <summary>Every application token that may call the backend: the mapping's, and the development builds'.</summary>
+    public List<string> AcceptedAppTokens = [];
+
+    public string CombatServerAlias = "local";
+
+    public double SessionHours = 24;
+
+    public int WorldLoginTokenVersion = 1;
+    public double WorldLoginTokenSeconds = 300;
+
+    /// <summary>How long a world login token may be shown again after its first use, since a retried login re-sends it.</summary>
+    public double WorldLoginTokenRepeatSeconds = 15;
+
+    public StartingKit StartingKit = new();
+}
+
+/// <summary>What "SETUP_NEW_USER" grants once. Items come from the catalogue's starting items.</summary>
+public sealed class StartingKit
+{
+    public CurrencyCost Balances = new();
+
+    /// <summary>The training scores that a starting weapon comes with, so that it can be used at once.</summary>
+    public List<int> WeaponTrainingScores = [];
+}

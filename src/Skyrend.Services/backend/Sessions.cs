@@ -1,0 +1,43 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Net.Http.Headers;
+using Skyrend.Protocol;
+using Skyrend.Services.Storage;
+
+namespace Skyrend.Services.Backend;
+
+/// <summary>Login sessions: a random bearer token per login, stored hashed, that runs out.</summary>
+public static class Sessions
+{
+    private const int MostTokenLength = 128;
+
+    /// <summary>Starts a session for the player and gives the answer that a login sends.</summary>
+    public static LogInResponse Start(BackendRequest request, BackendPlayer player)
+    {
+        var token = Tokens.New();
+        var now = request.Now;
+        request.Db.BackendSessions.Where(session => session.PlayerId == player.Id && session.ExpiresAt <= now).ExecuteDelete();
+        request.Db.BackendSessions.Add(new BackendSession
+        {
+            TokenHash = Tokens.Hash(token),
+            PlayerId = player.Id,
+            ExpiresAt = now + (long)TimeSpan.FromHours(request.Tuning.SessionHours).TotalMilliseconds,
+        });
+        return new LogInResponse { DuvudeConnectId = player.PublicId, CatalogVersion = request.Catalogue.Version, SessionToken = token };
+    }
+
+    public static async Task<BackendPlayer> FindCallerAsync(BackendRequest request, HttpRequest http)
+    {
+        var header = http.Headers[HeaderNames.Authorization].ToString();
+        const string Scheme = "Bearer ";
+        if (!header.StartsWith(Scheme, StringComparison.Ordinal) || header.Length - Scheme.Length is 0 or > MostTokenLength)
+            throw new BackendRefusal(BackendErrorCode.ExpiredSession, "Log in first", 401);
+
+        var hash = Tokens.Hash(header[Scheme.Length..]);
+        var session = await request.Db.BackendSessions.FirstOrDefaultAsync(row => row.TokenHash == hash);
+        if (session is null || session.ExpiresAt <= request.Now)
+            throw new BackendRefusal(BackendErrorCode.ExpiredSession, "The session has ended; log in again", 401);
+
+        return await request.Db.BackendPlayers.SingleAsync(player => player.Id == session.PlayerId);
+    }
+}

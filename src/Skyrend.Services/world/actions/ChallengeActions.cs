@@ -1,0 +1,216 @@
+using Microsoft.EntityFrameworkCore;
+using Skyrend.Protocol;
+using Skyrend.Services.World.Http;
+using Skyrend.Services.World.Map;
+using Skyrend.Services.World.Play;
+using Skyrend.Services.World.Play.Records;
+using Skyrend.Services.World.Storage;
+
+namespace Skyrend.Services.World.Actions;
+
+/// <summary>
+/// Issuing and answering challenges. A bot is fought on the challenger's device at once; a busy or distant target gives
+/// a challenge in a state that says so, since a refusal would end the challenger's session.
+/// </summary>
+public static class ChallengeActions
+{
+    public static async Task<ChallengeResponse> CreateAsync(WorldCall<CreateChallengeRequest> call)
+    {
+        var body = call.Body;
+        var player = call.Caller;
+        if (body.nodeId is { } nodeId)
+            PlaceRecords.FindNode(call, nodeId);
+        if (body.targetId == player.Id)
+            throw WorldRefusal.NotFound(ErrorCode.TargetPlayerNotFound);
+
+        // A new challenge supersedes the challenger's open ones, such as a fight on the device that was quit.
+        var open = await call.Db.WorldChallenges.Where(row => row.PlayerId == player.Id).ToListAsync();
+        foreach (var old in open.Where(row => Challenges.IsOpen(row.State)))
+            Challenges.End(call, old, ChallengeState.Cancelled);
+
+        var challenge = new ChallengeRow
+        {
+            PlayerId = player.Id,
+            TargetId = body.targetId,
+            NodeId = body.nodeId,
+            CreatedTimestamp = call.World.Clock.Next(),
+        };
+        challenge.UpdatedTimestamp = challenge.CreatedTimestamp;
+        var (latitude, longitude) = PlayerRecords.Position(call);
+
+        if (call.World.Map.FindBot(body.targetId) is { } bot)
+            await ChallengeBotAsync(call, challenge, bot, latitude, longitude);
+        else
+            await ChallengeHumanAsync(call, challenge, latitude, longitude);
+
+        call.Db.WorldChallenges.Add(challenge);
+        call.Touch(player);
+        await call.Db.SaveChangesAsync();
+        return await PlayerRecords.ReplyAsync(call, new ChallengeResponse { challenge = PlayerRecords.Challenge(challenge) });
+    }
+
+    public static async Task<ChallengeResponse> UpdateAsync(WorldCall<UpdateChallengeRequest> call)
+    {
+        var method = Checks.Defined(call.Body.method, "The method");
+        var challenge = await ParticipantChallengeAsync(call, call.Body.challengeId);
+        bool isTarget = challenge.TargetId == call.Caller.Id;
+        Challenges.Expire(call, challenge);
+
+        switch (method)
+        {
+            case UpdateChallengeMethod.AcceptChallenge when !isTarget:
+            case UpdateChallengeMethod.RejectChallenge when !isTarget:
+                throw WorldRefusal.Forbidden(ErrorCode.NotChallengeTargetPlayer);
+            case UpdateChallengeMethod.CancelChallenge when challenge.PlayerId != call.Caller.Id:
+                throw WorldRefusal.Forbidden(ErrorCode.NotChallengeInitiatingPlayer);
+
+            // PENDING(combat): an accepted challenge between humans is fought on the combat server; until that link
+            // exists it ends in Error, which both clients show as a failed fight.
+            case UpdateChallengeMethod.AcceptChallenge when challenge.State == ChallengeState.PendingResponse:
+                Challenges.End(call, challenge, ChallengeState.Error);
+                break;
+            case UpdateChallengeMethod.RejectChallenge when challenge.State == ChallengeState.PendingResponse:
+                Challenges.End(call, challenge, ChallengeState.Rejected);
+                break;
+            case UpdateChallengeMethod.CancelChallenge when Challenges.IsOpen(challenge.State):
+                Challenges.End(call, challenge, ChallengeState.Cancelled);
+                break;
+        }
+
+        // A late answer, and every tick, gets the state as it stands.
+        if (call.Db.ChangeTracker.HasChanges())
+            await TouchBothAsync(call, challenge);
+        return await PlayerRecords.ReplyAsync(call, new ChallengeResponse { challenge = PlayerRecords.Challenge(challenge) });
+    }
+
+    public static async Task<CombatSessionData> FetchSessionAsync(WorldCall<CombatSessionRequest> call)
+    {
+        var challenge = await ParticipantChallengeAsync(call, call.Body.challengeId);
+        if (challenge.State != ChallengeState.Active)
+            throw new WorldRefusal(ErrorCode.ChallengeNotActive);
+
+        // PENDING(combat): the combat server's address and each player's secret session id come with its link.
+        throw new WorldRefusal(ErrorCode.ChallengeHasNoGameSessionId);
+    }
+
+    public static async Task<FetchLocalCombatSessionDataResponse> FetchLocalSessionAsync(WorldCall<CombatSessionRequest> call)
+    {
+        var challenge = await ParticipantChallengeAsync(call, call.Body.challengeId);
+        if (challenge.State != ChallengeState.ActiveLocal)
+            throw new WorldRefusal(ErrorCode.ChallengeNotActive);
+        var bot = call.World.Map.FindBot(challenge.TargetId) ?? throw WorldRefusal.NotFound(ErrorCode.TargetPlayerNotFound);
+        if (challenge.Level == null)
+            throw new WorldRefusal(ErrorCode.FailedToFindValidCombatLevel);
+
+        return new FetchLocalCombatSessionDataResponse
+        {
+            level = challenge.Level,
+            botLoadout = challenge.BotLoadoutJson ?? "",
+            botCharacterIndex = bot.CharacterIndex,
+            botTeam = bot.Team,
+        };
+    }
+
+    internal static async Task<ChallengeRow> ParticipantChallengeAsync<TRequest>(WorldCall<TRequest> call, long id)
+    {
+        var challenge = await call.Db.WorldChallenges.FirstOrDefaultAsync(row => row.Id == id)
+            ?? throw WorldRefusal.NotFound(ErrorCode.ChallengeNotFound);
+        return challenge.PlayerId == call.Caller.Id || challenge.TargetId == call.Caller.Id
+            ? challenge
+            : throw WorldRefusal.Forbidden(ErrorCode.NotChallengePlayer);
+    }
+
+    private static async Task ChallengeBotAsync(
+        WorldCall<CreateChallengeRequest> call, ChallengeRow challenge, GeneratedBot bot, double latitude, double longitude)
+    {
+        var combat = call.Rules.Combat;
+        if (!combat.BotChallengesAllowed)
+            throw new WorldRefusal(ErrorCode.BotChallengesNotAllowed);
+
+        var (botLatitude, botLongitude) = call.World.Map.BotPosition(bot, call.Now);
+        if (Geo.GetApproxDistanceInMeters(latitude, longitude, botLatitude, botLongitude) > RangeMetres(call))
+        {
+            challenge.State = ChallengeState.OutOfRange;
+            return;
+        }
+
+        if (combat.Arenas.Length == 0)
+            throw new WorldRefusal(ErrorCode.FailedToFindValidCombatLevel);
+        var primaries = call.Catalogue.Weapons.Where(weapon => !weapon.IsSidearm).ToList();
+        if (primaries.Count == 0)
+            throw new WorldRefusal(ErrorCode.FailedToFindValidCombatLevel, reason: "The catalogue has no primary weapon");
+
+        // The bot's weapon fits its level: stronger tiers for stronger bots.
+        var botRow = await BotRowAsync(call, bot);
+        int level = PlayerRecords.BotLevel(call.Catalogue, bot, botRow);
+        int tier = Math.Clamp(1 + level / 4, primaries.Min(weapon => weapon.Tier), primaries.Max(weapon => weapon.Tier));
+        var choices = primaries.Where(weapon => weapon.Tier <= tier).ToList();
+        var weapon = choices[Random.Shared.Next(choices.Count)];
+        var loadout = new LoadoutData
+        {
+            primary = new LoadoutDataEntry
+            {
+                id = "bot-" + weapon.Key,
+                name = weapon.Name,
+                weaponKey = weapon.Key,
+                activeConfig = new InventoryWeaponDataConfig { skinKey = weapon.DefaultSkin, accessories = [] },
+            },
+        };
+
+        challenge.State = ChallengeState.ActiveLocal;
+        challenge.Level = combat.Arenas[Random.Shared.Next(combat.Arenas.Length)];
+        challenge.BotLoadoutJson = WorldJson.Write(loadout);
+        var (id, until) = (call.Caller.Id, Challenges.FightUntil(call, call.Now));
+        call.AfterCommit(() => call.World.Live.SetFighting(id, until));
+    }
+
+    private static async Task ChallengeHumanAsync(
+        WorldCall<CreateChallengeRequest> call, ChallengeRow challenge, double latitude, double longitude)
+    {
+        var target = await call.Db.WorldPlayers.FirstOrDefaultAsync(row => row.Id == challenge.TargetId)
+            ?? throw WorldRefusal.NotFound(ErrorCode.TargetPlayerNotFound);
+        var live = call.World.Live;
+        if (!live.IsLive(target.Id, call.Now.AddSeconds(-call.Rules.LiveReportSeconds)))
+            throw WorldRefusal.NotFound(ErrorCode.ActiveTargetPlayerNotFound);
+
+        var since = call.Now.AddSeconds(-call.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds);
+        bool busy = live.IsFighting(target.Id, call.Now) || await call.Db.WorldChallenges.AnyAsync(row =>
+            (row.PlayerId == target.Id || row.TargetId == target.Id)
+            && row.State == ChallengeState.PendingResponse && row.CreatedTimestamp > since);
+        var position = live.Find(target.Id)!;
+        double distance = Geo.GetApproxDistanceInMeters(latitude, longitude, position.Latitude, position.Longitude);
+
+        challenge.State = busy ? ChallengeState.TargetPlayerBusy
+            : distance > RangeMetres(call) ? ChallengeState.OutOfRange
+            : ChallengeState.PendingResponse;
+
+        // The target learns of the challenge only from their record's changed stamp.
+        if (challenge.State == ChallengeState.PendingResponse)
+            call.Touch(target);
+    }
+
+    private static double RangeMetres<TRequest>(WorldCall<TRequest> call) =>
+        call.Rules.Combat.ChallengeRangeMetres + call.Rules.PositionLeewayMetres;
+
+    private static async Task TouchBothAsync<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge)
+    {
+        long other = challenge.PlayerId == call.Caller.Id ? challenge.TargetId : challenge.PlayerId;
+        call.Touch(call.Caller);
+        if (await call.Db.WorldPlayers.FirstOrDefaultAsync(row => row.Id == other) is { } opponent)
+            call.Touch(opponent);
+    }
+
+    /// <summary>The stored record of a bot, made when it is first challenged.</summary>
+    internal static async Task<BotRow> BotRowAsync<TRequest>(WorldCall<TRequest> call, GeneratedBot bot)
+    {
+        var row = await call.Db.WorldBots.FirstOrDefaultAsync(stored => stored.Id == bot.Id);
+        if (row == null)
+        {
+            var thresholds = call.CatalogueSettings.LevelXPThresholds;
+            row = new BotRow { Id = bot.Id, Experience = thresholds.GetXP(bot.Level, (int)(bot.Id % int.MaxValue)), Stamp = PlaceStates.GeneratedStamp };
+            call.Db.WorldBots.Add(row);
+        }
+
+        return row;
+    }
+}

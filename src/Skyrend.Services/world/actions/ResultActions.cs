@@ -1,0 +1,154 @@
+using Microsoft.EntityFrameworkCore;
+using Skyrend.Protocol;
+using Skyrend.Services.World.Http;
+using Skyrend.Services.World.Play;
+using Skyrend.Services.World.Play.Records;
+using Skyrend.Services.World.Storage;
+
+namespace Skyrend.Services.World.Actions;
+
+/// <summary>
+/// The outcome of a fight: applied whole to both sides (health, packs, statistics, experience, crate and node score)
+/// before the reply, since the client fetches its record straight after. A repeated report gets the stored results.
+/// </summary>
+public static class ResultActions
+{
+    public static async Task<SetChallengeResultResponse> SetResultAsync(WorldCall<SetChallengeResultRequest> call)
+    {
+        var body = call.Body;
+        var challenge = await ChallengeActions.ParticipantChallengeAsync(call, call.Ids[0]);
+        if (challenge.ResultsJson != null)
+            return WorldJson.Read<SetChallengeResultResponse>(challenge.ResultsJson)!;
+        Checks.Text(body.errorMessage, Checks.MaxTextLength, "The error message");
+
+        var details = body.perPlayerDetails;
+        if (body.errorCode == 0 && details?.ContainsKey(call.Caller.Id) != true)
+            throw WorldRefusal.Forbidden(ErrorCode.NotChallengePlayer);
+
+        // PENDING(combat): a fight on the combat server is reported by that server, with a credential of its own.
+        Challenges.Expire(call, challenge);
+        if (challenge.State != ChallengeState.ActiveLocal)
+            throw new WorldRefusal(ErrorCode.ChallengeNotActive);
+
+        var reply = new SetChallengeResultResponse();
+        if (body.errorCode != 0)
+        {
+            Challenges.End(call, challenge, ChallengeState.Error);
+        }
+        else
+        {
+            long opponent = challenge.PlayerId == call.Caller.Id ? challenge.TargetId : challenge.PlayerId;
+            if (!details!.TryGetValue(opponent, out var theirs))
+                throw new WorldRefusal(ErrorCode.FailedToGenerateCombatResult);
+            var mine = details[call.Caller.Id];
+            Check(mine);
+            Check(theirs);
+
+            var outcome = Outcome(mine, theirs);
+            reply.playerResults[call.Caller.Id] = await ApplyToPlayerAsync(call, challenge, mine, outcome);
+            reply.playerResults[opponent] = await ApplyToBotAsync(call, challenge, opponent, theirs, Opposite(outcome));
+            Challenges.End(call, challenge, ChallengeState.Complete);
+        }
+
+        challenge.ResultsJson = WorldJson.Write(reply);
+        return reply;
+    }
+
+    // A kill decides the fight; without one the higher score wins, and equal scores draw.
+    private static CombatResultType Outcome(PerPlayerCombatDetails mine, PerPlayerCombatDetails theirs)
+    {
+        int kills = mine.playerStatChanges.kills.CompareTo(theirs.playerStatChanges.kills);
+        int comparison = kills != 0 ? kills : mine.score.CompareTo(theirs.score);
+        return comparison > 0 ? CombatResultType.Win : comparison < 0 ? CombatResultType.Lose : CombatResultType.Draw;
+    }
+
+    private static CombatResultType Opposite(CombatResultType outcome) => outcome switch
+    {
+        CombatResultType.Win => CombatResultType.Lose,
+        CombatResultType.Lose => CombatResultType.Win,
+        _ => outcome,
+    };
+
+    private static void Check(PerPlayerCombatDetails details)
+    {
+        if (!float.IsFinite(details.health) || details.healthPacksUsed < 0 || details.playerStatChanges == null
+            || details.playerStatChanges.kills < 0 || details.playerStatChanges.headshots < 0)
+        {
+            throw WorldRefusal.BadInput("The fight's details are out of range");
+        }
+    }
+
+    private static async Task<CombatResult> ApplyToPlayerAsync(
+        WorldCall<SetChallengeResultRequest> call, ChallengeRow challenge, PerPlayerCombatDetails details, CombatResultType outcome)
+    {
+        var player = call.Caller;
+        var result = Result(call, details, outcome);
+        HealthModel.Settle(player, call.Now, call.Rules.Health);
+        player.Health = Math.Clamp(details.health, 0, call.Rules.Health.Max);
+        player.HealthPacks = Math.Max(0, player.HealthPacks - details.healthPacksUsed);
+        player.TotalChallenges++;
+        player.ChallengesWon += outcome == CombatResultType.Win ? 1 : 0;
+        player.Headshots += details.playerStatChanges.headshots;
+        player.Experience += result.xpEarned + result.xpBonus;
+        if (outcome == CombatResultType.Win)
+        {
+            result.rewardTier = await Crates.AwardAsync(call, player, call.Rules.Combat.WinCrateTier);
+            await ScoreNodeAsync(call, challenge, player.Team);
+        }
+
+        call.Touch(player);
+        return result;
+    }
+
+    private static async Task<CombatResult> ApplyToBotAsync(
+        WorldCall<SetChallengeResultRequest> call, ChallengeRow challenge, long botId, PerPlayerCombatDetails details,
+        CombatResultType outcome)
+    {
+        var bot = call.World.Map.FindBot(botId) ?? throw new WorldRefusal(ErrorCode.FailedToGenerateCombatResult);
+        var row = await ChallengeActions.BotRowAsync(call, bot);
+        var result = Result(call, details, outcome);
+        row.TotalChallenges++;
+        row.ChallengesWon += outcome == CombatResultType.Win ? 1 : 0;
+        row.Headshots += details.playerStatChanges.headshots;
+        row.Experience += result.xpEarned + result.xpBonus;
+        if (outcome == CombatResultType.Win)
+            await ScoreNodeAsync(call, challenge, bot.Team);
+
+        row.Stamp = call.World.Clock.Next();
+        var (id, stamp) = (row.Id, row.Stamp);
+        call.AfterCommit(() => call.World.Live.SetStamp(id, stamp));
+        return result;
+    }
+
+    private static CombatResult Result(WorldCall<SetChallengeResultRequest> call, PerPlayerCombatDetails details, CombatResultType outcome)
+    {
+        var combat = call.Rules.Combat;
+        return new CombatResult
+        {
+            resultType = outcome,
+            xpEarned = outcome switch
+            {
+                CombatResultType.Win => combat.ExperienceForWin,
+                CombatResultType.Draw => combat.ExperienceForDraw,
+                _ => combat.ExperienceForLoss,
+            },
+            xpBonus = details.playerStatChanges.headshots * combat.ExperiencePerHeadshot,
+            rewardTier = CombatResult.NoCrate,
+        };
+    }
+
+    // A win over a node adds to the winner's team's score there; the node changes hands only on a strictly higher score.
+    private static async Task ScoreNodeAsync(WorldCall<SetChallengeResultRequest> call, ChallengeRow challenge, int team)
+    {
+        if (challenge.NodeId is not { } nodeId || call.World.Map.FindPlace(nodeId) is not { Type: POIType.Node } node)
+            return;
+
+        var row = await PlaceRecords.StoredAsync(call, node);
+        long[] scores = [row.Score0, row.Score1, row.Score2];
+        scores[team] += call.Rules.Combat.NodeScorePerWin;
+        (row.Score0, row.Score1, row.Score2) = (scores[0], scores[1], scores[2]);
+        if (scores[team] > scores[row.ControllingTeam])
+            row.ControllingTeam = team;
+        PlaceRecords.Touch(call, row);
+    }
+}

@@ -1,0 +1,48 @@
+using Skyrend.Services.World.Rules;
+using Skyrend.Services.World.Storage;
+
+namespace Skyrend.Services.World.Play;
+
+/// <summary>
+/// Health grows at a rate that changes only when a check-in or boost ends, so it is worked out when read rather than
+/// written as it grows: the stored health holds at its time, and each stretch since then adds its rate.
+/// </summary>
+public static class HealthModel
+{
+    public static bool IsCheckedIn(WorldPlayerRow player, DateTime now) =>
+        player.ActiveSafeZoneId != null && now < player.SafeZoneCheckinEndTime;
+
+    public static float At(WorldPlayerRow player, DateTime now, HealthRules rules)
+    {
+        float health = player.Health;
+        var from = player.HealthAt;
+        if (now <= from || health >= rules.Max)
+            return Math.Min(health, rules.Max);
+
+        var breaks = new[] { player.SafeZoneCheckinEndTime, player.SafeZoneRegenBoostEndTime }
+            .Where(time => time > from && time < now).Order().Append(now);
+        foreach (var until in breaks)
+        {
+            health += RateAt(player, from, rules) * (float)(until - from).TotalMinutes;
+            from = until;
+        }
+
+        return Math.Min(health, rules.Max);
+    }
+
+    /// <summary>Health per minute now; 0 at full health, as the client reads 0 as full.</summary>
+    public static float RegenPerMinute(WorldPlayerRow player, DateTime now, HealthRules rules) =>
+        At(player, now, rules) >= rules.Max ? 0 : RateAt(player, now, rules);
+
+    /// <summary>Fixes the health as it stands, before anything that changes its rate or its amount.</summary>
+    public static void Settle(WorldPlayerRow player, DateTime now, HealthRules rules)
+    {
+        player.Health = At(player, now, rules);
+        player.HealthAt = now;
+    }
+
+    private static float RateAt(WorldPlayerRow player, DateTime time, HealthRules rules) =>
+        !IsCheckedIn(player, time) ? rules.RegenPerMinuteOutside
+        : time < player.SafeZoneRegenBoostEndTime ? rules.RegenPerMinuteBoosted
+        : rules.RegenPerMinuteCheckedIn;
+}

@@ -1,0 +1,103 @@
+namespace Skyrend.Services.World.Rules;
+
+/// <summary>The world server's own tuning, read from its rules file.</summary>
+public sealed class WorldRules
+{
+    public float TokenLifetimeHours { get; set; } = 24;
+    public float LiveReportSeconds { get; set; } = 60;
+    public float NearbyRadiusMetres { get; set; } = 400;
+    public int MaxListedPerKind { get; set; } = 10;
+    public float PositionLeewayMetres { get; set; } = 10;
+    public float TimeLeewaySeconds { get; set; } = 1;
+
+    /// <summary>A request sent again within this long of its success is a retry, and gets the same answer.</summary>
+    public float RepeatWindowSeconds { get; set; } = 15;
+    public int MaxBodyBytes { get; set; } = 65536;
+    public MapRules Map { get; set; } = new();
+    public NameRules Names { get; set; } = new();
+    public HealthRules Health { get; set; } = new();
+    public CrateRules Crates { get; set; } = new();
+    public DailyRules Daily { get; set; } = new();
+    public CombatRules Combat { get; set; } = new();
+    public TrainingRules Training { get; set; } = new();
+    public MaintenanceRules Maintenance { get; set; } = new();
+}
+
+public sealed class MapRules
+{
+    public double CellMetres { get; set; } = 120;
+    public double PlaceOffsetMetres { get; set; } = 35;
+    public double PlaceJitterMetres { get; set; } = 10;
+    public float[] NodeSizeMetres { get; set; } = [18, 30];
+    public float[] SafeZoneSizeMetres { get; set; } = [12, 20];
+    public double OutlinedShare { get; set; } = 0.4;
+    public int[] NodeResources { get; set; } = [10, 60];
+    public double BotHomeJitterMetres { get; set; } = 20;
+    public double BotWanderMetres { get; set; } = 25;
+    public double BotWanderPeriodSeconds { get; set; } = 600;
+    public int[] BotLevels { get; set; } = [0, 8];
+}
+
+public sealed class NameRules
+{
+    public string[] NodeFirst { get; set; } = ["Copper"];
+    public string[] NodeSecond { get; set; } = ["Yard"];
+    public string[] SafeZoneFirst { get; set; } = ["Quiet"];
+    public string[] SafeZoneSecond { get; set; } = ["Refuge"];
+    public string[] SafeZoneDescriptions { get; set; } = [""];
+    public string[] BotFirst { get; set; } = ["Rook"];
+    public string[] BotSecond { get; set; } = ["Runner"];
+}
+
+public sealed class HealthRules
+{
+    public float Max { get; set; } = 100;
+    public float RegenPerMinuteOutside { get; set; }
+    public float RegenPerMinuteCheckedIn { get; set; } = 5;
+    public float RegenPerMinuteBoosted { get; set; } = 20;
+    public float BoostMinutes { get; set; } = 5;
+}
+
+public sealed class CrateRules
+{
+    public double[] OpeningHours { get; set; } = [0.25, 1, 3, 8, 12];
+}
+
+public sealed class DailyRules
+{
+    public double IntervalHours { get; set; } = 24;
+    public double AdvertIntervalHours { get; set; } = 4;
+}
+
+public sealed class CombatRules
+{
+    public double ChallengeRangeMetres { get; set; } = 150;
+    public bool BotChallengesAllowed { get; set; } = true;
+    public double LocalFightGraceMinutes { get; set; } = 2;
+    public string[] Arenas { get; set; } = [];
+    public int ExperienceForWin { get; set; } = 50;
+    public int ExperienceForDraw { get; set; } = 20;
+    public int ExperienceForLoss { get; set; } = 10;
+    public int ExperiencePerHeadshot { get; set; } = 5;
+    public int WinCrateTier { get; set; } = 1;
+    public int NodeScorePerWin { get; set; } = 1;
+    public double QuickMatchEntrySeconds { get; set; } = 60;
+}
+
+public sealed class TrainingRules
+{
+    public int[] Experience { get; set; } = [20, 40, 80];
+    public int[] CrateTiers { get; set; } = [0, 1, 2];
+}
+
+public sealed class MaintenanceRules
+{
+    public double AnnounceHoursAhead { get; set; } = 24;
+    public List<MaintenanceWindow> Windows { get; set; } = [];
+}
+
+public sealed class MaintenanceWindow
+{
+    public DateTime Start { get; set; }
+    public float DurationHours { get; set; }
+}

@@ -1,0 +1,46 @@
+using Skyrend.Engine;
+using Skyrend.Engine.Content;
+using Skyrend.Game.AR;
+using Skyrend.Game.Combat;
+using Skyrend.Game.Core;
+using Skyrend.Platform;
+
+namespace Skyrend.Driver;
+
+/// <summary>Ways into a fight for a game that has no server to give it one.</summary>
+public static class ArenaProbes
+{
+    private static GameFlowSkyrend Flow => (GameFlowSkyrend)GameInstance.Instance.GameFlow;
+
+    /// <summary>Before <c>start</c>: servers that take every call and never answer, so no connection error ends a fight.</summary>
+    public static void Silence() => Web.Use(new SilentServer());
+
+    public static bool IsConnecting() =>
+        Scenes.Find<GameInstance>() is { } game && game.GameFlow is GameFlowSkyrend { GameFlowState: SRGameFlowState.WelcomeView_DuvudeConnectScreen };
+
+    /// <summary>Plays the connection's part up to a screen from which a fight can start, then starts one in the named arena.</summary>
+    public static void Fight(string level)
+    {
+        for (var step = 0; step < 4 && !CanStartFight(); step++)
+            Flow.Trigger(SRGameFlowTrigger.Success);
+        Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0);
+    }
+
+    private static bool CanStartFight() => Flow.IsInState(SRGameFlowState.MapView) || Flow.IsInState(SRGameFlowState.TrainingView)
+        || Flow.IsInState(SRGameFlowState.ProfileView) || Flow.IsInState(SRGameFlowState.ArmouryView);
+
+    public static string State() => Flow.GameFlowState.ToString();
+
+    public static bool HasPortal() => Flow.Portal is { PortalState: PortalState.Open };
+
+    public static bool IsInArena() => Flow.GameFlowState == SRGameFlowState.CombatView_Combat;
+
+    /// <summary>Turns the phone to a heading and pitch in degrees (pitch positive looks down).</summary>
+    public static void Turn(float yaw, float pitch) => ArSession.Turn(yaw, pitch);
+
+    private sealed class SilentServer : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            new TaskCompletionSource<HttpResponseMessage>().Task;
+    }
+}

@@ -1,0 +1,92 @@
+namespace Skyrend.Game.Tests;
+
+public sealed class MapIconTests : GameDataTest
+{
+    [Theory]
+    [InlineData(5, 5, 0, ResourceType.Contract)]
+    [InlineData(5, 0, 5, ResourceType.Key)]
+    [InlineData(0, 0, 0, ResourceType.Key)]
+    [InlineData(6, 5, 5, ResourceType.Block)]
+    public void ANodeShowsTheResourceItGivesMostOf(int blocks, int contracts, int keys, ResourceType expected) =>
+        Assert.Equal((int)expected, MapIconNodeUIComponent.GetNodeResource(new NodeData { resource_blocks = blocks, resource_contracts = contracts, resource_keys = keys }));
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void ATeamOutsideTheTableIsWhite(int team) => Assert.Equal(Colour.White, MapIconUIComponent.TeamColour(team));
+
+    [Theory]
+    [InlineData(50, 1, 1)]
+    [InlineData(250, 0.9f, 0.7f)]
+    [InlineData(900, 0.8f, 0.4f)]
+    public void AnIconDimsWithDistanceAndKeepsItsAlpha(float metres, float saturation, float value)
+    {
+        var icon = NewIcon<MapIconNodeUIComponent>(out var image);
+        image.Colour = Colour.White.WithAlpha(0.5f);
+        icon.IconColor = new Colour(1, 0.5f, 0);
+
+        icon.UpdateIconFadeDistance(new Vector3(0, 0, metres));
+
+        var (_, s, v) = ColourHsv.ToHsv(image.Colour);
+        Assert.Equal(saturation * 1, s, 0.01f);
+        Assert.Equal(value, v, 0.01f);
+        Assert.Equal(0.5f, image.Colour.A);
+    }
+
+    [Fact]
+    public void AMineFillsAsItCoolsDown()
+    {
+        var icon = NewIcon<MapIconNodeUIComponent>(out _);
+        var fill = icon.FillImage = SceneObject.CreateRect("Fill", icon.Transform).AddComponent<RawImage>();
+        Take(icon, 9);
+
+        icon.DisplayActiveOperations(new MineData { nodeId = 9, timeNextAvailable = SRTime.UtcNow.AddHours(1) });
+        Step();
+        Assert.Equal(0.25f, fill.UVRect.Y, 0.01f);
+
+        icon.DisplayActiveOperations(new MineData { nodeId = 9, timeNextAvailable = SRTime.UtcNow.AddMinutes(-1) });
+        Step();
+        Assert.Equal(0, fill.UVRect.Y, 0.01f);
+
+        icon.DisplayActiveOperations(null);
+        Step();
+        Assert.Equal(1, fill.UVRect.Y, 0.01f);
+        Assert.False(fill.Enabled);
+    }
+
+    [Theory]
+    [InlineData(4L, 5, 0.5f)]
+    [InlineData(8L, 5, -1f)]
+    [InlineData(4L, -1, -1f)]
+    public void ASafeZoneFillsOnlyWhileThePlayerIsCheckedInThere(long activeZone, int minutesLeft, float expectedY)
+    {
+        var icon = NewIcon<MapIconSafeZoneUIComponent>(out _);
+        var fill = icon.FillImage = SceneObject.CreateRect("Fill", icon.Transform).AddComponent<RawImage>();
+        Take(icon, 4);
+
+        icon.SyncActiveOperations(new LocalPlayerData { activeSafeZoneId = activeZone, safeZoneCheckinEndTime = SRTime.UtcNow.AddMinutes(minutesLeft) });
+
+        Assert.Equal(expectedY >= 0, fill.Enabled);
+        if (expectedY >= 0)
+            Assert.Equal(expectedY, fill.UVRect.Y, 0.01f);
+    }
+
+    [Fact]
+    public void AnAbsentListOfMinesHasNoMine() =>
+        Assert.Null(MapScreenUIComponent.GetActiveMine(new LocalPlayerData { mines = null! }, 3));
+
+    private static T NewIcon<T>(out Image image) where T : MapIconUIComponent, new()
+    {
+        var root = SceneObject.CreateRect("Icon");
+        image = root.AddComponent<Image>();
+        var icon = root.AddComponent<T>();
+        icon.Initialize();
+        return icon;
+    }
+
+    private static void Take(MapIconUIComponent icon, long id)
+    {
+        (icon.ID, icon.InUse) = (id, true);
+        icon.ShowComponent(true);
+    }
+}

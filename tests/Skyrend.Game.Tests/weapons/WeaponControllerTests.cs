@@ -1,0 +1,238 @@
+using Skyrend.Game.Weapons;
+using Skyrend.Protocol;
+using AssetData = Skyrend.Game.Data.ArmouryAssetManager.AssetData;
+
+namespace Skyrend.Game.Tests.Weapons;
+
+/// <summary>Drives a controller without models, so that every wait for the models passes after one frame.</summary>
+public sealed class WeaponControllerTests : GameDataTest
+{
+    private readonly WeaponController _controller = new();
+    private int _shots, _idles;
+
+    public WeaponControllerTests()
+    {
+        Game.Server_SetEconomy(new EconomyDesc
+        {
+            Weapons =
+            [
+                Weapon("WPN_AUTO", 600, ["FIREMODE_SINGLE", "FIREMODE_AUTO", "FIREMODE_BURST3"]),
+                Weapon("WPN_SPIN", 600, ["FIREMODE_SPINUP"]),
+                Weapon("WPN_SHELLS", 60, ["FIREMODE_SINGLE"], capacity: 8, reload: 4, animation: new() { ReloadOne = true }),
+                Weapon("WPN_BROKEN", 600, ["FIREMODE_MISSING"], capacity: 8, animation: new() { ReloadOne = true }),
+            ],
+            Metadata = new()
+            {
+                FireModes =
+                [
+                    new() { Key = "FIREMODE_AUTO", ShotsPerBurst = -1, AmmoPerShot = 1 },
+                    new() { Key = "FIREMODE_SINGLE", ShotsPerBurst = 1, AmmoPerShot = 1 },
+                    new() { Key = "FIREMODE_BURST3", ShotsPerBurst = 3, AmmoPerShot = 1 },
+                    new() { Key = "FIREMODE_SPINUP", ShotsPerBurst = -1, AmmoPerShot = 1, SpinUpTime = 0.5f, CooldownTime = 1 },
+                ],
+            },
+        });
+        _controller.OnWeaponFired.AddListener(shots => _shots += shots);
+        _controller.OnWeaponIdle.AddListener(() => _idles++);
+        _controller.Create();
+    }
+
+    [Theory]
+    [InlineData(600, 30)]
+    [InlineData(900, 45)]
+    [InlineData(1000, 50)]
+    public void Held_automatic_fire_keeps_the_catalogue_rate(float rateOfFire, int shotsIn3Seconds)
+    {
+        var stats = Game.Economy.GetEconomy()!.GetWeapon("WPN_AUTO")!.Stats;
+        (stats.RateOfFire, stats.MagazineCapacity) = (rateOfFire, 200);
+        Ready("WPN_AUTO");
+
+        _controller.StartFiring(true);
+        StepSeconds(3);
+        _controller.StopFiring();
+        StepSeconds(0.5f);
+
+        Assert.InRange(_shots, shotsIn3Seconds, shotsIn3Seconds + 1);
+        Assert.True(_controller.IsIdling);
+    }
+
+    [Fact]
+    public void Each_pull_fires_one_shot_or_a_whole_burst_and_the_index_wraps()
+    {
+        Ready("WPN_AUTO");
+        var state = _controller.WeaponState;
+        Assert.Equal(1, state.CurrentFireMode);
+
+        Assert.True(state.ChangeFireMode(-1));
+        Assert.Equal((2, 1), (state.CurrentFireMode, state.LastFireMode));
+        PullAndRelease();
+        Assert.Equal(3, _shots);
+
+        Assert.True(state.ChangeFireMode(3));
+        Assert.False(state.ChangeFireMode(0));
+        PullAndRelease();
+        Assert.Equal(4, _shots);
+        Assert.Equal(30 - 4, state.LoadedBulletsRemaining);
+    }
+
+    [Fact]
+    public void A_weapon_missing_from_the_catalogue_fires_nothing_yet_idles_again()
+    {
+        _controller.SetWeapon(AssetData.Create("WPN_GONE", null, null), new(AssetData.Create("WPN_GONE", null, null)), null);
+        Assert.Equal(["'WPN_GONE': WeaponDesc not found"], TakeErrors().Select(Message));
+        Assert.Single(_controller.WeaponState.FireModeDescs);
+        Raise();
+
+        _controller.StartFiring(true);
+        StepSeconds(0.2f);
+
+        Assert.Equal(0, _shots);
+        Assert.True(_controller.IsIdling);
+        _controller.LowerWeapon();
+        StepSeconds(0.2f);
+        Assert.True(_controller.IsWeaponLowered);
+    }
+
+    [Fact]
+    public void A_spin_up_gun_fires_only_once_its_barrel_is_at_speed_then_winds_down()
+    {
+        Ready("WPN_SPIN");
+
+        _controller.StartFiring(true);
+        StepSeconds(0.3f);
+        _controller.StopFiring();
+        StepSeconds(0.1f);
+        Assert.Equal(0, _shots);
+        Assert.InRange(_controller.RotatingBarrelProgress, 0.4f, 0.6f);
+        StepSeconds(1);
+        Assert.Equal(0, _controller.RotatingBarrelProgress);
+
+        _controller.StartFiring(true);
+        StepSeconds(0.35f);
+        Assert.Equal(0, _shots);
+        StepSeconds(0.4f);
+        Assert.True(_shots > 0);
+
+        _controller.StopFiring();
+        StepSeconds(2);
+        Assert.Equal(0, _controller.RotatingBarrelProgress);
+    }
+
+    [Fact]
+    public void An_empty_magazine_reloads_by_itself_and_a_held_trigger_waits_for_a_new_pull()
+    {
+        Settings.UnlimitedAmmo = false;
+        Ready("WPN_AUTO");
+        var state = _controller.WeaponState;
+        Assert.Equal((30, 90), (state.LoadedBulletsRemaining, state.SpareBulletsRemaining));
+
+        _controller.StartFiring(true);
+        StepSeconds(4.5f);
+
+        Assert.Equal(30, _shots);
+        Assert.Equal((30, 60), (state.LoadedBulletsRemaining, state.SpareBulletsRemaining));
+        Assert.True(_controller.IsIdling);
+        StepSeconds(1);
+        Assert.Equal(30, _shots);
+    }
+
+    [Fact]
+    public void A_shell_by_shell_reload_is_cut_short_by_a_pull_and_one_without_ammunition_per_load_ends()
+    {
+        Settings.UnlimitedAmmo = false;
+        Ready("WPN_SHELLS");
+        var state = _controller.WeaponState;
+        state.LoadedBulletsRemaining = 5;
+
+        var start = Time.Now;
+        _controller.ChangeMagazine();
+        StepUntil(() => _controller.IsIdling);
+        Assert.InRange(Time.Now - start, 1.45f, 1.55f);
+        Assert.Equal(8, state.LoadedBulletsRemaining);
+
+        state.LoadedBulletsRemaining = 2;
+        _controller.ChangeMagazine();
+        StepSeconds(0.1f);
+        _controller.StartFiring(false);
+        StepUntil(() => _shots > 0);
+        Assert.Equal(4 - 1, state.LoadedBulletsRemaining);
+        _controller.StopFiring();
+        StepSeconds(1.1f);
+
+        _controller.SetWeapon(AssetData.Empty, null, null);
+        Ready("WPN_BROKEN");
+        TakeErrors();
+        Settings.AutoReload = false;
+        _controller.WeaponState.LoadedBulletsRemaining = 0;
+        _controller.ChangeMagazine();
+        StepSeconds(0.5f);
+        Assert.True(_controller.IsIdling);
+    }
+
+    [Fact]
+    public void After_a_health_pack_the_weapon_counts_as_raised_and_can_be_lowered()
+    {
+        TweakableSettings.WorldServer.CombatSettings.HealthPackHealTimeSeconds = 0.5f;
+        Ready("WPN_AUTO");
+        _controller.StartAim();
+        StepSeconds(0.1f);
+
+        _controller.StartUsingHealthPack();
+        StepSeconds(0.2f);
+        Assert.True(_controller.IsWeaponLowered);
+        _controller.StopUsingHealthPack();
+        StepUntil(() => _controller.IsIdling);
+
+        Assert.True(_controller is { IsWeaponAimed: true, IsWeaponRaised: true, IsWeaponLowered: false });
+        _controller.LowerWeapon();
+        StepSeconds(0.2f);
+        Assert.True(_controller is { IsWeaponLowered: true, IsWeaponRaised: false, IsWeaponAimed: false });
+    }
+
+    [Fact]
+    public void Destroy_ends_the_running_action_without_an_idle_and_refuses_further_actions()
+    {
+        Ready("WPN_AUTO");
+        var idles = _idles;
+        _controller.ChangeMagazine();
+        _controller.Destroy();
+        StepSeconds(1);
+
+        Assert.Equal(idles, _idles);
+        Assert.False(_controller.IsIdling);
+        _controller.StartFiring(true);
+        StepSeconds(0.2f);
+        Assert.Equal(0, _shots);
+    }
+
+    private static string Message(string logged) => logged[(logged.IndexOf(' ') + 1)..];
+
+    private static WeaponDesc Weapon(string key, float rateOfFire, string[] fireModes, int capacity = 30, float reload = 1,
+        AnimationStats? animation = null) => new()
+        {
+            Key = key,
+            FireModes = fireModes,
+            Stats = new() { RateOfFire = rateOfFire, MagazineCapacity = capacity, MagazineCount = 3, Reload = reload },
+            StatsAnimation = animation ?? new(),
+        };
+
+    private void Ready(string key)
+    {
+        var asset = AssetData.Create(key, null, null);
+        _controller.SetWeapon(asset, new(asset), null);
+        Raise();
+    }
+
+    private void Raise()
+    {
+        _controller.RaiseWeapon();
+        StepUntil(() => _controller.IsIdling);
+    }
+
+    private void PullAndRelease()
+    {
+        _controller.StartFiring(false);
+        _controller.StopFiring();
+        StepSeconds(0.5f);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Skyrend.Journeys;
+
+/// <summary>
+/// Services of a journey's own: `skyrend serve` on a free loopback port, over a data folder that nothing else uses.
+/// Give <see cref="Option"/> to each <see cref="Player"/> that should use them.
+/// </summary>
+public sealed class LocalServer : IAsyncDisposable
+{
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(2) };
+
+    private readonly string _data = Directory.CreateTempSubdirectory("skyrend-services-").FullName;
+    private ChildProcess? _process;
+
+    private LocalServer() => Address = $"http://127.0.0.1:{FreePort()}";
+
+    public string Address { get; }
+    public string[] Option => ["--server", Address];
+
+    public static async Task<LocalServer> StartAsync()
+    {
+        var server = new LocalServer();
+        await server.RunAsync();
+        return server;
+    }
+
+    /// <summary>Stops the services and starts them again on the same data.</summary>
+    public async Task RestartAsync()
+    {
+        Stop();
+        await RunAsync();
+    }
+
+    // PENDING(world): an account that has finished the tutorial, made once the world server stores a player's progress.
+
+    public async ValueTask DisposeAsync()
+    {
+        Stop();
+        await Task.Run(() => Directory.Delete(_data, recursive: true));
+    }
+
+    private async Task RunAsync()
+    {
+        _process = ChildProcess.Skyrend(["serve", "--data", _data, "--urls", Address]);
+        var deadline = DateTime.UtcNow + ChildProcess.Patience;
+        while (!await AnswersAsync())
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException($"The services did not answer at {Address}: {await _process.Ends()}");
+            await Task.Delay(100);
+        }
+    }
+
+    private async Task<bool> AnswersAsync()
+    {
+        try
+        {
+            return (await Http.GetAsync(Address + "/Prod/Build/probe")).StatusCode == HttpStatusCode.OK;
+        }
+        catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)
+        {
+            return false;
+        }
+    }
+
+    private void Stop()
+    {
+        _process?.Dispose();
+        _process = null;
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}

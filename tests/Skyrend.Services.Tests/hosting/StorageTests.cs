@@ -1,0 +1,73 @@
+using Microsoft.Data.Sqlite;
+using Skyrend.Protocol;
+using Skyrend.Services.Hosting;
+using Skyrend.Services.Storage;
+using Skyrend.Services.World;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Skyrend.Services.Tests;
+
+public sealed class StorageTests
+{
+    [Theory]
+    [InlineData(Schema.Version + 1, "newer version")]
+    [InlineData(0, "cannot upgrade")]
+    public async Task ADatabaseOfAnotherSchemaIsRefusedAndKept(int version, string reason)
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var phone = await services.NewClient().SignUpAsync();
+        var path = Path.Combine(services.DataFolder, ServicesOptions.DatabaseFileName);
+        await services.DisposeHostAsync();
+        SetVersion(path, version);
+
+        var refusal = await Assert.ThrowsAsync<ServicesStartException>(services.RestartAsync);
+        Assert.Contains(reason, refusal.Message);
+
+        SetVersion(path, Schema.Version);
+        await services.RestartAsync();
+        phone = new BackendClient(services.Address) { SessionToken = phone.SessionToken };
+        Assert.Equal(2, (await phone.ItemsAsync()).Count);
+    }
+
+    [Fact]
+    public async Task TheWorldServerSpendsAndReadsThroughItsChannel()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var phone = await services.NewClient().SignUpAsync();
+        var other = await services.NewClient().SignUpAsync();
+        var token = (string)(await phone.ScriptAsync(ScriptKeys.GenerateWorldLoginToken, new { }))["LoginToken"]!;
+
+        Task<T> Channel<T>(Func<IBackendChannel, Task<T>> use) =>
+            services.WithDbAsync((_, scope) => use(scope.GetRequiredService<IBackendChannel>()));
+
+        Assert.False(await Channel(channel => channel.RedeemLoginTokenAsync(other.PlayerId, token, 1)));
+        Assert.False(await Channel(channel => channel.RedeemLoginTokenAsync(phone.PlayerId, token, 2)));
+        Assert.True(await Channel(channel => channel.RedeemLoginTokenAsync(phone.PlayerId, token, 1)));
+        services.Clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.True(await Channel(channel => channel.RedeemLoginTokenAsync(phone.PlayerId, token, 1)));
+        services.Clock.Advance(TimeSpan.FromSeconds(60));
+        Assert.False(await Channel(channel => channel.RedeemLoginTokenAsync(phone.PlayerId, token, 1)));
+
+        Assert.False(await Channel(channel => channel.TrySpendAsync(phone.PlayerId, new CurrencyCost { Silver = 10, Keys = 201 })));
+        Assert.True(await Channel(channel => channel.TrySpendAsync(phone.PlayerId, new CurrencyCost { Silver = 150 })));
+        await Channel(async channel => { await channel.GrantAsync(phone.PlayerId, new CurrencyCost { Blocks = 50 }); return 0; });
+        var balances = await phone.BalancesAsync();
+        Assert.Equal((1850, 250, 200), (balances[CurrencyKeys.Silver], balances[CurrencyKeys.Blocks], balances[CurrencyKeys.Keys]));
+
+        var weapon = (await Channel(channel => channel.GetItemsAsync(phone.PlayerId)))[0];
+        Assert.False(await Channel(channel => channel.RecordTrainingScoreAsync(other.PlayerId, weapon.ItemId, 0, 90)));
+        Assert.True(await Channel(channel => channel.RecordTrainingScoreAsync(phone.PlayerId, weapon.ItemId, 2, 90)));
+        Assert.True(await Channel(channel => channel.RecordTrainingScoreAsync(phone.PlayerId, weapon.ItemId, 2, 40)));
+        var data = (await phone.ItemsAsync())[0].InstanceData!.ToObject<WeaponInstanceData>()!;
+        Assert.Equal([1, 0, 90], data.trainingScores);
+    }
+
+    private static void SetVersion(string path, int version)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = $"PRAGMA user_version = {version}";
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,188 @@
+using Microsoft.EntityFrameworkCore;
+using Skyrend.Protocol;
+using Skyrend.Services.World.Http;
+
+namespace Skyrend.Services.Tests.World;
+
+public sealed class ChallengeTests
+{
+    private static Task<Reply<ChallengeResponse>> ChallengeAsync(TestPlayer player, long target, long? node = null) =>
+        player.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = target, nodeId = node });
+
+    private static Task<Reply<ChallengeResponse>> AnswerAsync(TestPlayer player, long challenge, UpdateChallengeMethod method) =>
+        player.SendAsync(WorldRoutes.UpdateChallenge, new UpdateChallengeRequest { challengeId = challenge, method = method });
+
+    private static Task<Reply<SetChallengeResultResponse>> ReportAsync(
+        TestPlayer player, long challenge, long opponent, int myKills, int theirKills, int headshots = 0) =>
+        player.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
+        {
+            perPlayerDetails = new()
+            {
+                [player.Id] = new() { score = 100, health = 60, playerStatChanges = new() { kills = myKills, headshots = headshots } },
+                [opponent] = new() { score = 40, health = 0, playerStatChanges = new() { kills = theirKills } },
+            },
+        }, challenge);
+
+    [Fact]
+    public async Task A_bot_is_fought_on_the_device_and_its_result_is_applied_once()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        var bot = player.LastReport!.nearbyPlayers.First();
+        await player.MoveAsync(bot.latitude, bot.longitude);
+
+        var challenge = (await ChallengeAsync(player, bot.id)).Ok.challenge;
+        Assert.Equal(ChallengeState.ActiveLocal, challenge.state);
+        var setup = (await player.SendAsync(WorldRoutes.FetchLocalCombatSessionData,
+            new CombatSessionRequest { challengeId = challenge.id })).Ok;
+        Assert.StartsWith("CombatLevel0", setup.level);
+        var loadout = WorldJson.Read<LoadoutData>(setup.botLoadout)!;
+        Assert.NotNull(host.Backend.Catalogue.GetWeapon(loadout.primary!.weaponKey));
+        Assert.False(host.Backend.Catalogue.GetWeapon(loadout.primary.weaponKey)!.IsSidearm);
+
+        var results = (await ReportAsync(player, challenge.id, bot.id, 1, 0, headshots: 2)).Ok.playerResults;
+        Assert.Equal(CombatResultType.Win, results[player.Id].resultType);
+        Assert.Equal(CombatResultType.Lose, results[bot.id].resultType);
+        Assert.Equal(1, results[player.Id].rewardTier);
+        var record = await player.RecordAsync();
+        Assert.Equal(60, record.health);
+        Assert.Equal(50 + 10, record.experience);
+        Assert.Equal(1, record.stats.challengesWon);
+        Assert.Single(record.rewardCrates);
+
+        var repeated = (await ReportAsync(player, challenge.id, bot.id, 1, 0, headshots: 2)).Ok.playerResults;
+        Assert.Equal(results[player.Id].xpEarned, repeated[player.Id].xpEarned);
+        Assert.Equal(60, (await player.RecordAsync()).experience);
+        Assert.Single((await player.RecordAsync()).rewardCrates);
+
+        var remote = (await player.SendAsync(WorldRoutes.FetchRemotePlayerData,
+            new FetchRemotePlayerDataRequest { playerIds = [bot.id] })).Ok.players.Single();
+        Assert.Equal(1, remote.stats.totalChallenges);
+    }
+
+    [Fact]
+    public async Task Wins_over_a_node_take_it_only_with_a_strictly_higher_score()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        int team = (await player.RecordAsync()).team;
+        var nodes = await player.NodesAsync([.. player.LastReport!.nearbyPOI.Where(p => p.type == POIType.Node).Select(p => p.id)]);
+        var node = nodes.First(n => n.controllingTeam != team);
+        long needed = node.teamScores[node.controllingTeam] - node.teamScores[team] + 1;
+        var bot = player.LastReport.nearbyPlayers.First();
+
+        for (int win = 1; win <= needed; win++)
+        {
+            await player.MoveAsync(bot.latitude, bot.longitude);
+            var challenge = (await ChallengeAsync(player, bot.id, node.id)).Ok.challenge;
+            _ = (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Ok;
+            var now = (await player.NodesAsync(node.id)).Single();
+            Assert.Equal(node.teamScores[team] + win, now.teamScores[team]);
+            Assert.Equal(win == needed ? team : node.controllingTeam, now.controllingTeam);
+        }
+
+        var report = await player.MoveAsync(WorldHost.Latitude, WorldHost.Longitude);
+        var announced = report.nearbyPOI.Single(p => p.id == node.id);
+        Assert.True(announced.timestamp > DateTime.UtcNow.AddMinutes(-1));
+    }
+
+    [Fact]
+    public async Task A_challenge_between_humans_is_listed_for_its_target_and_answered_by_the_right_side()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var challenger = await host.LoginAsync();
+        var target = await host.LoginAsync(north: 20);
+        var stranger = await host.LoginAsync(north: 10);
+        var targetFetched = (await target.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest())).Ok.timestamp;
+
+        var challenge = (await ChallengeAsync(challenger, target.Id)).Ok;
+        Assert.Equal(ChallengeState.PendingResponse, challenge.challenge.state);
+        Assert.Empty(challenge.player.challenges);
+        var targetReport = await target.MoveAsync(WorldHost.Offset(20, 0).Latitude, WorldHost.Offset(20, 0).Longitude);
+        Assert.True(targetReport.playerDataUpdateTimestamp > targetFetched);
+        Assert.Equal(challenge.challenge.id, (await target.RecordAsync()).challenges.Single().id);
+
+        Assert.Equal(ChallengeState.TargetPlayerBusy, (await ChallengeAsync(stranger, target.Id)).Ok.challenge.state);
+        long id = challenge.challenge.id;
+        Assert.Equal((int)ErrorCode.NotChallengeTargetPlayer, (await AnswerAsync(challenger, id, UpdateChallengeMethod.AcceptChallenge)).Code);
+        Assert.Equal((int)ErrorCode.NotChallengeInitiatingPlayer, (await AnswerAsync(target, id, UpdateChallengeMethod.CancelChallenge)).Code);
+        Assert.Equal((int)ErrorCode.NotChallengePlayer, (await AnswerAsync(stranger, id, UpdateChallengeMethod.TickChallenge)).Code);
+
+        var ticked = (await AnswerAsync(challenger, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge;
+        Assert.Equal(challenge.challenge.updatedTimestamp, ticked.updatedTimestamp);
+        Assert.Equal(ChallengeState.Error, (await AnswerAsync(target, id, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
+        Assert.Equal(ChallengeState.Error, (await AnswerAsync(target, id, UpdateChallengeMethod.RejectChallenge)).Ok.challenge.state);
+        Assert.Empty((await target.RecordAsync()).challenges);
+
+        var far = await host.LoginAsync(north: 2000);
+        Assert.Equal(ChallengeState.OutOfRange, (await ChallengeAsync(challenger, far.Id)).Ok.challenge.state);
+        Assert.Equal((int)ErrorCode.TargetPlayerNotFound, (await ChallengeAsync(challenger, 987654)).Code);
+    }
+
+    [Fact]
+    public async Task An_unanswered_challenge_times_out_and_a_late_answer_gets_the_end_state()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var challenger = await host.LoginAsync();
+        var target = await host.LoginAsync(north: 20);
+        long id = (await ChallengeAsync(challenger, target.Id)).Ok.challenge.id;
+        var past = DateTime.UtcNow.AddSeconds(-32);
+        host.WithDb(db => db.WorldChallenges.Where(row => row.Id == id)
+            .ExecuteUpdate(set => set.SetProperty(row => row.CreatedTimestamp, past).SetProperty(row => row.UpdatedTimestamp, past)));
+
+        Assert.Empty((await target.RecordAsync()).challenges);
+        var expired = (await AnswerAsync(challenger, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge;
+        Assert.Equal(ChallengeState.TimedOut, expired.state);
+        Assert.True(expired.updatedTimestamp > past.AddSeconds(30));
+        Assert.Equal(ChallengeState.TimedOut, (await AnswerAsync(target, id, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
+    }
+
+    [Fact]
+    public async Task Results_and_session_data_are_only_for_the_fight_s_players()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        var stranger = await host.LoginAsync();
+        var bot = player.LastReport!.nearbyPlayers.First(p => p.id != stranger.Id);
+        await player.MoveAsync(bot.latitude, bot.longitude);
+        long id = (await ChallengeAsync(player, bot.id)).Ok.challenge.id;
+
+        Assert.Equal((int)ErrorCode.NotChallengePlayer, (await ReportAsync(stranger, id, bot.id, 1, 0)).Code);
+        var withoutMe = await player.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
+        {
+            perPlayerDetails = new() { [bot.id] = new() },
+        }, id);
+        Assert.Equal((int)ErrorCode.NotChallengePlayer, withoutMe.Code);
+        Assert.Equal((int)ErrorCode.ChallengeNotActive, (await player.SendAsync(WorldRoutes.FetchCombatSessionData,
+            new CombatSessionRequest { challengeId = id })).Code);
+        Assert.Equal((int)ErrorCode.ChallengeNotFound, (await player.SendAsync(WorldRoutes.FetchLocalCombatSessionData,
+            new CombatSessionRequest { challengeId = id + 100 })).Code);
+
+        // A new challenge supersedes a fight that was quit without a report; without a kill, the score decides.
+        long next = (await ChallengeAsync(player, bot.id)).Ok.challenge.id;
+        Assert.Equal((int)ErrorCode.ChallengeNotActive, (await ReportAsync(player, id, bot.id, 1, 0)).Code);
+        var byScore = (await ReportAsync(player, next, bot.id, 0, 0)).Ok.playerResults;
+        Assert.Equal(CombatResultType.Win, byScore[player.Id].resultType);
+    }
+
+    [Fact]
+    public async Task The_quick_match_queue_waits_and_cancels_only_the_owner_s_entry()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        var other = await host.LoginAsync();
+        long first = (await player.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok.quickMatchQueueEntryId;
+        long entry = (await player.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok.quickMatchQueueEntryId;
+
+        Assert.Equal((int)ErrorCode.QuickMatchQueueEntryNotFound,
+            (await player.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), first)).Code);
+        var tick = (await player.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), entry)).Ok;
+        Assert.Equal(QuickMatchState.WaitingInQueue, tick.quickMatchState);
+        Assert.Equal(player.Id, tick.player.id);
+        Assert.Equal((int)ErrorCode.QuickMatchQueueEntryNotFound,
+            (await other.SendAsync(WorldRoutes.CancelQuickMatch, new EmptyRecord(), entry)).Code);
+        var cancelled = (await player.SendAsync(WorldRoutes.CancelQuickMatch, new EmptyRecord(), entry)).Ok;
+        Assert.True(cancelled.cancelled);
+        Assert.True((await player.SendAsync(WorldRoutes.CancelQuickMatch, new EmptyRecord(), entry)).Ok.cancelled);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections.Concurrent;
+using Newtonsoft.Json.Linq;
+using Skyrend.Protocol;
+using Skyrend.Services.World;
+
+namespace Skyrend.Services.Tests.World;
+
+/// <summary>A backend that keeps wallets, login tokens and items in memory, with a small catalogue of its own.</summary>
+public sealed class FakeBackend : IBackendChannel
+{
+    private readonly ConcurrentDictionary<string, CurrencyCost> wallets = new();
+    private readonly ConcurrentDictionary<string, (string Owner, int Version)> loginTokens = new();
+    private readonly ConcurrentDictionary<string, List<InventoryItemRecord>> items = new();
+    private readonly Lock gate = new();
+
+    public EconomyDesc Catalogue { get; } = MakeCatalogue();
+
+    /// <summary>Issues a one-time world login token, as the backend's script does.</summary>
+    public string IssueLoginToken(string player, int version = 1)
+    {
+        string token = Guid.NewGuid().ToString("N");
+        loginTokens[token] = (player, version);
+        return token;
+    }
+
+    public Task<bool> RedeemLoginTokenAsync(string duvudeConnectId, string loginToken, int version)
+    {
+        lock (gate)
+        {
+            bool valid = loginTokens.TryGetValue(loginToken, out var issued)
+                && issued.Owner == duvudeConnectId && issued.Version == version;
+            return Task.FromResult(valid && loginTokens.TryRemove(loginToken, out _));
+        }
+    }
+
+    public CurrencyCost Wallet(string player) => wallets.GetOrAdd(player, _ => new CurrencyCost());
+
+    public void Give(string player, int silver = 0, int blueprints = 0)
+    {
+        lock (gate)
+        {
+            var wallet = Wallet(player);
+            wallet.Silver += silver;
+            wallet.Blueprints += blueprints;
+        }
+    }
+
+    public Task<bool> TrySpendAsync(string duvudeConnectId, CurrencyCost cost)
+    {
+        lock (gate)
+        {
+            var wallet = Wallet(duvudeConnectId);
+            if (wallet.Silver < cost.Silver || wallet.Blueprints < cost.Blueprints || wallet.Blocks < cost.Blocks
+                || wallet.Contracts < cost.Contracts || wallet.Keys < cost.Keys)
+            {
+                return Task.FromResult(false);
+            }
+
+            wallet.Silver -= cost.Silver;
+            wallet.Blueprints -= cost.Blueprints;
+            wallet.Blocks -= cost.Blocks;
+            wallet.Contracts -= cost.Contracts;
+            wallet.Keys -= cost.Keys;
+            return Task.FromResult(true);
+        }
+    }
+
+    public Task GrantAsync(string duvudeConnectId, CurrencyCost amount)
+    {
+        lock (gate)
+        {
+            var wallet = Wallet(duvudeConnectId);
+            wallet.Silver += amount.Silver;
+            wallet.Blueprints += amount.Blueprints;
+            wallet.Blocks += amount.Blocks;
+            wallet.Contracts += amount.Contracts;
+            wallet.Keys += amount.Keys;
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public void AddWeapon(string player, string itemId, string key, params int[] scores)
+    {
+        var data = new JObject { ["trainingScores"] = new JArray(scores) };
+        lock (gate)
+            items.GetOrAdd(player, _ => []).Add(new InventoryItemRecord(itemId, key, data.ToString()));
+    }
+
+    public int[] TrainingScores(string player, string itemId)
+    {
+        lock (gate)
+        {
+            var item = items[player].Single(entry => entry.ItemId == itemId);
+            return JObject.Parse(item.InstanceData)["trainingScores"]!.ToObject<int[]>()!;
+        }
+    }
+
+    public Task<IReadOnlyList<InventoryItemRecord>> GetItemsAsync(string duvudeConnectId)
+    {
+        lock (gate)
+            return Task.FromResult<IReadOnlyList<InventoryItemRecord>>([.. items.GetValueOrDefault(duvudeConnectId) ?? []]);
+    }
+
+    public Task<bool> RecordTrainingScoreAsync(string duvudeConnectId, string weaponItemId, int level, int score)
+    {
+        lock (gate)
+        {
+            var list = items.GetValueOrDefault(duvudeConnectId);
+            int index = list?.FindIndex(entry => entry.ItemId == weaponItemId) ?? -1;
+            if (index < 0)
+                return Task.FromResult(false);
+
+            var data = JObject.Parse(list![index].InstanceData);
+            var scores = data["trainingScores"]!.ToObject<List<int>>()!;
+            while (scores.Count <= level)
+                scores.Add(0);
+            scores[level] = Math.Max(scores[level], score);
+            data["trainingScores"] = new JArray(scores);
+            list[index] = list[index] with { InstanceData = data.ToString() };
+            return Task.FromResult(true);
+        }
+    }
+
+    private static EconomyDesc MakeCatalogue()
+    {
+        var catalogue = new EconomyDesc();
+        catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_PH_P_SR9", Name = "SR9", Type = "WPNTYPE_P", Tier = 2 });
+        catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_PH_AS_556", Name = "556", Type = "WPNTYPE_AS", Tier = 1 });
+        for (int tier = 0; tier < 5; tier++)
+        {
+            catalogue.RewardCrates.Add(new RewardCrateDesc
+            {
+                Key = RewardCrateDesc.KEY_PREFIX + "TIER" + tier,
+                RewardAllGroups = true,
+                RewardGroups =
+                [
+                    new RewardGroup { Rewards = [new Reward { RewardType = RewardType.Silver, MinAmount = 10, MaxAmount = 20 }] },
+                    new RewardGroup { Rewards = [new Reward { RewardType = RewardType.HealthPack, MinAmount = 1, MaxAmount = 1 }] },
+                ],
+            });
+        }
+
+        return catalogue;
+    }
+}

@@ -1,0 +1,127 @@
+using Microsoft.EntityFrameworkCore;
+using Skyrend.Protocol;
+
+namespace Skyrend.Services.Tests.World;
+
+public sealed class PlayerActionTests
+{
+    [Theory]
+    [InlineData("Ada Lovelace", 2, 0)]
+    [InlineData("", 0, (int)ErrorCode.InvalidDisplayName)]
+    [InlineData("Zoë", 0, (int)ErrorCode.InvalidDisplayName)]
+    [InlineData("Robert'); DROP", 0, (int)ErrorCode.InvalidDisplayName)]
+    [InlineData("Seventeen letters", 0, (int)ErrorCode.DisplayNameTooLong)]
+    [InlineData("Ada", 3, (int)ErrorCode.InvalidCharacterIndex)]
+    [InlineData("Ada", -1, (int)ErrorCode.InvalidCharacterIndex)]
+    public async Task Display_names_and_characters_are_checked(string name, int character, int refusal)
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        var reply = await player.SendAsync(WorldRoutes.UpdatePlayerDetails,
+            new UpdatePlayerDetailsRequest { displayName = name, characterIndex = character }, player.Id);
+
+        if (refusal != 0)
+        {
+            Assert.Equal(refusal, reply.Code);
+            Assert.Equal(LocalPlayerData.DefaultName, (await player.RecordAsync()).name);
+            return;
+        }
+
+        Assert.Equal(name, reply.Ok.player.name);
+        Assert.Equal(character, reply.Ok.player.characterIndex);
+    }
+
+    [Fact]
+    public async Task Health_packs_are_bought_up_to_the_limit_and_heal_outside_a_fight()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        host.Backend.Give(player.BackendId, silver: 1000);
+        var buy = (int quantity) => player.SendAsync(WorldRoutes.ConsumablePurchase,
+            new ConsumablePurchaseRequest { purchaseType = ConsumablePurchaseType.HealthPack, quantity = quantity });
+
+        Assert.InRange((await buy(0)).Status, 400, 499);
+        Assert.Equal(2, (await buy(2)).Ok.player.healthPacks);
+        Assert.Equal(700, host.Backend.Wallet(player.BackendId).Silver);
+        Assert.Equal((int)ErrorCode.MaxHealthPacksReached, (await buy(4)).Code);
+
+        var use = () => player.SendAsync(WorldRoutes.UseHealthPackOutOfCombat, new EmptyRecord(), player.Id);
+        Assert.Equal((int)ErrorCode.HealthAlreadyFull, (await use()).Code);
+        host.WithDb(db => db.WorldPlayers.Where(row => row.Id == player.Id)
+            .ExecuteUpdate(set => set.SetProperty(row => row.Health, 50f)));
+        var healed = (await use()).Ok.player;
+        Assert.Equal(80, healed.health);
+        Assert.Equal(1, healed.healthPacks);
+        _ = (await use()).Ok;
+        Assert.Equal((int)ErrorCode.NotEnoughHealthPacks, (await use()).Code);
+    }
+
+    [Fact]
+    public async Task Twenty_parallel_spends_of_one_balance_are_paid_once_each()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        host.Backend.Give(player.BackendId, silver: 450);
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => player.SendAsync(WorldRoutes.ConsumablePurchase,
+            new ConsumablePurchaseRequest { purchaseType = ConsumablePurchaseType.HealthPack, quantity = 1 })));
+
+        Assert.Equal(3, replies.Count(reply => reply.Status == 200));
+        Assert.All(replies.Where(reply => reply.Status != 200), reply => Assert.Equal((int)ErrorCode.PurchaseFailed, reply.Code));
+        Assert.Equal(0, host.Backend.Wallet(player.BackendId).Silver);
+        Assert.Equal(3, (await player.RecordAsync()).healthPacks);
+    }
+
+    [Fact]
+    public async Task A_loadout_holds_only_owned_weapons_and_is_echoed()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        host.Backend.AddWeapon(player.BackendId, "w1", "WPN_PH_P_SR9", 100);
+        var sidearm = new LoadoutDataEntry { id = "w1", name = "SR9", weaponKey = "WPN_PH_P_SR9" };
+
+        var stolen = new LoadoutDataEntry { id = "w2", name = "556", weaponKey = "WPN_PH_AS_556" };
+        Assert.Equal((int)ErrorCode.MineNotOwnedByPlayer, (await player.SendAsync(WorldRoutes.SetLoadout,
+            new SetLoadoutRequest { loadout = new LoadoutData { primary = stolen, sidearm = sidearm } }, player.Id)).Code);
+
+        var set = (await player.SendAsync(WorldRoutes.SetLoadout,
+            new SetLoadoutRequest { loadout = new LoadoutData { sidearm = sidearm } }, player.Id)).Ok.player.loadout!;
+        Assert.Null(set.primary);
+        Assert.Equal("w1", set.sidearm!.id);
+        Assert.Equal("w1", (await player.RecordAsync()).loadout!.sidearm!.id);
+    }
+
+    [Fact]
+    public async Task Reports_e_mail_and_the_trading_link_are_stored()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        var other = await host.LoginAsync();
+        long place = player.Nearest(POIType.Node);
+
+        Assert.True((await player.SendAsync(WorldRoutes.SubmitPlayerReport, new SubmitPlayerReportRequest
+        {
+            reporterId = player.Id,
+            targetId = other.Id,
+            reason = PlayerReportReason.OffensiveName,
+            description = "rude",
+        })).Ok.success);
+        Assert.Equal((int)ErrorCode.TargetPlayerNotFound, (await player.SendAsync(WorldRoutes.SubmitPlayerReport,
+            new SubmitPlayerReportRequest { reporterId = player.Id, targetId = 999999 })).Code);
+        Assert.Equal((int)ErrorCode.UsedAnotherPlayersToken, (await player.SendAsync(WorldRoutes.SubmitLocationReport,
+            new SubmitLocationReportRequest { reporterId = other.Id, poiId = place })).Code);
+        Assert.True((await player.SendAsync(WorldRoutes.SubmitLocationReport,
+            new SubmitLocationReportRequest { reporterId = player.Id, poiId = place, reason = LocationReportReason.Closed })).Ok.success);
+        Assert.Equal(2, host.WithDb(db => db.WorldReports.Count()));
+
+        var email = (string address) => player.SendAsync(WorldRoutes.SetEmail, new SetEmailRequest { email = address }, player.Id);
+        Assert.InRange((await email("not an address")).Status, 400, 499);
+        _ = (await email("ada@example.org")).Ok;
+        Assert.Equal((int)ErrorCode.EmailAlreadySet, (await email("bob@example.org")).Code);
+
+        var link = (await player.SendAsync(WorldRoutes.GenerateTPLinkLoginURL, new PlayerRequest())).Ok;
+        Assert.EndsWith(LocalPages.TradingPlatform, link.URL);
+        Assert.StartsWith("http://127.0.0.1:", link.URL);
+        Assert.True((await player.RecordAsync()).hasTradingPlatformLink);
+    }
+}
