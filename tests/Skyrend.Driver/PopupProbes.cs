@@ -55,6 +55,40 @@ public static class PopupProbes
         UI.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)!.SetNodeId(node.id, node.latitude, node.longitude);
     }
 
+    /// <summary>The node list screen, or the replacement popup with the list in it, for a player with three mines.</summary>
+    public static void Mines(string where)
+    {
+        Prepare();
+        string[] names = ["Harbour Crane Yard", "Old Tram Depot", "Signal Hill"];
+        var nodes = names.Select((name, i) => new NodeData
+        {
+            id = 31 + i,
+            name = name,
+            latitude = Here.Latitude + (i + 1) * 300 * Metre,
+            longitude = Here.Longitude,
+            size = 60,
+            controllingTeam = i == 2 ? 1 : 0,
+            teamScores = i == 2 ? [140, 300, 20] : [420 - i * 100, 180, 90],
+            resource_blocks = 30,
+        }).ToArray();
+        var now = SRTime.UtcNow;
+        Player(
+        [
+            new() { id = 601, nodeId = 31, usesRemaining = 4, timeNextAvailable = now.AddHours(-1) },
+            new() { id = 602, nodeId = 32, usesRemaining = 2, timeNextAvailable = now.AddHours(1).AddMinutes(12) },
+            new() { id = 603, nodeId = 33, usesRemaining = 5, timeNextAvailable = now.AddHours(-1) },
+        ]);
+        game!.LocalDataCache.SyncNearbyPOI([.. nodes.Select(node => new NearbyPOI
+        {
+            id = node.id, type = POIType.Node, latitude = node.latitude, longitude = node.longitude, timestamp = now,
+        })]);
+        game.LocalDataCache.SyncNodeData(nodes, now);
+        if (where == "popup")
+            UI.OpenPopup<MineReplacementPopupUIComponent>("MineReplacementPopupUIComponent", true);
+        else
+            UI.EnterScreen("MapView_NodeListScreen");
+    }
+
     /// <summary>A safe-zone popup: outside, inside or checkedin.</summary>
     public static void SafeZone(string variant)
     {
