@@ -12,13 +12,26 @@ namespace Skyrend.Driver;
 
 /// <summary>
 /// Shows the interface's popups without services: a game root whose start-up is not run, the interface scene, and a cache
-/// filled as the world server and the backend would fill it. Run `scene scenes/SkyrendUI` first.
+/// filled as the world server and the backend would fill it. Load the interface first: `scene scenes/SkyrendUI` in a script,
+/// or <see cref="Load"/> and then <see cref="Loaded"/> from a journey.
 /// </summary>
 public static class PopupProbes
 {
     private const double Metre = 1 / 111320.0;
 
     private static GameInstance? game;
+    private static Task<Scene>? loading;
+
+    public static void Load()
+    {
+        CreateGame();
+        loading = Scenes.LoadAsync("scenes/SkyrendUI");
+    }
+
+    public static bool Loaded() => loading is { IsCompleted: true };
+
+    /// <summary>No popup is still scaling in under its blur.</summary>
+    public static bool Settled() => UI.GetComponentsInChildren<UIPopup>(true).TrueForAll(popup => popup.PopupState != PopupState.Opening);
 
     private static UIManager UI => game!.UIManager;
 
@@ -176,6 +189,18 @@ public static class PopupProbes
 
     private static void Prepare()
     {
+        if (game?.UIManager is not null)
+            return;
+
+        CreateGame();
+        var ui = Scenes.Find<UIManager>(includeInactive: true) ?? throw new StepFailedException("The interface scene is not loaded");
+        ui.Initialize();
+        ui.TutorialManager.DisableTutorials();
+    }
+
+    // The root of a game whose start-up is not run: the interface's widgets look for it from their first frame.
+    private static void CreateGame()
+    {
         if (game is not null)
             return;
 
@@ -188,8 +213,10 @@ public static class PopupProbes
         root.SetActive(true);
         game.Location = new GameLocation();
         game.Server_SetEconomy(new EconomyDesc());
-        var ui = Scenes.Find<UIManager>(includeInactive: true) ?? throw new StepFailedException("The interface scene is not loaded");
-        ui.Initialize();
-        ui.TutorialManager.DisableTutorials();
+
+        // A flow that is never started: in no state, so the footer lights no tab.
+        var flow = new GameFlowSkyrend();
+        flow.Initialize();
+        game.GameFlow = flow;
     }
 }

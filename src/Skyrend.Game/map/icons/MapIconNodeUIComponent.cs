@@ -90,8 +90,6 @@ public sealed class MapIconNodeUIComponent : MapIconPOIUIComponent
             return;
 
         await ShowTutorialAsync(TutorialStage.MapNode);
-        UI.OpenPopup("NodePopupUIComponent", true);
-
-        // PENDING(map): hand the popup the node: NodePopupUIComponent.SetNodeId(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude).
+        UI.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)?.SetNodeId(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude);
     }
 }

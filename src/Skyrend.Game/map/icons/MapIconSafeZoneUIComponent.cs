@@ -66,8 +66,7 @@ public sealed class MapIconSafeZoneUIComponent : MapIconPOIUIComponent
             return;
 
         await ShowTutorialAsync(TutorialStage.MapSafeZone);
-        UI.OpenPopup("SafeZonePopupUIComponent", true);
-
-        // PENDING(map): hand the popup the zone: SetSafeZoneAsyncEntry(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude).
+        UI.OpenPopup<SafeZonePopoupUIComponent>("SafeZonePopupUIComponent", true)
+            ?.SetSafeZoneAsyncEntry(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude).Forget();
     }
 }
