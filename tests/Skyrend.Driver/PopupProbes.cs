@@ -149,7 +149,7 @@ public static class PopupProbes
         Prepare();
         Player([]);
         var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent", true)!;
-        var cost = new ItemCost { Silver = 300, Blocks = variant == "short" ? 80 : 20, Contracts = 5, Keys = 2 };
+        var cost = new ItemCost { Silver = 300, Blocks = variant == "short" ? 400 : 20, Contracts = 5, Keys = 2 };
         popup.SetupAsyncEntry(cost, new InventoryWeaponData(), null, null, false, RODad.GetTranslation("UI/Common/BuildRequirements"),
             RODad.GetTranslation("UI/Common/Build")).Forget();
     }
