@@ -213,6 +213,7 @@ public static class PopupProbes
         root.SetActive(true);
         game.Location = new GameLocation();
         game.Server_SetEconomy(new EconomyDesc());
+        TweakableSettings.DuvudeConnect.MapSettings.TeamColours = [new(0.22f, 0.56f, 0.96f, 1), new(0.3f, 0.82f, 0.42f, 1), new(0.98f, 0.76f, 0.2f, 1)];
 
         // A flow that is never started: in no state, so the footer lights no tab.
         var flow = new GameFlowSkyrend();
