@@ -85,10 +85,11 @@ public sealed class SRMessageManager : DataObject
         var heading = RODad.GetTranslation("UI/Message/NearbyNodeCaptured.Heading");
         var body = string.Format(RODad.GetTranslation("UI/Message/NearbyNodeCaptured.Body"), node.name);
 
+        var (id, latitude, longitude) = (node.id, node.latitude, node.longitude);
         AddMessage(new SRMessage($"NearbyNodeCaptured{node.id}", SRMessage.ActionPromptType, heading, body, NodeSprite)
         {
-            OnActivatedAction = () => GameInstance.Instance.UIManager
-                .OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)?.SetNodeId(node.id, node.latitude, node.longitude),
+            OnActivatedAction = () => GameInstance.Instance.UIManager.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)
+                ?.SetNodeId(id, latitude, longitude),
         });
     }
 
