@@ -4,6 +4,8 @@ public sealed class CombatLevelTests : GameDataTest
 {
     private const string Arena = "Assets/Skyrend/Scenes/CombatLevels/EmptyCombatLevel.scene.yaml";
 
+    public CombatLevelTests() => (Game.DecalManagement, Game.TracerManagement, Game.ProjectileManagement) = (new(), new(), new());
+
     private static bool IsLoaded => Scenes.Get(Arena) is { IsLoaded: true };
 
     [Fact]
