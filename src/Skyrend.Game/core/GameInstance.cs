@@ -54,7 +54,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public ImpactAudioController? ImpactAudio { get; private set; }
 
-    public GameFlow GameFlow { get; private set; } = null!;
+    public GameFlow GameFlow { get; internal set; } = null!;
 
     public BuildEnvironment BuildEnvironment { get; private set; } = null!;
 
@@ -66,7 +66,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public DuvudeConnection DuvudeConnection { get; private set; } = null!;
 
-    public WorldServerConnection WorldServer { get; private set; } = null!;
+    public WorldServerConnection WorldServer { get; internal set; } = null!;
 
     public OnlineFlow OnlineFlow { get; private set; } = null!;
 

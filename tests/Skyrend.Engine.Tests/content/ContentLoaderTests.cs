@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Skyrend.Engine.Content;
 
 namespace Skyrend.Engine.Tests;
@@ -55,6 +56,26 @@ public sealed class ContentLoaderTests : EngineTest
 
         Run(Scenes.UnloadAsync(scene));
         Assert.True(lamps[0].IsGone());
+    }
+
+    [Fact]
+    public void ManyBundlesLoadedTogetherAreReadyPromptly()
+    {
+        // Each bundle loads on a pool thread of its own. When each also parsed its files in parallel, more bundles than the pool
+        // had threads took the pool's slow growth, about half a second a thread, to finish.
+        var folders = Enumerable.Range(0, 4 * Environment.ProcessorCount).Select(i =>
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(TempFolder, "bundles", $"Bundle{i}")).FullName;
+            for (var file = 0; file < 8; file++)
+                File.WriteAllText(Path.Combine(folder, $"Part{file}.template.yaml"), "children: [{name: Piece, position: [0, 1, 0]}]");
+            return folder;
+        }).ToList();
+
+        var clock = Stopwatch.StartNew();
+        var bundles = Run(Task.WhenAll(folders.Select(AssetBundle.LoadAsync)));
+
+        Assert.All(bundles, bundle => Assert.NotNull(bundle.Find<Template>("Part7")));
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 5);
     }
 
     [Theory]

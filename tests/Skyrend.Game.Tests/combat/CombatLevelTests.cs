@@ -17,9 +17,13 @@ public sealed class CombatLevelTests : GameDataTest
         Assert.Same(Scenes.Get(Arena), Scenes.Active);
         Assert.Equal([0, 1], Scenes.FindAll<SpawnPoint>().Select(point => point.TeamID).Order());
         Assert.Single(Scenes.FindAllWithTag("PlayBounds"));
+        Assert.True(Game.WeaponManagement.IsEnabled);
+        Assert.NotNull(Game.TracerManagement!.RootParent);
 
         Assert.True(Run(level.CleanupAsync()));
         Assert.False(IsLoaded);
+        Assert.False(Game.WeaponManagement.IsEnabled);
+        Assert.Null(Game.TracerManagement.RootParent);
         Assert.True(Run(level.CleanupAsync())); // nothing loaded: nothing to do
     }
 

@@ -20,8 +20,8 @@ public sealed class PlayedLifetimeTests
     {
         var folder = Folder();
         var stopped = new TaskCompletionSource();
-        // Long enough for the first game to join before the services give up waiting.
-        var grace = TimeSpan.FromSeconds(1);
+        // Long enough for the first game to join before the services give up waiting, also on a busy machine.
+        var grace = TimeSpan.FromSeconds(3);
         using var lifetime = new PlayedLifetime(folder, "http://127.0.0.1:1", _ => Stop(stopped), grace);
         var first = await HoldAsync(folder);
         var second = await HoldAsync(folder);

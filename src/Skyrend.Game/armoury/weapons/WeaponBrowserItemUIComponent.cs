@@ -128,8 +128,8 @@ public partial class WeaponBrowserItemUIComponent : BrowserItemUIComponent
         if (!DisplayFlags.HasFlag(flag) || template is null)
             return null;
 
-        var part = template.Instantiate(Vector3.Zero, Quaternion.Identity);
-        part.Transform.SetParent(LayoutGroup!.Transform);
+        // Placed as authored, so that a part kept out of the column stays where its template puts it.
+        var part = template.Instantiate(LayoutGroup!.Transform);
         part.Object.SetActive(true);
         part.Initialize();
         return part;

@@ -50,7 +50,7 @@ public sealed class GameEvents
     public Signal OnHideMessageNotificationEvent { get; } = new();
     public Signal OnRefreshUIEvent { get; } = new();
     public Signal<FilterMenuUIComponent> OnApplyFilterEvent { get; } = new();
-    // PENDING(armoury): public Signal<FilterListItemUIComponent> OnFilterItemSelectedEvent { get; } = new();
+    public Signal<FilterListItemUIComponent?> OnFilterItemSelectedEvent { get; } = new();
     public Signal<HardpointToggleUIComponent, bool> OnHardpointToggleEvent { get; } = new(); // the toggle and whether it is on
     public Signal<string> OnHardpointSelectedEvent { get; } = new(); // the hardpoint's key; empty for none
     public Signal OnNextMapStyle { get; } = new();

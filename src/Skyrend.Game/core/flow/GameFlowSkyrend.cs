@@ -30,7 +30,8 @@ public sealed partial class GameFlowSkyrend : GameFlow
         Events.OnOnlineStateChanged.AddListener(OnlineStateChanged);
         Events.OnGameFlowTriggerEvent.AddListener(OnGameFlowTriggerEvent);
 
-        // PENDING(training): subscribe OnTrainingWeaponSelectEvent, OnTrainingStartEvent and OnViewWeaponDetailsEvent.
+        Events.OnViewWeaponDetailsEvent.AddListener(OnViewWeaponDetailsEvent);
+        // PENDING(training): subscribe OnTrainingWeaponSelectEvent and OnTrainingStartEvent.
         Events.OnArPortalEnter.AddListener(OnArPortalEnter);
         Events.OnArPortalExit.AddListener(OnArPortalExit);
         Log.Info("Ensuring local settings are loaded");
@@ -57,6 +58,14 @@ public sealed partial class GameFlowSkyrend : GameFlow
     }
 
     private void OnGameFlowTriggerEvent(SRGameFlowTrigger trigger) => StateMachine.Fire(trigger);
+
+    /// <summary>Opens the weapon's details and puts its model, as fitted, into the 3D viewer.</summary>
+    private void OnViewWeaponDetailsEvent(InventoryWeaponData weapon)
+    {
+        StateMachine.Fire(SRGameFlowTrigger.OnArmouryViewWeaponDetails);
+        var model = ArmouryAssetManager.AssetData.Create(weapon);
+        Events.OnViewer3DDisplay.Invoke(model.Key, [.. model.AccessoryKeys.OfType<string>()], model.SkinKey);
+    }
 
     private void ChangeState(SRGameFlowState state)
     {

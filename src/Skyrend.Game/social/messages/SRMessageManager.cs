@@ -85,8 +85,12 @@ public sealed class SRMessageManager : DataObject
         var heading = RODad.GetTranslation("UI/Message/NearbyNodeCaptured.Heading");
         var body = string.Format(RODad.GetTranslation("UI/Message/NearbyNodeCaptured.Body"), node.name);
 
-        // PENDING(map): OnActivatedAction opens "NodePopupUIComponent" with the background and calls SetNodeId(id, latitude, longitude).
-        AddMessage(new SRMessage($"NearbyNodeCaptured{node.id}", SRMessage.ActionPromptType, heading, body, NodeSprite));
+        var (id, latitude, longitude) = (node.id, node.latitude, node.longitude);
+        AddMessage(new SRMessage($"NearbyNodeCaptured{node.id}", SRMessage.ActionPromptType, heading, body, NodeSprite)
+        {
+            OnActivatedAction = () => GameInstance.Instance.UIManager.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)
+                ?.SetNodeId(id, latitude, longitude),
+        });
     }
 
     private SRMessage? Find(string key) => messages.Find(message => message.Key == key);

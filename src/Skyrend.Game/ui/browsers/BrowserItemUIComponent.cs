@@ -39,6 +39,8 @@ public class BrowserItemUIComponent : UIComponent
         if (!base.Initialize())
             return false;
 
+        // The button may sit on the item's own object, where the widget tree does not reach it.
+        ItemButton?.Initialize();
         ItemButton?.Button?.OnClick.AddListener(OnItemButtonPressed);
         HideComponent(true);
         return true;

@@ -117,8 +117,10 @@ public class GridBrowserItemUIComponent : BrowserItemUIComponent
 
         if (ContentTemplate is not null)
         {
+            // A template with no width has no shape to give the cells.
             ContentSize = GetTemplateSize(ContentTemplate.Transform as RectTransform);
-            Grid.CellSize = GetCellSize(ParentRect.Width, Grid.Spacing.X, Columns, ContentSize);
+            if (ContentSize.X > 0)
+                Grid.CellSize = GetCellSize(ParentRect.Width, Grid.Spacing.X, Columns, ContentSize);
         }
 
         var rows = (BrowserItems.Count + Columns - 1) / Columns;

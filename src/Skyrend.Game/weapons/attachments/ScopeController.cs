@@ -14,6 +14,7 @@ public sealed class ScopeController : SightController
 
     public Transform? CameraScopeTransform { get; private set; }
 
+    /// <summary>The local player's view, which the scope magnifies.</summary>
     public static Camera? FirstPersonCamera => ARManager.InstanceOrNull?.ARCamera;
 
     private RenderTexture? ScopeRenderTexture { get; set; }

@@ -1,0 +1,47 @@
+using Newtonsoft.Json.Linq;
+using Skyrend.Engine;
+using Skyrend.Engine.Content;
+using Skyrend.Game.Armoury;
+using Skyrend.Game.Core;
+using Skyrend.Game.UI;
+using Skyrend.Protocol;
+using Skyrend.Services.Backend;
+
+namespace Skyrend.Driver;
+
+/// <summary>Gives the game a player some way into the armoury, as the services would, without going online.</summary>
+public static class ArmouryProbes
+{
+    /// <summary>Two weapons trained and equipped, one built, one to build, the rest locked; then shows the screen.</summary>
+    public static void Show(string screen)
+    {
+        var game = GameInstance.Instance;
+        game.Server_SetEconomy(CatalogueSource.Load(ContentRoot.Path, "local", "local").Economy);
+        var cache = game.LocalDataCache;
+        cache.SyncLocalPlayerData(new LocalPlayerData
+        {
+            loadout = new() { primary = new() { id = "2", weaponKey = "WPN_PH_AS_556" }, sidearm = new() { id = "1", weaponKey = "WPN_PH_P_SR9" } },
+        }, SRTime.UtcNow);
+        cache.SyncInventoryData(
+            [new() { Key = "CURRENCY_BLUEPRINT", Balance = 5 }, new() { Key = "CURRENCY_SILVER", Balance = 1500 }],
+            [Weapon("1", "WPN_PH_P_SR9", trained: true), Weapon("2", "WPN_PH_AS_556", trained: true), Weapon("3", "WPN_KS_AS_K4", trained: false)],
+            ["WPN_VX_SMG_V9"]);
+        game.UIManager.TutorialManager.DisableTutorials();
+        // Answering the connection error would send the flow back online, so it is only put out of sight.
+        game.UIManager.GetComponentsInChildren<MessageBoxPopupUIComponent>(true).ForEach(box => box.Object.SetActive(false));
+        game.UIManager.PopupBackgroundObject?.SetActive(false);
+        game.UIManager.EnterScreen(screen);
+    }
+
+    /// <summary>Opens the details of the inventory weapon with this key, as its card's details button would off line.</summary>
+    public static void Details(string weaponKey)
+    {
+        var ui = GameInstance.Instance.UIManager;
+        var weapon = GameInstance.Instance.LocalDataCache.InventoryData!.FindWeaponByKey(weaponKey)!;
+        ui.GetComponentInChildren<WeaponDetailsScreenUIComponent>(true)!.OnViewWeaponDetailsEvent(weapon);
+        ui.EnterScreen("ArmouryView_WeaponDetailsScreen");
+    }
+
+    private static PlayerInventoryItem Weapon(string id, string key, bool trained) =>
+        new() { ItemId = id, Key = key, InstanceData = JObject.FromObject(new { trainingScores = trained ? new[] { 4 } : [] }) };
+}

@@ -1,0 +1,59 @@
+namespace Skyrend.Game.Tests;
+
+public sealed class TierBrowserTests : ArmouryTest
+{
+    [Theory]
+    [InlineData(5, "UI/Tier/BlueprintsAvailable", true, false)]
+    [InlineData(3, "UI/Tier/InsufficientBlueprintsAvailable", false, true)]
+    public void ARowSaysWhetherItsTierCanBeUnlocked(int blueprints, string message, bool unlock, bool purchase)
+    {
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_WeaponUnlocked, true);
+        Stock(blueprints);
+        var browser = Show<TierBrowserUIComponent>("TierBrowser");
+
+        var (first, second) = (browser.TierItems[0].TierComponent, browser.TierItems[1].TierComponent);
+        Assert.Equal(("TierBrowserItem-0", "1"), (first.Object.Name, first.Key));
+        Assert.Equal(RODad.GetTranslation("UI/Tier/NoTierWeaponsAvailable"), first.TierMessageText!.Text);
+        Assert.False(first.UnlockButton!.Object.ActiveSelf || first.PurchaseButton!.Object.ActiveSelf);
+        Assert.Equal(RODad.GetTranslation(message), second.TierMessageText!.Text);
+        Assert.Equal((unlock, purchase), (second.UnlockButton!.Object.ActiveSelf, second.PurchaseButton!.Object.ActiveSelf));
+        Assert.Equal(["WPN_VX_SMG_R3"], browser.TierItems[1].GridComponent.BrowserItems.Select(card => card.Key));
+    }
+
+    [Fact]
+    public void TheFirstLessonOffersOnlyTheFirstTier()
+    {
+        Stock();
+        var browser = Show<TierBrowserUIComponent>("TierBrowser");
+        Assert.Equal([true, true, false, false], Visibility(browser));
+
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_WeaponUnlocked, true);
+        browser.ApplyFilter();
+        Assert.Equal([true, true, true, true], Visibility(browser));
+    }
+
+    [Fact]
+    public void AFailedUnlockLightsTheGridForTwoSecondsThenGivesTheTabsAndTheButtonBack()
+    {
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_WeaponUnlocked, true);
+        Stock();
+        var browser = Show<TierBrowserUIComponent>("TierBrowser");
+        var (row, grid) = (browser.TierItems[1].TierComponent, browser.TierItems[1].GridComponent);
+        List<bool> tabs = [];
+        Game.GameEvents.OnEnableArmouryTab.AddListener(tabs.Add);
+
+        row.UnlockButton!.Button!.OnClick.Invoke();
+        StepSeconds(1.5f);
+        Assert.Equal([false], tabs);
+        Assert.Equal((true, false), (grid.RandomHighlightEnabled, row.UnlockButton.GetInteractable()));
+
+        StepSeconds(1);
+        Assert.Equal([false, true], tabs);
+        Assert.Equal((false, true), (grid.RandomHighlightEnabled, row.UnlockButton.GetInteractable()));
+        Assert.Contains(TakeErrors(), error => error.Contains("Failed to unlock weapon"));
+        Step();
+    }
+
+    private static List<bool> Visibility(TierBrowserUIComponent browser) =>
+        [.. browser.TierItems.SelectMany(pair => new[] { pair.TierComponent.IsVisible, pair.GridComponent.IsVisible })];
+}

@@ -1,0 +1,50 @@
+namespace Skyrend.Game.Tests;
+
+public sealed class WeaponDetailsScreenTests : ArmouryTest
+{
+    private const WeaponDetailsScreenValidDisplayState Start = (WeaponDetailsScreenValidDisplayState)84;
+
+    [Fact]
+    public void PartsFollowTheZoomAndAHardpointOpensItsAccessories()
+    {
+        Stock();
+        var weapon = Record("WPN_KS_AS_K4");
+        List<string> selected = [];
+        Game.GameEvents.OnHardpointSelectedEvent.AddListener(selected.Add);
+        var screen = Assets.Get<SceneObject>("WeaponDetailsScreen").Instantiate(Canvas).RequireComponent<WeaponDetailsScreenUIComponent>();
+        screen.Initialize();
+        screen.OnViewWeaponDetailsEvent(weapon);
+        screen.ShowComponent(true);
+        Step();
+
+        var stats = screen.WeaponDetailsComponents[1].UIComponent!;
+        Assert.Equal((WeaponDetailsScreenState.ViewingWeapon, Start, true), (screen.UIState, screen.CurrentDisplayState, stats.IsVisible));
+        Assert.Equal(("Equip", true), (screen.WeaponActionButtonComponent!.ButtonComponent!.PrimaryText!.Text, screen.WeaponActionButtonComponent.ButtonComponent.GetInteractable()));
+
+        screen.GetComponentInChildren<ModelViewerUIComponent>()!.ZoomPressed();
+        Assert.Equal(((WeaponDetailsScreenValidDisplayState)82, false), (screen.CurrentDisplayState, stats.IsVisible));
+
+        var sight = screen.GetComponentsInChildren<HardpointToggleUIComponent>()[0];
+        sight.Key = "WPNHRDPNT_SIGHT";   // the bar names its toggles only once downloaded content is cached
+        sight.ToggleButton!.IsOn = true;
+        Assert.Equal(WeaponDetailsScreenState.BrowsingAccessories, screen.UIState);
+        Assert.True(screen.CurrentDisplayState.HasFlag(WeaponDetailsScreenValidDisplayState.AccessoryCarouselOn));
+        sight.ToggleButton.IsOn = false;
+        Assert.Equal(WeaponDetailsScreenState.ViewingWeapon, screen.UIState);
+        Assert.Equal(["WPNHRDPNT_SIGHT", ""], selected);
+    }
+
+    [Fact]
+    public void AToggleReportWhileHiddenChangesNothing()
+    {
+        Stock();
+        var screen = Assets.Get<SceneObject>("WeaponDetailsScreen").Instantiate(Canvas).RequireComponent<WeaponDetailsScreenUIComponent>();
+        screen.Initialize();
+        var toggle = screen.GetComponentInChildren<HardpointToggleUIComponent>(true)!;
+
+        screen.OnHardpointToggle(toggle, true);
+
+        Assert.Null(screen.CurrentHardpoint);
+        Assert.Single(TakeErrors());   // the refused trigger
+    }
+}
