@@ -32,6 +32,15 @@ public static class ArenaProbes
     private static bool CanStartFight() => Flow.IsInState(SRGameFlowState.MapView) || Flow.IsInState(SRGameFlowState.TrainingView)
         || Flow.IsInState(SRGameFlowState.ProfileView) || Flow.IsInState(SRGameFlowState.ArmouryView);
 
+    /// <summary>From the map, the AR view on its own.</summary>
+    public static void ArView()
+    {
+        for (var step = 0; step < 4 && !CanStartFight(); step++)
+            Flow.Trigger(SRGameFlowTrigger.Success);
+        GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
+        Flow.Trigger(SRGameFlowTrigger.OnFooterARPressed);
+    }
+
     public static string State() => Flow.GameFlowState.ToString();
 
     public static bool HasPortal() => Flow.Portal is { PortalState: PortalState.Open };
