@@ -12,6 +12,8 @@ public static class PlayCommand
 {
     public static int Run(PlayOptions options)
     {
+        // Starting takes a while, the local services above all; a request to end in that time is still a clean end.
+        using var signals = FrameLoop.CatchSignals();
         using var profile = Prepare(options, OpenBrowser);
         using var window = new GameWindow();
         window.SetIcon(Assets.Get<Sprite>("AppIcon"));
