@@ -70,7 +70,9 @@ public sealed class AccountTests
 
         // Neither the password nor any token is written down as it is.
         var worldToken = (string)(await second.ScriptAsync(ScriptKeys.GenerateWorldLoginToken, new { }))["LoginToken"]!;
-        var written = string.Concat(Directory.EnumerateFiles(services.DataFolder)
+        // The database and its log; the shared-memory index comes and goes with the connections.
+        var written = string.Concat(new[] { "services.db", "services.db-wal" }
+            .Select(name => Path.Combine(services.DataFolder, name)).Where(File.Exists)
             .Select(file => System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(file))));
         Assert.Contains("ann@example.org", written);
         foreach (var secret in new[] { "secret1", first.SessionToken!, second.SessionToken!, worldToken })
