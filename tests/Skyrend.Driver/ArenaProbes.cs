@@ -18,9 +18,12 @@ public static class ArenaProbes
     public static bool IsConnecting() =>
         Scenes.Find<GameInstance>() is { } game && game.GameFlow is GameFlowSkyrend { GameFlowState: SRGameFlowState.WelcomeView_DuvudeConnectScreen };
 
-    /// <summary>Plays the connection's part up to a screen from which a fight can start, then starts one in the named arena.</summary>
-    public static void Fight(string level)
+    /// <summary>Plays the connection's part up to a screen from which a fight can start, then starts one in the named arena;
+    /// by choice with the first-time tutorials, which are otherwise marked as done.</summary>
+    public static void Fight(string level, bool tutorials = false)
     {
+        if (!tutorials)
+            GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
         for (var step = 0; step < 4 && !CanStartFight(); step++)
             Flow.Trigger(SRGameFlowTrigger.Success);
         Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0);
