@@ -188,10 +188,4 @@ public sealed class TrainingTargetTests : GameDataTest
         return manager;
     }
 
-    private sealed class RecordingFlow : GameFlow
-    {
-        public List<Enum?> Triggers { get; } = [];
-
-        public override void Trigger(Enum? trigger) => Triggers.Add(trigger);
-    }
 }
