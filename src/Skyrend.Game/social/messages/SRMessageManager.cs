@@ -91,8 +91,10 @@ public sealed class SRMessageManager : DataObject
                 && !DoesMessageExist(SRMessage.ActionPromptType, item.HeadingString, item.MessageString));
             if (item is not null)
             {
-                AddMessage(new SRMessage($"ActionPrompt{DateTime.Now.ToShortTimeString()}", SRMessage.ActionPromptType, item.HeadingString,
-                    item.MessageString, item.Sprite) { OnActivatedAction = item.OnActivatedAction });
+                var key = $"ActionPrompt{DateTime.Now.ToShortTimeString()}";
+                var prompt = new SRMessage(key, SRMessage.ActionPromptType, item.HeadingString, item.MessageString, item.Sprite);
+                prompt.OnActivatedAction = item.OnActivatedAction;
+                AddMessage(prompt);
                 if (item.NewsType != NewsType.StaySafeWarning)
                     HasAddedNewsMessage = true;
             }
