@@ -21,6 +21,17 @@ public sealed class PreparationTests : ProfileTest
         game = GameInstance.Instance;
         flow = (GameFlowSkyrend)game.GameFlow;
         game.DuvudeConnection.PlayerAccountState = PlayerAccountState.Registered;
+        // A player reaches a fight with their record fetched and the content packages in place.
+        game.LocalDataCache.SyncLocalPlayerData(new LocalPlayerData(), DateTime.UtcNow);
+        var installed = Path.Combine(game.Content.CachePath, "fixture");
+        Directory.CreateDirectory(installed);
+        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01" })
+        {
+            var pack = Path.Combine(installed, bundle);
+            if (!File.Exists(pack))
+                System.IO.Compression.ZipFile.CreateFromDirectory(Path.Combine(ContentRoot.Path, "bundles", bundle), pack);
+            Run(AssetBundleLoader.Load(bundle, "fixture"));
+        }
         flow.Trigger(On.Success);
         game.GameEvents.OnDisplayUIMessageEvent.AddListener(messages.Add);
     }
