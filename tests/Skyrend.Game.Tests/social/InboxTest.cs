@@ -47,7 +47,11 @@ public abstract class InboxTest : MapPopupTest
     {
         var player = new LocalPlayerData
         {
-            id = 1, name = "Ash", team = 0, health = 62, healthPacks = 2,
+            id = 1,
+            name = "Ash",
+            team = 0,
+            health = 62,
+            healthPacks = 2,
             challenges = [new() { id = 91, playerId = ChallengerId, state = ChallengeState.PendingResponse, updatedTimestamp = SRTime.UtcNow }],
         };
         change?.Invoke(player);
