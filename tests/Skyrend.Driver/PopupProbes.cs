@@ -190,6 +190,15 @@ public static class PopupProbes
         UI.EnterScreen(variant == "banner" ? "MapView_MapScreen" : "MapView_MessageListScreen");
     }
 
+    /// <summary>The welcome-back news screen, for a player with low health and a crate to open.</summary>
+    public static void News()
+    {
+        Prepare();
+        var player = Player([]);
+        (player.health, player.rewardCrates) = (12, [new RewardCrateData { state = RewardCrateState.Closed }]);
+        UI.EnterScreen("WelcomeView_NewsScreen");
+    }
+
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
     public static void InboxStep() => game!.MessageManager?.Update();
 
