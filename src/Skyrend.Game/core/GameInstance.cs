@@ -67,7 +67,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public GameLocation Location { get; internal set; } = null!;
 
-    public DuvudeConnection DuvudeConnection { get; private set; } = null!;
+    public DuvudeConnection DuvudeConnection { get; internal set; } = null!;
 
     public WorldServerConnection WorldServer { get; internal set; } = null!;
 
