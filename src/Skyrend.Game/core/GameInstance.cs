@@ -25,7 +25,10 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public LocalPlayerBehaviour? LocalPlayer { get; set; }
 
-    // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
+    // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`.
+    [Transient]
+    public TrainingTargetManager? TrainingTargetManager { get; set; }
+
     public WeaponManager WeaponManagement { get; } = new();
 
     [Transient]
