@@ -40,7 +40,9 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public ProjectileManager? ProjectileManagement { get; internal set; }
 
-    // PENDING(combat): CombatServer.
+    [Transient]
+    public CombatServerConnection CombatServer { get; private set; } = new();
+
     [Transient]
     public Livefeed? LiveFeed { get; private set; }
 
