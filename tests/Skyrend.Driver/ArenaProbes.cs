@@ -18,9 +18,12 @@ public static class ArenaProbes
     public static bool IsConnecting() =>
         Scenes.Find<GameInstance>() is { } game && game.GameFlow is GameFlowSkyrend { GameFlowState: SRGameFlowState.WelcomeView_DuvudeConnectScreen };
 
-    /// <summary>Plays the connection's part up to a screen from which a fight can start, then starts one in the named arena.</summary>
-    public static void Fight(string level)
+    /// <summary>Plays the connection's part up to a screen from which a fight can start, then starts one in the named arena;
+    /// by choice with the first-time tutorials, which are otherwise marked as done.</summary>
+    public static void Fight(string level, bool tutorials = false)
     {
+        if (!tutorials)
+            GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
         for (var step = 0; step < 4 && !CanStartFight(); step++)
             Flow.Trigger(SRGameFlowTrigger.Success);
         Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0);
@@ -28,6 +31,15 @@ public static class ArenaProbes
 
     private static bool CanStartFight() => Flow.IsInState(SRGameFlowState.MapView) || Flow.IsInState(SRGameFlowState.TrainingView)
         || Flow.IsInState(SRGameFlowState.ProfileView) || Flow.IsInState(SRGameFlowState.ArmouryView);
+
+    /// <summary>From the map, the AR view on its own.</summary>
+    public static void ArView()
+    {
+        for (var step = 0; step < 4 && !CanStartFight(); step++)
+            Flow.Trigger(SRGameFlowTrigger.Success);
+        GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
+        Flow.Trigger(SRGameFlowTrigger.OnFooterARPressed);
+    }
 
     public static string State() => Flow.GameFlowState.ToString();
 

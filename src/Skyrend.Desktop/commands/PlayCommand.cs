@@ -12,13 +12,16 @@ public static class PlayCommand
 {
     public static int Run(PlayOptions options)
     {
+        // Starting takes a while, the local services above all; a request to end in that time is still a clean end.
+        using var signals = FrameLoop.CatchSignals();
+        GameWindow.RequireDisplay();
         using var profile = Prepare(options, OpenBrowser);
+        // Before the window, which may be closed as soon as it shows. Services that no game joins end by themselves.
+        using var services = options.Server is null ? LocalServices.Hold(options.DataFolder) : null;
         using var window = new GameWindow();
         window.SetIcon(Assets.Get<Sprite>("AppIcon"));
         using var display = new Display(window);
         using var speaker = SoundDevice.TryOpen();
-        // Only once the game can run at all, so that a start that fails leaves no services behind.
-        using var services = options.Server is null ? LocalServices.Hold(options.DataFolder) : null;
 
         SkyrendApp.Start(AppType.Game);
         return FrameLoop.Run(new WindowEvents(window).Poll);

@@ -25,7 +25,10 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public LocalPlayerBehaviour? LocalPlayer { get; set; }
 
-    // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
+    // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`.
+    [Transient]
+    public TrainingTargetManager? TrainingTargetManager { get; set; }
+
     public WeaponManager WeaponManagement { get; } = new();
 
     [Transient]
@@ -37,7 +40,9 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public ProjectileManager? ProjectileManagement { get; internal set; }
 
-    // PENDING(combat): CombatServer.
+    [Transient]
+    public CombatServerConnection CombatServer { get; private set; } = new();
+
     [Transient]
     public Livefeed? LiveFeed { get; private set; }
 
@@ -64,7 +69,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public GameLocation Location { get; internal set; } = null!;
 
-    public DuvudeConnection DuvudeConnection { get; private set; } = null!;
+    public DuvudeConnection DuvudeConnection { get; internal set; } = null!;
 
     public WorldServerConnection WorldServer { get; internal set; } = null!;
 

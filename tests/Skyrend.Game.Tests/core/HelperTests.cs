@@ -8,6 +8,7 @@ public sealed class HelperTests : ProfileTest
     [InlineData(1, 0, 0)]
     [InlineData(0, 2, 0)]
     [InlineData(1, 2, 3)]
+    [InlineData(-1, 1, 0.00001f)]
     public void APerturbedDirectionKeepsItsLengthAndStaysInItsCone(float x, float y, float z)
     {
         var direction = new Vector3(x, y, z);
@@ -15,6 +16,22 @@ public sealed class HelperTests : ProfileTest
 
         Assert.All(shots, shot => Assert.Equal(direction.Magnitude, shot.Magnitude, 0.001f));
         Assert.InRange(shots.Max(shot => Vector3.Angle(direction, shot)), 4, 5.05f);
+    }
+
+    [Fact]
+    public void EveryPlaceNameCanComeUpAndAPairSwapsHalfTheTime()
+    {
+        var firsts = Enumerable.Range(0, 2000).Select(_ => RandomNameGenerator.GenRandomSafeHouseFirstName()).ToHashSet();
+        var seconds = Enumerable.Range(0, 2000).Select(_ => RandomNameGenerator.GenRandomSafeHouseSecondName()).ToHashSet();
+        Assert.Equal((11, 10, true, true), (firsts.Count, seconds.Count, firsts.Contains("Kim’s"), seconds.Contains("Stadium")));
+
+        var swapped = Enumerable.Range(0, 4000).Count(_ =>
+        {
+            int[] pair = [0, 1];
+            pair.Shuffle();
+            return pair[0] == 1;
+        });
+        Assert.InRange(swapped, 1800, 2200);
     }
 
     [Fact]

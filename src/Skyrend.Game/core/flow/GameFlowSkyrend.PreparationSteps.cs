@@ -68,8 +68,9 @@ public sealed partial class GameFlowSkyrend
         cancel.ThrowIfCancellationRequested();
 
         await WaitForLevelPhoneAsync(cancel);
-        Step("11a");
-        if (spawnPoints.Find(point => point.IsAlive() && point.TeamID == SelectedSpawnPointTeamId) is { } spawn)
+        var spawn = spawnPoints.Find(point => point.IsAlive() && point.TeamID == SelectedSpawnPointTeamId);
+        Step(spawn is null ? "11b" : "11a");
+        if (spawn is not null)
         {
             SelectedSpawnPointTransform = spawn.GetRandomSpawnTransform();
             player.Teleport(SelectedSpawnPointTransform.Position, SelectedSpawnPointTransform.Forward);
@@ -130,7 +131,6 @@ public sealed partial class GameFlowSkyrend
     /// <summary>Asks the player to hold the phone up while it points more than about 45 degrees up or down.</summary>
     private async Task WaitForLevelPhoneAsync(CancellationToken cancel)
     {
-        Step("10");
         if (MathF.Abs(GetARPitchDotProduct()) <= LevelPhoneLimit)
             return;
 

@@ -106,6 +106,7 @@ public sealed partial class GameFlowSkyrend
         StateMachine.Configure(MapView_MessageListScreen)
             .SubstateOf(MapView)
             .OnEntry(EnterMessageListScreenAsyncEntry)
+            .Permit(On.OnNodeListPressed, MapView_NodeListScreen) // the mine prompts in the inbox lead to the player's mines
             .Permit(On.OnFooterMapPressed, MapView_MapScreen)
             .Permit(On.Back, MapView_MapScreen);
 
