@@ -58,4 +58,43 @@ public sealed class PlayerRulesTests : GameDataTest
         training.Score = 11000;
         Assert.Equal("High score: 12000", GameFlowSkyrend.ScoreSubtitle(training, weapon));
     }
+
+    [Fact]
+    public void TheSimplerPlayerTakesScaledDamageAndHealsPastFull()
+    {
+        var settings = TweakableSettings.WorldServer.CombatSettings;
+        var player = new LocalPlayer { Health = 90 };
+
+        Assert.True(player.UseHealthPack());
+        Assert.Equal((120f, 2), (player.Health, player.HealthPackCount));
+
+        settings.GlobalDamageModifier = 2;
+        try
+        {
+            player.Damage(10);
+            Assert.Equal(100, player.Health);
+        }
+        finally
+        {
+            settings.GlobalDamageModifier = 1;
+        }
+    }
+
+    [Fact]
+    public void TheCharacterCapsuleStandsOnTheFloorAndReachesAboveTheHead()
+    {
+        var head = new SceneObject("Head").Transform;
+        head.Position = new Vector3(1, 1.6f, 2);
+        var holder = new SceneObject("Character Collider");
+        var capsule = holder.AddComponent<CapsuleCollider>();
+        var collider = holder.AddComponent<CharacterCapsuleCollider>();
+        collider.Setup(head, new LocalPlayer(), 0.3f);
+
+        Step();
+
+        Assert.Equal(new Vector3(1, 0, 2), holder.Transform.Position);
+        Assert.Equal(1.75f, capsule.Height, 3);
+        Assert.Equal(0.875f, capsule.Centre.Y, 3);
+        Assert.Equal(Layers.Named("ARPortalSide"), holder.Layer);
+    }
 }

@@ -117,7 +117,7 @@ public sealed partial class GameFlowSkyrend
         try
         {
             IsFlushingCombatLevel = true;
-            // PENDING(combat): Game.CombatServer.Disconnect().
+            Game.CombatServer.Disconnect();
             Events.OnDisableWeaponInterface.Invoke();
             ARManager.InstanceOrNull?.DisableAr();
             if (Game.LocalPlayer is { } player)

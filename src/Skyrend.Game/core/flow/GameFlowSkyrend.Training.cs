@@ -72,7 +72,7 @@ public sealed partial class GameFlowSkyrend
 
         Events.OnEnableWeaponInterface.Invoke();
         Events.OnEnableWeaponFiring.Invoke();
-        // PENDING(training): Game.TrainingTargetManager?.StartTraining().
+        Game.TrainingTargetManager?.StartTraining();
         switch (Training.TrainingLevel)
         {
             case 1:

@@ -93,8 +93,10 @@ public sealed partial class CombatServerConnection
         // The record is fetched first, so that the results screen shows the fight already counted.
         await WorldServerTask.InvokeAsync(new FetchLocalPlayerData());
 
-        // PENDING(flow): GameFlowSkyrend.SetChallengeResult(result), which also moves the flow on to the results.
-        Game.CombatSession.CombatResult = result;
+        if (Flow is { } flow)
+            flow.SetChallengeResult(result);
+        else
+            Game.CombatSession.CombatResult = result;
         Fire(CombatServerTrigger.Disconnect);
     }
 

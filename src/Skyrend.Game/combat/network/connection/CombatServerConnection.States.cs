@@ -113,13 +113,13 @@ public sealed partial class CombatServerConnection
 
     private void NotifyFlowOfError()
     {
-        // PENDING(flow): GameFlowSkyrend.NotifyCombatServerError(), which shows the error screen during a fight.
         Log.Error("CombatServerConnection: the combat server failed during a fight");
+        Flow?.NotifyCombatServerError();
     }
 
     private void NotifyFlowOfDisconnect()
     {
-        // PENDING(flow): GameFlowSkyrend.NotifyCombatServerDisconnected(), which shows the error screen during a fight.
         Log.Error("CombatServerConnection: the combat server went away during a fight");
+        Flow?.NotifyCombatServerDisconnected();
     }
 }
