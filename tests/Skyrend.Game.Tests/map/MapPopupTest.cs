@@ -19,7 +19,7 @@ public abstract class MapPopupTest : GameDataTest
         UI.TeamNames = ["UI/Team/Sentinels", "UI/Team/Nomads", "UI/Team/Vanguard"];
         foreach (var popup in (string[])["MessageBoxUIComponent", "NodePopupUIComponent", "SafeZonePopupUIComponent",
             "MineReplacementPopupUIComponent", "RewardClaimPopupUIComponent", "SpendResourcesPopupUIComponent", "TutorialPopupUIComponent",
-            "LevelUpPopupUIComponent"])
+            "LevelUpPopupUIComponent", "ReportContentPopupUIComponent"])
         {
             Assets.Get<SceneObject>(popup).Instantiate(root.Transform);
         }
