@@ -10,11 +10,11 @@ public sealed partial class GameFlowSkyrend
     {
         if (player is not LocalPlayerBehaviour)
         {
-            // PENDING(combat): player?.TriggerTeleportFX().
+            player?.TriggerTeleportFX();
             return;
         }
 
-        // PENDING(combat): player.ChangeWeaponState(true).
+        player.ChangeWeaponState(true);
         if (!IsInTraining(GameFlowState))
         {
             Events.OnEnableWeaponInterface.Invoke();
@@ -33,7 +33,7 @@ public sealed partial class GameFlowSkyrend
         if (player is not LocalPlayerBehaviour)
             return;
 
-        // PENDING(combat): player.ChangeWeaponState(false).
+        player.ChangeWeaponState(false);
         Events.OnDisableWeaponInterface.Invoke();
         Trigger(SRGameFlowTrigger.ExitARPortal);
     }
