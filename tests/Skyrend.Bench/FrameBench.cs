@@ -24,6 +24,7 @@ internal sealed class FrameBench(Display display)
         Console.WriteLine($"scene_frame_ms: {MedianMilliseconds():0.00} ms");
 
         yard.ForEach(part => part.DestroyNow());
+        ArenaBench.Run(TimeFrame, Frames);
         WalkTheMap();
 
         display.IsOn = false;

@@ -23,7 +23,7 @@ public static class LocationBench
 {
     private const int Players = 2000;
     private const int Rounds = 6;
-    private const int Concurrency = 16;
+    private const int Concurrency = 8;
     private const double CityLatitude = 48.8566, CityLongitude = 2.3522, CityMetres = 8000;
 
     public static async Task RunAsync()

@@ -1,4 +1,5 @@
 using Skyrend.Engine;
+using Skyrend.Engine.Content;
 using Skyrend.Platform;
 using Skyrend.Engine.UI;
 using Skyrend.Game.Core;
@@ -12,13 +13,26 @@ namespace Skyrend.Driver;
 
 /// <summary>
 /// Shows the interface's popups without services: a game root whose start-up is not run, the interface scene, and a cache
-/// filled as the world server and the backend would fill it. Run `scene scenes/SkyrendUI` first.
+/// filled as the world server and the backend would fill it. Load the interface first: `scene scenes/SkyrendUI` in a script,
+/// or <see cref="Load"/> and then <see cref="Loaded"/> from a journey.
 /// </summary>
 public static class PopupProbes
 {
     private const double Metre = 1 / 111320.0;
 
     private static GameInstance? game;
+    private static Task<Scene>? loading;
+
+    public static void Load()
+    {
+        CreateGame();
+        loading = Scenes.LoadAsync("scenes/SkyrendUI");
+    }
+
+    public static bool Loaded() => loading is { IsCompleted: true };
+
+    /// <summary>No popup is still scaling in under its blur.</summary>
+    public static bool Settled() => UI.GetComponentsInChildren<UIPopup>(true).TrueForAll(popup => popup.PopupState != PopupState.Opening);
 
     private static UIManager UI => game!.UIManager;
 
@@ -53,6 +67,40 @@ public static class PopupProbes
         Nearby(POIType.Node, node.id, node.latitude, node.longitude);
         game!.LocalDataCache.SyncNodeData([node], SRTime.UtcNow);
         UI.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)!.SetNodeId(node.id, node.latitude, node.longitude);
+    }
+
+    /// <summary>The node list screen, or the replacement popup with the list in it, for a player with three mines.</summary>
+    public static void Mines(string where)
+    {
+        Prepare();
+        string[] names = ["Harbour Crane Yard", "Old Tram Depot", "Signal Hill"];
+        var nodes = names.Select((name, i) => new NodeData
+        {
+            id = 31 + i,
+            name = name,
+            latitude = Here.Latitude + (i + 1) * 300 * Metre,
+            longitude = Here.Longitude,
+            size = 60,
+            controllingTeam = i == 2 ? 1 : 0,
+            teamScores = i == 2 ? [140, 300, 20] : [420 - i * 100, 180, 90],
+            resource_blocks = 30,
+        }).ToArray();
+        var now = SRTime.UtcNow;
+        Player(
+        [
+            new() { id = 601, nodeId = 31, usesRemaining = 4, timeNextAvailable = now.AddHours(-1) },
+            new() { id = 602, nodeId = 32, usesRemaining = 2, timeNextAvailable = now.AddHours(1).AddMinutes(12) },
+            new() { id = 603, nodeId = 33, usesRemaining = 5, timeNextAvailable = now.AddHours(-1) },
+        ]);
+        game!.LocalDataCache.SyncNearbyPOI([.. nodes.Select(node => new NearbyPOI
+        {
+            id = node.id, type = POIType.Node, latitude = node.latitude, longitude = node.longitude, timestamp = now,
+        })]);
+        game.LocalDataCache.SyncNodeData(nodes, now);
+        if (where == "popup")
+            UI.OpenPopup<MineReplacementPopupUIComponent>("MineReplacementPopupUIComponent", true);
+        else
+            UI.EnterScreen("MapView_NodeListScreen");
     }
 
     /// <summary>A safe-zone popup: outside, inside or checkedin.</summary>
@@ -102,7 +150,7 @@ public static class PopupProbes
         Prepare();
         Player([]);
         var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent", true)!;
-        var cost = new ItemCost { Silver = 300, Blocks = variant == "short" ? 80 : 20, Contracts = 5, Keys = 2 };
+        var cost = new ItemCost { Silver = 300, Blocks = variant == "short" ? 400 : 20, Contracts = 5, Keys = 2 };
         popup.SetupAsyncEntry(cost, new InventoryWeaponData(), null, null, false, RODad.GetTranslation("UI/Common/BuildRequirements"),
             RODad.GetTranslation("UI/Common/Build")).Forget();
     }
@@ -114,6 +162,62 @@ public static class PopupProbes
         Player([]);
         UI.FindComponent("CurrencyHeader")!.ShowComponent(true);
     }
+
+    /// <summary>The inbox screen: empty, or with a challenge, a reward, a check-out and a prompt. "banner" shows the challenge's banner over the map.</summary>
+    public static void Inbox(string variant)
+    {
+        Prepare();
+        var inbox = game!.MessageManager ??= Assets.Get<SRMessageManager>("messages/MessageManager");
+        var player = Player([]);
+        player.activeSafeZoneId = 71;
+        player.challenges = [new ChallengeData { id = 91, playerId = 7, state = ChallengeState.PendingResponse, updatedTimestamp = SRTime.UtcNow }];
+        if (variant == "empty")
+            player.challenges = [];
+
+        // The cache posts the challenge's message itself.
+        game.LocalDataCache.SyncLocalPlayerData(player, SRTime.UtcNow);
+        game.LocalDataCache.SyncNearbyPlayers([new NearbyPlayer { id = 7, latitude = Here.Latitude, longitude = Here.Longitude, playerDataUpdateTimestamp = SRTime.UtcNow }]);
+        Nearby(POIType.SafeZone, 71, Here.Latitude, Here.Longitude);
+        game.LocalDataCache.SyncRemotePlayerData([new RemotePlayerData { id = 7, name = "Kira Vale", team = 1 }], SRTime.UtcNow);
+        game.LocalDataCache.SyncSafeZoneData([new SafeZoneData { id = 71, name = "Old Library" }], SRTime.UtcNow);
+        if (variant != "empty")
+        {
+            inbox.AddMessage(new SRMessage("Reward", SRMessage.RewardType, "UI/Messages/RewardReadyHeading", "UI/Messages/RewardReadyBody", null));
+            inbox.AddMessage(new SRMessage("Zone", SRMessage.SafeZoneType, "UI/Messages/SafeZoneSignOutHeading", "UI/Messages/SafeZoneSignOutBody", null));
+            inbox.AddMessage(new SRMessage("Prompt", SRMessage.ActionPromptType, "Mine ready", "Your mine at Harbour Crane Yard is ready.", null) { Read = true });
+        }
+
+        UI.EnterScreen(variant == "banner" ? "MapView_MapScreen" : "MapView_MessageListScreen");
+    }
+
+    /// <summary>The welcome-back news screen, for a player with low health and a crate to open.</summary>
+    public static void News()
+    {
+        Prepare();
+        var player = Player([]);
+        (player.health, player.rewardCrates) = (12, [new RewardCrateData { state = RewardCrateState.Closed }]);
+        UI.EnterScreen("WelcomeView_NewsScreen");
+    }
+
+    /// <summary>The level-up popup for a player who has just reached level 3.</summary>
+    public static void LevelUp()
+    {
+        Prepare();
+        var player = Player([]);
+        player.experience = 350;
+        UI.OpenPopup<LevelUpPopupUIComponent>("LevelUpPopupUIComponent", true)!.Setup(player);
+    }
+
+    /// <summary>The report popup for a safe zone.</summary>
+    public static void Report()
+    {
+        Prepare();
+        UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)!
+            .SetupSafeZone(new SafeZoneData { id = 71, name = "Old Library" });
+    }
+
+    /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
+    public static void InboxStep() => game!.MessageManager?.Update();
 
     private static LocationFix Here => LocationService.Home;
 
@@ -142,6 +246,18 @@ public static class PopupProbes
 
     private static void Prepare()
     {
+        if (game?.UIManager is not null)
+            return;
+
+        CreateGame();
+        var ui = Scenes.Find<UIManager>(includeInactive: true) ?? throw new StepFailedException("The interface scene is not loaded");
+        ui.Initialize();
+        ui.TutorialManager.DisableTutorials();
+    }
+
+    // The root of a game whose start-up is not run: the interface's widgets look for it from their first frame.
+    private static void CreateGame()
+    {
         if (game is not null)
             return;
 
@@ -154,8 +270,11 @@ public static class PopupProbes
         root.SetActive(true);
         game.Location = new GameLocation();
         game.Server_SetEconomy(new EconomyDesc());
-        var ui = Scenes.Find<UIManager>(includeInactive: true) ?? throw new StepFailedException("The interface scene is not loaded");
-        ui.Initialize();
-        ui.TutorialManager.DisableTutorials();
+        TweakableSettings.DuvudeConnect.MapSettings.TeamColours = [new(0.22f, 0.56f, 0.96f, 1), new(0.3f, 0.82f, 0.42f, 1), new(0.98f, 0.76f, 0.2f, 1)];
+
+        // A flow that is never started: in no state, so the footer lights no tab.
+        var flow = new GameFlowSkyrend();
+        flow.Initialize();
+        game.GameFlow = flow;
     }
 }

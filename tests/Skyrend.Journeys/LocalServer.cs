@@ -1,5 +1,9 @@
 using System.Net;
+using System.Net.Http.Headers;
 using System.Net.Sockets;
+using System.Text;
+using Newtonsoft.Json;
+using Skyrend.Protocol;
 
 namespace Skyrend.Journeys;
 
@@ -17,6 +21,7 @@ public sealed class LocalServer : IAsyncDisposable
     private LocalServer() => Address = $"http://127.0.0.1:{FreePort()}";
 
     public string Address { get; }
+    public string DataFolder => _data;
     public string[] Option => ["--server", Address];
 
     public static async Task<LocalServer> StartAsync()
@@ -33,7 +38,22 @@ public sealed class LocalServer : IAsyncDisposable
         await RunAsync();
     }
 
-    // PENDING(world): an account that has finished the tutorial, made once the world server stores a player's progress.
+    /// <summary>A player of another device, registered with an e-mail address and a password.</summary>
+    /// <returns>The player's backend id.</returns>
+    public async Task<string> RegisterAsync(string email, string password)
+    {
+        var login = await CallAsync(BackendRoutes.LogInUsingMobileDeviceId, new()
+        {
+            DeviceId = Guid.NewGuid().ToString("N"),
+            Platform = "ANDROID",
+            CreatePlayer = true,
+        }, null);
+        await CallAsync(BackendRoutes.RunScript, new() { Key = ScriptKeys.SetupNewUser }, login.SessionToken);
+        await CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = email, Password = password }, login.SessionToken);
+        return login.DuvudeConnectId;
+    }
+
+    // PENDING(tutorial): an account that has finished the tutorial, once the game stores how far a player has come.
 
     public async ValueTask DisposeAsync()
     {
@@ -51,6 +71,21 @@ public sealed class LocalServer : IAsyncDisposable
                 throw new TimeoutException($"The services did not answer at {Address}: {await _process.Ends()}");
             await Task.Delay(100);
         }
+    }
+
+    private async Task<TResponse> CallAsync<TRequest, TResponse>(BackendRoute<TRequest, TResponse> route, TRequest request, string? session)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, Address + route.Path)
+        {
+            Content = new StringContent(JsonConvert.SerializeObject(request), Encoding.UTF8, "application/json"),
+        };
+        message.Headers.Add(BackendRoutes.AppTokenHeader, "skyrend-live");
+        if (session is not null)
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session);
+        using var reply = await Http.SendAsync(message);
+        var body = await reply.Content.ReadAsStringAsync();
+        Assert.True(reply.IsSuccessStatusCode, $"{route.Name}: {body}");
+        return JsonConvert.DeserializeObject<TResponse>(body)!;
     }
 
     private async Task<bool> AnswersAsync()

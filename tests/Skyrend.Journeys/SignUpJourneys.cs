@@ -1,3 +1,5 @@
+using Skyrend.Engine.Input;
+
 namespace Skyrend.Journeys;
 
 /// <summary>A new player, from an empty data folder to the game, against services of the journey's own.</summary>
@@ -20,6 +22,8 @@ public sealed class SignUpJourneys
         await player.Reach("Continue");
         await player.Screenshot("DownloadPrompt");
         await player.Tap("Continue");
+        // Installing and then opening the packages are two waits, each of which may take a while.
+        await player.Until("BackendProbes.IsUpToDate");
 
         await player.Tap("AcceptTerms");
         await player.Reach("Body/Continue");
@@ -42,6 +46,47 @@ public sealed class SignUpJourneys
         await player.Start();
         await player.Sees("Download needed");
         await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
         await player.Sees("Your team");
+    }
+
+    [Fact]
+    public async Task A_registered_player_signs_in_on_another_device_after_a_wrong_password()
+    {
+        await using var services = await LocalServer.StartAsync();
+        var registered = await services.RegisterAsync("ann@example.org", "secret1");
+        using var player = new Player(services.Option);
+        player.ExpectError("No Account Found");
+        await player.Start();
+        await player.Tap("Sign in");
+        await player.Tap("Body/Email");
+        await player.Type("ann@example.org");
+        await player.Press(Key.Enter);
+
+        player.ExpectError("The e-mail address or the password is wrong");
+        await SignInAsync(player, "wrong-1");
+        await player.Sees("Something went wrong");
+        await player.Tap("Buttons/Ok");
+        await player.Tap("Body/Password");
+        foreach (var _ in "wrong-1")
+            await player.Press(Key.Backspace);
+
+        await SignInAsync(player, "secret1");
+        await player.Sees("Download needed");
+        Assert.Equal(registered, await player.Probe("BackendProbes.PlayerId"));
+
+        // The password is written down nowhere, by the game or by the services.
+        foreach (var file in Directory.EnumerateFiles(player.DataFolder, "*", SearchOption.AllDirectories)
+            .Concat(Directory.EnumerateFiles(services.DataFolder, "*", SearchOption.AllDirectories))
+            .Where(file => Path.GetFileName(file) != "lock"))
+            Assert.DoesNotContain("secret1", System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(file)));
+    }
+
+    private static async Task SignInAsync(Player player, string password)
+    {
+        await player.Tap("Body/Password");
+        await player.Type(password);
+        await player.Press(Key.Enter);
+        await player.Tap("Body/Confirm");
     }
 }

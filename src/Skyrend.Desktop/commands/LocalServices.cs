@@ -66,7 +66,8 @@ public sealed class LocalServices : IDisposable
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         try
         {
-            return http.GetAsync(Address + Protocol.BuildEnvironmentMapping.PathPrefix + "probe").GetAwaiter().GetResult().IsSuccessStatusCode;
+            var probe = http.GetAsync(Address + Protocol.BuildEnvironmentMapping.PathPrefix + "probe");
+            return probe.GetAwaiter().GetResult().IsSuccessStatusCode;
         }
         catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)
         {

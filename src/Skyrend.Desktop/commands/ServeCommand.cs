@@ -27,7 +27,8 @@ public static class ServeCommand
         }
         catch (IOException)
         {
-            throw new StartUpException($"The address {options.Urls} is in use: stop what listens there, or choose another with --urls.");
+            throw new StartUpException(
+                $"The address {options.Urls} is in use: stop what listens there, or choose another with --urls.");
         }
 
         using var played = whilePlayed ? new PlayedLifetime(options.DataFolder, options.Urls, app.StopAsync) : null;

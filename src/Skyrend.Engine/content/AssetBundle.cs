@@ -16,10 +16,15 @@ public sealed class AssetBundle
     internal Dictionary<string, ContentNode> Constants { get; } = [];
     internal IEnumerable<Entry> Entries => _entries.Values.SelectMany(entries => entries);
 
-    /// <summary>Reads and parses on worker threads. Fails when the file is missing or is no bundle.</summary>
-    public static async Task<AssetBundle> LoadAsync(string path) => Open(path, await Task.Run(() => ReadFiles(path)));
+    /// <summary>Reads and parses on a worker thread. Fails when the file is missing or is no bundle.</summary>
+    /// <remarks>
+    /// Each load takes one worker and parses in order: many loads at once, each waiting on a parallel query of its own,
+    /// would hold the pool's threads while they wait and starve it for tens of seconds.
+    /// </remarks>
+    public static async Task<AssetBundle> LoadAsync(string path) =>
+        Open(path, await Task.Run(() => ReadFiles(path, parallel: false)));
 
-    public static AssetBundle Load(string path) => Open(path, ReadFiles(path));
+    public static AssetBundle Load(string path) => Open(path, ReadFiles(path, parallel: true));
 
     /// <summary>An asset, a template's root or a component on that root; none when the bundle has no such thing.</summary>
     public T? Find<T>(string name) where T : class => (T?)Find(name, typeof(T));
@@ -46,15 +51,16 @@ public sealed class AssetBundle
             .Where(entry => name.Contains('/') && $"/{entry.Path}".EndsWith($"/{name}", StringComparison.OrdinalIgnoreCase)) ?? [],
     ];
 
-    private static ParsedFile[] ReadFiles(string path)
+    private static ParsedFile[] ReadFiles(string path, bool parallel)
     {
         var files = Directory.Exists(path)
             ? [.. Directory.EnumerateFiles(path, "*", SearchOption.AllDirectories)
                 .Select(file => (Path.GetRelativePath(path, file).Replace('\\', '/'), File.ReadAllText(file)))]
             : ReadZip(path);
-        // Bundles load side by side, each on a worker of its own; parsing one in parallel as well would block the pool's workers
-        // waiting on each other, and starve everything else that needs one.
-        return [.. files.Select(file => ParsedFile.From(path, file.Path, file.Text)).OrderBy(file => file.Path, StringComparer.Ordinal)];
+        var parsed = parallel
+            ? files.AsParallel().Select(file => ParsedFile.From(path, file.Path, file.Text))
+            : files.Select(file => ParsedFile.From(path, file.Path, file.Text));
+        return [.. parsed.OrderBy(file => file.Path, StringComparer.Ordinal)];
     }
 
     private static List<(string Path, string Text)> ReadZip(string path)

@@ -25,7 +25,12 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public LocalPlayerBehaviour? LocalPlayer { get; set; }
 
-    // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`; [Transient] `TrainingTargetManager?`.
+    /// <summary>The loadout of a training bot whose spawner names none.</summary>
+    public Training.Bots.TrainingBotLoadout? DefaultTrainingBotLoadout { get; set; }
+
+    [Transient]
+    public TrainingTargetManager? TrainingTargetManager { get; set; }
+
     public WeaponManager WeaponManagement { get; } = new();
 
     [Transient]
@@ -37,7 +42,9 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public ProjectileManager? ProjectileManagement { get; internal set; }
 
-    // PENDING(combat): CombatServer.
+    [Transient]
+    public CombatServerConnection CombatServer { get; private set; } = new();
+
     [Transient]
     public Livefeed? LiveFeed { get; private set; }
 
@@ -54,7 +61,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public ImpactAudioController? ImpactAudio { get; private set; }
 
-    public GameFlow GameFlow { get; private set; } = null!;
+    public GameFlow GameFlow { get; internal set; } = null!;
 
     public BuildEnvironment BuildEnvironment { get; private set; } = null!;
 
@@ -64,9 +71,9 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public GameLocation Location { get; internal set; } = null!;
 
-    public DuvudeConnection DuvudeConnection { get; private set; } = null!;
+    public DuvudeConnection DuvudeConnection { get; internal set; } = null!;
 
-    public WorldServerConnection WorldServer { get; private set; } = null!;
+    public WorldServerConnection WorldServer { get; internal set; } = null!;
 
     public OnlineFlow OnlineFlow { get; private set; } = null!;
 

@@ -13,7 +13,8 @@ public static class Accounts
 
     private static readonly PasswordHasher<BackendPlayer> Passwords = new();
 
-    public static async Task<LogInResponse> LogInUsingMobileDeviceIdAsync(BackendRequest request, LogInUsingMobileDeviceIdRequest login)
+    public static async Task<LogInResponse> LogInUsingMobileDeviceIdAsync(
+        BackendRequest request, LogInUsingMobileDeviceIdRequest login)
     {
         CheckDevice(login);
         var device = await request.Db.DeviceLogins.FindAsync(login.Platform, login.DeviceId);
@@ -27,7 +28,12 @@ public static class Accounts
             player = new BackendPlayer { PublicId = Tokens.NewPublicId(), CreatedAt = request.Now };
             request.Db.BackendPlayers.Add(player);
             await request.Db.SaveChangesAsync();
-            request.Db.DeviceLogins.Add(new DeviceLogin { Platform = login.Platform, DeviceId = login.DeviceId, PlayerId = player.Id });
+            request.Db.DeviceLogins.Add(new DeviceLogin
+            {
+                Platform = login.Platform,
+                DeviceId = login.DeviceId,
+                PlayerId = player.Id,
+            });
         }
         else
         {
@@ -64,7 +70,12 @@ public static class Accounts
         CheckDevice(link);
         var device = await request.Db.DeviceLogins.FindAsync(link.Platform, link.DeviceId);
         if (device is null)
-            request.Db.DeviceLogins.Add(new DeviceLogin { Platform = link.Platform, DeviceId = link.DeviceId, PlayerId = request.Player.Id });
+            request.Db.DeviceLogins.Add(new DeviceLogin
+            {
+                Platform = link.Platform,
+                DeviceId = link.DeviceId,
+                PlayerId = request.Player.Id,
+            });
         else if (device.PlayerId != request.Player.Id && !link.Update)
             throw new BackendRefusal(BackendErrorCode.LoginLinkedElsewhere, "The device belongs to another player", 409);
         else

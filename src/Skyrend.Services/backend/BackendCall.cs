@@ -56,7 +56,9 @@ public static class BackendCall
             {
                 ErrorCode = refusal.Code,
                 ErrorDescription = refusal.Message,
-                ErrorData = refusal.Detail is null ? null : new JObject { ["Errors"] = new JArray(new JObject { ["Error"] = refusal.Detail }) },
+                ErrorData = refusal.Detail is null
+                    ? null
+                    : new JObject { ["Errors"] = new JArray(new JObject { ["Error"] = refusal.Detail }) },
             });
         }
         catch (DbUpdateException)

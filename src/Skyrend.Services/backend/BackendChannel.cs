@@ -10,11 +10,15 @@ namespace Skyrend.Services.Backend;
 /// transaction when there is one, so that the world's change and the spending it causes commit together; otherwise in one
 /// of its own per call.
 /// </summary>
-public sealed class BackendChannel(ServicesDb db, CatalogueStore catalogues, BackendTuning tuning, TimeProvider clock) : IBackendChannel
+public sealed class BackendChannel(ServicesDb db, CatalogueStore catalogues, BackendTuning tuning, TimeProvider clock)
+    : IBackendChannel
 {
     public EconomyDesc Catalogue => catalogues.Source.Economy;
 
-    public Task<bool> RedeemLoginTokenAsync(string duvudeConnectId, string loginToken, int version) => InTransactionAsync(async () =>
+    public Task<bool> RedeemLoginTokenAsync(string duvudeConnectId, string loginToken, int version) =>
+        InTransactionAsync(() => RedeemAsync(duvudeConnectId, loginToken, version));
+
+    private async Task<bool> RedeemAsync(string duvudeConnectId, string loginToken, int version)
     {
         if (loginToken.Length is 0 or > 128)
             return false;
@@ -24,13 +28,14 @@ public sealed class BackendChannel(ServicesDb db, CatalogueStore catalogues, Bac
         var player = await FindAsync(duvudeConnectId);
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         var repeatUntil = token?.RedeemedAt + (long)(tuning.WorldLoginTokenRepeatSeconds * 1000);
-        if (token is null || player is null || token.PlayerId != player.Id || token.Version != version || token.ExpiresAt <= now || repeatUntil <= now)
+        if (token is null || player is null || token.PlayerId != player.Id || token.Version != version
+            || token.ExpiresAt <= now || repeatUntil <= now)
             return false;
 
         token.RedeemedAt ??= now;
         await db.SaveChangesAsync();
         return true;
-    });
+    }
 
     public Task<bool> TrySpendAsync(string duvudeConnectId, CurrencyCost cost) => InTransactionAsync(async () =>
         await FindAsync(duvudeConnectId) is { } player && await Wallet.TrySpendAsync(db, player.Id, cost));
@@ -44,15 +49,20 @@ public sealed class BackendChannel(ServicesDb db, CatalogueStore catalogues, Bac
 
     public async Task<IReadOnlyList<InventoryItemRecord>> GetItemsAsync(string duvudeConnectId) =>
         await FindAsync(duvudeConnectId) is { } player
-            ? [.. (await Inventory.ItemsAsync(db, player.Id)).Select(item => new InventoryItemRecord(item.ItemId, item.Key, item.InstanceData ?? "null"))]
+            ? [.. (await Inventory.ItemsAsync(db, player.Id))
+                .Select(item => new InventoryItemRecord(item.ItemId, item.Key, item.InstanceData ?? "null"))]
             : [];
 
-    public Task<bool> RecordTrainingScoreAsync(string duvudeConnectId, string weaponItemId, int level, int score) => InTransactionAsync(async () =>
+    public Task<bool> RecordTrainingScoreAsync(string duvudeConnectId, string weaponItemId, int level, int score) =>
+        InTransactionAsync(() => RecordAsync(duvudeConnectId, weaponItemId, level, score));
+
+    private async Task<bool> RecordAsync(string duvudeConnectId, string weaponItemId, int level, int score)
     {
         if (level is < 0 or > 15 || await FindAsync(duvudeConnectId) is not { } player)
             return false;
 
-        var weapon = (await Inventory.ItemsAsync(db, player.Id)).Find(item => item.ItemId == weaponItemId && Catalogue.GetWeapon(item.Key) is not null);
+        var weapon = (await Inventory.ItemsAsync(db, player.Id))
+            .Find(item => item.ItemId == weaponItemId && Catalogue.GetWeapon(item.Key) is not null);
         if (weapon is null)
             return false;
 
@@ -63,7 +73,7 @@ public sealed class BackendChannel(ServicesDb db, CatalogueStore catalogues, Bac
         Inventory.WriteWeapon(weapon, data);
         await db.SaveChangesAsync();
         return true;
-    });
+    }
 
     private Task<BackendPlayer?> FindAsync(string duvudeConnectId) =>
         db.BackendPlayers.FirstOrDefaultAsync(player => player.PublicId == duvudeConnectId);

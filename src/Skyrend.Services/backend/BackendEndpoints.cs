@@ -36,12 +36,16 @@ public static class BackendEndpoints
     }
 
     private static void Login<TRequest, TResponse>(
-        IEndpointRouteBuilder routes, BackendRoute<TRequest, TResponse> route, Func<BackendRequest, TRequest, Task<TResponse>> operation)
+        IEndpointRouteBuilder routes,
+        BackendRoute<TRequest, TResponse> route,
+        Func<BackendRequest, TRequest, Task<TResponse>> operation)
         where TRequest : class, new() =>
         routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: false, operation));
 
     private static void Call<TRequest, TResponse>(
-        IEndpointRouteBuilder routes, BackendRoute<TRequest, TResponse> route, Func<BackendRequest, TRequest, Task<TResponse>> operation)
+        IEndpointRouteBuilder routes,
+        BackendRoute<TRequest, TResponse> route,
+        Func<BackendRequest, TRequest, Task<TResponse>> operation)
         where TRequest : class, new() =>
         routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: true, operation));
 }

@@ -4,8 +4,9 @@ using Skyrend.Services.Storage;
 
 namespace Skyrend.Services.Backend;
 
-/// <summary>What one backend operation works with: the database inside its transaction, the caller, the rules and the clock.</summary>
-public sealed class BackendRequest(ServicesDb db, BackendTuning tuning, CatalogueStore catalogues, TimeProvider clock, HttpRequest http)
+/// <summary>What a backend operation works with: the database in its transaction, the caller, the rules and the clock.</summary>
+public sealed class BackendRequest(
+    ServicesDb db, BackendTuning tuning, CatalogueStore catalogues, TimeProvider clock, HttpRequest http)
 {
     private BackendPlayer? player;
 

@@ -21,7 +21,11 @@ public static class CloudData
         var stored = await request.Db.PlayerValues.Where(row => row.PlayerId == playerId && keys.Contains(row.Key)).ToListAsync();
         return new GetPlayerDataResponse
         {
-            Values = [.. stored.OrderBy(row => keys.IndexOf(row.Key)).Select(row => new PlayerDataValue { Key = row.Key, Value = JToken.Parse(row.Json) })],
+            Values =
+            [
+                .. stored.OrderBy(row => keys.IndexOf(row.Key))
+                    .Select(row => new PlayerDataValue { Key = row.Key, Value = JToken.Parse(row.Json) }),
+            ],
         };
     }
 
@@ -31,7 +35,8 @@ public static class CloudData
         {
             case PlayerDataKeys.AccountState:
                 // Stored by name, as the client reads it back.
-                if (change.Value is not { Type: JTokenType.String } value || !Enum.GetNames<PlayerAccountState>().Contains((string?)value))
+                if (change.Value is not { Type: JTokenType.String } value
+                    || !Enum.GetNames<PlayerAccountState>().Contains((string?)value))
                     throw BackendRefusal.Invalid("The account state is NewUser, NotRegistered or Registered");
                 await SetAsync(request.Db, request.Player.Id, PlayerDataKeys.AccountState, (string)value!);
                 return new EmptyRecord();

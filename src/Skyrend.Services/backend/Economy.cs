@@ -9,7 +9,8 @@ public static class Economy
 {
     private const int MostOrderIdLength = 128;
 
-    public static async Task<GetCurrencyBalanceResponse> GetCurrencyBalanceAsync(BackendRequest request, GetCurrencyBalanceRequest query)
+    public static async Task<GetCurrencyBalanceResponse> GetCurrencyBalanceAsync(
+        BackendRequest request, GetCurrencyBalanceRequest query)
     {
         var balances = await Wallet.BalancesAsync(request.Db, request.Player.Id);
         if (query.Keys.Except(balances.Select(balance => balance.Key)).FirstOrDefault() is { } unknown)
@@ -25,7 +26,11 @@ public static class Economy
     public static async Task<GetInventoryResponse> GetInventoryAsync(BackendRequest request, EmptyRecord _) => new()
     {
         CatalogVersion = request.Catalogue.Version,
-        Items = [.. (await Inventory.ItemsAsync(request.Db, request.Player.Id)).Select(item => Inventory.Describe(item, request.Economy))],
+        Items =
+        [
+            .. (await Inventory.ItemsAsync(request.Db, request.Player.Id))
+                .Select(item => Inventory.Describe(item, request.Economy)),
+        ],
     };
 
     /// <summary>Buys one accessory or skin for its silver (and any other currency that its cost names).</summary>
@@ -62,9 +67,16 @@ public static class Economy
             return new RedeemGoogleIapResponse { Redeemed = false, Status = RedeemGoogleIapResponse.AlreadyRedeemed };
 
         var playerId = request.Player.Id;
-        request.Db.RedeemedReceipts.Add(new RedeemedReceipt { OrderId = receipt.orderId, PlayerId = playerId, OfferKey = offer.Key, RedeemedAt = request.Now });
+        request.Db.RedeemedReceipts.Add(new RedeemedReceipt
+        {
+            OrderId = receipt.orderId,
+            PlayerId = playerId,
+            OfferKey = offer.Key,
+            RedeemedAt = request.Now,
+        });
         // The rewarded amounts already include the advertised bonus.
-        await Wallet.GrantAsync(request.Db, playerId, new CurrencyCost { Silver = offer.RewardedSilver, Blueprints = offer.RewardedBlueprints });
+        var reward = new CurrencyCost { Silver = offer.RewardedSilver, Blueprints = offer.RewardedBlueprints };
+        await Wallet.GrantAsync(request.Db, playerId, reward);
         return new RedeemGoogleIapResponse { Redeemed = true, Status = RedeemGoogleIapResponse.Valid };
     }
 

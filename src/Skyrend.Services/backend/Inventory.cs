@@ -17,7 +17,8 @@ public static class Inventory
 
     public static OwnedItem Add(ServicesDb db, long playerId, string key, WeaponInstanceData? weapon = null)
     {
-        var item = new OwnedItem { PlayerId = playerId, Key = key, InstanceData = weapon is null ? null : JsonConvert.SerializeObject(weapon) };
+        var data = weapon is null ? null : JsonConvert.SerializeObject(weapon);
+        var item = new OwnedItem { PlayerId = playerId, Key = key, InstanceData = data };
         db.OwnedItems.Add(item);
         return item;
     }
@@ -33,7 +34,8 @@ public static class Inventory
     public static WeaponInstanceData ReadWeapon(OwnedItem item) =>
         JsonConvert.DeserializeObject<WeaponInstanceData>(item.InstanceData ?? "{}") ?? new WeaponInstanceData();
 
-    public static void WriteWeapon(OwnedItem item, WeaponInstanceData weapon) => item.InstanceData = JsonConvert.SerializeObject(weapon);
+    public static void WriteWeapon(OwnedItem item, WeaponInstanceData weapon) =>
+        item.InstanceData = JsonConvert.SerializeObject(weapon);
 
     public static async Task<List<string>> UnlockedAsync(ServicesDb db, long playerId) =>
         await CloudData.GetAsync<List<string>>(db, playerId, PlayerDataKeys.UnlockedWeapons) ?? [];

@@ -23,7 +23,12 @@ public static class Sessions
             PlayerId = player.Id,
             ExpiresAt = now + (long)TimeSpan.FromHours(request.Tuning.SessionHours).TotalMilliseconds,
         });
-        return new LogInResponse { DuvudeConnectId = player.PublicId, CatalogVersion = request.Catalogue.Version, SessionToken = token };
+        return new LogInResponse
+        {
+            DuvudeConnectId = player.PublicId,
+            CatalogVersion = request.Catalogue.Version,
+            SessionToken = token,
+        };
     }
 
     public static async Task<BackendPlayer> FindCallerAsync(BackendRequest request, HttpRequest http)

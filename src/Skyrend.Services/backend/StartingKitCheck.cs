@@ -21,7 +21,9 @@ public static class StartingKitCheck
         if (kit.WeaponTrainingScores is not [> 0, ..])
             yield return $"{where}: a starting weapon must come trained (a first training score above 0)";
 
-        var tierOne = economy.Weapons.Where(weapon => weapon.Tier == 1 && weapon.Availability.ShopView != ShopView.TradingPlatformOnly).ToList();
+        var tierOne = economy.Weapons
+            .Where(weapon => weapon.Tier == 1 && weapon.Availability.ShopView != ShopView.TradingPlatformOnly)
+            .ToList();
         if (economy.TweakableSettings.WeaponTier.TierUnlockCost is [var unlock, ..] && kit.Balances.Blueprints < unlock)
             yield return $"{where}: the starting blueprints do not pay for a tier-1 unlock ({unlock})";
 

@@ -6,7 +6,8 @@ namespace Skyrend.Services.Backend;
 /// <summary>Random secrets, and the hashes under which they are stored: a copy of the database lets nobody in.</summary>
 public static class Tokens
 {
-    public static string New() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+    public static string New() =>
+        Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
     public static string Hash(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 

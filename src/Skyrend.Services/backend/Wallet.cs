@@ -4,10 +4,12 @@ using Skyrend.Services.Storage;
 
 namespace Skyrend.Services.Backend;
 
-/// <summary>A player's five balances. Changes join the caller's transaction; a spend that cannot be paid changes nothing.</summary>
+/// <summary>
+/// A player's five balances. Changes join the caller's transaction; a spend that cannot be paid changes nothing.
+/// </summary>
 public static class Wallet
 {
-    /// <summary>Every currency, in the order the client is sent them, with where it sits in a <see cref="CurrencyCost"/>.</summary>
+    /// <summary>Every currency, in the order that the client gets them, and its amount in a <see cref="CurrencyCost"/>.</summary>
     public static readonly (string Key, Func<CurrencyCost, int> Amount)[] Currencies =
     [
         (CurrencyKeys.Silver, cost => cost.Silver),
@@ -20,8 +22,13 @@ public static class Wallet
     /// <summary>All five, zeros too.</summary>
     public static async Task<List<CurrencyBalance>> BalancesAsync(ServicesDb db, long playerId)
     {
-        var stored = await db.WalletBalances.Where(row => row.PlayerId == playerId).ToDictionaryAsync(row => row.Currency, row => row.Amount);
-        return [.. Currencies.Select(currency => new CurrencyBalance { Key = currency.Key, Balance = stored.GetValueOrDefault(currency.Key) })];
+        var stored = await db.WalletBalances.Where(row => row.PlayerId == playerId)
+            .ToDictionaryAsync(row => row.Currency, row => row.Amount);
+        return
+        [
+            .. Currencies.Select(currency =>
+                new CurrencyBalance { Key = currency.Key, Balance = stored.GetValueOrDefault(currency.Key) }),
+        ];
     }
 
     /// <summary>Takes every amount of <paramref name="cost"/>, or nothing when one is short.</summary>
@@ -49,10 +56,13 @@ public static class Wallet
         await db.SaveChangesAsync();
     }
 
-    private static async Task<List<(WalletBalance Row, int Amount, int Change)>> RowsAsync(ServicesDb db, long playerId, CurrencyCost cost)
+    private static async Task<List<(WalletBalance Row, int Amount, int Change)>> RowsAsync(
+        ServicesDb db, long playerId, CurrencyCost cost)
     {
         List<(WalletBalance, int, int)> rows = [];
-        foreach (var (key, amount) in Currencies.Select(currency => (currency.Key, currency.Amount(cost))).Where(pair => pair.Item2 != 0))
+        var changes = Currencies.Select(currency => (currency.Key, Amount: currency.Amount(cost)))
+            .Where(pair => pair.Amount != 0);
+        foreach (var (key, amount) in changes)
         {
             var row = await db.WalletBalances.FindAsync(playerId, key);
             if (row is null)

@@ -24,7 +24,12 @@ public static partial class HostedFiles
     public static void Map(IEndpointRouteBuilder routes, string contentRoot, BackendTuning tuning)
     {
         routes.MapGet(BuildEnvironmentMapping.PathPrefix + "{build}", (string build) => BuildName().IsMatch(build)
-            ? Json(new BuildEnvironmentMapping { Build = build, EnvironmentType = tuning.EnvironmentName, DuvudeConnectAppToken = tuning.AppToken })
+            ? Json(new BuildEnvironmentMapping
+            {
+                Build = build,
+                EnvironmentType = tuning.EnvironmentName,
+                DuvudeConnectAppToken = tuning.AppToken,
+            })
             : Results.BadRequest("A build is named by letters, digits and hyphens"));
 
         routes.MapGet(CatalogueSource.FilesPath + "{name}", (string name, CatalogueStore catalogues) =>
@@ -44,7 +49,8 @@ public static partial class HostedFiles
             .Select(path => $"{path}: the services serve this page, and it is missing"),
     ];
 
-    private static IResult Json(object body) => Results.Content(JsonConvert.SerializeObject(body), "application/json; charset=utf-8");
+    private static IResult Json(object body) =>
+        Results.Content(JsonConvert.SerializeObject(body), "application/json; charset=utf-8");
 
     [GeneratedRegex("^[A-Za-z0-9-]{1,64}$")]
     private static partial Regex BuildName();

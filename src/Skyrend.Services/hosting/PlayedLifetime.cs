@@ -29,6 +29,9 @@ public sealed class PlayedLifetime : IDisposable
         _ = Task.Run(AcceptAsync);
     }
 
+    /// <summary>How many games hold the services now.</summary>
+    public int Holders => Volatile.Read(ref holders);
+
     /// <summary>The pipe of the services for one data folder and address; a game finds it by the same two.</summary>
     public static string PipeName(string dataFolder, string urls)
     {
@@ -47,7 +50,11 @@ public sealed class PlayedLifetime : IDisposable
         while (!stopping.IsCancellationRequested)
         {
             var pipe = new NamedPipeServerStream(
-                pipeName, PipeDirection.In, NamedPipeServerStream.MaxAllowedServerInstances, PipeTransmissionMode.Byte, PipeOptions.Asynchronous);
+                pipeName,
+                PipeDirection.In,
+                NamedPipeServerStream.MaxAllowedServerInstances,
+                PipeTransmissionMode.Byte,
+                PipeOptions.Asynchronous);
             try
             {
                 await pipe.WaitForConnectionAsync(stopping.Token);

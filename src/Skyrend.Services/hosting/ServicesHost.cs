@@ -8,10 +8,13 @@ using Newtonsoft.Json.Linq;
 using Skyrend.Services.Backend;
 using Skyrend.Services.Storage;
 using Skyrend.Services.World;
+using YamlDotNet.Core;
 
 namespace Skyrend.Services.Hosting;
 
-/// <summary>The local services in one host: world server, backend, build mapping, packages and pages, on one SQLite file.</summary>
+/// <summary>
+/// The local services in one host: world server, backend, build mapping, packages and pages, on one SQLite file.
+/// </summary>
 public static class ServicesHost
 {
     /// <exception cref="ServicesStartException">The content or the database cannot be used.</exception>
@@ -68,7 +71,8 @@ public static class ServicesHost
         {
             return ((JObject)YamlJson.Read(File.ReadAllText(path))).ToObject<BackendTuning>()!;
         }
-        catch (Exception failure) when (failure is IOException or YamlDotNet.Core.YamlException or InvalidCastException or Newtonsoft.Json.JsonException)
+        catch (Exception failure)
+            when (failure is IOException or YamlException or InvalidCastException or Newtonsoft.Json.JsonException)
         {
             throw new ServicesStartException($"{path} cannot be read: {failure.Message}");
         }

@@ -26,7 +26,8 @@ public static partial class Schema
             .AsEnumerable().Single() == 0;
 
         if (found > Version)
-            throw new SchemaException($"The database '{path}' was written by a newer version of Skyrend (schema {found}, this one reads {Version}).");
+            throw new SchemaException(
+                $"The database '{path}' was written by a newer version of Skyrend (schema {found}, this one reads {Version}).");
 
         using var transaction = db.Database.BeginTransaction();
         if (!isEmpty)
@@ -34,7 +35,8 @@ public static partial class Schema
             for (var step = found; step < Version; step++)
             {
                 if (!Upgrades.TryGetValue(step, out var sql))
-                    throw new SchemaException($"The database '{path}' is of schema {found}, which this version cannot upgrade. It has been left as it is.");
+                    throw new SchemaException(
+                        $"The database '{path}' is of schema {found}, which this version cannot upgrade; it is left as it is.");
                 db.Database.ExecuteSqlRaw(sql);
             }
         }

@@ -15,6 +15,7 @@ public sealed partial class ServicesDb
         await Database.OpenConnectionAsync();
         var connection = (SqliteConnection)Database.GetDbConnection();
         var transaction = connection.BeginTransaction(deferred: false);
-        return await Database.UseTransactionAsync(transaction) ?? throw new InvalidOperationException("The transaction was not taken");
+        return await Database.UseTransactionAsync(transaction)
+            ?? throw new InvalidOperationException("The transaction was not taken");
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Skyrend.Engine.Content;
 
 namespace Skyrend.Engine.Tests;
@@ -57,6 +58,26 @@ public sealed class ContentLoaderTests : EngineTest
         Assert.True(lamps[0].IsGone());
     }
 
+    [Fact]
+    public void ManyBundlesLoadedTogetherAreReadyPromptly()
+    {
+        // Each bundle loads on a pool thread of its own. When each also parsed its files in parallel, more bundles than the pool
+        // had threads took the pool's slow growth, about half a second a thread, to finish.
+        var folders = Enumerable.Range(0, 4 * Environment.ProcessorCount).Select(i =>
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(TempFolder, "bundles", $"Bundle{i}")).FullName;
+            for (var file = 0; file < 8; file++)
+                File.WriteAllText(Path.Combine(folder, $"Part{file}.template.yaml"), "children: [{name: Piece, position: [0, 1, 0]}]");
+            return folder;
+        }).ToList();
+
+        var clock = Stopwatch.StartNew();
+        var bundles = Run(Task.WhenAll(folders.Select(AssetBundle.LoadAsync)));
+
+        Assert.All(bundles, bundle => Assert.NotNull(bundle.Find<Template>("Part7")));
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 5);
+    }
+
     [Theory]
     [InlineData("Dimer: {}", "unknown component 'Dimer'")]
     [InlineData("Dimmer: {Bulb: self, Volts: 1}", "Dimmer has no field 'Volts'")]
@@ -64,6 +85,7 @@ public sealed class ContentLoaderTests : EngineTest
     [InlineData("Dimmer: {}", "Dimmer needs 'Bulb'")]
     [InlineData("Dimmer: {Bulb: self, Pressed: self.Explode}", "there is no method to bind 'self.Explode' to")]
     [InlineData("Dimmer: {Bulb: self, Caption: UI/Nothing}", "there is no text 'UI/Nothing'")]
+    [InlineData("Image: {Sprite: Nowhere}", "there is no Sprite named 'Nowhere'")]
     [InlineData("use: Broken", "this is used inside itself")]
     public void TheCheckNamesFileLineAndFault(string line, string fault)
     {

@@ -43,6 +43,27 @@ public sealed class MapViewTests : GameDataTest
         Assert.Equal(0, pivot.Transform.EulerAngles.X, 0.1f);
     }
 
+    [Fact]
+    public void ThePlayerStaysCentredAsTheViewTurns()
+    {
+        Game.Location = new GameLocation { Latitude = 51.5, Longitude = -0.12 };
+        var map = new SceneObject("Map");
+        map.AddComponent<CityMap>().Initialize(new LatLon(51.5, -0.12), 16);
+        var pivot = new SceneObject("Pivot");
+        var eye = new SceneObject("Eye", pivot.Transform).AddComponent<Camera>();
+        eye.Transform.LocalPosition = new Vector3(0, 100, -50);
+        map.AddComponent<MapMovement>(movement => (movement.ReferenceCamera, movement.RotationPivot, movement.InitialZoomAmount,
+            movement.ZoomedInCamPosition, movement.ZoomedInTargetPositionOffset) = (eye, pivot.Transform, 0, new Vector3(0, 100, -50), new Vector3(0, 0, 40)));
+        Step();
+
+        Game.GameEvents.OnMapRotate.Invoke(0, 0, 0, 300);
+        StepSeconds(3);
+
+        var aim = eye.WorldToViewportPoint(pivot.Transform.Rotation * new Vector3(0, 0, 40));
+        Assert.Equal(0.5f, aim.X, 0.01f);
+        Assert.Equal(0.5f, aim.Y, 0.01f);
+    }
+
     [Theory]
     [InlineData(null, 0, "#111111")]
     [InlineData(1, 1, "#222222")]

@@ -136,6 +136,16 @@ public sealed class WeaponManagerTests : GameDataTest
         _manager.Clear();
         _manager.Update();
         Assert.Empty(enemy.Calls);
+
+        // A kill that ends the level clears the manager while it hands out damage.
+        var other = Target("Other", new Vector3(1, 1, 5), team: 3);
+        enemy.OnDamage = _manager.Clear;
+        Fire(Vector3.Up, Weapon(WeaponSpread.Vertical));
+        _manager.AddWeaponRay(_shooter, new Ray(new Vector3(1, 1, 0), Vector3.Forward), 1, Weapon(WeaponSpread.Vertical).Stats,
+            Weapon(WeaponSpread.Vertical));
+        _manager.Update();
+        Assert.Single(enemy.Calls);
+        Assert.Empty(other.Calls);
     }
 
     [Fact]
@@ -231,12 +241,17 @@ public sealed class WeaponManagerTests : GameDataTest
         public float HeadHeight { get; set; }
         public List<(float Damage, int Headshots, int Points, WeaponDesc? Weapon)> Calls { get; } = [];
         public int Armour => 1;
+        public Action? OnDamage { get; set; }
 
         public int GetTeamID() => Team;
 
         public int GetHeadshotCount(Vector3[] impactPoints) => impactPoints.Count(point => point.Y > HeadHeight);
 
         public void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[] impactPoints,
-            Vector3[] impactNormals, int headshotCount) => Calls.Add((damageAmount, headshotCount, impactPoints.Length, weaponDesc));
+            Vector3[] impactNormals, int headshotCount)
+        {
+            Calls.Add((damageAmount, headshotCount, impactPoints.Length, weaponDesc));
+            OnDamage?.Invoke();
+        }
     }
 }

@@ -83,15 +83,18 @@ public sealed class CatalogueBundlesTests
         });
         var skinMaterials = Assert.Single(names.Distinct()).Split(',');
 
-        // Weapon materials are named <Model>_<Part>_<Material>, and every skin material has its part on every weapon.
+        // Weapon materials are named <Model>_<Part>_<Material>. Every skin re-colours the metal, grips, fittings and the maker's
+        // paint (named after the maker); glass and glow keep their look.
         foreach (var weapon in Economy.Weapons)
         {
             var ends = Load(weapon.Key, weapon.Key, "materials").Keys.Cast<string>().Select(name => name.Split('_') switch
             {
                 [_, _, var end] => end,
                 _ => throw new Xunit.Sdk.XunitException($"{weapon.Key}: '{name}' is not <Model>_<Part>_<Material>"),
-            });
-            Assert.Superset(skinMaterials.ToHashSet(), ends.ToHashSet());
+            }).ToHashSet();
+            string paint = Economy.Metadata.WeaponBrands.Single(brand => brand.Key == weapon.Brand).Name.Split(' ')[0];
+            Assert.Superset(new HashSet<string> { "Metal", "Polymer", "Accent", paint }, ends);
+            Assert.Subset(new HashSet<string>([.. skinMaterials, "Glass", "Glow"]), ends);
         }
     }
 

@@ -1,5 +1,9 @@
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
 using Newtonsoft.Json.Linq;
 using Skyrend.Protocol;
+using Skyrend.Services.World.Play;
+using Skyrend.Services.World.Rules;
 
 namespace Skyrend.Services.Tests.World;
 
@@ -166,5 +170,42 @@ public sealed class LoginAndLocationTests
 
         var notDigits = await host.SendRawAsync<PlayerResponse>("POST", "/player/-4/reward/daily/claim", "null", player.Token);
         Assert.Equal(404, notDigits.Status);
+    }
+
+    [Fact]
+    public async Task Maintenance_is_announced_at_login_and_refuses_play_while_it_runs_and_bans_hold()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync("regular");
+        var windows = host.Services.GetRequiredService<WorldState>().Tuning.Rules.Maintenance.Windows;
+
+        windows.Add(new MaintenanceWindow { Start = DateTime.UtcNow.AddHours(2), DurationHours = 1 });
+        var announced = await host.LoginAsync("regular");
+        Assert.Equal(1, announced.Login.maintenanceData!.estimatedDuration);
+        _ = await announced.RecordAsync();
+
+        windows.Add(new MaintenanceWindow { Start = DateTime.UtcNow.AddMinutes(-1), DurationHours = 2 });
+        var during = await host.SendAsync(WorldRoutes.CreateOrFetchPlayer, new CreateOrFetchPlayerRequest
+        {
+            duvudeConnectId = "regular",
+            loginToken = host.Backend.IssueLoginToken("regular"),
+            loginTokenVersion = 1,
+        });
+        Assert.NotEqual(0, during.Ok.playerId);
+        Assert.True(during.Ok.maintenanceData!.startTime < DateTime.UtcNow);
+        Assert.Equal((int)ErrorCode.InMaintenancePeriod,
+            (await host.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest { playerId = player.Id }, during.Ok.token)).Code);
+        windows.Clear();
+
+        host.WithDb(db => db.WorldPlayers.Where(row => row.Id == player.Id).ExecuteUpdate(set => set.SetProperty(row => row.IsBanned, true)));
+        var banned = await host.SendAsync(WorldRoutes.CreateOrFetchPlayer, new CreateOrFetchPlayerRequest
+        {
+            duvudeConnectId = "regular",
+            loginToken = host.Backend.IssueLoginToken("regular"),
+            loginTokenVersion = 1,
+        });
+        Assert.Equal((int)ErrorCode.PlayerIsBanned, banned.Code);
+        Assert.Equal((int)ErrorCode.PlayerIsBanned,
+            (await host.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest { playerId = player.Id }, during.Ok.token)).Code);
     }
 }

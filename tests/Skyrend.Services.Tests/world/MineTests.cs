@@ -12,6 +12,14 @@ public sealed class MineTests
         return (nodes.First(node => node.controllingTeam == record.team), nodes);
     }
 
+    // Moves a mine's clock, as if its last change were that much further from now.
+    private static void ShiftMine(WorldHost host, long mineId, TimeSpan by) => host.WithDb(db =>
+    {
+        var mine = db.WorldMines.Single(row => row.Id == mineId);
+        mine.TimeNextAvailable += by;
+        return db.SaveChanges();
+    });
+
     private static Task<Reply<NodePlaceMineResponse>> PlaceAsync(TestPlayer player, long nodeId, long? replace = null) =>
         player.SendAsync(WorldRoutes.NodePlaceMine, new NodePlaceMineRequest { mineToReplace = replace }, nodeId);
 
@@ -42,6 +50,12 @@ public sealed class MineTests
         Assert.Equal(19, cooling.usesRemaining);
         Assert.InRange(cooling.timeNextAvailable, DateTime.UtcNow.AddHours(3.9), DateTime.UtcNow.AddHours(4.1));
 
+        // Sent again at once, the use is a retry: the same yield, paid and collected once.
+        var retried = (await player.SendAsync(WorldRoutes.NodeUseMine, new PlayerRequest(), mine.id)).Ok;
+        Assert.Equal(reward.amount, retried.rewards.Single().amount);
+        Assert.Equal(850, host.Backend.Wallet(player.BackendId).Silver);
+        Assert.Equal(19, retried.player.mines[0].usesRemaining);
+        ShiftMine(host, mine.id, TimeSpan.FromMinutes(-1));
         Assert.Equal((int)ErrorCode.MineNotAvailable,
             (await player.SendAsync(WorldRoutes.NodeUseMine, new PlayerRequest(), mine.id)).Code);
 
@@ -50,14 +64,18 @@ public sealed class MineTests
         var sped = (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, advert, mine.id)).Ok;
         Assert.Empty(sped.rewards);
         Assert.True(sped.player.mines[0].hasBeenSpedUp);
+        _ = (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, advert, mine.id)).Ok;
+        ShiftMine(host, mine.id, TimeSpan.FromMinutes(-1));
         Assert.Equal((int)ErrorCode.AlreadySpedUp, (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, advert, mine.id)).Code);
 
-        var bought = (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown,
-            new NodeSpeedupMineCooldownRequest { speedupType = SpeedupType.Purchase }, mine.id)).Ok;
+        var purchase = new NodeSpeedupMineCooldownRequest { speedupType = SpeedupType.Purchase };
+        var bought = (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, purchase, mine.id)).Ok;
         Assert.Single(bought.rewards);
         Assert.Equal(650, host.Backend.Wallet(player.BackendId).Silver);
         Assert.False(bought.player.mines[0].hasBeenSpedUp);
         Assert.Equal(18, bought.player.mines[0].usesRemaining);
+        _ = (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, purchase, mine.id)).Ok;
+        Assert.Equal(650, host.Backend.Wallet(player.BackendId).Silver);
 
         // The mine's node stays in the reports however far the player goes.
         var far = await player.MoveAsync(WorldHost.Latitude + 0.2, WorldHost.Longitude);

@@ -86,12 +86,10 @@ public sealed class MapIconNodeUIComponent : MapIconPOIUIComponent
 
     private async Task PressAsync()
     {
-        if (!SelectionAllowed() || NearbyPOI is null)
+        if (!SelectionAllowed() || NearbyPOI is not { } poi)
             return;
 
         await ShowTutorialAsync(TutorialStage.MapNode);
-        UI.OpenPopup("NodePopupUIComponent", true);
-
-        // PENDING(map): hand the popup the node: NodePopupUIComponent.SetNodeId(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude).
+        UI.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)?.SetNodeId(poi.id, poi.latitude, poi.longitude);
     }
 }

@@ -62,12 +62,11 @@ public sealed class MapIconSafeZoneUIComponent : MapIconPOIUIComponent
 
     private async Task PressAsync()
     {
-        if (!SelectionAllowed() || NearbyPOI is null)
+        if (!SelectionAllowed() || NearbyPOI is not { } poi)
             return;
 
         await ShowTutorialAsync(TutorialStage.MapSafeZone);
-        UI.OpenPopup("SafeZonePopupUIComponent", true);
-
-        // PENDING(map): hand the popup the zone: SetSafeZoneAsyncEntry(NearbyPOI.id, NearbyPOI.latitude, NearbyPOI.longitude).
+        if (UI.OpenPopup<SafeZonePopoupUIComponent>("SafeZonePopupUIComponent", true) is { } popup)
+            await popup.SetSafeZoneAsyncEntry(poi.id, poi.latitude, poi.longitude);
     }
 }

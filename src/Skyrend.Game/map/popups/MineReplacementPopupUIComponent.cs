@@ -13,14 +13,16 @@ public class MineReplacementPopupUIComponent : UIPopup
     [Transient]
     public PopupHeaderUIComponent? HeaderUIComponent { get; private set; }
 
-    // PENDING(armoury): `NodeListUIComponent NodeList`, found below the popup at initialisation and set to RemoveOnly, once the
-    // browser base exists; on show, rewire each displayed row's mine button to OnMineReplaceButtonPressedAsyncEntry(row.NodeId).
+    [Transient]
+    public NodeListUIComponent? NodeList { get; private set; }
 
     public override bool Initialize()
     {
         if (HasBeenInitialized)
             return false;
 
+        NodeList = GetComponentInChildren<NodeListUIComponent>(true);
+        NodeList?.RemoveOnly = true;
         HeaderUIComponent = GetComponentInChildren<PopupHeaderUIComponent>(true);
         if (HeaderUIComponent is { } header)
         {
@@ -32,6 +34,21 @@ public class MineReplacementPopupUIComponent : UIPopup
         }
 
         return base.Initialize();
+    }
+
+    /// <summary>The list fills from the cached record as it shows, so its rows exist to be rewired: one listener a button.</summary>
+    public override void ShowComponent(bool recursive)
+    {
+        base.ShowComponent(recursive);
+        for (var i = 0; NodeList?.GetDisplayedItem(i) is { } row; i++)
+        {
+            if (row.MineButtonUIComponent?.Button is not { } button)
+                continue;
+
+            var nodeId = row.NodeId;
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => OnMineReplaceButtonPressedAsyncEntry(nodeId).Forget());
+        }
     }
 
     public override bool Open()

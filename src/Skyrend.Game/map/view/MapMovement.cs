@@ -89,7 +89,10 @@ public sealed class MapMovement : Component
             transform.LocalPosition = Vector3.Lerp(transform.LocalPosition, NewCamPosition, k);
             var location = GameInstance.Instance.Location;
             var player = MapManager?.GeoToWorldPosition(new LatLon(location.Latitude, location.Longitude)) ?? Transform.Position;
-            transform.LookAt(player + CurrentCamTargetOffset);
+
+            // The offset turns with the pivot, so that the player stays in the same place on the screen as the view turns.
+            var turn = RotationPivot?.Rotation ?? Quaternion.Identity;
+            transform.LookAt(player + turn * CurrentCamTargetOffset);
         }
 
         if (RotationPivot is { } pivot)

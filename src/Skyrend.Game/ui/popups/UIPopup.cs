@@ -73,7 +73,7 @@ public class UIPopup : UIComponent
     public virtual RectTransform GetWidgetRect() => WidgetRect;
 
     /// <summary>Makes a widget built at run time the parent's first child.</summary>
-    protected static void AddUIComponent(UIComponent? component, Transform parentTransform, string name)
+    internal static void AddUIComponent(UIComponent? component, Transform parentTransform, string name)
     {
         if (component is null)
             return;

@@ -5,7 +5,8 @@ namespace Skyrend.Game.UI;
 /// <summary>Shortens large numbers for labels with little room: 1500 reads 1.5K.</summary>
 public static class AbbrevationUtility
 {
-    private static readonly (double Threshold, string Suffix)[] abbrevations =
+    // Single precision throughout, so that 10^12, which a float cannot hold exactly, still reads 1.0T.
+    private static readonly (float Threshold, string Suffix)[] abbrevations =
     [
         (1000, "K"),
         (1000000, "M"),
@@ -19,7 +20,7 @@ public static class AbbrevationUtility
         for (var i = abbrevations.Length - 1; i >= 0; i--)
         {
             var (threshold, suffix) = abbrevations[i];
-            if (threshold <= Math.Abs(number))
+            if (threshold <= MathF.Abs(number))
                 return (number / threshold).ToString("F1", CultureInfo.InvariantCulture) + suffix;
         }
 

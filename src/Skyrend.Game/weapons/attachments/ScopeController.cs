@@ -14,8 +14,8 @@ public sealed class ScopeController : SightController
 
     public Transform? CameraScopeTransform { get; private set; }
 
-    // PENDING(ar): return ARManager.InstanceOrNull?.ARCamera here.
-    public static Camera? FirstPersonCamera => Camera.Main;
+    /// <summary>The local player's view, which the scope magnifies.</summary>
+    public static Camera? FirstPersonCamera => ARManager.InstanceOrNull?.ARCamera;
 
     private RenderTexture? ScopeRenderTexture { get; set; }
     private Material? OriginalMaterial { get; set; }

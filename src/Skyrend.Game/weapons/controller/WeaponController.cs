@@ -1,5 +1,3 @@
-using EventState = Skyrend.Game.Weapons.WeaponAnimationTreeController.EventState;
-
 namespace Skyrend.Game.Weapons;
 
 /// <summary>

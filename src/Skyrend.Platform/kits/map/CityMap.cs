@@ -16,6 +16,7 @@ public sealed class CityMap : Component
     private readonly Dictionary<(int Column, int Row), SceneObject> _tiles = [];
     private readonly List<(int Column, int Row)> _wanted = [];
     private readonly Dictionary<(int Column, int Row), Task<Mesh>> _building = [];
+    private readonly List<(int Column, int Row)> _finished = [];
     private SceneObject? _root;
     private MapProjection _projection;
     private LatLon _anchor;
@@ -117,13 +118,17 @@ public sealed class CityMap : Component
 
     private void DropFarTiles(float centreX, float centreZ, float reach)
     {
-        foreach (var (key, tile) in _tiles.ToArray())
+        _finished.Clear();
+        foreach (var key in _tiles.Keys)
         {
             if (MathF.Max(MathF.Abs(key.Column + 0.5f - centreX), MathF.Abs(key.Row + 0.5f - centreZ)) > reach)
-            {
-                tile.Destroy();
-                _tiles.Remove(key);
-            }
+                _finished.Add(key);
+        }
+
+        foreach (var key in _finished)
+        {
+            _tiles[key].Destroy();
+            _tiles.Remove(key);
         }
     }
 
@@ -142,14 +147,19 @@ public sealed class CityMap : Component
             }
         }
 
-        foreach (var (key, job) in _building.ToArray())
+        _finished.Clear();
+        foreach (var (key, job) in _building)
         {
             if (job.IsCompleted)
-            {
-                _building.Remove(key);
-                if (job.IsCompletedSuccessfully && !_tiles.ContainsKey(key))
-                    _tiles[key] = PlaceTile(key, job.Result);
-            }
+                _finished.Add(key);
+        }
+
+        foreach (var key in _finished)
+        {
+            var job = _building[key];
+            _building.Remove(key);
+            if (job.IsCompletedSuccessfully && !_tiles.ContainsKey(key))
+                _tiles[key] = PlaceTile(key, job.Result);
         }
 
         _wanted.RemoveAll(_building.ContainsKey);

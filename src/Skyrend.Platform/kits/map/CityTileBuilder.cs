@@ -15,7 +15,8 @@ public static class CityTileBuilder
     private const float MainRoadHalfWidth = 8, SideRoadHalfWidth = 5, Pavement = 3;
     private const float RoadY = 0, LineY = 0.05f, BlockY = 0.1f;
 
-    private static readonly Colour Tree = new(0.35f, 0.75f, 0.5f);
+    // Multiplies the building material, so greener and brighter than it looks.
+    private static readonly Colour Tree = new(0.55f, 1.5f, 0.85f);
 
     /// <summary>Builds the tile whose south-west corner is at (column, row) × size in Mercator units, scaled to world metres.</summary>
     public static Mesh Build(int column, int row, float size, float scale)
@@ -99,11 +100,11 @@ public static class CityTileBuilder
         {
             case Park:
                 tile.Flat(Park, x0 + Pavement, z0 + Pavement, x1 - Pavement, z1 - Pavement, BlockY + 0.05f);
-                for (var i = random.Next(3, 9); i > 0; i--)
+                for (var i = random.Next(4, 12); i > 0; i--)
                 {
                     var (x, z) = (Between(random, x0 + 8, x1 - 8), Between(random, z0 + 8, z1 - 8));
-                    var r = Between(random, 1.5f, 3f);
-                    tile.Box(x - r, z - r, x + r, z + r, Between(random, 3, 7), Tree);
+                    var r = Between(random, 2.5f, 4.5f);
+                    tile.Box(x - r, z - r, x + r, z + r, Between(random, 4, 9), Tree);
                 }
 
                 break;

@@ -55,7 +55,7 @@ public sealed partial class CatalogueSource
     /// <summary>The definitions package for a client that reaches the services at <paramref name="baseAddress"/>.</summary>
     public PackedCatalogue Pack(string baseAddress)
     {
-        List<(string Name, string Json)> files = [.. definitions.Select(definition => (definition.Key + ".json", definition.Json))];
+        List<(string Name, string Json)> files = [.. definitions.Select(item => (item.Key + ".json", item.Json))];
         files.AddRange(Packages.SelectMany(package => Platforms.Select(platform =>
             ($"{package.Bundle}_{platform}.json", JsonConvert.SerializeObject(Describe(package, platform, baseAddress))))));
         files.Add((MetadataKeys.Environment + ".json", JsonConvert.SerializeObject(new Metadata<EnvironmentMetadata>
@@ -89,7 +89,16 @@ public sealed partial class CatalogueSource
                 Filename = package.FileName,
                 Size = package.Bytes.Length,
                 Checksum = package.Checksum,
-                Files = [new() { Name = package.Bundle, Location = package.Bundle, Checksum = package.BundleChecksum, Size = package.BundleSize }],
+                Files =
+                [
+                    new()
+                    {
+                        Name = package.Bundle,
+                        Location = package.Bundle,
+                        Checksum = package.BundleChecksum,
+                        Size = package.BundleSize,
+                    },
+                ],
                 DateUploaded = Uploaded.ToString("O"),
             },
         },
@@ -173,13 +182,15 @@ public sealed partial class CatalogueSource
         var metadata = Economy.Metadata;
         EconomyItemDesc[] named =
         [
-            .. metadata.AmmoTypes, .. metadata.FireModes, .. metadata.WeaponBrands, .. metadata.WeaponTypes, .. metadata.WeaponHardpoints,
+            .. metadata.AmmoTypes, .. metadata.FireModes, .. metadata.WeaponBrands, .. metadata.WeaponTypes,
+            .. metadata.WeaponHardpoints,
             .. Economy.WeaponSkins, .. Economy.WeaponAccessories, .. Economy.Weapons, .. Economy.Characters,
         ];
         known.UnionWith(named.Select(item => item.Key));
 
         foreach (var weapon in Economy.Weapons)
-            Expect(weapon.Key, [weapon.Brand, weapon.Type, weapon.AmmoType, weapon.DefaultSkin, .. weapon.Hardpoints, .. weapon.FireModes]);
+            Expect(weapon.Key, [weapon.Brand, weapon.Type, weapon.AmmoType, weapon.DefaultSkin, .. weapon.Hardpoints,
+                .. weapon.FireModes]);
         foreach (var accessory in Economy.WeaponAccessories)
             Expect(accessory.Key, [accessory.Hardpoint, accessory.Brand]);
 

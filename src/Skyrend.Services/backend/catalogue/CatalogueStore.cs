@@ -28,5 +28,6 @@ public sealed class CatalogueStore(CatalogueSource source)
     /// <summary>A hosted file by its name: a content package, or a definitions package that has been handed out.</summary>
     public byte[]? FindFile(string name) =>
         source.Packages.Find(package => package.FileName == name)?.Bytes
-        ?? packed.Values.Where(lazy => lazy.IsValueCreated).Select(lazy => lazy.Value).FirstOrDefault(pack => pack.FileName == name)?.Bytes;
+        ?? packed.Values.Where(lazy => lazy.IsValueCreated).Select(lazy => lazy.Value)
+            .FirstOrDefault(pack => pack.FileName == name)?.Bytes;
 }

@@ -5,9 +5,13 @@ using YamlDotNet.RepresentationModel;
 
 namespace Skyrend.Services.Backend;
 
-/// <summary>Reads a YAML document as the JSON it stands for. Plain scalars become numbers, booleans and nulls where they read as one.</summary>
+/// <summary>
+/// Reads a YAML document as the JSON it stands for. Plain scalars become numbers, booleans and nulls where they read as one.
+/// </summary>
 public static class YamlJson
 {
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
     /// <exception cref="YamlException">The text is no YAML, or holds more or less than one document.</exception>
     public static JToken Read(string yaml)
     {
@@ -27,7 +31,9 @@ public static class YamlJson
     };
 
     private static string Key(YamlNode key) =>
-        key is YamlScalarNode { Value: { } text } ? text : throw new YamlException(key.Start, key.End, "A key must be a plain text");
+        key is YamlScalarNode { Value: { } text }
+            ? text
+            : throw new YamlException(key.Start, key.End, "A key must be a plain text");
 
     private static JToken Scalar(YamlScalarNode scalar)
     {
@@ -40,8 +46,8 @@ public static class YamlJson
             "" or "~" or "null" => JValue.CreateNull(),
             "true" => new JValue(true),
             "false" => new JValue(false),
-            _ when long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) => new JValue(whole),
-            _ when double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) && double.IsFinite(real) =>
+            _ when long.TryParse(text, NumberStyles.AllowLeadingSign, Invariant, out var whole) => new JValue(whole),
+            _ when double.TryParse(text, NumberStyles.Float, Invariant, out var real) && double.IsFinite(real) =>
                 new JValue(real),
             _ => new JValue(text),
         };

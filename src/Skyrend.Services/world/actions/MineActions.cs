@@ -62,11 +62,13 @@ public static class MineActions
     public static async Task<RewardsResponse> UseAsync(WorldCall<PlayerRequest> call)
     {
         var (mine, node) = await OwnMineAsync(call);
+        if (JustCollected(call, mine, MineCollection.Use))
+            return await PlayerRecords.ReplyAsync(call, new RewardsResponse { rewards = [Yield(call, node)] });
         if (mine.TimeNextAvailable > call.Now + call.Tuning.TimeLeeway)
             throw new WorldRefusal(ErrorCode.MineNotAvailable);
 
         await Wallet.SpendAsync(call, Wallet.Silver(call.CatalogueSettings.Purchases.MineResourcesCost));
-        return await CollectAsync(call, mine, node);
+        return await CollectAsync(call, mine, node, MineCollection.Use);
     }
 
     public static async Task<RewardsResponse> SpeedupAsync(WorldCall<NodeSpeedupMineCooldownRequest> call)
@@ -76,12 +78,19 @@ public static class MineActions
         var prices = call.CatalogueSettings.Purchases;
         if (type == SpeedupType.Purchase)
         {
+            if (JustCollected(call, mine, MineCollection.Purchase))
+                return await PlayerRecords.ReplyAsync(call, new RewardsResponse { rewards = [Yield(call, node)] });
             await Wallet.SpendAsync(call, Wallet.Silver(prices.SpeedupMineCooldownCost + prices.MineResourcesCost));
-            return await CollectAsync(call, mine, node);
+            return await CollectAsync(call, mine, node, MineCollection.Purchase);
         }
 
         if (mine.HasBeenSpedUp)
+        {
+            if (call.Now - mine.TimeNextAvailable < RepeatWindow(call))
+                return await PlayerRecords.ReplyAsync(call, new RewardsResponse());
             throw new WorldRefusal(ErrorCode.AlreadySpedUp);
+        }
+
         mine.HasBeenSpedUp = true;
         if (mine.TimeNextAvailable > call.Now)
             mine.TimeNextAvailable = call.Now;
@@ -108,18 +117,31 @@ public static class MineActions
         return (mine, node);
     }
 
-    // A collection starts the next cool-down, which may be sped up again; the last use removes the mine.
-    private static async Task<RewardsResponse> CollectAsync<TRequest>(WorldCall<TRequest> call, MineRow mine, GeneratedPlace node)
+    private static RewardData Yield<TRequest>(WorldCall<TRequest> call, GeneratedPlace node) => new()
     {
-        var reward = new RewardData
-        {
-            rewardType = RewardType.Resource,
-            resourceType = PlaceRecords.Yield(node),
-            amount = call.CatalogueSettings.Mines.ResourceAmountPerUse,
-        };
+        rewardType = RewardType.Resource,
+        resourceType = PlaceRecords.Yield(node),
+        amount = call.CatalogueSettings.Mines.ResourceAmountPerUse,
+    };
+
+    private static TimeSpan RepeatWindow<TRequest>(WorldCall<TRequest> call) => TimeSpan.FromSeconds(call.Rules.RepeatWindowSeconds);
+
+    // The same request sent again straight after it collected gets the same answer, and pays and collects nothing.
+    private static bool JustCollected<TRequest>(WorldCall<TRequest> call, MineRow mine, MineCollection how)
+    {
+        var collectedAt = mine.TimeNextAvailable.AddHours(-call.Tuning.Served.Mines.MineCooldownTimeHours);
+        return mine.LastCollection == how && call.Now - collectedAt < RepeatWindow(call);
+    }
+
+    // A collection starts the next cool-down, which may be sped up again; the last use removes the mine.
+    private static async Task<RewardsResponse> CollectAsync<TRequest>(
+        WorldCall<TRequest> call, MineRow mine, GeneratedPlace node, MineCollection how)
+    {
+        var reward = Yield(call, node);
         await Wallet.GrantAsync(call, call.Caller, [reward]);
 
         mine.UsesRemaining--;
+        mine.LastCollection = how;
         mine.HasBeenSpedUp = false;
         mine.TimeNextAvailable = call.Now.AddHours(call.Tuning.Served.Mines.MineCooldownTimeHours);
         if (mine.UsesRemaining <= 0)

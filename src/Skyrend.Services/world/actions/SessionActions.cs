@@ -95,6 +95,7 @@ public static class SessionActions
         var player = call.Caller;
         var world = call.World;
         world.Live.Move(player.Id, body.latitude, body.longitude, call.Now);
+        world.Live.SetStamp(player.Id, player.Stamp);
         var mineNodes = await world.MineNodes.GetAsync(player.Id, async () => [.. await MineNodes(call.Db, player.Id).ToListAsync()]);
         var cells = world.Map.CellsAround(body.latitude, body.longitude, call.Rules.NearbyRadiusMetres).Select(world.Map.Cell).ToList();
 

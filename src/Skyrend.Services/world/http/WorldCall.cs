@@ -41,9 +41,10 @@ public sealed class WorldCall<TRequest>(HttpContext http, ServicesDb db, WorldSt
     /// <summary>Marks a player's record as changed, so that whoever holds an older copy fetches it again.</summary>
     public void Touch(WorldPlayerRow player)
     {
-        player.Stamp = World.Clock.Next();
-        var (id, stamp) = (player.Id, player.Stamp);
-        AfterCommit(() => World.Live.SetStamp(id, stamp));
+        var stamp = player.Stamp = World.Clock.Next();
+
+        // A new player has its id only once it is saved.
+        AfterCommit(() => World.Live.SetStamp(player.Id, stamp));
     }
 
     /// <summary>Runs once the action's changes are on disk, to bring the in-memory look-ups in line with them.</summary>
@@ -54,6 +55,4 @@ public sealed class WorldCall<TRequest>(HttpContext http, ServicesDb db, WorldSt
         foreach (var action in afterCommit)
             action();
     }
-
-    public static WorldRefusal Refuse(ErrorCode code) => new(code);
 }

@@ -65,7 +65,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         var world = http.RequestServices.GetRequiredService<WorldState>();
         try
         {
-            long[] ids = [.. Enumerable.Range(0, idCount).Select(i => long.Parse((string)http.GetRouteValue($"id{i}")!))];
+            long[] ids = [.. Enumerable.Range(0, idCount).Select(i => PathId(http, i))];
             var body = http.Request.Method == HttpMethods.Get
                 ? new TRequest()
                 : await WorldJson.ReadBodyAsync<TRequest>(http.Request, world.Tuning.Rules.MaxBodyBytes);
@@ -80,11 +80,11 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         {
             await WorldJson.WriteAsync(http.Response, refusal.Status, refusal.ToBody());
         }
-        catch (OverflowException)
-        {
-            await WorldJson.WriteAsync(http.Response, StatusCodes.Status400BadRequest, WorldRefusal.BadInput("").ToBody());
-        }
     }
+
+    // The route's constraint has let through only digits that fit.
+    private static long PathId(HttpContext http, int index) =>
+        long.Parse((string)http.GetRouteValue($"id{index}")!, System.Globalization.CultureInfo.InvariantCulture);
 
     private static async Task<TResponse> ReadAsync<TRequest, TResponse>(
         WorldCall<TRequest> call, Func<WorldCall<TRequest>, Task<TResponse>> handler, bool bearer, ClaimedPlayer<TRequest>? claimed)

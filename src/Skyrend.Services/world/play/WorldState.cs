@@ -46,6 +46,8 @@ public sealed class WorldState
                 return;
 
             Places.Load(await db.WorldPlaces.AsNoTracking().ToListAsync());
+            foreach (var bot in await db.WorldBots.AsNoTracking().Select(row => new { row.Id, row.Stamp }).ToListAsync())
+                Live.SetStamp(bot.Id, bot.Stamp);
             DateTime[] latest =
             [
                 await db.WorldPlayers.MaxAsync(row => (DateTime?)row.Stamp) ?? default,

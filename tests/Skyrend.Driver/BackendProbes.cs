@@ -1,0 +1,12 @@
+using Skyrend.Game.Core;
+
+namespace Skyrend.Driver;
+
+public static class BackendProbes
+{
+    /// <summary>The backend player that this game is saved as; none before the first login.</summary>
+    public static string? PlayerId() => GameInstance.Instance.DuvudeConnection.DuvudePlayerId;
+
+    /// <summary>Whether the catalogue and every content package of it are installed.</summary>
+    public static bool IsUpToDate() => GameInstance.Instance.DuvudeConnection.EconomyAndContentUpToDate;
+}

@@ -1,0 +1,96 @@
+namespace Skyrend.Game.Tests;
+
+public sealed class TutorialAndRewardTests : MapPopupTest
+{
+    private const TutorialPopupComponents Everything =
+        TutorialPopupComponents.ContinueButton | TutorialPopupComponents.Image | TutorialPopupComponents.Text;
+
+    private TutorialManager Tutorial => UI.TutorialManager;
+
+    [Fact]
+    public void ATutorialShowsItsStageAndIsCompleteHoweverItCloses()
+    {
+        Tutorial.ResetTutorials();
+        var shown = Tutorial.DisplayTutorialAsync(TutorialStage.MapNode, TutorialLocation.Middle, Everything, false);
+        var popup = Tutorial.TutorialPopUp!;
+        Assert.Equal("Nodes", popup.HeaderUIComponent!.SubheadingText!.Text);
+        Assert.StartsWith("A node belongs", popup.MainText!.TextRenderer!.Text);
+        Assert.True(popup.TutorialImageFrame!.ActiveSelf);
+        Assert.Equal((new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f)),
+            (popup.LayoutRect!.Pivot, popup.LayoutRect.AnchorMin, popup.LayoutRect.AnchorMax));
+
+        Assert.True(Tutorial.DisplayTutorial(TutorialStage.Portal, TutorialLocation.Top, TutorialPopupComponents.Text, false));
+        Assert.True(Run(shown));
+        Assert.True(Tutorial.GetTutorialStageCompletion(TutorialStage.MapNode));
+        Assert.False(popup.TutorialImageFrame.ActiveSelf || popup.CloseButton!.Object.ActiveSelf);
+
+        popup.CloseButtonPressed();
+        Assert.True(Tutorial.GetTutorialStageCompletion(TutorialStage.Portal));
+        Assert.False(Tutorial.DisplayTutorial(TutorialStage.Portal, TutorialLocation.Top, TutorialPopupComponents.Text, false));
+        Assert.False(popup.IsOpen);
+        Step();
+    }
+
+    [Theory]
+    [InlineData(true, "MapTabVisited01 MapTabVisited02 MapTabVisited03 MessageListVisited NodeListVisited ProfileTabVisited "
+        + "ArmourySkinsTabVisited ArmouryAccessoriesTabVisited ArmouryConsumableTabVisited ArmouryWeaponDetailsVisited "
+        + "AdvancedTrainingLevels MapNode MapSafeZone MapPlayer MapBot MapQuickBattle")]
+    [InlineData(false, "FirstWelcome ArmouryWeaponsTabVisited ArmouryBlueprintsTabVisited ArmouryBuildWeapon ArmouryTrainWeapon Portal "
+        + "FireWeapon ReloadWeapon AimWeapon BasicTraining IntermediateTraining AdvancedTraining RewardListVisited RewardSpeedup "
+        + "ProfileEditScreenVisited AccountSetupPrompt")]
+    public void EveryShownStageHasItsTextsAndThePicturedOnesAPicture(bool pictured, string stages)
+    {
+        foreach (var stage in stages.Split(' '))
+        {
+            Assert.NotNull(Localisation.Find($"UI/Tutorial/{stage}.Heading"));
+            Assert.NotNull(Localisation.Find($"UI/Tutorial/{stage}.Description"));
+            Assert.Equal(pictured, Assets.Find<Sprite>($"Tutorial/T_TUT_{stage}") is not null);
+        }
+    }
+
+    [Fact]
+    public void RewardsRollUpOneAtATimeAndTheLastContinueCloses()
+    {
+        var popup = Open<RewardClaimPopupUIComponent>("RewardClaimPopupUIComponent");
+        popup.SetRewardDetails(-1, true);
+        popup.SetRewards([new() { rewardType = RewardType.Silver, amount = 250 }, new() { rewardType = RewardType.Resource, amount = 0 }]);
+        Step();
+        Assert.Equal(("+250", "Mining reward"), (popup.RewardAmountText!.Text, popup.RewardTypeText!.Text));
+
+        popup.ContinueButton!.Button!.OnClick.Invoke();
+        Step();
+        Assert.Equal("+0", popup.RewardAmountText.Text);
+        popup.ContinueButton.Button.OnClick.Invoke();
+        Assert.False(Run(popup.PopupClosedTCS!.Task));
+        Step();
+    }
+
+    [Theory]
+    [InlineData(20, 300, "Confirm")]
+    [InlineData(80, 300, "Back")]
+    [InlineData(20, 900, "BuySilver")]
+    public void TheSpendingPopupOffersOneWayForward(int blocks, int silver, string offered)
+    {
+        Cache.SyncInventoryData(
+        [
+            new() { Key = "CURRENCY_SILVER", Balance = 500 }, new() { Key = "CURRENCY_BLUEPRINT", Balance = 0 },
+            new() { Key = "CURRENCY_BLOCKS", Balance = 40 }, new() { Key = "CURRENCY_CONTRACTS", Balance = 10 },
+            new() { Key = "CURRENCY_KEYS", Balance = 10 },
+        ], [], []);
+        var popup = Open<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent");
+
+        Run(popup.SetupAsyncEntry(new ItemCost { Blocks = blocks, Silver = silver, Contracts = 5 }, Cache.InventoryData!.Weapons[0], null, null,
+            false, "Build requirements", "Build"));
+
+        var buttons = new Dictionary<string, ButtonUIComponent?>
+        {
+            ["Confirm"] = popup.ConfirmButton,
+            ["Back"] = popup.BackButton,
+            ["BuySilver"] = popup.PurchaseSilverButton,
+        };
+        Assert.Equal([offered], buttons.Where(pair => Shows(pair.Value)).Select(pair => pair.Key));
+        buttons[offered]!.Button!.OnClick.Invoke();
+        Assert.Equal(offered == "Confirm", Run(popup.PopupClosedTCS!.Task));
+        Step();
+    }
+}

@@ -1,0 +1,89 @@
+using Skyrend.Engine;
+using Skyrend.Engine.Animation;
+using Skyrend.Engine.Content;
+using Skyrend.Engine.Rendering;
+using Skyrend.Engine.Tests;
+using Skyrend.Game.AR;
+using Skyrend.Game.Data;
+using Skyrend.Game.Weapons;
+
+namespace Skyrend.Game.Tests.Weapons;
+
+/// <summary>The authored scope, laser and flashlight fitted to an authored rifle held in first person.</summary>
+public sealed class AccessoryTests : EngineTest
+{
+    private readonly WeaponAnimationController _gun;
+
+    public AccessoryTests()
+    {
+        Assets.Mount();
+        var common = Load("COMMON");
+        _gun = Load("WPN_PH_AS_556").Find<SceneObject>("WPN_PH_AS_556")!.Instantiate().RequireComponent<WeaponAnimationController>();
+        _gun.Flags = ModelController.ModelFlags.IsFirstPerson;
+        foreach (var key in new[] { "WPNACC_SCOPE_4X", "WPNACC_LASER_RED" }) Fit(key);
+        _gun.SetAnimations(common.Find<AnimatorController>("GenericWeaponAnimatorController_v4"), _gun.WeaponAnimations);
+        Step();
+    }
+
+    [Fact]
+    public void The_laser_beam_and_the_flashlight_that_replaces_it_are_on_only_while_the_weapon_is_raised()
+    {
+        var beam = _gun.GetComponentInChildren<LineRenderer>()!;
+        _gun.RaiseWeapon();
+        StepSeconds(1);
+        Assert.True(beam.Enabled);
+        _gun.LowerWeapon();
+        StepSeconds(1);
+        Assert.False(beam.Enabled);
+
+        Fit("WPNACC_LIGHT_TAC");
+        Step();
+        var light = _gun.GetComponentInChildren<FlashlightController>()!.LightObject!;
+        Assert.True(beam.IsGone());
+        Assert.False(light.Enabled);
+        _gun.RaiseWeapon();
+        StepSeconds(1);
+        Assert.True(light.Enabled);
+        _gun.LowerWeapon();
+        StepSeconds(1);
+        Assert.False(light.Enabled);
+    }
+
+    [Fact]
+    public void Aiming_through_the_scope_shows_its_magnified_view_on_the_lens_until_the_aim_ends()
+    {
+        var view = new SceneObject("View").AddComponent<Camera>(camera => (camera.FieldOfView, camera.AspectOverride) = (60, 16f / 9));
+        new SceneObject("AR").AddComponent<ARManager>(manager => manager.ARCamera = view);
+        var scope = _gun.GetComponentInChildren<ScopeController>()!;
+        var lens = scope.ModelRenderers[0];
+        var original = lens.Materials.First(material => material.Name == "EyeLens");
+
+        _gun.RaiseWeapon();
+        StepSeconds(1);
+        _gun.StartAim();
+        StepSeconds(0.5f);
+
+        Assert.True(scope.CameraScope!.Enabled);
+        var expected = 2 * float.RadiansToDegrees(MathF.Atan(MathF.Tan(float.DegreesToRadians(30)) * 16 / 9 / scope.OpticalZoom));
+        Assert.Equal(expected, scope.CameraScope.FieldOfView, 2);
+        Assert.DoesNotContain(original, lens.Materials);
+
+        _gun.StopAim();
+        StepSeconds(0.5f);
+        Assert.False(scope.CameraScope.Enabled);
+        Assert.Contains(original, lens.Materials);
+    }
+
+    [Fact]
+    public void The_bolt_action_rifle_aims_through_its_built_in_scope()
+    {
+        var rifle = Load("WPN_WD_SN_L7").Find<SceneObject>("WPN_WD_SN_L7")!.Instantiate().RequireComponent<WeaponAnimationController>();
+        var scope = Assert.IsType<ScopeController>(rifle.SightController);
+        Assert.NotNull(scope.SightEyeTransform);
+        Assert.NotNull(scope.CameraScopeTransform);
+    }
+
+    private void Fit(string key) => Load(key).Find<WeaponAccessory>(key)!.Apply(_gun);
+
+    private static AssetBundle Load(string bundle) => AssetBundle.Load(Path.Combine(ContentRoot.Path, "bundles", bundle));
+}

@@ -1,0 +1,36 @@
+using Skyrend.Engine.Input;
+
+namespace Skyrend.Journeys;
+
+/// <summary>The map against services of the journey's own, as a new player first meets it.</summary>
+public sealed class MapJourneys
+{
+    [Fact]
+    public async Task A_new_player_walks_the_city_turns_it_and_zooms_out()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        player.ExpectError("No Account Found");
+        await player.Start();
+        await player.Tap("New player");
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("Body/Continue");
+        await player.Tap("Body/Go");
+        await player.Sees("Quick battle");
+        await player.Until("TutorialProbes.FinishTutorials");
+        await player.Screenshot("Map");
+
+        var start = await player.Probe("MapProbes.Position");
+        await player.Hold(Key.LeftShift);
+        await player.Hold(Key.W);
+        await player.Until("MapProbes.HasMovedFrom", start!, 60);
+        await player.Release(Key.W);
+        await player.Release(Key.LeftShift);
+
+        await player.Drag("MapView", 0, -300);
+        await player.Wheel("MapView", -10);
+        await player.Screenshot("MapWalkedAndZoomedOut");
+    }
+}
