@@ -56,4 +56,25 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         Assert.Equal(TrainingView_WeaponSelectScreen, Flow.GameFlowState);
         Assert.True(again.IsGone());
     }
+
+    [Fact]
+    public void AFailedRunLowersTheWeaponShowsItsScoreAndGoesOnToTheRewards()
+    {
+        var player = EnterTraining();
+        StepUntil(() => player.WeaponControl.IsIdling);
+        Game.CombatSession.TrainingSession.Score = 800;
+        var before = Game.CombatSession.CombatResult;
+
+        Flow.Trigger(On.TimeUp);
+        Assert.Equal(CombatView_TrainingPostCombat, Flow.GameFlowState);
+        Assert.False(player.IsWeaponRaised());
+        Assert.False(player.DoOutOfBoundsDamage);
+        StepUntil(() => Flow.GameFlowState == TrainingView_TrainingResultsScreen);
+        var scores = Scenes.Find<InstructionsPopupUIComponent>()!;
+        Assert.Equal(("Training failed", "Score: 800"), (scores.TitleText?.Text, scores.PrimaryText?.Text));
+
+        StepUntil(() => Flow.GameFlowState == MapView_RewardListScreen);
+        Assert.Same(before, Game.CombatSession.CombatResult);
+        Assert.Null(Game.LocalPlayer);
+    }
 }
