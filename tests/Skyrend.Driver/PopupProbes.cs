@@ -199,6 +199,23 @@ public static class PopupProbes
         UI.EnterScreen("WelcomeView_NewsScreen");
     }
 
+    /// <summary>The level-up popup for a player who has just reached level 3.</summary>
+    public static void LevelUp()
+    {
+        Prepare();
+        var player = Player([]);
+        player.experience = 350;
+        UI.OpenPopup<LevelUpPopupUIComponent>("LevelUpPopupUIComponent", true)!.Setup(player);
+    }
+
+    /// <summary>The report popup for a safe zone.</summary>
+    public static void Report()
+    {
+        Prepare();
+        UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)!
+            .SetupSafeZone(new SafeZoneData { id = 71, name = "Old Library" });
+    }
+
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
     public static void InboxStep() => game!.MessageManager?.Update();
 

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Numerics;
 using System.Text;
 
 namespace Skyrend.Engine.Networking;
@@ -27,6 +26,22 @@ public sealed class NetworkReader(ReadOnlyMemory<byte> data)
     };
 
     public Vector3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());
+
+    public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
+
+    /// <summary>The rest of the payload, for a part that is read by someone else.</summary>
+    public NetworkReader ReadNested()
+    {
+        var count = (int)ReadPackedUInt32();
+        if (count > Remaining)
+        {
+            throw new MalformedMessageException("A nested block is longer than its message");
+        }
+
+        var nested = new NetworkReader(data.Slice(position, count));
+        position += count;
+        return nested;
+    }
 
     public uint ReadPackedUInt32()
     {

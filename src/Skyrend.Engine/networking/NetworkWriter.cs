@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Numerics;
 using System.Text;
 
 namespace Skyrend.Engine.Networking;
@@ -37,6 +36,14 @@ public sealed class NetworkWriter
         WriteFloat(value.X);
         WriteFloat(value.Y);
         WriteFloat(value.Z);
+    }
+
+    public void WriteQuaternion(Quaternion value)
+    {
+        WriteFloat(value.X);
+        WriteFloat(value.Y);
+        WriteFloat(value.Z);
+        WriteFloat(value.W);
     }
 
     public void WritePackedUInt32(uint value) => WritePackedUInt64(value);

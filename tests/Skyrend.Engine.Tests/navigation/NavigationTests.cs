@@ -9,8 +9,9 @@ public sealed class NavigationTests : EngineTest
         NavigationMesh.Clear();
         // A 20 m square floor with a wall across its middle, open at the +x end.
         new SceneObject("Floor").AddComponent<NavigationSurface>(surface => surface.Size = new Vector2(20, 20));
-        var wall = new SceneObject("Wall").AddComponent<NavigationObstacle>(obstacle => obstacle.Size = new Vector3(16, 2, 1));
-        wall.Transform.Position = new Vector3(-2, 1, 0);
+        // Authored along z and turned, as a wall of the arena kit is.
+        var wall = new SceneObject("Wall").AddComponent<NavigationObstacle>(obstacle => (obstacle.Size, obstacle.Centre) = (new Vector3(1, 2, 16), new Vector3(0, 1, 0)));
+        wall.Transform.SetPositionAndRotation(new Vector3(-2, 0, 0), Quaternion.Euler(0, 90, 0));
     }
 
     public override void Dispose()

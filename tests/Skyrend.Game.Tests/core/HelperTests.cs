@@ -46,6 +46,29 @@ public sealed class HelperTests : ProfileTest
     }
 
     [Fact]
+    public void BoundsAreTakenAtTheOriginAndThePoseComesBackExactly()
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.SetPositionAndRotation(new(5, 0, 0), Quaternion.Euler(0, 30, 0));
+        var root = new SceneObject("Root", parent.Transform).Transform;
+        (root.LocalPosition, root.LocalRotation) = (new(1, 2, 3), Quaternion.Euler(10, 20, 30));
+        var box = new SceneObject("Box", root).AddComponent<BoxCollider>();
+        box.Transform.LocalPosition = new(0, 0, 2);
+        var pose = (root.LocalPosition, root.LocalRotation);
+
+        // Without renderers the colliders are measured, from a box of no size at the object's own position.
+        var measured = root.Object.CalculateWorldBounds(Quaternion.Identity);
+        Assert.Equal(pose, (root.LocalPosition, root.LocalRotation));
+        AssertNear(new Bounds(new(0, 0, 1.25f), new(1, 1, 2.5f)), measured);
+
+        Assert.Equal(new Bounds(root.Position, Vector3.Zero), root.Object.CalculateWorldBounds());
+        AssertNear(box.Bounds, box.GetBounds(System.Numerics.Matrix4x4.Identity));
+
+        static void AssertNear(Bounds expected, Bounds actual) =>
+            Assert.True(Vector3.Distance(expected.Centre, actual.Centre) + Vector3.Distance(expected.Size, actual.Size) < 1e-4f, $"{actual}");
+    }
+
+    [Fact]
     public void ASlowAnswerDoesNotOverruleAnAccurateClock()
     {
         SRTime.SyncWithServerTime(DateTime.UtcNow.AddHours(1), 0.2);

@@ -112,8 +112,8 @@ public sealed class GameEvents
     public Signal OnTimeUp { get; } = new();
     public Signal OnLocalPlayerTeleport { get; } = new();
     // PENDING(training): public Signal<EnemyPlayerBehaviour> OnEnemyPlayerDead { get; } = new();
-    // PENDING(combat): public Signal<RemotePlayerBehaviour> OnRemotePlayerStartFiring { get; } = new();
-    // PENDING(combat): public Signal<RemotePlayerBehaviour> OnRemotePlayerStopFiring { get; } = new();
+    public Signal<RemotePlayerBehaviour> OnRemotePlayerStartFiring { get; } = new();
+    public Signal<RemotePlayerBehaviour> OnRemotePlayerStopFiring { get; } = new();
     public Signal OnLocalPlayerOutOfBoundsEnter { get; } = new();
     public Signal OnLocalPlayerOutOfBoundsExit { get; } = new();
 

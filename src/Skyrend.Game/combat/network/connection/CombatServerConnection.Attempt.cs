@@ -63,6 +63,7 @@ public sealed partial class CombatServerConnection
             }
 
             Client = new NetworkClient(CreateConnectionConfig());
+            Objects = new ClientScene(Client);
             RegisterHandlers(Client);
             ClientConnectionTCS = new CompletionSource<bool>();
             var wait = ClientConnectionTCS.Task;

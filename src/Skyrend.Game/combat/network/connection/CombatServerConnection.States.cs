@@ -75,7 +75,7 @@ public sealed partial class CombatServerConnection
     private void EnterReady()
     {
         StartCombatTCS = new CompletionSource<bool>();
-        // PENDING(combat): ask the layer to add the local player's object on Client's connection, player controller 0.
+        Objects?.AddPlayer(0);
     }
 
     private void EnterDisconnecting()

@@ -15,6 +15,9 @@ public sealed partial class CombatServerConnection
     public StateMachine<CombatServerState, CombatServerTrigger> StateMachine = null!;
     public DateTime SessionTaskStartTimestamp;
     public NetworkClient? Client;
+
+    /// <summary>The server's networked objects as this client has them; lives and goes with <see cref="Client"/>.</summary>
+    public ClientScene? Objects;
     public ChallengeData? Challenge;
     public CombatSessionData? CombatSession;
     public string Level = "";
@@ -44,7 +47,13 @@ public sealed partial class CombatServerConnection
         BuildEnvironment = buildEnvironment;
         DuvudeConnection = duvudeConnection;
         WorldServer = worldServer;
-        // PENDING(combat): register every present entry of settings.NetworkSpawnableTemplates with the layer's object spawning.
+        foreach (var template in settings.NetworkSpawnableTemplates ?? [])
+        {
+            if (template is not null)
+            {
+                ClientScene.RegisterTemplate(template);
+            }
+        }
 
         BuildStateMachine();
     }
@@ -122,6 +131,8 @@ public sealed partial class CombatServerConnection
             Client.Disconnect();
         }
 
+        Objects?.Shutdown();
+        Objects = null;
         Client.Shutdown();
         Client = null;
     }
