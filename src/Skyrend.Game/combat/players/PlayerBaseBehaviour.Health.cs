@@ -81,9 +81,15 @@ public abstract partial class PlayerBaseBehaviour
         return impactPoints.Count(point => point.Y >= threshold);
     }
 
-    /// <summary>True when a heal was started. Only a local fight against a bot heals on this device.</summary>
+    /// <summary>True when a heal was started or asked of the server. Only a local fight against a bot heals on this device.</summary>
     public bool UseHealthPack()
     {
+        if (ChildNetworkPlayer is { } network)
+        {
+            network.CallCmdUseHealthPack();
+            return true;
+        }
+
         var session = GameInstance.Instance.CombatSession;
         if (session.IsTrainingSession || session.ChallengeData?.state != ChallengeState.ActiveLocal)
             return false;

@@ -6,7 +6,7 @@ namespace Skyrend.Game.Combat;
 /// The opponent's model in a networked fight. It follows its networked object's pose, stays hidden until the opponent is through
 /// its portal, mirrors what the opponent does and passes the local player's hits on to the combat server.
 /// </summary>
-public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComponent
+public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
 {
     private NetworkPlayer? localNetworkPlayer;
 
@@ -27,8 +27,6 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
     public LoadoutData Loadout { get; private set; } = new();
 
     public bool HasSuppressor => WeaponControl.HasSuppressor;
-
-    public override int Armour => 0;
 
     public NetworkPlayer? LocalNetworkPlayer
     {
@@ -60,13 +58,13 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         OriginalLayer = Object.Layer;
         Object.SetLayerRecursively(Layers.Named("Hidden"));
         WeaponControl.IsRemotePlayerWeapon = true;
-        WeaponControl.OnWeaponIdle.AddListener(WeaponControl_OnWeaponIdle);
         if (ViewCamera is not null)
         {
             ViewCamera.Enabled = false;
         }
 
-        // PENDING(combat): WeaponStateIsRaised = true and the player behaviour's own creation step.
+        WeaponStateIsRaised = true;
+        base.OnCreated();
     }
 
     public void InitializeForCombat(NetworkPlayer networkPlayer)
@@ -83,13 +81,15 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
             Loadout = JsonConvert.DeserializeObject<LoadoutData>(networkPlayer.LoadoutString) ?? new LoadoutData();
         }
 
-        // PENDING(combat): PrimaryWeapon and SidearmWeapon from the loadout, SetTeamColour(Team) and InternalInitialize.
-        TeamID = networkPlayer.Team;
+        PrimaryWeapon = ArmouryAssetManager.AssetData.Create(Loadout.primary);
+        SidearmWeapon = ArmouryAssetManager.AssetData.Create(Loadout.sidearm);
+        SetTeamColour(networkPlayer.Team);
         if (networkPlayer.HasEnteredPortal)
         {
             Object.SetLayerRecursively(OriginalLayer);
         }
 
+        InternalInitialize();
         NetworkPlayer = networkPlayer;
     }
 
@@ -121,6 +121,7 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
 
     protected override void WeaponControl_OnWeaponIdle()
     {
+        base.WeaponControl_OnWeaponIdle();
         if (WeaponControl.IsIdling && FlagForReload)
         {
             FlagForReload = false;
@@ -134,6 +135,8 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         {
             FollowPose(NetworkPlayer.Transform, TweakableSettings.WorldServer.CombatSettings);
         }
+
+        base.Update();
     }
 
     /// <summary>Glides towards the networked pose, or jumps when it is far, keeping the heading only.</summary>
@@ -161,18 +164,17 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         Transform.SetPositionAndRotation(position, Quaternion.LookRotation(forward, Vector3.Up));
     }
 
-    public override int GetHeadshotCount(Vector3[] impactPoints) => 0;
-
     public override void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[]? impactPoints,
         Vector3[]? impactNormals, int headshotCount)
     {
-        // PENDING(training): a hit from a bot (EnemyPlayerBehaviour) is scaled by CombatSettings.ServerBotDamageModifier.
-        // PENDING(combat): only while the model's own health is above 0; then the player behaviour's hit reaction and effects.
-        // Damage from the arena itself (out of bounds) has no point of impact and is the server's to deal.
-        if (NetworkPlayer.IsAlive() && NetworkPlayer.Health > 0 && LocalNetworkPlayer is { } shooter && impactPoints is [var impact, ..])
+        if (source is not null && source.IsBot)
+            damageAmount *= TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
+        if (Health > 0 && NetworkPlayer.IsAlive() && impactPoints is [var first, ..] && LocalNetworkPlayer is { } shooter)
         {
-            var local = Transform.InverseTransformPoint(impact);
-            shooter.CallCmdDamageRemotePlayer(NetworkPlayer.Object, damageAmount, local, impact, headshotCount);
+            var local = Transform.InverseTransformPoint(first);
+            shooter.CallCmdDamageRemotePlayer(NetworkPlayer.Object, damageAmount, local, first, headshotCount);
         }
+
+        base.ApplyDamage(source, weaponDesc, damageAmount, impactPoints, impactNormals, headshotCount);
     }
 }
