@@ -216,6 +216,15 @@ public static class PopupProbes
             .SetupSafeZone(new SafeZoneData { id = 71, name = "Old Library" });
     }
 
+    /// <summary>The profile editor of a player who has set up a profile before.</summary>
+    public static void ProfileEdit()
+    {
+        Prepare();
+        Player([]);
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, true);
+        UI.EnterScreen("ProfileView_ProfileEditScreen");
+    }
+
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
     public static void InboxStep() => game!.MessageManager?.Update();
 
