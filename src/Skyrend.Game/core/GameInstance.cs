@@ -42,7 +42,9 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public ProjectileManager? ProjectileManagement { get; internal set; }
 
-    // PENDING(combat): CombatServer.
+    [Transient]
+    public CombatServerConnection CombatServer { get; private set; } = new();
+
     [Transient]
     public Livefeed? LiveFeed { get; private set; }
 
@@ -69,7 +71,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public GameLocation Location { get; internal set; } = null!;
 
-    public DuvudeConnection DuvudeConnection { get; private set; } = null!;
+    public DuvudeConnection DuvudeConnection { get; internal set; } = null!;
 
     public WorldServerConnection WorldServer { get; internal set; } = null!;
 

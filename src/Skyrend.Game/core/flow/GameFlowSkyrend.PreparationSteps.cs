@@ -36,13 +36,20 @@ public sealed partial class GameFlowSkyrend
         // PENDING(training): start SpawnAsync of every active, enabled EnemySpawner of the loaded scenes and await them all.
         Step("5");
         var player = CreateLocalPlayer();
+        var record = await new LocalPlayerDataHandle().GetAsync();
+        cancel.ThrowIfCancellationRequested();
+        if (inTraining)
+            player.InitializeForTraining(record, session.TrainingSession.SelectedTrainingWeapon);
+        else
+            player.InitializeForCombat(record);
+        player.LoadAsyncEntry();
+        await player.LoadTask;
+        cancel.ThrowIfCancellationRequested();
 
-        // PENDING(combat): await LocalPlayerDataHandle.GetAsync(), InitializeForTraining(record, SelectedTrainingWeapon) or
-        // InitializeForCombat(record), then LoadAsyncEntry() and await LoadTask.
         Step("6");
         Game.LocalPlayer = player;
+        player.DoOutOfBoundsDamage = true;
 
-        // PENDING(combat): player.DoOutOfBoundsDamage = true.
         Step("7");
         var ar = ARManager.Instance;
         ar.EnableAr();
