@@ -99,7 +99,6 @@ public abstract partial class PlayerBaseBehaviour : Component, IDamageableCompon
     // health pack goes through CmdUseHealthPack, and the late step sends UpdateHeadHeightIfRequired.
 
     /// <summary>A bot's hits on the local player are scaled down.</summary>
-    // PENDING(training): EnemyPlayerBehaviour answers true.
     public virtual bool IsBot => false;
 
     public int GetTeamID() => TeamID;

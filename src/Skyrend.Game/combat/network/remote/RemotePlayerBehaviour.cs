@@ -24,14 +24,14 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
     public Camera? ViewCamera { get; set; }
 
     [Transient]
-    public int CharacterIndex { get; private set; }
+    public new int CharacterIndex { get; private set; }
 
     [Transient]
     public LoadoutData Loadout { get; private set; } = new();
 
     public bool HasSuppressor => WeaponControl.HasSuppressor;
 
-    public int Armour => 0;
+    public new int Armour => 0;
 
     public NetworkPlayer? LocalNetworkPlayer
     {
@@ -98,19 +98,19 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
 
     public void OnEnteredPortal(bool entered) => Object.SetLayerRecursively(OriginalLayer);
 
-    public void StartFiring()
+    public new void StartFiring()
     {
         // PENDING(combat): the player behaviour's own StartFiring, which fires the model's weapon.
         GameInstance.Instance.GameEvents.OnRemotePlayerStartFiring.Invoke(this);
     }
 
-    public void StopFiring()
+    public new void StopFiring()
     {
         // PENDING(combat): the player behaviour's own StopFiring.
         GameInstance.Instance.GameEvents.OnRemotePlayerStopFiring.Invoke(this);
     }
 
-    public void ManualReload()
+    public new void ManualReload()
     {
         if (WeaponControl.IsIdling)
         {
@@ -122,7 +122,7 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         }
     }
 
-    private void WeaponControl_OnWeaponIdle()
+    private new void WeaponControl_OnWeaponIdle()
     {
         if (WeaponControl.IsIdling && FlagForReload)
         {
@@ -164,9 +164,9 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         Transform.SetPositionAndRotation(position, Quaternion.LookRotation(forward, Vector3.Up));
     }
 
-    public int GetHeadshotCount(Vector3[] impactPoints) => 0;
+    public new int GetHeadshotCount(Vector3[] impactPoints) => 0;
 
-    public void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[] impactPoints,
+    public new void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[] impactPoints,
         Vector3[] impactNormals, int headshotCount)
     {
         // PENDING(training): a hit from a bot (EnemyPlayerBehaviour) is scaled by CombatSettings.ServerBotDamageModifier.
