@@ -155,6 +155,17 @@ public static class PopupProbes
             RODad.GetTranslation("UI/Common/Build")).Forget();
     }
 
+    /// <summary>The challenge popup: waiting for an answer, looking for a quick match, or a quick match that found nobody.</summary>
+    public static void Challenge(string look)
+    {
+        Prepare();
+        var popup = UI.OpenPopup<Skyrend.Game.Training.Bots.ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true)!;
+        if (look == "quick")
+            popup.ShowWaitingForQuickMatch();
+        else if (look == "nobody")
+            popup.ShowQuickMatchTimeoutMessage();
+    }
+
     /// <summary>Shows the currency header, counting up to a gain.</summary>
     public static void Header()
     {
