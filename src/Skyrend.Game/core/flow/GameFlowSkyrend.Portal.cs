@@ -25,7 +25,7 @@ public sealed partial class GameFlowSkyrend
         Trigger(SRGameFlowTrigger.EnterARPortal);
         Portal?.ClosePortal();
 
-        // PENDING(combat): start Game.CombatServer.OnLocalPlayerEnterPortalAsync() unawaited, logging and dropping its errors.
+        Game.CombatServer.OnLocalPlayerEnterPortalAsync().Forget();
     }
 
     private void OnArPortalExit(PlayerBaseBehaviour? player)

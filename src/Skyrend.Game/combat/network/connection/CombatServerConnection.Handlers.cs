@@ -93,8 +93,13 @@ public sealed partial class CombatServerConnection
         // The record is fetched first, so that the results screen shows the fight already counted.
         await WorldServerTask.InvokeAsync(new FetchLocalPlayerData());
 
-        // PENDING(flow): GameFlowSkyrend.SetChallengeResult(result), which also moves the flow on to the results.
         Game.CombatSession.CombatResult = result;
+        var outcome = result.resultType == CombatResultType.Win ? SRGameFlowTrigger.ChallengeWon : SRGameFlowTrigger.ChallengeLost;
+        if (Flow is { } flow && flow.StateMachine.CanFire(outcome))
+        {
+            flow.Trigger(outcome);
+        }
+
         Fire(CombatServerTrigger.Disconnect);
     }
 

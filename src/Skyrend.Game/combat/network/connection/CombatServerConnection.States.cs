@@ -111,15 +111,20 @@ public sealed partial class CombatServerConnection
         Fire(CombatServerTrigger.Error);
     }
 
-    private void NotifyFlowOfError()
-    {
-        // PENDING(flow): GameFlowSkyrend.NotifyCombatServerError(), which shows the error screen during a fight.
-        Log.Error("CombatServerConnection: the combat server failed during a fight");
-    }
+    private void NotifyFlowOfError() =>
+        TriggerFlow(SRGameFlowTrigger.Error, SRErrorCodes.CombatClientError, "The combat server reported an error");
 
-    private void NotifyFlowOfDisconnect()
+    private void NotifyFlowOfDisconnect() =>
+        TriggerFlow(SRGameFlowTrigger.Disconnected, SRErrorCodes.CombatClientError, "Lost the connection to the combat server");
+
+    /// <summary>Moves a fight's flow to its error screen, if it is still where that can happen.</summary>
+    private void TriggerFlow(SRGameFlowTrigger trigger, int code, string description)
     {
-        // PENDING(flow): GameFlowSkyrend.NotifyCombatServerDisconnected(), which shows the error screen during a fight.
-        Log.Error("CombatServerConnection: the combat server went away during a fight");
+        if (Flow is { } flow && flow.StateMachine.CanFire(trigger))
+        {
+            Log.Error("CombatServerConnection: " + description);
+            flow.SetErrorInformation(code, description, null);
+            flow.Trigger(trigger);
+        }
     }
 }
