@@ -15,6 +15,7 @@ public static class PlayCommand
         // Starting takes a while, the local services above all; a request to end in that time is still a clean end.
         using var signals = FrameLoop.CatchSignals();
         using var profile = Prepare(options, OpenBrowser);
+        GameWindow.RequireDisplay();
         // Before the window, which may be closed as soon as it shows. Services that no game joins end by themselves.
         using var services = options.Server is null ? LocalServices.Hold(options.DataFolder) : null;
         using var window = new GameWindow();

@@ -108,6 +108,9 @@ public sealed partial class ARManager : SingletonBehaviour<ARManager>
         _liveFeed = new WindowSizedTexture("ARLiveFeed-RenderTexture", depthBits: 24);
         _view = new WindowSizedTexture("ARCamera-RenderTexture", depthBits: 24);
         _liveFeed.Replaced += texture => ARLiveFeed?.TargetTexture = texture;
+
+        // Until a view registers, the camera image would otherwise be drawn straight onto the window.
+        ARLiveFeed?.TargetTexture = LiveFeedTexture;
         _view.Replaced += texture => ARCamera?.TargetTexture = texture;
     }
 

@@ -118,7 +118,7 @@ public sealed class GameEvents
     public Signal OnLocalPlayerOutOfBoundsExit { get; } = new();
 
     // Training
-    // PENDING(combat): public Signal<CombatLevel, InventoryWeaponData> OnTrainingStartEvent { get; } = new();
+    public Signal<CombatLevel, InventoryWeaponData> OnTrainingStartEvent { get; } = new();
     public Signal<InventoryWeaponData> OnTrainingWeaponSelectEvent { get; } = new();
 
     // Cached server data

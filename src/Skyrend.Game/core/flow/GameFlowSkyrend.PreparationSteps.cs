@@ -36,13 +36,20 @@ public sealed partial class GameFlowSkyrend
         // PENDING(training): start SpawnAsync of every active, enabled EnemySpawner of the loaded scenes and await them all.
         Step("5");
         var player = CreateLocalPlayer();
+        var record = await new LocalPlayerDataHandle().GetAsync();
+        cancel.ThrowIfCancellationRequested();
+        if (inTraining)
+            player.InitializeForTraining(record, session.TrainingSession.SelectedTrainingWeapon);
+        else
+            player.InitializeForCombat(record);
+        player.LoadAsyncEntry();
+        await player.LoadTask;
+        cancel.ThrowIfCancellationRequested();
 
-        // PENDING(combat): await LocalPlayerDataHandle.GetAsync(), InitializeForTraining(record, SelectedTrainingWeapon) or
-        // InitializeForCombat(record), then LoadAsyncEntry() and await LoadTask.
         Step("6");
         Game.LocalPlayer = player;
+        player.DoOutOfBoundsDamage = true;
 
-        // PENDING(combat): player.DoOutOfBoundsDamage = true.
         Step("7");
         var ar = ARManager.Instance;
         ar.EnableAr();
@@ -76,8 +83,9 @@ public sealed partial class GameFlowSkyrend
         cancel.ThrowIfCancellationRequested();
 
         await WaitForLevelPhoneAsync(cancel);
-        Step("11a");
-        if (spawnPoints.Find(point => point.IsAlive() && point.TeamID == SelectedSpawnPointTeamId) is { } spawn)
+        var spawn = spawnPoints.Find(point => point.IsAlive() && point.TeamID == SelectedSpawnPointTeamId);
+        Step(spawn is null ? "11b" : "11a");
+        if (spawn is not null)
         {
             SelectedSpawnPointTransform = spawn.GetRandomSpawnTransform();
             player.Teleport(SelectedSpawnPointTransform.Position, SelectedSpawnPointTransform.Forward);
@@ -138,7 +146,6 @@ public sealed partial class GameFlowSkyrend
     /// <summary>Asks the player to hold the phone up while it points more than about 45 degrees up or down.</summary>
     private async Task WaitForLevelPhoneAsync(CancellationToken cancel)
     {
-        Step("10");
         if (MathF.Abs(GetARPitchDotProduct()) <= LevelPhoneLimit)
             return;
 

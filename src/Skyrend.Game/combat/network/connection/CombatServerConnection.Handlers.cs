@@ -93,13 +93,10 @@ public sealed partial class CombatServerConnection
         // The record is fetched first, so that the results screen shows the fight already counted.
         await WorldServerTask.InvokeAsync(new FetchLocalPlayerData());
 
-        Game.CombatSession.CombatResult = result;
-        var outcome = result.resultType == CombatResultType.Win ? SRGameFlowTrigger.ChallengeWon : SRGameFlowTrigger.ChallengeLost;
-        if (Flow is { } flow && flow.StateMachine.CanFire(outcome))
-        {
-            flow.Trigger(outcome);
-        }
-
+        if (Flow is { } flow)
+            flow.SetChallengeResult(result);
+        else
+            Game.CombatSession.CombatResult = result;
         Fire(CombatServerTrigger.Disconnect);
     }
 
@@ -113,10 +110,21 @@ public sealed partial class CombatServerConnection
 
         var playerId = message.ReadMessage<EnterPortalMsg>().PlayerId;
 
-        // PENDING(combat): find the first NetworkPlayer in the scene with this PlayerId and raise GameEvents.OnArPortalEnter with
-        // its PlayerBase ("EnterPortal: NetworkPlayer for player {0} has no associated PlayerBaseBehaviour" when it has none).
-        Log.Error($"EnterPortal: Failed to find NetworkPlayer for player {playerId}");
-        Fire(CombatServerTrigger.Error);
+        var player = NetworkPlayer.All().FirstOrDefault(candidate => candidate.PlayerId == playerId);
+        if (player is null)
+        {
+            Log.Error($"EnterPortal: Failed to find NetworkPlayer for player {playerId}");
+            Fire(CombatServerTrigger.Error);
+        }
+        else if (player.PlayerBase is null)
+        {
+            Log.Error($"EnterPortal: NetworkPlayer for player {playerId} has no associated PlayerBaseBehaviour");
+            Fire(CombatServerTrigger.Error);
+        }
+        else
+        {
+            Game.GameEvents.OnArPortalEnter.Invoke(player.PlayerBase);
+        }
     }
 
     private void OnClientTimeLimitCountdown(NetworkMessage message)

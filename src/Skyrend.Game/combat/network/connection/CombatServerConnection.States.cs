@@ -111,20 +111,15 @@ public sealed partial class CombatServerConnection
         Fire(CombatServerTrigger.Error);
     }
 
-    private void NotifyFlowOfError() =>
-        TriggerFlow(SRGameFlowTrigger.Error, SRErrorCodes.CombatClientError, "The combat server reported an error");
-
-    private void NotifyFlowOfDisconnect() =>
-        TriggerFlow(SRGameFlowTrigger.Disconnected, SRErrorCodes.CombatClientError, "Lost the connection to the combat server");
-
-    /// <summary>Moves a fight's flow to its error screen, if it is still where that can happen.</summary>
-    private void TriggerFlow(SRGameFlowTrigger trigger, int code, string description)
+    private void NotifyFlowOfError()
     {
-        if (Flow is { } flow && flow.StateMachine.CanFire(trigger))
-        {
-            Log.Error("CombatServerConnection: " + description);
-            flow.SetErrorInformation(code, description, null);
-            flow.Trigger(trigger);
-        }
+        Log.Error("CombatServerConnection: the combat server failed during a fight");
+        Flow?.NotifyCombatServerError();
+    }
+
+    private void NotifyFlowOfDisconnect()
+    {
+        Log.Error("CombatServerConnection: the combat server went away during a fight");
+        Flow?.NotifyCombatServerDisconnected();
     }
 }

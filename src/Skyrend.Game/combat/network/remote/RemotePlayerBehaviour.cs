@@ -24,14 +24,11 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
     public Camera? ViewCamera { get; set; }
 
     [Transient]
-    public int CharacterIndex { get; private set; }
-
-    [Transient]
     public LoadoutData Loadout { get; private set; } = new();
 
     public bool HasSuppressor => WeaponControl.HasSuppressor;
 
-    public int Armour => 0;
+    public override int Armour => 0;
 
     public NetworkPlayer? LocalNetworkPlayer
     {
@@ -63,13 +60,13 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         OriginalLayer = Object.Layer;
         Object.SetLayerRecursively(Layers.Named("Hidden"));
         WeaponControl.IsRemotePlayerWeapon = true;
-        WeaponControl.OnWeaponIdle.AddListener(WeaponControl_OnWeaponIdle);
+        WeaponStateIsRaised = true;
         if (ViewCamera is not null)
         {
             ViewCamera.Enabled = false;
         }
 
-        // PENDING(combat): WeaponStateIsRaised = true and the player behaviour's own creation step.
+        base.OnCreated();
     }
 
     public void InitializeForCombat(NetworkPlayer networkPlayer)
@@ -86,31 +83,34 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
             Loadout = JsonConvert.DeserializeObject<LoadoutData>(networkPlayer.LoadoutString) ?? new LoadoutData();
         }
 
-        // PENDING(combat): PrimaryWeapon and SidearmWeapon from the loadout, SetTeamColour(Team) and InternalInitialize.
-        TeamID = networkPlayer.Team;
+        PrimaryWeapon = ArmouryAssetManager.AssetData.Create(Loadout.primary);
+        SidearmWeapon = ArmouryAssetManager.AssetData.Create(Loadout.sidearm);
+        SetTeamColour(networkPlayer.Team);
         if (networkPlayer.HasEnteredPortal)
         {
             Object.SetLayerRecursively(OriginalLayer);
         }
+
+        InternalInitialize();
 
         NetworkPlayer = networkPlayer;
     }
 
     public void OnEnteredPortal(bool entered) => Object.SetLayerRecursively(OriginalLayer);
 
-    public void StartFiring()
+    public override void StartFiring()
     {
-        // PENDING(combat): the player behaviour's own StartFiring, which fires the model's weapon.
+        base.StartFiring();
         GameInstance.Instance.GameEvents.OnRemotePlayerStartFiring.Invoke(this);
     }
 
-    public void StopFiring()
+    public override void StopFiring()
     {
-        // PENDING(combat): the player behaviour's own StopFiring.
+        base.StopFiring();
         GameInstance.Instance.GameEvents.OnRemotePlayerStopFiring.Invoke(this);
     }
 
-    public void ManualReload()
+    public override void ManualReload()
     {
         if (WeaponControl.IsIdling)
         {
@@ -122,7 +122,7 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         }
     }
 
-    private void WeaponControl_OnWeaponIdle()
+    protected override void WeaponControl_OnWeaponIdle()
     {
         if (WeaponControl.IsIdling && FlagForReload)
         {
@@ -164,17 +164,18 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         Transform.SetPositionAndRotation(position, Quaternion.LookRotation(forward, Vector3.Up));
     }
 
-    public int GetHeadshotCount(Vector3[] impactPoints) => 0;
+    public override int GetHeadshotCount(Vector3[] impactPoints) => 0;
 
-    public void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[] impactPoints,
-        Vector3[] impactNormals, int headshotCount)
+    public override void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[]? impactPoints,
+        Vector3[]? impactNormals, int headshotCount)
     {
         // PENDING(training): a hit from a bot (EnemyPlayerBehaviour) is scaled by CombatSettings.ServerBotDamageModifier.
         // PENDING(combat): only while the model's own health is above 0; then the player behaviour's hit reaction and effects.
-        if (NetworkPlayer.IsAlive() && NetworkPlayer.Health > 0 && LocalNetworkPlayer is { } shooter)
+        // Damage from the arena itself (out of bounds) has no point of impact and is the server's to deal.
+        if (NetworkPlayer.IsAlive() && NetworkPlayer.Health > 0 && LocalNetworkPlayer is { } shooter && impactPoints is [var impact, ..])
         {
-            var local = Transform.InverseTransformPoint(impactPoints[0]);
-            shooter.CallCmdDamageRemotePlayer(NetworkPlayer.Object, damageAmount, local, impactPoints[0], headshotCount);
+            var local = Transform.InverseTransformPoint(impact);
+            shooter.CallCmdDamageRemotePlayer(NetworkPlayer.Object, damageAmount, local, impact, headshotCount);
         }
     }
 }
