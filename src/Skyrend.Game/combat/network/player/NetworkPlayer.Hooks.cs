@@ -23,8 +23,7 @@ public sealed partial class NetworkPlayer
             var remote = template.Instantiate().RequireComponent<RemotePlayerBehaviour>();
             remote.InitializeForCombat(this);
             PlayerBase = remote;
-
-            // PENDING(combat): start the remote player's model load (LoadModelAsync) without awaiting it.
+            remote.LoadAsyncEntry();
         }
     }
 
@@ -40,7 +39,7 @@ public sealed partial class NetworkPlayer
 
     private void OnHealthChanged(float value)
     {
-        // PENDING(combat): PlayerBase?.UpdateHealth(value), once the player behaviour keeps its health.
+        PlayerBase?.UpdateHealth(value);
         NetworkHealth = value;
     }
 
@@ -58,13 +57,21 @@ public sealed partial class NetworkPlayer
 
     private void OnWeaponStateChanged(bool value)
     {
-        // PENDING(combat): remote: PlayerBase.ChangeWeaponState(value).
+        if (IsRemote)
+        {
+            PlayerBase!.ChangeWeaponState(value);
+        }
+
         NetworkWeaponState = value;
     }
 
     private void OnInaccuracyAmountChanged(float value)
     {
-        // PENDING(combat): remote: PlayerBase.OnNetworkPlayerInaccuracyChanged(value).
+        if (IsRemote)
+        {
+            PlayerBase!.OnNetworkPlayerInaccuracyChanged(value);
+        }
+
         NetworkInaccuracyAmount = value;
     }
 
@@ -88,28 +95,36 @@ public sealed partial class NetworkPlayer
     private void OnSelectedWeaponChanged(int value)
     {
         NetworkSelectedWeapon = value;
-
-        // PENDING(combat): remote: PlayerBase.ChangeSelectedWeapon(value).
+        if (IsRemote)
+        {
+            PlayerBase!.ChangeSelectedWeapon(value);
+        }
     }
 
     private void OnPrimaryWeaponFireModeChanged(int value)
     {
         NetworkPrimaryWeaponFireMode = value;
-
-        // PENDING(combat): remote: PlayerBase.SetFireMode(0, value).
+        if (IsRemote)
+        {
+            PlayerBase!.SetFireMode(0, value);
+        }
     }
 
     private void OnSidearmWeaponFireModeChanged(int value)
     {
         NetworkSidearmWeaponFireMode = value;
-
-        // PENDING(combat): remote: PlayerBase.SetFireMode(1, value).
+        if (IsRemote)
+        {
+            PlayerBase!.SetFireMode(1, value);
+        }
     }
 
     private void OnHealthPackCountChanged(int value)
     {
         NetworkHealthPackCount = value;
-
-        // PENDING(combat): PlayerBase.HealthPackCount = value, once the player behaviour keeps its packs.
+        if (PlayerBase is not null)
+        {
+            PlayerBase.HealthPackCount = value;
+        }
     }
 }
