@@ -171,8 +171,12 @@ public sealed class LocalPlayerBehaviour : PlayerBaseBehaviour
         var settings = TweakableSettings.WorldServer.CombatSettings;
         if (source == this)
         {
-            // PENDING(combat): with a networked object attached, log "Bypassing server when applying out-of-bounds damage"
-            // and return.
+            if (ChildNetworkPlayer is not null)
+            {
+                Log.Info("Bypassing server when applying out-of-bounds damage");
+                return;
+            }
+
             if (DoOutOfBoundsDamage)
                 UpdateHealth(Health - damageAmount);
         }

@@ -9,6 +9,7 @@ public abstract partial class PlayerBaseBehaviour
     public void ChangeWeaponState(bool inRaised)
     {
         WeaponStateIsRaised = inRaised;
+        ChildNetworkPlayer?.CallCmdChangeWeaponState(inRaised);
         ApplyChanges();
     }
 
@@ -19,6 +20,7 @@ public abstract partial class PlayerBaseBehaviour
 
         HasWeaponIndexChanged = inIndex != ActiveWeaponIndex;
         NextWeaponIndex = inIndex;
+        ChildNetworkPlayer?.CallCmdSelectWeapon(inIndex);
         ApplyChanges();
     }
 
@@ -27,6 +29,7 @@ public abstract partial class PlayerBaseBehaviour
     /// <summary>Both slots wrap the index round their own modes.</summary>
     public void SetFireMode(int inWeaponIndex, int inFireModeIndex)
     {
+        ChildNetworkPlayer?.CallCmdChangeFireMode(inWeaponIndex, inFireModeIndex);
         if (inWeaponIndex == ActiveWeaponIndex)
             WeaponControl.SetFireMode(inFireModeIndex, false);
         else if (inWeaponIndex is >= 0 and < MAXWEAPONS)
@@ -39,9 +42,17 @@ public abstract partial class PlayerBaseBehaviour
 
     public void PreviousFireMode() => SetFireMode(ActiveWeaponIndex, WeaponControl.WeaponState.CurrentFireMode - 1);
 
-    public virtual void StartFiring() => WeaponControl.StartFiring(true);
+    public virtual void StartFiring()
+    {
+        WeaponControl.StartFiring(true);
+        ChildNetworkPlayer?.CallCmdStartFiring();
+    }
 
-    public virtual void StopFiring() => WeaponControl.StopFiring();
+    public virtual void StopFiring()
+    {
+        WeaponControl.StopFiring();
+        ChildNetworkPlayer?.CallCmdStopFiring();
+    }
 
     public virtual void EnableHardsight() => WeaponControl.StartAim();
 
@@ -50,7 +61,10 @@ public abstract partial class PlayerBaseBehaviour
     public virtual void ManualReload()
     {
         if (WeaponControl.CanChangeMagazine)
+        {
             WeaponControl.ChangeMagazine();
+            ChildNetworkPlayer?.CallCmdChangeMagazine();
+        }
     }
 
     protected virtual void WeaponControl_OnMagazineChange() { }

@@ -93,10 +93,21 @@ public abstract partial class PlayerBaseBehaviour : Component, IDamageableCompon
     [Transient]
     public virtual Transform? ParentContainer { get; set; }
 
-    // PENDING(combat): the networked object of the local player in a networked fight (`ChildNetworkPlayer`, type
-    // NetworkPlayer). Its setter copies the object's Health and HealthPackCount in; the commands below then also send
-    // CmdChangeWeaponState, CmdSelectWeapon, CmdChangeFireMode, CmdStartFiring, CmdStopFiring and CmdChangeMagazine, the
-    // health pack goes through CmdUseHealthPack, and the late step sends UpdateHeadHeightIfRequired.
+    /// <summary>The local player's networked object in a networked fight, through which the server hears what it does.</summary>
+    [Transient]
+    public NetworkPlayer? ChildNetworkPlayer
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value is not null)
+            {
+                Health = value.Health;
+                HealthPackCount = value.HealthPackCount;
+            }
+        }
+    }
 
     /// <summary>A bot's hits on the local player are scaled down.</summary>
     // PENDING(training): EnemyPlayerBehaviour answers true.
@@ -239,6 +250,8 @@ public abstract partial class PlayerBaseBehaviour : Component, IDamageableCompon
     protected override void LateUpdate()
     {
         UpdateMovementInaccuracy();
+        if (ChildNetworkPlayer is { } networked && this is LocalPlayerBehaviour { PlayerViewCamera: { } camera })
+            networked.UpdateHeadHeightIfRequired(camera.Transform.LocalPosition.Y);
         if (CapsuleCollider is { } capsule)
         {
             var core = Maths.Lerp(MaxCapsuleCoreHeight, MinCapsuleCoreHeight, WeaponControl.CrouchAmount);

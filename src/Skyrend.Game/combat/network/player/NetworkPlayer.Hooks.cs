@@ -13,8 +13,7 @@ public sealed partial class NetworkPlayer
             Transform.LocalPosition = Vector3.Zero;
             Transform.LocalRotation = Quaternion.Identity;
             PlayerBase = local;
-
-            // PENDING(combat): local.ChildNetworkPlayer = this, from which the player takes Health and HealthPackCount.
+            local.ChildNetworkPlayer = this;
             return;
         }
 
