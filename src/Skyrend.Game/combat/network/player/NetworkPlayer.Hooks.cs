@@ -8,7 +8,7 @@ public sealed partial class NetworkPlayer
     {
         if (IsLocalPlayer)
         {
-            var local = GameInstance.Instance.LocalPlayer ?? throw new InvalidOperationException("LocalPlayer not found");
+            var local = GameInstance.InstanceOrNull?.LocalPlayer ?? throw new InvalidOperationException("LocalPlayer not found");
             Transform.SetParent(local.Transform);
             Transform.LocalPosition = Vector3.Zero;
             Transform.LocalRotation = Quaternion.Identity;
@@ -17,7 +17,7 @@ public sealed partial class NetworkPlayer
             return;
         }
 
-        if (IsClient && GameInstance.Instance.Settings.RemotePlayerTemplate is { } template)
+        if (IsClient && GameInstance.InstanceOrNull?.Settings.RemotePlayerTemplate is { } template)
         {
             var remote = template.Instantiate().RequireComponent<RemotePlayerBehaviour>();
             remote.InitializeForCombat(this);
