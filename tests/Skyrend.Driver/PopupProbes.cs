@@ -155,6 +155,17 @@ public static class PopupProbes
             RODad.GetTranslation("UI/Common/Build")).Forget();
     }
 
+    /// <summary>The challenge popup: waiting for an answer, looking for a quick match, or a quick match that found nobody.</summary>
+    public static void Challenge(string look)
+    {
+        Prepare();
+        var popup = UI.OpenPopup<Skyrend.Game.Training.Bots.ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true)!;
+        if (look == "quick")
+            popup.ShowWaitingForQuickMatch();
+        else if (look == "nobody")
+            popup.ShowQuickMatchTimeoutMessage();
+    }
+
     /// <summary>Shows the currency header, counting up to a gain.</summary>
     public static void Header()
     {
@@ -214,6 +225,15 @@ public static class PopupProbes
         Prepare();
         UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)!
             .SetupSafeZone(new SafeZoneData { id = 71, name = "Old Library" });
+    }
+
+    /// <summary>The profile editor of a player who has set up a profile before.</summary>
+    public static void ProfileEdit()
+    {
+        Prepare();
+        Player([]);
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, true);
+        UI.EnterScreen("ProfileView_ProfileEditScreen");
     }
 
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>

@@ -19,7 +19,7 @@ public abstract partial class PlayerBaseBehaviour
     public bool IsDead => Health <= 0;
 
     /// <summary>One player stops a ray.</summary>
-    public int Armour => 1;
+    public virtual int Armour => 1;
 
     public virtual void UpdateHealth(float newHealth)
     {
@@ -72,7 +72,7 @@ public abstract partial class PlayerBaseBehaviour
 
     /// <summary>Points at or above the top share of the capsule. The capsule's own frame is compared with world heights, which
     /// holds for arenas whose floor is at y = 0.</summary>
-    public int GetHeadshotCount(Vector3[] impactPoints)
+    public virtual int GetHeadshotCount(Vector3[] impactPoints)
     {
         if (CapsuleCollider is not { } capsule)
             return 0;

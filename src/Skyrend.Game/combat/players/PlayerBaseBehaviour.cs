@@ -112,7 +112,6 @@ public abstract partial class PlayerBaseBehaviour : Component, IDamageableCompon
     }
 
     /// <summary>A bot's hits on the local player are scaled down.</summary>
-    // PENDING(training): EnemyPlayerBehaviour answers true.
     public virtual bool IsBot => false;
 
     public int GetTeamID() => TeamID;

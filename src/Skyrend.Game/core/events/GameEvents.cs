@@ -111,7 +111,7 @@ public sealed class GameEvents
     public Signal OnLocalPlayerDead { get; } = new();
     public Signal OnTimeUp { get; } = new();
     public Signal OnLocalPlayerTeleport { get; } = new();
-    // PENDING(training): public Signal<EnemyPlayerBehaviour> OnEnemyPlayerDead { get; } = new();
+    public Signal<Training.Bots.EnemyPlayerBehaviour> OnEnemyPlayerDead { get; } = new();
     public Signal<RemotePlayerBehaviour> OnRemotePlayerStartFiring { get; } = new();
     public Signal<RemotePlayerBehaviour> OnRemotePlayerStopFiring { get; } = new();
     public Signal OnLocalPlayerOutOfBoundsEnter { get; } = new();

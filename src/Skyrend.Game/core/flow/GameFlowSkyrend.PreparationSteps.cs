@@ -23,7 +23,7 @@ public sealed partial class GameFlowSkyrend
                 session.TrainingSession.Id = Guid.NewGuid().ToString();
             session.HeadshotsCount = 0;
 
-            // PENDING(combat): InGameCombatUIComponent.Instance?.Reset().
+            InGameCombatUIComponent.Instance?.Reset();
             Step("3");
             await LoadCombatLevelAsync(level);
             cancel.ThrowIfCancellationRequested();

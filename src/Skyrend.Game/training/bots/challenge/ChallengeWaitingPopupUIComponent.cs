@@ -51,6 +51,7 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
     public override bool Open()
     {
         ChallengeData = null;
+        ShowClockRow(true);
         SetText(WaitingText, "UI/Combat/WaitingForOpponent");
         ShowLine(ChallengeExpiresText, "UI/Combat/ChallengeExpires");
         SetButton("UI/Combat/CancelChallenge", interactable: false);
@@ -88,6 +89,7 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         SetText(WaitingText, "UI/Combat/WaitingForQuickMatch");
         ShowLine(ChallengeExpiresText, "UI/Combat/PleaseWaitQuickMatch");
         SetButton("UI/Combat/CancelQuickMatch", interactable: true);
+        ShowClockRow(true);
         if (TimerText is not null)
         {
             (TimerText.Text, TimerText.Enabled) = (Zero, true);
@@ -101,6 +103,7 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         SetText(ChallengeExpiresText, "UI/Combat/QuickMatchTimedOut2");
         SetButton("UI/Common/Continue", interactable: true);
         TimerText?.Enabled = false;
+        ShowClockRow(false);
     }
 
     public void CreateChallengeAsyncEntry(long remotePlayerID) => CreateChallengeAsync(remotePlayerID).Forget();
@@ -258,6 +261,16 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         CancelButton?.Object.SetActive(true);
         SetButton("UI/Common/Continue", interactable: true);
         TimerText?.Enabled = false;
+        ShowClockRow(false);
+    }
+
+    /// <summary>
+    /// The clock sits in a row with a spinner; the looks that wait keep the row, and those that only say how things ended hide it.
+    /// </summary>
+    private void ShowClockRow(bool shown)
+    {
+        if (TimerText?.Transform.Parent is { } row && row != Transform)
+            row.Object.SetActive(shown);
     }
 
     private void SetButton(string key, bool interactable)
