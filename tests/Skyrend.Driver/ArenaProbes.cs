@@ -70,7 +70,9 @@ public static class ArenaProbes
         Flow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
         GameInstance.Instance.GameEvents.OnTrainingWeaponSelectEvent.Invoke(new InventoryWeaponData
         {
-            weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" }, trainingScores = [0, 0, 0],
+            weaponKey = "WPN_PH_P_SR9",
+            activeConfig = new() { skinKey = "WPNSKIN_METAL" },
+            trainingScores = [0, 0, 0],
         });
     }
 
