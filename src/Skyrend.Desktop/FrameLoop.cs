@@ -8,14 +8,22 @@ namespace Skyrend.Desktop;
 public static class FrameLoop
 {
     private static bool _signalled;
+    private static Signals? _signals;
+
+    /// <summary>
+    /// From now on, an interrupt or a termination ends the game cleanly, also one that comes while it is still starting.
+    /// Dispose the result when the game has ended. A second call while the first holds does nothing.
+    /// </summary>
+    public static IDisposable CatchSignals() => _signals is null ? _signals = new Signals() : new Signals(owner: false);
 
     /// <summary>Runs until the game quits or the process is asked to end, then shuts the engine down.</summary>
     /// <param name="beforeFrame">Gathers the frame's input.</param>
     /// <returns>The exit status.</returns>
     public static int Run(Action? beforeFrame = null)
     {
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitCleanly);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitCleanly);
+        using var signals = CatchSignals();
+        if (_signalled)
+            GameLoop.Quit();
 
         var previous = Stopwatch.GetTimestamp();
         while (GameLoop.ExitStatus is null)
@@ -32,6 +40,21 @@ public static class FrameLoop
 
         GameLoop.Shutdown();
         return GameLoop.ExitStatus.Value;
+    }
+
+    private sealed class Signals(bool owner = true) : IDisposable
+    {
+        private readonly PosixSignalRegistration? _interrupt = owner ? PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitCleanly) : null;
+        private readonly PosixSignalRegistration? _terminate = owner ? PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitCleanly) : null;
+
+        public void Dispose()
+        {
+            if (!owner)
+                return;
+            _interrupt?.Dispose();
+            _terminate?.Dispose();
+            _signals = null;
+        }
     }
 
     private static void QuitCleanly(PosixSignalContext signal)

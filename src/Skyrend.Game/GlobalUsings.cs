@@ -2,6 +2,7 @@ global using Skyrend.Engine;
 global using Skyrend.Engine.Animation;
 global using Skyrend.Engine.Content;
 global using Skyrend.Engine.Input;
+global using Skyrend.Engine.Networking;
 global using Skyrend.Engine.Physics;
 global using Skyrend.Engine.Rendering;
 global using Skyrend.Engine.Sound;

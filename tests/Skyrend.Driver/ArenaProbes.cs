@@ -3,7 +3,10 @@ using Skyrend.Engine.Content;
 using Skyrend.Game.AR;
 using Skyrend.Game.Combat;
 using Skyrend.Game.Core;
+using Skyrend.Game.Data;
 using Skyrend.Platform;
+using Skyrend.Protocol;
+using Skyrend.Services.Backend;
 
 namespace Skyrend.Driver;
 
@@ -18,16 +21,55 @@ public static class ArenaProbes
     public static bool IsConnecting() =>
         Scenes.Find<GameInstance>() is { } game && game.GameFlow is GameFlowSkyrend { GameFlowState: SRGameFlowState.WelcomeView_DuvudeConnectScreen };
 
-    /// <summary>Plays the connection's part up to a screen from which a fight can start, then starts one in the named arena.</summary>
-    public static void Fight(string level)
+    /// <summary>Plays the connection's part up to a screen from which a fight can start, then starts one in the named arena;
+    /// by choice with the first-time tutorials, which are otherwise marked as done.</summary>
+    public static void Fight(string level, bool tutorials = false)
     {
+        if (!tutorials)
+            GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
         for (var step = 0; step < 4 && !CanStartFight(); step++)
             Flow.Trigger(SRGameFlowTrigger.Success);
         Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0);
     }
 
+    /// <summary>As <see cref="Fight"/>, for a player who holds the starting pistol: the record, the catalogue and the content
+    /// packages that the services would have given are put in place while the arena loads. The record comes after the
+    /// connection's part, whose screens would otherwise greet the player as a newcomer.</summary>
+    public static void FightArmed(string level)
+    {
+        Fight(level);
+        var game = GameInstance.Instance;
+        game.Server_SetEconomy(CatalogueSource.Load(ContentRoot.Path, "driver", "local").Economy);
+        game.LocalDataCache.SyncLocalPlayerData(new LocalPlayerData
+        {
+            loadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+        }, DateTime.UtcNow);
+        var installed = Path.Combine(game.Content.CachePath, "driver");
+        Directory.CreateDirectory(installed);
+        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01", "WPN_PH_P_SR9", "WPNSKIN_METAL" })
+        {
+            var pack = Path.Combine(installed, bundle);
+            if (!File.Exists(pack))
+                System.IO.Compression.ZipFile.CreateFromDirectory(Path.Combine(ContentRoot.Path, "bundles", bundle), pack);
+            _ = AssetBundleLoader.Load(bundle, "driver");
+        }
+    }
+
+    public static bool IsWeaponIdle() => GameInstance.Instance.LocalPlayer is { WeaponControl.IsIdling: true };
+
+    public static string Inaccuracy() => (GameInstance.Instance.LocalPlayer?.NormalisedInaccuracy ?? -1).ToString("0.00");
+
     private static bool CanStartFight() => Flow.IsInState(SRGameFlowState.MapView) || Flow.IsInState(SRGameFlowState.TrainingView)
         || Flow.IsInState(SRGameFlowState.ProfileView) || Flow.IsInState(SRGameFlowState.ArmouryView);
+
+    /// <summary>From the map, the AR view on its own.</summary>
+    public static void ArView()
+    {
+        for (var step = 0; step < 4 && !CanStartFight(); step++)
+            Flow.Trigger(SRGameFlowTrigger.Success);
+        GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
+        Flow.Trigger(SRGameFlowTrigger.OnFooterARPressed);
+    }
 
     public static string State() => Flow.GameFlowState.ToString();
 

@@ -1,4 +1,5 @@
 using Skyrend.Engine;
+using Skyrend.Engine.Content;
 using Skyrend.Platform;
 using Skyrend.Engine.UI;
 using Skyrend.Game.Core;
@@ -154,6 +155,17 @@ public static class PopupProbes
             RODad.GetTranslation("UI/Common/Build")).Forget();
     }
 
+    /// <summary>The challenge popup: waiting for an answer, looking for a quick match, or a quick match that found nobody.</summary>
+    public static void Challenge(string look)
+    {
+        Prepare();
+        var popup = UI.OpenPopup<Skyrend.Game.Training.Bots.ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true)!;
+        if (look == "quick")
+            popup.ShowWaitingForQuickMatch();
+        else if (look == "nobody")
+            popup.ShowQuickMatchTimeoutMessage();
+    }
+
     /// <summary>Shows the currency header, counting up to a gain.</summary>
     public static void Header()
     {
@@ -161,6 +173,71 @@ public static class PopupProbes
         Player([]);
         UI.FindComponent("CurrencyHeader")!.ShowComponent(true);
     }
+
+    /// <summary>The inbox screen: empty, or with a challenge, a reward, a check-out and a prompt. "banner" shows the challenge's banner over the map.</summary>
+    public static void Inbox(string variant)
+    {
+        Prepare();
+        var inbox = game!.MessageManager ??= Assets.Get<SRMessageManager>("messages/MessageManager");
+        var player = Player([]);
+        player.activeSafeZoneId = 71;
+        player.challenges = [new ChallengeData { id = 91, playerId = 7, state = ChallengeState.PendingResponse, updatedTimestamp = SRTime.UtcNow }];
+        if (variant == "empty")
+            player.challenges = [];
+
+        // The cache posts the challenge's message itself.
+        game.LocalDataCache.SyncLocalPlayerData(player, SRTime.UtcNow);
+        game.LocalDataCache.SyncNearbyPlayers([new NearbyPlayer { id = 7, latitude = Here.Latitude, longitude = Here.Longitude, playerDataUpdateTimestamp = SRTime.UtcNow }]);
+        Nearby(POIType.SafeZone, 71, Here.Latitude, Here.Longitude);
+        game.LocalDataCache.SyncRemotePlayerData([new RemotePlayerData { id = 7, name = "Kira Vale", team = 1 }], SRTime.UtcNow);
+        game.LocalDataCache.SyncSafeZoneData([new SafeZoneData { id = 71, name = "Old Library" }], SRTime.UtcNow);
+        if (variant != "empty")
+        {
+            inbox.AddMessage(new SRMessage("Reward", SRMessage.RewardType, "UI/Messages/RewardReadyHeading", "UI/Messages/RewardReadyBody", null));
+            inbox.AddMessage(new SRMessage("Zone", SRMessage.SafeZoneType, "UI/Messages/SafeZoneSignOutHeading", "UI/Messages/SafeZoneSignOutBody", null));
+            inbox.AddMessage(new SRMessage("Prompt", SRMessage.ActionPromptType, "Mine ready", "Your mine at Harbour Crane Yard is ready.", null) { Read = true });
+        }
+
+        UI.EnterScreen(variant == "banner" ? "MapView_MapScreen" : "MapView_MessageListScreen");
+    }
+
+    /// <summary>The welcome-back news screen, for a player with low health and a crate to open.</summary>
+    public static void News()
+    {
+        Prepare();
+        var player = Player([]);
+        (player.health, player.rewardCrates) = (12, [new RewardCrateData { state = RewardCrateState.Closed }]);
+        UI.EnterScreen("WelcomeView_NewsScreen");
+    }
+
+    /// <summary>The level-up popup for a player who has just reached level 3.</summary>
+    public static void LevelUp()
+    {
+        Prepare();
+        var player = Player([]);
+        player.experience = 350;
+        UI.OpenPopup<LevelUpPopupUIComponent>("LevelUpPopupUIComponent", true)!.Setup(player);
+    }
+
+    /// <summary>The report popup for a safe zone.</summary>
+    public static void Report()
+    {
+        Prepare();
+        UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)!
+            .SetupSafeZone(new SafeZoneData { id = 71, name = "Old Library" });
+    }
+
+    /// <summary>The profile editor of a player who has set up a profile before.</summary>
+    public static void ProfileEdit()
+    {
+        Prepare();
+        Player([]);
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, true);
+        UI.EnterScreen("ProfileView_ProfileEditScreen");
+    }
+
+    /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
+    public static void InboxStep() => game!.MessageManager?.Update();
 
     private static LocationFix Here => LocationService.Home;
 

@@ -1,35 +1,23 @@
-using System.Net;
-using System.Net.Sockets;
 using Skyrend.Engine.Input;
-using Xunit.Sdk;
 
 namespace Skyrend.Journeys;
 
-/// <summary>The map against the local services, as a new player first meets it.</summary>
-public sealed class MapJourneys : IDisposable
+/// <summary>The map against services of the journey's own, as a new player first meets it.</summary>
+public sealed class MapJourneys
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("skyrend-journey-").FullName;
-
-    public void Dispose() => Directory.Delete(_data, recursive: true);
-
     [Fact]
     public async Task A_new_player_walks_the_city_turns_it_and_zooms_out()
     {
-        var address = $"http://127.0.0.1:{FreePort()}";
-        using var services = ChildProcess.Skyrend(["serve", "--urls", address, "--data", _data]);
-        while (await services.ReadLine() is { } line && !line.Contains("Now listening", StringComparison.Ordinal)) { }
-
-        using var player = new Player("--server", address);
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
         player.ExpectError("No Account Found");
         await player.Start();
-        await player.Tap("NewUser");
+        await player.Tap("New player");
         await player.Tap("Continue");
-
-        // Readying the downloaded content can outlast one step's patience on a busy machine.
-        await Eventually(() => player.Sees("AcceptTerms"));
+        await player.Until("BackendProbes.IsUpToDate");
         await player.Tap("AcceptTerms");
-        await player.Tap("Continue");
-        await player.Tap("Go");
+        await player.Tap("Body/Continue");
+        await player.Tap("Body/Go");
         await player.Sees("Quick battle");
         await player.Until("TutorialProbes.FinishTutorials");
         await player.Screenshot("Map");
@@ -44,27 +32,5 @@ public sealed class MapJourneys : IDisposable
         await player.Drag("MapView", 0, -300);
         await player.Wheel("MapView", -10);
         await player.Screenshot("MapWalkedAndZoomedOut");
-    }
-
-    private static async Task Eventually(Func<Task> step, int tries = 4)
-    {
-        for (var i = 1; ; i++)
-        {
-            try
-            {
-                await step();
-                return;
-            }
-            catch (FailException) when (i < tries)
-            {
-            }
-        }
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

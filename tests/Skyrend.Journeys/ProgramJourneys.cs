@@ -64,5 +64,7 @@ public sealed class ProgramJourneys : IDisposable
         var outcome = await game.Ends();
         Assert.NotEqual(0, outcome.Status);
         Assert.Contains(expected, Assert.Single(outcome.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        // Refused before anything starts, the local services above all, so nothing else is said.
+        Assert.Equal("", outcome.Output.Trim());
     }
 }

@@ -77,14 +77,15 @@ public static class CommandLine
         var play = new Command("play", "Play the game (the default)");
         var check = new Command("check-content", "Load every content file and print each fault") { ContentFolder };
         var serve = new Command("serve", "Run the local services: world server, backend and content host") { Urls, WhilePlayed };
-        var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, serve, check };
+        var combatServer = new Command("combat-server", "Host one fight with no window; the order comes on standard input");
+        var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, serve, check, combatServer };
         root.SetAction(parsed => playCommand(ReadOptions(parsed)));
         play.SetAction(parsed => playCommand(ReadOptions(parsed)));
         check.SetAction(parsed => CheckContentCommand.Run(parsed.GetValue(ContentFolder)));
         serve.SetAction(parsed => ServeCommand.Run(
             parsed.GetRequiredValue(Data), parsed.GetRequiredValue(Urls), parsed.GetValue(WhilePlayed)));
 
-        // PENDING(combat): combat-server, which starts the game in server mode and calls FrameLoop.Run with no window
+        combatServer.SetAction(parsed => CombatServerCommand.Run(parsed.GetRequiredValue(Data)));
         // PENDING(tools): demo, which is play with the showcase's AppType; and let the play-test switches pass through
         var result = root.Parse(arguments);
         if (result.Errors is [var error, ..])

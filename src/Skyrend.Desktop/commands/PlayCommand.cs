@@ -12,7 +12,11 @@ public static class PlayCommand
 {
     public static int Run(PlayOptions options)
     {
+        // Starting takes a while, the local services above all; a request to end in that time is still a clean end.
+        using var signals = FrameLoop.CatchSignals();
         using var profile = Prepare(options, OpenBrowser);
+        GameWindow.RequireDisplay();
+        // Before the window, which may be closed as soon as it shows. Services that no game joins end by themselves.
         using var services = options.Server is null ? LocalServices.Hold(options.DataFolder) : null;
         using var window = new GameWindow();
         window.SetIcon(Assets.Get<Sprite>("AppIcon"));

@@ -21,13 +21,7 @@ public sealed unsafe class GameWindow : IClipboard, IDisposable
     {
         if (offScreenHeight is not null)
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
-        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
-        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
-
-        // With no display SDL falls back on a driver that shows nothing, which is only right when it was asked for.
-        var hasVideo = SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO);
-        if (!hasVideo || (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && SDL_GetHint(SDL_HINT_VIDEO_DRIVER) is null))
-            throw new StartUpException("There is no display to open a window on.");
+        RequireDisplay();
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
@@ -48,6 +42,19 @@ public sealed unsafe class GameWindow : IClipboard, IDisposable
         SDL_GL_SetSwapInterval(1);
         Clipboard.Store = this;
         FitPicture();
+    }
+
+    /// <summary>Fails with one clear line when there is nothing to show a window on, before anything else is started.</summary>
+    public static void RequireDisplay()
+    {
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+
+        // With no display SDL falls back on a driver that shows nothing, which is only right when it was asked for. A second
+        // start of the video system only counts up, and the window's SDL_Quit ends it whole.
+        var hasVideo = SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO);
+        if (!hasVideo || (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && SDL_GetHint(SDL_HINT_VIDEO_DRIVER) is null))
+            throw new StartUpException("There is no display to open a window on.");
     }
 
     /// <summary>Where the picture lies between the letterbox's bars, in pixels from the window's bottom left.</summary>

@@ -19,7 +19,7 @@ public static class FrameTasks
     public static FrameWait WaitForSecondsRealtimeAsync(float inSeconds) =>
         new(Update, new(NextFrame, Real: Time.PreciseRealNow + inSeconds));
 
-    public static async Task<T> WaitForAssetBundleRequestAsync<T>(Task<T> inAssetBundleRequest) => await inAssetBundleRequest;
+    public static async Task WaitForAssetBundleRequestAsync(Task inAssetBundleRequest) => await inAssetBundleRequest;
 
     /// <summary>Looks at the condition now and then once a frame.</summary>
     public static async Task WaitUntilAsync(Func<bool> condition)

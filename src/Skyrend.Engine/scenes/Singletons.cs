@@ -13,7 +13,7 @@ public abstract class SingletonBehaviour<T> : Component
     /// <summary>The instance if there is one, without a warning when there is not.</summary>
     public static T? InstanceOrNull => Slot.IsQuitting ? null : Slot.Get();
 
-    protected internal override void OnDestroyed() => Slot.IsQuitting = true;
+    protected internal override void OnDestroyed() => Slot.Quit(forget: true);
 }
 
 /// <summary>A data object that exists once, made at its first use.</summary>
@@ -26,7 +26,8 @@ public abstract class SingletonObject<T> : DataObject
     public static T Instance => Slot.Get()!;
     public static bool InstanceAppIsQuitting => Slot.IsQuitting;
 
-    protected override void OnDestroyed() => Slot.IsQuitting = true;
+    /// <summary>The instance is kept, though it is no longer handed out.</summary>
+    protected override void OnDestroyed() => Slot.Quit(forget: false);
 }
 
 internal sealed class SingletonSlot<T>
@@ -43,7 +44,17 @@ internal sealed class SingletonSlot<T>
         GameLoop.Resetting += () => (_instance, IsQuitting) = (null, false);
     }
 
-    public bool IsQuitting { get; set; }
+    public bool IsQuitting { get; private set; }
+
+    public void Quit(bool forget)
+    {
+        IsQuitting = true;
+        if (!forget)
+            return;
+
+        lock (_instanceLock)
+            _instance = null;
+    }
 
     public T? Get()
     {

@@ -112,7 +112,8 @@ public sealed partial class GameInstance
         WorldServer = new WorldServerConnection();
         WorldServer.Initialize(Settings, BuildEnvironment, Location);
 
-        // PENDING(combat): CombatServer = new(), then Initialize(Settings, BuildEnvironment, DuvudeConnection, WorldServer).
+        CombatServer = new CombatServerConnection();
+        CombatServer.Initialize(Settings, BuildEnvironment, DuvudeConnection, WorldServer);
         IAPManagement = new IAPManager();
         Billing.Confirm = BillingSheet.AskAsync;
         OnlineFlow = new OnlineFlow();

@@ -25,7 +25,9 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public LocalPlayerBehaviour? LocalPlayer { get; set; }
 
-    // PENDING(training): authored `TrainingBotLoadout? DefaultTrainingBotLoadout`.
+    /// <summary>The loadout of a training bot whose spawner names none.</summary>
+    public Training.Bots.TrainingBotLoadout? DefaultTrainingBotLoadout { get; set; }
+
     [Transient]
     public TrainingTargetManager? TrainingTargetManager { get; set; }
 
@@ -40,7 +42,9 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     [Transient]
     public ProjectileManager? ProjectileManagement { get; internal set; }
 
-    // PENDING(combat): CombatServer.
+    [Transient]
+    public CombatServerConnection CombatServer { get; private set; } = new();
+
     [Transient]
     public Livefeed? LiveFeed { get; private set; }
 
@@ -67,7 +71,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public GameLocation Location { get; internal set; } = null!;
 
-    public DuvudeConnection DuvudeConnection { get; private set; } = null!;
+    public DuvudeConnection DuvudeConnection { get; internal set; } = null!;
 
     public WorldServerConnection WorldServer { get; internal set; } = null!;
 

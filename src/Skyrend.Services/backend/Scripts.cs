@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Microsoft.EntityFrameworkCore;
 using Newtonsoft.Json.Linq;
 using Skyrend.Protocol;
 using Skyrend.Services.Storage;
@@ -68,12 +69,14 @@ public static class Scripts
     {
         var token = Tokens.New();
         var tuning = request.Tuning;
+        var (playerId, now) = (request.Player.Id, request.Now);
+        request.Db.WorldLoginTokens.Where(row => row.PlayerId == playerId && row.ExpiresAt <= now).ExecuteDelete();
         request.Db.WorldLoginTokens.Add(new WorldLoginToken
         {
             TokenHash = Tokens.Hash(token),
-            PlayerId = request.Player.Id,
+            PlayerId = playerId,
             Version = tuning.WorldLoginTokenVersion,
-            ExpiresAt = request.Now + (long)(tuning.WorldLoginTokenSeconds * 1000),
+            ExpiresAt = now + (long)(tuning.WorldLoginTokenSeconds * 1000),
         });
         return new JObject { ["LoginToken"] = token, ["Version"] = tuning.WorldLoginTokenVersion };
     }

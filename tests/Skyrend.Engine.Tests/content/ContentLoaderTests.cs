@@ -85,6 +85,7 @@ public sealed class ContentLoaderTests : EngineTest
     [InlineData("Dimmer: {}", "Dimmer needs 'Bulb'")]
     [InlineData("Dimmer: {Bulb: self, Pressed: self.Explode}", "there is no method to bind 'self.Explode' to")]
     [InlineData("Dimmer: {Bulb: self, Caption: UI/Nothing}", "there is no text 'UI/Nothing'")]
+    [InlineData("Image: {Sprite: Nowhere}", "there is no Sprite named 'Nowhere'")]
     [InlineData("use: Broken", "this is used inside itself")]
     public void TheCheckNamesFileLineAndFault(string line, string fault)
     {

@@ -36,6 +36,32 @@ public sealed class FrameLoopTests : EngineTest
         async Task Wait() => await source.Task;
     }
 
+    [Theory]
+    [InlineData("next")]
+    [InlineData("end")]
+    [InlineData("zero seconds")]
+    public void AWaitBegunInsideItsOwnKindOfContinuationEndsAFrameLater(string kind)
+    {
+        List<int> frames = [];
+        Chain().Forget();
+        Step(4);
+        Assert.Equal([frames[0], frames[0] + 1, frames[0] + 2], frames);
+
+        async Task Chain()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                await (kind switch
+                {
+                    "next" => FrameTasks.WaitForNextUpdateAsync(),
+                    "end" => FrameTasks.WaitForEndOfFrameAsync(),
+                    _ => FrameTasks.WaitForSecondsAsync(0),
+                });
+                frames.Add(Time.FrameCount);
+            }
+        }
+    }
+
     [Fact]
     public void OnlyRealTimeRunsWhileTheGameIsPaused()
     {

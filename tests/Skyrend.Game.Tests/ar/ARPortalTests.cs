@@ -64,6 +64,17 @@ public sealed class ARPortalTests : ArTest
     }
 
     [Fact]
+    public void AListenerThatThrowsDoesNotMakeTheSameCrossingCountAgain()
+    {
+        Game.GameEvents.OnArPortalEnter.AddListener(_ => throw new InvalidOperationException("refused"));
+        MoveTo(0, 0.5f);
+        Step(3);
+
+        Assert.Equal(["enter"], _crossings);
+        Assert.Single(TakeErrors());
+    }
+
+    [Fact]
     public void TheFirstFrameNeverCrosses()
     {
         var placed = Assets.Get<SceneObject>("ARPortal").Instantiate(new Vector3(0, 1, 4), Quaternion.Identity);

@@ -27,6 +27,24 @@ public sealed class CombatLevelTests : GameDataTest
         Assert.True(Run(level.CleanupAsync())); // nothing loaded: nothing to do
     }
 
+    [Theory]
+    [InlineData(9f, 0f, true)] // 2 m from the bounds, looking at them
+    [InlineData(5f, 0f, false)] // farther than the threshold
+    [InlineData(9f, 180f, false)] // looking away
+    public void TheBoundaryMarkerShowsWhereTheViewMeetsTheBoundsNearby(float z, float heading, bool shown)
+    {
+        Run(Assets.Get<CombatLevel>("EmptyCombatLevel").LoadAsync());
+        Step();
+        var bounds = Scenes.FindWithTag("PlayBounds")!.RequireComponent<PlayBounds>();
+        Assert.False(bounds.Plane!.ActiveSelf);
+
+        bounds.UpdateBoundaryMarker(new Vector3(0, 1, z), Quaternion.Euler(0, heading, 0) * Vector3.Forward);
+
+        Assert.Equal(shown, bounds.Plane.ActiveSelf);
+        if (shown)
+            Assert.Equal(11, bounds.Plane.Transform.Position.Z, 0.01f);
+    }
+
     [Fact]
     public void ACleanupAskedForDuringALoadWaitsForIt()
     {

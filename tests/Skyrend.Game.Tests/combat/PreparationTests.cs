@@ -5,38 +5,22 @@ using On = Skyrend.Game.Core.SRGameFlowTrigger;
 namespace Skyrend.Game.Tests;
 
 /// <summary>The real start-up and content, against servers that never answer, from the map into a fight's preparation.</summary>
-public sealed class PreparationTests : ProfileTest
+public sealed class PreparationTests : ArenaTest
 {
-    private readonly GameInstance game;
-    private readonly GameFlowSkyrend flow;
     private readonly List<string> messages = [];
 
-    public PreparationTests()
-    {
-        Web.Use(new SilentServer());
-        SRTime.DeviceClock = new SteppedClock();
-        Assets.Mount();
-        SkyrendApp.Start(AppType.Game);
-        StepUntil(() => Scenes.Find<GameInstance>() is { GameFlow: GameFlowSkyrend { GameFlowState: WelcomeView_DuvudeConnectScreen } });
-        game = GameInstance.Instance;
-        flow = (GameFlowSkyrend)game.GameFlow;
-        game.DuvudeConnection.PlayerAccountState = PlayerAccountState.Registered;
-        flow.Trigger(On.Success);
-        game.GameEvents.OnDisplayUIMessageEvent.AddListener(messages.Add);
-    }
-
-    private static CombatLevel Arena => Assets.Get<CombatLevel>("EmptyCombatLevel");
+    public PreparationTests() => Game.GameEvents.OnDisplayUIMessageEvent.AddListener(messages.Add);
 
     [Fact]
     public void AStillPlayerSeesThePortalCountFiveToOneAndIsTakenInAtTen()
     {
-        flow.StartCombatFlow(Arena, 0);
-        StepUntil(() => flow.Portal is not null);
+        Flow.StartCombatFlow(Arena, 0);
+        StepUntil(() => Flow.Portal is not null);
         var spawned = Time.Now;
 
-        Assert.Equal(new Vector3(0, 1, -6), flow.Portal!.Transform.Position);
-        Assert.Equal(game.LocalPlayer!.Transform.Position, new Vector3(0, 0, -8));
-        StepUntil(() => flow.GameFlowState == CombatView_Combat);
+        Assert.Equal(new Vector3(0, 1, -6), Flow.Portal!.Transform.Position);
+        Assert.Equal(Game.LocalPlayer!.Transform.Position, new Vector3(0, 0, -8));
+        StepUntil(() => Flow.GameFlowState == CombatView_Combat);
 
         Assert.InRange(Time.Now - spawned, 9.9f, 10.2f);
         var count = messages.Where(text => text != "").Distinct().ToArray();
@@ -49,67 +33,67 @@ public sealed class PreparationTests : ProfileTest
     [Fact]
     public void WalkingThroughThePortalEntersTheArenaAtOnce()
     {
-        flow.StartCombatFlow(Arena, 0);
-        StepUntil(() => flow.Portal is { PortalState: PortalState.Open });
+        Flow.StartCombatFlow(Arena, 0);
+        StepUntil(() => Flow.Portal is { PortalState: PortalState.Open });
 
         InputQueue.Send(new KeyChanged(Key.W, true));
         StepSeconds(2);
         InputQueue.Send(new KeyChanged(Key.W, false));
         Step();
 
-        Assert.Equal(CombatView_Combat, flow.GameFlowState);
+        Assert.Equal(CombatView_Combat, Flow.GameFlowState);
         Assert.DoesNotContain(messages, text => text != "");
     }
 
     [Fact]
     public void QuittingWhileTheArenaLoadsStopsThePreparationQuietlyAndTheNextOneWorks()
     {
-        flow.StartCombatFlow(Arena, 0);
+        Flow.StartCombatFlow(Arena, 0);
         Step(2);
-        Assert.True(game.UIManager.IsPopupActive<InstructionsPopupUIComponent>());
+        Assert.True(Game.UIManager.IsPopupActive<InstructionsPopupUIComponent>());
 
-        flow.Trigger(On.QuitCombat);
+        Flow.Trigger(On.QuitCombat);
         StepSeconds(3);
 
-        Assert.Equal(MapView_MapScreen, flow.GameFlowState);
-        Assert.Null(flow.Portal);
+        Assert.Equal(MapView_MapScreen, Flow.GameFlowState);
+        Assert.Null(Flow.Portal);
         Assert.Null(Scenes.Find<ARPortal>());
-        Assert.False(game.UIManager.IsPopupActive<InstructionsPopupUIComponent>());
+        Assert.False(Game.UIManager.IsPopupActive<InstructionsPopupUIComponent>());
 
-        flow.StartCombatFlow(Arena, 0);
-        StepUntil(() => flow.Portal is not null);
+        Flow.StartCombatFlow(Arena, 0);
+        StepUntil(() => Flow.Portal is not null);
         Assert.Single(Scenes.FindAll<LocalPlayerBehaviour>());
     }
 
     [Fact]
     public void AnArenaThatFailsToLoadEndsInTheErrorScreen()
     {
-        flow.StartCombatFlow(new CombatLevel { Scene = "Assets/Skyrend/Scenes/CombatLevels/Nowhere.scene.yaml" }, 0);
-        StepUntil(() => flow.GameFlowState != CombatView_CombatPreparation);
+        Flow.StartCombatFlow(new CombatLevel { Scene = "Assets/Skyrend/Scenes/CombatLevels/Nowhere.scene.yaml" }, 0);
+        StepUntil(() => Flow.GameFlowState != CombatView_CombatPreparation);
 
-        Assert.Equal(ErrorView_ErrorScreen, flow.GameFlowState);
+        Assert.Equal(ErrorView_ErrorScreen, Flow.GameFlowState);
         Assert.Contains(TakeErrors(), error => error.Contains("Failed to load combat scene"));
-        Assert.False(game.UIManager.IsPopupActive<InstructionsPopupUIComponent>());
+        Assert.False(Game.UIManager.IsPopupActive<InstructionsPopupUIComponent>());
     }
 
     [Fact]
     public void ALoadWaitsForAFlushAndReloadsTheSameArena()
     {
-        Assert.Throws<InvalidOperationException>(() => Run(flow.LoadCombatLevelAsync(null)));
+        Assert.Throws<InvalidOperationException>(() => Run(Flow.LoadCombatLevelAsync(null)));
 
-        flow.IsFlushingCombatLevel = true;
-        var load = flow.LoadCombatLevelAsync(Arena);
+        Flow.IsFlushingCombatLevel = true;
+        var load = Flow.LoadCombatLevelAsync(Arena);
         StepSeconds(0.5f);
-        Assert.Null(flow.LoadedCombatLevel);
-        flow.IsFlushingCombatLevel = false;
+        Assert.Null(Flow.LoadedCombatLevel);
+        Flow.IsFlushingCombatLevel = false;
         Run(load);
         var first = Scenes.Find<SpawnPoint>();
 
-        Run(flow.LoadCombatLevelAsync(Arena));
+        Run(Flow.LoadCombatLevelAsync(Arena));
 
-        Assert.Same(Arena, flow.LoadedCombatLevel);
+        Assert.Same(Arena, Flow.LoadedCombatLevel);
         Assert.True(first.IsGone());
-        Run(flow.UnloadCombatLevelAsync());
+        Run(Flow.UnloadCombatLevelAsync());
         Assert.Null(Scenes.Find<SpawnPoint>());
     }
 
@@ -119,18 +103,12 @@ public sealed class PreparationTests : ProfileTest
         var anchor = new SceneObject("Anchor").Transform;
         anchor.SetPositionAndRotation(new Vector3(2, 1.7f, 3), Quaternion.Euler(30, 0, 0));
 
-        flow.SpawnPortal(anchor);
+        Flow.SpawnPortal(anchor);
 
-        Assert.Equal(new Vector3(2, 1, 5), flow.Portal!.Transform.Position);
-        Assert.Equal(0, Quaternion.Angle(Quaternion.Identity, flow.Portal.Transform.Rotation), 0.01f);
-        Assert.NotNull(flow.CombatCountdown);
-        flow.DestroyPortalInstantly();
+        Assert.Equal(new Vector3(2, 1, 5), Flow.Portal!.Transform.Position);
+        Assert.Equal(0, Quaternion.Angle(Quaternion.Identity, Flow.Portal.Transform.Rotation), 0.01f);
+        Assert.NotNull(Flow.CombatCountdown);
+        Flow.DestroyPortalInstantly();
         Step();
-    }
-
-    private sealed class SilentServer : HttpMessageHandler
-    {
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
-            new TaskCompletionSource<HttpResponseMessage>().Task;
     }
 }

@@ -83,10 +83,19 @@ public sealed class GameFlowTests : ProfileTest
         clock.Jump = TimeSpan.FromSeconds(seconds);
         GameLoop.SetFocus(true);
         Assert.Equal(end, flow.GameFlowState);
+
+        // The preparation has work in flight: let it end, so that nothing is left waiting for a frame.
+        if (fighting)
+        {
+            flow.Trigger(On.QuitCombat);
+            StepSeconds(1);
+        }
     }
 
     private void GoToMap()
     {
+        // The test runs in the runner's context, which would wait for the screens' work; hand that work to the game's frames.
+        Step();
         game.DuvudeConnection.PlayerAccountState = PlayerAccountState.Registered;
         flow.Trigger(On.Success);
         Assert.Equal(MapView_MapScreen, flow.GameFlowState);

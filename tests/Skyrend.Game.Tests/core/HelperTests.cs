@@ -8,6 +8,7 @@ public sealed class HelperTests : ProfileTest
     [InlineData(1, 0, 0)]
     [InlineData(0, 2, 0)]
     [InlineData(1, 2, 3)]
+    [InlineData(-1, 1, 0.00001f)]
     public void APerturbedDirectionKeepsItsLengthAndStaysInItsCone(float x, float y, float z)
     {
         var direction = new Vector3(x, y, z);
@@ -15,6 +16,22 @@ public sealed class HelperTests : ProfileTest
 
         Assert.All(shots, shot => Assert.Equal(direction.Magnitude, shot.Magnitude, 0.001f));
         Assert.InRange(shots.Max(shot => Vector3.Angle(direction, shot)), 4, 5.05f);
+    }
+
+    [Fact]
+    public void EveryPlaceNameCanComeUpAndAPairSwapsHalfTheTime()
+    {
+        var firsts = Enumerable.Range(0, 2000).Select(_ => RandomNameGenerator.GenRandomSafeHouseFirstName()).ToHashSet();
+        var seconds = Enumerable.Range(0, 2000).Select(_ => RandomNameGenerator.GenRandomSafeHouseSecondName()).ToHashSet();
+        Assert.Equal((11, 10, true, true), (firsts.Count, seconds.Count, firsts.Contains("Kim’s"), seconds.Contains("Stadium")));
+
+        var swapped = Enumerable.Range(0, 4000).Count(_ =>
+        {
+            int[] pair = [0, 1];
+            pair.Shuffle();
+            return pair[0] == 1;
+        });
+        Assert.InRange(swapped, 1800, 2200);
     }
 
     [Fact]
@@ -26,6 +43,29 @@ public sealed class HelperTests : ProfileTest
 
         Assert.Same(child, root.FindDeep("Part"));
         Assert.Equal([child, grandchild], root.FindAllDeep("Part"));
+    }
+
+    [Fact]
+    public void BoundsAreTakenAtTheOriginAndThePoseComesBackExactly()
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.SetPositionAndRotation(new(5, 0, 0), Quaternion.Euler(0, 30, 0));
+        var root = new SceneObject("Root", parent.Transform).Transform;
+        (root.LocalPosition, root.LocalRotation) = (new(1, 2, 3), Quaternion.Euler(10, 20, 30));
+        var box = new SceneObject("Box", root).AddComponent<BoxCollider>();
+        box.Transform.LocalPosition = new(0, 0, 2);
+        var pose = (root.LocalPosition, root.LocalRotation);
+
+        // Without renderers the colliders are measured, from a box of no size at the object's own position.
+        var measured = root.Object.CalculateWorldBounds(Quaternion.Identity);
+        Assert.Equal(pose, (root.LocalPosition, root.LocalRotation));
+        AssertNear(new Bounds(new(0, 0, 1.25f), new(1, 1, 2.5f)), measured);
+
+        Assert.Equal(new Bounds(root.Position, Vector3.Zero), root.Object.CalculateWorldBounds());
+        AssertNear(box.Bounds, box.GetBounds(System.Numerics.Matrix4x4.Identity));
+
+        static void AssertNear(Bounds expected, Bounds actual) =>
+            Assert.True(Vector3.Distance(expected.Centre, actual.Centre) + Vector3.Distance(expected.Size, actual.Size) < 1e-4f, $"{actual}");
     }
 
     [Fact]

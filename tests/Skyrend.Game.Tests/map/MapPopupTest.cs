@@ -18,7 +18,8 @@ public abstract class MapPopupTest : GameDataTest
         UI.ResourceNames = ["UI/Resource/Blocks", "UI/Resource/Contracts", "UI/Resource/Keys"];
         UI.TeamNames = ["UI/Team/Sentinels", "UI/Team/Nomads", "UI/Team/Vanguard"];
         foreach (var popup in (string[])["MessageBoxUIComponent", "NodePopupUIComponent", "SafeZonePopupUIComponent",
-            "MineReplacementPopupUIComponent", "RewardClaimPopupUIComponent", "SpendResourcesPopupUIComponent", "TutorialPopupUIComponent"])
+            "MineReplacementPopupUIComponent", "RewardClaimPopupUIComponent", "SpendResourcesPopupUIComponent", "TutorialPopupUIComponent",
+            "LevelUpPopupUIComponent", "ReportContentPopupUIComponent"])
         {
             Assets.Get<SceneObject>(popup).Instantiate(root.Transform);
         }

@@ -170,6 +170,24 @@ public sealed class WeaponControllerTests : GameDataTest
     }
 
     [Fact]
+    public void A_reload_while_aimed_lowers_the_sight_and_brings_it_up_again()
+    {
+        Ready("WPN_AUTO");
+        _controller.StartAim();
+        StepUntil(() => _controller.IsIdling);
+        var aimChanges = new List<bool>();
+        _controller.OnMagazineChange.AddListener(() => aimChanges.Add(_controller.IsWeaponAimed));
+
+        _controller.ChangeMagazine();
+        StepSeconds(0.1f);
+        aimChanges.Add(_controller.IsWeaponAimed);
+        StepUntil(() => _controller.IsIdling);
+
+        Assert.Equal([true, false], aimChanges);
+        Assert.True(_controller.IsWeaponAimed);
+    }
+
+    [Fact]
     public void After_a_health_pack_the_weapon_counts_as_raised_and_can_be_lowered()
     {
         TweakableSettings.WorldServer.CombatSettings.HealthPackHealTimeSeconds = 0.5f;

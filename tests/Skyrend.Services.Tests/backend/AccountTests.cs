@@ -70,11 +70,23 @@ public sealed class AccountTests
 
         // Neither the password nor any token is written down as it is.
         var worldToken = (string)(await second.ScriptAsync(ScriptKeys.GenerateWorldLoginToken, new { }))["LoginToken"]!;
-        var written = string.Concat(Directory.EnumerateFiles(services.DataFolder)
-            .Select(file => System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(file))));
+        var written = string.Concat(Directory.EnumerateFiles(services.DataFolder).Select(ReadIfThere));
         Assert.Contains("ann@example.org", written);
         foreach (var secret in new[] { "secret1", first.SessionToken!, second.SessionToken!, worldToken })
             Assert.DoesNotContain(secret, written);
+
+        // The database's side files come and go as it works.
+        static string ReadIfThere(string file)
+        {
+            try
+            {
+                return System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(file));
+            }
+            catch (FileNotFoundException)
+            {
+                return "";
+            }
+        }
     }
 
     [Fact]

@@ -9,8 +9,9 @@ public sealed class ArViewUIComponent : UIComponent
         if (ARManager.InstanceOrNull is not { } manager)
             return;
 
+        // Outside a fight no view is registered to draw the AR view, so the camera image is shown as it is.
         if (GetComponent<RawImage>() is { } image)
-            ArViewBinding.Bind(image, manager.RenderTexture);
+            ArViewBinding.Bind(image, manager.ARCamera.IsAlive() ? manager.RenderTexture : manager.LiveFeedTexture);
         manager.IsArEnabled = true;
     }
 

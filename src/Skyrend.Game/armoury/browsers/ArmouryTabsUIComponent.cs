@@ -53,6 +53,7 @@ public class ArmouryTabsUIComponent : UIComponent
     {
         base.ShowComponent(recursive);
         var tutorial = UI.TutorialManager;
+        var flow = GameInstance.Instance.GameFlow;   // none before the game has started
         foreach (var tab in _tabs)
         {
             if (tab.Toggle is not { } toggle)
@@ -60,7 +61,7 @@ public class ArmouryTabsUIComponent : UIComponent
 
             var on = tutorial.GetTutorialStageCompletion(tab.UnlockedBy) && ArmouryTabEnabled;
             toggle.SetState(!on ? ToggleState.Disabled
-                : GameInstance.Instance.GameFlow.IsInState(tab.View) ? ToggleState.On : ToggleState.Off);
+                : flow is not null && flow.IsInState(tab.View) ? ToggleState.On : ToggleState.Off);
             toggle.EnableNewIndicator(on && !tutorial.GetTutorialStageCompletion(tab.NewUntil));
             if (!tab.Displayed)
                 toggle.HideComponent(true);

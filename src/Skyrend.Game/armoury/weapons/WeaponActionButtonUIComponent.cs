@@ -93,12 +93,12 @@ public class WeaponActionButtonUIComponent : ActionButtonUIComponent
     {
         Tutorial.CloseTutorialPopup(TutorialStage.Invalid);
         var build = false;
-        if (ArmouryData.Economy?.GetWeapon(weapon.weaponKey) is not null)
+        if (ArmouryData.Economy?.GetWeapon(weapon.weaponKey) is { } desc)
         {
-            var popup = UI.OpenPopup<UIPopup>("SpendResourcesPopupUIComponent", true);
+            var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent", true);
             Log.Info("OpenPopup");
-            // PENDING(armoury): set the spend-resources popup up with the weapon's Cost, this record, no accessory, skin or
-            // consumable, "UI/Common/BuildRequirements" and "UI/Common/Build", once the popup exists.
+            popup?.SetupAsyncEntry(desc.Cost, weapon, null, null, false,
+                RODad.GetTranslation("UI/Common/BuildRequirements"), RODad.GetTranslation("UI/Common/Build")).Forget();
             build = popup?.PopupClosedTCS is { } closed && await closed.Task;
         }
 

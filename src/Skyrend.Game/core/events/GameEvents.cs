@@ -111,14 +111,14 @@ public sealed class GameEvents
     public Signal OnLocalPlayerDead { get; } = new();
     public Signal OnTimeUp { get; } = new();
     public Signal OnLocalPlayerTeleport { get; } = new();
-    // PENDING(training): public Signal<EnemyPlayerBehaviour> OnEnemyPlayerDead { get; } = new();
-    // PENDING(combat): public Signal<RemotePlayerBehaviour> OnRemotePlayerStartFiring { get; } = new();
-    // PENDING(combat): public Signal<RemotePlayerBehaviour> OnRemotePlayerStopFiring { get; } = new();
+    public Signal<Training.Bots.EnemyPlayerBehaviour> OnEnemyPlayerDead { get; } = new();
+    public Signal<RemotePlayerBehaviour> OnRemotePlayerStartFiring { get; } = new();
+    public Signal<RemotePlayerBehaviour> OnRemotePlayerStopFiring { get; } = new();
     public Signal OnLocalPlayerOutOfBoundsEnter { get; } = new();
     public Signal OnLocalPlayerOutOfBoundsExit { get; } = new();
 
     // Training
-    // PENDING(combat): public Signal<CombatLevel, InventoryWeaponData> OnTrainingStartEvent { get; } = new();
+    public Signal<CombatLevel, InventoryWeaponData> OnTrainingStartEvent { get; } = new();
     public Signal<InventoryWeaponData> OnTrainingWeaponSelectEvent { get; } = new();
 
     // Cached server data

@@ -10,11 +10,11 @@ public sealed partial class GameFlowSkyrend
     {
         if (player is not LocalPlayerBehaviour)
         {
-            // PENDING(combat): player?.TriggerTeleportFX().
+            player?.TriggerTeleportFX();
             return;
         }
 
-        // PENDING(combat): player.ChangeWeaponState(true).
+        player.ChangeWeaponState(true);
         if (!IsInTraining(GameFlowState))
         {
             Events.OnEnableWeaponInterface.Invoke();
@@ -25,7 +25,20 @@ public sealed partial class GameFlowSkyrend
         Trigger(SRGameFlowTrigger.EnterARPortal);
         Portal?.ClosePortal();
 
-        // PENDING(combat): start Game.CombatServer.OnLocalPlayerEnterPortalAsync() unawaited, logging and dropping its errors.
+        TellCombatServerAsync().Forget();
+    }
+
+    /// <summary>The server hears of the entry only in a networked fight; its failure must not stop the local one.</summary>
+    private static async Task TellCombatServerAsync()
+    {
+        try
+        {
+            await Game.CombatServer.OnLocalPlayerEnterPortalAsync();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Failed to tell the combat server of the portal entry: " + exception.Message);
+        }
     }
 
     private void OnArPortalExit(PlayerBaseBehaviour? player)
@@ -33,7 +46,7 @@ public sealed partial class GameFlowSkyrend
         if (player is not LocalPlayerBehaviour)
             return;
 
-        // PENDING(combat): player.ChangeWeaponState(false).
+        player.ChangeWeaponState(false);
         Events.OnDisableWeaponInterface.Invoke();
         Trigger(SRGameFlowTrigger.ExitARPortal);
     }

@@ -36,13 +36,20 @@ public sealed partial class GameFlowSkyrend
         // PENDING(training): start SpawnAsync of every active, enabled EnemySpawner of the loaded scenes and await them all.
         Step("5");
         var player = CreateLocalPlayer();
+        var record = await new LocalPlayerDataHandle().GetAsync();
+        cancel.ThrowIfCancellationRequested();
+        if (inTraining)
+            player.InitializeForTraining(record, session.TrainingSession.SelectedTrainingWeapon);
+        else
+            player.InitializeForCombat(record);
+        player.LoadAsyncEntry();
+        await player.LoadTask;
+        cancel.ThrowIfCancellationRequested();
 
-        // PENDING(combat): await LocalPlayerDataHandle.GetAsync(), InitializeForTraining(record, SelectedTrainingWeapon) or
-        // InitializeForCombat(record), then LoadAsyncEntry() and await LoadTask.
         Step("6");
         Game.LocalPlayer = player;
+        player.DoOutOfBoundsDamage = true;
 
-        // PENDING(combat): player.DoOutOfBoundsDamage = true.
         Step("7");
         var ar = ARManager.Instance;
         ar.EnableAr();
@@ -54,15 +61,31 @@ public sealed partial class GameFlowSkyrend
 
         // PENDING(training): a local bot fight creates its bot from LocalBotTemplate at a random spawn transform of the last
         // team-1 spawn point, initialises and loads it, and adds the three session-end listeners.
-        // PENDING(combat): a networked fight calls NotifyClientReady and awaits WaitForCombatToStartAsync on CombatServer,
-        // logging "Error notifying server of ready state: " and firing Error when either throws.
+        if (!inTraining && session.ChallengeData is { state: ChallengeState.Active })
+        {
+            try
+            {
+                Game.CombatServer.NotifyClientReady();
+                await Game.CombatServer.WaitForCombatToStartAsync();
+            }
+            catch (Exception exception)
+            {
+                Log.Error("Error notifying server of ready state: " + exception.Message);
+                Trigger(SRGameFlowTrigger.Error);
+                return;
+            }
+
+            cancel.ThrowIfCancellationRequested();
+        }
+
         Step("9");
         await FrameTasks.WaitForSecondsAsync(0.5f);
         cancel.ThrowIfCancellationRequested();
 
         await WaitForLevelPhoneAsync(cancel);
-        Step("11a");
-        if (spawnPoints.Find(point => point.IsAlive() && point.TeamID == SelectedSpawnPointTeamId) is { } spawn)
+        var spawn = spawnPoints.Find(point => point.IsAlive() && point.TeamID == SelectedSpawnPointTeamId);
+        Step(spawn is null ? "11b" : "11a");
+        if (spawn is not null)
         {
             SelectedSpawnPointTransform = spawn.GetRandomSpawnTransform();
             player.Teleport(SelectedSpawnPointTransform.Position, SelectedSpawnPointTransform.Forward);
@@ -123,7 +146,6 @@ public sealed partial class GameFlowSkyrend
     /// <summary>Asks the player to hold the phone up while it points more than about 45 degrees up or down.</summary>
     private async Task WaitForLevelPhoneAsync(CancellationToken cancel)
     {
-        Step("10");
         if (MathF.Abs(GetARPitchDotProduct()) <= LevelPhoneLimit)
             return;
 

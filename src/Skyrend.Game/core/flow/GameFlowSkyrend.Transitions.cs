@@ -106,6 +106,7 @@ public sealed partial class GameFlowSkyrend
         StateMachine.Configure(MapView_MessageListScreen)
             .SubstateOf(MapView)
             .OnEntry(EnterMessageListScreenAsyncEntry)
+            .Permit(On.OnNodeListPressed, MapView_NodeListScreen) // the mine prompts in the inbox lead to the player's mines
             .Permit(On.OnFooterMapPressed, MapView_MapScreen)
             .Permit(On.Back, MapView_MapScreen);
 
@@ -186,20 +187,20 @@ public sealed partial class GameFlowSkyrend
             .Permit(On.Reconnect, Reconnect);
 
         StateMachine.Configure(TrainingView_WeaponSelectScreen)
-            // PENDING(training): .OnEntry(EnterTrainingWeaponSelectScreen)
+            .OnEntry(EnterTrainingWeaponSelectScreen)
             .SubstateOf(TrainingView)
             .Permit(On.SelectTrainingWeapon, TrainingView_LevelSelectScreen)
             .Ignore(On.OnFooterTrainingPressed);
 
         StateMachine.Configure(TrainingView_LevelSelectScreen)
-            // PENDING(training): .OnEntry(EnterTrainingLevelSelectScreen)
+            .OnEntry(EnterTrainingLevelSelectScreen)
             .SubstateOf(TrainingView)
             .Permit(On.OnFooterTrainingPressed, TrainingView_WeaponSelectScreen)
             .Permit(On.Back, TrainingView_WeaponSelectScreen)
             .Permit(On.StartTrainingLevel, CombatView_TrainingPreparation);
 
         StateMachine.Configure(TrainingView_TrainingResultsScreen)
-            // PENDING(training): .OnEntry(EnterTrainingResultsScreenAsync)
+            .OnEntry(EnterTrainingResultsScreenAsyncEntry)
             .SubstateOf(TrainingView)
             .Permit(On.StartTrainingLevel, CombatView_TrainingPreparation)
             .Permit(On.SelectTrainingWeapon, TrainingView_WeaponSelectScreen);
@@ -293,12 +294,12 @@ public sealed partial class GameFlowSkyrend
             .Permit(On.Error, ErrorView_ErrorScreen);
 
         StateMachine.Configure(ChallengeResultsView_ChallengeResultsScreen)
-            // PENDING(combat): .OnEntry(EnterChallengeResultsScreenAsync)
+            .OnEntry(EnterChallengeResultsScreenAsyncEntry)
             .SubstateOf(ChallengeResultsView)
             .Permit(On.Success, MapView_MapScreen);
 
         StateMachine.Configure(CombatView)
-            // PENDING(combat): .OnExit(CleanupCombatSceneAsyncEntry)
+            .OnExit(CleanupCombatSceneAsyncEntry)
             .Permit(On.Error, ErrorView_ErrorScreen)
             .Ignore(On.ExitARPortal);
 
@@ -320,7 +321,7 @@ public sealed partial class GameFlowSkyrend
             .Permit(On.Disconnected, ErrorView_ErrorScreen);
 
         StateMachine.Configure(CombatView_Combat)
-            // PENDING(combat): .OnEntry(EnterCombat)
+            .OnEntry(EnterCombat)
             .SubstateOf(CombatView)
             .Permit(On.ChallengeWon, ChallengeResultsView_ChallengeResultsScreen)
             .Permit(On.ChallengeLost, ChallengeResultsView_ChallengeResultsScreen)
@@ -332,14 +333,14 @@ public sealed partial class GameFlowSkyrend
         StateMachine.Configure(CombatView_TrainingPreparation)
             .OnEntry(EnterTrainingCombatPreparationScreen)
             .OnExit(ExitTrainingCombatPreparationScreen)
-            // PENDING(training): .PermitDynamic(On.QuitCombat, QuitTraining)
+            .PermitDynamic(On.QuitCombat, QuitTraining)
             .SubstateOf(CombatView)
             .Permit(On.EnterARPortal, CombatView_Training)
             .Ignore(On.Disconnected);
 
         StateMachine.Configure(CombatView_Training)
-            // PENDING(training): .OnEntry(EnterTrainingAsyncEntry)
-            // PENDING(training): .PermitDynamic(On.QuitCombat, QuitTraining)
+            .OnEntry(EnterTrainingAsyncEntry)
+            .PermitDynamic(On.QuitCombat, QuitTraining)
             .SubstateOf(CombatView)
             .Permit(On.PlayerDead, CombatView_TrainingPostCombat)
             .Permit(On.TimeUp, CombatView_TrainingPostCombat)
@@ -347,7 +348,7 @@ public sealed partial class GameFlowSkyrend
             .Ignore(On.Disconnected);
 
         StateMachine.Configure(CombatView_TrainingPostCombat)
-            // PENDING(training): .OnEntry(EnterTrainingPostCombatAsyncEntry)
+            .OnEntry(EnterTrainingPostCombatAsyncEntry)
             .SubstateOf(CombatView)
             .Permit(On.Success, TrainingView_TrainingResultsScreen)
             .Ignore(On.Disconnected);

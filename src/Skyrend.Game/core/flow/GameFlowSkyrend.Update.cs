@@ -45,7 +45,8 @@ public sealed partial class GameFlowSkyrend
     /// <summary>A fight, unlike a training run, ignores the trigger, so this repeats every frame until its result arrives.</summary>
     private void AnnounceTimeUp()
     {
-        // PENDING(combat): when Game.LocalPlayer is alive, ChangeWeaponState(false).
+        if (Game.LocalPlayer.IsAlive())
+            Game.LocalPlayer.ChangeWeaponState(false);
         Events.OnTimeUp.Invoke();
         Events.CombatSessionCompleted.Invoke();
         Trigger(SRGameFlowTrigger.TimeUp);

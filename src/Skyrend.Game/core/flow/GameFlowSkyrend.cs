@@ -31,7 +31,8 @@ public sealed partial class GameFlowSkyrend : GameFlow
         Events.OnGameFlowTriggerEvent.AddListener(OnGameFlowTriggerEvent);
 
         Events.OnViewWeaponDetailsEvent.AddListener(OnViewWeaponDetailsEvent);
-        // PENDING(training): subscribe OnTrainingWeaponSelectEvent and OnTrainingStartEvent.
+        Events.OnTrainingWeaponSelectEvent.AddListener(OnTrainingWeaponSelectEvent);
+        Events.OnTrainingStartEvent.AddListener(OnTrainingStartEvent);
         Events.OnArPortalEnter.AddListener(OnArPortalEnter);
         Events.OnArPortalExit.AddListener(OnArPortalExit);
         Log.Info("Ensuring local settings are loaded");

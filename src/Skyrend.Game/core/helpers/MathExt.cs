@@ -7,11 +7,16 @@ public static class MathExt
     /// <summary>A random direction of the same length, at most <paramref name="angle"/> degrees away.</summary>
     public static Vector3 PerturbDirection(Vector3 direction, float angle)
     {
-        // Any perpendicular will do, since it is spun at random; this one exists for every direction.
-        var perpendicular = Quaternion.LookRotation(direction) * Vector3.Right;
+        var perpendicular = Perpendicular(direction);
         var tiltAxis = Quaternion.AngleAxis(Rng.Range(-180f, 180f), direction) * perpendicular;
         return Quaternion.AngleAxis(Rng.Range(0f, angle), tiltAxis) * direction;
     }
+
+    // (1, 1, -(x + y) / z) is at right angles to the direction, but only while z is clear of zero. Past that, any other
+    // perpendicular does as well, since it is spun at random about the direction anyway.
+    private static Vector3 Perpendicular(Vector3 direction) => MathF.Abs(direction.Z) > 1e-4f * direction.Magnitude
+        ? new Vector3(1, 1, -(direction.X + direction.Y) / direction.Z)
+        : Quaternion.LookRotation(direction) * Vector3.Right;
 
     /// <summary>Seen from above: +1 when the point is on the line from A to B or to its left, -1 when to its right.</summary>
     public static int GetLineSide(Vector3 inPoint, Vector3 inLinePointA, Vector3 inLinePointB)

@@ -24,7 +24,15 @@ public static class RandomExt
         }
     }
 
-    public static void Shuffle<T>(this T[] array) => rng.Shuffle(array);
+    /// <summary>Fisher and Yates, from the end.</summary>
+    public static void Shuffle<T>(this T[] array)
+    {
+        for (var n = array.Length; n > 1; n--)
+        {
+            var k = rng.Next(n);
+            (array[n - 1], array[k]) = (array[k], array[n - 1]);
+        }
+    }
 
     public static Vector3 onUnitCone(Vector3 Dir, float ConeHalfAngleRad) =>
         onUnitCone(Quaternion.LookRotation(Dir, Vector3.Up), ConeHalfAngleRad);

@@ -53,9 +53,7 @@ public class NodeInfoPanelUIComponent : UIComponent
 
     public void OnReportButtonPressed()
     {
-        if (NodeData is null)
-            return;
-
-        // PENDING(social): open "ReportContentPopupUIComponent" with the background and call its SetupNode(NodeData).
+        if (NodeData is { } node)
+            UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)?.SetupNode(node);
     }
 }

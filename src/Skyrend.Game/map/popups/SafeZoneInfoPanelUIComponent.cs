@@ -29,9 +29,7 @@ public class SafeZoneInfoPanelUIComponent : UIComponent
 
     public void OnReportButtonPressed()
     {
-        if (SafeZoneData is null)
-            return;
-
-        // PENDING(social): open "ReportContentPopupUIComponent" with the background and call its SetupSafeZone(SafeZoneData).
+        if (SafeZoneData is { } zone)
+            UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)?.SetupSafeZone(zone);
     }
 }

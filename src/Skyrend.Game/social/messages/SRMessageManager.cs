@@ -24,10 +24,23 @@ public sealed class SRMessageManager : DataObject
 
     public bool ShouldProcessNewsMessages { get; private set; }
 
+    /// <summary>A news evaluation for action prompts is under way; at most one runs at a time.</summary>
+    public bool CheckingNews { get; private set; }
+
+    /// <summary>A prompt other than the stay-safe warning has been added, so later prompts wait the shorter delay.</summary>
+    public bool HasAddedNewsMessage { get; private set; }
+
+    /// <summary>The banner, found on the first post.</summary>
+    public MessageNotificationUIComponent? NotificationUI { get; set; }
+
+    public bool HasBeenUpdated { get; private set; }
+
+    public bool DisplayNotification { get; private set; }
+
     public void Initialize()
     {
         LastMessagePostTime = SRTime.UtcNow;
-        ShouldProcessNewsMessages = false;
+        ShouldProcessNewsMessages = CheckingNews = HasAddedNewsMessage = false;
     }
 
     public void StartShowingNewsMessages()
@@ -41,18 +54,76 @@ public sealed class SRMessageManager : DataObject
 
     public void Update()
     {
-        // PENDING(social): offer unannounced messages to the banner (looked up in AddMessage), then the action-prompt step
-        // UpdateNewsMessagesAsyncEntry, which must clear CheckingNews whatever its outcome.
+        // The walk goes on after a success: the banner is busy then, so later messages stay unmarked and wait for a later frame.
+        if (NotificationUI is { IsVisible: false, IsProcessingNotification: false } banner)
+        {
+            for (var i = 0; i < messages.Count; i++)
+            {
+                if (!messages[i].HasHadNotification && banner.ShowMessageNotification(messages[i]))
+                    LastMessagePostTime = SRTime.UtcNow;
+            }
+        }
+
+        if (ShouldProcessNewsMessages)
+            UpdateNewsMessagesAsyncEntry().Forget();
+    }
+
+    /// <summary>Turns the first valid news item without a message yet into an action prompt, once the delay since the last banner has passed.</summary>
+    public async Task UpdateNewsMessagesAsyncEntry()
+    {
+        var game = GameInstance.Instance;
+        if (CheckingNews || game.DuvudeConnection is not { } connection || connection.PlayerAccountState == PlayerAccountState.NewUser
+            || game.UIManager is not { } ui)
+            return;
+
+        var news = TweakableSettings.WorldServer.News;
+        var delay = HasAddedNewsMessage ? news.ActionPromptDelaySeconds : news.FirstActionPromptDelaySeconds;
+        if ((SRTime.UtcNow - LastMessagePostTime).TotalSeconds <= delay
+            || ui.CurrentScreen is not { AllowedMessageNotificationPriority: >= SRMessagePriority.Standard })
+            return;
+
+        // Cleared whatever happens: a failed evaluation must not end prompts for the rest of the run.
+        CheckingNews = true;
+        try
+        {
+            var items = await NewsScreenUIComponent.GetNewsItemsAsyncEntry(NewsDisplayLocation.ActionPrompt);
+            var item = items?.FirstOrDefault(item => item is not null
+                && !DoesMessageExist(SRMessage.ActionPromptType, item.HeadingString, item.MessageString));
+            if (item is not null)
+            {
+                var key = $"ActionPrompt{DateTime.Now.ToShortTimeString()}";
+                var prompt = new SRMessage(key, SRMessage.ActionPromptType, item.HeadingString, item.MessageString, item.Sprite);
+                prompt.OnActivatedAction = item.OnActivatedAction;
+                AddMessage(prompt);
+                if (item.NewsType != NewsType.StaySafeWarning)
+                    HasAddedNewsMessage = true;
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Action prompt evaluation failed: {exception.Message}");
+        }
+        finally
+        {
+            CheckingNews = false;
+        }
     }
 
     public bool AddMessage(SRMessage message)
     {
+        NotificationUI ??= GameInstance.Instance.UIManager?.GetComponentInChildren<MessageNotificationUIComponent>(true);
         messages.Add(message);
+        HasBeenUpdated = DisplayNotification = true;
         GameInstance.Instance.GameEvents.OnPostMessageEvent.Invoke(message);
         return true;
     }
 
-    public bool RemoveMessage(SRMessage message) => messages.Remove(message);
+    public bool RemoveMessage(SRMessage message)
+    {
+        var removed = messages.Remove(message);
+        HasBeenUpdated |= removed;
+        return removed;
+    }
 
     public bool RemoveMessage(string key) => Find(key) is { } message && RemoveMessage(message);
 

@@ -41,6 +41,7 @@ public partial class UIManager
     public Sprite? EffectiveRangeIcon { get; set; }
     public Sprite? FireRateIcon { get; set; }
     public int[] HealthPackConsumableCounts { get; set; } = [];
+    public NewsItem[] NewsItems { get; set; } = [];
 
     [TextKey] public string[] TeamNames { get; set; } = [];
     [TextKey] public string[] RewardNames { get; set; } = [];

@@ -9,6 +9,7 @@ public partial class UIManager : Component
     private Dictionary<string, UIScreen> _screens = [];
     private UIScreen? _nextScreen;
     private AudioSource? _soundSource;
+    private int? _lastLevel;
 
     public List<AudioTriggerStruct> AudioClips { get; set; } = [];
     public float MasterAudioVolume { get; set; } = 1;
@@ -45,7 +46,7 @@ public partial class UIManager : Component
         TutorialManager = new TutorialManager();
         TutorialManager.Initialize();
 
-        // PENDING(social): listen to OnLocalPlayerDataUpdated, and open and set up "LevelUpPopupUIComponent" when the level rises.
+        GameInstance.Instance.GameEvents.OnLocalPlayerDataUpdated.AddListener(OnLocalPlayerDataUpdated);
     }
 
     public virtual void OnBackPress() { }
@@ -70,6 +71,16 @@ public partial class UIManager : Component
         _soundSource.Group = GameInstance.InstanceOrNull?.UIAudioSourceTemplate?.Group;
         _soundSource.PlayOneShot(sound.Clip, sound.Volume * MasterAudioVolume);
         return true;
+    }
+
+    /// <summary>The first record after start only sets the level that later ones are compared with.</summary>
+    private void OnLocalPlayerDataUpdated(LocalPlayerData record)
+    {
+        var level = TweakableSettings.DuvudeConnect.LevelXPThresholds.GetLevel(record.experience);
+        var risen = _lastLevel is { } last && level > last;
+        _lastLevel = level;
+        if (risen)
+            OpenPopup<LevelUpPopupUIComponent>("LevelUpPopupUIComponent", true)?.Setup(record);
     }
 
     protected override void Update()

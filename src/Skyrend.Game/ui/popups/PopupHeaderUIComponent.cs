@@ -23,8 +23,9 @@ public class PopupHeaderUIComponent : UIComponent
 
     public NodeOwnershipUIComponent? OwnershipComponent { get; set; }
 
-    // PENDING(social): narrow these to PlayerLevelUIComponent and TeamUIComponent.
-    public UIComponent? LevelComponent { get; set; }
+    public PlayerLevelUIComponent? LevelComponent { get; set; }
+
+    // PENDING(social): narrow this to TeamUIComponent once the profile widgets exist.
     public UIComponent? TeamComponent { get; set; }
 
     public override void ShowComponent(bool recursive)

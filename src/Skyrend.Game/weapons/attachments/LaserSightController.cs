@@ -83,7 +83,8 @@ public sealed class LaserSightController : ModelController
     private void Cast(Transform beam)
     {
         var ray = new Ray(beam.Position, beam.Forward);
-        // PENDING(combat): when IsFirstPerson and GameInstance.LocalPlayer is alive, ray = ShiftToLaser(its WeaponRay, beam).
+        if (IsFirstPerson && GameInstance.InstanceOrNull?.LocalPlayer is { } player && player.IsAlive())
+            ray = ShiftToLaser(player.WeaponRay, beam);
 
         var hasHit = PhysicsWorld.Raycast(ray, out var hit, MaxLaserDistance, LaserRaycastLayer);
         var reach = (hasHit ? hit.Point : ray.GetPoint(MaxLaserDistance)) - beam.Position;

@@ -1,0 +1,7 @@
+namespace Skyrend.Engine.Networking;
+
+public enum QosType
+{
+    ReliableSequenced,
+    Unreliable,
+}

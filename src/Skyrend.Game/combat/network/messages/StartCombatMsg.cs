@@ -1,0 +1,5 @@
+using Skyrend.Engine.Networking;
+
+namespace Skyrend.Game.Combat;
+
+public sealed class StartCombatMsg : EmptyMessage;

@@ -1,0 +1,175 @@
+namespace Skyrend.Game.Combat;
+
+public sealed partial class NetworkPlayer
+{
+    // The hashes are fixed: they route each call on the wire.
+    private const uint DamageRemotePlayerHash = 0x933b5f05;
+    private const uint StartFiringHash = 0xcd12e826;
+    private const uint StopFiringHash = 0x0f17e244;
+    private const uint ChangeWeaponStateHash = 0x19e04cf6;
+    private const uint UpdateHeadHeightHash = 0x61854bbf;
+    private const uint UpdateInaccuracyAmountHash = 0x21e755ae;
+    private const uint ChangeMagazineHash = 0xb42ede13;
+    private const uint SelectWeaponHash = 0x8f8a80a7;
+    private const uint ChangeFireModeHash = 0x9721cb78;
+    private const uint UseHealthPackHash = 0xcf91f2ed;
+    private const uint RpcChangeMagazineHash = 0x5f2e9369;
+    private const uint RpcSetUsingHealthPackHash = 0x901eeefc;
+
+    private static CombatSettings Settings => TweakableSettings.WorldServer.CombatSettings;
+
+    private static void RegisterCalls()
+    {
+        Command(DamageRemotePlayerHash, (player, reader) =>
+        {
+            var targetId = reader.ReadPackedUInt32();
+            var damage = reader.ReadFloat();
+            var localPoint = reader.ReadVector3();
+            var worldPoint = reader.ReadVector3();
+            var headshots = (int)reader.ReadPackedUInt32();
+            player.InvokeDamageRemotePlayer(targetId, damage, localPoint, worldPoint, headshots);
+        });
+        Command(StartFiringHash, (player, _) => player.ServerStartFiring());
+        Command(StopFiringHash, (player, _) => player.ServerStopFiring());
+        Command(ChangeWeaponStateHash, (player, reader) => player.ServerChangeWeaponState(reader.ReadBool()));
+        Command(UpdateHeadHeightHash, (player, reader) => player.OnHeadHeightChanged(reader.ReadFloat()));
+        Command(UpdateInaccuracyAmountHash, (player, reader) => player.NetworkInaccuracyAmount = reader.ReadFloat());
+        Command(ChangeMagazineHash, (player, _) => player.ServerChangeMagazine());
+        Command(SelectWeaponHash, (player, reader) => player.ServerSelectWeapon((int)reader.ReadPackedUInt32()));
+        Command(ChangeFireModeHash, (player, reader) =>
+            player.ServerChangeFireMode((int)reader.ReadPackedUInt32(), (int)reader.ReadPackedUInt32()));
+        Command(UseHealthPackHash, (player, _) => player.UseHealthPackAsyncEntry().Forget());
+
+        NetworkCalls.RegisterRpc(typeof(NetworkPlayer), RpcChangeMagazineHash, (behaviour, _) =>
+        {
+            if (((NetworkPlayer)behaviour).PlayerBase is RemotePlayerBehaviour remote)
+            {
+                remote.ManualReload();
+            }
+        });
+        NetworkCalls.RegisterRpc(typeof(NetworkPlayer), RpcSetUsingHealthPackHash, (behaviour, reader) =>
+        {
+            var usingPack = reader.ReadBool();
+            ((NetworkPlayer)behaviour).PlayerBase?.InternalSetUsingHealthPack(usingPack);
+        });
+    }
+
+    private static void Command(uint hash, Action<NetworkPlayer, NetworkReader> run) =>
+        NetworkCalls.RegisterCommand(typeof(NetworkPlayer), hash, (behaviour, reader) => run((NetworkPlayer)behaviour, reader));
+
+    public void UpdateHeadHeightIfRequired(float value)
+    {
+        if (MathF.Abs(HeadHeight - value) >= Settings.HeadHeightUpdateThreshold)
+        {
+            if (IsServer)
+            {
+                NetworkHeadHeight = value;
+            }
+            else
+            {
+                CallCmdUpdateHeadHeight(value);
+            }
+        }
+    }
+
+    public void UpdateInaccuracyAmountIfRequired(float value)
+    {
+        if (MathF.Abs(InaccuracyAmount - value) >= Settings.InaccuracyAmountUpdateThreshold)
+        {
+            if (IsServer)
+            {
+                NetworkInaccuracyAmount = value;
+            }
+            else
+            {
+                CallCmdUpdateInaccuracyAmount(value);
+            }
+        }
+    }
+
+    public void CallCmdStartFiring() => Call(nameof(CallCmdStartFiring), StartFiringHash, null, ServerStartFiring);
+
+    public void CallCmdStopFiring() => Call(nameof(CallCmdStopFiring), StopFiringHash, null, ServerStopFiring);
+
+    public void CallCmdChangeWeaponState(bool raised) =>
+        Call(nameof(CallCmdChangeWeaponState), ChangeWeaponStateHash, writer => writer.WriteBool(raised), () => ServerChangeWeaponState(raised));
+
+    public void CallCmdUpdateHeadHeight(float headHeight) =>
+        Call(nameof(CallCmdUpdateHeadHeight), UpdateHeadHeightHash, writer => writer.WriteFloat(headHeight), () => OnHeadHeightChanged(headHeight));
+
+    public void CallCmdUpdateInaccuracyAmount(float amount) => Call(
+        nameof(CallCmdUpdateInaccuracyAmount), UpdateInaccuracyAmountHash, writer => writer.WriteFloat(amount),
+        () => NetworkInaccuracyAmount = amount);
+
+    public void CallCmdChangeMagazine() => Call(nameof(CallCmdChangeMagazine), ChangeMagazineHash, null, ServerChangeMagazine);
+
+    public void CallCmdSelectWeapon(int index) => Call(
+        nameof(CallCmdSelectWeapon), SelectWeaponHash, writer => writer.WritePackedUInt32((uint)index), () => ServerSelectWeapon(index));
+
+    public void CallCmdChangeFireMode(int weaponIndex, int fireModeIndex) => Call(
+        nameof(CallCmdChangeFireMode), ChangeFireModeHash,
+        writer =>
+        {
+            writer.WritePackedUInt32((uint)weaponIndex);
+            writer.WritePackedUInt32((uint)fireModeIndex);
+        },
+        () => ServerChangeFireMode(weaponIndex, fireModeIndex));
+
+    public void CallCmdUseHealthPack() =>
+        Call(nameof(CallCmdUseHealthPack), UseHealthPackHash, null, () => UseHealthPackAsyncEntry().Forget());
+
+    public void CallCmdDamageRemotePlayer(SceneObject target, float damage, Vector3 localImpactPoint, Vector3 worldImpactPoint, int headshotCount)
+    {
+        var targetId = target.GetComponent<NetworkIdentity>()?.NetId ?? 0;
+        Call(
+            nameof(CallCmdDamageRemotePlayer), DamageRemotePlayerHash,
+            writer =>
+            {
+                writer.WritePackedUInt32(targetId);
+                writer.WriteFloat(damage);
+                writer.WriteVector3(localImpactPoint);
+                writer.WriteVector3(worldImpactPoint);
+                writer.WritePackedUInt32((uint)headshotCount);
+            },
+            () => InvokeDamageRemotePlayer(targetId, damage, localImpactPoint, worldImpactPoint, headshotCount));
+    }
+
+    /// <summary>Runs a command here on a server, or sends it from the owner's client.</summary>
+    private void Call(string name, uint hash, Action<NetworkWriter>? arguments, Action runHere)
+    {
+        if (IsServer)
+        {
+            runHere();
+            return;
+        }
+
+        if (!IsClient)
+        {
+            Log.Error($"Command function {name["Call".Length..]} called on server.");
+            return;
+        }
+
+        var writer = new NetworkWriter();
+        arguments?.Invoke(writer);
+        SendCommand(hash, writer);
+    }
+
+    private void Rpc(uint hash, Action<NetworkWriter>? arguments)
+    {
+        var writer = new NetworkWriter();
+        arguments?.Invoke(writer);
+        SendRpc(hash, writer);
+    }
+
+    private void InvokeDamageRemotePlayer(uint targetId, float damage, Vector3 localPoint, Vector3 worldPoint, int headshots)
+    {
+        var target = Identity.Server?.Find(targetId)?.GetComponent<NetworkPlayer>();
+        if (target is null)
+        {
+            Log.Error($"CmdDamageRemotePlayer: no networked player found for target {targetId}");
+            return;
+        }
+
+        ServerDamageRemotePlayer(target, damage, localPoint, worldPoint, headshots);
+    }
+}

@@ -1,0 +1,102 @@
+namespace Skyrend.Game.Combat;
+
+public sealed partial class NetworkPlayer
+{
+    public void ServerStartFiring() => NetworkIsFiring = true;
+
+    public void ServerStopFiring() => NetworkIsFiring = false;
+
+    public void ServerChangeWeaponState(bool raised) => NetworkWeaponState = raised;
+
+    public void ServerChangeMagazine() => Rpc(RpcChangeMagazineHash, null);
+
+    public void ServerSelectWeapon(int index) => NetworkSelectedWeapon = index;
+
+    public void ServerChangeFireMode(int weaponIndex, int fireModeIndex)
+    {
+        switch (weaponIndex)
+        {
+            case 0:
+                NetworkPrimaryWeaponFireMode = fireModeIndex;
+                break;
+            case 1:
+                NetworkSidearmWeaponFireMode = fireModeIndex;
+                break;
+        }
+    }
+
+    /// <summary>Applies scaled damage to this player and gives the amount dealt.</summary>
+    public float ServerDamagePlayer(float damage, Vector3 localImpactPoint, Vector3 worldImpactPoint, int headshotCount)
+    {
+        var scaled = damage * Settings.GlobalDamageModifier;
+        OnHealthChanged(MathF.Max(0, Health - scaled));
+        return scaled;
+    }
+
+    /// <summary>The shooter's report of a hit on <paramref name="target"/>, which may be the sum of several shots.</summary>
+    public void ServerDamageRemotePlayer(NetworkPlayer target, float damage, Vector3 localImpactPoint, Vector3 worldImpactPoint, int headshotCount)
+    {
+        // A peer's number is not trusted: a negative one would heal and one that is not finite would corrupt the health.
+        if (!float.IsFinite(damage) || damage < 0 || !HasEnteredPortal || !target.HasEnteredPortal)
+        {
+            return;
+        }
+
+        var before = target.Health;
+        var dealt = target.ServerDamagePlayer(damage, localImpactPoint, worldImpactPoint, headshotCount);
+        var after = target.Health;
+        ServerSideStats.DamageDealt += dealt;
+        if (before <= 0 || after > 0)
+        {
+            return;
+        }
+
+        var headshot = headshotCount >= 1 ? 1 : 0;
+        ServerSideStats.Kills++;
+        ServerSideStats.Headshots += headshot;
+        if (SelectedWeapon == 0)
+        {
+            ServerSideStats.PrimaryWeaponKills++;
+            ServerSideStats.PrimaryWeaponHeadshots += headshot;
+        }
+        else
+        {
+            ServerSideStats.SidearmWeaponKills++;
+            ServerSideStats.SidearmWeaponHeadshots += headshot;
+        }
+    }
+
+    /// <summary>Heals in ticks for a while with one pack; a second pack heals alongside.</summary>
+    public async Task UseHealthPackAsyncEntry()
+    {
+        if (HealthPackCount < 1)
+        {
+            return;
+        }
+
+        try
+        {
+            var settings = Settings;
+            NetworkHealthPackCount = HealthPackCount - 1;
+            Rpc(RpcSetUsingHealthPackHash, writer => writer.WriteBool(true));
+            var timer = 0f;
+            while (this.IsAlive() && Health > 0 && Health < 100 && timer < settings.HealthPackHealTimeSeconds)
+            {
+                NetworkHealth = MathF.Min(100, Health + (settings.HealthPackHealingPerSecond * settings.HealthPackTickTime));
+                timer += settings.HealthPackTickTime;
+                await FrameTasks.WaitForSecondsAsync(settings.HealthPackTickTime);
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Unhandled exception using health pack: " + exception.Message);
+        }
+        finally
+        {
+            if (this.IsAlive())
+            {
+                Rpc(RpcSetUsingHealthPackHash, writer => writer.WriteBool(false));
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Skyrend.Game.Combat;
+
+/// <summary>The one fight that this combat server process hosts, set by its host before the server's scene starts.</summary>
+public sealed record CombatServerLaunch(
+    CombatServerOrder Order, Func<SetChallengeResultRequest, Task<SetChallengeResultResponse?>> Report)
+{
+    public static CombatServerLaunch? Current { get; set; }
+}

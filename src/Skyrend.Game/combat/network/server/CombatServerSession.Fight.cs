@@ -1,0 +1,165 @@
+namespace Skyrend.Game.Combat;
+
+public sealed partial class CombatServerSession
+{
+    private readonly List<(NetworkConnection Skip, long PlayerId)> pendingPortalRelays = [];
+
+    private IEnumerable<NetworkConnection> ReadyConnections =>
+        Server.Connections.Where(connection => connection.Tag is SRClientInfo { State: SRClientState.Ready });
+
+    private void Step()
+    {
+        sinceStart += Time.RealDeltaTime;
+
+        // Relayed one frame later than they came, never together with the entering player's spawn.
+        foreach (var (skip, playerId) in pendingPortalRelays.ToList())
+        {
+            pendingPortalRelays.Remove((skip, playerId));
+            foreach (var connection in ReadyConnections.Where(connection => connection != skip))
+            {
+                connection.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = playerId });
+            }
+        }
+
+        if (HasEnded)
+        {
+            return;
+        }
+
+        if (!HasStarted)
+        {
+            if (info.RequiredPlayers.All(players.ContainsKey))
+            {
+                BeginFight();
+            }
+            else if (sinceStart > NoShowSeconds)
+            {
+                EndAsync("No-show").Forget();
+            }
+
+            return;
+        }
+
+        combatTimeLeft -= Time.RealDeltaTime;
+        if (players.Values.Any(player => player.Health <= 0) || combatTimeLeft <= 0)
+        {
+            EndAsync(null).Forget();
+        }
+    }
+
+    private void BeginFight()
+    {
+        HasStarted = true;
+        combatTimeLeft = TimeLimitSeconds;
+        var end = SRTime.UtcNow.AddSeconds(TimeLimitSeconds).ToString("o");
+        foreach (var connection in ReadyConnections)
+        {
+            connection.Send(SRMsgType.StartCombat, new StartCombatMsg());
+            connection.Send(SRMsgType.TimeLimitCountdown, new TimeLimitCountdownMsg { UtcEndTimeString = end });
+        }
+    }
+
+    private void OnEnterPortal(NetworkMessage message)
+    {
+        message.ReadMessage<EnterPortalMsg>();
+
+        // The verified player, whatever id the message names.
+        if (HasEnded || message.Connection.Tag is not SRClientInfo { State: SRClientState.Ready } client
+            || !players.TryGetValue(client.PlayerId, out var player) || player.HasEnteredPortal)
+        {
+            return;
+        }
+
+        player.NetworkHasEnteredPortal = true;
+        pendingPortalRelays.Add((message.Connection, client.PlayerId));
+    }
+
+    private void OnDisconnected(NetworkMessage message)
+    {
+        if (!clients.Remove(message.Connection.ConnectionId, out var client))
+        {
+            return;
+        }
+
+        client.State = SRClientState.Disconnected;
+        if (players.TryGetValue(client.PlayerId, out var player))
+        {
+            // Leaving is losing: the other side wins whatever its health.
+            leavers.Add(client.PlayerId);
+            if (HasStarted && !HasEnded)
+            {
+                EndAsync(null).Forget();
+            }
+            else if (!HasStarted)
+            {
+                player.Object.Destroy();
+                players.Remove(client.PlayerId);
+            }
+        }
+    }
+
+    private readonly HashSet<long> leavers = [];
+
+    /// <summary>Reports the fight, then sends each client its result and lets the clients close.</summary>
+    private async Task EndAsync(string? failure)
+    {
+        if (HasEnded)
+        {
+            return;
+        }
+
+        HasEnded = true;
+        var request = failure is null ? Details() : new SetChallengeResultRequest { errorCode = 1, errorMessage = failure };
+        SetChallengeResultResponse? reply = null;
+        try
+        {
+            reply = await report(request);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Reporting the result failed: " + exception.Message);
+        }
+
+        if (failure is null && reply is not null)
+        {
+            foreach (var connection in ReadyConnections)
+            {
+                if (reply.playerResults.TryGetValue(((SRClientInfo)connection.Tag!).PlayerId, out var result))
+                {
+                    connection.Send(SRMsgType.CombatResult, new CombatResultMsg { CombatResult = result });
+                }
+            }
+        }
+        else
+        {
+            // Without a result the clients are let go: a fight that ended in error shows the error screen.
+            foreach (var connection in Server.Connections.ToList())
+            {
+                connection.Disconnect();
+            }
+        }
+
+        await FrameTasks.WaitForSecondsRealtimeAsync(LingerSeconds);
+        Shutdown();
+    }
+
+    private SetChallengeResultRequest Details()
+    {
+        var details = new Dictionary<long, PerPlayerCombatDetails>();
+        foreach (var (id, player) in players)
+        {
+            var stats = player.ServerSideStats;
+            var playerInfo = info.PlayerInfo.Find(candidate => candidate.Id == id);
+            details[id] = new PerPlayerCombatDetails
+            {
+                score = (int)stats.DamageDealt,
+                health = leavers.Contains(id) ? 0 : player.Health,
+                healthPacksUsed = Math.Max(0, (playerInfo?.HealthPacks ?? 0) - player.HealthPackCount),
+                disconnected = leavers.Contains(id),
+                playerStatChanges = new CombatStatChanges { kills = stats.Kills, headshots = stats.Headshots },
+            };
+        }
+
+        return new SetChallengeResultRequest { perPlayerDetails = details, sessionTimedOut = combatTimeLeft <= 0 };
+    }
+}

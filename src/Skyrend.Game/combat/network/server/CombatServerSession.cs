@@ -1,0 +1,147 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Skyrend.Game.Combat;
+
+/// <summary>
+/// One fight on the combat server: admits the players the world server named, with their secrets, spawns their networked
+/// objects, starts the fight and its clock, passes portal entries on, ends the fight on a death, at the time limit or when a
+/// player leaves, and reports the result before telling the clients.
+/// </summary>
+public sealed partial class CombatServerSession
+{
+    /// <summary>How long players may take to come; after it a fight that never began is reported as failed.</summary>
+    public const float NoShowSeconds = 60;
+
+    /// <summary>How long the connections stay open after the result, so that the clients close them.</summary>
+    public const float LingerSeconds = 10;
+
+    private readonly SRSessionInfo info;
+    private readonly IReadOnlyDictionary<long, string> sessionIds;
+    private readonly SceneObject playerTemplate;
+    private readonly Func<SetChallengeResultRequest, Task<SetChallengeResultResponse?>> report;
+    private readonly Dictionary<int, SRClientInfo> clients = [];
+    private readonly Dictionary<long, NetworkPlayer> players = [];
+    private readonly Action step;
+    private float sinceStart;
+    private float? combatTimeLeft;
+
+    public CombatServerSession(
+        SRSessionInfo info, IReadOnlyDictionary<long, string> sessionIds, SceneObject playerTemplate,
+        Func<SetChallengeResultRequest, Task<SetChallengeResultResponse?>> report)
+    {
+        this.info = info;
+        this.sessionIds = sessionIds;
+        this.playerTemplate = playerTemplate;
+        this.report = report;
+        Server = new NetworkServer(CombatServerConnection.CreateConnectionConfig(), Math.Max(2, info.RequiredPlayers.Count) * 2);
+        Objects = new ServerScene(Server);
+        Objects.PlayerRequested += OnPlayerRequested;
+        Server.RegisterHandler(MsgType.Connect, OnConnected);
+        Server.RegisterHandler(MsgType.Disconnect, OnDisconnected);
+        Server.RegisterHandler(SRMsgType.VerifyClient, OnVerifyClient);
+        Server.RegisterHandler(SRMsgType.EnterPortal, OnEnterPortal);
+        step = Step;
+    }
+
+    public NetworkServer Server { get; }
+    public ServerScene Objects { get; }
+    public bool HasStarted { get; private set; }
+
+    /// <summary>Set once the result is decided; the fight takes no more damage or portal entries.</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>Completes when the session is over and its sockets are closed.</summary>
+    public Task Finished => finished.Task;
+
+    private readonly CompletionSource finished = new();
+
+    public IReadOnlyCollection<SRClientInfo> Clients => clients.Values;
+
+    private static float TimeLimitSeconds => TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes * 60;
+
+    public void Start(int port)
+    {
+        Server.Listen(port);
+        GameLoop.Add(FramePhase.Update, step);
+        Log.Info($"Combat session for challenge {info.ChallengeId} listening on port {Server.Port}");
+    }
+
+    public void Shutdown()
+    {
+        GameLoop.Remove(FramePhase.Update, step);
+        foreach (var player in players.Values)
+        {
+            player.Object.Destroy();
+        }
+
+        Objects.Shutdown();
+        Server.Shutdown();
+        finished.TrySetResult();
+    }
+
+    private void OnConnected(NetworkMessage message) =>
+        clients[message.Connection.ConnectionId] = new SRClientInfo { ConnectionId = message.Connection.ConnectionId };
+
+    private void OnVerifyClient(NetworkMessage message)
+    {
+        if (!clients.TryGetValue(message.Connection.ConnectionId, out var client) || client.State != SRClientState.Connected)
+        {
+            return;
+        }
+
+        var verify = message.ReadMessage<VerifyClientMsg>();
+        var playerInfo = info.PlayerInfo.Find(player => player.Id == verify.PlayerId);
+        var alreadyHere = clients.Values.Any(other => other.State is SRClientState.Verified or SRClientState.Ready && other.PlayerId == verify.PlayerId);
+        if (HasEnded || playerInfo is null || alreadyHere || !info.RequiredPlayers.Contains(verify.PlayerId)
+            || !sessionIds.TryGetValue(verify.PlayerId, out var expected) || !SameSecret(expected, verify.PlayerSessionId))
+        {
+            // The client waits for an answer without a time-out of its own, so a refusal closes the connection.
+            Log.Warning($"Refused verification of player {verify.PlayerId} from {message.Connection}");
+            message.Connection.Disconnect();
+            clients.Remove(message.Connection.ConnectionId);
+            return;
+        }
+
+        client.State = SRClientState.Verified;
+        client.PlayerId = verify.PlayerId;
+        client.PlayerSessionId = verify.PlayerSessionId;
+        message.Connection.Tag = client;
+        message.Connection.Send(SRMsgType.VerifyClientAck, new VerifyClientAckMsg
+        {
+            Level = info.SelectedLevel,
+            SpawnPointTeamId = Math.Clamp(playerInfo.Team, 0, 1),
+        });
+    }
+
+    private void OnPlayerRequested(NetworkConnection connection, int controllerId)
+    {
+        if (connection.Tag is not SRClientInfo { State: SRClientState.Verified } client)
+        {
+            connection.Disconnect();
+            return;
+        }
+
+        var playerInfo = info.PlayerInfo.Find(player => player.Id == client.PlayerId)!;
+        var instance = playerTemplate.Instantiate();
+        instance.SetActive(true);
+        var identity = instance.GetComponent<NetworkIdentity>() ?? instance.AddComponent<NetworkIdentity>();
+        var player = instance.RequireComponent<NetworkPlayer>();
+        player.NetworkPlayerId = client.PlayerId;
+        player.NetworkTeam = Math.Clamp(playerInfo.Team, 0, 2);
+        player.NetworkCharacterIndex = playerInfo.CharacterIndex;
+        player.NetworkLoadoutString = playerInfo.Loadout;
+        player.NetworkHealth = playerInfo.Health > 0 ? playerInfo.Health : 100;
+        player.NetworkHealthPackCount = playerInfo.HealthPacks;
+        player.ClearDirtyBits();
+        client.PlayerControllerId = (short)controllerId;
+        client.State = SRClientState.Ready;
+        players[client.PlayerId] = player;
+        Objects.Spawn(identity, playerTemplate.Name, connection);
+
+        // PENDING(training): a quick match's bot is spawned here from the flow's bot templates and fights on the server.
+    }
+
+    private static bool SameSecret(string expected, string given) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(expected), Encoding.UTF8.GetBytes(given));
+}

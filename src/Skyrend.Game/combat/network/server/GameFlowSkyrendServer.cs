@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Skyrend.Game.Combat;
+
+/// <summary>The flow of the combat server: the templates it spawns from and its log file.</summary>
+public sealed class GameFlowSkyrendServer : GameFlow
+{
+    public static readonly object LogWriterLock = new();
+
+    public SceneObject? NetworkPlayerTemplate_Player { get; set; }
+    public SceneObject? NetworkPlayerTemplate_Bot { get; set; }
+    public SceneObject? BotTemplate { get; set; }
+
+    [Transient]
+    public TextWriter? LogWriter { get; set; }
+
+    [Transient]
+    public CultureInfo LogCulture { get; set; } = CultureInfo.InvariantCulture;
+
+    [Transient]
+    public CombatServerSession? Session { get; private set; }
+
+    /// <summary>Hosts the process's fight and ends the process with it.</summary>
+    public override void StartGameFlow()
+    {
+        if (CombatServerLaunch.Current is not { } launch || NetworkPlayerTemplate_Player is null)
+        {
+            Skyrend.Engine.Log.Error("The combat server was started without a fight to host");
+            GameLoop.Quit(1);
+            return;
+        }
+
+        Session = new CombatServerSession(
+            launch.Order.session, launch.Order.playerSessionIds, NetworkPlayerTemplate_Player, launch.Report);
+        Session.Start(launch.Order.port);
+        QuitWhenFinishedAsync(Session).Forget();
+    }
+
+    private static async Task QuitWhenFinishedAsync(CombatServerSession session)
+    {
+        await session.Finished;
+        GameLoop.Quit(0);
+    }
+
+    /// <summary>Writes a log message, and for an error its stack trace, each as its own timed line.</summary>
+    public void HandleLog(string condition, string stackTrace, LogLevel type)
+    {
+        lock (LogWriterLock)
+        {
+            Log(condition);
+            if (type >= LogLevel.Error)
+            {
+                Log(stackTrace);
+            }
+        }
+    }
+
+    public void HandleLog(LogEntry entry) => HandleLog(entry.Message, entry.StackTrace, entry.Level);
+
+    public void Log(string logText)
+    {
+        lock (LogWriterLock)
+        {
+            if (LogWriter is null)
+            {
+                return;
+            }
+
+            LogWriter.WriteLine(DateTime.Now.ToString(LogCulture) + " - " + logText);
+            LogWriter.Flush();
+        }
+    }
+}

@@ -1,0 +1,145 @@
+namespace Skyrend.Game.Core;
+
+// A fight from the portal to the arena's unload: entering it, how it ends, the results and the clean-up.
+public sealed partial class GameFlowSkyrend
+{
+    private const float LocalCombatEndDelay = 3; // seconds
+
+    private void EnterCombat()
+    {
+        var challengeId = Game.CombatSession.ChallengeData?.id ?? -1;
+        RUZezozadid.Events.GameFlow.ChallengeStarted(challengeId, new LocalPlayerDataHandle().TryGet()?.loadout);
+        UI.EnterScreen("GameView_GameScreen");
+    }
+
+    /// <summary>A draw counts as won; both lead to the results.</summary>
+    public void SetChallengeResult(CombatResult result)
+    {
+        if (Game.LocalPlayer.IsAlive())
+            Game.LocalPlayer.DoOutOfBoundsDamage = false;
+        Game.CombatSession.CombatResult = result;
+        Trigger(result.resultType is CombatResultType.Win or CombatResultType.Draw ? SRGameFlowTrigger.ChallengeWon : SRGameFlowTrigger.ChallengeLost);
+    }
+
+    public void NotifyCombatServerDisconnected()
+    {
+        ErrorCode = SRErrorCodes.DisconnectFailure;
+        ErrorDescription = "Server/Errors/Disconnected";
+        ErrorArguments = null;
+        ErrorInformationSet = true;
+        Trigger(SRGameFlowTrigger.Disconnected);
+    }
+
+    public void NotifyCombatServerError() => Trigger(SRGameFlowTrigger.Error);
+
+    private void LocalCombatSession_OnLocalPlayerDead() =>
+        EndLocalCombatSessionAsyncEntry(Game.LocalPlayer, FindBot(), sessionTimedOut: false);
+
+    private void LocalCombatSession_TimedOut() =>
+        EndLocalCombatSessionAsyncEntry(Game.LocalPlayer, FindBot(), sessionTimedOut: true);
+
+    // PENDING(training): LocalCombatSession_OnEnemyPlayerDead(EnemyPlayerBehaviour bot), and the three listeners added by
+    // preparation for a local fight; FindBot returns the first EnemyPlayerBehaviour of the loaded scenes.
+    private static PlayerBaseBehaviour? FindBot() => PlayerBaseBehaviour.PlayerBaseList.FirstOrDefault(player => player.IsBot);
+
+    private void RemoveLocalCombatListeners()
+    {
+        Events.OnLocalPlayerDead.RemoveListener(LocalCombatSession_OnLocalPlayerDead);
+        Events.OnTimeUp.RemoveListener(LocalCombatSession_TimedOut);
+    }
+
+    public void EndLocalCombatSessionAsyncEntry(PlayerBaseBehaviour? player, PlayerBaseBehaviour? bot, bool sessionTimedOut) =>
+        EndLocalCombatSessionAsync(player, bot, sessionTimedOut).Forget();
+
+    private async Task EndLocalCombatSessionAsync(PlayerBaseBehaviour? player, PlayerBaseBehaviour? bot, bool sessionTimedOut)
+    {
+        try
+        {
+            var session = Game.CombatSession;
+            var economy = Game.Economy.GetEconomy() ?? throw new InvalidOperationException("Failed to retrieve Economy");
+            RemoveLocalCombatListeners();
+            await FrameTasks.WaitForSecondsAsync(LocalCombatEndDelay);
+
+            var record = await new LocalPlayerDataHandle().GetAsync();
+            var challenge = session.ChallengeData ?? throw new InvalidOperationException("There is no challenge");
+            var playerWeapon = economy.GetWeapon(record.loadout?.primary?.weaponKey)
+                               ?? throw new InvalidOperationException("The player's weapon is not in the catalogue");
+            var botWeapon = economy.GetWeapon(session.LocalCombatSession.botLoadout?.primary?.weaponKey)
+                            ?? throw new InvalidOperationException("The bot's weapon is not in the catalogue");
+            var playerHealth = player?.Health ?? 0;
+            var botHealth = bot?.Health ?? 0;
+            var report = new Dictionary<long, PerPlayerCombatDetails>
+            {
+                [record.id] = CombatDetails(playerHealth, botHealth, playerWeapon),
+                [challenge.targetId] = CombatDetails(botHealth, playerHealth, botWeapon),
+            };
+
+            var task = new SetChallengeResult(challenge.id, report, sessionTimedOut);
+            await WorldServerTask.InvokeAsync(task);
+            await WorldServerTask.InvokeAsync(new FetchLocalPlayerData());
+            var results = task.PlayerResults ?? throw new InvalidOperationException("The server sent no results");
+            SetChallengeResult(results[record.id]);
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Unexpected error setting local session combat result: {exception.Message}\n{exception.StackTrace}");
+        }
+    }
+
+    /// <summary>One side's report: the score is the damage it dealt, health running from 100 down.</summary>
+    public static PerPlayerCombatDetails CombatDetails(float ownHealth, float opponentHealth, WeaponDesc weapon) => new()
+    {
+        score = (int)MathF.Ceiling(PlayerBaseBehaviour.MaxHealth - opponentHealth),
+        weaponTier = weapon.Tier,
+        health = ownHealth,
+        healthPacksUsed = 0,
+        disconnected = false,
+        playerStatChanges = new() { kills = opponentHealth <= 0 ? 1 : 0, headshots = 0 },
+    };
+
+    private async Task EnterChallengeResultsScreenAsync()
+    {
+        // PENDING(training): while a LevelUpPopupUIComponent is open (UIManager.IsPopupActive), wait a frame; and start the
+        // results popup's SetupAsyncEntry before waiting for it to close.
+        var popup = UI.OpenPopup<UIPopup>("CombatResultsPopupUIComponent", displayBackground: true);
+        if (popup?.PopupClosedTCS is { } closed)
+            await closed.Task;
+        Trigger(SRGameFlowTrigger.Success);
+    }
+
+    private void EnterChallengeResultsScreenAsyncEntry() => EnterChallengeResultsScreenAsync().Forget();
+
+    private void CleanupCombatSceneAsyncEntry() => CleanupCombatSceneAsync().Forget();
+
+    /// <summary>Runs whenever the flow leaves the combat view. It never throws, and always lets the next arena load.</summary>
+    private async Task CleanupCombatSceneAsync()
+    {
+        try
+        {
+            IsFlushingCombatLevel = true;
+            Game.CombatServer.Disconnect();
+            Events.OnDisableWeaponInterface.Invoke();
+            ARManager.InstanceOrNull?.DisableAr();
+            if (Game.LocalPlayer is { } player)
+            {
+                if (player.IsAlive())
+                    player.Object.Destroy();
+                Game.LocalPlayer = null;
+            }
+
+            TrackingLostNotificationEnabled = false;
+            Game.UIManager?.CloseTrackingLostNotification();
+            DestroyPortalInstantly();
+            await UnloadCombatLevelAsync();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Unhandled exception cleaning up combat scene: " + exception.Message);
+        }
+        finally
+        {
+            IsFlushingCombatLevel = false;
+            Game.Music?.SetMusicState("FrontEnd");
+        }
+    }
+}

@@ -1,0 +1,289 @@
+using Newtonsoft.Json;
+using Skyrend.Game.Combat;
+using Skyrend.Game.Online;
+
+namespace Skyrend.Game.Training.Bots;
+
+/// <summary>
+/// Shown between a challenge and its fight. It follows a challenge that the player made or accepted until it is answered, then
+/// connects to the fight, starts a local fight against a bot, or says why there is no fight. Quick match uses its looks too.
+/// </summary>
+public sealed class ChallengeWaitingPopupUIComponent : UIPopup
+{
+    private const string Zero = "00:00:00";
+    private const string ClockFormat = @"mm\:ss\:ff";
+
+    public Label? WaitingText { get; set; }
+    public Label? ChallengeExpiresText { get; set; }
+    public Label? TimerText { get; set; }
+    public ButtonUIComponent? CancelButton { get; set; }
+
+    [Transient]
+    public DateTime StartTime { get; set; }
+
+    [Transient]
+    public DateTime EndTime { get; set; }
+
+    [Transient]
+    public ChallengeData? ChallengeData { get; set; }
+
+    [Transient]
+    public bool CountUp { get; set; }
+
+    private static GameInstance Game => GameInstance.Instance;
+    private static LocalPlayerDataHandle Player => new();
+    private static float TimeoutSeconds => TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeoutSeconds;
+
+    /// <summary>The states in which the server is still working on the challenge.</summary>
+    public static bool ShouldTickChallenge(ChallengeState state) =>
+        state is ChallengeState.PendingResponse or ChallengeState.WaitingForGameSession or ChallengeState.WaitingForQueue;
+
+    public override bool Initialize()
+    {
+        if (!base.Initialize())
+            return false;
+        SetText(ChallengeExpiresText, "UI/Combat/ChallengeExpires");
+        if (CancelButton?.Button is { } button)
+            button.OnClick.AddListener(() => OnCancelButtonPressedAsyncEntry());
+        return true;
+    }
+
+    public override bool Open()
+    {
+        ChallengeData = null;
+        ShowClockRow(true);
+        SetText(WaitingText, "UI/Combat/WaitingForOpponent");
+        ShowLine(ChallengeExpiresText, "UI/Combat/ChallengeExpires");
+        SetButton("UI/Combat/CancelChallenge", interactable: false);
+        if (TimerText is not null)
+        {
+            TimerText.Text = TimeSpan.FromSeconds(TimeoutSeconds).ToString(ClockFormat);
+            TimerText.Enabled = true;
+            (EndTime, CountUp) = (SRTime.UtcNow.AddSeconds(TimeoutSeconds), false);
+        }
+        return base.Open();
+    }
+
+    protected override void Update()
+    {
+        if (TimerText is not null)
+        {
+            var now = SRTime.UtcNow;
+            TimerText.Text = CountUp ? (now - StartTime).ToString(ClockFormat)
+                : now < EndTime ? (EndTime - now).ToString(ClockFormat)
+                : Zero;
+        }
+        base.Update();
+    }
+
+    public void DisplayConnectingToCombatServerMessage()
+    {
+        SetText(WaitingText, "UI/Combat/ConnectingToCombatServer");
+        ShowLine(ChallengeExpiresText, "UI/Common/PleaseWait");
+        SetButton("UI/Combat/CancelChallenge", interactable: false);
+        TimerText?.Enabled = false;
+    }
+
+    public void ShowWaitingForQuickMatch()
+    {
+        SetText(WaitingText, "UI/Combat/WaitingForQuickMatch");
+        ShowLine(ChallengeExpiresText, "UI/Combat/PleaseWaitQuickMatch");
+        SetButton("UI/Combat/CancelQuickMatch", interactable: true);
+        ShowClockRow(true);
+        if (TimerText is not null)
+        {
+            (TimerText.Text, TimerText.Enabled) = (Zero, true);
+            (CountUp, StartTime) = (true, SRTime.UtcNow);
+        }
+    }
+
+    public void ShowQuickMatchTimeoutMessage()
+    {
+        SetText(WaitingText, "UI/Combat/QuickMatchTimedOut");
+        SetText(ChallengeExpiresText, "UI/Combat/QuickMatchTimedOut2");
+        SetButton("UI/Common/Continue", interactable: true);
+        TimerText?.Enabled = false;
+        ShowClockRow(false);
+    }
+
+    public void CreateChallengeAsyncEntry(long remotePlayerID) => CreateChallengeAsync(remotePlayerID).Forget();
+
+    public void AcceptChallengeAsyncEntry(long challengeID) => AcceptChallengeAsync(challengeID).Forget();
+
+    public void OnCancelButtonPressedAsyncEntry()
+    {
+        CancelButton?.SetInteractable(false);
+        Close(false);
+    }
+
+    private async Task CreateChallengeAsync(long remotePlayerID)
+    {
+        try
+        {
+            if (CancelButton is not null)
+                CancelButton.Object.SetActive(new RemotePlayerDataHandle(remotePlayerID).TryGet() is not { isBot: true });
+
+            ChallengeData = await Player.CreateChallengeAsync(remotePlayerID);
+            if (ChallengeData is null)
+            {
+                Log.Error("Failed to create challenge");
+                Close(false);
+                return;
+            }
+            Log.Info("Created Challenge: State = " + ChallengeData.state);
+            (EndTime, CountUp) = (ChallengeData.createdTimestamp.AddSeconds(TimeoutSeconds), false);
+
+            do
+            {
+                ChallengeData = await Player.TickChallengeAsync(ChallengeData.id)
+                    ?? throw new InvalidOperationException("the challenge is no longer known");
+                Log.Info("Ticked Challenge: State = " + ChallengeData.state);
+                CancelButton?.SetInteractable(ChallengeData.state == ChallengeState.PendingResponse);
+                if (IsOpen && ShouldTickChallenge(ChallengeData.state))
+                    await FrameTasks.WaitForSecondsAsync(1);
+            }
+            while (ShouldTickChallenge(ChallengeData.state) && IsOpen);
+
+            Game.CombatSession.ChallengeData = ChallengeData;
+            if (IsOpen)
+                await FollowOutcomeAsync(ChallengeData);
+            else if (ChallengeData.state == ChallengeState.PendingResponse)
+                await Player.CancelChallengeAsync(ChallengeData.id);
+            ChallengeData = null;
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Error making challenge: " + exception.Message);
+            Close(false);
+            ChallengeData = null;
+        }
+    }
+
+    private async Task FollowOutcomeAsync(ChallengeData challenge)
+    {
+        switch (challenge.state)
+        {
+            case ChallengeState.Active:
+                DisplayConnectingToCombatServerMessage();
+                await ConnectToCombatServerThenCloseAsync();
+                break;
+            case ChallengeState.ActiveLocal:
+                DisplayConnectingToCombatServerMessage();
+                if (!await StartLocalCombatAsync(challenge.id))
+                    return;
+                Close(false);
+                break;
+            default:
+                ShowOutcome(challenge.state switch
+                {
+                    ChallengeState.Rejected => "UI/Combat/ChallengeRejected",
+                    ChallengeState.TimedOut => "UI/Combat/ChallengeTimedOut",
+                    ChallengeState.OutOfRange => "UI/Combat/ChallengeOutOfRange",
+                    ChallengeState.TargetPlayerBusy => "UI/Combat/ChallengeTargetPlayerBusy",
+                    _ => "UI/Combat/ChallengeError",
+                });
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Fetches the bot and its arena and starts the fight. An arena that this build lacks shows the error outcome instead, since the
+    /// preparation could not place the bot; false then, and the popup stays for the player to close.
+    /// </summary>
+    private async Task<bool> StartLocalCombatAsync(long challengeId)
+    {
+        var fetch = new FetchLocalCombatSessionData(challengeId);
+        if (await WorldServerTask.InvokeAsync(fetch) != ServerTaskResult.Success || fetch.Result is not { } session)
+            return true;
+        if (Game.GameFlow is not GameFlowSkyrend flow)
+            return true;
+        if (flow.CombatLevelList?.GetLevelBySceneName(session.level) is not { } level)
+        {
+            Log.Error($"No arena '{session.level}' for the fight against a bot");
+            ShowOutcome("UI/Combat/ChallengeError");
+            return false;
+        }
+        Game.CombatSession.LocalCombatSession = new LocalCombatSession
+        {
+            botLoadout = JsonConvert.DeserializeObject<LoadoutData>(session.botLoadout),
+            botCharacterIndex = session.botCharacterIndex,
+            botTeam = session.botTeam,
+        };
+        flow.StartCombatFlow(level, 0);
+        return true;
+    }
+
+    private async Task AcceptChallengeAsync(long challengeID)
+    {
+        try
+        {
+            DisplayConnectingToCombatServerMessage();
+            await Player.AcceptChallengeAsync(challengeID);
+            ChallengeData? challenge;
+            do
+                challenge = await Player.TickChallengeAsync(challengeID)
+                    ?? throw new InvalidOperationException("the challenge is no longer known");
+            while (IsOpen && ShouldTickChallenge(challenge.state));
+
+            if (!IsOpen)
+                return;
+            if (challenge.state == ChallengeState.Active)
+            {
+                Game.CombatSession.ChallengeData = challenge;
+                await ConnectToCombatServerThenCloseAsync();
+            }
+            else
+            {
+                Close(false);
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Failed to accept challenge: " + exception.Message);
+            Close(false);
+        }
+    }
+
+    public Task ConnectToCombatServerThenCloseAsync()
+    {
+        // PENDING(combat): ask Game.CombatServer.ConnectToSession for the stored challenge's session; when it refuses, report
+        // CombatClientError_ConnectionAlreadyEstablished through OnlineFlow.HandleOnlineError, otherwise await
+        // WaitForConnectionAsync and report CombatClientError_FailedToConnect when it fails.
+        Close(false);
+        return Task.CompletedTask;
+    }
+
+    private void ShowOutcome(string key)
+    {
+        SetText(WaitingText, key);
+        ChallengeExpiresText?.Enabled = false;
+        // The button comes back for a bot's challenge too, or the popup could not be left.
+        CancelButton?.Object.SetActive(true);
+        SetButton("UI/Common/Continue", interactable: true);
+        TimerText?.Enabled = false;
+        ShowClockRow(false);
+    }
+
+    /// <summary>
+    /// The clock sits in a row with a spinner; the looks that wait keep the row, and those that only say how things ended hide it.
+    /// </summary>
+    private void ShowClockRow(bool shown)
+    {
+        if (TimerText?.Transform.Parent is { } row && row != Transform)
+            row.Object.SetActive(shown);
+    }
+
+    private void SetButton(string key, bool interactable)
+    {
+        CancelButton?.SetText(RODad.GetTranslation(key));
+        CancelButton?.SetInteractable(interactable);
+    }
+
+    private static void ShowLine(Label? label, string key)
+    {
+        label?.Enabled = true;
+        SetText(label, key);
+    }
+
+    private static void SetText(Label? label, string key) => label?.Text = RODad.GetTranslation(key);
+}

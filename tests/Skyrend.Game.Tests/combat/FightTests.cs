@@ -1,0 +1,102 @@
+using static Skyrend.Game.Core.SRGameFlowState;
+using On = Skyrend.Game.Core.SRGameFlowTrigger;
+
+namespace Skyrend.Game.Tests;
+
+/// <summary>The local player in a fight with the starting pistol, from the portal to leaving.</summary>
+public sealed class FightTests() : ArenaTest(PistolOwner(), "WPN_PH_P_SR9", "WPNSKIN_METAL")
+{
+    private static LocalPlayerData PistolOwner() => new()
+    {
+        loadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+    };
+
+    [Fact]
+    public void ThePlayerEntersWithThePistolRaisedAndEachShotWidensTheAimUntilItSettles()
+    {
+        var player = EnterFight();
+        StepUntil(() => player.WeaponControl.IsIdling);
+        Assert.Equal(PlayerBaseBehaviour.SIDEARMWEAPONINDEX, player.ActiveWeaponIndex);
+        Assert.Equal("WPN_PH_P_SR9", player.GetCurrentWeapon());
+        var loaded = player.GetCurrentWeaponState().LoadedBulletsRemaining;
+
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Left, true));
+        Step();
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Left, false));
+        var widened = 0f;
+        StepUntil(() =>
+        {
+            widened = MathF.Max(widened, player.Accuracy.InaccuracyAmount);
+            return player.GetCurrentWeaponState().LoadedBulletsRemaining < loaded;
+        });
+
+        var stats = player.WeaponControl.LoadoutStats;
+        var perShot = (100 - stats.Accuracy) / 100 * TweakableSettings.WorldServer.CombatSettings.AccuracyLossPerShot * player.MaxInaccuracyTime;
+        Assert.InRange(widened, float.Epsilon, perShot);
+        StepSeconds(player.MaxInaccuracyTime + 0.1f);
+        Assert.Equal(0, player.Accuracy.InaccuracyAmount);
+    }
+
+    [Fact]
+    public void DeathLowersTheWeaponAndIsAnnouncedOnce()
+    {
+        var player = EnterFight();
+        var (hurt, dead) = (0, 0);
+        Game.GameEvents.OnLocalPlayerDamageTaken.AddListener(() => hurt++);
+        Game.GameEvents.OnLocalPlayerDead.AddListener(() => dead++);
+
+        player.UpdateHealth(150);
+        Assert.Equal(100, player.Health);
+        player.UpdateHealth(3);
+        player.UpdateHealth(-4);
+        player.UpdateHealth(0);
+
+        Assert.Equal((2, 1), (hurt, dead));
+        Assert.Equal(0, player.Health);
+        Assert.False(player.IsWeaponRaised());
+        Assert.False(player.CapsuleCollider!.Enabled);
+        Assert.Equal(CombatView_Combat, Flow.GameFlowState);
+    }
+
+    [Fact]
+    public void QuittingTwoSecondsAfterEntryCleansUpQuietlyAndTheNextFightWorks()
+    {
+        EnterFight();
+        StepSeconds(2);
+
+        Flow.Trigger(On.QuitCombat);
+        StepUntil(() => !Flow.IsFlushingCombatLevel);
+        Step();
+
+        Assert.Equal(MapView_MapScreen, Flow.GameFlowState);
+        Assert.Null(Game.LocalPlayer);
+        Assert.Empty(Scenes.FindAll<LocalPlayerBehaviour>());
+        Assert.Empty(PlayerBaseBehaviour.PlayerBaseList);
+        Assert.Null(Flow.LoadedCombatLevel);
+
+        var again = EnterFight();
+        StepUntil(() => again.WeaponControl.IsIdling);
+    }
+
+    [Fact]
+    public void EmptyingThePistolOutsideAnyChallengeRaisesNoErrorAndKeepsTheOneWeapon()
+    {
+        var player = EnterFight();
+        StepUntil(() => player.WeaponControl.IsIdling);
+        Assert.Null(Game.CombatSession.ChallengeData);
+        var state = player.GetCurrentWeaponState();
+        (state.LoadedBulletsRemaining, state.SpareBulletsRemaining) = (1, 0);
+        var dry = 0;
+        player.WeaponControl.OnOutOfAmmo.AddListener(() => dry++);
+
+        Game.GameEvents.OnStartFiring.Invoke();
+        Step();
+        Game.GameEvents.OnStopFiring.Invoke();
+        StepUntil(() => player.WeaponControl.OutOfAmmo && player.WeaponControl.IsIdling);
+        StepSeconds(0.5f);
+
+        Assert.True(dry > 0);
+        Assert.Equal(PlayerBaseBehaviour.SIDEARMWEAPONINDEX, player.ActiveWeaponIndex);
+        Assert.True(player.IsWeaponRaised());
+    }
+}

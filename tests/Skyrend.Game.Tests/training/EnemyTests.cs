@@ -1,0 +1,120 @@
+using Skyrend.Engine.Navigation;
+using Skyrend.Game.Training.Bots;
+
+namespace Skyrend.Game.Tests;
+
+public sealed class EnemyTests : GameDataTest
+{
+    private readonly RecordingFlow _flow = new();
+    private readonly EnemyManager _manager;
+
+    public EnemyTests()
+    {
+        Game.GameFlow = _flow;
+        Game.CombatSession.TrainingSession.Score = 0;
+        NavigationMesh.Clear();
+        new SceneObject("Floor").AddComponent<NavigationSurface>(surface => surface.Size = new Vector2(60, 60));
+        _manager = new SceneObject("Enemies").AddComponent<EnemyManager>();
+    }
+
+    public override void Dispose()
+    {
+        NavigationMesh.Clear();
+        base.Dispose();
+    }
+
+    /// <summary>A soldier with a body model, as the spawner's templates hold one.</summary>
+    private static SceneObject Soldier()
+    {
+        var soldier = new SceneObject("Soldier");
+        soldier.SetActive(false);
+        var body = new SceneObject("Body", soldier.Transform);
+        soldier.AddComponent<TacticalHealth>(health => health.Health = 50);
+        soldier.AddComponent<TacticalAnimation>(animation => animation.BodyTransform = body.Transform);
+        soldier.AddComponent<Enemy>();
+        return soldier;
+    }
+
+    [Fact]
+    public void KillingTheLastSoldierScoresOnceAndEndsTheRun()
+    {
+        var soldiers = Enumerable.Range(0, 3).Select(_ => Soldier()).ToArray();
+        foreach (var soldier in soldiers)
+            soldier.SetActive(true);
+        Step();
+        Assert.Equal(3, _manager.enemies.Count);
+
+        soldiers[0].SendMessage("Damage", 60f);
+        soldiers[1].GetComponent<TacticalHealth>()!.Damage(50);
+        soldiers[1].GetComponent<TacticalHealth>()!.Damage(50);
+        Assert.Equal((0, 0), (Game.CombatSession.TrainingSession.Score, _flow.Triggers.Count));
+
+        soldiers[2].GetComponent<TacticalHealth>()!.Damage(80);
+        Assert.Equal(100, Game.CombatSession.TrainingSession.Score);
+        Assert.Equal([SRGameFlowTrigger.OpponentsDead], _flow.Triggers);
+        Assert.Equal(Enemy.State.Dead, soldiers[2].GetComponent<Enemy>()!.EnemyState);
+
+        // A second later the dead are switched off but keep their bodies.
+        StepSeconds(1.1f);
+        Assert.All(soldiers, soldier => Assert.False(soldier.ActiveSelf));
+        Assert.All(soldiers, soldier => Assert.True(soldier.Transform.Find("Body")!.Object.ActiveSelf));
+    }
+
+    [Fact]
+    public void ALivingSoldierThatIsSwitchedOffHidesItsBody()
+    {
+        var soldier = Soldier();
+        soldier.SetActive(true);
+        soldier.SetActive(false);
+        Assert.False(soldier.Transform.Find("Body")!.Object.ActiveSelf);
+        soldier.SetActive(true);
+        Assert.True(soldier.Transform.Find("Body")!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void SpawnPointsAreUsedButTheLastAndTheRestGoOnTheRing()
+    {
+        var points = Enumerable.Range(0, 3).Select(i => new SceneObject($"P{i}") { Transform = { Position = new Vector3(i * 4 - 4, 0, 10) } }.Transform).ToList();
+        var spawner = new SceneObject("Spawner");
+        spawner.SetActive(false);
+        var spawns = spawner.AddComponent<ObjectSpawner>(spawner => (spawner.spawnObjects, spawner.spawnPoints, spawner.numberOfObjects) = ([Soldier()], points, 4));
+        spawner.SetActive(true);
+
+        var at = spawns.spawnedObjects.Select(spawned => spawned.Transform.Position).ToArray();
+        Assert.Equal(4, at.Length);
+        Assert.Equal([points[0].Position, points[1].Position], at.Take(2).Order(Comparer<Vector3>.Create((a, b) => a.X.CompareTo(b.X))));
+        Assert.All(at.Skip(2), position => Assert.InRange(Vector3.Distance(position, Vector3.Zero), 5 - 0.01f, 20 + 0.01f));
+        Assert.Equal(2, Logged.Count(entry => entry.Message.Contains("Not enough spawn points")));
+        Assert.All(spawns.spawnedObjects, spawned => Assert.Same(spawner.Transform, spawned.Transform.Parent));
+
+        var first = spawns.spawnedObjects.ToArray();
+        spawner.SetActive(false);
+        spawner.SetActive(true);
+        Step();
+        Assert.All(first, spawned => Assert.True(spawned.IsGone()));
+        Assert.Equal(4, spawns.spawnedObjects.Count);
+    }
+
+    [Fact]
+    public void APlaceFarFromTheWalkableAreaIsSkippedWithAnError()
+    {
+        var spawner = new SceneObject("Spawner") { Transform = { Position = new Vector3(200, 0, 0) } };
+        spawner.SetActive(false);
+        var spawns = spawner.AddComponent<ObjectSpawner>(spawner => (spawner.spawnObjects, spawner.numberOfObjects, spawner.MaxDistance) = ([Soldier()], 2, 10));
+        spawner.SetActive(true);
+
+        Assert.Empty(spawns.spawnedObjects);
+        Assert.Equal(2, TakeErrors().Count(error => error.Contains("Position not found on Nav Mesh")));
+    }
+
+    [Fact]
+    public void TheManagerLeavesThePortalAndItsInstanceWhenDestroyed()
+    {
+        Step();
+        _manager.Object.Destroy();
+        Step();
+        Assert.Null(EnemyManager.Instance);
+        Game.GameEvents.OnArPortalEnter.Invoke(null);
+        Game.GameEvents.OnArPortalExit.Invoke(null);
+    }
+}
