@@ -225,6 +225,14 @@ public static class PopupProbes
         UI.EnterScreen("ProfileView_ProfileEditScreen");
     }
 
+    /// <summary>The settings screen of a player with a record.</summary>
+    public static void Options()
+    {
+        Prepare();
+        Player([]).playerAccountId = "a81f-22c4";
+        UI.EnterScreen("OptionsView_OptionScreen");
+    }
+
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
     public static void InboxStep() => game!.MessageManager?.Update();
 
