@@ -78,6 +78,24 @@ public static class ArenaProbes
 
     public static bool IsTraining() => Flow.GameFlowState == SRGameFlowState.CombatView_Training;
 
+    /// <summary>As <see cref="FightArmed"/>, against a bot with the same pistol, with no combat server.</summary>
+    public static void BotFight(string level)
+    {
+        var session = GameInstance.Instance.CombatSession;
+        session.ChallengeData = new ChallengeData { state = ChallengeState.ActiveLocal };
+        session.LocalCombatSession = new LocalCombatSession
+        {
+            botTeam = 1,
+            botLoadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+        };
+        FightArmed(level);
+    }
+
+    /// <summary>Where the bot of a fight stands, and how it is.</summary>
+    public static string Bot() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { } bot
+        ? $"{bot.Transform.Position} health {bot.Health} raised {bot.WeaponControl.IsWeaponRaised} crouch {bot.WeaponControl.CrouchAmount:0.00}"
+        : "none";
+
     public static bool IsWeaponIdle() => GameInstance.Instance.LocalPlayer is { WeaponControl.IsIdling: true };
 
     public static string Inaccuracy() => (GameInstance.Instance.LocalPlayer?.NormalisedInaccuracy ?? -1).ToString("0.00");
