@@ -38,13 +38,23 @@ public sealed partial class GameFlowSkyrend
     private void LocalCombatSession_TimedOut() =>
         EndLocalCombatSessionAsyncEntry(Game.LocalPlayer, FindBot(), sessionTimedOut: true);
 
-    // PENDING(training): LocalCombatSession_OnEnemyPlayerDead(EnemyPlayerBehaviour bot), and the three listeners added by
-    // preparation for a local fight; FindBot returns the first EnemyPlayerBehaviour of the loaded scenes.
-    private static PlayerBaseBehaviour? FindBot() => PlayerBaseBehaviour.PlayerBaseList.FirstOrDefault(player => player.IsBot);
+    private void LocalCombatSession_OnEnemyPlayerDead(Training.Bots.EnemyPlayerBehaviour bot) =>
+        EndLocalCombatSessionAsyncEntry(Game.LocalPlayer, bot, sessionTimedOut: false);
+
+    private static PlayerBaseBehaviour? FindBot() => Scenes.Find<Training.Bots.EnemyPlayerBehaviour>();
+
+    /// <summary>A local fight against a bot ends at the first of these; the bot's preparation adds them.</summary>
+    private void AddLocalCombatListeners()
+    {
+        Events.OnLocalPlayerDead.AddListener(LocalCombatSession_OnLocalPlayerDead);
+        Events.OnEnemyPlayerDead.AddListener(LocalCombatSession_OnEnemyPlayerDead);
+        Events.OnTimeUp.AddListener(LocalCombatSession_TimedOut);
+    }
 
     private void RemoveLocalCombatListeners()
     {
         Events.OnLocalPlayerDead.RemoveListener(LocalCombatSession_OnLocalPlayerDead);
+        Events.OnEnemyPlayerDead.RemoveListener(LocalCombatSession_OnEnemyPlayerDead);
         Events.OnTimeUp.RemoveListener(LocalCombatSession_TimedOut);
     }
 

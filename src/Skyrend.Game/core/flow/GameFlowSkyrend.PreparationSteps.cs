@@ -60,7 +60,7 @@ public sealed partial class GameFlowSkyrend
         Step(inTraining ? "8a" : session.ChallengeData?.state == ChallengeState.ActiveLocal ? "8b" : "8c");
 
         // PENDING(training): a local bot fight creates its bot from LocalBotTemplate at a random spawn transform of the last
-        // team-1 spawn point, initialises and loads it, and adds the three session-end listeners.
+        // team-1 spawn point, initialises and loads it, and calls AddLocalCombatListeners.
         // PENDING(combat): a networked fight calls NotifyClientReady and awaits WaitForCombatToStartAsync on CombatServer,
         // logging "Error notifying server of ready state: " and firing Error when either throws.
         Step("9");
