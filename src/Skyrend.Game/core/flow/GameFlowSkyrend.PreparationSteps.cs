@@ -61,8 +61,23 @@ public sealed partial class GameFlowSkyrend
 
         // PENDING(training): a local bot fight creates its bot from LocalBotTemplate at a random spawn transform of the last
         // team-1 spawn point, initialises and loads it, and calls AddLocalCombatListeners.
-        // PENDING(combat): a networked fight calls NotifyClientReady and awaits WaitForCombatToStartAsync on CombatServer,
-        // logging "Error notifying server of ready state: " and firing Error when either throws.
+        if (!inTraining && session.ChallengeData is { state: ChallengeState.Active })
+        {
+            try
+            {
+                Game.CombatServer.NotifyClientReady();
+                await Game.CombatServer.WaitForCombatToStartAsync();
+            }
+            catch (Exception exception)
+            {
+                Log.Error("Error notifying server of ready state: " + exception.Message);
+                Trigger(SRGameFlowTrigger.Error);
+                return;
+            }
+
+            cancel.ThrowIfCancellationRequested();
+        }
+
         Step("9");
         await FrameTasks.WaitForSecondsAsync(0.5f);
         cancel.ThrowIfCancellationRequested();
