@@ -169,11 +169,13 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
     public new void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[] impactPoints,
         Vector3[] impactNormals, int headshotCount)
     {
-        // PENDING(training): a hit from a bot (EnemyPlayerBehaviour) is scaled by CombatSettings.ServerBotDamageModifier.
         // PENDING(combat): only while the model's own health is above 0; then the player behaviour's hit reaction and effects.
         if (NetworkPlayer.IsAlive() && NetworkPlayer.Health > 0 && LocalNetworkPlayer is { } shooter)
         {
             var local = Transform.InverseTransformPoint(impactPoints[0]);
+            // A bot's hits count for less.
+            if (source is Training.Bots.EnemyPlayerBehaviour)
+                damageAmount *= TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
             shooter.CallCmdDamageRemotePlayer(NetworkPlayer.Object, damageAmount, local, impactPoints[0], headshotCount);
         }
     }

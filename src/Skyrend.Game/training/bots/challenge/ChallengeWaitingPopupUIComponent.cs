@@ -244,13 +244,27 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         }
     }
 
-    public Task ConnectToCombatServerThenCloseAsync()
+    /// <summary>Joins the fight of the stored challenge and closes; the game flow moves on once the connection is made.</summary>
+    public async Task ConnectToCombatServerThenCloseAsync()
     {
-        // PENDING(combat): ask Game.CombatServer.ConnectToSession for the stored challenge's session; when it refuses, report
-        // CombatClientError_ConnectionAlreadyEstablished through OnlineFlow.HandleOnlineError, otherwise await
-        // WaitForConnectionAsync and report CombatClientError_FailedToConnect when it fails.
+        if (Game.CombatSession.ChallengeData is not { } challenge || !Game.CombatServer.ConnectToSession(challenge))
+        {
+            Game.OnlineFlow.HandleOnlineError(SRErrorCodes.CombatClientError_ConnectionAlreadyEstablished,
+                "Failed to connect to combat server, prior connection already established", null);
+        }
+        else
+        {
+            try
+            {
+                await Game.CombatServer.WaitForConnectionAsync();
+            }
+            catch (Exception exception)
+            {
+                Game.OnlineFlow.HandleOnlineError(SRErrorCodes.CombatClientError_FailedToConnect,
+                    "Failed to connect to combat server: " + exception.Message, null);
+            }
+        }
         Close(false);
-        return Task.CompletedTask;
     }
 
     private void ShowOutcome(string key)
