@@ -14,5 +14,6 @@ Assets.Mount();
 AssetBundle.Load(Path.Combine(ContentRoot.Path, "..", "tests", "Skyrend.Bench", "content"));
 using var window = new GameWindow(offScreenHeight: 960);
 using var display = new Display(window);
+new FightBench(display).Run();
 new FrameBench(display).Run();
 GameLoop.Shutdown();

@@ -77,4 +77,26 @@ public sealed class FightTests() : ArenaTest(PistolOwner(), "WPN_PH_P_SR9", "WPN
         var again = EnterFight();
         StepUntil(() => again.WeaponControl.IsIdling);
     }
+
+    [Fact]
+    public void EmptyingThePistolOutsideAnyChallengeRaisesNoErrorAndKeepsTheOneWeapon()
+    {
+        var player = EnterFight();
+        StepUntil(() => player.WeaponControl.IsIdling);
+        Assert.Null(Game.CombatSession.ChallengeData);
+        var state = player.GetCurrentWeaponState();
+        (state.LoadedBulletsRemaining, state.SpareBulletsRemaining) = (1, 0);
+        var dry = 0;
+        player.WeaponControl.OnOutOfAmmo.AddListener(() => dry++);
+
+        Game.GameEvents.OnStartFiring.Invoke();
+        Step();
+        Game.GameEvents.OnStopFiring.Invoke();
+        StepUntil(() => player.WeaponControl.OutOfAmmo && player.WeaponControl.IsIdling);
+        StepSeconds(0.5f);
+
+        Assert.True(dry > 0);
+        Assert.Equal(PlayerBaseBehaviour.SIDEARMWEAPONINDEX, player.ActiveWeaponIndex);
+        Assert.True(player.IsWeaponRaised());
+    }
 }

@@ -72,6 +72,19 @@ public class TierBrowserItemUIComponent : BrowserItemUIComponent
         UnlockButton?.HideComponent(true);
     }
 
+    /// <summary>A tier that cannot be unlocked now is dimmed, its way to the blueprint offers aside.</summary>
+    public override void DisableComponent(bool recursive)
+    {
+        base.DisableComponent(recursive);
+        Dim(true);
+    }
+
+    public override void EnableComponent(bool recursive)
+    {
+        base.EnableComponent(recursive);
+        Dim(false);
+    }
+
     public void OnPurchaseButtonPressed() => (ParentBrowser as TierBrowserUIComponent)?.PurchaseBlueprints();
 
     public void OnUnlockButtonPressedAsyncEntry() => OnUnlockButtonPressedAsync().Forget();
@@ -146,6 +159,13 @@ public class TierBrowserItemUIComponent : BrowserItemUIComponent
             : ("UI/Tier/InsufficientBlueprintsAvailable", true, true);
         TierMessageText?.Text = RODad.GetTranslation(message);
         SetStatus(locked, available);
+    }
+
+    private void Dim(bool dimmed)
+    {
+        const float DimmedAlpha = 0.55f;
+        foreach (var label in new[] { TierNameText, TierDescriptionText, TierCostText })
+            label?.Colour = label.Colour.WithAlpha(dimmed ? DimmedAlpha : 1);
     }
 
     private void OnCurrencyUpdate(CurrencyData currency)

@@ -171,8 +171,12 @@ public sealed class LocalPlayerBehaviour : PlayerBaseBehaviour
         var settings = TweakableSettings.WorldServer.CombatSettings;
         if (source == this)
         {
-            // PENDING(combat): with a networked object attached, log "Bypassing server when applying out-of-bounds damage"
-            // and return.
+            if (ChildNetworkPlayer is not null)
+            {
+                Log.Error("Bypassing server when applying out-of-bounds damage");
+                return;
+            }
+
             if (DoOutOfBoundsDamage)
                 UpdateHealth(Health - damageAmount);
         }
@@ -201,8 +205,7 @@ public sealed class LocalPlayerBehaviour : PlayerBaseBehaviour
 
     protected override void OnAccuracyChanged(float inNormalisedInaccuracy)
     {
-        // PENDING(training): InGameCombatUIComponent.Instance?.SetCrosshairInaccuracy(inNormalisedInaccuracy), once the
-        // combat HUD exists.
+        InGameCombatUIComponent.Instance?.SetCrosshairInaccuracy(inNormalisedInaccuracy);
     }
 
     public override void Teleport(Vector3 targetPosition, Vector3 forward)

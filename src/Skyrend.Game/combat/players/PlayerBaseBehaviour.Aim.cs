@@ -22,8 +22,12 @@ public abstract partial class PlayerBaseBehaviour
     /// <summary>Inaccuracy as a share of its cap, 0 to 1.</summary>
     public float NormalisedInaccuracy => Maths.Clamp01(Accuracy.InaccuracyAmount / MaxInaccuracyTime);
 
-    public void AddToInaccuracy(float inAccuracyLost) =>
+    /// <summary>The decay is not sent: each device decays its own copy.</summary>
+    public void AddToInaccuracy(float inAccuracyLost)
+    {
         OnNetworkPlayerInaccuracyChanged(MathF.Min(Accuracy.InaccuracyAmount + inAccuracyLost, MaxInaccuracyTime));
+        ChildNetworkPlayer?.UpdateInaccuracyAmountIfRequired(Accuracy.InaccuracyAmount);
+    }
 
     public void OnNetworkPlayerInaccuracyChanged(float inInaccuracy)
     {

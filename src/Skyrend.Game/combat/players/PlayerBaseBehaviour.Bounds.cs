@@ -44,8 +44,8 @@ public abstract partial class PlayerBaseBehaviour
         }
 
         OutOfBoundsTimer += Time.DeltaTime;
-        // PENDING(combat): a networked fight (ChildNetworkPlayer set) takes no local out-of-bounds damage.
-        if (OutOfBoundsTimer >= settings.OutOfBoundsGraceTime)
+        // A networked fight takes no out-of-bounds damage: only the server changes health there.
+        if (OutOfBoundsTimer >= settings.OutOfBoundsGraceTime && ChildNetworkPlayer is null)
             ApplyDamage(this, null, settings.OutOfBoundsDamagePerSecond * Time.DeltaTime, null, null, 0);
     }
 }

@@ -19,7 +19,7 @@ public abstract partial class PlayerBaseBehaviour
     public bool IsDead => Health <= 0;
 
     /// <summary>One player stops a ray.</summary>
-    public int Armour => 1;
+    public virtual int Armour => 1;
 
     public virtual void UpdateHealth(float newHealth)
     {
@@ -72,7 +72,7 @@ public abstract partial class PlayerBaseBehaviour
 
     /// <summary>Points at or above the top share of the capsule. The capsule's own frame is compared with world heights, which
     /// holds for arenas whose floor is at y = 0.</summary>
-    public int GetHeadshotCount(Vector3[] impactPoints)
+    public virtual int GetHeadshotCount(Vector3[] impactPoints)
     {
         if (CapsuleCollider is not { } capsule)
             return 0;
@@ -81,10 +81,26 @@ public abstract partial class PlayerBaseBehaviour
         return impactPoints.Count(point => point.Y >= threshold);
     }
 
-    /// <summary>True when a heal was started. Only a local fight against a bot heals on this device.</summary>
+    /// <summary>True when a heal was started or asked of the server. Only a local fight against a bot heals on this device.</summary>
     public bool UseHealthPack()
     {
+        if (ChildNetworkPlayer is { } network)
+        {
+            network.CallCmdUseHealthPack();
+            return true;
+        }
+
         var session = GameInstance.Instance.CombatSession;
+
+        // In a networked fight the server heals, and its state update brings the health back.
+        if (ChildNetworkPlayer is { } networked)
+        {
+            if (HealthPackCount < 1)
+                return false;
+            networked.CallCmdUseHealthPack();
+            return true;
+        }
+
         if (session.IsTrainingSession || session.ChallengeData?.state != ChallengeState.ActiveLocal)
             return false;
 

@@ -9,24 +9,28 @@ public abstract partial class PlayerBaseBehaviour
     public void ChangeWeaponState(bool inRaised)
     {
         WeaponStateIsRaised = inRaised;
+        ChildNetworkPlayer?.CallCmdChangeWeaponState(inRaised);
         ApplyChanges();
     }
 
     public void ChangeSelectedWeapon(int inIndex)
     {
+        ChildNetworkPlayer?.CallCmdSelectWeapon(inIndex);
         if (inIndex is < 0 or >= MAXWEAPONS)
             return;
 
         HasWeaponIndexChanged = inIndex != ActiveWeaponIndex;
         NextWeaponIndex = inIndex;
+        ChildNetworkPlayer?.CallCmdSelectWeapon(inIndex);
         ApplyChanges();
     }
 
     public void SwapWeapons() => ChangeSelectedWeapon(ActiveWeaponIndex != PRIMARYWEAPONINDEX ? PRIMARYWEAPONINDEX : SIDEARMWEAPONINDEX);
 
-    /// <summary>Both slots wrap the index round their own modes.</summary>
+    /// <summary>Both slots wrap the index round their own modes; the server is sent it unwrapped.</summary>
     public void SetFireMode(int inWeaponIndex, int inFireModeIndex)
     {
+        ChildNetworkPlayer?.CallCmdChangeFireMode(inWeaponIndex, inFireModeIndex);
         if (inWeaponIndex == ActiveWeaponIndex)
             WeaponControl.SetFireMode(inFireModeIndex, false);
         else if (inWeaponIndex is >= 0 and < MAXWEAPONS)
@@ -39,9 +43,17 @@ public abstract partial class PlayerBaseBehaviour
 
     public void PreviousFireMode() => SetFireMode(ActiveWeaponIndex, WeaponControl.WeaponState.CurrentFireMode - 1);
 
-    public virtual void StartFiring() => WeaponControl.StartFiring(true);
+    public virtual void StartFiring()
+    {
+        WeaponControl.StartFiring(true);
+        ChildNetworkPlayer?.CallCmdStartFiring();
+    }
 
-    public virtual void StopFiring() => WeaponControl.StopFiring();
+    public virtual void StopFiring()
+    {
+        WeaponControl.StopFiring();
+        ChildNetworkPlayer?.CallCmdStopFiring();
+    }
 
     public virtual void EnableHardsight() => WeaponControl.StartAim();
 
@@ -50,10 +62,13 @@ public abstract partial class PlayerBaseBehaviour
     public virtual void ManualReload()
     {
         if (WeaponControl.CanChangeMagazine)
+        {
             WeaponControl.ChangeMagazine();
+            ChildNetworkPlayer?.CallCmdChangeMagazine();
+        }
     }
 
-    protected virtual void WeaponControl_OnMagazineChange() { }
+    protected virtual void WeaponControl_OnMagazineChange() => ChildNetworkPlayer?.CallCmdChangeMagazine();
 
     protected virtual void WeaponControl_OnOutOfAmmo() { }
 

@@ -93,10 +93,23 @@ public abstract partial class PlayerBaseBehaviour : Component, IDamageableCompon
     [Transient]
     public virtual Transform? ParentContainer { get; set; }
 
-    // PENDING(combat): the networked object of the local player in a networked fight (`ChildNetworkPlayer`, type
-    // NetworkPlayer). Its setter copies the object's Health and HealthPackCount in; the commands below then also send
-    // CmdChangeWeaponState, CmdSelectWeapon, CmdChangeFireMode, CmdStartFiring, CmdStopFiring and CmdChangeMagazine, the
-    // health pack goes through CmdUseHealthPack, and the late step sends UpdateHeadHeightIfRequired.
+    private NetworkPlayer? InternalChildNetworkPlayer;
+
+    /// <summary>The local player's networked object in a networked fight; the server then decides health and packs.</summary>
+    [Transient]
+    public NetworkPlayer? ChildNetworkPlayer
+    {
+        get => InternalChildNetworkPlayer;
+        set
+        {
+            if (value == InternalChildNetworkPlayer)
+                return;
+
+            InternalChildNetworkPlayer = value;
+            if (value is not null)
+                (Health, HealthPackCount) = (value.Health, value.HealthPackCount);
+        }
+    }
 
     /// <summary>A bot's hits on the local player are scaled down.</summary>
     public virtual bool IsBot => false;
@@ -244,6 +257,9 @@ public abstract partial class PlayerBaseBehaviour : Component, IDamageableCompon
             capsule.Height = core + capsule.Radius * 0.5f;
             capsule.Centre = new Vector3(0, (core + capsule.Radius * 0.5f) * 0.5f, 0);
         }
+
+        if (ChildNetworkPlayer is { } network && PlayerViewCamera is not null)
+            network.UpdateHeadHeightIfRequired(PlayerViewCamera.Transform.Position.Y - Transform.Position.Y);
     }
 
     /// <summary>Moves the player's AR anchors to the position, facing along <paramref name="forward"/> with world up as up.</summary>

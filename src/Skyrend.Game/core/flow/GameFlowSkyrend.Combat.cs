@@ -43,6 +43,14 @@ public sealed partial class GameFlowSkyrend
 
     private static PlayerBaseBehaviour? FindBot() => PlayerBaseBehaviour.PlayerBaseList.FirstOrDefault(player => player.IsBot);
 
+    /// <summary>A local fight against a bot ends at the first of these; the bot's preparation adds them.</summary>
+    private void AddLocalCombatListeners()
+    {
+        Events.OnLocalPlayerDead.AddListener(LocalCombatSession_OnLocalPlayerDead);
+        Events.OnEnemyPlayerDead.AddListener(LocalCombatSession_OnEnemyPlayerDead);
+        Events.OnTimeUp.AddListener(LocalCombatSession_TimedOut);
+    }
+
     /// <summary>
     /// Puts the opponent of a fight against a bot at a start of the last team-1 spawn point, loads it, and listens for the three
     /// ways the fight can end.
@@ -58,16 +66,14 @@ public sealed partial class GameFlowSkyrend
         bot.InitializeForCombat(local.botTeam, local.botCharacterIndex, local.botLoadout);
         bot.LoadAsyncEntry();
         await bot.LoadTask;
-        Events.OnLocalPlayerDead.AddListener(LocalCombatSession_OnLocalPlayerDead);
-        Events.OnTimeUp.AddListener(LocalCombatSession_TimedOut);
-        Events.OnEnemyPlayerDead.AddListener(LocalCombatSession_OnEnemyPlayerDead);
+        AddLocalCombatListeners();
     }
 
     private void RemoveLocalCombatListeners()
     {
         Events.OnLocalPlayerDead.RemoveListener(LocalCombatSession_OnLocalPlayerDead);
-        Events.OnTimeUp.RemoveListener(LocalCombatSession_TimedOut);
         Events.OnEnemyPlayerDead.RemoveListener(LocalCombatSession_OnEnemyPlayerDead);
+        Events.OnTimeUp.RemoveListener(LocalCombatSession_TimedOut);
     }
 
     public void EndLocalCombatSessionAsyncEntry(PlayerBaseBehaviour? player, PlayerBaseBehaviour? bot, bool sessionTimedOut) =>

@@ -23,7 +23,7 @@ public sealed partial class GameFlowSkyrend
                 session.TrainingSession.Id = Guid.NewGuid().ToString();
             session.HeadshotsCount = 0;
 
-            // PENDING(combat): InGameCombatUIComponent.Instance?.Reset().
+            InGameCombatUIComponent.Instance?.Reset();
             Step("3");
             await LoadCombatLevelAsync(level);
             cancel.ThrowIfCancellationRequested();
@@ -66,8 +66,23 @@ public sealed partial class GameFlowSkyrend
             cancel.ThrowIfCancellationRequested();
         }
 
-        // PENDING(combat): a networked fight calls NotifyClientReady and awaits WaitForCombatToStartAsync on CombatServer,
-        // logging "Error notifying server of ready state: " and firing Error when either throws.
+        if (!inTraining && session.ChallengeData is { state: ChallengeState.Active })
+        {
+            try
+            {
+                Game.CombatServer.NotifyClientReady();
+                await Game.CombatServer.WaitForCombatToStartAsync();
+            }
+            catch (Exception exception)
+            {
+                Log.Error("Error notifying server of ready state: " + exception.Message);
+                Trigger(SRGameFlowTrigger.Error);
+                return;
+            }
+
+            cancel.ThrowIfCancellationRequested();
+        }
+
         Step("9");
         await FrameTasks.WaitForSecondsAsync(0.5f);
         cancel.ThrowIfCancellationRequested();

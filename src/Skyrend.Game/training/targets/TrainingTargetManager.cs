@@ -58,7 +58,9 @@ public sealed class TrainingTargetManager : Component
                 TrainingTargets.RemoveAt(i);
         }
 
-        if (!GameInstance.Instance.UIManager.TutorialManager.GetTutorialStageCompletion(TutorialStage.CP_WeaponTutorialFinished))
+        // Without a UI there is no tutorial to hand the targets over, so the manager keeps them.
+        if (GameInstance.InstanceOrNull?.UIManager?.TutorialManager is { } tutorial
+            && !tutorial.GetTutorialStageCompletion(TutorialStage.CP_WeaponTutorialFinished))
             AutoSpawnTargets = false;
     }
 

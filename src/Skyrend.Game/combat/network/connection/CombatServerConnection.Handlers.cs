@@ -110,10 +110,21 @@ public sealed partial class CombatServerConnection
 
         var playerId = message.ReadMessage<EnterPortalMsg>().PlayerId;
 
-        // PENDING(combat): find the first NetworkPlayer in the scene with this PlayerId and raise GameEvents.OnArPortalEnter with
-        // its PlayerBase ("EnterPortal: NetworkPlayer for player {0} has no associated PlayerBaseBehaviour" when it has none).
-        Log.Error($"EnterPortal: Failed to find NetworkPlayer for player {playerId}");
-        Fire(CombatServerTrigger.Error);
+        var player = NetworkPlayer.All().FirstOrDefault(candidate => candidate.PlayerId == playerId);
+        if (player is null)
+        {
+            Log.Error($"EnterPortal: Failed to find NetworkPlayer for player {playerId}");
+            Fire(CombatServerTrigger.Error);
+        }
+        else if (player.PlayerBase is null)
+        {
+            Log.Error($"EnterPortal: NetworkPlayer for player {playerId} has no associated PlayerBaseBehaviour");
+            Fire(CombatServerTrigger.Error);
+        }
+        else
+        {
+            Game.GameEvents.OnArPortalEnter.Invoke(player.PlayerBase);
+        }
     }
 
     private void OnClientTimeLimitCountdown(NetworkMessage message)

@@ -50,9 +50,7 @@ public sealed partial class NetworkPlayer
         NetworkCalls.RegisterRpc(typeof(NetworkPlayer), RpcSetUsingHealthPackHash, (behaviour, reader) =>
         {
             var usingPack = reader.ReadBool();
-
-            // PENDING(combat): PlayerBase?.InternalSetUsingHealthPack(usingPack), once the player behaviour heals.
-            _ = usingPack;
+            ((NetworkPlayer)behaviour).PlayerBase?.InternalSetUsingHealthPack(usingPack);
         });
     }
 

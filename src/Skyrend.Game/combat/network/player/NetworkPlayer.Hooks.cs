@@ -8,23 +8,21 @@ public sealed partial class NetworkPlayer
     {
         if (IsLocalPlayer)
         {
-            var local = GameInstance.Instance.LocalPlayer ?? throw new InvalidOperationException("LocalPlayer not found");
+            var local = GameInstance.InstanceOrNull?.LocalPlayer ?? throw new InvalidOperationException("LocalPlayer not found");
             Transform.SetParent(local.Transform);
             Transform.LocalPosition = Vector3.Zero;
             Transform.LocalRotation = Quaternion.Identity;
             PlayerBase = local;
-
-            // PENDING(combat): local.ChildNetworkPlayer = this, from which the player takes Health and HealthPackCount.
+            local.ChildNetworkPlayer = this;
             return;
         }
 
-        if (IsClient && GameInstance.Instance.Settings.RemotePlayerTemplate is { } template)
+        if (IsClient && GameInstance.InstanceOrNull?.Settings.RemotePlayerTemplate is { } template)
         {
             var remote = template.Instantiate().RequireComponent<RemotePlayerBehaviour>();
             remote.InitializeForCombat(this);
             PlayerBase = remote;
-
-            // PENDING(combat): start the remote player's model load (LoadModelAsync) without awaiting it.
+            remote.LoadAsyncEntry();
         }
     }
 
@@ -40,7 +38,7 @@ public sealed partial class NetworkPlayer
 
     private void OnHealthChanged(float value)
     {
-        // PENDING(combat): PlayerBase?.UpdateHealth(value), once the player behaviour keeps its health.
+        PlayerBase?.UpdateHealth(value);
         NetworkHealth = value;
     }
 
@@ -58,13 +56,21 @@ public sealed partial class NetworkPlayer
 
     private void OnWeaponStateChanged(bool value)
     {
-        // PENDING(combat): remote: PlayerBase.ChangeWeaponState(value).
+        if (IsRemote)
+        {
+            PlayerBase!.ChangeWeaponState(value);
+        }
+
         NetworkWeaponState = value;
     }
 
     private void OnInaccuracyAmountChanged(float value)
     {
-        // PENDING(combat): remote: PlayerBase.OnNetworkPlayerInaccuracyChanged(value).
+        if (IsRemote)
+        {
+            PlayerBase!.OnNetworkPlayerInaccuracyChanged(value);
+        }
+
         NetworkInaccuracyAmount = value;
     }
 
@@ -88,28 +94,36 @@ public sealed partial class NetworkPlayer
     private void OnSelectedWeaponChanged(int value)
     {
         NetworkSelectedWeapon = value;
-
-        // PENDING(combat): remote: PlayerBase.ChangeSelectedWeapon(value).
+        if (IsRemote)
+        {
+            PlayerBase!.ChangeSelectedWeapon(value);
+        }
     }
 
     private void OnPrimaryWeaponFireModeChanged(int value)
     {
         NetworkPrimaryWeaponFireMode = value;
-
-        // PENDING(combat): remote: PlayerBase.SetFireMode(0, value).
+        if (IsRemote)
+        {
+            PlayerBase!.SetFireMode(0, value);
+        }
     }
 
     private void OnSidearmWeaponFireModeChanged(int value)
     {
         NetworkSidearmWeaponFireMode = value;
-
-        // PENDING(combat): remote: PlayerBase.SetFireMode(1, value).
+        if (IsRemote)
+        {
+            PlayerBase!.SetFireMode(1, value);
+        }
     }
 
     private void OnHealthPackCountChanged(int value)
     {
         NetworkHealthPackCount = value;
-
-        // PENDING(combat): PlayerBase.HealthPackCount = value, once the player behaviour keeps its packs.
+        if (PlayerBase is not null)
+        {
+            PlayerBase.HealthPackCount = value;
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Skyrend.Game.Combat;
 /// The opponent's model in a networked fight. It follows its networked object's pose, stays hidden until the opponent is through
 /// its portal, mirrors what the opponent does and passes the local player's hits on to the combat server.
 /// </summary>
-public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComponent
+public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
 {
     private NetworkPlayer? localNetworkPlayer;
 
@@ -24,14 +24,9 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
     public Camera? ViewCamera { get; set; }
 
     [Transient]
-    public new int CharacterIndex { get; private set; }
-
-    [Transient]
     public LoadoutData Loadout { get; private set; } = new();
 
     public bool HasSuppressor => WeaponControl.HasSuppressor;
-
-    public new int Armour => 0;
 
     public NetworkPlayer? LocalNetworkPlayer
     {
@@ -63,13 +58,13 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         OriginalLayer = Object.Layer;
         Object.SetLayerRecursively(Layers.Named("Hidden"));
         WeaponControl.IsRemotePlayerWeapon = true;
-        WeaponControl.OnWeaponIdle.AddListener(WeaponControl_OnWeaponIdle);
         if (ViewCamera is not null)
         {
             ViewCamera.Enabled = false;
         }
 
-        // PENDING(combat): WeaponStateIsRaised = true and the player behaviour's own creation step.
+        WeaponStateIsRaised = true;
+        base.OnCreated();
     }
 
     public void InitializeForCombat(NetworkPlayer networkPlayer)
@@ -86,31 +81,33 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
             Loadout = JsonConvert.DeserializeObject<LoadoutData>(networkPlayer.LoadoutString) ?? new LoadoutData();
         }
 
-        // PENDING(combat): PrimaryWeapon and SidearmWeapon from the loadout, SetTeamColour(Team) and InternalInitialize.
-        TeamID = networkPlayer.Team;
+        PrimaryWeapon = ArmouryAssetManager.AssetData.Create(Loadout.primary);
+        SidearmWeapon = ArmouryAssetManager.AssetData.Create(Loadout.sidearm);
+        SetTeamColour(networkPlayer.Team);
         if (networkPlayer.HasEnteredPortal)
         {
             Object.SetLayerRecursively(OriginalLayer);
         }
 
+        InternalInitialize();
         NetworkPlayer = networkPlayer;
     }
 
     public void OnEnteredPortal(bool entered) => Object.SetLayerRecursively(OriginalLayer);
 
-    public new void StartFiring()
+    public override void StartFiring()
     {
-        // PENDING(combat): the player behaviour's own StartFiring, which fires the model's weapon.
+        base.StartFiring();
         GameInstance.Instance.GameEvents.OnRemotePlayerStartFiring.Invoke(this);
     }
 
-    public new void StopFiring()
+    public override void StopFiring()
     {
-        // PENDING(combat): the player behaviour's own StopFiring.
+        base.StopFiring();
         GameInstance.Instance.GameEvents.OnRemotePlayerStopFiring.Invoke(this);
     }
 
-    public new void ManualReload()
+    public override void ManualReload()
     {
         if (WeaponControl.IsIdling)
         {
@@ -122,8 +119,9 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         }
     }
 
-    private new void WeaponControl_OnWeaponIdle()
+    protected override void WeaponControl_OnWeaponIdle()
     {
+        base.WeaponControl_OnWeaponIdle();
         if (WeaponControl.IsIdling && FlagForReload)
         {
             FlagForReload = false;
@@ -137,6 +135,8 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         {
             FollowPose(NetworkPlayer.Transform, TweakableSettings.WorldServer.CombatSettings);
         }
+
+        base.Update();
     }
 
     /// <summary>Glides towards the networked pose, or jumps when it is far, keeping the heading only.</summary>
@@ -164,19 +164,17 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour, IDamageableComp
         Transform.SetPositionAndRotation(position, Quaternion.LookRotation(forward, Vector3.Up));
     }
 
-    public new int GetHeadshotCount(Vector3[] impactPoints) => 0;
-
-    public new void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[] impactPoints,
-        Vector3[] impactNormals, int headshotCount)
+    public override void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[]? impactPoints,
+        Vector3[]? impactNormals, int headshotCount)
     {
-        // PENDING(combat): only while the model's own health is above 0; then the player behaviour's hit reaction and effects.
-        if (NetworkPlayer.IsAlive() && NetworkPlayer.Health > 0 && LocalNetworkPlayer is { } shooter)
+        if (source is not null && source.IsBot)
+            damageAmount *= TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
+        if (Health > 0 && NetworkPlayer.IsAlive() && impactPoints is [var first, ..] && LocalNetworkPlayer is { } shooter)
         {
-            var local = Transform.InverseTransformPoint(impactPoints[0]);
-            // A bot's hits count for less.
-            if (source is Training.Bots.EnemyPlayerBehaviour)
-                damageAmount *= TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
-            shooter.CallCmdDamageRemotePlayer(NetworkPlayer.Object, damageAmount, local, impactPoints[0], headshotCount);
+            var local = Transform.InverseTransformPoint(first);
+            shooter.CallCmdDamageRemotePlayer(NetworkPlayer.Object, damageAmount, local, first, headshotCount);
         }
+
+        base.ApplyDamage(source, weaponDesc, damageAmount, impactPoints, impactNormals, headshotCount);
     }
 }

@@ -244,26 +244,32 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         }
     }
 
-    /// <summary>Joins the fight of the stored challenge and closes; the game flow moves on once the connection is made.</summary>
+    /// <summary>Joins the fight on the combat server; once the player is verified the game flow takes the arena from it.</summary>
     public async Task ConnectToCombatServerThenCloseAsync()
     {
-        if (Game.CombatSession.ChallengeData is not { } challenge || !Game.CombatServer.ConnectToSession(challenge))
+        var challenge = ChallengeData ?? Game.CombatSession.ChallengeData;
+        if (challenge is null || !Game.CombatServer.ConnectToSession(challenge))
         {
-            Game.OnlineFlow.HandleOnlineError(SRErrorCodes.CombatClientError_ConnectionAlreadyEstablished,
-                "Failed to connect to combat server, prior connection already established", null);
+            Game.OnlineFlow.HandleOnlineError(
+                SRErrorCodes.CombatClientError_ConnectionAlreadyEstablished, "Failed to connect to combat server", null);
+            Close(false);
+            return;
         }
-        else
+
+        try
         {
-            try
-            {
-                await Game.CombatServer.WaitForConnectionAsync();
-            }
-            catch (Exception exception)
-            {
-                Game.OnlineFlow.HandleOnlineError(SRErrorCodes.CombatClientError_FailedToConnect,
-                    "Failed to connect to combat server: " + exception.Message, null);
-            }
+            await Game.CombatServer.WaitForConnectionAsync();
         }
+        catch (OperationCanceledException)
+        {
+            // Already reported by the connection itself.
+        }
+        catch (Exception exception)
+        {
+            Game.OnlineFlow.HandleOnlineError(
+                SRErrorCodes.CombatClientError_FailedToConnect, "Failed to connect to combat server: " + exception.Message, null);
+        }
+
         Close(false);
     }
 

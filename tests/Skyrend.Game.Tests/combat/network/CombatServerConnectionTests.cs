@@ -1,0 +1,64 @@
+using Skyrend.Engine.Tests;
+
+namespace Skyrend.Game.Tests;
+
+/// <summary>The client's connection to a combat server, in the states that need no world server.</summary>
+public sealed class CombatServerConnectionTests : EngineTest
+{
+    private readonly WorldServerConnection world = new();
+    private readonly CombatServerConnection connection = new();
+
+    public CombatServerConnectionTests() => connection.Initialize(new GameSettings(), null!, null!, world);
+
+    public override void Dispose()
+    {
+        TakeErrors();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_join_needs_a_logged_in_player_and_wrong_calls_change_no_state()
+    {
+        Assert.False(connection.ConnectToSession(new ChallengeData { id = 3 }));
+        Assert.Contains(TakeErrors(), error => error.EndsWith("Failed to connect to CombatSession as PlayerId is not set", StringComparison.Ordinal));
+        Assert.Equal(CombatServerState.Disconnected, connection.ConnectionState);
+
+        connection.Disconnect();
+        Assert.Equal(CombatServerState.Disconnected, connection.ConnectionState);
+        var refused = Assert.Throws<InvalidOperationException>(connection.NotifyClientReady);
+        Assert.Equal("Invalid State Disconnected (Connected expected)", refused.Message);
+        Assert.True(connection.WaitForCombatToStartAsync().IsFaulted);
+    }
+
+    [Theory]
+    [InlineData(CombatServerState.FatalError)]
+    [InlineData(CombatServerState.ConnectionError)]
+    public void An_errored_connection_takes_a_disconnect_and_a_new_join(CombatServerState errored)
+    {
+        connection.ConnectionState = errored;
+        connection.Disconnect();
+        Assert.Equal(CombatServerState.Disconnected, connection.ConnectionState);
+
+        world.PlayerId = 5;
+        connection.ConnectionState = errored;
+        Assert.True(connection.ConnectToSession(new ChallengeData { id = 3 }));
+
+        // With no world server to ask, the fetch fails: the wait ends and the connection waits in its error state again.
+        StepUntil(() => connection.ConnectionState == CombatServerState.ConnectionError);
+        var wait = connection.WaitForConnectionAsync();
+        Assert.Equal("Failed to connect to combat server", wait.Exception?.InnerException?.Message);
+        connection.Disconnect();
+        Assert.Equal(CombatServerState.Disconnected, connection.ConnectionState);
+        Step();
+    }
+
+    [Fact]
+    public void Two_channels_carry_the_tuning_of_the_settings()
+    {
+        TweakableSettings.WorldServer = new TweakableSettings_WorldServer();
+        TweakableSettings.WorldServer.Online.CombatServer.DisconnectTimeout = 4321;
+        var config = CombatServerConnection.CreateConnectionConfig();
+        Assert.Equal([QosType.ReliableSequenced, QosType.Unreliable], config.Channels);
+        Assert.Equal(4321, config.DisconnectTimeout);
+    }
+}

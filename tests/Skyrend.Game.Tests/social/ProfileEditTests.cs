@@ -1,0 +1,44 @@
+namespace Skyrend.Game.Tests;
+
+public sealed class ProfileEditTests : MapPopupTest
+{
+    [Theory]
+    [InlineData("", ' ', true)]
+    [InlineData("Ash", '7', true)]
+    [InlineData("Ash", 'z', true)]
+    [InlineData("Ash", '_', false)]
+    [InlineData("Ash", '-', false)]
+    [InlineData("Ash", 'é', false)]
+    [InlineData("Ash", '\uD83D', false)]
+    [InlineData("ABCDEFGHIJKLMNO", 'P', true)]
+    [InlineData("ABCDEFGHIJKLMNOP", 'Q', false)]
+    public void TheNameTakesPlainLettersDigitsAndSpacesUpToTheLimit(string text, char typed, bool accepted) =>
+        Assert.Equal(accepted ? typed : '\0', new DisplayNameValidator().Validate(text, text.Length, typed));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AShownEditorWaitsForAnEditAndRefusesAnEmptyName(bool setUp)
+    {
+        GivePlayer().name = "";
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, setUp);
+        var screen = Assets.Get<SceneObject>("ProfileEditScreen").Instantiate(UI.Transform).RequireComponent<ProfileEditScreenUIComponent>();
+        screen.Initialize();
+
+        screen.ShowComponent(true);
+        Step(2);
+
+        Assert.Equal(("---", false), (screen.DisplayNameField!.Text, screen.ConfirmButton!.GetInteractable()));
+        Assert.Equal(setUp, screen.HeaderComponent!.BackButton!.Object.ActiveSelf);
+
+        screen.DisplayNameField.Text = "";
+        Step();
+        Assert.False(screen.ConfirmButton.GetInteractable());
+        Assert.Equal("Please enter a name.", screen.ErrorMessageText!.Text);
+
+        screen.DisplayNameField.Text = "Kira";
+        Step();
+        Assert.True(screen.ConfirmButton.GetInteractable());
+        Assert.False(screen.ErrorMessageText.Object.ActiveSelf);
+    }
+}
