@@ -97,6 +97,8 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
     private static async Task<TResponse> ReadAsync<TRequest, TResponse>(
         WorldCall<TRequest> call, Func<WorldCall<TRequest>, Task<TResponse>> handler, bool bearer, ClaimedPlayer<TRequest>? claimed)
     {
+        // Before the caller's record is read, so that a change committed meanwhile is fetched again.
+        call.ReadsOnly();
         if (bearer)
             call.Caller = await AuthenticateAsync(call, claimed, tracked: false);
         return await handler(call);
@@ -123,6 +125,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         }
         finally
         {
+            call.World.Clock.Settled();
             call.World.WriteGate.Release();
         }
     }
