@@ -54,16 +54,20 @@ public sealed class DesktopCombatControls : Component
         if (Keyboard.WasPressed(Key.R))
             Events.OnManualReload.Invoke();
 
-        // PENDING(training): Q, F and H press the combat HUD's swap, fire-mode and health-pack handlers (with their tutorial
-        // gates) once they exist; until then they command the player directly.
-        if (GetComponent<PlayerBaseBehaviour>() is not { } player)
+        // Q, F and H press the HUD's swap, fire-mode and health-pack buttons, so they do only what those allow at the time.
+        if (!Keyboard.WasPressed(Key.Q) && !Keyboard.WasPressed(Key.F) && !Keyboard.WasPressed(Key.H))
             return;
-        if (Keyboard.WasPressed(Key.Q) && player.GetWeaponCount() > 1)
-            player.SwapWeapons();
-        if (Keyboard.WasPressed(Key.F) && player.GetCurrentWeaponFireModeCount() > 1)
-            player.NextFireMode();
-        if (Keyboard.WasPressed(Key.H))
-            player.UseHealthPack();
+        if (Scenes.Find<InGameControlsUIComponent>() is not { } hud)
+            return;
+        Press(Key.Q, hud.SwapWeaponsButton);
+        Press(Key.F, hud.ChangeFireModeButton);
+        Press(Key.H, hud.HealthPackButton);
+    }
+
+    private static void Press(Key key, ButtonUIComponent? button)
+    {
+        if (Keyboard.WasPressed(key) && button is not null && button.GetInteractable())
+            button.Button!.OnClick.Invoke();
     }
 
     private static void Hold(ref bool held, bool down, Signal press, Signal release)

@@ -163,9 +163,10 @@ public sealed partial class GameFlowSkyrend
             retry = await status.Task;
 
         if (training.TrainingSuccessful
-            && UI.OpenPopup<UIPopup>("CombatResultsPopupUIComponent", displayBackground: true) is { PopupClosedTCS: { } results })
+            && UI.OpenPopup<CombatResultsPopupUIComponent>("CombatResultsPopupUIComponent", displayBackground: true) is
+            { PopupClosedTCS: { } results } resultsPopup)
         {
-            // PENDING(training): start the results popup's SetupAsyncEntry first.
+            resultsPopup.SetupAsyncEntry();
             await results.Task;
         }
 

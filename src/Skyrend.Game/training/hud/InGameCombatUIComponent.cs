@@ -216,8 +216,9 @@ public sealed class InGameCombatUIComponent : UIComponent
             return;
 
         DamageVignetteValue = value - VignetteFadeRate * frameTime;
-        // PENDING(combat): with the player's health h below HealthVignetteThreshold, keep DamageVignetteValue within
-        // [HealthVignetteFloor(h), 1], once the player keeps its health.
+        if (GameInstance.Instance.LocalPlayer is { } player
+            && player.Health < TweakableSettings.WorldServer.CombatSettings.HealthVignetteThreshold)
+            DamageVignetteValue = Math.Clamp(DamageVignetteValue, HealthVignetteFloor(player.Health), 1);
     }
 
     private void SetOutOfBoundsWarning(float strength)

@@ -64,25 +64,17 @@ public sealed class InGameControlsUIComponent : UIComponent
         MessageText.Text = messageText ?? "";
     }
 
-    public void OnChangeFireModePressed()
-    {
-        if (Game.LocalPlayer is null)
-            return;
-        // PENDING(combat): Game.LocalPlayer.NextFireMode().
-    }
+    public void OnChangeFireModePressed() => Game.LocalPlayer?.NextFireMode();
 
-    public void OnSwapWeaponsButtonPressed()
-    {
-        if (Game.LocalPlayer is null)
-            return;
-        // PENDING(combat): Game.LocalPlayer.SwapWeapons().
-    }
+    public void OnSwapWeaponsButtonPressed() => Game.LocalPlayer?.SwapWeapons();
 
     public void OnHealthPackButtonPressed()
     {
-        if (Game.LocalPlayer is null)
+        if (Game.LocalPlayer is not { } player)
             return;
-        // PENDING(combat): Game.LocalPlayer.UseHealthPack(), then CalculateHealingTime(Game.LocalPlayer.Health).
+
+        player.UseHealthPack();
+        CalculateHealingTime(player.Health);
     }
 
     public void OnQuitButtonPressed()
@@ -165,13 +157,14 @@ public sealed class InGameControlsUIComponent : UIComponent
 
     protected override void Update()
     {
-        if (GameInstance.InstanceOrNull?.LocalPlayer is null)
+        if (GameInstance.InstanceOrNull?.LocalPlayer is not { } player)
             return;
 
-        // PENDING(combat): once the player keeps them, each frame with player = Game.LocalPlayer and its WeaponControl:
-        // RefreshHealthPackButton(IsHealing, player.HealthPackCount, player.Health),
-        // RefreshSwapButton(player.IsWeaponRaised, IsHealing, player.GetWeaponCount()) and
-        // RefreshFireModeButton(player's FireModeDesc, player.GetCurrentWeaponFireModeCount(), player.IsWeaponRaised, IsHealing).
+        var (healing, raised) = (player.WeaponControl.IsHealing, player.IsWeaponRaised());
+        RefreshHealthPackButton(healing, player.HealthPackCount, player.Health);
+        RefreshSwapButton(raised, healing, player.GetWeaponCount());
+        var modes = player.GetCurrentWeaponFireModeCount();
+        RefreshFireModeButton(modes > 0 ? player.GetCurrentWeaponFireModeDesc() : null, modes, raised, healing);
     }
 
     private static void Listen(ButtonUIComponent? button, Action handler) => button?.Button?.OnClick.AddListener(handler);
