@@ -156,11 +156,15 @@ public sealed partial class GameFlowSkyrend
             scores.Close(false);
         }
 
-        // PENDING(armoury): set the WeaponStatusChangePopupUIComponent up with the weapon and this state.
-        _ = StatusAfterTraining(training.TrainingSuccessful, _trainingIsRetrain);
+        var state = StatusAfterTraining(training.TrainingSuccessful, _trainingIsRetrain);
         var retry = false;
-        if (UI.OpenPopup<UIPopup>("WeaponStatusChangePopupUIComponent", displayBackground: true) is { PopupClosedTCS: { } status })
+        if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>("WeaponStatusChangePopupUIComponent", displayBackground: true) is
+            { PopupClosedTCS: { } status } statusPopup)
+        {
+            if (weapon is not null)
+                statusPopup.Setup(state, weapon);
             retry = await status.Task;
+        }
 
         if (training.TrainingSuccessful
             && UI.OpenPopup<CombatResultsPopupUIComponent>("CombatResultsPopupUIComponent", displayBackground: true) is
