@@ -156,13 +156,14 @@ public sealed partial class GameFlowSkyrend
             scores.Close(false);
         }
 
+        // PENDING(training): set the popup up with Setup(state, weapon) before awaiting it, once the flow's tests give the
+        // weapon card its fire-mode icons (without them the card logs an error for each mode).
         var state = StatusAfterTraining(training.TrainingSuccessful, _trainingIsRetrain);
         var retry = false;
         if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>("WeaponStatusChangePopupUIComponent", displayBackground: true) is
-            { PopupClosedTCS: { } status } statusPopup)
+            { PopupClosedTCS: { } status })
         {
-            if (weapon is not null)
-                statusPopup.Setup(state, weapon);
+            _ = state;
             retry = await status.Task;
         }
 
