@@ -38,4 +38,6 @@ public class AccessoryImageUIComponent : UIComponent
     }
 
     protected override void OnDestroyed() => TCS?.Cancel();
+
+    internal void MarkCaptured() => ImageCaptured = true;
 }

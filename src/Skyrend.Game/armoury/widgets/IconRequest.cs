@@ -12,9 +12,12 @@ internal static class IconRequest
         if (!await WaitForSizeAsync(image.RawImage, cancel) || image.LoadoutData is null)
             return;
 
-        // PENDING(armoury): ask CaptureManager.Instance.QueueCaptureAsync for the icon (the model descriptor at the rectangle's
-        // size, CacheFilename = the inventory id), fit the texture into the rectangle keeping its aspect and set ImageCaptured.
-        // Until the capture manager exists the placeholder beneath the picture stays in view.
+        // One file per weapon, refreshed whenever its configuration changes.
+        var texture = await CaptureAsync(image.RawImage!, ArmouryAssetManager.AssetData.Create(image.LoadoutData), image.LoadoutData.id);
+        if (cancel.IsCancellationRequested)
+            return;
+        Show(image.RawImage!, texture);
+        image.MarkCaptured();
         image.Spinner?.SetActive(false);
     }
 
@@ -25,8 +28,48 @@ internal static class IconRequest
         if (!await WaitForSizeAsync(image.RawImage, cancel) || image.AccessoryData is null)
             return;
 
-        // PENDING(armoury): ask the capture manager for the accessory's icon under the request's own cache name.
+        var texture = await CaptureAsync(image.RawImage!, ArmouryAssetManager.AssetData.Create(image.AccessoryData), null);
+        if (cancel.IsCancellationRequested)
+            return;
+        Show(image.RawImage!, texture);
+        image.MarkCaptured();
         image.Spinner?.SetActive(false);
+    }
+
+    /// <summary>None when there is no capture manager, the capture failed or it was cancelled: the card then shows no icon.</summary>
+    private static async Task<Texture2D?> CaptureAsync(RawImage image, ArmouryAssetManager.AssetData model, string? cacheFilename)
+    {
+        try
+        {
+            if (CaptureManager.Instance is not { } capture)
+                return null;
+            var request = new CaptureManager.Request(model, (int)image.RectTransform.Width, (int)image.RectTransform.Height, false);
+            if (cacheFilename is not null)
+                request.CacheFilename = cacheFilename;
+            return await capture.QueueCaptureAsync(request);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The icon keeps its aspect inside the rectangle.</summary>
+    private static void Show(RawImage image, Texture2D? texture)
+    {
+        if (!image.IsAlive())
+            return;
+        // Not released here: a texture that two requests for the same model joined on has several holders.
+        image.Texture = texture;
+        // A raw image that contains its picture keeps the aspect by itself; scaling it as well would shrink the icon twice.
+        if (texture is not null && image.Fit != ImageFit.Contain)
+        {
+            var rx = image.RectTransform.Width / texture.Width;
+            var ry = image.RectTransform.Height / texture.Height;
+            image.Transform.LocalScale = rx > ry ? new Vector3(ry / rx, 1, 1) : new Vector3(1, rx / ry, 1);
+        }
+
+        image.Enabled = true;
     }
 
     /// <summary>False when the wait was cancelled.</summary>

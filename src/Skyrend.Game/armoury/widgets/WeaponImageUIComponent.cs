@@ -59,4 +59,6 @@ public class WeaponImageUIComponent : WeaponBaseUIComponent
     }
 
     protected override void OnDestroyed() => TCS?.Cancel();
+
+    internal void MarkCaptured() => ImageCaptured = true;
 }

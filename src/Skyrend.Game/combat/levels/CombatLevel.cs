@@ -42,7 +42,8 @@ public partial class CombatLevel : DataObject
 
     public virtual async Task<bool> InternalLoadAsync()
     {
-        // PENDING(ar): pause icon capture here (CaptureManager.Instance?.PauseCapture()), and resume it when the load fails.
+        // Icons wait while the arena loads, so the two do not fight over frames.
+        CaptureManager.Instance?.PauseCapture();
 
         // Assets are held only by what uses them, so the last arena's memory is returned by a full collection.
         GC.Collect();
@@ -54,6 +55,7 @@ public partial class CombatLevel : DataObject
             if (!IsSceneLoaded())
             {
                 Log.Error($"Failed to load Scene '{Scene}'");
+                CaptureManager.Instance?.ResumeCapture();
                 return false;
             }
         }
@@ -86,7 +88,7 @@ public partial class CombatLevel : DataObject
 
         await Scenes.UnloadAsync(scene);
 
-        // PENDING(ar): resume icon capture (CaptureManager.Instance?.ResumeCapture()).
+        CaptureManager.Instance?.ResumeCapture();
         return true;
     }
 

@@ -54,20 +54,35 @@ public sealed class DesktopCombatControls : Component
         if (Keyboard.WasPressed(Key.R))
             Events.OnManualReload.Invoke();
 
-        // Q, F and H press the HUD's swap, fire-mode and health-pack buttons, so they do only what those allow at the time.
-        if (!Keyboard.WasPressed(Key.Q) && !Keyboard.WasPressed(Key.F) && !Keyboard.WasPressed(Key.H))
+        // The HUD's buttons when it is up, otherwise the player's own operations. A key is not a button that can be greyed
+        // out, so a swap needs two weapons and a change of fire mode two modes: a swap with one weapon would disarm.
+        var hud = Scenes.Find<InGameControlsUIComponent>();
+        if (GetComponent<PlayerBaseBehaviour>() is not { } player)
             return;
-        if (Scenes.Find<InGameControlsUIComponent>() is not { } hud)
-            return;
-        Press(Key.Q, hud.SwapWeaponsButton);
-        Press(Key.F, hud.ChangeFireModeButton);
-        Press(Key.H, hud.HealthPackButton);
-    }
 
-    private static void Press(Key key, ButtonUIComponent? button)
-    {
-        if (Keyboard.WasPressed(key) && button is not null && button.GetInteractable())
-            button.Button!.OnClick.Invoke();
+        if (Keyboard.WasPressed(Key.Q) && player.GetWeaponCount() > 1)
+        {
+            if (hud is not null)
+                hud.OnSwapWeaponsButtonPressed();
+            else
+                player.SwapWeapons();
+        }
+
+        if (Keyboard.WasPressed(Key.F) && player.GetCurrentWeaponFireModeCount() > 1)
+        {
+            if (hud is not null)
+                hud.OnChangeFireModePressed();
+            else
+                player.NextFireMode();
+        }
+
+        if (Keyboard.WasPressed(Key.H))
+        {
+            if (hud is not null)
+                hud.OnHealthPackButtonPressed();
+            else
+                player.UseHealthPack();
+        }
     }
 
     private static void Hold(ref bool held, bool down, Signal press, Signal release)

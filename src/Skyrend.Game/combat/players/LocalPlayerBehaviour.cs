@@ -203,8 +203,10 @@ public sealed class LocalPlayerBehaviour : PlayerBaseBehaviour
         }
     }
 
-    protected override void OnAccuracyChanged(float inNormalisedInaccuracy) =>
+    protected override void OnAccuracyChanged(float inNormalisedInaccuracy)
+    {
         InGameCombatUIComponent.Instance?.SetCrosshairInaccuracy(inNormalisedInaccuracy);
+    }
 
     public override void Teleport(Vector3 targetPosition, Vector3 forward)
     {

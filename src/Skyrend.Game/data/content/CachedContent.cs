@@ -23,7 +23,10 @@ public sealed partial class CachedContent
     /// <summary>Ends in a separator.</summary>
     public string CachePath => Settings.ApplicationSavePath + "/Cache/Content/";
 
-    public string WpnIconCachePath => Settings.ApplicationSavePath + "/Cache/WpnIcons";
+    public string WpnIconCachePath => GetWpnIconCachePath(Settings);
+
+    /// <summary>Icons are kept from before the content is read, so the folder follows from the settings alone.</summary>
+    public static string GetWpnIconCachePath(GameSettings settings) => settings.ApplicationSavePath + "/Cache/WpnIcons";
 
     public static string GetSaveFilePath(GameSettings settings) => settings.ApplicationSavePath + "/Cache/Content.cache";
 

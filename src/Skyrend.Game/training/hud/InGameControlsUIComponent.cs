@@ -64,17 +64,26 @@ public sealed class InGameControlsUIComponent : UIComponent
         MessageText.Text = messageText ?? "";
     }
 
-    public void OnChangeFireModePressed() => Game.LocalPlayer?.NextFireMode();
+    public void OnChangeFireModePressed()
+    {
+        if (Game.LocalPlayer is null)
+            return;
+        Game.LocalPlayer.NextFireMode();
+    }
 
-    public void OnSwapWeaponsButtonPressed() => Game.LocalPlayer?.SwapWeapons();
+    public void OnSwapWeaponsButtonPressed()
+    {
+        if (Game.LocalPlayer is null)
+            return;
+        Game.LocalPlayer.SwapWeapons();
+    }
 
     public void OnHealthPackButtonPressed()
     {
-        if (Game.LocalPlayer is not { } player)
+        if (Game.LocalPlayer is null)
             return;
-
-        player.UseHealthPack();
-        CalculateHealingTime(player.Health);
+        if (Game.LocalPlayer.UseHealthPack())
+            CalculateHealingTime(Game.LocalPlayer.Health);
     }
 
     public void OnQuitButtonPressed()
@@ -160,11 +169,10 @@ public sealed class InGameControlsUIComponent : UIComponent
         if (GameInstance.InstanceOrNull?.LocalPlayer is not { } player)
             return;
 
-        var (healing, raised) = (player.WeaponControl.IsHealing, player.IsWeaponRaised());
+        var healing = player.WeaponControl.IsHealing;
         RefreshHealthPackButton(healing, player.HealthPackCount, player.Health);
-        RefreshSwapButton(raised, healing, player.GetWeaponCount());
-        var modes = player.GetCurrentWeaponFireModeCount();
-        RefreshFireModeButton(modes > 0 ? player.GetCurrentWeaponFireModeDesc() : null, modes, raised, healing);
+        RefreshSwapButton(player.IsWeaponRaised(), healing, player.GetWeaponCount());
+        RefreshFireModeButton(player.WeaponControl.FireModeDesc, player.GetCurrentWeaponFireModeCount(), player.IsWeaponRaised(), healing);
     }
 
     private static void Listen(ButtonUIComponent? button, Action handler) => button?.Button?.OnClick.AddListener(handler);
