@@ -13,6 +13,7 @@ public sealed class ChangeClockTests
         var clock = new ChangeClock(time);
 
         var read = clock.ReadStamp;
+        clock.Changing();
         var change = clock.Next();
         Assert.True(change > read);
 
@@ -25,10 +26,13 @@ public sealed class ChangeClockTests
         var after = clock.ReadStamp;
         Assert.True(after >= change);
         Assert.True(clock.Next() > after);
-        clock.Settled();
 
         // In the same tick as a reply, a change is still strictly later than it.
         var reply = clock.Current;
-        Assert.True(clock.Next() > reply);
+        var outside = clock.Next();
+        Assert.True(outside > reply);
+
+        // A stamp taken outside a change holds no reader back.
+        Assert.True(clock.ReadStamp >= outside);
     }
 }

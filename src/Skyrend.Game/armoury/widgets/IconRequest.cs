@@ -61,7 +61,8 @@ internal static class IconRequest
             return;
         // Not released here: a texture that two requests for the same model joined on has several holders.
         image.Texture = texture;
-        if (texture is not null)
+        // A raw image that contains its picture keeps the aspect by itself; scaling it as well would shrink the icon twice.
+        if (texture is not null && image.Fit != ImageFit.Contain)
         {
             var rx = image.RectTransform.Width / texture.Width;
             var ry = image.RectTransform.Height / texture.Height;

@@ -65,7 +65,7 @@ public sealed class FireWeaponUIComponent : UIComponent
     public void OnDisableWeaponFiring()
     {
         FiringGestureEnabled = false;
-        // PENDING(combat): GameInstance.Instance.LocalPlayer?.StopFiring(), once the player has it.
+        GameInstance.Instance.LocalPlayer?.StopFiring();
     }
 
     public void OnDlcReady() => DownloadInputParameters = true;

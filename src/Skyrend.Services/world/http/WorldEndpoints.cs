@@ -108,6 +108,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         WorldCall<TRequest> call, Func<WorldCall<TRequest>, Task<TResponse>> handler, bool bearer, ClaimedPlayer<TRequest>? claimed)
     {
         await call.World.WriteGate.WaitAsync();
+        call.World.Clock.Changing();
         try
         {
             await using var transaction = await call.Db.BeginActionAsync();

@@ -11,6 +11,7 @@ public sealed class ChangeClock(TimeProvider time)
 
     // The first stamp of the change being made, which readers cannot see until it is committed. Changes are made one at
     // a time, so there is at most one.
+    private bool changing;
     private DateTime? uncommitted;
 
     /// <summary>The latest stamp given out: at or after every change so far. Any later change is stamped after it.</summary>
@@ -42,16 +43,24 @@ public sealed class ChangeClock(TimeProvider time)
         {
             var now = time.GetUtcNow().UtcDateTime;
             last = now > last ? now : last.AddTicks(1);
-            uncommitted ??= last;
+            if (changing)
+                uncommitted ??= last;
             return last;
         }
+    }
+
+    /// <summary>A change begins; the stamps it takes stay unseen by readers until <see cref="Settled"/>.</summary>
+    public void Changing()
+    {
+        lock (gate)
+            changing = true;
     }
 
     /// <summary>The change in progress is committed or dropped: its stamps are visible, or are no longer anywhere.</summary>
     public void Settled()
     {
         lock (gate)
-            uncommitted = null;
+            (changing, uncommitted) = (false, null);
     }
 
     /// <summary>Starts after the stamps that were stored before a restart, even if the machine's clock went back.</summary>
