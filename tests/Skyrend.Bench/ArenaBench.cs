@@ -16,7 +16,7 @@ internal static class ArenaBench
         RuntimeHelpers.RunClassConstructor(typeof(Skyrend.Game.Combat.SpawnPoint).TypeHandle);
         var start = Stopwatch.GetTimestamp();
         var scene = Scenes.Load(Arena);
-        Console.WriteLine($"level_load_ms: {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        Console.WriteLine($"arena_load_ms: {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
 
         var eye = new SceneObject("Eye");
         eye.Transform.SetPositionAndRotation(new Vector3(0, 1.6f, -8), Quaternion.Euler(8, 0, 0));
