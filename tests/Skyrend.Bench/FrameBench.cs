@@ -37,11 +37,18 @@ internal sealed class FrameBench(Display display)
     /// <summary>The map under the same cards, walking north-east at a run so that tiles keep arriving.</summary>
     private void WalkTheMap()
     {
-        var map = Assets.Get<SceneObject>("BenchMap").Instantiate().Transform.Find("City")!.Object.RequireComponent<CityMap>();
+        // What is made while an unloading scene is active dies with it.
+        while (Scenes.Active != Scenes.Permanent)
+            GameLoop.Step(Time.FixedDeltaTime);
+
+        var city = Assets.Get<SceneObject>("BenchMap").Instantiate();
+        var map = city.Transform.Find("City")!.Object.RequireComponent<CityMap>();
         var here = new LatLon(51.5079, -0.1281);
         map.Initialize(here, 16);
         GameLoop.Add(FramePhase.Update, () =>
         {
+            if (map.IsGone())
+                return;
             here = new LatLon(here.Latitude + 40 * Time.DeltaTime / 111320, here.Longitude + 40 * Time.DeltaTime / 69300);
             map.UpdateMap(here, 16);
         });
@@ -49,6 +56,7 @@ internal sealed class FrameBench(Display display)
         var times = Enumerable.Range(0, 2 * Frames).Select(_ => TimeFrame()).Skip(Frames).Order().ToList();
         Console.WriteLine($"map_frame_ms: {times[Frames / 2]:0.00} ms");
         Console.WriteLine($"map_frame_p99_ms: {times[Frames * 99 / 100]:0.00} ms");
+        city.DestroyNow();
     }
 
     /// <summary>The first half of the frames only warms up.</summary>

@@ -38,6 +38,11 @@ public static class ArenaProbes
     public static void FightArmed(string level)
     {
         Fight(level);
+        InstallPistol();
+    }
+
+    private static void InstallPistol()
+    {
         var game = GameInstance.Instance;
         game.Server_SetEconomy(CatalogueSource.Load(ContentRoot.Path, "driver", "local").Economy);
         game.LocalDataCache.SyncLocalPlayerData(new LocalPlayerData
@@ -54,6 +59,42 @@ public static class ArenaProbes
             _ = AssetBundleLoader.Load(bundle, "driver");
         }
     }
+
+    /// <summary>Trains the starting pistol from the map, as a player who has never trained it.</summary>
+    public static void TrainArmed()
+    {
+        GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
+        for (var step = 0; step < 4 && !CanStartFight(); step++)
+            Flow.Trigger(SRGameFlowTrigger.Success);
+        InstallPistol();
+        Flow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
+        GameInstance.Instance.GameEvents.OnTrainingWeaponSelectEvent.Invoke(new InventoryWeaponData
+        {
+            weaponKey = "WPN_PH_P_SR9",
+            activeConfig = new() { skinKey = "WPNSKIN_METAL" },
+            trainingScores = [0, 0, 0],
+        });
+    }
+
+    public static bool IsTraining() => Flow.GameFlowState == SRGameFlowState.CombatView_Training;
+
+    /// <summary>As <see cref="FightArmed"/>, against a bot with the same pistol, with no combat server.</summary>
+    public static void BotFight(string level)
+    {
+        var session = GameInstance.Instance.CombatSession;
+        session.ChallengeData = new ChallengeData { state = ChallengeState.ActiveLocal };
+        session.LocalCombatSession = new LocalCombatSession
+        {
+            botTeam = 1,
+            botLoadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+        };
+        FightArmed(level);
+    }
+
+    /// <summary>Where the bot of a fight stands, and how it is.</summary>
+    public static string Bot() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { } bot
+        ? $"{bot.Transform.Position} health {bot.Health} raised {bot.WeaponControl.IsWeaponRaised} crouch {bot.WeaponControl.CrouchAmount:0.00}"
+        : "none";
 
     public static bool IsWeaponIdle() => GameInstance.Instance.LocalPlayer is { WeaponControl.IsIdling: true };
 

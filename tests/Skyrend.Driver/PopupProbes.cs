@@ -236,6 +236,24 @@ public static class PopupProbes
         UI.EnterScreen("ProfileView_ProfileEditScreen");
     }
 
+    /// <summary>The settings screen of a player with a record.</summary>
+    public static void Options()
+    {
+        Prepare();
+        Player([]).playerAccountId = "a81f-22c4";
+        UI.EnterScreen("OptionsView_OptionScreen");
+    }
+
+    /// <summary>Another player's profile: "available", "busy" or "challenged".</summary>
+    public static void Profile(string variant)
+    {
+        Inbox(variant == "challenged" ? "full" : "empty");
+        var trigger = variant switch { "busy" => PlayerUIComponentTrigger.Busy, "challenged" => PlayerUIComponentTrigger.ChallengeReceived, _ => PlayerUIComponentTrigger.Available };
+        var popup = UI.OpenPopup<PlayerProfilePopupUIcomponent>("PlayerProfilePopupUIComponent", true)!;
+        popup.ChallengeId = 91;
+        popup.SetPlayerAsyncEntry(7, trigger).Forget();
+    }
+
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
     public static void InboxStep() => game!.MessageManager?.Update();
 

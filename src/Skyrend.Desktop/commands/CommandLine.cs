@@ -86,8 +86,8 @@ public static class CommandLine
             parsed.GetRequiredValue(Data), parsed.GetRequiredValue(Urls), parsed.GetValue(WhilePlayed)));
 
         combatServer.SetAction(parsed => CombatServerCommand.Run(parsed.GetRequiredValue(Data)));
-        // PENDING(tools): demo, which is play with the showcase's AppType; and let the play-test switches pass through
-        var result = root.Parse(arguments);
+        // PENDING(tools): demo, which is play with the showcase's AppType.
+        var result = root.Parse(WithoutPlayTestSwitches(arguments));
         if (result.Errors is [var error, ..])
             return Fail($"{error.Message} See --help.", BadUsageStatus);
 
@@ -100,6 +100,24 @@ public static class CommandLine
             return Fail(failure.Message, FailedStatus);
         }
     }
+
+    /// <summary>The play-test harness reads its own switches from the process's command line, so they are left out here.</summary>
+    internal static string[] WithoutPlayTestSwitches(string[] arguments)
+    {
+        var kept = new List<string>();
+        for (var i = 0; i < arguments.Length; i++)
+        {
+            if (PlayTestSwitchesWithValue.Contains(arguments[i]))
+                i++;
+            else if (!string.Equals(arguments[i], "-qvTerminateAfterDownloadingContent", StringComparison.OrdinalIgnoreCase))
+                kept.Add(arguments[i]);
+        }
+
+        return [.. kept];
+    }
+
+    private static readonly HashSet<string> PlayTestSwitchesWithValue =
+        new(["-qvAutoTestSettings", "-qvPID"], StringComparer.OrdinalIgnoreCase);
 
     private static PlayOptions ReadOptions(ParseResult parsed) =>
         new(parsed.GetRequiredValue(Data), parsed.GetRequiredValue(ProfileName), parsed.GetValue(Server), parsed.GetValue(At));

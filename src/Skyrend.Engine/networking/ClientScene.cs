@@ -110,6 +110,9 @@ public sealed class ClientScene
         {
             behaviour.OnDeserialize(state, true);
         }
+
+        // Templates are kept inactive, so that the copy starts only once it holds the server's state.
+        instance.SetActive(true);
     }
 
     private void OnDestroy(NetworkMessage message)

@@ -9,7 +9,11 @@ public sealed partial class GameInstance
     private bool IsAwayOnPurpose =>
         IAPManagement is { IAPInProgress: true } || UIManager is { AdvertActive: true } or { CreatingTPLink: true };
 
-    protected override void OnCreated() => GetAttributionInstance()?.Connect();
+    protected override void OnCreated()
+    {
+        GetAttributionInstance()?.Connect();
+        Tools.DebugPanelHost.Attach();
+    }
 
     protected override void OnEnabled()
     {

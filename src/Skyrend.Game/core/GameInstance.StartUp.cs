@@ -89,6 +89,7 @@ public sealed partial class GameInstance
         ProjectileManagement = new();
         GameFlow?.Initialize();
         MessageManager?.Initialize();
+        Tools.AutoTestFramework.Instance.Initialise();
         await LoadEmbeddedAudioAsync();
 
         RequestLocationPermission(granted => OnLocationResultAsync(granted).Forget());

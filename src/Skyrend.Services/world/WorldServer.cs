@@ -61,5 +61,6 @@ public static class WorldServer
         world.Bearer(WorldRoutes.ConsumablePurchase, PlayerActions.PurchaseConsumableAsync, true, BodyPlayer);
         world.Bearer(WorldRoutes.UseHealthPackOutOfCombat, PlayerActions.UseHealthPackAsync, true, PathPlayer);
         world.Bearer(WorldRoutes.GenerateTPLinkLoginURL, PlayerActions.GenerateTradingPlatformLinkAsync, true, BodyPlayer);
+        world.Unmatched();
     }
 }

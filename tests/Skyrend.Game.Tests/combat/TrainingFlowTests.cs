@@ -73,6 +73,8 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         var scores = Scenes.Find<InstructionsPopupUIComponent>()!;
         Assert.Equal(("Training failed", "Score: 800"), (scores.TitleText?.Text, scores.PrimaryText?.Text));
 
+        StepUntil(() => Scenes.Find<WeaponStatusChangePopupUIComponent>() is { IsOpen: true });
+        Scenes.Find<WeaponStatusChangePopupUIComponent>()!.OnContinuePressed();
         StepUntil(() => Flow.GameFlowState == MapView_RewardListScreen);
         Assert.Same(before, Game.CombatSession.CombatResult);
         Assert.Null(Game.LocalPlayer);

@@ -19,7 +19,7 @@ public abstract class MapPopupTest : GameDataTest
         UI.TeamNames = ["UI/Team/Sentinels", "UI/Team/Nomads", "UI/Team/Vanguard"];
         foreach (var popup in (string[])["MessageBoxUIComponent", "NodePopupUIComponent", "SafeZonePopupUIComponent",
             "MineReplacementPopupUIComponent", "RewardClaimPopupUIComponent", "SpendResourcesPopupUIComponent", "TutorialPopupUIComponent",
-            "LevelUpPopupUIComponent", "ReportContentPopupUIComponent"])
+            "LevelUpPopupUIComponent", "ReportContentPopupUIComponent", "PlayerProfilePopupUIComponent"])
         {
             Assets.Get<SceneObject>(popup).Instantiate(root.Transform);
         }

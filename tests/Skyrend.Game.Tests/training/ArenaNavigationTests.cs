@@ -10,7 +10,8 @@ public sealed class ArenaNavigationTests : GameDataTest
     [Fact]
     public void InEveryArenaABotCanWalkFromItsStartToThePlayersAndReachItsCover()
     {
-        foreach (var level in Assets.Get<CombatLevelList>("CombatLevels").Levels)
+        var ranges = Assets.Get<CombatLevelList>("TrainingCombatLevels").Levels.Where(level => level.LevelType == CombatLevelType.TrainingLevel03);
+        foreach (var level in Assets.Get<CombatLevelList>("CombatLevels").Levels.Concat(ranges))
             WalkThrough(level);
     }
 
@@ -19,10 +20,15 @@ public sealed class ArenaNavigationTests : GameDataTest
         var arena = level.Name;
         Assert.True(Run(level.LoadAsync()));
 
-        var starts = Scenes.FindAll<SpawnPoint>().ToDictionary(point => point.TeamID, point => point.Transform.Position);
+        // A fight's bot starts at team 1's start, a training range's at its spawners.
+        var player = Scenes.FindAll<SpawnPoint>().First(point => point.TeamID == 0).Transform.Position;
+        var bots = Scenes.FindAll<SpawnPoint>().Where(point => point.TeamID == 1).Select(point => point.Transform.Position)
+            .Concat(Scenes.FindAll<EnemySpawner>().Select(spawner => spawner.Transform.Position)).ToList();
+        Assert.NotEmpty(bots);
         var corners = new List<Vector3>();
-        Assert.True(NavigationMesh.CalculatePath(starts[1], starts[0], corners), $"{arena}: no way from the bot's start to the player's");
-        Assert.True(NavigationMesh.SamplePosition(starts[0], 0.5f, out _, NavigationMesh.Walkable));
+        foreach (var bot in bots)
+            Assert.True(NavigationMesh.CalculatePath(bot, player, corners), $"{arena}: no way from the bot at {bot} to the player");
+        Assert.True(NavigationMesh.SamplePosition(player, 0.5f, out _, NavigationMesh.Walkable));
 
         Step();
         Assert.NotEmpty(CoverNodeGroup.CoverNodeGroups);

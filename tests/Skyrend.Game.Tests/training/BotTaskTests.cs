@@ -84,8 +84,8 @@ public sealed class BotTaskTests : GameDataTest
     [InlineData(8, BehaviourStatus.Failure)]
     public void TheLineOfSightIsCastOnlyAsFarAsTheTarget(float wallAt, BehaviourStatus expected)
     {
-        new SceneObject("Wall").AddComponent<BoxCollider>().Transform.Position = new Vector3(0, 1.5f, wallAt);
-        var (_, tree) = Spawn(new HasLineOfSight { StartPosition = new Vector3(0, 1.5f, 0), TargetPosition = new Vector3(0, 1.5f, 10) });
+        new SceneObject("Wall").AddComponent<BoxCollider>().Transform.Position = new Vector3(0, 0, wallAt);
+        var (_, tree) = Spawn(new HasLineOfSight { StartPosition = Vector3.Zero, TargetPosition = new Vector3(0, 0, 10) });
         Step();
         Assert.Equal(expected, tree.Status);
     }

@@ -205,6 +205,30 @@ public sealed class HudTests : GameDataTest
     }
 
     [Fact]
+    public void TheFirstOpponentToFireIsMarkedAndOthersOnlyRecolourTheMarker()
+    {
+        RemotePlayerBehaviour Remote() => new SceneObject("Remote").AddComponent<RemotePlayerBehaviour>();
+        var (first, second) = (Remote(), Remote());
+        var colours = TweakableSettings.DuvudeConnect.MapSettings.TeamColours;
+        var (r, g, b, a) = colours[0];
+
+        Game.GameEvents.OnRemotePlayerStartFiring.Invoke(first);
+        Game.GameEvents.OnRemotePlayerStartFiring.Invoke(second);
+        Assert.Same(first, _hud.OpponentPlayer);
+        Assert.True(_hud.OpponentIndicator!.Object.ActiveSelf);
+        Assert.Equal(new Colour(r, g, b, a), _hud.ChevronLeft!.Colour);
+
+        Game.GameEvents.OnRemotePlayerStopFiring.Invoke(second); // not the marked one: nothing changes
+        Assert.False(_hud.ShouldHideOpponentIndicator);
+        Game.GameEvents.OnRemotePlayerStopFiring.Invoke(first);
+        Assert.True(_hud.ShouldHideOpponentIndicator);
+        StepSeconds(TweakableSettings.WorldServer.CombatSettings.OpponentIndicatorDelayTime + 0.1f);
+        Assert.Null(_hud.OpponentPlayer);
+        Assert.False(_hud.OpponentIndicator.Object.ActiveSelf);
+        TakeErrors();
+    }
+
+    [Fact]
     public void MenusAreCutToTheShortestListAndOpeningOneClosesTheOthers()
     {
         var root = SceneObject.CreateRect("Menus");

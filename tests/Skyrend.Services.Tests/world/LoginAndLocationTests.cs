@@ -168,8 +168,12 @@ public sealed class LoginAndLocationTests
             Assert.NotNull(reply.Error);
         }
 
-        var notDigits = await host.SendRawAsync<PlayerResponse>("POST", "/player/-4/reward/daily/claim", "null", player.Token);
-        Assert.Equal(404, notDigits.Status);
+        foreach (string unmatched in new[] { "/player/-4/reward/daily/claim", "/node/mine/0/use", "/node/mine/99999999999999999999/use" })
+        {
+            var reply = await host.SendRawAsync<PlayerResponse>("POST", unmatched, "null", player.Token);
+            Assert.Equal(404, reply.Status);
+            Assert.NotNull(reply.Error);
+        }
     }
 
     [Fact]

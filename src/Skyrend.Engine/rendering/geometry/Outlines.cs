@@ -1,7 +1,7 @@
 namespace Skyrend.Engine.Rendering;
 
 /// <summary>Work on closed outlines without holes.</summary>
-internal static class Outlines
+public static class Outlines
 {
     // Keeps the inset of a very sharp corner from shooting across the shape.
     private const float SmallestMitre = 0.35f;

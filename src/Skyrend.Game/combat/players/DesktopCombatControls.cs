@@ -54,16 +54,35 @@ public sealed class DesktopCombatControls : Component
         if (Keyboard.WasPressed(Key.R))
             Events.OnManualReload.Invoke();
 
-        // PENDING(training): Q, F and H press the combat HUD's swap, fire-mode and health-pack handlers (with their tutorial
-        // gates) once they exist; until then they command the player directly.
+        // The HUD's buttons when it is up, otherwise the player's own operations. A key is not a button that can be greyed
+        // out, so a swap needs two weapons and a change of fire mode two modes: a swap with one weapon would disarm.
+        var hud = Scenes.Find<InGameControlsUIComponent>();
         if (GetComponent<PlayerBaseBehaviour>() is not { } player)
             return;
+
         if (Keyboard.WasPressed(Key.Q) && player.GetWeaponCount() > 1)
-            player.SwapWeapons();
+        {
+            if (hud is not null)
+                hud.OnSwapWeaponsButtonPressed();
+            else
+                player.SwapWeapons();
+        }
+
         if (Keyboard.WasPressed(Key.F) && player.GetCurrentWeaponFireModeCount() > 1)
-            player.NextFireMode();
+        {
+            if (hud is not null)
+                hud.OnChangeFireModePressed();
+            else
+                player.NextFireMode();
+        }
+
         if (Keyboard.WasPressed(Key.H))
-            player.UseHealthPack();
+        {
+            if (hud is not null)
+                hud.OnHealthPackButtonPressed();
+            else
+                player.UseHealthPack();
+        }
     }
 
     private static void Hold(ref bool held, bool down, Signal press, Signal release)

@@ -205,8 +205,7 @@ public sealed class LocalPlayerBehaviour : PlayerBaseBehaviour
 
     protected override void OnAccuracyChanged(float inNormalisedInaccuracy)
     {
-        // PENDING(training): InGameCombatUIComponent.Instance?.SetCrosshairInaccuracy(inNormalisedInaccuracy), once the
-        // combat HUD exists.
+        InGameCombatUIComponent.Instance?.SetCrosshairInaccuracy(inNormalisedInaccuracy);
     }
 
     public override void Teleport(Vector3 targetPosition, Vector3 forward)

@@ -91,6 +91,16 @@ public abstract partial class PlayerBaseBehaviour
         }
 
         var session = GameInstance.Instance.CombatSession;
+
+        // In a networked fight the server heals, and its state update brings the health back.
+        if (ChildNetworkPlayer is { } networked)
+        {
+            if (HealthPackCount < 1)
+                return false;
+            networked.CallCmdUseHealthPack();
+            return true;
+        }
+
         if (session.IsTrainingSession || session.ChallengeData?.state != ChallengeState.ActiveLocal)
             return false;
 

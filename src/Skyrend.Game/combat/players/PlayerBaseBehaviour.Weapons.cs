@@ -21,6 +21,7 @@ public abstract partial class PlayerBaseBehaviour
 
         HasWeaponIndexChanged = inIndex != ActiveWeaponIndex;
         NextWeaponIndex = inIndex;
+        ChildNetworkPlayer?.CallCmdSelectWeapon(inIndex);
         ApplyChanges();
     }
 
@@ -61,7 +62,10 @@ public abstract partial class PlayerBaseBehaviour
     public virtual void ManualReload()
     {
         if (WeaponControl.CanChangeMagazine)
+        {
             WeaponControl.ChangeMagazine();
+            ChildNetworkPlayer?.CallCmdChangeMagazine();
+        }
     }
 
     protected virtual void WeaponControl_OnMagazineChange() => ChildNetworkPlayer?.CallCmdChangeMagazine();

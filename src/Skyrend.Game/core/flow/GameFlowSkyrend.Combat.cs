@@ -38,13 +38,41 @@ public sealed partial class GameFlowSkyrend
     private void LocalCombatSession_TimedOut() =>
         EndLocalCombatSessionAsyncEntry(Game.LocalPlayer, FindBot(), sessionTimedOut: true);
 
-    // PENDING(training): LocalCombatSession_OnEnemyPlayerDead(EnemyPlayerBehaviour bot), and the three listeners added by
-    // preparation for a local fight; FindBot returns the first EnemyPlayerBehaviour of the loaded scenes.
+    private void LocalCombatSession_OnEnemyPlayerDead(Training.Bots.EnemyPlayerBehaviour bot) =>
+        EndLocalCombatSessionAsyncEntry(Game.LocalPlayer, bot, sessionTimedOut: false);
+
     private static PlayerBaseBehaviour? FindBot() => PlayerBaseBehaviour.PlayerBaseList.FirstOrDefault(player => player.IsBot);
+
+    /// <summary>A local fight against a bot ends at the first of these; the bot's preparation adds them.</summary>
+    private void AddLocalCombatListeners()
+    {
+        Events.OnLocalPlayerDead.AddListener(LocalCombatSession_OnLocalPlayerDead);
+        Events.OnEnemyPlayerDead.AddListener(LocalCombatSession_OnEnemyPlayerDead);
+        Events.OnTimeUp.AddListener(LocalCombatSession_TimedOut);
+    }
+
+    /// <summary>
+    /// Puts the opponent of a fight against a bot at a start of the last team-1 spawn point, loads it, and listens for the three
+    /// ways the fight can end.
+    /// </summary>
+    private async Task SpawnLocalBotAsync(List<SpawnPoint> spawnPoints)
+    {
+        if (Game.LocalBotTemplate?.GetComponent<Training.Bots.EnemyPlayerBehaviour>() is not { } template)
+            throw new InvalidOperationException("There is no bot to fight");
+        var start = spawnPoints.FindLast(point => point.IsAlive() && point.TeamID == 1)?.GetRandomSpawnTransform()
+            ?? throw new InvalidOperationException("The arena has no start for the bot");
+        var local = Game.CombatSession.LocalCombatSession;
+        var bot = template.Instantiate(start.Position, start.Rotation);
+        bot.InitializeForCombat(local.botTeam, local.botCharacterIndex, local.botLoadout);
+        bot.LoadAsyncEntry();
+        await bot.LoadTask;
+        AddLocalCombatListeners();
+    }
 
     private void RemoveLocalCombatListeners()
     {
         Events.OnLocalPlayerDead.RemoveListener(LocalCombatSession_OnLocalPlayerDead);
+        Events.OnEnemyPlayerDead.RemoveListener(LocalCombatSession_OnEnemyPlayerDead);
         Events.OnTimeUp.RemoveListener(LocalCombatSession_TimedOut);
     }
 

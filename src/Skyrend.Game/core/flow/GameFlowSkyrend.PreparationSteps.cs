@@ -33,7 +33,8 @@ public sealed partial class GameFlowSkyrend
         await FrameTasks.WaitForSecondsAsync(0.1f);
         cancel.ThrowIfCancellationRequested();
 
-        // PENDING(training): start SpawnAsync of every active, enabled EnemySpawner of the loaded scenes and await them all.
+        await Task.WhenAll(Scenes.FindAll<Training.Bots.EnemySpawner>().Where(spawner => spawner.IsActiveAndEnabled).Select(spawner => spawner.SpawnAsync()));
+        cancel.ThrowIfCancellationRequested();
         Step("5");
         var player = CreateLocalPlayer();
         var record = await new LocalPlayerDataHandle().GetAsync();
@@ -57,10 +58,14 @@ public sealed partial class GameFlowSkyrend
         await ar.WaitForARReadyAsync();
         cancel.ThrowIfCancellationRequested();
 
-        Step(inTraining ? "8a" : session.ChallengeData?.state == ChallengeState.ActiveLocal ? "8b" : "8c");
+        var againstBot = !inTraining && session.ChallengeData?.state == ChallengeState.ActiveLocal;
+        Step(inTraining ? "8a" : againstBot ? "8b" : "8c");
+        if (againstBot)
+        {
+            await SpawnLocalBotAsync(spawnPoints);
+            cancel.ThrowIfCancellationRequested();
+        }
 
-        // PENDING(training): a local bot fight creates its bot from LocalBotTemplate at a random spawn transform of the last
-        // team-1 spawn point, initialises and loads it, and adds the three session-end listeners.
         if (!inTraining && session.ChallengeData is { state: ChallengeState.Active })
         {
             try

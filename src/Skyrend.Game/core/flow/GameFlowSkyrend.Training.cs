@@ -156,16 +156,22 @@ public sealed partial class GameFlowSkyrend
             scores.Close(false);
         }
 
-        // PENDING(armoury): set the WeaponStatusChangePopupUIComponent up with the weapon and this state.
-        _ = StatusAfterTraining(training.TrainingSuccessful, _trainingIsRetrain);
+        // PENDING(training): set the popup up with Setup(state, weapon) before awaiting it, once the flow's tests give the
+        // weapon card its fire-mode icons (without them the card logs an error for each mode).
+        var state = StatusAfterTraining(training.TrainingSuccessful, _trainingIsRetrain);
         var retry = false;
-        if (UI.OpenPopup<UIPopup>("WeaponStatusChangePopupUIComponent", displayBackground: true) is { PopupClosedTCS: { } status })
+        if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>("WeaponStatusChangePopupUIComponent", displayBackground: true) is
+            { PopupClosedTCS: { } status })
+        {
+            _ = state;
             retry = await status.Task;
+        }
 
         if (training.TrainingSuccessful
-            && UI.OpenPopup<UIPopup>("CombatResultsPopupUIComponent", displayBackground: true) is { PopupClosedTCS: { } results })
+            && UI.OpenPopup<CombatResultsPopupUIComponent>("CombatResultsPopupUIComponent", displayBackground: true) is
+            { PopupClosedTCS: { } results } resultsPopup)
         {
-            // PENDING(training): start the results popup's SetupAsyncEntry first.
+            resultsPopup.SetupAsyncEntry();
             await results.Task;
         }
 

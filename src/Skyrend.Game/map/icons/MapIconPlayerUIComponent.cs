@@ -65,9 +65,8 @@ public sealed class MapIconPlayerUIComponent : MapIconUIComponent
             return;
 
         await ShowTutorialAsync(IsBot ? TutorialStage.MapBot : TutorialStage.MapPlayer);
-        UI.OpenPopup("PlayerProfilePopupUIComponent", true);
-
-        // PENDING(social): hand the popup the player: PlayerProfilePopupUIcomponent.SetPlayerAsyncEntry(ID, InCombat ? Busy : Available).
+        UI.OpenPopup<PlayerProfilePopupUIcomponent>("PlayerProfilePopupUIComponent", true)
+            ?.SetPlayerAsyncEntry(ID, InCombat ? PlayerUIComponentTrigger.Busy : PlayerUIComponentTrigger.Available).Forget();
         RUZezozadid.Events.GameFlow.MenuEntered("RemotePlayerProfile");
     }
 }

@@ -131,14 +131,18 @@ public class MessageListItemUIComponent : BrowserItemUIComponent
         }
 
         var id = ObjectId;
-        if (!(player.challenges ?? []).Any(challenge => challenge.id == id))
+        if ((player.challenges ?? []).FirstOrDefault(challenge => challenge.id == id) is not { } challenge)
         {
             Log.Error($"Failed to retrieve challenge {id}");
             return false;
         }
 
-        // PENDING(social): open "PlayerProfilePopupUIComponent" with the background, set its ChallengeId to the id and call its
-        // SetPlayerAsyncEntry(challenge.playerId, PlayerUIComponentTrigger.ChallengeReceived).
+        if (GameInstance.Instance.UIManager?.OpenPopup<PlayerProfilePopupUIcomponent>("PlayerProfilePopupUIComponent", true) is { } popup)
+        {
+            popup.ChallengeId = id;
+            popup.SetPlayerAsyncEntry(challenge.playerId, PlayerUIComponentTrigger.ChallengeReceived).Forget();
+        }
+
         return true;
     }
 

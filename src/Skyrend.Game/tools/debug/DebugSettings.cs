@@ -8,7 +8,6 @@ public static partial class DebugSettings
 {
     private const string MasterKey = "Debug.Enabled";
 
-    // PENDING(tools): the panel (DrawGUI, its row functions and the debug commands) as DebugSettings.Panel.cs.
     public static Vector2 ScrollPosition { get; set; }
 
     public static float DebugUIScale { get; set; } = 1;
@@ -21,7 +20,7 @@ public static partial class DebugSettings
         set => DebugSettingsCache.SetInt(MasterKey, value ? 1 : 0);
     }
 
-    public static class DuvudeConnect
+    public static partial class DuvudeConnect
     {
         private static readonly DebugArea Area = new("Duvude");
 

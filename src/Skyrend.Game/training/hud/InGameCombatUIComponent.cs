@@ -47,9 +47,13 @@ public sealed class InGameCombatUIComponent : UIComponent
 
     public Image? OpponentIndicator { get; set; }
 
-    // PENDING(combat): `RemotePlayerBehaviour? OpponentPlayer` and `ShouldHideOpponentIndicator`: the marker of an opponent who
-    // fires at the player, in the team's colour, with the chevrons when off screen, once remote players and their firing
-    // events exist.
+    /// <summary>The opponent marked while firing at the player.</summary>
+    [Transient]
+    public RemotePlayerBehaviour? OpponentPlayer { get; private set; }
+
+    /// <summary>A delayed hide of the marker is pending.</summary>
+    [Transient]
+    public bool ShouldHideOpponentIndicator { get; private set; }
 
     [Transient]
     public bool OutOfBounds { get; private set; }
@@ -72,6 +76,8 @@ public sealed class InGameCombatUIComponent : UIComponent
         Events.OnLocalPlayerDead.AddListener(OnLocalPlayerDead);
         Events.OnLocalPlayerOutOfBoundsEnter.AddListener(OnLocalPlayerOutOfBoundsEnter);
         Events.OnLocalPlayerOutOfBoundsExit.AddListener(OnLocalPlayerOutOfBoundsExit);
+        Events.OnRemotePlayerStartFiring.AddListener(OnRemotePlayerStartFiring);
+        Events.OnRemotePlayerStopFiring.AddListener(OnRemotePlayerStopFiring);
         SetShownIfSet(ChevronLeft, false);
         SetShownIfSet(ChevronRight, false);
         SetShownIfSet(OpponentIndicator, false);
@@ -81,6 +87,7 @@ public sealed class InGameCombatUIComponent : UIComponent
     /// <summary>Clears what one fight leaves behind, before the next.</summary>
     public void Reset()
     {
+        OpponentPlayer = null;
         SetShownIfSet(OpponentIndicator, false);
         SetShownIfSet(ChevronLeft, false);
         SetShownIfSet(ChevronRight, false);
@@ -137,6 +144,36 @@ public sealed class InGameCombatUIComponent : UIComponent
         RefreshCrosshair();
     }
 
+    /// <summary>Marks the first opponent to fire while none is marked; every one that fires recolours the marker.</summary>
+    public void OnRemotePlayerStartFiring(RemotePlayerBehaviour remote)
+    {
+        var colours = TweakableSettings.DuvudeConnect.MapSettings.TeamColours;
+        var team = remote.NetworkPlayer?.Team ?? 0;
+        var (r, g, b, a) = team >= 0 && team < colours.Length ? colours[team] : new RgbaColour(1, 1, 1, 1);
+        var colour = new Colour(r, g, b, a);
+        if (OpponentIndicator is not null && !OpponentIndicator.Object.ActiveSelf)
+        {
+            ShouldHideOpponentIndicator = false;
+            OpponentIndicator.Object.SetActive(true);
+            OpponentPlayer = remote;
+        }
+
+        OpponentIndicator?.Colour = colour;
+        ChevronLeft?.Colour = colour;
+        ChevronRight?.Colour = colour;
+    }
+
+    /// <summary>Lets the marker linger for a moment after the marked opponent stops firing.</summary>
+    public void OnRemotePlayerStopFiring(RemotePlayerBehaviour remote)
+    {
+        if (remote != OpponentPlayer)
+            return;
+
+        SetShownIfSet(ChevronLeft, false);
+        SetShownIfSet(ChevronRight, false);
+        HideOpponentIndicatorLaterAsync().Forget();
+    }
+
     /// <summary>The floor under the damage vignette at this health: the minimum at the threshold, full strength at none.</summary>
     public static float HealthVignetteFloor(float health)
     {
@@ -161,7 +198,7 @@ public sealed class InGameCombatUIComponent : UIComponent
 
         StepDamageVignette(Time.DeltaTime);
         SetOutOfBoundsWarning(OutOfBounds ? 1 : 0);
-        // PENDING(combat): place the opponent marker and the chevrons (see OpponentPlayer above).
+        PlaceOpponentMarker();
     }
 
     protected override void OnDestroyed()
@@ -178,6 +215,8 @@ public sealed class InGameCombatUIComponent : UIComponent
         Events.OnLocalPlayerDead.RemoveListener(OnLocalPlayerDead);
         Events.OnLocalPlayerOutOfBoundsEnter.RemoveListener(OnLocalPlayerOutOfBoundsEnter);
         Events.OnLocalPlayerOutOfBoundsExit.RemoveListener(OnLocalPlayerOutOfBoundsExit);
+        Events.OnRemotePlayerStartFiring.RemoveListener(OnRemotePlayerStartFiring);
+        Events.OnRemotePlayerStopFiring.RemoveListener(OnRemotePlayerStopFiring);
     }
 
     private static void SetShownIfSet(Image? image, bool shown)
@@ -216,8 +255,48 @@ public sealed class InGameCombatUIComponent : UIComponent
             return;
 
         DamageVignetteValue = value - VignetteFadeRate * frameTime;
-        // PENDING(combat): with the player's health h below HealthVignetteThreshold, keep DamageVignetteValue within
-        // [HealthVignetteFloor(h), 1], once the player keeps its health.
+        if (GameInstance.Instance.LocalPlayer is { } player
+            && player.Health < TweakableSettings.WorldServer.CombatSettings.HealthVignetteThreshold)
+            DamageVignetteValue = Math.Clamp(DamageVignetteValue, HealthVignetteFloor(player.Health), 1);
+    }
+
+    private async Task HideOpponentIndicatorLaterAsync()
+    {
+        ShouldHideOpponentIndicator = true;
+        await FrameTasks.WaitForSecondsAsync(TweakableSettings.WorldServer.CombatSettings.OpponentIndicatorDelayTime);
+        if (!ShouldHideOpponentIndicator || !this.IsAlive())
+            return;
+
+        OpponentPlayer = null;
+        SetShownIfSet(OpponentIndicator, false);
+    }
+
+    /// <summary>The marker over the opponent's head while it is ahead; a chevron on the side to turn to while it is off
+    /// screen or behind. A suppressed weapon gives no marker.</summary>
+    private void PlaceOpponentMarker()
+    {
+        if (OpponentPlayer is not { } opponent || !opponent.IsAlive() || opponent.HasSuppressor
+            || ARManager.InstanceOrNull?.ARCamera is not { } camera)
+        {
+            SetShownIfSet(OpponentIndicator, false);
+            SetShownIfSet(ChevronLeft, false);
+            SetShownIfSet(ChevronRight, false);
+            return;
+        }
+
+        var viewport = camera.WorldToViewportPoint(opponent.Transform.Position + new Vector3(0, 3, 0));
+        var rect = RectTransform.Rect;
+        var (x, y) = (rect.XMin + viewport.X * rect.Width, rect.Y + viewport.Y * rect.Height);
+        if (OpponentIndicator is not null)
+        {
+            SetShownIfSet(OpponentIndicator, viewport.Z > 0);
+            if (viewport.Z > 0)
+                OpponentIndicator.Transform.LocalPosition = new Vector3(x, y, 0);
+        }
+
+        var behind = viewport.Z < 0;
+        SetShownIfSet(ChevronLeft, behind ? x > rect.Width / 2 : x < 0);
+        SetShownIfSet(ChevronRight, behind ? x < rect.Width / 2 : x > rect.Width);
     }
 
     private void SetOutOfBoundsWarning(float strength)

@@ -68,21 +68,22 @@ public sealed class InGameControlsUIComponent : UIComponent
     {
         if (Game.LocalPlayer is null)
             return;
-        // PENDING(combat): Game.LocalPlayer.NextFireMode().
+        Game.LocalPlayer.NextFireMode();
     }
 
     public void OnSwapWeaponsButtonPressed()
     {
         if (Game.LocalPlayer is null)
             return;
-        // PENDING(combat): Game.LocalPlayer.SwapWeapons().
+        Game.LocalPlayer.SwapWeapons();
     }
 
     public void OnHealthPackButtonPressed()
     {
         if (Game.LocalPlayer is null)
             return;
-        // PENDING(combat): Game.LocalPlayer.UseHealthPack(), then CalculateHealingTime(Game.LocalPlayer.Health).
+        if (Game.LocalPlayer.UseHealthPack())
+            CalculateHealingTime(Game.LocalPlayer.Health);
     }
 
     public void OnQuitButtonPressed()
@@ -165,13 +166,13 @@ public sealed class InGameControlsUIComponent : UIComponent
 
     protected override void Update()
     {
-        if (GameInstance.InstanceOrNull?.LocalPlayer is null)
+        if (GameInstance.InstanceOrNull?.LocalPlayer is not { } player)
             return;
 
-        // PENDING(combat): once the player keeps them, each frame with player = Game.LocalPlayer and its WeaponControl:
-        // RefreshHealthPackButton(IsHealing, player.HealthPackCount, player.Health),
-        // RefreshSwapButton(player.IsWeaponRaised, IsHealing, player.GetWeaponCount()) and
-        // RefreshFireModeButton(player's FireModeDesc, player.GetCurrentWeaponFireModeCount(), player.IsWeaponRaised, IsHealing).
+        var healing = player.WeaponControl.IsHealing;
+        RefreshHealthPackButton(healing, player.HealthPackCount, player.Health);
+        RefreshSwapButton(player.IsWeaponRaised(), healing, player.GetWeaponCount());
+        RefreshFireModeButton(player.WeaponControl.FireModeDesc, player.GetCurrentWeaponFireModeCount(), player.IsWeaponRaised(), healing);
     }
 
     private static void Listen(ButtonUIComponent? button, Action handler) => button?.Button?.OnClick.AddListener(handler);

@@ -121,8 +121,8 @@ public sealed class InGameHealthUIComponent : UIComponent
         if (GameInstance.InstanceOrNull?.LocalPlayer is not { } player)
             return;
 
-        // PENDING(combat): ShowHealth(player.Health, Time.DeltaTime) and ShowHealthPacks(player.HealthPackCount), once the
-        // player keeps its health and packs; the weapon state already comes from its controller.
+        ShowHealth(player.Health, Time.DeltaTime);
+        ShowHealthPacks(player.HealthPackCount);
         ShowAmmunition(player.WeaponControl.WeaponState);
     }
 

@@ -72,10 +72,9 @@ public sealed class InGameMenuUIComponent : UIComponent
         swap?.ShowComponent(true);
         pack?.ShowComponent(true);
         quit?.ShowComponent(true);
-        // PENDING(combat): swap usable exactly when the player's GetWeaponCount() > 1, the pack exactly when its
-        // HealthPackCount > 0 and it HasEnteredPortal, once the player keeps them; until then neither is offered.
-        swap.SetUsable(false);
-        pack.SetUsable(false);
+        var player = Game.LocalPlayer;
+        swap.SetUsable(player is not null && player.GetWeaponCount() > 1);
+        pack.SetUsable(player is { HealthPackCount: > 0, HasEnteredPortal: true });
     }
 
     public void OnEnableMenuToggleValueChanged(int menuIndex)
@@ -108,17 +107,19 @@ public sealed class InGameMenuUIComponent : UIComponent
 
     public void OnSwapWeaponsButtonPressed()
     {
-        if (Game.LocalPlayer is null)
+        if (Game.LocalPlayer is not { } player)
             return;
-        // PENDING(combat): Game.LocalPlayer.SwapWeapons().
+
+        player.SwapWeapons();
         CloseMenu();
     }
 
     public void OnHealthPackButtonPressed()
     {
-        if (Game.LocalPlayer is null)
+        if (Game.LocalPlayer is not { } player)
             return;
-        // PENDING(combat): Game.LocalPlayer.UseHealthPack().
+
+        player.UseHealthPack();
         CloseMenu();
     }
 

@@ -28,13 +28,13 @@ public static class FetchActions
                 players.Add(PlayerRecords.RemoteBot(call.Catalogue, bot, storedBots.GetValueOrDefault(id), viewerLevel));
         }
 
-        return new FetchRemotePlayerDataResponse { players = [.. players], timestamp = call.World.Clock.Current };
+        return new FetchRemotePlayerDataResponse { players = [.. players], timestamp = call.ReplyStamp };
     }
 
     public static Task<FetchNodeDataResponse> FetchNodeDataAsync(WorldCall<FetchNodeDataRequest> call)
     {
         Checks.Ids(call.Body.nodeIds);
-        var timestamp = call.World.Clock.Current;
+        var timestamp = call.ReplyStamp;
         var nodes = call.Body.nodeIds.Distinct()
             .Select(call.World.Map.FindPlace)
             .Where(place => place is { Type: POIType.Node })
@@ -49,6 +49,6 @@ public static class FetchActions
             .Select(call.World.Map.FindPlace)
             .Where(place => place is { Type: POIType.SafeZone })
             .Select(zone => PlaceRecords.SafeZone(zone!));
-        return Task.FromResult(new FetchSafeZoneDataResponse { safeZones = [.. zones], timestamp = call.World.Clock.Current });
+        return Task.FromResult(new FetchSafeZoneDataResponse { safeZones = [.. zones], timestamp = call.ReplyStamp });
     }
 }

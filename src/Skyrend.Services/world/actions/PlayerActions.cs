@@ -211,7 +211,7 @@ public static partial class PlayerActions
 
     private sealed record TrainingMemo(string Request, int ExperienceGain, int RewardTier);
 
-    [GeneratedRegex("^[A-Za-z0-9 ]{1,16}$")]
+    [GeneratedRegex("^[A-Za-z0-9 ]+$")]
     private static partial Regex DisplayName();
 
     [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$")]

@@ -12,6 +12,7 @@ public sealed class WorldCall<TRequest>(HttpContext http, ServicesDb db, WorldSt
 {
     private readonly List<Action> afterCommit = [];
     private WorldPlayerRow? caller;
+    private DateTime? readStamp;
 
     public HttpContext Http { get; } = http;
     public ServicesDb Db { get; } = db;
@@ -31,6 +32,9 @@ public sealed class WorldCall<TRequest>(HttpContext http, ServicesDb db, WorldSt
 
     public TweakableSettings_DuvudeConnect CatalogueSettings => Catalogue.TweakableSettings;
 
+    /// <summary>The stamp a reply carries: taken before a read-only request reads anything, else as the change replies.</summary>
+    public DateTime ReplyStamp => readStamp ?? World.Clock.Current;
+
     /// <summary>The player whose token came with the request.</summary>
     public WorldPlayerRow Caller
     {
@@ -49,6 +53,8 @@ public sealed class WorldCall<TRequest>(HttpContext http, ServicesDb db, WorldSt
 
     /// <summary>Runs once the action's changes are on disk, to bring the in-memory look-ups in line with them.</summary>
     public void AfterCommit(Action action) => afterCommit.Add(action);
+
+    internal void ReadsOnly() => readStamp = World.Clock.ReadStamp;
 
     internal void Committed()
     {

@@ -40,6 +40,14 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         where TRequest : new() where TResponse : notnull =>
         Map(route, handler, changes, bearer: true, claimed);
 
+    /// <summary>
+    /// Answers a request that matches no route, such as an id that is not a positive number, in the error form,
+    /// as the client reads every refusal's body.
+    /// </summary>
+    public void Unmatched() =>
+        routes.MapFallback("{*path}", (HttpContext http) => WorldJson.WriteAsync(
+            http.Response, StatusCodes.Status404NotFound, new WorldRefusal(WorldRefusal.Malformed).ToBody()));
+
     public static long? PathPlayer<TRequest>(TRequest body, long[] ids) => ids[0];
 
     public static long? BodyPlayer<TRequest>(TRequest body, long[] ids) where TRequest : PlayerRequest => body.playerId;
@@ -89,6 +97,8 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
     private static async Task<TResponse> ReadAsync<TRequest, TResponse>(
         WorldCall<TRequest> call, Func<WorldCall<TRequest>, Task<TResponse>> handler, bool bearer, ClaimedPlayer<TRequest>? claimed)
     {
+        // Before the caller's record is read, so that a change committed meanwhile is fetched again.
+        call.ReadsOnly();
         if (bearer)
             call.Caller = await AuthenticateAsync(call, claimed, tracked: false);
         return await handler(call);
@@ -98,6 +108,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         WorldCall<TRequest> call, Func<WorldCall<TRequest>, Task<TResponse>> handler, bool bearer, ClaimedPlayer<TRequest>? claimed)
     {
         await call.World.WriteGate.WaitAsync();
+        call.World.Clock.Changing();
         try
         {
             await using var transaction = await call.Db.BeginActionAsync();
@@ -115,6 +126,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         }
         finally
         {
+            call.World.Clock.Settled();
             call.World.WriteGate.Release();
         }
     }

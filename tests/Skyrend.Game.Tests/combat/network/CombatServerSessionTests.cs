@@ -46,6 +46,8 @@ public sealed class CombatServerSessionTests : EngineTest
 
     public override void Dispose()
     {
+        // These clients have no game around them, so their own player's object finds no local player to ride on.
+        Assert.All(TakeErrors(), error => Assert.Contains("LocalPlayer not found", error));
         foreach (var peer in peers)
         {
             peer.Scene.Shutdown();

@@ -8,17 +8,16 @@ public sealed partial class NetworkPlayer
     {
         if (IsLocalPlayer)
         {
-            var local = GameInstance.Instance.LocalPlayer ?? throw new InvalidOperationException("LocalPlayer not found");
+            var local = GameInstance.InstanceOrNull?.LocalPlayer ?? throw new InvalidOperationException("LocalPlayer not found");
             Transform.SetParent(local.Transform);
             Transform.LocalPosition = Vector3.Zero;
             Transform.LocalRotation = Quaternion.Identity;
             PlayerBase = local;
-
-            // PENDING(combat): local.ChildNetworkPlayer = this, from which the player takes Health and HealthPackCount.
+            local.ChildNetworkPlayer = this;
             return;
         }
 
-        if (IsClient && GameInstance.Instance.Settings.RemotePlayerTemplate is { } template)
+        if (IsClient && GameInstance.InstanceOrNull?.Settings.RemotePlayerTemplate is { } template)
         {
             var remote = template.Instantiate().RequireComponent<RemotePlayerBehaviour>();
             remote.InitializeForCombat(this);

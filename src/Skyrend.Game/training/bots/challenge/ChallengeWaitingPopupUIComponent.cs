@@ -244,13 +244,33 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         }
     }
 
-    public Task ConnectToCombatServerThenCloseAsync()
+    /// <summary>Joins the fight on the combat server; once the player is verified the game flow takes the arena from it.</summary>
+    public async Task ConnectToCombatServerThenCloseAsync()
     {
-        // PENDING(combat): ask Game.CombatServer.ConnectToSession for the stored challenge's session; when it refuses, report
-        // CombatClientError_ConnectionAlreadyEstablished through OnlineFlow.HandleOnlineError, otherwise await
-        // WaitForConnectionAsync and report CombatClientError_FailedToConnect when it fails.
+        var challenge = ChallengeData ?? Game.CombatSession.ChallengeData;
+        if (challenge is null || !Game.CombatServer.ConnectToSession(challenge))
+        {
+            Game.OnlineFlow.HandleOnlineError(
+                SRErrorCodes.CombatClientError_ConnectionAlreadyEstablished, "Failed to connect to combat server", null);
+            Close(false);
+            return;
+        }
+
+        try
+        {
+            await Game.CombatServer.WaitForConnectionAsync();
+        }
+        catch (OperationCanceledException)
+        {
+            // Already reported by the connection itself.
+        }
+        catch (Exception exception)
+        {
+            Game.OnlineFlow.HandleOnlineError(
+                SRErrorCodes.CombatClientError_FailedToConnect, "Failed to connect to combat server: " + exception.Message, null);
+        }
+
         Close(false);
-        return Task.CompletedTask;
     }
 
     private void ShowOutcome(string key)

@@ -1,5 +1,4 @@
 using Skyrend.Engine.Behaviour;
-using Skyrend.Game.Combat;
 
 namespace Skyrend.Game.Training.Bots;
 
@@ -13,14 +12,13 @@ public sealed class HasLineOfSight : ConditionalTask
     public SharedVector3 TargetPosition { get; set; } = new();
     public LayerMask LayerMask { get; set; } = LayerMask.All;
 
-    // PENDING(training): the bot as its EnemyPlayerBehaviour once that class exists; the player base gives what the cast needs.
     [Transient]
-    public PlayerBaseBehaviour? EnemyPlayer { get; private set; }
+    public EnemyPlayerBehaviour? EnemyPlayer { get; private set; }
 
     public override void OnStart()
     {
         BotTask.Announce("Check line of sight");
-        EnemyPlayer = BotTask.Bot(this);
+        EnemyPlayer = GetComponent<EnemyPlayerBehaviour>();
     }
 
     public override BehaviourStatus OnUpdate()

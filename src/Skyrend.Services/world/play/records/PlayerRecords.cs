@@ -19,7 +19,7 @@ public static class PlayerRecords
         where TResponse : PlayerResponse
     {
         response.player = await LocalAsync(call.Db, call.Tuning, call.Catalogue, call.Caller, call.Now);
-        response.timestamp = call.World.Clock.Current;
+        response.timestamp = call.ReplyStamp;
         return response;
     }
 

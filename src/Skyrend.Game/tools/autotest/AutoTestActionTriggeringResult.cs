@@ -1,0 +1,15 @@
+namespace Skyrend.Game.Tools;
+
+public enum AutoTestActionTriggeringResult
+{
+    Succeeded,
+    Failed,
+}
+
+public enum AutoTestActionType
+{
+    WaitForSeconds,
+    PressButton,
+    FireWeapon,
+    Move,
+}
