@@ -2,7 +2,7 @@ using Skyrend.Engine.Networking;
 
 namespace Skyrend.Engine.Tests;
 
-public sealed class NetworkLoopbackTests : EngineTest
+public sealed class NetworkLoopbackTests : NetworkTest
 {
     private const short Greeting = 60;
     private readonly List<NetworkServer> _servers = [];
@@ -22,25 +22,6 @@ public sealed class NetworkLoopbackTests : EngineTest
         _clients.ForEach(client => client.Shutdown());
         _servers.ForEach(server => server.Shutdown());
         base.Dispose();
-    }
-
-    private static ConnectionConfig Config()
-    {
-        var config = new ConnectionConfig();
-        config.AddChannel(QosType.ReliableSequenced);
-        config.AddChannel(QosType.Unreliable);
-        return config;
-    }
-
-    private static void WaitFor(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting on the network");
-            Step();
-            Thread.Sleep(5);
-        }
     }
 
     private NetworkServer Server()

@@ -3,7 +3,7 @@ using Skyrend.Engine.Networking;
 namespace Skyrend.Engine.Tests;
 
 /// <summary>Spawned objects, their state, commands and poses between a server and two clients on this machine.</summary>
-public sealed class NetworkObjectTests : EngineTest
+public sealed class NetworkObjectTests : NetworkTest
 {
     private const string Template = "Counter";
     private readonly NetworkServer server = new(Config(), 4);
@@ -71,25 +71,6 @@ public sealed class NetworkObjectTests : EngineTest
         serverScene.Shutdown();
         server.Shutdown();
         base.Dispose();
-    }
-
-    private static ConnectionConfig Config()
-    {
-        var config = new ConnectionConfig();
-        config.AddChannel(QosType.ReliableSequenced);
-        config.AddChannel(QosType.Unreliable);
-        return config;
-    }
-
-    private static void WaitFor(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting on the network");
-            Step();
-            Thread.Sleep(5);
-        }
     }
 
     private ClientScene Join()

@@ -6,25 +6,13 @@ public abstract partial class PlayerBaseBehaviour
     /// One model slot: what it should show, the model the controller holds, and a newer model that waits until the weapon is
     /// lowered. A weapon slot's ammunition and fire mode stay with the slot across swaps.
     /// </summary>
-    public sealed class LoadedData<T> where T : Component
+    public sealed class LoadedData<T> : ModelSlot<T> where T : Component
     {
         public WeaponController.WeaponStateData WeaponState { get; set; } = new();
 
         public ArmouryAssetManager.AssetData AssetData { get; set; } = ArmouryAssetManager.AssetData.Empty;
 
-        public T? Current;
-        public bool NextIsSet;
-        public T? Next;
-        public bool ChangeRequested;
-        public TaskCompletionSource<bool>? TCS;
-
-        public static LoadedData<T>[] NewDefaultArray(int count)
-        {
-            var slots = new LoadedData<T>[count];
-            for (var i = 0; i < count; i++)
-                slots[i] = new();
-            return slots;
-        }
+        public static LoadedData<T>[] NewDefaultArray(int count) => NewArray<LoadedData<T>>(count);
 
         public void SetCharacterAssetData(ArmouryAssetManager.AssetData data) => AssetData = data;
 
@@ -37,33 +25,6 @@ public abstract partial class PlayerBaseBehaviour
 
             AssetData = data;
             WeaponState = data.Key == "" ? new() : new(data);
-        }
-
-        /// <summary>Drops the load in flight and any model waiting from it.</summary>
-        public void CancelLoad()
-        {
-            TCS?.TrySetCanceled();
-            if (Next.IsAlive())
-                Next.Object.Destroy();
-            Next = null;
-            ChangeRequested = false;
-        }
-
-        public void DestroyCurrent()
-        {
-            if (Current.IsAlive())
-                Current.Object.Destroy();
-            Current = null;
-        }
-
-        /// <summary>Makes the waiting model the current one, destroying the old.</summary>
-        public void TakeNext()
-        {
-            if (Current.IsAlive() && Current != Next)
-                Current.Object.Destroy();
-            Current = Next;
-            Next = null;
-            ChangeRequested = false;
         }
     }
 }

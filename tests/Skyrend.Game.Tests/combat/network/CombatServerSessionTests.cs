@@ -3,7 +3,7 @@ using Skyrend.Engine.Tests;
 namespace Skyrend.Game.Tests;
 
 /// <summary>A fight on a combat server session, with two players' clients and an intruder on this machine.</summary>
-public sealed class CombatServerSessionTests : EngineTest
+public sealed class CombatServerSessionTests : NetworkTest
 {
     private const string Level = "levels/Arena.scene";
     private readonly CombatServerSession session;
@@ -91,16 +91,8 @@ public sealed class CombatServerSessionTests : EngineTest
         return peer;
     }
 
-    private static void WaitFor(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting on the network");
-            Step();
-            Thread.Sleep(5);
-        }
-    }
+    // A whole fight takes longer than one exchange.
+    private static void WaitFor(Func<bool> condition) => NetworkTest.WaitFor(condition, seconds: 15);
 
     [Fact]
     public void Verified_players_fight_to_a_death_and_hear_the_reported_result()
