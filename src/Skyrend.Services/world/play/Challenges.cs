@@ -20,8 +20,9 @@ public static class Challenges
     /// <summary>Moves a challenge that has run out of time to its end state; true when it did.</summary>
     public static bool Expire<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge)
     {
-        bool pendingTooLong = (challenge.State is ChallengeState.PendingResponse or ChallengeState.WaitingForGameSession
-            or ChallengeState.WaitingForQueue) && call.Now > PendingUntil(call, challenge) + call.Tuning.TimeLeeway;
+        // A challenge waiting for its game session is ended by its combat server's own start time instead.
+        bool pendingTooLong = (challenge.State is ChallengeState.PendingResponse or ChallengeState.WaitingForQueue)
+            && call.Now > PendingUntil(call, challenge) + call.Tuning.TimeLeeway;
         bool foughtTooLong = (challenge.State is ChallengeState.ActiveLocal or ChallengeState.Active)
             && call.Now > FightUntil(call, challenge.UpdatedTimestamp);
         if (!pendingTooLong && !foughtTooLong)

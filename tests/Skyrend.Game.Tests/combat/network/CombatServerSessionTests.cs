@@ -30,7 +30,7 @@ public sealed class CombatServerSessionTests : NetworkTest
                 new() { Id = 2, Team = 1, Loadout = "{}", Health = 0, HealthPacks = 1 },
             ],
         };
-        session = new CombatServerSession(info, new Dictionary<long, string> { [1] = "one", [2] = "two" }, template, request =>
+        session = new CombatServerSession(info, new Dictionary<long, string> { [1] = CombatServerSession.HashSecret("one"), [2] = CombatServerSession.HashSecret("two") }, template, request =>
         {
             reports.Add(request);
             var winner = request.perPlayerDetails?.MaxBy(entry => entry.Value.health).Key ?? 0;

@@ -33,6 +33,7 @@ public sealed class GameFlowSkyrendServer : GameFlow
         Session = new CombatServerSession(
             launch.Order.session, launch.Order.playerSessionIds, NetworkPlayerTemplate_Player, launch.Report);
         Session.Start(launch.Order.port);
+        launch.Listening?.Invoke(Session.Server.Port);
         QuitWhenFinishedAsync(Session).Forget();
     }
 
