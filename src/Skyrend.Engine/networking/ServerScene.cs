@@ -141,10 +141,17 @@ public sealed class ServerScene
         }
     }
 
+    /// <summary>Whether a connection may have a player at all; one that may not gets no spawns, and its request is still raised.</summary>
+    public Func<NetworkConnection, bool>? AdmitsPlayer { get; set; }
+
     private void OnAddPlayer(NetworkMessage message)
     {
         var controllerId = (int)message.Reader.ReadPackedUInt32();
-        SetReady(message.Connection);
+        if (AdmitsPlayer?.Invoke(message.Connection) != false)
+        {
+            SetReady(message.Connection);
+        }
+
         PlayerRequested?.Invoke(message.Connection, controllerId);
     }
 

@@ -190,8 +190,10 @@ public sealed class CombatServerSessionTests : NetworkTest
         var stranger = new NetworkClient(CombatServerConnection.CreateConnectionConfig());
         var strangerConnected = false;
         stranger.RegisterHandler(MsgType.Connect, _ => strangerConnected = true);
+        var strangerScene = new ClientScene(stranger);
         stranger.Connect("127.0.0.1", session.Server.Port);
         WaitFor(() => strangerConnected);
+        strangerScene.AddPlayer(0);
         foreach (short type in new short[] { MsgType.Command, MsgType.Rpc, MsgType.LocalPlayerTransform, MsgType.AddPlayer, 48, 51, 52, 53, 999 })
         {
             var bytes = RandomBytes(random, random.Next(40));
@@ -226,6 +228,8 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Equal((100f, false), (mine.Health, theirs.IsFiring));
         Assert.Equal((false, true, true), (session.HasEnded, one.Client.IsConnected, two.Client.IsConnected));
         Assert.Empty(reports);
+        Assert.Empty(strangerScene.Objects);
+        strangerScene.Shutdown();
         stranger.Shutdown();
     }
 

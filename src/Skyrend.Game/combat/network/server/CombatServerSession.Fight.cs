@@ -144,7 +144,13 @@ public sealed partial class CombatServerSession
             }
         }
 
-        await FrameTasks.WaitForSecondsRealtimeAsync(LingerSeconds);
+        var lingering = 0f;
+        while (lingering < LingerSeconds && Server.Connections.Count > 0)
+        {
+            await FrameTasks.WaitForSecondsRealtimeAsync(0.25f);
+            lingering += 0.25f;
+        }
+
         Shutdown();
     }
 

@@ -13,8 +13,9 @@ public sealed partial class CombatServerSession
     /// <summary>How long players may take to come; after it a fight that never began is reported as failed.</summary>
     public const float NoShowSeconds = 60;
 
-    /// <summary>How long the connections stay open after the result, so that the clients close them.</summary>
-    public const float LingerSeconds = 10;
+    /// <summary>How long the connections may stay open after the result for the clients to close them; a close from this side
+    /// would show them the error screen.</summary>
+    public const float LingerSeconds = 30;
 
     private readonly SRSessionInfo info;
     private readonly IReadOnlyDictionary<long, string> sessionIds;
@@ -37,6 +38,9 @@ public sealed partial class CombatServerSession
         Server = new NetworkServer(CombatServerConnection.CreateConnectionConfig(), Math.Max(2, info.RequiredPlayers.Count) * 2);
         Objects = new ServerScene(Server);
         Objects.PlayerRequested += OnPlayerRequested;
+
+        // An unverified peer sees nothing of the fight.
+        Objects.AdmitsPlayer = connection => connection.Tag is SRClientInfo { State: SRClientState.Verified };
         Server.RegisterHandler(MsgType.Connect, OnConnected);
         Server.RegisterHandler(MsgType.Disconnect, OnDisconnected);
         Server.RegisterHandler(SRMsgType.VerifyClient, OnVerifyClient);
