@@ -140,7 +140,7 @@ public sealed class CombatServerTests : IDisposable
     }
 
     [Fact]
-    public async Task No_more_servers_run_at_once_than_the_limit()
+    public async Task No_more_servers_run_at_once_than_the_limit_and_a_fight_ended_early_frees_its_place()
     {
         await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
         host.World.Tuning.Rules.Combat.CombatServersAtOnce = 1;
@@ -153,6 +153,17 @@ public sealed class CombatServerTests : IDisposable
         Assert.Equal(ChallengeState.Error, (await AnswerAsync(players[3], second, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
         Assert.Equal(1, host.World.Fights.Running);
         Assert.Equal(ChallengeState.Active, (await TickUntilAsync(players[0], first, state => state == ChallengeState.Active)).state);
+
+        // A fight that ends without its result, here by a cancel, stops its server and frees its place.
+        var process = Process.GetProcessById(host.World.Fights.Find(first)!.ProcessId);
+        Assert.Equal(ChallengeState.Cancelled, (await AnswerAsync(players[0], first, UpdateChallengeMethod.CancelChallenge)).Ok.challenge.state);
+        Assert.True(process.WaitForExit(10_000));
+        long third = (await players[2].SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = players[3].Id })).Ok.challenge.id;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (host.World.Fights.Running > 0 && DateTime.UtcNow < deadline)
+            await Task.Delay(20);
+        Assert.Equal(ChallengeState.WaitingForGameSession,
+            (await AnswerAsync(players[3], third, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
     }
 
     [Fact]

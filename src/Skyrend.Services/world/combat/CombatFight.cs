@@ -69,16 +69,15 @@ public sealed class CombatFight
         gone = onGone;
         process.EnableRaisingEvents = true;
         process.OutputDataReceived += (_, line) => OnLine(line.Data);
-        process.ErrorDataReceived += (_, _) => { };
         process.Exited += (_, _) => OnExited();
         process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
         startTimer = new Timer(_ => Fail("It did not come up in time"), null, startTime, Timeout.InfiniteTimeSpan);
         if (HasExited)
             OnExited();
     }
 
-    internal void Kill()
+    /// <summary>Ends its process; its exit is then seen as any other.</summary>
+    public void Kill()
     {
         try
         {

@@ -59,7 +59,6 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
             UseShellExecute = false,
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
-            RedirectStandardError = true,
         };
         foreach (var argument in program.Arguments)
             start.ArgumentList.Add(argument);

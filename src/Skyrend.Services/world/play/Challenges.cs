@@ -35,6 +35,14 @@ public static class Challenges
     public static void End<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge, ChallengeState state)
     {
         bool wasFight = challenge.State is ChallengeState.ActiveLocal or ChallengeState.Active;
+
+        // A fight on a combat server that ends without its result needs that server no more.
+        if (challenge.State is ChallengeState.WaitingForGameSession or ChallengeState.Active && state != ChallengeState.Complete)
+        {
+            var id = challenge.Id;
+            call.AfterCommit(() => call.World.Fights.Find(id)?.Kill());
+        }
+
         challenge.State = state;
         challenge.UpdatedTimestamp = call.World.Clock.Next();
         if (wasFight)
