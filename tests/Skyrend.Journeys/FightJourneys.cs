@@ -17,32 +17,7 @@ public sealed class FightJourneys
     public async Task An_accepted_challenge_is_fought_on_a_combat_server_of_its_own_and_counted_for_both_players()
     {
         await using var services = await LocalServer.StartAsync();
-        var a = await services.WorldPlayerAsync(51.5007, -0.1246);
-        var b = await services.WorldPlayerAsync(51.5008, -0.1246);
-        var challenge = (await services.WorldAsync(WorldRoutes.CreateChallenge,
-            new CreateChallengeRequest { playerId = a.Id, targetId = b.Id }, a.Token)).challenge;
-        Assert.Equal(ChallengeState.PendingResponse, challenge.state);
-        await services.WorldAsync(WorldRoutes.UpdateChallenge, new UpdateChallengeRequest
-        {
-            playerId = b.Id,
-            challengeId = challenge.id,
-            method = UpdateChallengeMethod.AcceptChallenge,
-        }, b.Token);
-
-        var deadline = DateTime.UtcNow + Patience;
-        while (challenge.state != ChallengeState.Active)
-        {
-            Assert.True(DateTime.UtcNow < deadline && challenge.state is ChallengeState.PendingResponse or ChallengeState.WaitingForGameSession,
-                $"The challenge is {challenge.state}");
-            await Task.Delay(100);
-            challenge = (await services.WorldAsync(WorldRoutes.UpdateChallenge, new UpdateChallengeRequest
-            {
-                playerId = a.Id,
-                challengeId = challenge.id,
-                method = UpdateChallengeMethod.TickChallenge,
-            }, a.Token)).challenge;
-        }
-
+        var (a, b, challenge) = await ActiveChallengeAsync(services);
         var sessions = (await SessionAsync(services, challenge.id, a), await SessionAsync(services, challenge.id, b));
 
         // From here the engine's loop, stepped by this test, holds the thread; it is handed back for the calls after the fight.
@@ -75,6 +50,73 @@ public sealed class FightJourneys
         Assert.Equal((1, 1), (won.stats.totalChallenges, won.stats.challengesWon));
         Assert.Equal((1, 0, 0f), (lost.stats.totalChallenges, lost.stats.challengesWon, lost.health));
         Assert.True(File.Exists(Path.Combine(services.DataFolder, "logs", $"combat-{challenge.id}.log")));
+    }
+
+    [LinuxFact]
+    public async Task A_combat_server_ends_when_the_services_that_started_it_are_killed()
+    {
+        await using var services = await LocalServer.StartAsync();
+        await ActiveChallengeAsync(services);
+        var fight = Directory.EnumerateDirectories("/proc").Select(Path.GetFileName).Where(name => name!.All(char.IsAsciiDigit))
+            .Single(pid => ReadCommandLine(pid!).Contains("combat-server") && ReadCommandLine(pid!).Contains(services.DataFolder));
+
+        // Only `serve` is killed, the hard way; its combat server is left to notice on its own.
+        System.Diagnostics.Process.GetProcessById(services.ProcessId!.Value).Kill(entireProcessTree: false);
+        var deadline = DateTime.UtcNow + Patience;
+        while (Directory.Exists("/proc/" + fight))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The combat server outlived its services");
+            await Task.Delay(100);
+        }
+    }
+
+    private static string ReadCommandLine(string pid)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{pid}/cmdline").Replace('\0', ' ');
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>Two players near each other; one challenges, the other accepts, and the fight's server comes up.</summary>
+    private static async Task<((long Id, string Token) A, (long Id, string Token) B, ChallengeData Challenge)> ActiveChallengeAsync(
+        LocalServer services)
+    {
+        var a = await services.WorldPlayerAsync(51.5007, -0.1246);
+        var b = await services.WorldPlayerAsync(51.5008, -0.1246);
+        var challenge = (await services.WorldAsync(WorldRoutes.CreateChallenge,
+            new CreateChallengeRequest { playerId = a.Id, targetId = b.Id }, a.Token)).challenge;
+        Assert.Equal(ChallengeState.PendingResponse, challenge.state);
+        await services.WorldAsync(WorldRoutes.UpdateChallenge, new UpdateChallengeRequest
+        {
+            playerId = b.Id,
+            challengeId = challenge.id,
+            method = UpdateChallengeMethod.AcceptChallenge,
+        }, b.Token);
+
+        var deadline = DateTime.UtcNow + Patience;
+        while (challenge.state != ChallengeState.Active)
+        {
+            Assert.True(DateTime.UtcNow < deadline && challenge.state is ChallengeState.PendingResponse or ChallengeState.WaitingForGameSession,
+                $"The challenge is {challenge.state}");
+            await Task.Delay(100);
+            challenge = (await services.WorldAsync(WorldRoutes.UpdateChallenge, new UpdateChallengeRequest
+            {
+                playerId = a.Id,
+                challengeId = challenge.id,
+                method = UpdateChallengeMethod.TickChallenge,
+            }, a.Token)).challenge;
+        }
+
+        return (a, b, challenge);
     }
 
     private static void PumpUntil(Func<bool> condition)

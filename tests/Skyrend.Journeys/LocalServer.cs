@@ -24,6 +24,9 @@ public sealed class LocalServer : IAsyncDisposable
     public string DataFolder => _data;
     public string[] Option => ["--server", Address];
 
+    /// <summary>The process of `serve` itself, while it runs.</summary>
+    public int? ProcessId => _process?.Id;
+
     public static async Task<LocalServer> StartAsync()
     {
         var server = new LocalServer();
