@@ -116,6 +116,28 @@ public sealed class CombatServerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 0, 0, 60, 40, CombatResultType.Win)] // at the time limit more health wins
+    [InlineData(false, 0, 0, 50, 50, CombatResultType.Draw)]
+    [InlineData(false, 0, 1, 80, 0, CombatResultType.Lose)] // a kill decides, whatever the health
+    [InlineData(true, 1, 0, 100, 0, CombatResultType.Lose)] // leaving loses, whatever happened before
+    public async Task The_server_s_report_decides_by_leaving_then_kills_then_health(
+        bool challengerLeft, int challengerKills, int targetKills, float challengerHealth, float targetHealth, CombatResultType expected)
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        var challenger = await host.LoginAsync();
+        var target = await host.LoginAsync(north: 20);
+        long id = await AcceptedChallengeAsync(challenger, target);
+        await TickUntilAsync(challenger, id, state => state == ChallengeState.Active);
+
+        var results = (await ServerReportAsync(host, id, Order(id).reportCredential, new()
+        {
+            [challenger.Id] = new() { health = challengerHealth, disconnected = challengerLeft, playerStatChanges = new() { kills = challengerKills } },
+            [target.Id] = new() { health = targetHealth, playerStatChanges = new() { kills = targetKills } },
+        })).Ok.playerResults;
+        Assert.Equal(expected, results[challenger.Id].resultType);
+    }
+
+    [Theory]
     [InlineData("exit 3")]
     [InlineData("exec cat >/dev/null")]
     [InlineData(Listens)]

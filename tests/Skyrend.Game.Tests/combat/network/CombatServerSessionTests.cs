@@ -147,6 +147,22 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     [Fact]
+    public void The_time_limit_ends_the_fight_with_both_players_health()
+    {
+        TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes = 0.05f;
+        var one = Join(1, "one");
+        var two = Join(2, "two");
+        WaitFor(() => one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2 && one.Heard.Contains(SRMsgType.TimeLimitCountdown));
+        EnterBothPortals(one, two);
+        one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>().CallCmdDamageRemotePlayer(one.Player(2).Object, 25, Vector3.Zero, Vector3.Zero, 0);
+        WaitFor(() => one.Result is not null && two.Result is not null);
+
+        var request = Assert.Single(reports);
+        Assert.True(request.sessionTimedOut);
+        Assert.Equal((100f, 75f), (request.perPlayerDetails![1].health, request.perPlayerDetails[2].health));
+    }
+
+    [Fact]
     public void A_player_who_leaves_a_started_fight_loses_it()
     {
         var one = Join(1, "one");
