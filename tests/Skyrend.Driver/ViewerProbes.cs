@@ -1,6 +1,7 @@
 using System.Globalization;
 using Skyrend.Engine;
 using Skyrend.Game.AR;
+using Skyrend.Game.Armoury;
 using Skyrend.Game.Core;
 using Skyrend.Game.UI;
 
@@ -19,6 +20,11 @@ public static class ViewerProbes
         tutorials.DisableTutorials();
         tutorials.CloseTutorialPopup(TutorialStage.Invalid);
     }
+
+    /// <summary>Opens the details of the first weapon besides the starting sidearm through its card's button.</summary>
+    public static void OpenOtherDetails() => Scenes.FindAll<WeaponBrowserItemUIComponent>()
+        .First(card => !card.Object.Name.EndsWith("WPN_PH_P_SR9", StringComparison.Ordinal) && card.Object.Name.Contains("WPN_", StringComparison.Ordinal))
+        .OnDetailsButtonPressed();
 
     /// <summary>True once the model of the weapon with this key is built and in the viewer.</summary>
     public static bool Shows(string weaponKey) =>
