@@ -30,6 +30,9 @@ public static class ViewerProbes
     public static bool Shows(string weaponKey) =>
         Item.ViewerItemKey == weaponKey && Item.ViewerObject is { } model && model.IsAlive() && model.ActiveInHierarchy;
 
+    /// <summary>Switches the viewer's camera off, as the demo's weapon selection does, to see what the viewer costs.</summary>
+    public static void Hide() => GameInstance.Instance.GameEvents.OnViewer3DHide.Invoke();
+
     public static bool IsTurningByItself() => Rig.AutoRotate;
 
     /// <summary>The pivot's yaw in whole degrees, 0 to 359.</summary>
