@@ -62,6 +62,7 @@ public class UIViewerItem : Component
         (_modelLoads, _skinLoads) = (_modelLoads + 1, _skinLoads + 1);
         DestroyViewerObject();
         ClearViewerObjectSkin();
+        DefaultLighting?.SetActive(true);
         ViewerObjectSkin = null;
     }
 
