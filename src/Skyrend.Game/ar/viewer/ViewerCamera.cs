@@ -258,7 +258,7 @@ public sealed class ViewerCamera : Component
 
         var camera = AttachedCamera?.Transform ?? Transform;
         if (model is not null && Vector3.Dot(camera.Forward, (node.Position - pivot.Position).Normalized) > 0)
-            model.LocalRotation = Quaternion.AngleAxis(180, Vector3.Up) * model.LocalRotation;
+            model.LocalRotation *= Quaternion.AngleAxis(180, Vector3.Up);
 
         // The model's own turn moves to the pivot, so that the centre and the mount are measured in the frame that the frame
         // update uses; measured before, a model turned to face the camera would be centred beside its mount.
