@@ -20,7 +20,10 @@ public static class WorldServer
             var world = new WorldState(
                 WorldTuning.Load(), provider.GetService<TimeProvider>() ?? TimeProvider.System, provider.GetService<CombatServerProgram>());
             var scopes = provider.GetRequiredService<IServiceScopeFactory>();
-            world.Fights.Failed += fight => _ = EndFailedFightAsync(scopes, world, fight, provider.GetService<ILoggerFactory>());
+            var logs = provider.GetService<ILoggerFactory>();
+            world.Fights.Failed += fight => _ = EndFailedFightAsync(scopes, world, fight, logs);
+            world.Fights.Refused += (challenge, why) =>
+                logs?.CreateLogger("CombatServers").LogWarning("The fight of challenge {Challenge} cannot be held: {Why}", challenge, why);
             return world;
         });
 

@@ -27,6 +27,9 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
     /// <summary>Told, on a worker thread, of a fight that failed before its result came; its challenge ends in error.</summary>
     public event Action<CombatFight>? Failed;
 
+    /// <summary>Told why a fight could not be started.</summary>
+    public event Action<long, string>? Refused;
+
     public int Limit => limit();
 
     /// <summary>Fights whose process has not yet gone.</summary>
@@ -40,8 +43,16 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
     /// </summary>
     public CombatFight? Launch(SRSessionInfo session, string worldServer)
     {
-        if (program is null || disposed || Running >= Limit || fights.ContainsKey(session.ChallengeId))
+        var refusal = program is null ? "no combat server program is set"
+            : disposed ? "the services are stopping"
+            : Running >= Limit ? $"{Limit} combat servers run already"
+            : fights.ContainsKey(session.ChallengeId) ? "its server runs already"
+            : null;
+        if (refusal is not null || program is null)
+        {
+            Refused?.Invoke(session.ChallengeId, refusal ?? "");
             return null;
+        }
 
         var secrets = session.RequiredPlayers.ToDictionary(id => id, _ => BearerTokens.NewToken());
         var credential = BearerTokens.NewToken();
@@ -70,6 +81,7 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
         }
         catch (Exception failure) when (failure is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
+            Refused?.Invoke(session.ChallengeId, "its server could not be started: " + failure.Message);
             return null;
         }
 
