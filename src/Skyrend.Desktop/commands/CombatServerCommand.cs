@@ -13,7 +13,7 @@ using Skyrend.Services.World.Combat;
 namespace Skyrend.Desktop.Commands;
 
 /// <summary>
-/// Hosts one fight with no window. The order, with its secrets, comes on standard input as one JSON object, and the input
+/// Hosts one fight with no window. The order, with its secrets, comes on standard input as one line of JSON, and the input
 /// stays open: the process ends with the fight, or as soon as its input closes, which is how it never outlives the
 /// services that started it. Once it listens it prints <see cref="CombatServers.ListeningLine"/> and its port.
 /// </summary>
@@ -59,9 +59,9 @@ public static class CombatServerCommand
     {
         try
         {
-            // One object, read no further: what follows on the input is only watched for its end.
-            using var reader = new JsonTextReader(input) { CloseInput = false, SupportMultipleContent = true };
-            return JsonSerializer.CreateDefault().Deserialize<CombatServerOrder>(reader) ?? throw new JsonException("The order is empty");
+            // One line, read no further: what follows on the input is only watched for its end.
+            return JsonConvert.DeserializeObject<CombatServerOrder>(input.ReadLine() ?? "")
+                ?? throw new JsonException("The order is empty");
         }
         catch (JsonException failure)
         {

@@ -22,4 +22,7 @@ public sealed class CombatServerOrder
 
     /// <summary>The server's own credential for reporting the result of this fight only.</summary>
     public string reportCredential = "";
+
+    /// <summary>The game settings as the world server serves them to the players, so that both sides time and heal alike.</summary>
+    public string gameSettings = "";
 }

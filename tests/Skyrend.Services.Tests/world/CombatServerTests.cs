@@ -88,6 +88,7 @@ public sealed class CombatServerTests : IDisposable
         Assert.Equal(BearerTokens.Hash(sessions[1].playerSessionId), order.playerSessionIds[target.Id]);
         Assert.DoesNotContain(order.playerSessionIds.Values, hash => sessions.Any(session => session.playerSessionId == hash));
         Assert.Equal([challenger.Id, target.Id], order.session.RequiredPlayers);
+        Assert.Equal(host.World.Tuning.GameSettingsJson, order.gameSettings);
         Assert.Equal((int)ErrorCode.NotChallengePlayer,
             (await stranger.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = id })).Code);
 

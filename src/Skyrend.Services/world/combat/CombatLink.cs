@@ -40,7 +40,7 @@ public static class CombatLink
             PlayerInfo = players,
         };
 
-        var fight = challenge.Level is null ? null : call.World.Fights.Launch(session, ReportAddress(call.Http));
+        var fight = challenge.Level is null ? null : call.World.Fights.Launch(session, ReportAddress(call.Http), call.Tuning.GameSettingsJson);
         challenge.UpdatedTimestamp = call.World.Clock.Next();
         if (fight is null)
         {

@@ -41,7 +41,7 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
     /// Starts the fight's server; null when none can be started (no program, the limit reached, a failed start). The
     /// players' secrets and the report credential are made here and only their hashes go to the child.
     /// </summary>
-    public CombatFight? Launch(SRSessionInfo session, string worldServer)
+    public CombatFight? Launch(SRSessionInfo session, string worldServer, string gameSettings)
     {
         var refusal = program is null ? "no combat server program is set"
             : disposed ? "the services are stopping"
@@ -63,6 +63,7 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
             port = 0,
             worldServer = worldServer,
             reportCredential = credential,
+            gameSettings = gameSettings,
         };
 
         var start = new ProcessStartInfo(program.FileName)
