@@ -188,7 +188,13 @@ public sealed class DemoTests : ProfileTest
     private void AddWeaponToCatalogue()
     {
         var economy = game.Economy.GetEconomy()!;
-        economy.Weapons.Add(new WeaponDesc { Key = Weapon, Brand = "BRAND_TEST", Type = "WPNTYPE_AS", DefaultSkin = "SKIN_PLAIN", CanBeSkinned = true,
+        economy.Weapons.Add(new WeaponDesc
+        {
+            Key = Weapon,
+            Brand = "BRAND_TEST",
+            Type = "WPNTYPE_AS",
+            DefaultSkin = "SKIN_PLAIN",
+            CanBeSkinned = true,
             StatsMA = new() { Damage = 70 },
         });
         economy.WeaponSkins.Add(Skin("SKIN_PLAIN", available: true));
