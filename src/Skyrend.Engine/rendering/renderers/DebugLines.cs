@@ -26,7 +26,12 @@ public static class DebugLines
     // Unlit where the content has that shader; a device falls back to its usual one otherwise.
     private static Material LineMaterial => _material ??= new Material
     {
-        Name = "DebugLines", Shader = Assets.Find<Shader>("Unlit"), DepthTest = false, DepthWrite = false, Queue = Queue, TwoSided = true,
+        Name = "DebugLines",
+        Shader = Assets.Find<Shader>("Unlit"),
+        DepthTest = false,
+        DepthWrite = false,
+        Queue = Queue,
+        TwoSided = true,
     };
 
     /// <summary>Adds the segments to the view as strips turned towards its camera.</summary>
