@@ -11,6 +11,14 @@ public static class DemoProbes
     public static bool IsInGame() =>
         Scenes.Find<GameInstance>() is { } game && game.GameFlow is GameFlowMarketingApp { GameFlowState: MarketingAppGameFlowState.MAGameScreen };
 
+    /// <summary>The weapon panel is up and has stopped moving.</summary>
+    public static bool IsPanelOpen() => Scenes.Find<MAWeaponSelectionUIComponent>() is { IsEnabled: true, IsAnimating: false };
+
+    /// <summary>The player holds the weapon in the skin, loaded and raised.</summary>
+    public static bool Holds(string weaponKey, string skinKey) =>
+        GameInstance.Instance.LocalPlayer is { } player && player.WeaponArray[0].AssetData is var held && held.Key == weaponKey
+        && held.SkinKey == skinKey && player.WeaponControl.HasCharacterAndWeapon && player.WeaponControl.IsWeaponRaised;
+
     /// <summary>The player's hands and the AR view, in a line of the log.</summary>
     public static void Describe()
     {

@@ -26,6 +26,9 @@ public sealed class Player : IDisposable
     public string DataFolder => _data;
 
     public Task Start() => Do("start");
+
+    /// <summary>Starts the weapon showcase in place of the game.</summary>
+    public Task StartShowcase() => Do("start", "MarketingApp");
     public Task Load(string folder) => Do("load", Path.Combine(Checkout, folder));
 
     public Task Preview(string template, string folder) => Do("preview", template, Path.Combine(Checkout, folder));

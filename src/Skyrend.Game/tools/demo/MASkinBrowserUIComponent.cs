@@ -74,7 +74,8 @@ public sealed class MASkinBrowserUIComponent : BrowserUIComponent
             if (WeaponKey.Length > 0)
             {
                 SRLocalSettings.SetString(MAWeaponViewerUIComponent.SkinSettingKey(WeaponKey), skinKey);
-                // The viewer puts the weapon, now in this skin, into the player's hands.
+                // The 3D viewer shows the weapon in this skin, and the showcase's viewer puts it into the player's hands.
+                Events.OnViewer3DDisplay.Invoke(WeaponKey, [], skinKey);
                 Events.OnFooterCloseMenu.Invoke();
             }
 
