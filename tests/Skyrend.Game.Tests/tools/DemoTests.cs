@@ -58,6 +58,25 @@ public sealed class DemoTests : ProfileTest
     }
 
     [Fact]
+    public void TheFeedIsOffOnceInTheBackgroundAndBackOnTheFrameAfterReturning()
+    {
+        Start(localBuild: true, until: MAGameScreen);
+        var feed = game.LiveFeed!;
+        var switchedOff = 0;
+        Events.OnDisableLivefeed.AddListener(() => switchedOff++);
+
+        // Losing focus also pauses: the feed is switched off once.
+        GameLoop.SetFocus(false);
+        Step();
+        Assert.Equal((false, 1), (feed.Enabled, switchedOff));
+
+        GameLoop.SetFocus(true);
+        Assert.False(feed.Enabled);
+        Step();
+        Assert.True(feed.Enabled);
+    }
+
+    [Fact]
     public void TheFooterSlidesThePanelUpAndDownAndTapsDuringAMoveAreIgnored()
     {
         Start(localBuild: true, until: MAGameScreen);
