@@ -36,6 +36,14 @@ public sealed class DemoTests : ProfileTest
         }
     }
 
+    [Theory]
+    [InlineData("Assets/MarketingApp/Scenes/MarketingAppUI", true)]
+    [InlineData("scenes/MarketingAppUI.scene.yaml", true)]
+    [InlineData("MarketingAppUI", true)]
+    [InlineData("Assets/MarketingApp/Scenes/OldMarketingAppUI", false)]
+    [InlineData("Assets/MarketingApp/Scenes/MarketingAppUI3D", false)]
+    public void OnlyTheUISceneItselfStartsTheUIManager(string path, bool isUI) => Assert.Equal(isUI, GameFlowMarketingApp.IsUIScene(path));
+
     [Fact]
     public void TheGameScreenOpensHelpWithTheFeedOnAndTheViewerReturnsToIt()
     {
@@ -171,7 +179,7 @@ public sealed class DemoTests : ProfileTest
     {
         // A fresh phone has no content packages, so the player's models cannot load; any other error still fails the test.
         Assert.All(TakeErrors(), error => Assert.Matches("has not been loaded|no bundle to load|has no fire modes", error));
-        Assets.Get<GameSettings>("GameSettings").LocalBuild = false;
+        Assets.Find<GameSettings>("GameSettings")?.LocalBuild = false;
         base.Dispose();
     }
 
