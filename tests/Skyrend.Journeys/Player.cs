@@ -67,6 +67,13 @@ public sealed class Player : IDisposable
         _game = Launch();
     }
 
+    /// <summary>Quits and leaves the data folder, for another program to use until the player is disposed.</summary>
+    public async Task Quit()
+    {
+        var outcome = await _game.Ends();
+        Assert.True(outcome.Status == 0, outcome.ToString());
+    }
+
     public void Dispose()
     {
         _game.Dispose();
