@@ -99,4 +99,30 @@ public sealed class FightTests() : ArenaTest(PistolOwner(), "WPN_PH_P_SR9", "WPN
         Assert.Equal(PlayerBaseBehaviour.SIDEARMWEAPONINDEX, player.ActiveWeaponIndex);
         Assert.True(player.IsWeaponRaised());
     }
+
+    [Fact]
+    public void QuittingAFightAgainstABotTakesItsEndingsAwaySoALaterDeathReportsNothing()
+    {
+        var events = Game.GameEvents;
+        int Listening() => events.OnLocalPlayerDead.ListenerCount + events.OnEnemyPlayerDead.ListenerCount + events.OnTimeUp.ListenerCount;
+        var before = Listening();
+        Game.CombatSession.ChallengeData = new ChallengeData { id = 7, state = ChallengeState.ActiveLocal };
+        Game.CombatSession.LocalCombatSession = new LocalCombatSession
+        {
+            botTeam = 1,
+            botLoadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+        };
+
+        EnterFight();
+        Assert.True(Listening() >= before + 3); // the bot's tree listens too
+        Flow.Trigger(On.QuitCombat);
+        StepUntil(() => !Flow.IsFlushingCombatLevel);
+        Assert.Equal(before, Listening());
+
+        Game.CombatSession.ChallengeData = null;
+        var player = EnterFight();
+        player.UpdateHealth(0);
+        StepSeconds(4);
+        Assert.DoesNotContain(TakeErrors(), error => error.Contains("local session combat result"));
+    }
 }
