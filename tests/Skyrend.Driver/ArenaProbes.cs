@@ -96,6 +96,59 @@ public static class ArenaProbes
         ? $"{bot.Transform.Position} health {bot.Health} raised {bot.WeaponControl.IsWeaponRaised} crouch {bot.WeaponControl.CrouchAmount:0.00}"
         : "none";
 
+    /// <summary>The name of the bot icon on the map nearest the middle of the screen, where the player stands.</summary>
+    public static string NearestBot()
+    {
+        var middle = Screen.SafeArea.Centre;
+        return Scenes.FindAll<RectTransform>()
+            .Where(rect => rect.Object.ActiveInHierarchy && rect.Object.Name.StartsWith("BotIcon-", StringComparison.Ordinal))
+            .OrderBy(rect => Vector2.Distance(rect.WorldRect.Centre, middle))
+            .Select(rect => rect.Object.Name)
+            .FirstOrDefault() ?? "";
+    }
+
+    /// <summary>Turns the phone towards the bot of the fight, level, and reports how far away it is.</summary>
+    public static string AimAtBot()
+    {
+        if (GameInstance.Instance.LocalPlayer is not { } player || Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.FirstOrDefault() is not { } bot)
+            return "none";
+        var to = bot.Transform.Position - player.Transform.Position;
+        ArSession.Turn(MathF.Atan2(to.X, to.Z) * 180 / MathF.PI, 0);
+        return $"{to.Magnitude:0.0} m";
+    }
+
+    /// <summary>Deals the bot the rest of its health as the player's shot would.</summary>
+    public static void DefeatBot()
+    {
+        var bot = Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.First();
+        bot.ApplyDamage(GameInstance.Instance.LocalPlayer, null, bot.Health / TweakableSettings.WorldServer.CombatSettings.GlobalDamageModifier, [], [], 0);
+    }
+
+    /// <summary>The player falls, as the bot's last shot would bring them down.</summary>
+    public static void LoseToBot() => GameInstance.Instance.LocalPlayer!.UpdateHealth(0);
+
+    /// <summary>Brings the end of the fight's time limit to now.</summary>
+    public static void RunOutTime() => GameInstance.Instance.CombatSession.UtcCombatEndTime = SRTime.UtcNow;
+
+    /// <summary>No popup is still scaling in under its blur.</summary>
+    public static bool PopupsSettled() => Scenes.FindAll<Skyrend.Game.UI.UIPopup>()
+        .TrueForAll(popup => popup.PopupState != Skyrend.Game.UI.PopupState.Opening);
+
+    public static bool IsBotDown() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.Count == 0;
+
+    public static bool HasBotRaised() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies is [{ WeaponControl.IsWeaponRaised: true }];
+
+    /// <summary>The name of the opponent of the last challenge, as the map knows it.</summary>
+    public static string Opponent() =>
+        GameInstance.Instance.CombatSession.ChallengeData is { } challenge && new RemotePlayerDataHandle(challenge.targetId).TryGet() is { } remote
+            ? remote.name
+            : "";
+
+    /// <summary>The player's experience and unopened crates, as the cached record holds them.</summary>
+    public static string Record() => new LocalPlayerDataHandle().TryGet() is { } record
+        ? $"experience {record.experience} crates {record.rewardCrates.Length}"
+        : "none";
+
     public static bool IsWeaponIdle() => GameInstance.Instance.LocalPlayer is { WeaponControl.IsIdling: true };
 
     public static string Inaccuracy() => (GameInstance.Instance.LocalPlayer?.NormalisedInaccuracy ?? -1).ToString("0.00");

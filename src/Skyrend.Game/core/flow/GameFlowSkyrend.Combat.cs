@@ -137,9 +137,10 @@ public sealed partial class GameFlowSkyrend
 
     private async Task EnterChallengeResultsScreenAsync()
     {
-        // PENDING(training): while a LevelUpPopupUIComponent is open (UIManager.IsPopupActive), wait a frame; and start the
-        // results popup's SetupAsyncEntry before waiting for it to close.
-        var popup = UI.OpenPopup<UIPopup>("CombatResultsPopupUIComponent", displayBackground: true);
+        while (UI.IsPopupActive<Social.LevelUpPopupUIComponent>())
+            await FrameTasks.WaitForNextUpdateAsync();
+        var popup = UI.OpenPopup<Training.CombatResultsPopupUIComponent>("CombatResultsPopupUIComponent", displayBackground: true);
+        popup?.SetupAsyncEntry();
         if (popup?.PopupClosedTCS is { } closed)
             await closed.Task;
         Trigger(SRGameFlowTrigger.Success);

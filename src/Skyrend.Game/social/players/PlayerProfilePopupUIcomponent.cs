@@ -116,15 +116,33 @@ public class PlayerProfilePopupUIcomponent : UIPopup
 
     public void CreateChallenge()
     {
-        // PENDING(combat): open "ChallengeWaitingPopupUIComponent" with the background and, when it opened, call its
-        // CreateChallengeAsyncEntry(RemotePlayerId), then Close(false); log "Error making challenge: " on an exception.
+        try
+        {
+            OpenWaitingPopup()?.CreateChallengeAsyncEntry(RemotePlayerId);
+            Close(false);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Error making challenge: " + exception.Message);
+        }
     }
 
     public void AcceptChallenge()
     {
-        // PENDING(combat): open "ChallengeWaitingPopupUIComponent" with the background and, when it opened, call its
-        // AcceptChallengeAsyncEntry(ChallengeId), then Close(false); log "Error accepting challenge: " on an exception.
+        try
+        {
+            OpenWaitingPopup()?.AcceptChallengeAsyncEntry(ChallengeId);
+            Close(false);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Error accepting challenge: " + exception.Message);
+        }
     }
+
+    private static Training.Bots.ChallengeWaitingPopupUIComponent? OpenWaitingPopup() =>
+        GameInstance.Instance.UIManager.OpenPopup<Training.Bots.ChallengeWaitingPopupUIComponent>(
+            "ChallengeWaitingPopupUIComponent", displayBackground: true);
 
     public void DisplayChallengeButton(bool display, bool enable)
     {
