@@ -79,7 +79,7 @@ public sealed class BotFightJourneys
 
         await ChallengeABot(player, "BotFightTimedOut");
         await player.Probe("ArenaProbes.RunOutTime");
-        await player.Sees("Frame/Body/Action");
+        await player.Sees("Draw"); // both standing when the time ran out
         await player.Until("ArenaProbes.PopupsSettled");
         await player.Screenshot("BotFightTimedOutResults");
         await player.Tap("Frame/Body/Action");
