@@ -96,15 +96,21 @@ public static class ArenaProbes
         ? $"{bot.Transform.Position} health {bot.Health} raised {bot.WeaponControl.IsWeaponRaised} crouch {bot.WeaponControl.CrouchAmount:0.00}"
         : "none";
 
-    /// <summary>The name of the bot icon on the map nearest the middle of the screen, where the player stands.</summary>
-    public static string NearestBot()
+    /// <summary>The name of the bot icon on the map, one that a tap would reach, of the bot nearest the phone.</summary>
+    public static string NearestBot() => BotIcons().FirstOrDefault() ?? "";
+
+    private static IEnumerable<string> BotIcons()
     {
-        var middle = Screen.SafeArea.Centre;
-        return Scenes.FindAll<RectTransform>()
-            .Where(rect => rect.Object.ActiveInHierarchy && rect.Object.Name.StartsWith("BotIcon-", StringComparison.Ordinal))
-            .OrderBy(rect => Vector2.Distance(rect.WorldRect.Centre, middle))
-            .Select(rect => rect.Object.Name)
-            .FirstOrDefault() ?? "";
+        var here = LocationService.LastFix;
+        var nearby = GameInstance.Instance.LocalDataCache.NearbyPlayers;
+        return Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>()
+            .Where(icon => icon.Object.ActiveInHierarchy && icon.Object.Name.StartsWith("BotIcon-", StringComparison.Ordinal)
+                && Sight.PressPoint(icon.Object.Name) is not null)
+            .Select(icon => (icon.Object.Name, Bot: nearby.FirstOrDefault(player => player.id == icon.ID)))
+            .Where(entry => entry.Bot is not null)
+            .Select(entry => (entry.Name, Metres: Geo.GetApproxDistanceInMeters(here.Latitude, here.Longitude, entry.Bot!.latitude, entry.Bot.longitude)))
+            .OrderBy(entry => entry.Metres)
+            .Select(entry => entry.Name);
     }
 
     /// <summary>Turns the phone towards the bot of the fight, level, and reports how far away it is.</summary>
