@@ -31,6 +31,9 @@ public sealed class ArmouryJourneys : IDisposable
         await player.Tap("Unlock weapons");
         await player.Tap("Unlock tier 1");
         await player.Screenshot("ArmouryUnlocking");
+        await player.Sees("is ready to build.");
+        await player.Screenshot("ArmouryUnlocked");
+        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Continue");
         await player.Sees("Build");
 
         await player.Tap("Build");
