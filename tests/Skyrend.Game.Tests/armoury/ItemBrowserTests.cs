@@ -82,6 +82,17 @@ public sealed class ItemBrowserTests : ArmouryTest
     }
 
     [Fact]
+    public void ACardJustBoughtIsChosenWithoutMovingTheList()
+    {
+        var browser = Populated<AccessoryBrowserUIComponent>("AccessoryBrowser");
+        browser.VerticalScrollPosition = 0.7f;
+
+        Assert.True(Run(browser.OnItemPressedAsync(browser.DisplayedItems[1].Item)));
+
+        Assert.Equal((1, 0.7f), (browser.SelectedItemIndex, browser.VerticalScrollPosition));
+    }
+
+    [Fact]
     public void TheHardpointFilterKeepsTheAccessoriesOfThatHardpoint()
     {
         var browser = Populated<AccessoryBrowserUIComponent>("AccessoryBrowser");

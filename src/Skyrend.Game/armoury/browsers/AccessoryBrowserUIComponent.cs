@@ -36,6 +36,9 @@ public class AccessoryBrowserUIComponent : BrowserUIComponent
         InitialiseScrollPosition = 2;
     }
 
+    public override Task<bool> OnItemPressedAsync<T>(T? item) where T : class =>
+        ItemSelection.SelectInPlaceAsync(this, () => base.OnItemPressedAsync(item));
+
     /// <summary>Grows the pool and frees every card, then waits for the inventory.</summary>
     protected async Task<InventoryData> PrepareCardsAsync()
     {

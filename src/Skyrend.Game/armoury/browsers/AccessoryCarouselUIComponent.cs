@@ -46,7 +46,7 @@ public class AccessoryCarouselUIComponent : AccessoryBrowserUIComponent
     /// <summary>Selects the card and fits its accessory; the empty key puts back the one the weapon was built with.</summary>
     public override Task<bool> OnItemPressedAsync<T>(T? item) where T : class
     {
-        var found = CarouselSelection.Select(this, item);
+        var found = ItemSelection.Select(this, item);
         if (found && InventoryWeaponData is { } weapon)
             new InventoryDataHandle().SetWeaponAccessoryAsync(weapon.id, HardpointKey, item as string).Forget();
         return Task.FromResult(found);

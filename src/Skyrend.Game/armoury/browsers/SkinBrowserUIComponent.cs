@@ -39,6 +39,9 @@ public class SkinBrowserUIComponent : BrowserUIComponent
         InitialiseScrollPosition = 2;
     }
 
+    public override Task<bool> OnItemPressedAsync<T>(T? item) where T : class =>
+        ItemSelection.SelectInPlaceAsync(this, () => base.OnItemPressedAsync(item));
+
     /// <summary>Called between filling <see cref="SkinList"/> and filling the cards.</summary>
     public virtual void InsertTradingPlatformBaseSkinIfRequired() { }
 }

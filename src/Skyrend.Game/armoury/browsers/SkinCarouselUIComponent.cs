@@ -35,7 +35,7 @@ public class SkinCarouselUIComponent : SkinBrowserUIComponent
     /// <summary>Selects the card and puts the skin on; the weapon's widgets redraw at once, without waiting for the save.</summary>
     public override Task<bool> OnItemPressedAsync<T>(T? item) where T : class
     {
-        var found = CarouselSelection.Select(this, item);
+        var found = ItemSelection.Select(this, item);
         if (found && InventoryWeaponData is { } weapon)
         {
             new InventoryDataHandle().SetWeaponSkinAsync(weapon.id, item as string).Forget();
