@@ -96,6 +96,17 @@ public sealed class SignUpJourneys
             Assert.DoesNotContain("secret1", System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(file)));
     }
 
+    [Fact]
+    public async Task A_player_who_has_finished_the_first_steps_comes_back_to_the_map()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("ReturningPlayer");
+    }
+
     private static async Task SignInAsync(Player player, string password)
     {
         await player.Tap("Body/Password");
