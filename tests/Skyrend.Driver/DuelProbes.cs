@@ -51,6 +51,11 @@ public static class DuelProbes
         ? $"{record.stats.totalChallenges} {record.stats.challengesWon}"
         : "none";
 
+    public static bool HasRecord(string record) => Record() == record;
+
     /// <summary>The arena of the fight being prepared or fought.</summary>
     public static string Arena() => ((GameFlowSkyrend)GameInstance.Instance.GameFlow).LoadedCombatLevel?.Scene ?? "";
+
+    /// <summary>The flow has reached its error screen.</summary>
+    public static bool IsErrorShown() => State().Contains("Error", StringComparison.Ordinal);
 }

@@ -14,7 +14,7 @@ public sealed class DuelJourneys
     private static async Task<(Player Ann, Player Bob)> TwoPlayersAsync(LocalServer services)
     {
         var ann = new Player([.. services.Option, "--at", "51.50070,-0.12460"]);
-        var bob = new Player([.. services.Option, "--at", "51.50075,-0.12460"]);
+        var bob = new Player([.. services.Option, "--at", "51.50070,-0.12420"]);
         await Task.WhenAll(services.FinishedPlayerAsync(ann.DataFolder, "Ann"), services.FinishedPlayerAsync(bob.DataFolder, "Bob"));
         await Task.WhenAll(ann.ComeBackToTheMap(), bob.ComeBackToTheMap());
         return (ann, bob);
@@ -103,5 +103,132 @@ public sealed class DuelJourneys
         }
 
         Assert.Equal(("1 1", "1 0"), (await ann.Probe("DuelProbes.Record"), await bob.Probe("DuelProbes.Record")));
+    }
+
+    [Fact]
+    public async Task A_declined_a_cancelled_and_an_unanswered_challenge_each_end_on_the_map()
+    {
+        await using var services = await LocalServer.StartAsync();
+        var (ann, bob) = await TwoPlayersAsync(services);
+        using var _ann = ann;
+        using var _bob = bob;
+
+        await ChallengeAsync(ann, "Bob");
+        await BannerAsync(bob, "Ann");
+        await bob.Tap("View");
+        await bob.Tap("Frame/Body/Responses/Decline");
+        await ann.Sees("Your challenge was turned down");
+        await ann.Until("ArenaProbes.PopupsSettled");
+        await ann.Screenshot("DuelDeclined");
+        await ann.Tap("Continue");
+        await ann.NoLongerSees("Your challenge was turned down");
+
+        await ChallengeAsync(ann, "Bob");
+        await BannerAsync(bob, "Ann");
+        await ann.Tap("Cancel challenge");
+        await ann.NoLongerSees("Waiting for your opponent");
+        await bob.NoLongerSees("Ann has challenged you to a fight.");
+        await bob.Screenshot("DuelCancelled");
+
+        await ChallengeAsync(ann, "Bob");
+        await BannerAsync(bob, "Ann");
+        await bob.Tap("Ignore");
+        await ann.Sees("Your challenge was not answered in time");
+        await ann.Until("ArenaProbes.PopupsSettled");
+        await ann.Screenshot("DuelUnanswered");
+        await ann.Tap("Continue");
+        await ann.Sees("Quick battle");
+    }
+
+    [Fact]
+    public async Task A_player_who_quits_the_fight_loses_it_to_the_other()
+    {
+        await using var services = await LocalServer.StartAsync();
+        var (ann, bob) = await TwoPlayersAsync(services);
+        using var _ann = ann;
+        using var _bob = bob;
+
+        await FightAsync(ann, bob);
+        await bob.Screenshot("DuelBeforeQuitting");
+        // The fight holds the pointer for looking about; Tab lets it go for the button.
+        await bob.Press(Key.Tab);
+        await bob.Tap("GameHud/Controls/Quit");
+        await bob.Sees("Quick battle");
+        await bob.Screenshot("DuelQuitter");
+        await ann.Sees("Victory");
+        await ann.Until("ArenaProbes.PopupsSettled");
+        await ann.Screenshot("DuelOpponentQuit");
+        Assert.Equal("1 1", await ann.Probe("DuelProbes.Record"));
+
+        // The one who left took no result; the map's next report of the record brings the loss.
+        await bob.Until("DuelProbes.HasRecord", "1 0");
+    }
+
+    [LinuxFact]
+    public async Task A_fight_whose_combat_server_dies_shows_the_error_screen_and_the_next_fight_needs_no_restart()
+    {
+        await using var services = await LocalServer.StartAsync();
+        var (ann, bob) = await TwoPlayersAsync(services);
+        using var _ann = ann;
+        using var _bob = bob;
+        foreach (var player in new[] { ann, bob })
+        {
+            player.ExpectError("Disconnected with error code");
+            player.ExpectError("the combat server went away");
+        }
+
+        await FightAsync(ann, bob);
+        System.Diagnostics.Process.GetProcessById(CombatServerOf(services)).Kill();
+        await Task.WhenAll(ann.Until("DuelProbes.IsErrorShown"), bob.Until("DuelProbes.IsErrorShown"));
+        await ann.Sees("Body/Buttons/Ok");
+        await ann.Until("ArenaProbes.PopupsSettled");
+        await ann.Screenshot("DuelServerDied");
+
+        // Both connect again from the error screen and fight once more in the same processes.
+        foreach (var player in new[] { ann, bob })
+        {
+            await player.Tap("Body/Buttons/Ok");
+            await player.Sees("Welcome back");
+            while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+                await player.Tap("NewsScreen/Continue");
+            await player.Tap("NewsScreen/Continue");
+            await player.Sees("Quick battle");
+        }
+
+        await FightAsync(ann, bob);
+        await bob.Probe("DuelProbes.DefeatOpponent");
+        await bob.Sees("Victory");
+        await ann.Sees("Defeat");
+        await bob.Until("ArenaProbes.PopupsSettled");
+        await bob.Screenshot("DuelAfterReconnecting");
+    }
+
+    /// <summary>Ann challenges Bob, Bob accepts, and both walk through their portals into the arena.</summary>
+    private static async Task FightAsync(Player ann, Player bob)
+    {
+        await ChallengeAsync(ann, "Bob");
+        await BannerAsync(bob, "Ann");
+        await bob.Tap("View");
+        await bob.Tap("Frame/Body/Responses/Accept");
+        await Task.WhenAll(WalkThroughThePortalAsync(ann), WalkThroughThePortalAsync(bob));
+        await Task.WhenAll(ann.Until("DuelProbes.IsOpponent", "shown"), bob.Until("DuelProbes.IsOpponent", "shown"));
+    }
+
+    /// <summary>The process id of the one combat server that the services run.</summary>
+    private static int CombatServerOf(LocalServer services) => Directory.EnumerateDirectories("/proc").Select(Path.GetFileName)
+        .Where(name => name!.All(char.IsAsciiDigit))
+        .Select(pid => (Pid: int.Parse(pid!), Command: CommandLine(pid!)))
+        .Single(process => process.Command.Contains("combat-server") && process.Command.Contains(services.DataFolder)).Pid;
+
+    private static string CommandLine(string pid)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{pid}/cmdline").Replace('\0', ' ');
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 }
