@@ -179,6 +179,7 @@ public sealed class OnlineFlow
 
     private void ResetConnections()
     {
+        worldServer.StopLocationUpdate();
         backend.Reset();
         worldServer.Reset();
     }

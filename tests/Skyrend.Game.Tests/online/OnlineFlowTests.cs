@@ -127,6 +127,31 @@ public sealed class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
+    public void A_challenge_names_the_node_the_player_stands_in_even_one_without_an_outline()
+    {
+        Connect(0);
+        servers.Answer("/combat/challenge", new ChallengeResponse { player = new LocalPlayerData(), timestamp = SRTime.UtcNow });
+        var (latitude, longitude) = (game.Location.Latitude, game.Location.Longitude);
+        var cache = game.LocalDataCache;
+        cache.SyncNearbyPOI([new NearbyPOI { id = 2, latitude = latitude, longitude = longitude }]);
+        var farOff = new POIBounds
+        {
+            points = [.. new[] { (1, 1), (1, 2), (2, 2), (2, 1), (1, 1) }
+                .Select(corner => new POIBoundsPoint { latitude = latitude + corner.Item1, longitude = longitude + corner.Item2 })],
+        };
+
+        foreach (var bounds in new[] { farOff, new POIBounds() })
+        {
+            cache.SyncNodeData([new NodeData { id = 2, latitude = latitude, longitude = longitude, size = 50, bounds = bounds }], SRTime.UtcNow);
+            Assert.Equal(ServerTaskResult.Success, Run(WorldServerTask.InvokeAsync(new CreateChallenge(9))));
+        }
+
+        Assert.Equal(
+            ["""{"targetId":9,"nodeId":null,"playerId":7}""", """{"targetId":9,"nodeId":2,"playerId":7}"""],
+            servers.Requests.Where(request => request.Path == "/combat/challenge").Select(request => request.Body));
+    }
+
+    [Fact]
     public void Only_builds_of_the_same_weapon_share_a_request()
     {
         Connect(0);
