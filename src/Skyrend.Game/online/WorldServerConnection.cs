@@ -62,7 +62,7 @@ public sealed class WorldServerConnection : ServerConnection<WorldServerConnecti
             {
                 await InvokeAsync(report);
             }
-            catch (InvalidOperationException refusal)
+            catch (Exception refusal)
             {
                 Log.Error(refusal.Message);
             }
