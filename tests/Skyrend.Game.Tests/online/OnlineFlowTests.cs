@@ -82,6 +82,27 @@ public sealed class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
+    public void A_retry_after_an_error_is_announced_as_connecting()
+    {
+        servers.Refuse(
+            BackendRoutes.LogInUsingMobileDeviceId.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.LoginNotFound });
+        Connect(SRErrorCodes.NoAccountFound);
+        servers.Answer(
+            BackendRoutes.LogInUsingMobileDeviceId.Path, new LogInResponse { DuvudeConnectId = "p", CatalogVersion = "v1" });
+
+        var announced = new List<(OnlineFlowState, bool)>();
+        game.GameEvents.OnOnlineStateChanged.AddListener(() => announced.Add((game.OnlineFlow.State, game.OnlineFlow.IsDownloading)));
+        game.OnlineFlow.Connect();
+        StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);
+
+        // On entry, as the content download begins and once it is over, and at the end.
+        Assert.Equal(
+            [(OnlineFlowState.Connecting, false), (OnlineFlowState.Connecting, true), (OnlineFlowState.Connecting, false),
+                (OnlineFlowState.Connected, false)],
+            announced);
+    }
+
+    [Fact]
     public void Maintenance_and_an_old_build_keep_the_player_out()
     {
         var maintenance = new MaintenanceData { startTime = SRTime.UtcNow.AddMinutes(-1), estimatedDuration = 2 };
