@@ -145,7 +145,7 @@ public sealed partial class GameFlowSkyrend
         }
     }
 
-    private void PostLoginLoadAndTransitionToGameAsyncEntry() => PostLoginLoadAndTransitionToGameAsync().Forget();
+    internal void PostLoginLoadAndTransitionToGameAsyncEntry() => PostLoginLoadAndTransitionToGameAsync().Forget();
 
     private async Task PostLoginLoadAndTransitionToGameAsync()
     {
