@@ -66,6 +66,18 @@ public sealed class GameFlowTests : ProfileTest
     }
 
     [Fact]
+    public void ABuildTooOldToPlayIsToldToUpdate()
+    {
+        // Without a catalogue there is no version to compare with, and the build counts as too old.
+        game.DuvudeConnection.CheckForValidCodeVersion();
+        TakeErrors();
+        flow.SetErrorInformation(SRErrorCodes.GeneralFailure, "Error: Failed to validate code version", null);
+        flow.Trigger(On.Error);
+
+        Assert.Equal(RODad.GetTranslation("UI/MessageBox/UpdateRequiredMessage"), ConfirmMessageBox());
+    }
+
+    [Fact]
     public void AFailedStepAfterTheLoginLeadsToTheErrorScreen()
     {
         Step();
