@@ -1,3 +1,4 @@
+using Skyrend.Game.Training.Bots;
 using State = Skyrend.Game.Social.PlayerUIComponentState;
 using On = Skyrend.Game.Social.PlayerUIComponentTrigger;
 
@@ -114,16 +115,26 @@ public class PlayerProfilePopupUIcomponent : UIPopup
         Close(false);
     }
 
-    public void CreateChallenge()
-    {
-        // PENDING(combat): open "ChallengeWaitingPopupUIComponent" with the background and, when it opened, call its
-        // CreateChallengeAsyncEntry(RemotePlayerId), then Close(false); log "Error making challenge: " on an exception.
-    }
+    public void CreateChallenge() =>
+        HandOverToWaitingPopup(popup => popup.CreateChallengeAsyncEntry(RemotePlayerId), "Error making challenge: ");
 
-    public void AcceptChallenge()
+    public void AcceptChallenge() =>
+        HandOverToWaitingPopup(popup => popup.AcceptChallengeAsyncEntry(ChallengeId), "Error accepting challenge: ");
+
+    /// <summary>The waiting popup follows the challenge from here on; on a failure this popup stays, so the player can try again.</summary>
+    private void HandOverToWaitingPopup(Action<ChallengeWaitingPopupUIComponent> start, string failure)
     {
-        // PENDING(combat): open "ChallengeWaitingPopupUIComponent" with the background and, when it opened, call its
-        // AcceptChallengeAsyncEntry(ChallengeId), then Close(false); log "Error accepting challenge: " on an exception.
+        try
+        {
+            if (UI.OpenPopup<ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true) is not { } popup)
+                return;
+            start(popup);
+            Close(false);
+        }
+        catch (Exception exception)
+        {
+            Log.Error(failure + exception.Message);
+        }
     }
 
     public void DisplayChallengeButton(bool display, bool enable)
