@@ -121,6 +121,21 @@ public sealed class QuickMatchTests : ProfileTest
         Assert.Equal(RODad.GetTranslation("UI/Combat/QuickMatchTimedOut"), PopupText);
     }
 
+    [Fact]
+    public void When_something_else_moves_the_flow_on_the_search_ends_quietly()
+    {
+        Tuning.QuickMatchTimeout = 0;
+        Start();
+        StepUntil(() => world.Count("/tick") == 1);
+
+        flow.SetErrorInformation(SRErrorCodes.GeneralFailure, "Server/Errors/Generic", null);
+        flow.Trigger(On.Error);
+        StepSeconds(3);
+
+        Assert.Equal(1, world.Count("/tick"));
+        Assert.False(Popup.IsOpen);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)] // the match is found in the pass that reaches the limit: the cancel is sent, and the fight goes ahead anyway
