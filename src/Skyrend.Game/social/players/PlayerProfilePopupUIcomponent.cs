@@ -115,27 +115,34 @@ public class PlayerProfilePopupUIcomponent : UIPopup
         Close(false);
     }
 
-    public void CreateChallenge() =>
-        HandOverToWaitingPopup(popup => popup.CreateChallengeAsyncEntry(RemotePlayerId), "Error making challenge: ");
-
-    public void AcceptChallenge() =>
-        HandOverToWaitingPopup(popup => popup.AcceptChallengeAsyncEntry(ChallengeId), "Error accepting challenge: ");
-
-    /// <summary>The waiting popup follows the challenge from here on; on a failure this popup stays, so the player can try again.</summary>
-    private void HandOverToWaitingPopup(Action<ChallengeWaitingPopupUIComponent> start, string failure)
+    public void CreateChallenge()
     {
         try
         {
-            if (UI.OpenPopup<ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true) is not { } popup)
-                return;
-            start(popup);
+            WaitingPopup()?.CreateChallengeAsyncEntry(RemotePlayerId);
             Close(false);
         }
         catch (Exception exception)
         {
-            Log.Error(failure + exception.Message);
+            Log.Error("Error making challenge: " + exception.Message);
         }
     }
+
+    public void AcceptChallenge()
+    {
+        try
+        {
+            WaitingPopup()?.AcceptChallengeAsyncEntry(ChallengeId);
+            Close(false);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Error accepting challenge: " + exception.Message);
+        }
+    }
+
+    private static ChallengeWaitingPopupUIComponent? WaitingPopup() =>
+        GameInstance.Instance.UIManager.OpenPopup<ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true);
 
     public void DisplayChallengeButton(bool display, bool enable)
     {
