@@ -21,7 +21,8 @@ public sealed class DuelJourneys
     }
 
     /// <summary>Taps the other player's icon, opens their profile and challenges them.</summary>
-    private static async Task ChallengeAsync(Player challenger, string target)
+    /// <returns>When the challenge was sent.</returns>
+    private static async Task<DateTime> ChallengeAsync(Player challenger, string target)
     {
         await challenger.Until("DuelProbes.HasPlayerIcon");
         await challenger.Tap((await challenger.Probe("DuelProbes.PlayerIcon"))!);
@@ -30,16 +31,18 @@ public sealed class DuelJourneys
         await challenger.Until("ArenaProbes.PopupsSettled");
         await challenger.Screenshot("DuelProfile");
         await challenger.Tap("Frame/Body/Challenge");
+        var sent = DateTime.UtcNow;
         await challenger.Sees("Waiting for your opponent");
         await challenger.Until("ArenaProbes.PopupsSettled");
+        return sent;
     }
 
-    /// <summary>The challenged player's banner comes within a few seconds.</summary>
-    private static async Task<TimeSpan> BannerAsync(Player target, string challenger)
+    /// <summary>The challenged player's banner comes; with the time the challenge was sent, within a few seconds of it.</summary>
+    private static async Task BannerAsync(Player target, string challenger, DateTime? sent = null)
     {
-        var asked = DateTime.UtcNow;
         await target.Sees($"{challenger} has challenged you to a fight.");
-        return DateTime.UtcNow - asked;
+        var waited = DateTime.UtcNow - sent;
+        Assert.True(waited is null || waited < BannerPatience, $"The banner took {waited}");
     }
 
     private static async Task WalkThroughThePortalAsync(Player player)
@@ -58,11 +61,10 @@ public sealed class DuelJourneys
         using var _ann = ann;
         using var _bob = bob;
 
-        await ChallengeAsync(ann, "Bob");
+        var sent = await ChallengeAsync(ann, "Bob");
         await ann.Screenshot("DuelChallengeSent");
-        var waited = await BannerAsync(bob, "Ann");
+        await BannerAsync(bob, "Ann", sent);
         await bob.Screenshot("DuelBanner");
-        Assert.True(waited < BannerPatience, $"The banner took {waited}");
         await bob.Tap("View");
         await bob.Sees("This player has challenged you to a fight.");
         await bob.Until("ArenaProbes.PopupsSettled");
@@ -71,8 +73,8 @@ public sealed class DuelJourneys
 
         await Task.WhenAll(ann.Until("ArenaProbes.HasPortal"), bob.Until("ArenaProbes.HasPortal"));
         Assert.Equal(await ann.Probe("DuelProbes.Arena"), await bob.Probe("DuelProbes.Arena"));
+        await ann.Until("DuelProbes.IsOpponent", "hidden");
         await ann.Screenshot("DuelPortal");
-        Assert.Equal("hidden", await ann.Probe("DuelProbes.Opponent"));
 
         await WalkThroughThePortalAsync(bob);
         await ann.Until("DuelProbes.IsOpponent", "shown burst");
@@ -133,6 +135,9 @@ public sealed class DuelJourneys
         await ChallengeAsync(ann, "Bob");
         await BannerAsync(bob, "Ann");
         await bob.Tap("Ignore");
+        // The wait is longer than a step's patience, so it is followed on the popup's clock.
+        await ann.Sees("00:1");
+        await ann.Sees("00:00:00");
         await ann.Sees("Your challenge was not answered in time");
         await ann.Until("ArenaProbes.PopupsSettled");
         await ann.Screenshot("DuelUnanswered");
