@@ -74,6 +74,27 @@ public sealed class NearbyCacheTests : GameDataTest
         Assert.Single(Game.MessageManager!.Messages, message => message.Key.StartsWith("NearbyNodeCaptured", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void HandlesAnswerFromTheCacheAtOnceAndWaitForNoFetchThatIsNotUnderWay()
+    {
+        Game.WorldServer = new WorldServerConnection();
+        Cache.SyncNearbyPlayers([Player(1, 0), Player(2, 0)]);
+        Cache.SyncNearbyPOI([Point(11, POIType.Node, 0), Point(21, POIType.SafeZone, 0)]);
+        Cache.SyncNodeData([new() { id = 11 }], Noon);
+        Cache.SyncRemotePlayerData([new() { id = 1 }], Noon);
+
+        var node = new NodeDataHandle(11).GetAsync();
+        var zone = new SafeZoneDataHandle(21).GetAsync();
+        var known = new RemotePlayerDataHandle(1).GetAsync();
+        var unfetched = new RemotePlayerDataHandle(2).GetAsync();
+
+        Assert.True(node.IsCompleted && zone.IsCompleted && known.IsCompleted && unfetched.IsCompleted);
+        Assert.Equal(11, Run(node)!.id);
+        Assert.Null(Run(zone));
+        Assert.Null(Run(known)!.loadout!.primary);
+        Assert.Null(Run(unfetched));
+    }
+
     private static NearbyPlayer Player(long id, double north) =>
         new() { id = id, latitude = Lat + north, longitude = Lon, playerDataUpdateTimestamp = Noon };
 
