@@ -47,6 +47,8 @@ public abstract class PlayerActionTask<TRequest, TResponse>(
     /// <summary>Null until the task has succeeded.</summary>
     protected TResponse? Reply { get; private set; }
 
+    // PENDING(online): a reply that leaves the record out altogether still reads as the protocol's empty default record and is
+    // stored; only an explicit null is caught here. Telling the two apart needs the reply's body or a null default in the protocol.
     protected override bool HasRecord(TResponse reply) => reply.player is not null;
 
     protected override void Apply(TResponse reply)
