@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Skyrend.Engine;
+using Skyrend.Protocol;
 
 namespace Skyrend.Platform;
 
@@ -59,9 +60,9 @@ public static class Billing
         await FrameTasks.WaitForNextUpdateAsync();
         var paid = Confirm is not null && await Confirm(product);
         var orderId = Guid.NewGuid().ToString("N");
-        var data = JsonConvert.SerializeObject(new { orderId, productId = product.ProductIdentifier });
+        var data = JsonConvert.SerializeObject(new StoreReceipt { orderId = orderId, productId = product.ProductIdentifier });
         var transaction = new BillingTransaction(
-            product.ProductIdentifier, orderId, data, Guid.NewGuid().ToString("N"), paid ? TransactionState.Purchased : TransactionState.Failed);
+            product.ProductIdentifier, orderId, data, StoreReceipt.Sign(data), paid ? TransactionState.Purchased : TransactionState.Failed);
         if (paid)
         {
             Unverified.Add(transaction);
