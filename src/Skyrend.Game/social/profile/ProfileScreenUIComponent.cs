@@ -147,13 +147,13 @@ public class ProfileScreenUIComponent : ScreenUIComponent
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        Events.OnRefreshUIEvent.AddListener(OnRefreshUIEvent);
+        GameInstance.Instance?.GameEvents.OnRefreshUIEvent.AddListener(OnRefreshUIEvent);
     }
 
     protected override void OnDisabled()
     {
         if (!GameInstance.InstanceAppIsQuitting)
-            Events.OnRefreshUIEvent.RemoveListener(OnRefreshUIEvent);
+            GameInstance.Instance?.GameEvents.OnRefreshUIEvent.RemoveListener(OnRefreshUIEvent);
         base.OnDisabled();
     }
 }
