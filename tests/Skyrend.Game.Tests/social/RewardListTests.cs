@@ -1,0 +1,88 @@
+namespace Skyrend.Game.Tests;
+
+public sealed class RewardListTests : MapPopupTest
+{
+    private readonly DateTime _now = SRTime.UtcNow;
+
+    [Fact]
+    public void EachSlotShowsItsOwnCrateAndASlotWhoseCrateHasGoneIsEmptied()
+    {
+        var player = GivePlayer();
+        player.rewardCrates = [Crate(1, slot: 0, RewardCrateState.Closed), Crate(2, slot: 2, RewardCrateState.Opening, finish: _now.AddHours(-1))];
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_FTUXFinished, false);
+        var list = Show();
+
+        Assert.Equal(["DailyRewardCrate", "RewardSlot-1", "RewardSlot-2", "RewardSlot-3"], Rows(list).Select(row => row.Object.Name));
+        Assert.Equal(
+            [RewardListItemState.Empty, RewardListItemState.Available, RewardListItemState.Empty, RewardListItemState.ReadyToClaim],
+            Rows(list).Select(row => row.GetCurrentState()));
+        Assert.Equal([0, 2], list.ScrollContent!.Children.Select((child, index) => (child, index))
+            .Where(pair => pair.child.Object.GetComponent<ListSeparatorUIComponent>() is not null).Select(pair => pair.index));
+
+        // The crate in slot 0 is claimed elsewhere; the row that showed it must not offer it again.
+        player.rewardCrates = [player.rewardCrates[1]];
+        list.HideComponent(true);
+        list.ShowComponent(true);
+        Step(2);
+
+        var first = Rows(list).Single(row => row.Object.Name == "RewardSlot-1");
+        Assert.Equal((RewardListItemState.Empty, "--:--:--"), (first.GetCurrentState(), first.RewardTimeText!.Text));
+        Assert.False(first.ActivationButtonComponent!.ActivationButton!.GetInteractable());
+    }
+
+    [Theory]
+    [InlineData(4, false, true, "500", true)]
+    [InlineData(0, true, true, "10", false)] // sped up once already: no second advert
+    [InlineData(1, false, false, "50", false)] // no advert before the first crate has been claimed
+    public void AnOpeningCrateIsSpedUpAtItsTiersPriceAndByAnAdvertOnlyOnce(int tier, bool spedUp, bool claimedBefore, string price,
+        bool advert)
+    {
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.RewardClaimed, claimedBefore);
+        var crate = Crate(1, slot: 0, RewardCrateState.Opening, finish: _now.AddMinutes(90).AddSeconds(30), tier: tier);
+        crate.hasBeenSpedUp = spedUp;
+        GivePlayer().rewardCrates = [crate];
+        var row = Rows(Show()).Single(row => row.Object.Name == "RewardSlot-1");
+
+        var activation = row.ActivationButtonComponent!;
+        Assert.Equal(RewardListItemState.Opening, row.GetCurrentState());
+        Assert.Contains(price, activation.SpeedUpButton!.PrimaryText!.Text);
+        Assert.Equal(advert, activation.AdvertButton!.GetInteractable());
+        Assert.Matches("^01:30:[23][0-9]$", row.RewardTimeText!.Text);
+    }
+
+    [Fact]
+    public void PressingAnOpeningCrateBeforeItsTimeDoesNothing()
+    {
+        GivePlayer().rewardCrates = [Crate(1, slot: 0, RewardCrateState.Opening, finish: _now.AddHours(1))];
+        var row = Rows(Show()).Single(row => row.Object.Name == "RewardSlot-1");
+
+        Run(row.OnActivationButtonPressedAsyncEntry());
+
+        Assert.Equal(RewardListItemState.Opening, row.GetCurrentState());
+        Assert.False(UI.IsPopupActive<RewardClaimPopupUIComponent>());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, "00:00:00")]
+    [InlineData(0, 5, 7, "00:05:07")]
+    [InlineData(26, 3, 9, "26:03:09")] // a day or more shows its total hours
+    [InlineData(-1, 0, 0, "00:00:00")] // a time passed shows no negative count
+    public void TheCountdownReadsHoursMinutesAndSeconds(int hours, int minutes, int seconds, string shown) =>
+        Assert.Equal(shown, RewardListItemUIComponent.Countdown(new TimeSpan(hours, minutes, seconds)));
+
+    private RewardListUIComponent Show()
+    {
+        var screen = Assets.Get<SceneObject>("RewardListScreen").Instantiate(UI.Transform);
+        var list = screen.GetComponentInChildren<RewardListUIComponent>()!;
+        list.Initialize();
+        list.ShowComponent(true);
+        Step(3);
+        return list;
+    }
+
+    private static List<RewardListItemUIComponent> Rows(RewardListUIComponent list) =>
+        list.GetComponentsInChildren<RewardListItemUIComponent>(true).Where(row => row.InUse).ToList();
+
+    private static RewardCrateData Crate(long id, int slot, RewardCrateState state, DateTime finish = default, int tier = 0) =>
+        new() { id = id, slot = slot, rewardTier = tier, state = state, finishOpeningTime = finish };
+}
