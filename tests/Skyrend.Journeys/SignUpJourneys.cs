@@ -48,6 +48,20 @@ public sealed class SignUpJourneys
         await player.Tap("Continue");
         await player.Until("BackendProbes.IsUpToDate");
         await player.Sees("Your team");
+
+        // A damaged package gives its error, and the next attempt fetches it again.
+        await player.Restart();
+        foreach (var bundle in Directory.EnumerateFiles(Path.Combine(player.DataFolder, "profiles"), "WPN_PH_P_SR9", SearchOption.AllDirectories))
+            await File.WriteAllTextAsync(bundle, "damaged");
+        foreach (var logged in new[] { "Central Directory corrupt", "AssetBundle 'WPN_PH_P_SR9' does not exist", "Content packages could not be opened" })
+            player.ExpectError(logged);
+        await player.Start();
+        await player.Sees("ERROR 10061");
+        await player.Tap("Buttons/Ok");
+        await player.Sees("Download needed");
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Sees("Your team");
     }
 
     [Fact]
