@@ -95,7 +95,7 @@ public partial class RewardListItemUIComponent : BrowserItemUIComponent
 
         var index = crate.rewardTier + 1;
         if (index >= 0 && index < UI.RewardCrateSprites.Length)
-            RewardIconImage?.Sprite = UI.RewardCrateSprites[index];
+            SetIcon(UI.RewardCrateSprites[index]);
         if (index >= 0 && index < UI.RewardNames.Length)
             RewardTypeText?.Text = RODad.GetTranslation(UI.RewardNames[index]);
         CheckStateAsyncEntry().Forget();
@@ -106,7 +106,7 @@ public partial class RewardListItemUIComponent : BrowserItemUIComponent
         RewardCrateData = null;
         IsDailyReward = true;
         ActivationButtonComponent?.DisplaySpeedUpButton = false;
-        RewardIconImage?.Sprite = UI.DailyRewardCrateSprite;
+        SetIcon(UI.DailyRewardCrateSprite);
         RewardTypeText?.Text = RODad.GetTranslation("UI/Reward/DailyReward");
         CheckStateAsyncEntry().Forget();
     }
@@ -213,7 +213,7 @@ public partial class RewardListItemUIComponent : BrowserItemUIComponent
         DisableComponent(true);
         RewardStatusText?.Text = RODad.GetTranslation("UI/Reward/NA");
         RewardTypeText?.Text = RODad.GetTranslation("UI/Reward/Empty");
-        RewardIconImage?.Sprite = null;
+        SetIcon(null);
         RewardTimeText?.Text = NoTime;
         if (ActivationButtonComponent is not { } activation)
             return;
@@ -221,6 +221,7 @@ public partial class RewardListItemUIComponent : BrowserItemUIComponent
         activation.SetButtonText("", "", "");
         activation.SetState(ActivationButtonState.Locked, true, true);
         UseLook(OpenButtonSprite, OpenSpriteState);
+        HideUndisplayedExtras(activation);
     }
 
     private void SetUpIdle(string status, string main, ActivationButtonState buttonState, Sprite? sprite, SpriteState sprites,
@@ -236,6 +237,29 @@ public partial class RewardListItemUIComponent : BrowserItemUIComponent
         activation.SetState(buttonState, true, true);
         UseLook(sprite, sprites);
         activation.ActivationButton?.EnableFlashing(!IsComplete(flashUntil));
+        HideUndisplayedExtras(activation);
+    }
+
+    /// <summary>
+    /// Showing the row shows every button under it, and the activation button hides only the extras it displays; one that this
+    /// row never offers, such as the daily crate's silver speed-up, is hidden here.
+    /// </summary>
+    private static void HideUndisplayedExtras(ActivationButtonUIComponent activation)
+    {
+        if (!activation.DisplayAdvertButton)
+            activation.AdvertButton?.HideComponent(true);
+        if (!activation.DisplaySpeedUpButton)
+            activation.SpeedUpButton?.HideComponent(true);
+    }
+
+    /// <summary>No sprite hides the picture rather than drawing a blank square.</summary>
+    private void SetIcon(Sprite? sprite)
+    {
+        if (RewardIconImage is not { } icon)
+            return;
+
+        icon.Sprite = sprite;
+        icon.Enabled = sprite is not null;
     }
 
     private void SetUpOpening()
@@ -295,7 +319,8 @@ public partial class RewardListItemUIComponent : BrowserItemUIComponent
     {
         if (ButtonImage is { } image && sprite is not null)
             image.Sprite = sprite;
+        // The look's disabled sprite is the button's own, as authored.
         if (ActivationButtonComponent?.ActivationButton?.Button is { } button && sprite is not null)
-            button.SpriteState = sprites;
+            button.SpriteState = new() { Highlighted = sprites.Highlighted, Pressed = sprites.Pressed, Disabled = button.SpriteState.Disabled };
     }
 }

@@ -1,0 +1,35 @@
+using Skyrend.Game.Core;
+using Skyrend.Game.Data;
+using Skyrend.Game.Social;
+
+namespace Skyrend.Driver;
+
+/// <summary>What a player of the reward list can tell by looking.</summary>
+public static class RewardProbes
+{
+    public static bool ClaimOpen() => GameInstance.Instance.UIManager.IsPopupActive<RewardClaimPopupUIComponent>();
+
+    public static bool ClaimReady() =>
+        GameInstance.Instance.UIManager.GetComponentInChildren<RewardClaimPopupUIComponent>(true)?.ContinueButton?.GetInteractable() == true;
+
+    /// <summary>After a Continue: the popup has shown its next reward or has gone.</summary>
+    public static bool ClaimSettled() => !ClaimOpen() || ClaimReady();
+
+    /// <summary>The state of the named row, as a number.</summary>
+    public static int RowState(string row) => (int)(GameInstance.Instance.UIManager.GetComponentsInChildren<RewardListItemUIComponent>()
+        .FirstOrDefault(item => item.Object.Name == row)?.GetCurrentState() ?? RewardListItemState.Empty);
+
+    public static bool IsInState(string row, int state) => RowState(row) == state;
+
+    public static int Silver() => new InventoryDataHandle().TryGet()?.FindCurrency(InventoryCurrency.Silver)?.Balance ?? -1;
+}
+
+/// <summary>What a player of the profile screen can tell by looking.</summary>
+public static class ProfileProbes
+{
+    /// <summary>The profile's character picture is in place, drawn or known to be undrawable.</summary>
+    public static bool CharacterDrawn() => GameInstance.Instance.UIManager.GetComponentInChildren<ProfileScreenUIComponent>()
+        ?.CharacterComponent?.ImageCaptured == true;
+
+    public static float Health() => new LocalPlayerDataHandle().TryGet()?.health ?? -1;
+}

@@ -1,0 +1,98 @@
+namespace Skyrend.Journeys;
+
+/// <summary>A new player's first steps by input alone, with a restart at each checkpoint, then the crates and the profile.</summary>
+public sealed class FirstTimeJourneys
+{
+    [Fact]
+    public async Task A_new_player_is_led_to_the_armoury_and_resumes_there_after_each_restart()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        player.ExpectError("No Account Found");
+        await player.Start();
+        await player.Tap("New player");
+        await player.Tap("ConnectionPopup/Continue");
+        await player.Tap("AcceptTerms");
+        await player.Tap("TermsPopupUIComponent/Body/Continue");
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.Tap("Footer/Tabs/Armoury");
+        await player.Sees("Phalanx Arms / SR9");
+
+        await player.Tap("Unlock weapons");
+        await player.Tap("Unlock tier 1");
+        await player.Sees("Build");
+
+        // Unlocked: a restart meets the team again, as every start before a name is chosen does, and comes back to the armoury.
+        await player.Restart();
+        await player.Start();
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.Sees("Build");
+
+        await player.Tap("Build");
+        await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
+        await player.NoLongerSees("Building");
+        await player.Sees("Train");
+
+        // Built: a restart comes back to the armoury, with the weapon ready to train.
+        await player.Restart();
+        await player.Start();
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.Sees("Train");
+        await player.Screenshot("FirstTimeArmoury");
+    }
+
+    [Fact]
+    public async Task A_player_claims_the_daily_crate_skips_an_advert_for_nothing_and_watches_one_for_the_bonus()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        player.ExpectError("No Account Found");
+        player.ExpectError("Video failed to show");
+        await player.Start();
+        await player.Tap("New player");
+        await player.Tap("ConnectionPopup/Continue");
+        await player.Tap("AcceptTerms");
+        await player.Tap("TermsPopupUIComponent/Body/Continue");
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        // Stands in for a player who has been through the first-time steps.
+        await player.Until("TutorialProbes.FinishTutorials");
+
+        await player.Tap("Side/Rewards");
+        await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 3);
+        await player.Screenshot("RewardList");
+        await player.Tap("DailyRewardCrate/Activation/Buttons/Main");
+        await ContinueThroughRewards(player);
+        await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 2);
+        await player.Sees("Next daily crate in");
+
+        // A skipped advert gives nothing: no rewards to show, and the bonus is still on offer.
+        await player.Tap("DailyRewardCrate/Activation/Buttons/Advert");
+        await player.Tap("Skip");
+        await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 2);
+        Assert.Equal("False", await player.Probe("RewardProbes.ClaimOpen"));
+        await player.Sees("Bonus now");
+
+        await player.Tap("DailyRewardCrate/Activation/Buttons/Advert");
+        await ContinueThroughRewards(player);
+        await player.NoLongerSees("Bonus now");
+        await player.Screenshot("RewardListAfterBonus");
+
+        await player.Tap("Footer/Tabs/Profile");
+        await player.Sees("Edit profile");
+        await player.Until("ProfileProbes.CharacterDrawn");
+        await player.Screenshot("Profile");
+    }
+
+    private static async Task ContinueThroughRewards(Player player)
+    {
+        await player.Until("RewardProbes.ClaimOpen");
+        await player.Until("RewardProbes.ClaimReady");
+        await player.Screenshot("RewardClaim");
+        while (await player.Probe("RewardProbes.ClaimOpen") == "True")
+        {
+            await player.Until("RewardProbes.ClaimReady");
+            await player.Tap("RewardClaimPopupUIComponent/Frame/Body/Continue");
+            await player.Until("RewardProbes.ClaimSettled");
+        }
+    }
+}
