@@ -1,3 +1,4 @@
+using Skyrend.Game.Armoury;
 using Skyrend.Game.Core;
 using Skyrend.Game.Data;
 using Skyrend.Game.Social;
@@ -30,6 +31,10 @@ public static class ProfileProbes
     /// <summary>The profile's character picture is in place, drawn or known to be undrawable.</summary>
     public static bool CharacterDrawn() => GameInstance.Instance.UIManager.GetComponentInChildren<ProfileScreenUIComponent>()
         ?.CharacterComponent?.ImageCaptured == true;
+
+    /// <summary>Every tile of the profile editor's character chooser has its picture.</summary>
+    public static bool ChooserDrawn() => GameInstance.Instance.UIManager.GetComponentInChildren<CharacterCarouselUIComponent>()
+        ?.DisplayedItems.OfType<CharacterBrowserItemUIComponent>().All(tile => tile.CharacterImageComponent?.ImageCaptured == true) == true;
 
     public static float Health() => new LocalPlayerDataHandle().TryGet()?.health ?? -1;
 }

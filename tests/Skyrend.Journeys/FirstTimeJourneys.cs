@@ -81,6 +81,10 @@ public sealed class FirstTimeJourneys
         await player.Sees("Edit profile");
         await player.Until("ProfileProbes.CharacterDrawn");
         await player.Screenshot("Profile");
+
+        await player.Tap("Edit profile");
+        await player.Until("ProfileProbes.ChooserDrawn");
+        await player.Screenshot("ProfileEdit");
     }
 
     private static async Task ContinueThroughRewards(Player player)
