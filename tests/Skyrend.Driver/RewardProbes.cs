@@ -2,6 +2,7 @@ using Skyrend.Game.Armoury;
 using Skyrend.Game.Core;
 using Skyrend.Game.Data;
 using Skyrend.Game.Social;
+using Skyrend.Game.UI;
 
 namespace Skyrend.Driver;
 
@@ -35,6 +36,10 @@ public static class ProfileProbes
     /// <summary>Every tile of the profile editor's character chooser has its picture.</summary>
     public static bool ChooserDrawn() => GameInstance.Instance.UIManager.GetComponentInChildren<CharacterCarouselUIComponent>()
         ?.DisplayedItems.OfType<CharacterBrowserItemUIComponent>().All(tile => tile.CharacterImageComponent?.ImageCaptured == true) == true;
+
+    /// <summary>The healing's activity popup has gone and no popup is still opening.</summary>
+    public static bool HealingEnded() => !GameInstance.Instance.UIManager.IsPopupActive<ActivityPopupUIComponent>()
+        && GameInstance.Instance.UIManager.GetComponentsInChildren<UIPopup>(true).TrueForAll(popup => popup.PopupState != PopupState.Opening);
 
     public static float Health() => new LocalPlayerDataHandle().TryGet()?.health ?? -1;
 }

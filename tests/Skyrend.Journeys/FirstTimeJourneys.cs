@@ -87,6 +87,56 @@ public sealed class FirstTimeJourneys
         await player.Screenshot("ProfileEdit");
     }
 
+    [Fact]
+    public async Task A_health_pack_heals_and_a_new_level_opens_its_popup()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        player.ExpectError("No Account Found");
+        await player.Start();
+        await player.Tap("New player");
+        await player.Tap("ConnectionPopup/Continue");
+        await player.Tap("AcceptTerms");
+        await player.Tap("TermsPopupUIComponent/Body/Continue");
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.Until("TutorialProbes.FinishTutorials");
+
+        // Hurt, as after a lost fight, with the health held where it is until the pack is used.
+        await ChangePlayerAsync(services, "Health = 40, HealthAt = '2100-01-01 00:00:00', HealthPacks = 2");
+        await player.Restart();
+        await player.Start();
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.Until("TutorialProbes.FinishTutorials");
+        await player.Tap("Footer/Tabs/Profile");
+        await player.Sees("40%");
+        await player.Sees("2 / 5");
+        await player.Screenshot("ProfileHurt");
+
+        // Experience earned meanwhile comes back with the pack's answer, and the level it reaches is announced.
+        await ChangePlayerAsync(services, "Experience = 350");
+        await player.Tap("Use health pack");
+        await player.Sees("Level up");
+        await player.Sees("Level 3");
+        await player.Until("ProfileProbes.HealingEnded");
+        await player.Screenshot("LevelUp");
+        await player.Tap("LevelUpPopupUIComponent/Frame/Body/Continue");
+        await player.NoLongerSees("Level up");
+        await player.Sees("1 / 5");
+        Assert.True(float.Parse(await player.Probe("ProfileProbes.Health") ?? "0", System.Globalization.CultureInfo.InvariantCulture) > 40);
+        await player.NoLongerSees("40%");
+    }
+
+    /// <summary>Changes the one player's stored record as the services would after play that this journey does not go through.</summary>
+    private static async Task ChangePlayerAsync(LocalServer services, string assignments)
+    {
+        var file = Directory.EnumerateFiles(services.DataFolder, "services.db", SearchOption.AllDirectories).Single();
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = $"UPDATE WorldPlayers SET {assignments}";
+        Assert.Equal(1, await command.ExecuteNonQueryAsync());
+    }
+
     private static async Task ContinueThroughRewards(Player player)
     {
         await player.Until("RewardProbes.ClaimOpen");
