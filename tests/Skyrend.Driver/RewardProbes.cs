@@ -14,6 +14,10 @@ public static class RewardProbes
     public static bool ClaimReady() =>
         GameInstance.Instance.UIManager.GetComponentInChildren<RewardClaimPopupUIComponent>(true)?.ContinueButton?.GetInteractable() == true;
 
+    /// <summary>The claim popup stands fully open with a reward to continue from.</summary>
+    public static bool ClaimShown() => ClaimReady()
+        && GameInstance.Instance.UIManager.GetComponentInChildren<RewardClaimPopupUIComponent>(true)?.PopupState == PopupState.Open;
+
     /// <summary>After a Continue: the popup has shown its next reward or has gone.</summary>
     public static bool ClaimSettled() => !ClaimOpen() || ClaimReady();
 

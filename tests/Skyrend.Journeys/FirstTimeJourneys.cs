@@ -61,7 +61,7 @@ public sealed class FirstTimeJourneys
         await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 3);
         await player.Screenshot("RewardList");
         await player.Tap("DailyRewardCrate/Activation/Buttons/Main");
-        await ContinueThroughRewards(player);
+        await ContinueThroughRewards(player, "RewardClaim");
         await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 2);
         await player.Sees("Next daily crate in");
 
@@ -73,7 +73,7 @@ public sealed class FirstTimeJourneys
         await player.Sees("Bonus now");
 
         await player.Tap("DailyRewardCrate/Activation/Buttons/Advert");
-        await ContinueThroughRewards(player);
+        await ContinueThroughRewards(player, "RewardClaimBonus");
         await player.NoLongerSees("Bonus now");
         await player.Screenshot("RewardListAfterBonus");
 
@@ -137,11 +137,10 @@ public sealed class FirstTimeJourneys
         Assert.Equal(1, await command.ExecuteNonQueryAsync());
     }
 
-    private static async Task ContinueThroughRewards(Player player)
+    private static async Task ContinueThroughRewards(Player player, string screenshot)
     {
-        await player.Until("RewardProbes.ClaimOpen");
-        await player.Until("RewardProbes.ClaimReady");
-        await player.Screenshot("RewardClaim");
+        await player.Until("RewardProbes.ClaimShown");
+        await player.Screenshot(screenshot);
         while (await player.Probe("RewardProbes.ClaimOpen") == "True")
         {
             await player.Until("RewardProbes.ClaimReady");

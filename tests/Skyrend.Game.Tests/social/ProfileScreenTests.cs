@@ -48,6 +48,27 @@ public sealed class ProfileScreenTests : MapPopupTest
         Assert.Null(PlayerProfileStatsUIComponent.Value("STAT_UNKNOWN", stats));
     }
 
+    [Fact]
+    public void ChoosingAnotherBadgeStoresItsKeyAndTheChosenOneAgainDoesNothing()
+    {
+        var browser = SceneObject.CreateRect("Badges", UI.Transform).AddComponent<BadgeBrowserUIComponent>();
+        browser.Initialize();
+        foreach (var key in (string[])["BADGE_A", "BADGE_B"])
+        {
+            var badge = SceneObject.CreateRect(key, browser.Transform).AddComponent<BadgeUIComponent>();
+            badge.Key = key;
+            browser.DisplayedItems.Add(badge);
+        }
+
+        browser.SelectItem(0);
+        SRLocalSettings.SetString(BadgeBrowserUIComponent.BadgeSetting, "untouched");
+        ((BadgeUIComponent)browser.DisplayedItems[0]).OnPress();
+        Assert.Equal("untouched", SRLocalSettings.GetString(BadgeBrowserUIComponent.BadgeSetting));
+
+        ((BadgeUIComponent)browser.DisplayedItems[1]).OnPress();
+        Assert.Equal(("BADGE_B", 1), (SRLocalSettings.GetString(BadgeBrowserUIComponent.BadgeSetting), browser.SelectedItemIndex));
+    }
+
     private ProfileScreenUIComponent Show()
     {
         var screen = Assets.Get<SceneObject>("ProfileScreen").Instantiate(UI.Transform).RequireComponent<ProfileScreenUIComponent>();

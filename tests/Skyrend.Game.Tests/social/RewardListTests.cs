@@ -51,6 +51,19 @@ public sealed class RewardListTests : MapPopupTest
     }
 
     [Fact]
+    public void ACrateWhoseTimerRunsOutOnScreenBecomesReadyToClaim()
+    {
+        GivePlayer().rewardCrates = [Crate(1, slot: 0, RewardCrateState.Opening, finish: SRTime.UtcNow.AddSeconds(1))];
+        var row = Rows(Show()).Single(row => row.Object.Name == "RewardSlot-1");
+        Assert.Equal(RewardListItemState.Opening, row.GetCurrentState());
+
+        StepUntil(() => SRTime.UtcNow > row.RewardCrateData!.finishOpeningTime.AddSeconds(0.5));
+
+        Assert.Equal(RewardListItemState.ReadyToClaim, row.GetCurrentState());
+        Assert.Equal("Claim", row.ActivationButtonComponent!.ActivationButton!.PrimaryText!.Text);
+    }
+
+    [Fact]
     public void PressingAnOpeningCrateBeforeItsTimeDoesNothing()
     {
         GivePlayer().rewardCrates = [Crate(1, slot: 0, RewardCrateState.Opening, finish: _now.AddHours(1))];
