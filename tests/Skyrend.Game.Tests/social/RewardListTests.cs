@@ -64,6 +64,27 @@ public sealed class RewardListTests : MapPopupTest
     }
 
     [Fact]
+    public void TheFirstCrateLeadsTheNewPlayerOnByFlashingAndTheSpeedUpHint()
+    {
+        foreach (var stage in (TutorialStage[])[TutorialStage.RewardOpened, TutorialStage.RewardSpeedup, TutorialStage.RewardClaimed])
+            UI.TutorialManager.SetTutorialStageCompletion(stage, false);
+        var crate = Crate(1, slot: 0, RewardCrateState.Closed);
+        GivePlayer().rewardCrates = [crate];
+        var list = Show();
+        var row = Rows(list).Single(row => row.Object.Name == "RewardSlot-1");
+
+        Assert.False(list.ScreenHeader!.BackButton!.Object.ActiveSelf);
+        Assert.True(row.ActivationButtonComponent!.ActivationButton!.IsFlashing);
+
+        (crate.state, crate.finishOpeningTime) = (RewardCrateState.Opening, SRTime.UtcNow.AddHours(1));
+        Run(row.CheckStateAsyncEntry());
+
+        Assert.Equal(TutorialStage.RewardSpeedup, UI.TutorialManager.TutorialPopUp?.TutorialStage);
+        Assert.True(row.ActivationButtonComponent.SpeedUpButton!.IsFlashing);
+        Assert.False(row.ActivationButtonComponent.AdvertButton!.GetInteractable());
+    }
+
+    [Fact]
     public void PressingAnOpeningCrateBeforeItsTimeDoesNothing()
     {
         GivePlayer().rewardCrates = [Crate(1, slot: 0, RewardCrateState.Opening, finish: _now.AddHours(1))];
