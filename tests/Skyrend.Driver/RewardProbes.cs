@@ -25,6 +25,10 @@ public static class RewardProbes
     public static int RowState(string row) => (int)(GameInstance.Instance.UIManager.GetComponentsInChildren<RewardListItemUIComponent>()
         .FirstOrDefault(item => item.Object.Name == row)?.GetCurrentState() ?? RewardListItemState.Empty);
 
+    /// <summary>Shows the named row as it looks while the server is asked.</summary>
+    public static void Wait(string row) => GameInstance.Instance.UIManager.GetComponentsInChildren<RewardListItemUIComponent>()
+        .First(item => item.Object.Name == row).ActivationButtonComponent!.SetState(ActivationButtonState.Waiting, true, true);
+
     public static bool IsInState(string row, int state) => RowState(row) == state;
 
     public static int Silver() => new InventoryDataHandle().TryGet()?.FindCurrency(InventoryCurrency.Silver)?.Balance ?? -1;
