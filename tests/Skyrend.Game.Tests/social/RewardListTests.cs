@@ -85,6 +85,23 @@ public sealed class RewardListTests : MapPopupTest
     }
 
     [Fact]
+    public void ASpeedUpThatSilverCannotPayOpensTheStoresSilverInsteadOfAsking()
+    {
+        GiveSilver(49);
+        GivePlayer().rewardCrates = [Crate(1, slot: 0, RewardCrateState.Opening, finish: SRTime.UtcNow.AddHours(1), tier: 1)];
+        var row = Rows(Show()).Single(row => row.Object.Name == "RewardSlot-1");
+        var triggers = new List<SRGameFlowTrigger>();
+        Game.GameEvents.OnGameFlowTriggerEvent.AddListener(triggers.Add);
+
+        Run(row.SpeedUpRewardCrateAsyncEntry(SpeedupType.Purchase));
+
+        Assert.Equal([SRGameFlowTrigger.OnEnterStorePressed], triggers);
+        Assert.Equal(StoreSection.Silver, UI.CurrentStoreSection);
+        Assert.Equal(RewardListItemState.Opening, row.GetCurrentState());
+        Assert.True(row.ActivationButtonComponent!.SpeedUpButton!.GetInteractable());
+    }
+
+    [Fact]
     public void PressingAnOpeningCrateBeforeItsTimeDoesNothing()
     {
         GivePlayer().rewardCrates = [Crate(1, slot: 0, RewardCrateState.Opening, finish: _now.AddHours(1))];
