@@ -49,5 +49,7 @@ public static class ProfileProbes
     public static bool HealingEnded() => !GameInstance.Instance.UIManager.IsPopupActive<ActivityPopupUIComponent>()
         && GameInstance.Instance.UIManager.GetComponentsInChildren<UIPopup>(true).TrueForAll(popup => popup.PopupState != PopupState.Opening);
 
+    public static int CharacterIndex() => new LocalPlayerDataHandle().TryGet()?.characterIndex ?? -1;
+
     public static float Health() => new LocalPlayerDataHandle().TryGet()?.health ?? -1;
 }

@@ -1,3 +1,5 @@
+using Skyrend.Engine.Input;
+
 namespace Skyrend.Journeys;
 
 /// <summary>A new player's first steps by input alone, with a restart at each checkpoint, then the crates and the profile.</summary>
@@ -85,6 +87,17 @@ public sealed class FirstTimeJourneys
         await player.Tap("Edit profile");
         await player.Until("ProfileProbes.ChooserDrawn");
         await player.Screenshot("ProfileEdit");
+
+        // Another character and a name of one's own are both stored, and the profile shows them.
+        await player.Tap("Character-CHARACTERS_CHAR02");
+        await player.Tap("ProfileEditScreen/Body/Name");
+        foreach (var _ in "Unknown Player")
+            await player.Press(Key.Backspace);
+        await player.Type("Kira");
+        await player.Tap("ProfileEditScreen/Body/Confirm");
+        await player.Sees("Kira");
+        await player.Sees("Edit profile");
+        Assert.Equal("1", await player.Probe("ProfileProbes.CharacterIndex"));
     }
 
     [Fact]
