@@ -96,6 +96,30 @@ public sealed class SignUpJourneys
             Assert.DoesNotContain("secret1", System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(file)));
     }
 
+    [Fact]
+    public async Task A_player_who_has_finished_the_first_steps_comes_back_to_the_map()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.Start();
+        await player.Sees("Download needed");
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("Body/Continue");
+
+        // A returning player reads the news first.
+        await player.Sees("Welcome back");
+        await player.Screenshot("News");
+        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+            await player.Tap("NewsScreen/Continue");
+        await player.Tap("NewsScreen/Continue");
+        await player.Sees("Quick battle");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("ReturningPlayer");
+    }
+
     private static async Task SignInAsync(Player player, string password)
     {
         await player.Tap("Body/Password");
