@@ -14,6 +14,11 @@ public static class RewardProbes
     public static bool ClaimReady() =>
         GameInstance.Instance.UIManager.GetComponentInChildren<RewardClaimPopupUIComponent>(true)?.ContinueButton?.GetInteractable() == true;
 
+    /// <summary>A tutorial page stands open and asks for Continue.</summary>
+    public static bool TutorialAsksToContinue() =>
+        GameInstance.Instance.UIManager.GetComponentInChildren<TutorialPopupUIComponent>() is { IsOpen: true, CloseButton: { } close }
+        && close.Object.ActiveInHierarchy;
+
     /// <summary>The claim popup stands fully open with a reward to continue from.</summary>
     public static bool ClaimShown() => ClaimReady()
         && GameInstance.Instance.UIManager.GetComponentInChildren<RewardClaimPopupUIComponent>(true)?.PopupState == PopupState.Open;

@@ -44,26 +44,32 @@ public sealed class FirstTimeJourneys
     }
 
     [Fact]
-    public async Task A_player_claims_the_daily_crate_skips_an_advert_for_nothing_and_watches_one_for_the_bonus()
+    public async Task A_player_opens_speeds_up_and_claims_a_crate_then_the_daily_crate_with_and_without_its_advert()
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        player.ExpectError("No Account Found");
         player.ExpectError("Video failed to show");
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("ConnectionPopup/Continue");
-        await player.Tap("AcceptTerms");
-        await player.Tap("TermsPopupUIComponent/Body/Continue");
-        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
-        // Stands in for a player who has been through the first-time steps.
-        await player.Until("TutorialProbes.FinishTutorials");
+        await ReturnToTheMapAsync(services, player);
 
+        // The training run that ended the first steps left a crate in the first slot.
         await player.Tap("Side/Rewards");
+        await ReadTheTutorialsAsync(player);
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 1);
         await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 3);
         await player.Screenshot("RewardList");
-        await player.Tap("DailyRewardCrate/Activation/Buttons/Main");
+        await player.Tap("RewardSlot-1/Activation/Buttons/Main");
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 2);
+        await player.Screenshot("RewardListOpening");
+        var silver = int.Parse(await player.Probe("RewardProbes.Silver") ?? "0");
+        await player.Tap("RewardSlot-1/Activation/Buttons/SpeedUp");
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 3);
+        Assert.True(int.Parse(await player.Probe("RewardProbes.Silver") ?? "0") < silver);
+        await player.Tap("RewardSlot-1/Activation/Buttons/Main");
         await ContinueThroughRewards(player, "RewardClaim");
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 0);
+
+        await player.Tap("DailyRewardCrate/Activation/Buttons/Main");
+        await ContinueThroughRewards(player, "RewardClaimDaily");
         await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 2);
         await player.Sees("Next daily crate in");
 
@@ -78,20 +84,30 @@ public sealed class FirstTimeJourneys
         await ContinueThroughRewards(player, "RewardClaimBonus");
         await player.NoLongerSees("Bonus now");
         await player.Screenshot("RewardListAfterBonus");
+    }
+
+    [Fact]
+    public async Task A_player_sees_their_profile_and_changes_name_and_character()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await ReturnToTheMapAsync(services, player);
 
         await player.Tap("Footer/Tabs/Profile");
-        await player.Sees("Edit profile");
+        await ReadTheTutorialsAsync(player);
+        await player.Sees("Ann");
         await player.Until("ProfileProbes.CharacterDrawn");
         await player.Screenshot("Profile");
 
         await player.Tap("Edit profile");
+        await ReadTheTutorialsAsync(player);
         await player.Until("ProfileProbes.ChooserDrawn");
         await player.Screenshot("ProfileEdit");
 
         // Another character and a name of one's own are both stored, and the profile shows them.
         await player.Tap("Character-CHARACTERS_CHAR02");
         await player.Tap("ProfileEditScreen/Body/Name");
-        foreach (var _ in "Unknown Player")
+        foreach (var _ in "Ann")
             await player.Press(Key.Backspace);
         await player.Type("Kira");
         await player.Tap("ProfileEditScreen/Body/Confirm");
@@ -105,31 +121,21 @@ public sealed class FirstTimeJourneys
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        player.ExpectError("No Account Found");
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("ConnectionPopup/Continue");
-        await player.Tap("AcceptTerms");
-        await player.Tap("TermsPopupUIComponent/Body/Continue");
-        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
-        await player.Until("TutorialProbes.FinishTutorials");
-
+        await services.FinishedPlayerAsync(player.DataFolder);
         // Hurt, as after a lost fight, with the health held where it is until the pack is used.
         await ChangePlayerAsync(services, "Health = 40, HealthAt = '2100-01-01 00:00:00', HealthPacks = 2");
-        await player.Restart();
-        await player.Start();
-        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
-        await player.Until("TutorialProbes.FinishTutorials");
+        await ReturnToTheMapAsync(player);
         await player.Tap("Footer/Tabs/Profile");
+        await ReadTheTutorialsAsync(player);
         await player.Sees("40%");
         await player.Sees("2 / 5");
         await player.Screenshot("ProfileHurt");
 
         // Experience earned meanwhile comes back with the pack's answer, and the level it reaches is announced.
-        await ChangePlayerAsync(services, "Experience = 350");
+        await ChangePlayerAsync(services, "Experience = 2000");
         await player.Tap("Use health pack");
         await player.Sees("Level up");
-        await player.Sees("Level 3");
+        await player.Sees("Level 6");
         await player.Until("ProfileProbes.HealingEnded");
         await player.Screenshot("LevelUp");
         await player.Tap("LevelUpPopupUIComponent/Frame/Body/Continue");
@@ -137,6 +143,39 @@ public sealed class FirstTimeJourneys
         await player.Sees("1 / 5");
         Assert.True(float.Parse(await player.Probe("ProfileProbes.Health") ?? "0", System.Globalization.CultureInfo.InvariantCulture) > 40);
         await player.NoLongerSees("40%");
+    }
+
+    /// <summary>A player who has finished the first steps comes back: the download, the terms, the news, then the map.</summary>
+    private static async Task ReturnToTheMapAsync(LocalServer services, Player player)
+    {
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await ReturnToTheMapAsync(player);
+    }
+
+    private static async Task ReturnToTheMapAsync(Player player)
+    {
+        await player.Start();
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("Body/Continue");
+        await player.Sees("Welcome back");
+        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+            await player.Tap("NewsScreen/Continue");
+        await player.Tap("NewsScreen/Continue");
+        await player.Sees("Quick battle");
+        await ReadTheTutorialsAsync(player);
+    }
+
+    /// <summary>A new device shows the map's first pages of the guide; each is read and continued from.</summary>
+    private static async Task ReadTheTutorialsAsync(Player player)
+    {
+        await player.Until("PopupProbes.Settled");
+        while (await player.Probe("RewardProbes.TutorialAsksToContinue") == "True")
+        {
+            await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
+            await player.Until("PopupProbes.Settled");
+        }
     }
 
     /// <summary>Changes the one player's stored record as the services would after play that this journey does not go through.</summary>
