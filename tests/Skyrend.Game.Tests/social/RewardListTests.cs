@@ -113,6 +113,26 @@ public sealed class RewardListTests : MapPopupTest
         Assert.False(UI.IsPopupActive<RewardClaimPopupUIComponent>());
     }
 
+    [Fact]
+    public void PlayTestingPressesOnlyWhatThePlayerCouldAndThenGoesBack()
+    {
+        var player = GivePlayer();
+        player.nextDailyRewardTime = player.nextDailyRewardSpeedupTime = SRTime.UtcNow.AddHours(3);
+        var row = Rows(Show()).Single(row => row.IsDailyReward);
+        var triggers = new List<SRGameFlowTrigger>();
+        Game.GameEvents.OnGameFlowTriggerEvent.AddListener(triggers.Add);
+
+        var harness = new AutoTestFramework();
+        var result = Run(new ResolveRewardCratesAction(harness, 80, 100).TriggerActionAsync());
+        harness.DestroyNow();
+
+        // The daily crate has no silver speed-up to press, and the empty slots nothing at all.
+        Assert.Equal(AutoTestActionTriggeringResult.Succeeded, result);
+        Assert.Equal([SRGameFlowTrigger.Back], triggers);
+        Assert.Equal(RewardListItemState.Opening, row.GetCurrentState());
+        Assert.False(UI.IsPopupActive<RewardClaimPopupUIComponent>());
+    }
+
     [Theory]
     [InlineData(0, 0, 0, "00:00:00")]
     [InlineData(0, 5, 7, "00:05:07")]
