@@ -44,6 +44,32 @@ public sealed class Player : IDisposable
     public Task<string?> Probe(string name, params object[] arguments) => Do(["probe", name, .. arguments]);
     public Task Until(string probe, params object[] arguments) => Do(["until", probe, .. arguments]);
 
+    /// <summary>
+    /// For a player who has finished the first steps (<see cref="LocalServer.FinishedPlayerAsync"/>) on a new device: starts,
+    /// takes the download, the terms, the news and the map's first pages, and stands on the map.
+    /// </summary>
+    public async Task ComeBackToTheMap()
+    {
+        await Start();
+        await Tap("ConnectionPopup/Continue");
+        await Until("BackendProbes.IsUpToDate");
+        await Tap("AcceptTerms");
+        await Tap("TermsPopupUIComponent/Body/Continue");
+        await Sees("Welcome back");
+        while (await Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+            await Tap("NewsScreen/Continue");
+        await Tap("NewsScreen/Continue");
+        await Sees("Quick battle");
+        await CloseFieldGuide();
+    }
+
+    /// <summary>Reads the tutorial's cards that a screen shows on a first visit, to their end.</summary>
+    public async Task CloseFieldGuide()
+    {
+        while (await Probe("PopupProbes.IsOpen", "TutorialPopupUIComponent") == "True")
+            await Tap("TutorialPopupUIComponent/Column/Card/Continue");
+    }
+
     /// <summary>From now on, errors that contain this text do not fail the journey.</summary>
     public void ExpectError(string part) => _expectedErrors.Add(part);
 

@@ -102,20 +102,7 @@ public sealed class SignUpJourneys
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
         await services.FinishedPlayerAsync(player.DataFolder);
-        await player.Start();
-        await player.Sees("Download needed");
-        await player.Tap("Continue");
-        await player.Until("BackendProbes.IsUpToDate");
-        await player.Tap("AcceptTerms");
-        await player.Tap("Body/Continue");
-
-        // A returning player reads the news first.
-        await player.Sees("Welcome back");
-        await player.Screenshot("News");
-        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
-            await player.Tap("NewsScreen/Continue");
-        await player.Tap("NewsScreen/Continue");
-        await player.Sees("Quick battle");
+        await player.ComeBackToTheMap();
         await player.Until("PopupProbes.Settled");
         await player.Screenshot("ReturningPlayer");
     }
