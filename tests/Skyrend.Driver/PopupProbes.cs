@@ -294,11 +294,13 @@ public static class PopupProbes
         UI.EnterScreen("ProfileView_ProfileScreen");
     }
 
-    /// <summary>The about popup.</summary>
+    /// <summary>The showcase's about popup, over the game's interface.</summary>
     public static void About()
     {
         Prepare();
-        UI.OpenPopup("MAAboutPopupUI", true);
+        var popup = Assets.Get<SceneObject>("MAAboutPopupUI").Instantiate(UI.Transform.Find("Popups")!).RequireComponent<UIPopup>();
+        popup.Initialize();
+        UI.OpenPopup(popup, true);
     }
 
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>

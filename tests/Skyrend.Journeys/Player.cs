@@ -26,6 +26,9 @@ public sealed class Player : IDisposable
     public string DataFolder => _data;
 
     public Task Start() => Do("start");
+
+    /// <summary>Starts the weapon showcase in place of the game.</summary>
+    public Task StartShowcase() => Do("start", "MarketingApp");
     public Task Load(string folder) => Do("load", Path.Combine(Checkout, folder));
 
     public Task Preview(string template, string folder) => Do("preview", template, Path.Combine(Checkout, folder));
@@ -88,6 +91,13 @@ public sealed class Player : IDisposable
         Assert.True(outcome.Status == 0, outcome.ToString());
         _game.Dispose();
         _game = Launch();
+    }
+
+    /// <summary>Quits and leaves the data folder, for another program to use until the player is disposed.</summary>
+    public async Task Quit()
+    {
+        var outcome = await _game.Ends();
+        Assert.True(outcome.Status == 0, outcome.ToString());
     }
 
     public void Dispose()

@@ -92,7 +92,8 @@ public sealed class SignUpJourneys
         // The password is written down nowhere, by the game or by the services.
         foreach (var file in Directory.EnumerateFiles(player.DataFolder, "*", SearchOption.AllDirectories)
             .Concat(Directory.EnumerateFiles(services.DataFolder, "*", SearchOption.AllDirectories))
-            .Where(file => Path.GetFileName(file) != "lock"))
+            // The lock, and a save that is being written (it is renamed over the file that is read here), are left out.
+            .Where(file => Path.GetFileName(file) != "lock" && !file.EndsWith(".tmp", StringComparison.Ordinal)))
             Assert.DoesNotContain("secret1", System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(file)));
     }
 
