@@ -95,4 +95,16 @@ public static class WeaponProbes
     /// <summary>Every camera that draws, with the names of the layers it sees.</summary>
     public static string Cameras() => string.Join("; ", Scenes.FindAll<Camera>().Where(camera => camera.Enabled && camera.Object.ActiveInHierarchy)
         .Select(camera => $"{camera.Object.Name} [{string.Join(",", Enumerable.Range(0, 32).Where(layer => (camera.CullingMask.Bits & (1 << layer)) != 0).Select(Layers.NameOf))}]"));
+
+    /// <summary>The flamethrower's pilot light and stream: the particles each shows now.</summary>
+    public static string Flame() => Control?.Weapon is FlamethrowerAnimationController flamer
+        ? $"pilot {flamer.PilotLightFX?.GetComponent<ParticleSystem>()?.ParticleCount}, stream {flamer.FireLoopFX?.GetComponent<ParticleSystem>()?.ParticleCount}"
+        : "no flamethrower";
+
+    /// <summary>The scope's camera, what it sees and what the lens shows.</summary>
+    public static string Scope() => Control?.Weapon?.SightController is ScopeController scope
+        ? $"camera on {scope.CameraScope?.Enabled} fov {scope.CameraScope?.FieldOfView:0.0} at {scope.CameraScope?.Transform.Position} sees {scope.CameraScope?.CullingMask}; "
+          + $"view {ScopeController.FirstPersonCamera?.Object.Name} fov {ScopeController.FirstPersonCamera?.FieldOfView:0.0}; "
+          + $"lens [{string.Join(",", scope.ModelRenderers[0].Materials.Select(material => material.Name))}]"
+        : "no scope";
 }
