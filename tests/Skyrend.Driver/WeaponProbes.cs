@@ -107,4 +107,50 @@ public static class WeaponProbes
           + $"view {ScopeController.FirstPersonCamera?.Object.Name} fov {ScopeController.FirstPersonCamera?.FieldOfView:0.0}; "
           + $"lens [{string.Join(",", scope.ModelRenderers[0].Materials.Select(material => material.Name))}]"
         : "no scope";
+
+    /// <summary>The fitted accessories: each drawn part's name, layer and whether it draws, and the laser's beam.</summary>
+    public static string Fitted() => Control?.Weapon is not { } weapon
+        ? "no weapon"
+        : string.Join("; ", weapon.Object.GetComponentsInChildren<ModelController>(includeInactive: true)
+            .Where(part => part != weapon)
+            .Select(part => $"{part.Object.Name} {Layers.NameOf(part.Object.Layer)} active {part.Object.ActiveInHierarchy}: "
+                            + string.Join(",", part.Object.GetComponentsInChildren<Renderer>(includeInactive: true)
+                                .Select(renderer => $"{renderer.Object.Name}/{Layers.NameOf(renderer.Object.Layer)}/{(renderer.Enabled && renderer.Object.ActiveInHierarchy ? "on" : "off")}"))))
+          + $"; weapon on {Layers.NameOf(weapon.Object.Layer)}";
+
+    /// <summary>Turns the phone so that the player's view points at the bot's head or at the middle of its body, and tells
+    /// how far that is.</summary>
+    public static string AimAt(string part)
+    {
+        if (GameInstance.Instance.LocalPlayer is not { PlayerViewCamera: { } view } || EnemyPlayerBehaviour.Enemies.FirstOrDefault() is not { } bot)
+            return "none";
+        var head = bot.Transform.FindDeep("Head");
+        var target = part == "head" && head is not null ? head.Position + Vector3.Up * 0.08f : bot.Transform.Position + Vector3.Up * 1.1f;
+        var to = target - view.Transform.Position;
+        if (!Skyrend.Platform.ArSession.TryGetPose(out var pose))
+            return "no pose";
+
+        // The phone's turn reaches the view through the arena's placement, so the turn is corrected by what the view misses by.
+        var (wantYaw, wantPitch) = Angles(to);
+        var (viewYaw, viewPitch) = Angles(view.Transform.Forward);
+        var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
+        Skyrend.Platform.ArSession.Turn(phoneYaw + Maths.DeltaAngle(viewYaw, wantYaw), phonePitch + wantPitch - viewPitch);
+        return $"{to.Magnitude:0.0} m";
+
+        static (float Yaw, float Pitch) Angles(Vector3 direction) => (MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI,
+            -MathF.Atan2(direction.Y, MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z)) * 180 / MathF.PI);
+    }
+
+    /// <summary>What the player's weapon ray meets now, nearest first.</summary>
+    public static string RayHits()
+    {
+        if (GameInstance.Instance.LocalPlayer is not { } player)
+            return "none";
+        var hits = new Skyrend.Engine.Physics.RaycastHit[16];
+        var count = Skyrend.Engine.Physics.PhysicsWorld.RaycastAll(player.WeaponRay, hits, 100, WeaponManager.CullingMask);
+        var bot = EnemyPlayerBehaviour.Enemies.FirstOrDefault();
+        return $"ray {player.WeaponRay.Origin} -> {player.WeaponRay.Direction}: "
+               + string.Join(", ", hits.Take(count).OrderBy(hit => hit.Distance).Select(hit => $"{hit.Collider.Object.Name} at {hit.Distance:0.0}"))
+               + $"; bot colliders {string.Join(", ", (bot?.Object.GetComponentsInChildren<Skyrend.Engine.Physics.Collider>(includeInactive: true) ?? []).Select(c => $"{c.GetType().Name} on {c.Object.Name} {Layers.NameOf(c.Object.Layer)} enabled {c.Enabled && c.Object.ActiveInHierarchy} bounds {c.Bounds.Centre.X:0.00},{c.Bounds.Centre.Y:0.00},{c.Bounds.Centre.Z:0.00} hit {c.Raycast(player.WeaponRay, out _, 100)}"))}";
+    }
 }

@@ -1,6 +1,7 @@
 using Skyrend.Engine;
 using Skyrend.Engine.Animation;
 using Skyrend.Engine.Content;
+using Skyrend.Engine.Physics;
 using Skyrend.Engine.Rendering;
 using Skyrend.Engine.Tests;
 using Skyrend.Game.AR;
@@ -81,6 +82,24 @@ public sealed class AccessoryTests : EngineTest
         var scope = Assert.IsType<ScopeController>(rifle.SightController);
         Assert.NotNull(scope.SightEyeTransform);
         Assert.NotNull(scope.CameraScopeTransform);
+    }
+
+    [Fact]
+    public void The_laser_dot_on_a_wall_ahead_is_a_couple_of_centimetres_across()
+    {
+        var beam = _gun.GetComponentInChildren<LineRenderer>()!.Transform;
+        var wall = new SceneObject("Wall") { Layer = Layers.Named("ARPortalSide") };
+        wall.AddComponent<BoxCollider>(box => box.Size = new Vector3(10, 10, 0.2f));
+        wall.Transform.Position = beam.Position + beam.Forward * 5;
+        wall.Transform.Rotation = Quaternion.LookRotation(beam.Forward, Vector3.Up);
+
+        _gun.RaiseWeapon();
+        StepSeconds(1);
+
+        var dot = _gun.GetComponentInChildren<LaserSightController>()!.LaserDot!;
+        Assert.True(dot.ActiveInHierarchy);
+        var across = dot.GetComponent<MeshRenderer>()!.Bounds.Size.X;
+        Assert.InRange(across, 0.01f, 0.04f);
     }
 
     /// <summary>The eye sits behind the lens, further than the player's camera clips, or the lens is cut away and the player

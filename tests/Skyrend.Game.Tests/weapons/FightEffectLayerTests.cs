@@ -27,8 +27,9 @@ public sealed class FightEffectLayerTests : EngineTest
             .. settings.TracerEffects.Select(tracer => ($"tracer {tracer.Type}", tracer.Template?.Object)),
             .. settings.DecalDescriptions.Select(decal => ($"decal {decal.Type}", decal.FXTemplate?.Object)),
             .. settings.Projectiles.Select(projectile => ($"projectile {projectile.Type}", projectile.Template?.Object)),
+            .. new[] { "PlayerHitSpark", "PlayerDamageNumber", "TargetHitSparks" }.Select(name => (name, (SceneObject?)Assets.Get<SceneObject>(name))),
         ];
-        Assert.Equal(6, templates.Count);
+        Assert.Equal(9, templates.Count);
 
         List<string> faults = [];
         foreach (var (what, template) in templates)
@@ -48,6 +49,19 @@ public sealed class FightEffectLayerTests : EngineTest
         }
 
         Assert.Empty(faults);
+    }
+
+    /// <summary>A bot's hit capsule is sized from the height of its eye, as a player's is from the phone's.</summary>
+    [Fact]
+    public void A_bot_s_eye_makes_its_hit_capsule_as_tall_as_its_body()
+    {
+        Assets.Mount();
+        var bot = Assets.Get<SceneObject>("EnemyPlayer");
+        var eye = bot.GetComponent<Skyrend.Game.Training.Bots.EnemyPlayerBehaviour>()!.PlayerViewCamera;
+        var capsule = bot.GetComponent<CapsuleCollider>()!;
+
+        Assert.NotNull(eye);
+        Assert.InRange(eye.Transform.LocalPosition.Y + capsule.Radius * 0.5f, 1.5f, 1.9f);
     }
 
     [Theory]
