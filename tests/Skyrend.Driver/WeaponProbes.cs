@@ -58,6 +58,15 @@ public static class WeaponProbes
     /// <summary>Game seconds since <see cref="Watch"/>.</summary>
     public static string Clock() => $"{Time.PreciseNow - _since:0.00} s";
 
+    public static bool IsBotHurt() => EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { Health: < 100 };
+
+    /// <summary>The game seconds since <see cref="Watch"/> at which the last shot was fired.</summary>
+    public static float LastShotAt() => (float)(_lastShot > 0 ? _lastShot - _since : 0);
+
+    public static float Seconds() => (float)(Time.PreciseNow - _since);
+
+    public static int Shots() => _shots;
+
     /// <summary>The damage numbers floating over the bot now, and its health.</summary>
     public static string BotHits() => EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { } bot
         ? $"health {bot.Health}, numbers shown {bot.DamageTextObjects.Count(text => text.ActiveInHierarchy)}"
@@ -122,20 +131,37 @@ public static class WeaponProbes
     /// how far that is.</summary>
     public static string AimAt(string part)
     {
-        if (GameInstance.Instance.LocalPlayer is not { PlayerViewCamera: { } view } || EnemyPlayerBehaviour.Enemies.FirstOrDefault() is not { } bot)
-            return "none";
+        var miss = TurnTowards(part);
+        return miss is null ? "none" : $"{miss.Value.Distance:0.0} m";
+    }
+
+    /// <summary>For <c>until</c>: turns towards the bot's head or body once a frame, true once the view points there.</summary>
+    public static bool IsAimingAt(string part)
+    {
+        if (_turnedAt == Time.FrameCount)
+            return false;
+        _turnedAt = Time.FrameCount;
+        return TurnTowards(part) is { Degrees: < 0.3f };
+    }
+
+    private static int _turnedAt = -1;
+
+    /// <summary>The phone's turn reaches the view through the arena's placement, so the turn is corrected by what the view
+    /// misses by. Gives how far the target is and by how many degrees the view missed it before the turn.</summary>
+    private static (float Distance, float Degrees)? TurnTowards(string part)
+    {
+        if (GameInstance.Instance.LocalPlayer is not { PlayerViewCamera: { } view } || EnemyPlayerBehaviour.Enemies.FirstOrDefault() is not { } bot
+            || !Skyrend.Platform.ArSession.TryGetPose(out var pose))
+            return null;
         var head = bot.Transform.FindDeep("Head");
         var target = part == "head" && head is not null ? head.Position + Vector3.Up * 0.08f : bot.Transform.Position + Vector3.Up * 1.1f;
         var to = target - view.Transform.Position;
-        if (!Skyrend.Platform.ArSession.TryGetPose(out var pose))
-            return "no pose";
-
-        // The phone's turn reaches the view through the arena's placement, so the turn is corrected by what the view misses by.
         var (wantYaw, wantPitch) = Angles(to);
         var (viewYaw, viewPitch) = Angles(view.Transform.Forward);
         var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
-        Skyrend.Platform.ArSession.Turn(phoneYaw + Maths.DeltaAngle(viewYaw, wantYaw), phonePitch + wantPitch - viewPitch);
-        return $"{to.Magnitude:0.0} m";
+        var (yaw, pitch) = (Maths.DeltaAngle(viewYaw, wantYaw), wantPitch - viewPitch);
+        Skyrend.Platform.ArSession.Turn(phoneYaw + yaw, phonePitch + pitch);
+        return (to.Magnitude, MathF.Max(MathF.Abs(yaw), MathF.Abs(pitch)));
 
         static (float Yaw, float Pitch) Angles(Vector3 direction) => (MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI,
             -MathF.Atan2(direction.Y, MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z)) * 180 / MathF.PI);
