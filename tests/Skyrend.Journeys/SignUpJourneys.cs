@@ -92,8 +92,20 @@ public sealed class SignUpJourneys
         // The password is written down nowhere, by the game or by the services.
         foreach (var file in Directory.EnumerateFiles(player.DataFolder, "*", SearchOption.AllDirectories)
             .Concat(Directory.EnumerateFiles(services.DataFolder, "*", SearchOption.AllDirectories))
-            .Where(file => Path.GetFileName(file) != "lock"))
+            // The lock, and a save that is being written (it is renamed over the file that is read here), are left out.
+            .Where(file => Path.GetFileName(file) != "lock" && !file.EndsWith(".tmp", StringComparison.Ordinal)))
             Assert.DoesNotContain("secret1", System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(file)));
+    }
+
+    [Fact]
+    public async Task A_player_who_has_finished_the_first_steps_comes_back_to_the_map()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("ReturningPlayer");
     }
 
     private static async Task SignInAsync(Player player, string password)

@@ -32,8 +32,8 @@ public class WeaponDetailsUIComponent : WeaponBaseUIComponent
     public override void ShowComponent(bool recursive)
     {
         base.ShowComponent(recursive);
-        if (LoadoutData is { } weapon)
-            TradingPlatformComponent?.SetShown(!string.IsNullOrEmpty(weapon.tradingPlatformId) && ShowTradingPlatform);
+        // Shown before its weapon is given, as in a popup, the marker would otherwise stay up for a weapon of any kind.
+        TradingPlatformComponent?.SetShown(LoadoutData is { } weapon && !string.IsNullOrEmpty(weapon.tradingPlatformId) && ShowTradingPlatform);
         if (!ShowAmmoCount)
             AmmoCountUIComponent?.HideComponent(true);
         if (!ShowFireModes)

@@ -129,8 +129,9 @@ public sealed class CombatResultsPopupUIComponent : UIPopup
             TrainingDetailsUIComponent?.SetLocalPlayerData(player);
         }
 
-        // PENDING(profile): the header's level bar rises from the experience before the fight to the new one:
-        // SetLevel(player.experience, player.experience - xpEarned - xpBonus) on its PlayerLevelUIComponent, once it exists.
+        // The header's level bar rises from the experience before the fight to the new one.
+        var earned = session.CombatResult.xpEarned + session.CombatResult.xpBonus;
+        HeaderUIComponent?.LevelComponent?.SetLevel(player.experience, player.experience - earned);
 
         var tier = session.CombatResult.rewardTier;
         if (RewardUIComponent is not null)
