@@ -221,6 +221,9 @@ public static class ArenaProbes
 
     public static string State() => Flow.GameFlowState.ToString();
 
+    /// <summary>Whether the flow is in the named state, or within it.</summary>
+    public static bool IsIn(string state) => Flow.IsInState(Enum.Parse<SRGameFlowState>(state));
+
     public static bool HasPortal() => Flow.Portal is { PortalState: PortalState.Open };
 
     public static bool IsInArena() => Flow.GameFlowState == SRGameFlowState.CombatView_Combat;

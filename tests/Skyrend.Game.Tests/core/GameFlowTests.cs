@@ -65,6 +65,37 @@ public sealed class GameFlowTests : ProfileTest
         Assert.Equal([ErrorView_ErrorScreen, WelcomeView_DuvudeConnectScreen], visited[^2..]);
     }
 
+    [Fact]
+    public void ABuildTooOldToPlayIsToldToUpdate()
+    {
+        // Without a catalogue there is no version to compare with, and the build counts as too old.
+        game.DuvudeConnection.CheckForValidCodeVersion();
+        TakeErrors();
+        flow.SetErrorInformation(SRErrorCodes.GeneralFailure, "Error: Failed to validate code version", null);
+        flow.Trigger(On.Error);
+
+        Assert.Equal(RODad.GetTranslation("UI/MessageBox/UpdateRequiredMessage"), ConfirmMessageBox());
+    }
+
+    [Fact]
+    public void AFailedStepAfterTheLoginLeadsToTheErrorScreen()
+    {
+        Step();
+        flow.PostLoginLoadAndTransitionToGameAsyncEntry();
+        StepUntil(() => game.UIManager!.IsPopupActive<TermsPopupUIComponent>());
+        game.UIManager!.CloseAllPopups();
+
+        // The inventory that the tutorial reads is being fetched; a reset fails the fetch.
+        StepUntil(() => game.DuvudeConnection.Tasks.Count > 0);
+        game.DuvudeConnection.Reset();
+        StepUntil(() => flow.GameFlowState == ErrorView_ErrorScreen);
+
+        Assert.Equal(SRErrorCodes.GeneralFailure, flow.ErrorCode);
+        ConfirmMessageBox();
+        Assert.Equal(WelcomeView_DuvudeConnectScreen, flow.GameFlowState);
+        Assert.Contains(TakeErrors(), error => error.Contains("Failed to fetch inventory data"));
+    }
+
     [Theory]
     [InlineData(19, false, MapView_MapScreen)]
     [InlineData(20, false, WelcomeView_DuvudeConnectScreen)]
@@ -90,6 +121,32 @@ public sealed class GameFlowTests : ProfileTest
             flow.Trigger(On.QuitCombat);
             StepSeconds(1);
         }
+    }
+
+    [Fact]
+    public void AFightsResultsWaitForALevelUpToBeClosedAndThenLeadBackToTheMap()
+    {
+        GoToMap();
+        game.CombatSession.CombatType = CombatType.Combat;
+        game.CombatSession.ChallengeData = new ChallengeData { id = 3, playerId = 5, targetId = 6 };
+        var levelUp = game.UIManager.OpenPopup<LevelUpPopupUIComponent>("LevelUpPopupUIComponent", true)!;
+        flow.Trigger(On.ChallengeAccepted);
+        flow.SetChallengeResult(new CombatResult { resultType = CombatResultType.Lose, rewardTier = -1 });
+        Step(3);
+
+        Assert.Equal(ChallengeResultsView_ChallengeResultsScreen, flow.GameFlowState);
+        var results = Scenes.Find<CombatResultsPopupUIComponent>(includeInactive: true)!;
+        Assert.False(results.IsOpen);
+
+        levelUp.Close(false);
+        Step(2);
+        Assert.True(results.IsOpen);
+        Assert.Equal("Defeat", results.HeaderUIComponent!.HeadingText!.Text);
+
+        results.Close(false);
+        Step();
+        Assert.Equal(MapView_MapScreen, flow.GameFlowState);
+        StepSeconds(1);
     }
 
     private void GoToMap()
