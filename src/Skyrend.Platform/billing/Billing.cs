@@ -7,7 +7,18 @@ namespace Skyrend.Platform;
 /// <summary>The phone's store. It takes no money, and like a real one it never answers inside the call that asks.</summary>
 public static class Billing
 {
-    /// <summary>Products are priced by their place in the request.</summary>
+    /// <summary>The store's own price list, as a store's console holds it. A product it does not list is priced by its place in
+    /// the request.</summary>
+    private static readonly Dictionary<string, float> PriceList = new()
+    {
+        ["com.skyrend.silver_small"] = 0.99f,
+        ["com.skyrend.blueprints_small"] = 1.99f,
+        ["com.skyrend.bundle_starter"] = 2.99f,
+        ["com.skyrend.silver_large"] = 4.99f,
+        ["com.skyrend.blueprints_large"] = 7.99f,
+        ["com.skyrend.bundle_elite"] = 19.99f,
+    };
+
     private static readonly float[] PriceTiers = [0.99f, 2.99f, 4.99f, 9.99f, 19.99f, 49.99f];
 
     private static readonly List<BillingTransaction> Unverified = [];
@@ -51,7 +62,7 @@ public static class Billing
 
     private static BillingProduct Offer(BillingProductRequest request, int index)
     {
-        var price = PriceTiers[index % PriceTiers.Length];
+        var price = PriceList.GetValueOrDefault(request.AndroidId, PriceTiers[index % PriceTiers.Length]);
         return new BillingProduct(request.AndroidId, request.Name, price, "GBP", FormattableString.Invariant($"£{price:F2}"));
     }
 
