@@ -25,76 +25,143 @@ public static class ArenaProbes
     /// by choice with the first-time tutorials, which are otherwise marked as done.</summary>
     public static void Fight(string level, bool tutorials = false)
     {
+        PassTheConnection(tutorials);
+        Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0);
+    }
+
+    private static void PassTheConnection(bool tutorials = false)
+    {
         if (!tutorials)
             GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
         for (var step = 0; step < 4 && !CanStartFight(); step++)
             Flow.Trigger(SRGameFlowTrigger.Success);
-        Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0);
+    }
+
+    /// <summary>Runs the next step once the content is open: a model read before the shared bundle is open misses its parts.</summary>
+    private static void Then(Task installed, Action next)
+    {
+        _ = RunAsync();
+
+        async Task RunAsync()
+        {
+            try
+            {
+                await installed;
+                next();
+            }
+            catch (Exception failure)
+            {
+                Log.Error($"The driver could not start the fight: {failure.Message}");
+            }
+        }
     }
 
     /// <summary>As <see cref="Fight"/>, for a player who holds the starting pistol: the record, the catalogue and the content
-    /// packages that the services would have given are put in place while the arena loads. The record comes after the
-    /// connection's part, whose screens would otherwise greet the player as a newcomer.</summary>
-    public static void FightArmed(string level)
+    /// packages that the services would have given are put in place, and the fight starts once they are open. The record comes
+    /// after the connection's part, whose screens would otherwise greet the player as a newcomer.</summary>
+    public static void FightArmed(string level) => FightWith(level, Pistol);
+
+    /// <summary>As <see cref="FightArmed"/>, with any weapon, skin and accessories.</summary>
+    public static void FightWith(string level, string weapon, string skin = Metal, string[]? accessories = null)
     {
-        Fight(level);
-        InstallPistol();
+        PassTheConnection();
+        var (_, installed) = InstallWeapon(weapon, skin, accessories ?? []);
+        Then(installed, () => Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0));
     }
 
-    private static void InstallPistol()
+    private const string Pistol = "WPN_PH_P_SR9";
+    private const string Metal = "WPNSKIN_METAL";
+
+    /// <summary>Gives the player a weapon in the slot it belongs in, with a skin and accessories (each on the hardpoint that the
+    /// catalogue names for it), and installs the content packages that they need. A primary weapon comes with the pistol as
+    /// its sidearm.</summary>
+    private static (InventoryWeaponData Weapon, Task Installed) InstallWeapon(string weapon, string skin, string[] accessories)
     {
         var game = GameInstance.Instance;
-        game.Server_SetEconomy(CatalogueSource.Load(ContentRoot.Path, "driver", "local").Economy);
+        var economy = CatalogueSource.Load(ContentRoot.Path, "driver", "local").Economy;
+        game.Server_SetEconomy(economy);
+        var entry = Armed(economy, weapon, skin, accessories);
+        var isSidearm = economy.GetWeapon(weapon)?.Type == "WPNTYPE_P";
         game.LocalDataCache.SyncLocalPlayerData(new LocalPlayerData
         {
-            loadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+            loadout = isSidearm ? new() { sidearm = entry } : new() { primary = entry, sidearm = Armed(economy, Pistol, Metal, []) },
         }, DateTime.UtcNow);
         var installed = Path.Combine(game.Content.CachePath, "driver");
         Directory.CreateDirectory(installed);
-        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01", "WPN_PH_P_SR9", "WPNSKIN_METAL" })
+        List<Task<AssetBundle?>> loads = [];
+        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01", Pistol, Metal, weapon, skin }.Concat(accessories).Distinct())
         {
             var pack = Path.Combine(installed, bundle);
             if (!File.Exists(pack))
                 System.IO.Compression.ZipFile.CreateFromDirectory(Path.Combine(ContentRoot.Path, "bundles", bundle), pack);
-            _ = AssetBundleLoader.Load(bundle, "driver");
+            loads.Add(AssetBundleLoader.Load(bundle, "driver"));
+        }
+
+        // The animation trees come from the shared bundle once it is open, as after a content download.
+        return (new InventoryWeaponData { weaponKey = weapon, activeConfig = entry.activeConfig, trainingScores = [0, 0, 0] },
+            TakeCommonAssetsAsync());
+
+        async Task TakeCommonAssetsAsync()
+        {
+            await Task.WhenAll(loads);
+            await game.Content.LoadCommonAssetsAsync();
         }
     }
 
-    /// <summary>Trains the starting pistol from the map, as a player who has never trained it.</summary>
-    public static void TrainArmed()
+    private static LoadoutDataEntry Armed(EconomyDesc economy, string weapon, string skin, string[] accessories) => new()
     {
-        GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
-        for (var step = 0; step < 4 && !CanStartFight(); step++)
-            Flow.Trigger(SRGameFlowTrigger.Success);
-        InstallPistol();
-        Flow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
-        GameInstance.Instance.GameEvents.OnTrainingWeaponSelectEvent.Invoke(new InventoryWeaponData
+        weaponKey = weapon,
+        activeConfig = new()
         {
-            weaponKey = "WPN_PH_P_SR9",
-            activeConfig = new() { skinKey = "WPNSKIN_METAL" },
-            trainingScores = [0, 0, 0],
+            skinKey = skin,
+            accessories = [.. accessories.Select(key => new HardpointAccessoryBinding
+            {
+                hardpointKey = economy.GetWeaponAccessory(key)?.Hardpoint ?? throw new StepFailedException($"There is no accessory '{key}'"),
+                accessoryKey = key,
+            })],
+        },
+    };
+
+    /// <summary>Trains the starting pistol from the map, as a player who has never trained it.</summary>
+    public static void TrainArmed() => TrainWith(Pistol);
+
+    /// <summary>Trains a weapon from the map with a skin and accessories, as a player who has never trained it.</summary>
+    public static void TrainWith(string weapon, string skin = Metal, string[]? accessories = null)
+    {
+        PassTheConnection();
+        var (trained, installed) = InstallWeapon(weapon, skin, accessories ?? []);
+        Then(installed, () =>
+        {
+            Flow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
+            GameInstance.Instance.GameEvents.OnTrainingWeaponSelectEvent.Invoke(trained);
         });
     }
 
     public static bool IsTraining() => Flow.GameFlowState == SRGameFlowState.CombatView_Training;
 
     /// <summary>As <see cref="FightArmed"/>, against a bot with the same pistol, with no combat server.</summary>
-    public static void BotFight(string level)
+    public static void BotFight(string level) => BotFightWith(level, Pistol);
+
+    /// <summary>As <see cref="FightWith"/>, against a bot that holds the starting pistol, with no combat server.</summary>
+    public static void BotFightWith(string level, string weapon, string skin = Metal, string[]? accessories = null)
     {
         var session = GameInstance.Instance.CombatSession;
         session.ChallengeData = new ChallengeData { state = ChallengeState.ActiveLocal };
         session.LocalCombatSession = new LocalCombatSession
         {
             botTeam = 1,
-            botLoadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+            botLoadout = new() { sidearm = new() { weaponKey = Pistol, activeConfig = new() { skinKey = Metal } } },
         };
-        FightArmed(level);
+        FightWith(level, weapon, skin, accessories);
     }
 
     /// <summary>Where the bot of a fight stands, and how it is.</summary>
     public static string Bot() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { } bot
         ? $"{bot.Transform.Position} health {bot.Health} raised {bot.WeaponControl.IsWeaponRaised} crouch {bot.WeaponControl.CrouchAmount:0.00}"
         : "none";
+
+    /// <summary>True once the shared animation trees are in hand, so that a weapon built now is animated.</summary>
+    public static bool HasAnimationTrees() => GameInstance.Instance.Content.WeaponAnimatorController is not null;
 
     /// <summary>The name of the bot icon on the map, one that a tap would reach, of the bot nearest the phone.</summary>
     public static string NearestBot() => BotIcons().FirstOrDefault() ?? "";
