@@ -69,12 +69,21 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         Assert.Equal(CombatView_TrainingPostCombat, Flow.GameFlowState);
         Assert.False(player.IsWeaponRaised());
         Assert.False(player.DoOutOfBoundsDamage);
+        // A level-up that the run's record brought is read first.
+        var levelUp = Game.UIManager.OpenPopup<LevelUpPopupUIComponent>("LevelUpPopupUIComponent", true)!;
         StepUntil(() => Flow.GameFlowState == TrainingView_TrainingResultsScreen);
+        StepSeconds(1);
+        Assert.False(Scenes.Find<InstructionsPopupUIComponent>() is { IsOpen: true });
+        levelUp.Close(false);
+        StepUntil(() => Scenes.Find<InstructionsPopupUIComponent>() is { IsOpen: true });
         var scores = Scenes.Find<InstructionsPopupUIComponent>()!;
         Assert.Equal(("Training failed", "Score: 800"), (scores.TitleText?.Text, scores.PrimaryText?.Text));
 
         StepUntil(() => Scenes.Find<WeaponStatusChangePopupUIComponent>() is { IsOpen: true });
-        Scenes.Find<WeaponStatusChangePopupUIComponent>()!.OnContinuePressed();
+        var status = Scenes.Find<WeaponStatusChangePopupUIComponent>()!;
+        Assert.Equal((WeaponStatusChangePopupState.TrainingFailed, "WPN_PH_P_SR9"), (status.UIState, status.InventoryWeaponData?.weaponKey));
+        Assert.Equal((true, true, false), (status.ContinueButton!.IsVisible, status.RetryButton!.IsVisible, status.EquipButton!.IsVisible));
+        status.OnContinuePressed();
         StepUntil(() => Flow.GameFlowState == MapView_RewardListScreen);
         Assert.Same(before, Game.CombatSession.CombatResult);
         Assert.Null(Game.LocalPlayer);

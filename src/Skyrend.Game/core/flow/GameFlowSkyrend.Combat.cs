@@ -127,11 +127,14 @@ public sealed partial class GameFlowSkyrend
 
     private async Task EnterChallengeResultsScreenAsync()
     {
-        // PENDING(training): while a LevelUpPopupUIComponent is open (UIManager.IsPopupActive), wait a frame; and start the
-        // results popup's SetupAsyncEntry before waiting for it to close.
-        var popup = UI.OpenPopup<UIPopup>("CombatResultsPopupUIComponent", displayBackground: true);
-        if (popup?.PopupClosedTCS is { } closed)
-            await closed.Task;
+        await WhileLevelUpShowsAsync();
+        if (UI.OpenPopup<CombatResultsPopupUIComponent>("CombatResultsPopupUIComponent", displayBackground: true) is { } popup)
+        {
+            popup.SetupAsyncEntry();
+            if (popup.PopupClosedTCS is { } closed)
+                await closed.Task;
+        }
+
         Trigger(SRGameFlowTrigger.Success);
     }
 

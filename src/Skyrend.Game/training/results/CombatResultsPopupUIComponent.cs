@@ -129,8 +129,9 @@ public sealed class CombatResultsPopupUIComponent : UIPopup
             TrainingDetailsUIComponent?.SetLocalPlayerData(player);
         }
 
-        // PENDING(profile): the header's level bar rises from the experience before the fight to the new one:
-        // SetLevel(player.experience, player.experience - xpEarned - xpBonus) on its PlayerLevelUIComponent, once it exists.
+        // The bar rises from the experience before the fight to the new record's.
+        var result = session.CombatResult;
+        HeaderUIComponent?.LevelComponent?.SetLevel(player.experience, player.experience - result.xpEarned - result.xpBonus);
 
         var tier = session.CombatResult.rewardTier;
         if (RewardUIComponent is not null)
