@@ -88,4 +88,36 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         Assert.Same(before, Game.CombatSession.CombatResult);
         Assert.Null(Game.LocalPlayer);
     }
+
+    [Fact]
+    public void TheFirstTrainingsReloadAndAimLessonsGoByTheDesktopKeysWhileFiringIsOff()
+    {
+        var player = EnterTraining();
+        StepUntil(() => !Flow.CombatCountdown!.IsActive && player.WeaponControl.IsIdling);
+        var loaded = player.GetCurrentWeaponState().LoadedBulletsRemaining;
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Left, true));
+        StepUntil(() => player.GetCurrentWeaponState().LoadedBulletsRemaining < loaded);
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Left, false));
+        StepUntil(() => player.WeaponControl.IsIdling);
+
+        // What the first hit does: firing stops and the reload lesson shows.
+        TrainingTarget.UpdateTutorial();
+        var tutorial = Game.UIManager.TutorialManager;
+        var manager = Game.TrainingTargetManager!;
+        var next = manager.CurrentTargetIndex;
+
+        InputQueue.Send(new KeyChanged(Key.R, true));
+        Step();
+        InputQueue.Send(new KeyChanged(Key.R, false));
+        StepUntil(() => tutorial.GetTutorialStageCompletion(TutorialStage.ReloadWeapon));
+        Assert.Equal(loaded, player.GetCurrentWeaponState().LoadedBulletsRemaining);
+
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Right, true));
+        Step();
+        Assert.True(tutorial.GetTutorialStageCompletion(TutorialStage.AimWeapon));
+        Assert.Equal(next + 1, manager.CurrentTargetIndex);
+        Assert.True(player.GetComponent<DesktopCombatControls>()!.FiringEnabled);
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Right, false));
+        Step();
+    }
 }

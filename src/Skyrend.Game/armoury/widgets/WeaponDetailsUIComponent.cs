@@ -32,8 +32,8 @@ public class WeaponDetailsUIComponent : WeaponBaseUIComponent
     public override void ShowComponent(bool recursive)
     {
         base.ShowComponent(recursive);
-        if (LoadoutData is { } weapon)
-            TradingPlatformComponent?.SetShown(!string.IsNullOrEmpty(weapon.tradingPlatformId) && ShowTradingPlatform);
+        // Shown before its weapon is known (a popup shows its card first), the mark stays hidden rather than unasked-for.
+        TradingPlatformComponent?.SetShown(LoadoutData is { } weapon && !string.IsNullOrEmpty(weapon.tradingPlatformId) && ShowTradingPlatform);
         if (!ShowAmmoCount)
             AmmoCountUIComponent?.HideComponent(true);
         if (!ShowFireModes)

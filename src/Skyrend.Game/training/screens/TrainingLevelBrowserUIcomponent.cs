@@ -89,5 +89,6 @@ public sealed class TrainingLevelBrowserUIcomponent : BrowserUIComponent
         item.Item = level;
         item.ParentBrowser = this;
         item.InUse = true;
+        item.Object.Name = level.LevelType.ToString();
     }
 }

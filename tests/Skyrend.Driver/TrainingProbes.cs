@@ -1,0 +1,111 @@
+using Skyrend.Engine;
+using Skyrend.Game.Combat;
+using Skyrend.Platform;
+using Skyrend.Engine.UI;
+using Skyrend.Game.Core;
+using Skyrend.Game.Training;
+using Skyrend.Game.UI;
+using Skyrend.Protocol;
+
+namespace Skyrend.Driver;
+
+/// <summary>The training screens and runs, seen and played from inside the game.</summary>
+public static class TrainingProbes
+{
+    private static int _turnedAt = -10;
+
+    /// <summary>After <see cref="ArmouryProbes.Show"/>: the levels of an inventory weapon, as choosing it for training would list them.</summary>
+    public static void Levels(string weaponKey, int trainingLevel, int bestScore)
+    {
+        var game = GameInstance.Instance;
+        var weapon = game.LocalDataCache.InventoryData!.FindWeaponByKey(weaponKey)!;
+        weapon.trainingLevel = trainingLevel;
+        weapon.trainingScores = [bestScore, 0, 0];
+        game.UIManager.GetComponentInChildren<TrainingLevelBrowserUIcomponent>(true)!.InventoryWeaponData = weapon;
+        game.UIManager.EnterScreen("TrainingView_LevelSelectScreen");
+    }
+
+    /// <summary>What the footer's training tab fires, for a screen that does not show the footer yet (the reward list).</summary>
+    public static void FooterTraining() => GameInstance.Instance.GameFlow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
+
+    /// <summary>No popup of the running game is still scaling in under its blur.</summary>
+    public static bool PopupsSettled() => GameInstance.Instance.UIManager.GetComponentsInChildren<UIPopup>(true)
+        .TrueForAll(popup => popup.PopupState != PopupState.Opening);
+
+    public static bool PointerCaptured() => Skyrend.Engine.Input.Pointer.IsCaptured;
+
+    /// <summary>Turns the phone so that the view's centre lies on the centre of the nearest target that can be hit.</summary>
+    /// <returns>Whether there was one to aim at.</returns>
+    public static bool AimAtTarget()
+    {
+        if (GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye || !ArSession.TryGetPose(out var pose))
+            return false;
+
+        var target = Scenes.FindAll<TrainingTarget>()
+            .Where(candidate => candidate.State == TrainingTargetState.Active)
+            .OrderBy(candidate => Vector3.Distance(candidate.Transform.Position, eye.Position))
+            .FirstOrDefault();
+        if (target is null)
+            return false;
+
+        // The view follows the phone a frame later, so a turn is only measured once the view has caught up with the last one.
+        if (Time.FrameCount <= _turnedAt + 2)
+            return true;
+
+        // The session's heading differs from the world's by the turn the spawn point gave, so only the difference is applied.
+        var (wantYaw, wantPitch) = Angles(target.Transform.Position - eye.Position);
+        var (eyeYaw, eyePitch) = Angles(eye.Forward);
+        var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
+        ArSession.Turn(phoneYaw + wantYaw - eyeYaw, phonePitch + wantPitch - eyePitch);
+        _turnedAt = Time.FrameCount;
+        return true;
+    }
+
+    /// <summary>For <c>until</c>: keeps the sight on the nearest target each frame until the score has passed a value.</summary>
+    public static bool TrackUntilScoreAbove(int score)
+    {
+        AimAtTarget();
+        return Score() > score;
+    }
+
+    /// <summary>For <c>until</c>: keeps the sight on a target each frame until the run is over or the magazine is empty.</summary>
+    public static bool TrackUntilOverOrEmpty()
+    {
+        AimAtTarget();
+        return !ArenaProbes.IsTraining() || MagazineEmpty();
+    }
+
+    public static bool MagazineEmpty() => GameInstance.Instance.LocalPlayer is { WeaponControl.RequireChangeMagazine: true };
+
+    /// <summary>Whether the weapon is loaded and idle, as after a reload.</summary>
+    public static bool Loaded() => !MagazineEmpty() && ArenaProbes.IsWeaponIdle();
+
+    /// <summary>Whether the countdown before a run shows this text.</summary>
+    public static bool CountdownReads(string text) =>
+        ((GameFlowSkyrend)GameInstance.Instance.GameFlow).CombatCountdown is { IsActive: true, CountdownText: { } label } && label.Text == text;
+
+    /// <summary>Whether a target that slides between two points is up.</summary>
+    public static bool AMovingTargetIsUp() => Scenes.FindAll<TrainingTarget>()
+        .Any(target => target.MovementType != MovementType.Static && target.State == TrainingTargetState.Active);
+
+    /// <summary>Whether the run's clock has counted this many seconds down from the level's time limit.</summary>
+    public static bool ClockHasRun(float seconds) =>
+        ((GameFlowSkyrend)GameInstance.Instance.GameFlow).SelectedCombatLevel is { TimeLimit: > 0 } level
+        && level.TimeLimit - GameInstance.Instance.CombatSession.CombatTimer >= seconds;
+
+    /// <summary>Each target's state and distance, in the level's order.</summary>
+    public static string Targets() => GameInstance.Instance.TrainingTargetManager is { } manager
+        ? string.Join(", ", manager.TrainingTargets.Select(entry => $"{entry.Target?.State} {entry.Target?.Transform.Position}"))
+            + $" next {manager.CurrentTargetIndex} auto {manager.AutoSpawnTargets}"
+        : "none";
+
+    /// <summary>The training's running score.</summary>
+    public static int Score() => GameInstance.Instance.CombatSession.TrainingSession.Score;
+
+    // Heading and downward pitch of a direction, in degrees.
+    private static (float Yaw, float Pitch) Angles(Vector3 direction)
+    {
+        var d = direction.Normalized;
+        return (MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, MathF.Asin(Math.Clamp(-d.Y, -1, 1)) * 180 / MathF.PI);
+    }
+}
