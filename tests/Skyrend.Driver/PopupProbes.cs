@@ -34,7 +34,7 @@ public static class PopupProbes
     /// <summary>No popup is still scaling in under its blur.</summary>
     public static bool Settled() => UI.GetComponentsInChildren<UIPopup>(true).TrueForAll(popup => popup.PopupState != PopupState.Opening);
 
-    private static UIManager UI => game!.UIManager;
+    private static UIManager UI => (game ?? GameInstance.Instance).UIManager;
 
     /// <summary>A node popup: inside, outside, ready, cooling, lost or rival.</summary>
     public static void Node(string variant)

@@ -65,6 +65,24 @@ public sealed class Stage
         return _display.Photograph();
     }
 
+    /// <summary>The median time of drawn frames of 0.02 s each, after as many again to warm up.</summary>
+    public double MedianFrameMilliseconds(int frames)
+    {
+        _display.IsOn = true;
+        var times = new List<double>();
+        for (var i = 0; i < 2 * frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            GameLoop.Step(0.02f);
+            _display.WaitUntilDrawn();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        _display.IsOn = false;
+        _sinceFrame.Restart();
+        return times.Skip(frames).Order().ElementAt(frames / 2);
+    }
+
     public string[] TakeErrors()
     {
         List<string> errors = [];

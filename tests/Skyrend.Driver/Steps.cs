@@ -90,6 +90,9 @@ public sealed class Steps(Stage stage)
             stage.Frame();
     }
 
+    /// <summary>What a drawn frame costs here, as the median of <paramref name="frames"/>.</summary>
+    public string FrameTime(int frames) => $"{stage.MedianFrameMilliseconds(frames):0.00} ms";
+
     public void Screenshot(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

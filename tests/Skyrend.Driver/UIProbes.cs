@@ -9,6 +9,7 @@ public static class UIProbes
     public static bool IsOn(string toggle) => Control<Toggle>(toggle).IsOn;
     public static float Value(string slider) => Control<Slider>(slider).Value;
     public static string Text(string field) => Control<InputField>(field).Text;
+    public static string Caption(string label) => Control<Label>(label).Text;
 
     /// <summary>1 at the top.</summary>
     public static float Scrolled(string list) => Control<ScrollView>(list).VerticalNormalisedPosition;

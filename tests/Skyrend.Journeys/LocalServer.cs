@@ -13,7 +13,8 @@ namespace Skyrend.Journeys;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(2) };
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private static readonly JsonSerializerSettings WorldJson = new() { DateTimeZoneHandling = DateTimeZoneHandling.Utc };
 
     private readonly string _data = Directory.CreateTempSubdirectory("skyrend-services-").FullName;
     private ChildProcess? _process;
@@ -53,7 +54,46 @@ public sealed class LocalServer : IAsyncDisposable
         return login.DuvudeConnectId;
     }
 
-    // PENDING(tutorial): an account that has finished the tutorial, once the game stores how far a player has come.
+    /// <summary>
+    /// Makes the profile's phone the device of a player who has finished the first-time steps: the starting kit, a second
+    /// weapon unlocked, built and trained, a name, and an account that is no longer new. Call it before the game starts.
+    /// </summary>
+    /// <returns>The player's backend id.</returns>
+    public async Task<string> FinishedPlayerAsync(string dataFolder, string name = "Ann", string profile = "default")
+    {
+        var device = System.Security.Cryptography.RandomNumberGenerator.GetHexString(32, lowercase: true);
+        var phone = Directory.CreateDirectory(Path.Combine(dataFolder, "profiles", profile)).FullName;
+        await File.WriteAllTextAsync(Path.Combine(phone, "device-id"), device);
+
+        var login = await CallAsync(BackendRoutes.LogInUsingMobileDeviceId, new()
+        {
+            DeviceId = device,
+            Platform = "ANDROID",
+            CreatePlayer = true,
+        }, null);
+        var session = login.SessionToken;
+        await RunScriptAsync(ScriptKeys.SetupNewUser, new { }, session);
+        var unlocked = (string)(await RunScriptAsync(ScriptKeys.UnlockWeapon, new { Tier = 1 }, session))["UnlockedWeapon"]!;
+        await RunScriptAsync(ScriptKeys.BuildWeapon, new { WeaponKey = unlocked }, session);
+        var weapon = (await CallAsync(BackendRoutes.GetInventory, new(), session)).Items.Single(item => item.Key == unlocked);
+
+        var token = await RunScriptAsync(ScriptKeys.GenerateWorldLoginToken, new { }, session);
+        var world = await WorldCallAsync(WorldRoutes.CreateOrFetchPlayer, new CreateOrFetchPlayerRequest
+        {
+            duvudeConnectId = login.DuvudeConnectId,
+            latitude = 51.5079,
+            longitude = -0.1281,
+            locationAccuracy = 5,
+            loginToken = (string)token["LoginToken"]!,
+            loginTokenVersion = (int)token["Version"]!,
+            appVersion = "1.0.0",
+        }, null);
+        await WorldCallAsync(WorldRoutes.SetTrainingResult,
+            new SetTrainingResultRequest { weaponId = weapon.ItemId, trainingLevel = 0, trainingScore = 10000 }, world.token, world.playerId);
+        await WorldCallAsync(WorldRoutes.UpdatePlayerDetails, new UpdatePlayerDetailsRequest { displayName = name }, world.token, world.playerId);
+        await CallAsync(BackendRoutes.SetPlayerData, new() { Key = PlayerDataKeys.AccountState, Value = "NotRegistered" }, session);
+        return login.DuvudeConnectId;
+    }
 
     public async ValueTask DisposeAsync()
     {
@@ -86,6 +126,24 @@ public sealed class LocalServer : IAsyncDisposable
         var body = await reply.Content.ReadAsStringAsync();
         Assert.True(reply.IsSuccessStatusCode, $"{route.Name}: {body}");
         return JsonConvert.DeserializeObject<TResponse>(body)!;
+    }
+
+    private async Task<Newtonsoft.Json.Linq.JObject> RunScriptAsync(string key, object parameters, string session) =>
+        (await CallAsync(BackendRoutes.RunScript, new() { Key = key, Params = Newtonsoft.Json.Linq.JObject.FromObject(parameters) }, session)).Output;
+
+    private async Task<TResponse> WorldCallAsync<TRequest, TResponse>(
+        WorldRoute<TRequest, TResponse> route, TRequest body, string? token, params long[] ids)
+    {
+        using var message = new HttpRequestMessage(new HttpMethod(route.Method), Address + route.Path(ids))
+        {
+            Content = new StringContent(JsonConvert.SerializeObject(body, WorldJson), Encoding.UTF8, "application/json"),
+        };
+        if (token is not null)
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var reply = await Http.SendAsync(message);
+        var text = await reply.Content.ReadAsStringAsync();
+        Assert.True(reply.IsSuccessStatusCode, $"{route.Path(ids)}: {text}");
+        return JsonConvert.DeserializeObject<TResponse>(text, WorldJson)!;
     }
 
     private async Task<bool> AnswersAsync()

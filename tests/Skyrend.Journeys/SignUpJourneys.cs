@@ -48,6 +48,20 @@ public sealed class SignUpJourneys
         await player.Tap("Continue");
         await player.Until("BackendProbes.IsUpToDate");
         await player.Sees("Your team");
+
+        // A damaged package gives its error, and the next attempt fetches it again.
+        await player.Restart();
+        foreach (var bundle in Directory.EnumerateFiles(Path.Combine(player.DataFolder, "profiles"), "WPN_PH_P_SR9", SearchOption.AllDirectories))
+            await File.WriteAllTextAsync(bundle, "damaged");
+        foreach (var logged in new[] { "Central Directory corrupt", "AssetBundle 'WPN_PH_P_SR9' does not exist", "Content packages could not be opened" })
+            player.ExpectError(logged);
+        await player.Start();
+        await player.Sees("ERROR 10061");
+        await player.Tap("Buttons/Ok");
+        await player.Sees("Download needed");
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Sees("Your team");
     }
 
     [Fact]
@@ -80,6 +94,30 @@ public sealed class SignUpJourneys
             .Concat(Directory.EnumerateFiles(services.DataFolder, "*", SearchOption.AllDirectories))
             .Where(file => Path.GetFileName(file) != "lock"))
             Assert.DoesNotContain("secret1", System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(file)));
+    }
+
+    [Fact]
+    public async Task A_player_who_has_finished_the_first_steps_comes_back_to_the_map()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.Start();
+        await player.Sees("Download needed");
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("Body/Continue");
+
+        // A returning player reads the news first.
+        await player.Sees("Welcome back");
+        await player.Screenshot("News");
+        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+            await player.Tap("NewsScreen/Continue");
+        await player.Tap("NewsScreen/Continue");
+        await player.Sees("Quick battle");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("ReturningPlayer");
     }
 
     private static async Task SignInAsync(Player player, string password)

@@ -25,7 +25,7 @@ public sealed class PlayedLifetime : IDisposable
         this.stop = stop;
         this.grace = grace ?? DefaultGrace;
         pipeName = PipeName(dataFolder, urls);
-        idle = new Timer(_ => StopIfIdle(), null, this.grace, Timeout.InfiniteTimeSpan);
+        idle = new Timer(_ => StopIfIdle(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         _ = Task.Run(AcceptAsync);
     }
 
@@ -47,7 +47,7 @@ public sealed class PlayedLifetime : IDisposable
 
     private async Task AcceptAsync()
     {
-        while (!stopping.IsCancellationRequested)
+        for (var first = true; !stopping.IsCancellationRequested; first = false)
         {
             var pipe = new NamedPipeServerStream(
                 pipeName,
@@ -55,6 +55,10 @@ public sealed class PlayedLifetime : IDisposable
                 NamedPipeServerStream.MaxAllowedServerInstances,
                 PipeTransmissionMode.Byte,
                 PipeOptions.Asynchronous);
+
+            // The wait for the first game begins once it can join, however late a busy machine starts this loop.
+            if (first)
+                idle?.Change(grace, Timeout.InfiniteTimeSpan);
             try
             {
                 await pipe.WaitForConnectionAsync(stopping.Token);

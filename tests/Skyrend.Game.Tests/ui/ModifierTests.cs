@@ -58,6 +58,13 @@ public sealed class ModifierTests : EngineTest
         Assert.Equal((300, 200), (sized.RenderTexture!.Width, sized.RenderTexture.Height));
         Assert.Same(sized.RenderTexture, sized.RawImage!.Texture);
 
+        // A smaller window: the same texture, which whoever draws into it keeps, takes the new size at the next frame.
+        var texture = scaled.RenderTexture;
+        Screen.Resize(750, 1334);
+        Step();
+        Assert.Same(texture, scaled.RenderTexture);
+        Assert.Equal((512, 512), (texture.Width, texture.Height));
+
         UIRenderTarget Target(RectTransform? sizingRect)
         {
             var view = SceneObject.CreateRect("View", _canvas.Transform);

@@ -25,6 +25,7 @@ public sealed class PlayedLifetimeTests
         using var lifetime = new PlayedLifetime(folder, "http://127.0.0.1:1", _ => Stop(stopped), grace);
         var first = await HoldAsync(folder);
         var second = await HoldAsync(folder);
+        await WaitUntilAsync(() => lifetime.Holders == 2);
 
         await Task.Delay(grace * 2);
         first.Dispose();
@@ -41,6 +42,16 @@ public sealed class PlayedLifetimeTests
         var pipe = new NamedPipeClientStream(".", PlayedLifetime.PipeName(folder, "http://127.0.0.1:1"), PipeDirection.Out);
         await pipe.ConnectAsync(5000);
         return pipe;
+    }
+
+    private static async Task WaitUntilAsync(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The services never counted both games");
+            await Task.Delay(20);
+        }
     }
 
     private static Task Stop(TaskCompletionSource stopped)

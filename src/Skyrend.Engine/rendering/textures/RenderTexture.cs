@@ -14,6 +14,17 @@ public sealed class RenderTexture : Texture
         DepthBits = depthBits;
     }
 
+    /// <summary>Gives the texture another size. Its picture is lost; whoever draws into it or shows it goes on doing so.</summary>
+    public void Resize(int width, int height)
+    {
+        (width, height) = (Math.Max(1, width), Math.Max(1, height));
+        if ((width, height) == (Width, Height))
+            return;
+        (Width, Height) = (width, height);
+        Release();
+        Changed();
+    }
+
     /// <summary>0 for no depth buffer.</summary>
     public int DepthBits { get; }
 

@@ -70,13 +70,26 @@ public sealed partial class CachedContent
     /// <summary>Opens every installed and built-in bundle. Only a missing "COMMON" fails it; the loader logs the others.</summary>
     public async Task PreloadDLCAsync()
     {
-        var loads = packages.SelectMany(package => package.Files.Select(file => Load(file, package.Hash))).ToList();
+        var installed = packages.Select(package => (package, loads: package.Files.Select(file => Load(file, package.Hash)).ToList())).ToList();
+        List<Task<AssetBundle?>> loads = [.. installed.SelectMany(entry => entry.loads)];
         loads.AddRange((await AssetBundleLoader.GetLocalBundleFolderContentsAsync()).Select(file => Load(file, NoPackage)));
         await Task.WhenAll(loads);
+
+        // A package with a bundle that cannot be opened is damaged. It is forgotten, so that the next connection fetches it again.
+        List<string> damaged = [.. installed.Where(entry => entry.loads.Exists(load => load.Result is null)).Select(entry => entry.package.Name)];
+        foreach (var name in damaged)
+            await RemovePackageAsync(name);
+
+        if (damaged.Count > 0)
+        {
+            CleanupOldPackages();
+            throw new InvalidDataException($"Content packages could not be opened and will be fetched again: {string.Join(", ", damaged)}");
+        }
+
         await LoadCommonAssetsAsync();
         CleanupOldPackages();
 
-        static Task Load(string file, string hash) => AssetBundleLoader.Load(Path.GetFileNameWithoutExtension(file), hash);
+        static Task<AssetBundle?> Load(string file, string hash) => AssetBundleLoader.Load(Path.GetFileNameWithoutExtension(file), hash);
     }
 
     public void CleanupOldPackages()

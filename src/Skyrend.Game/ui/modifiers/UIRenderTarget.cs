@@ -4,7 +4,10 @@ using Skyrend.Engine.UI;
 
 namespace Skyrend.Game.UI;
 
-/// <summary>Makes the texture that a 3D view is drawn into, and shows it in the raw image on its object.</summary>
+/// <summary>
+/// Makes the texture that a 3D view is drawn into, and shows it in the raw image on its object. The texture keeps one pixel per
+/// screen pixel as the window changes size, so the view stays sharp.
+/// </summary>
 public sealed class UIRenderTarget : Component
 {
     /// <summary>When set, the texture takes its size in pixels from this rectangle.</summary>
@@ -21,11 +24,23 @@ public sealed class UIRenderTarget : Component
         RawImage = GetComponent<RawImage>();
         if (RenderTexture is not null || RawImage is null)
             return;
+        var (width, height) = PixelSize();
+        RenderTexture = new RenderTexture(width, height) { Name = $"{Object.Name}-RenderTexture" };
+        RawImage.Texture = RenderTexture;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (RenderTexture is { } texture && PixelSize() is var (width, height))
+            texture.Resize(width, height);
+    }
+
+    private (int Width, int Height) PixelSize()
+    {
         var size = SizingRect is not null
             ? new Vector2(SizingRect.GetWidth(), SizingRect.GetHeight())
             : RenderTargetSize / SafeArea.CanvasUnitsPerPixel(this);
-        RenderTexture = new RenderTexture((int)MathF.Floor(size.X), (int)MathF.Floor(size.Y)) { Name = $"{Object.Name}-RenderTexture" };
-        RawImage.Texture = RenderTexture;
+        return ((int)MathF.Floor(size.X), (int)MathF.Floor(size.Y));
     }
 
     /// <summary>Places the raw image so that the centre of the texture, <paramref name="rect"/>'s size, fills the widget.</summary>

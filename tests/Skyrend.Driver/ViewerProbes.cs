@@ -1,0 +1,52 @@
+using System.Globalization;
+using Skyrend.Engine;
+using Skyrend.Game.AR;
+using Skyrend.Game.Armoury;
+using Skyrend.Game.Core;
+using Skyrend.Game.UI;
+
+namespace Skyrend.Driver;
+
+/// <summary>What the 3D viewer is showing and how its view stands, for a journey to wait on.</summary>
+public static class ViewerProbes
+{
+    private static ViewerCamera Rig => Scenes.Find<ViewerCamera>(includeInactive: true)!;
+    private static UIViewerItem Item => Scenes.Find<UIViewerItem>(includeInactive: true)!;
+
+    /// <summary>Marks every tutorial stage done and closes its card, as for a player who has been through it.</summary>
+    public static void SkipTutorials()
+    {
+        var tutorials = GameInstance.Instance.UIManager.TutorialManager;
+        tutorials.DisableTutorials();
+        tutorials.CloseTutorialPopup(TutorialStage.Invalid);
+    }
+
+    /// <summary>Opens the details of the first weapon besides the starting sidearm through its card's button.</summary>
+    public static void OpenOtherDetails() => Scenes.FindAll<WeaponBrowserItemUIComponent>()
+        .First(card => !card.Object.Name.EndsWith("WPN_PH_P_SR9", StringComparison.Ordinal) && card.Object.Name.Contains("WPN_", StringComparison.Ordinal))
+        .OnDetailsButtonPressed();
+
+    /// <summary>True once the model of the weapon with this key is built and in the viewer.</summary>
+    public static bool Shows(string weaponKey) =>
+        Item.ViewerItemKey == weaponKey && Item.ViewerObject is { } model && model.IsAlive() && model.ActiveInHierarchy;
+
+    /// <summary>Switches the viewer's camera off, as the demo's weapon selection does, to see what the viewer costs.</summary>
+    public static void Hide() => GameInstance.Instance.GameEvents.OnViewer3DHide.Invoke();
+
+    public static bool IsTurningByItself() => Rig.AutoRotate;
+
+    /// <summary>The pivot's yaw in whole degrees, 0 to 359.</summary>
+    public static string Yaw() => Math.Round(Rig.TargetTransform.EulerAngles.Y).ToString(CultureInfo.InvariantCulture);
+
+    public static bool HasTurnedFrom(string yaw) => Math.Abs(Maths.DeltaAngle(float.Parse(yaw, CultureInfo.InvariantCulture),
+        Rig.TargetTransform.EulerAngles.Y)) > 2;
+
+    public static string Distance() => Rig.TargetDistance.ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>How far the view's target stands from the picture's centre, in metres.</summary>
+    public static string Pan() => Rig.TargetPositionOffset.Magnitude.ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>True once the view has settled at close range, centred on something other than the model's middle.</summary>
+    public static bool IsCloseUp() => !Rig.AutoRotate && Math.Abs(Rig.TargetDistance - Rig.CloseupZoomDistance) < 0.001f
+        && Math.Abs(Rig.CurrentDistance - Rig.TargetDistance) < 0.2f;
+}
