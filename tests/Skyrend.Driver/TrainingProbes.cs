@@ -1,11 +1,14 @@
 using Skyrend.Engine;
-using Skyrend.Game.Combat;
-using Skyrend.Platform;
+using Skyrend.Engine.Content;
 using Skyrend.Engine.UI;
+using Skyrend.Game.Combat;
 using Skyrend.Game.Core;
+using Skyrend.Game.Data;
 using Skyrend.Game.Training;
 using Skyrend.Game.UI;
+using Skyrend.Platform;
 using Skyrend.Protocol;
+using Skyrend.Services.Backend;
 
 namespace Skyrend.Driver;
 
@@ -23,6 +26,48 @@ public static class TrainingProbes
         weapon.trainingScores = [bestScore, 0, 0];
         game.UIManager.GetComponentInChildren<TrainingLevelBrowserUIcomponent>(true)!.InventoryWeaponData = weapon;
         game.UIManager.EnterScreen("TrainingView_LevelSelectScreen");
+    }
+
+    /// <summary>
+    /// Before <c>start</c> has got far: with servers that never answer (<see cref="ArenaProbes.Silence"/>), trains a weapon in a
+    /// named level, as a player whose weapon has come that far, with the catalogue and content packages the services would give.
+    /// </summary>
+    public static void Train(string weaponKey, string level)
+    {
+        var game = GameInstance.Instance;
+        var flow = (GameFlowSkyrend)game.GameFlow;
+        game.UIManager.TutorialManager.DisableTutorials();
+        for (var step = 0; step < 4 && !flow.IsInState(SRGameFlowState.MapView); step++)
+            flow.Trigger(SRGameFlowTrigger.Success);
+
+        game.Server_SetEconomy(CatalogueSource.Load(ContentRoot.Path, "driver", "local").Economy);
+        game.LocalDataCache.SyncLocalPlayerData(new LocalPlayerData
+        {
+            loadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+        }, DateTime.UtcNow);
+        var installed = Path.Combine(game.Content.CachePath, "driver");
+        Directory.CreateDirectory(installed);
+        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01", weaponKey, "WPNSKIN_METAL" })
+        {
+            var pack = Path.Combine(installed, bundle);
+            if (!File.Exists(pack))
+                System.IO.Compression.ZipFile.CreateFromDirectory(Path.Combine(ContentRoot.Path, "bundles", bundle), pack);
+            _ = AssetBundleLoader.Load(bundle, "driver");
+        }
+
+        var weapon = new InventoryWeaponData
+        {
+            weaponKey = weaponKey,
+            state = InventoryWeaponState.Available,
+            activeConfig = new() { skinKey = "WPNSKIN_METAL" },
+            trainingScores = [0, 0, 0],
+            trainingLevel = 2,
+        };
+        flow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
+        game.GameEvents.OnTrainingWeaponSelectEvent.Invoke(weapon);
+        var chosen = Assets.Get<CombatLevel>(level);
+        game.CombatSession.TrainingSession.TrainingLevel = CombatLevel.GetTrainingLevelIndex(chosen.LevelType);
+        game.GameEvents.OnTrainingStartEvent.Invoke(chosen, weapon);
     }
 
     /// <summary>What the footer's training tab fires, for a screen that does not show the footer yet (the reward list).</summary>
@@ -75,10 +120,25 @@ public static class TrainingProbes
         return !ArenaProbes.IsTraining() || MagazineEmpty();
     }
 
+    /// <summary>For <c>until</c>: aims each frame; true once the sight rests on a target with the weapon ready, the magazine is
+    /// empty, or the run is over. A click then fires one aimed shot, whatever the fire mode.</summary>
+    public static bool SteadyOrEmpty()
+    {
+        if (!ArenaProbes.IsTraining() || MagazineEmpty())
+            return true;
+        if (!AimAtTarget() || GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye)
+            return false;
+
+        var target = Scenes.FindAll<TrainingTarget>().Where(candidate => candidate.State == TrainingTargetState.Active)
+            .OrderBy(candidate => Vector3.Distance(candidate.Transform.Position, eye.Position)).First();
+        var towards = (target.Transform.Position - eye.Position).Normalized;
+        return Vector3.Dot(towards, eye.Forward) > 0.99995f && ArenaProbes.IsWeaponIdle();
+    }
+
     public static bool MagazineEmpty() => GameInstance.Instance.LocalPlayer is { WeaponControl.RequireChangeMagazine: true };
 
-    /// <summary>Whether the weapon is loaded and idle, as after a reload.</summary>
-    public static bool Loaded() => !MagazineEmpty() && ArenaProbes.IsWeaponIdle();
+    /// <summary>Whether the weapon is loaded and idle, as after a reload, or the run is over.</summary>
+    public static bool Loaded() => !ArenaProbes.IsTraining() || (!MagazineEmpty() && ArenaProbes.IsWeaponIdle());
 
     /// <summary>Whether the countdown before a run shows this text.</summary>
     public static bool CountdownReads(string text) =>
