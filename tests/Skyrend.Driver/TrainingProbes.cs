@@ -16,6 +16,10 @@ namespace Skyrend.Driver;
 public static class TrainingProbes
 {
     private static int _turnedAt = -10;
+    private static TrainingTarget? _seen;
+    private static Vector3 _seenPosition;
+    private static float _seenAt;
+    private static Vector3 _velocity;
 
     /// <summary>After <see cref="ArmouryProbes.Show"/>: the levels of an inventory weapon, as choosing it for training would list them.</summary>
     public static void Levels(string weaponKey, int trainingLevel, int bestScore)
@@ -79,26 +83,21 @@ public static class TrainingProbes
 
     public static bool PointerCaptured() => Skyrend.Engine.Input.Pointer.IsCaptured;
 
-    /// <summary>Turns the phone so that the view's centre lies on the centre of the nearest target that can be hit.</summary>
+    /// <summary>Turns the phone so that the view's centre lies on the nearest target that can be hit, leading a moving one by the
+    /// frames that the turn and the shot take.</summary>
     /// <returns>Whether there was one to aim at.</returns>
     public static bool AimAtTarget()
     {
-        if (GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye || !ArSession.TryGetPose(out var pose))
-            return false;
-
-        var target = Scenes.FindAll<TrainingTarget>()
-            .Where(candidate => candidate.State == TrainingTargetState.Active)
-            .OrderBy(candidate => Vector3.Distance(candidate.Transform.Position, eye.Position))
-            .FirstOrDefault();
-        if (target is null)
+        if (GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye || !ArSession.TryGetPose(out var pose)
+            || NearestTarget(eye) is not { } target)
             return false;
 
         // The view follows the phone a frame later, so a turn is only measured once the view has caught up with the last one.
-        if (Time.FrameCount <= _turnedAt + 2)
+        if (Time.FrameCount <= _turnedAt + 1)
             return true;
 
         // The session's heading differs from the world's by the turn the spawn point gave, so only the difference is applied.
-        var (wantYaw, wantPitch) = Angles(target.Transform.Position - eye.Position);
+        var (wantYaw, wantPitch) = Angles(AimPoint(target) - eye.Position);
         var (eyeYaw, eyePitch) = Angles(eye.Forward);
         var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
         ArSession.Turn(phoneYaw + wantYaw - eyeYaw, phonePitch + wantPitch - eyePitch);
@@ -106,18 +105,21 @@ public static class TrainingProbes
         return true;
     }
 
-    /// <summary>For <c>until</c>: keeps the sight on the nearest target each frame until the score has passed a value.</summary>
-    public static bool TrackUntilScoreAbove(int score)
-    {
-        AimAtTarget();
-        return Score() > score;
-    }
+    private static TrainingTarget? NearestTarget(Transform eye) => Scenes.FindAll<TrainingTarget>()
+        .Where(candidate => candidate.State == TrainingTargetState.Active)
+        .OrderBy(candidate => Vector3.Distance(candidate.Transform.Position, eye.Position))
+        .FirstOrDefault();
 
-    /// <summary>For <c>until</c>: keeps the sight on a target each frame until the run is over or the magazine is empty.</summary>
-    public static bool TrackUntilOverOrEmpty()
+    // Where the target will be a few frames on, from how it moved since it was last seen.
+    private static Vector3 AimPoint(TrainingTarget target)
     {
-        AimAtTarget();
-        return !ArenaProbes.IsTraining() || MagazineEmpty();
+        var (position, now) = (target.Transform.Position, Time.Now);
+        if (!ReferenceEquals(target, _seen))
+            _velocity = Vector3.Zero;
+        else if (now > _seenAt)
+            _velocity = (position - _seenPosition) / (now - _seenAt);
+        (_seen, _seenPosition, _seenAt) = (target, position, now);
+        return position + _velocity * (3 * Time.DeltaTime);
     }
 
     /// <summary>For <c>until</c>: aims each frame; true once the sight rests on a target with the weapon ready, the magazine is
@@ -126,13 +128,12 @@ public static class TrainingProbes
     {
         if (!ArenaProbes.IsTraining() || MagazineEmpty())
             return true;
-        if (!AimAtTarget() || GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye)
+        if (!AimAtTarget() || GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye || NearestTarget(eye) is not { } target)
             return false;
 
-        var target = Scenes.FindAll<TrainingTarget>().Where(candidate => candidate.State == TrainingTargetState.Active)
-            .OrderBy(candidate => Vector3.Distance(candidate.Transform.Position, eye.Position)).First();
-        var towards = (target.Transform.Position - eye.Position).Normalized;
-        return Vector3.Dot(towards, eye.Forward) > 0.99995f && ArenaProbes.IsWeaponIdle();
+        // Within a few centimetres of where the centre will be, at any distance.
+        var towards = AimPoint(target) - eye.Position;
+        return Vector3.Dot(towards.Normalized, eye.Forward) > MathF.Cos(0.06f / towards.Magnitude) && ArenaProbes.IsWeaponIdle();
     }
 
     public static bool MagazineEmpty() => GameInstance.Instance.LocalPlayer is { WeaponControl.RequireChangeMagazine: true };

@@ -23,9 +23,7 @@ public sealed class TrainingJourneys
 
         // The lessons: fire, then reload, then aim, each let through by the one before.
         await player.Sees("Open fire");
-        await player.Mouse(PointerButton.Left, true);
-        await player.Until("TrainingProbes.TrackUntilScoreAbove", 0);
-        await player.Mouse(PointerButton.Left, false);
+        await ShootUntilAHit(player);
         await player.Sees("Press R to reload");
         await player.Screenshot("TrainingFirstHit");
         await player.Press(Key.R);
@@ -65,9 +63,7 @@ public sealed class TrainingJourneys
         await player.Tap("TrainingLevel02/Start");
         await EnterThePortal(player);
         await player.Until("TrainingProbes.CountdownReads", "Go");
-        await player.Mouse(PointerButton.Left, true);
-        await player.Until("TrainingProbes.TrackUntilScoreAbove", 0);
-        await player.Mouse(PointerButton.Left, false);
+        await ShootUntilAHit(player);
         await player.Until("TrainingProbes.AMovingTargetIsUp");
         await player.Sees("GameHud/Timer/Panel/Value");
         await player.Screenshot("TrainingMovingTargets");
@@ -91,20 +87,32 @@ public sealed class TrainingJourneys
         await player.Sees("Training complete");
     }
 
-    /// <summary>Holds the trigger with the sight on the nearest target, and reloads with R whenever the magazine runs dry.</summary>
+    private static async Task ShootUntilAHit(Player player)
+    {
+        while (await player.Probe("TrainingProbes.Score") == "0")
+            await AimedShot(player);
+    }
+
     private static async Task ShootUntilTheRunEnds(Player player)
     {
         while (await player.Probe("ArenaProbes.IsTraining") == "True")
-        {
-            await player.Mouse(PointerButton.Left, true);
-            await player.Until("TrainingProbes.TrackUntilOverOrEmpty");
-            await player.Mouse(PointerButton.Left, false);
-            if (await player.Probe("TrainingProbes.MagazineEmpty") != "True")
-                continue;
+            await AimedShot(player);
+    }
 
+    /// <summary>A click with the sight resting on the nearest target, which fires once in any fire mode; or, with the magazine
+    /// empty, R and the wait for the reload.</summary>
+    private static async Task AimedShot(Player player)
+    {
+        await player.Until("TrainingProbes.SteadyOrEmpty");
+        if (await player.Probe("TrainingProbes.MagazineEmpty") == "True")
+        {
             await player.Press(Key.R);
             await player.Until("TrainingProbes.Loaded");
+            return;
         }
+
+        await player.Mouse(PointerButton.Left, true);
+        await player.Mouse(PointerButton.Left, false);
     }
 
     /// <summary>From the weapons that can train, the first, which is the rifle (equipped, and rifles sort before sidearms),
