@@ -92,8 +92,8 @@ public static class TrainingProbes
             || NearestTarget(eye) is not { } target)
             return false;
 
-        // The view follows the phone a frame later, so a turn is only measured once the view has caught up with the last one.
-        if (Time.FrameCount <= _turnedAt + 1)
+        // The view follows the phone up to two frames later, so a turn is only measured once the view has caught up with the last.
+        if (Time.FrameCount <= _turnedAt + 2)
             return true;
 
         // The session's heading differs from the world's by the turn the spawn point gave, so only the difference is applied.
@@ -119,7 +119,15 @@ public static class TrainingProbes
         else if (now > _seenAt)
             _velocity = (position - _seenPosition) / (now - _seenAt);
         (_seen, _seenPosition, _seenAt) = (target, position, now);
-        return position + _velocity * (3 * Time.DeltaTime);
+        return position + _velocity * (4 * Time.DeltaTime);
+    }
+
+    /// <summary>For <c>until</c>, with the trigger of an automatic weapon held: keeps the sight on the nearest target each frame
+    /// until the run is over or the magazine is empty.</summary>
+    public static bool TrackUntilOverOrEmpty()
+    {
+        AimAtTarget();
+        return !ArenaProbes.IsTraining() || MagazineEmpty();
     }
 
     /// <summary>For <c>until</c>: aims each frame; true once the sight rests on a target with the weapon ready, the magazine is
