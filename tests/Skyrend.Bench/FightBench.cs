@@ -32,8 +32,8 @@ internal sealed class FightBench(Display display)
         }
 
         var measured = times.Skip(Frames).Order().ToList();
-        Console.WriteLine($"fight_frame_ms: {measured[Frames / 2]:0.00} ms");
-        Console.WriteLine($"fight_frame_p99_ms: {measured[Frames * 99 / 100]:0.00} ms");
+        Console.WriteLine($"range_frame_ms: {measured[Frames / 2]:0.00} ms");
+        Console.WriteLine($"range_frame_p99_ms: {measured[Frames * 99 / 100]:0.00} ms");
 
         eye.DestroyNow();
         var unload = Scenes.UnloadAsync(scene);

@@ -16,4 +16,6 @@ using var window = new GameWindow(offScreenHeight: 960);
 using var display = new Display(window);
 new FightBench(display).Run();
 new FrameBench(display).Run();
+// Last: it starts the whole game.
+new BotFightBench(display).Run();
 GameLoop.Shutdown();

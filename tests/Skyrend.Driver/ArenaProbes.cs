@@ -96,6 +96,65 @@ public static class ArenaProbes
         ? $"{bot.Transform.Position} health {bot.Health} raised {bot.WeaponControl.IsWeaponRaised} crouch {bot.WeaponControl.CrouchAmount:0.00}"
         : "none";
 
+    /// <summary>The name of the bot icon on the map, one that a tap would reach, of the bot nearest the phone.</summary>
+    public static string NearestBot() => BotIcons().FirstOrDefault() ?? "";
+
+    private static IEnumerable<string> BotIcons()
+    {
+        var here = LocationService.LastFix;
+        var nearby = GameInstance.Instance.LocalDataCache.NearbyPlayers;
+        return Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>()
+            .Where(icon => icon.Object.ActiveInHierarchy && icon.Object.Name.StartsWith("BotIcon-", StringComparison.Ordinal)
+                && Sight.PressPoint(icon.Object.Name) is not null)
+            .Select(icon => (icon.Object.Name, Bot: nearby.FirstOrDefault(player => player.id == icon.ID)))
+            .Where(entry => entry.Bot is not null)
+            .Select(entry => (entry.Name, Metres: Geo.GetApproxDistanceInMeters(here.Latitude, here.Longitude, entry.Bot!.latitude, entry.Bot.longitude)))
+            .OrderBy(entry => entry.Metres)
+            .Select(entry => entry.Name);
+    }
+
+    /// <summary>Turns the phone towards the bot of the fight, level, and reports how far away it is.</summary>
+    public static string AimAtBot()
+    {
+        if (GameInstance.Instance.LocalPlayer is not { } player || Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.FirstOrDefault() is not { } bot)
+            return "none";
+        var to = bot.Transform.Position - player.Transform.Position;
+        ArSession.Turn(MathF.Atan2(to.X, to.Z) * 180 / MathF.PI, 0);
+        return $"{to.Magnitude:0.0} m";
+    }
+
+    /// <summary>Deals the bot the rest of its health as the player's shot would.</summary>
+    public static void DefeatBot()
+    {
+        var bot = Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.First();
+        bot.ApplyDamage(GameInstance.Instance.LocalPlayer, null, bot.Health / TweakableSettings.WorldServer.CombatSettings.GlobalDamageModifier, [], [], 0);
+    }
+
+    /// <summary>The player falls, as the bot's last shot would bring them down.</summary>
+    public static void LoseToBot() => GameInstance.Instance.LocalPlayer!.UpdateHealth(0);
+
+    /// <summary>Brings the end of the fight's time limit to now.</summary>
+    public static void RunOutTime() => GameInstance.Instance.CombatSession.UtcCombatEndTime = SRTime.UtcNow;
+
+    /// <summary>No popup is still scaling in under its blur.</summary>
+    public static bool PopupsSettled() => Scenes.FindAll<Skyrend.Game.UI.UIPopup>()
+        .TrueForAll(popup => popup.PopupState != Skyrend.Game.UI.PopupState.Opening);
+
+    public static bool IsBotDown() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.Count == 0;
+
+    public static bool HasBotRaised() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies is [{ WeaponControl.IsWeaponRaised: true }];
+
+    /// <summary>The name of the opponent of the last challenge, as the map knows it.</summary>
+    public static string Opponent() =>
+        GameInstance.Instance.CombatSession.ChallengeData is { } challenge && new RemotePlayerDataHandle(challenge.targetId).TryGet() is { } remote
+            ? remote.name
+            : "";
+
+    /// <summary>The player's experience and unopened crates, as the cached record holds them.</summary>
+    public static string Record() => new LocalPlayerDataHandle().TryGet() is { } record
+        ? $"experience {record.experience} crates {record.rewardCrates.Length}"
+        : "none";
+
     public static bool IsWeaponIdle() => GameInstance.Instance.LocalPlayer is { WeaponControl.IsIdling: true };
 
     public static string Inaccuracy() => (GameInstance.Instance.LocalPlayer?.NormalisedInaccuracy ?? -1).ToString("0.00");

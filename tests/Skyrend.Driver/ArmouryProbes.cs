@@ -3,6 +3,7 @@ using Skyrend.Engine;
 using Skyrend.Engine.Content;
 using Skyrend.Game.Armoury;
 using Skyrend.Game.Core;
+using Skyrend.Game.Data;
 using Skyrend.Game.UI;
 using Skyrend.Protocol;
 using Skyrend.Services.Backend;
@@ -41,6 +42,16 @@ public static class ArmouryProbes
         ui.GetComponentInChildren<WeaponDetailsScreenUIComponent>(true)!.OnViewWeaponDetailsEvent(weapon);
         ui.EnterScreen("ArmouryView_WeaponDetailsScreen");
     }
+
+    /// <summary>Whether the inventory weapon with this key has the accessory fitted, as the services last said.</summary>
+    public static bool Fits(string weaponKey, string accessoryKey) =>
+        InventoryWeapon(weaponKey)?.activeConfig.accessories?.Any(binding => binding.accessoryKey == accessoryKey) == true;
+
+    public static bool Wears(string weaponKey, string skinKey) => InventoryWeapon(weaponKey)?.activeConfig.skinKey == skinKey;
+
+    public static bool HoldsHealthPacks(int count) => GameInstance.Instance.LocalDataCache.LocalPlayer?.healthPacks == count;
+
+    private static InventoryWeaponData? InventoryWeapon(string key) => GameInstance.Instance.LocalDataCache.InventoryData?.FindWeaponByKey(key);
 
     private static PlayerInventoryItem Weapon(string id, string key, bool trained) =>
         new() { ItemId = id, Key = key, InstanceData = JObject.FromObject(new { trainingScores = trained ? new[] { 4 } : [] }) };

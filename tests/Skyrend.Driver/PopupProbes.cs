@@ -34,6 +34,10 @@ public static class PopupProbes
     /// <summary>No popup is still scaling in under its blur.</summary>
     public static bool Settled() => UI.GetComponentsInChildren<UIPopup>(true).TrueForAll(popup => popup.PopupState != PopupState.Opening);
 
+    /// <summary>Whether the popup of that name is open or opening.</summary>
+    public static bool IsOpen(string name) =>
+        UI.GetComponentsInChildren<UIPopup>(true).Exists(popup => popup.Object.Name == name && popup.PopupState != PopupState.Closed);
+
     private static UIManager UI => (game ?? GameInstance.Instance).UIManager;
 
     /// <summary>A node popup: inside, outside, ready, cooling, lost or rival.</summary>

@@ -31,6 +31,9 @@ public sealed class ArmouryJourneys : IDisposable
         await player.Tap("Unlock weapons");
         await player.Tap("Unlock tier 1");
         await player.Screenshot("ArmouryUnlocking");
+        await player.Sees("is ready to build.");
+        await player.Screenshot("ArmouryUnlocked");
+        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Continue");
         await player.Sees("Build");
 
         await player.Tap("Build");
@@ -39,5 +42,85 @@ public sealed class ArmouryJourneys : IDisposable
         await player.NoLongerSees("Building");
         await player.Sees("Train");
         await player.Screenshot("ArmouryBuilt");
+    }
+
+    [Fact]
+    public async Task A_player_buys_and_fits_an_accessory_and_skins_and_stocks_up_on_health_packs()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        player.ExpectError("No Account Found");
+        await player.Start();
+        await player.Tap("New player");
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("Body/Continue");
+        await player.Tap("Body/Go");
+        await player.Sees("Quick battle");
+        await player.Until("TutorialProbes.FinishTutorials");
+
+        // A flashlight from the accessories tab, fitted on the sidearm's rail from its details.
+        await player.Tap("Footer/Tabs/Armoury");
+        await player.Tap("Tabs/Accessories");
+        await player.Tap("WPNACC_LIGHT_TAC/ItemRowAction/Button");
+        await player.Sees("Spend these resources?");
+        await player.Screenshot("ArmouryBuyAccessory");
+        await Confirm(player);
+        await player.NoLongerSees("WPNACC_LIGHT_TAC/ItemRowAction/Button");
+        await player.Screenshot("ArmouryAccessories");
+
+        await player.Tap("Tabs/Weapons");
+        await player.Tap("DetailsButton");
+        await player.Tap("Hardpoints/Hardpoint3");
+        await player.Drag("AccessoryCarousel/List", -500, 0);
+        await player.Tap("AccessoryCarousel/List/Viewport/Content/WPNACC_LIGHT_TAC");
+        await player.Until("ArmouryProbes.Fits", "WPN_PH_P_SR9", "WPNACC_LIGHT_TAC");
+        await player.Screenshot("ArmouryFittedAccessory");
+
+        // A skin bought in the skin carousel goes on at once.
+        await player.Tap("Hardpoints/Skin");
+        await player.Drag("SkinCarousel/List", 600, 0);
+        await player.Tap("SkinCarousel/List/Viewport/Content/WPNSKIN_DESERT/CarouselCardAction/Button");
+        await Confirm(player);
+        await player.Until("ArmouryProbes.Wears", "WPN_PH_P_SR9", "WPNSKIN_DESERT");
+        await player.Screenshot("ArmourySkinCarousel");
+
+        // One bought in the store goes on the equipped weapons when the player says so. The store hands the key of what was
+        // bought to its offer purchase too, which knows no such offer and says so.
+        player.ExpectError("can't find a product in the list with that key");
+        await player.Tap("Footer/Tabs/Store");
+        await player.Wheel("StoreScreen/List", -30);
+        await player.Tap("WPNSKIN_ARCTIC/ItemCardAction/Button");
+        await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
+        await player.Sees("Put the skin on both of your equipped weapons now?");
+        await player.Screenshot("StoreApplySkin");
+        await player.Tap("MessageBoxUIComponent/Frame/Body/Buttons/Yes");
+        await player.NoLongerSees("Purchasing");
+        await player.Until("ArmouryProbes.Wears", "WPN_PH_P_SR9", "WPNSKIN_ARCTIC");
+
+        // Three health packs for 450 silver; a second three would not fit.
+        await player.Tap("Footer/Tabs/Armoury");
+        await player.Tap("Tabs/Consumables");
+        await player.Tap("HealthPack-3/Purchase/Button");
+        await Confirm(player);
+        await player.Sees("Health packs - 3 / 5");
+        await player.NoLongerSees("HealthPack-3/Purchase/Button");
+        await player.Screenshot("ArmourySupplies");
+
+        await player.Restart();
+        await player.Start();
+        await player.Tap("Body/Go");
+        await player.Sees("Quick battle");
+        await player.Until("ArmouryProbes.Fits", "WPN_PH_P_SR9", "WPNACC_LIGHT_TAC");
+        await player.Until("ArmouryProbes.Wears", "WPN_PH_P_SR9", "WPNSKIN_ARCTIC");
+        await player.Until("ArmouryProbes.HoldsHealthPacks", 3);
+    }
+
+    private static async Task Confirm(Player player)
+    {
+        await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
+        await player.Sees("Purchasing");
+        await player.NoLongerSees("Purchasing");
     }
 }

@@ -25,6 +25,9 @@ public sealed class LocalServer : IAsyncDisposable
     public string DataFolder => _data;
     public string[] Option => ["--server", Address];
 
+    /// <summary>The process of `serve` itself, while it runs.</summary>
+    public int? ProcessId => _process?.Id;
+
     public static async Task<LocalServer> StartAsync()
     {
         var server = new LocalServer();
@@ -52,6 +55,54 @@ public sealed class LocalServer : IAsyncDisposable
         await CallAsync(BackendRoutes.RunScript, new() { Key = ScriptKeys.SetupNewUser }, login.SessionToken);
         await CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = email, Password = password }, login.SessionToken);
         return login.DuvudeConnectId;
+    }
+
+    /// <summary>A new player of another device, logged into the world server at a place.</summary>
+    /// <returns>The world-server player id, and the bearer token that speaks for the player.</returns>
+    public async Task<(long Id, string Token)> WorldPlayerAsync(double latitude, double longitude)
+    {
+        var login = await CallAsync(BackendRoutes.LogInUsingMobileDeviceId, new()
+        {
+            DeviceId = Guid.NewGuid().ToString("N"),
+            Platform = "ANDROID",
+            CreatePlayer = true,
+        }, null);
+        await CallAsync(BackendRoutes.RunScript, new() { Key = ScriptKeys.SetupNewUser }, login.SessionToken);
+        var issued = await CallAsync(BackendRoutes.RunScript, new() { Key = ScriptKeys.GenerateWorldLoginToken }, login.SessionToken);
+        var world = await WorldAsync(WorldRoutes.CreateOrFetchPlayer, new CreateOrFetchPlayerRequest
+        {
+            duvudeConnectId = login.DuvudeConnectId,
+            latitude = latitude,
+            longitude = longitude,
+            locationAccuracy = 5,
+            loginToken = (string)issued.Output["LoginToken"]!,
+            loginTokenVersion = 1,
+            appVersion = "1.0.0",
+        }, null);
+        await WorldAsync(WorldRoutes.UpdatePlayerLocation, new UpdatePlayerLocationRequest
+        {
+            sessionGuid = world.sessionGuid.ToString("N"),
+            latitude = latitude,
+            longitude = longitude,
+            locationAccuracy = 5,
+        }, world.token, world.playerId);
+        return (world.playerId, world.token);
+    }
+
+    /// <summary>One call to the world server, which must succeed.</summary>
+    public async Task<TResponse> WorldAsync<TRequest, TResponse>(
+        WorldRoute<TRequest, TResponse> route, TRequest request, string? token, params long[] ids)
+    {
+        using var message = new HttpRequestMessage(new HttpMethod(route.Method), Address + route.Path(ids))
+        {
+            Content = new StringContent(JsonConvert.SerializeObject(request), Encoding.UTF8, "application/json"),
+        };
+        if (token is not null)
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var reply = await Http.SendAsync(message);
+        var body = await reply.Content.ReadAsStringAsync();
+        Assert.True(reply.IsSuccessStatusCode, $"{route.Method} {route.Path(ids)}: {body}");
+        return JsonConvert.DeserializeObject<TResponse>(body)!;
     }
 
     /// <summary>

@@ -26,6 +26,9 @@ public sealed class Player : IDisposable
     public string DataFolder => _data;
 
     public Task Start() => Do("start");
+
+    /// <summary>Starts the weapon showcase in place of the game.</summary>
+    public Task StartShowcase() => Do("start", "MarketingApp");
     public Task Load(string folder) => Do("load", Path.Combine(Checkout, folder));
 
     public Task Preview(string template, string folder) => Do("preview", template, Path.Combine(Checkout, folder));
@@ -43,6 +46,32 @@ public sealed class Player : IDisposable
     public Task Wheel(string what, float notches) => Do("wheel", what, notches);
     public Task<string?> Probe(string name, params object[] arguments) => Do(["probe", name, .. arguments]);
     public Task Until(string probe, params object[] arguments) => Do(["until", probe, .. arguments]);
+
+    /// <summary>
+    /// For a player who has finished the first steps (<see cref="LocalServer.FinishedPlayerAsync"/>) on a new device: starts,
+    /// takes the download, the terms, the news and the map's first pages, and stands on the map.
+    /// </summary>
+    public async Task ComeBackToTheMap()
+    {
+        await Start();
+        await Tap("ConnectionPopup/Continue");
+        await Until("BackendProbes.IsUpToDate");
+        await Tap("AcceptTerms");
+        await Tap("TermsPopupUIComponent/Body/Continue");
+        await Sees("Welcome back");
+        while (await Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+            await Tap("NewsScreen/Continue");
+        await Tap("NewsScreen/Continue");
+        await Sees("Quick battle");
+        await CloseFieldGuide();
+    }
+
+    /// <summary>Reads the tutorial's cards that a screen shows on a first visit, to their end.</summary>
+    public async Task CloseFieldGuide()
+    {
+        while (await Probe("PopupProbes.IsOpen", "TutorialPopupUIComponent") == "True")
+            await Tap("TutorialPopupUIComponent/Column/Card/Continue");
+    }
 
     /// <summary>From now on, errors that contain this text do not fail the journey.</summary>
     public void ExpectError(string part) => _expectedErrors.Add(part);
@@ -62,6 +91,13 @@ public sealed class Player : IDisposable
         Assert.True(outcome.Status == 0, outcome.ToString());
         _game.Dispose();
         _game = Launch();
+    }
+
+    /// <summary>Quits and leaves the data folder, for another program to use until the player is disposed.</summary>
+    public async Task Quit()
+    {
+        var outcome = await _game.Ends();
+        Assert.True(outcome.Status == 0, outcome.ToString());
     }
 
     public void Dispose()

@@ -92,7 +92,8 @@ public sealed class SignUpJourneys
         // The password is written down nowhere, by the game or by the services.
         foreach (var file in Directory.EnumerateFiles(player.DataFolder, "*", SearchOption.AllDirectories)
             .Concat(Directory.EnumerateFiles(services.DataFolder, "*", SearchOption.AllDirectories))
-            .Where(file => Path.GetFileName(file) != "lock"))
+            // The lock, and a save that is being written (it is renamed over the file that is read here), are left out.
+            .Where(file => Path.GetFileName(file) != "lock" && !file.EndsWith(".tmp", StringComparison.Ordinal)))
             Assert.DoesNotContain("secret1", System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(file)));
     }
 
@@ -102,20 +103,7 @@ public sealed class SignUpJourneys
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
         await services.FinishedPlayerAsync(player.DataFolder);
-        await player.Start();
-        await player.Sees("Download needed");
-        await player.Tap("Continue");
-        await player.Until("BackendProbes.IsUpToDate");
-        await player.Tap("AcceptTerms");
-        await player.Tap("Body/Continue");
-
-        // A returning player reads the news first.
-        await player.Sees("Welcome back");
-        await player.Screenshot("News");
-        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
-            await player.Tap("NewsScreen/Continue");
-        await player.Tap("NewsScreen/Continue");
-        await player.Sees("Quick battle");
+        await player.ComeBackToTheMap();
         await player.Until("PopupProbes.Settled");
         await player.Screenshot("ReturningPlayer");
     }

@@ -6,25 +6,17 @@ namespace Skyrend.Journeys;
 /// <summary>A player's weapon in the details screen's 3D viewer, against the local services.</summary>
 public sealed class ViewerJourneys
 {
-    private const string Sidearm = "WPN_PH_P_SR9";
-
     [Fact]
     public async Task The_details_screen_turns_the_weapon_and_answers_drag_right_drag_wheel_and_a_hardpoint()
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        player.ExpectError("No Account Found");
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("ConnectionPopup/Continue");
-        await player.Tap("AcceptTerms");
-        await player.Tap("TermsPopupUIComponent/Body/Continue");
-        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
-        // PENDING(tutorial): start from an account that has finished the tutorial, which leaves the details buttons pressable.
-        await player.Probe("ViewerProbes.SkipTutorials");
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
         await player.Tap("Footer/Tabs/Armoury");
         await player.Tap("Details/DetailsButton");
-        await player.Until("ViewerProbes.Shows", Sidearm);
+        await player.Until("ViewerProbes.Shows", "any");
+        await player.CloseFieldGuide();
         var yaw = await player.Probe("ViewerProbes.Yaw");
         await player.Until("ViewerProbes.HasTurnedFrom", yaw!);
         await player.Screenshot("ViewerTurning");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
 using Newtonsoft.Json;
@@ -7,26 +8,21 @@ using Skyrend.Game.Combat;
 using Skyrend.Game.Core;
 using Skyrend.Platform;
 using Skyrend.Protocol;
+using Skyrend.Services.World.Combat;
 
 namespace Skyrend.Desktop.Commands;
 
 /// <summary>
-/// Hosts one fight with no window. The order, with its secrets, comes on standard input; the process ends with the fight.
+/// Hosts one fight with no window. The order, with its secrets, comes on standard input as one line of JSON, and the input
+/// stays open: the process ends with the fight, or as soon as its input closes, which is how it never outlives the
+/// services that started it. Once it listens it prints <see cref="CombatServers.ListeningLine"/> and its port.
 /// </summary>
 public static class CombatServerCommand
 {
     public static int Run(string dataFolder)
     {
-        CombatServerOrder order;
-        try
-        {
-            order = JsonConvert.DeserializeObject<CombatServerOrder>(Console.In.ReadToEnd())
-                ?? throw new JsonException("The order is empty");
-        }
-        catch (JsonException failure)
-        {
-            throw new StartUpException("The combat server needs its order as JSON on standard input: " + failure.Message);
-        }
+        var order = ReadOrder(Console.In);
+        new Thread(() => QuitWhenInputCloses(Console.In)) { IsBackground = true, Name = "Order input" }.Start();
 
         var logFolder = Directory.CreateDirectory(Path.Combine(dataFolder, "logs")).FullName;
         using var logFile = new StreamWriter(Path.Combine(logFolder, $"combat-{order.session.ChallengeId}.log"), append: true);
@@ -37,7 +33,14 @@ public static class CombatServerCommand
         GameLoop.Initialise();
         Assets.Mount();
         Device.Configure(new DeviceOptions { ProfileFolder = Directory.CreateDirectory(Path.Combine(dataFolder, "combat-server")).FullName });
-        CombatServerLaunch.Current = new CombatServerLaunch(order, request => ReportAsync(http, order.session.ChallengeId, request));
+        CombatServerLaunch.Current = new CombatServerLaunch(order, request => ReportAsync(http, order.session.ChallengeId, request))
+        {
+            Listening = port =>
+            {
+                Console.Out.WriteLine(CombatServers.ListeningLine + port.ToString(CultureInfo.InvariantCulture));
+                Console.Out.Flush();
+            },
+        };
 
         var log = new ServerLog(logFile);
         Log.Written += log.Write;
@@ -50,6 +53,39 @@ public static class CombatServerCommand
         {
             Log.Written -= log.Write;
         }
+    }
+
+    internal static CombatServerOrder ReadOrder(TextReader input)
+    {
+        try
+        {
+            // One line, read no further: what follows on the input is only watched for its end.
+            return JsonConvert.DeserializeObject<CombatServerOrder>(input.ReadLine() ?? "")
+                ?? throw new JsonException("The order is empty");
+        }
+        catch (JsonException failure)
+        {
+            throw new StartUpException("The combat server needs its order as JSON on standard input: " + failure.Message);
+        }
+    }
+
+    private static void QuitWhenInputCloses(TextReader input)
+    {
+        try
+        {
+            while (input.Read() >= 0)
+            {
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        GameLoop.Post(static () =>
+        {
+            Log.Warning("The services that started this combat server have gone; it ends");
+            GameLoop.Quit(0);
+        });
     }
 
     private static async Task<SetChallengeResultResponse?> ReportAsync(HttpClient http, long challengeId, SetChallengeResultRequest request)

@@ -7,7 +7,9 @@ using Skyrend.Services.Hosting;
 namespace Skyrend.Desktop.Commands;
 
 /// <param name="Server">None for the local services.</param>
-public sealed record PlayOptions(string DataFolder, string Profile, Uri? Server, (double Latitude, double Longitude)? At);
+/// <param name="App">The game, or the weapon showcase.</param>
+public sealed record PlayOptions(
+    string DataFolder, string Profile, Uri? Server, (double Latitude, double Longitude)? At, AppType App = AppType.Game);
 
 public static class CommandLine
 {
@@ -78,7 +80,8 @@ public static class CommandLine
         var check = new Command("check-content", "Load every content file and print each fault") { ContentFolder };
         var serve = new Command("serve", "Run the local services: world server, backend and content host") { Urls, WhilePlayed };
         var combatServer = new Command("combat-server", "Host one fight with no window; the order comes on standard input");
-        var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, serve, check, combatServer };
+        var demo = new Command("demo", "Show the weapons over the camera image");
+        var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, serve, check, combatServer, demo };
         root.SetAction(parsed => playCommand(ReadOptions(parsed)));
         play.SetAction(parsed => playCommand(ReadOptions(parsed)));
         check.SetAction(parsed => CheckContentCommand.Run(parsed.GetValue(ContentFolder)));
@@ -86,7 +89,7 @@ public static class CommandLine
             parsed.GetRequiredValue(Data), parsed.GetRequiredValue(Urls), parsed.GetValue(WhilePlayed)));
 
         combatServer.SetAction(parsed => CombatServerCommand.Run(parsed.GetRequiredValue(Data)));
-        // PENDING(tools): demo, which is play with the showcase's AppType.
+        demo.SetAction(parsed => playCommand(ReadDemoOptions(parsed)));
         var result = root.Parse(WithoutPlayTestSwitches(arguments));
         if (result.Errors is [var error, ..])
             return Fail($"{error.Message} See --help.", BadUsageStatus);
@@ -121,6 +124,15 @@ public static class CommandLine
 
     private static PlayOptions ReadOptions(ParseResult parsed) =>
         new(parsed.GetRequiredValue(Data), parsed.GetRequiredValue(ProfileName), parsed.GetValue(Server), parsed.GetValue(At));
+
+    /// <summary>The showcase keeps a phone of its own unless it is given one, so that it never takes over the game's player.</summary>
+    private static PlayOptions ReadDemoOptions(ParseResult parsed) => ReadOptions(parsed) with
+    {
+        App = AppType.MarketingApp,
+        Profile = parsed.GetResult(ProfileName) is { Implicit: false } ? parsed.GetRequiredValue(ProfileName) : DemoProfile,
+    };
+
+    private const string DemoProfile = "demo";
 
     private static int Fail(string message, int status)
     {

@@ -23,7 +23,7 @@ public static class PlayCommand
         using var display = new Display(window);
         using var speaker = SoundDevice.TryOpen();
 
-        SkyrendApp.Start(AppType.Game);
+        SkyrendApp.Start(options.App);
         return FrameLoop.Run(new WindowEvents(window).Poll);
     }
 

@@ -1,7 +1,9 @@
+using System.Reflection;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Hosting;
 using Skyrend.Engine.Content;
 using Skyrend.Services.Hosting;
+using Skyrend.Services.World.Combat;
 
 namespace Skyrend.Desktop.Commands;
 
@@ -10,7 +12,8 @@ public static class ServeCommand
     /// <param name="whilePlayed">Whether to end once the last game that holds the services has gone.</param>
     public static int Run(string dataFolder, Uri urls, bool whilePlayed)
     {
-        var options = new ServicesOptions(urls.GetLeftPart(UriPartial.Authority), Path.GetFullPath(dataFolder), ContentRoot.Path);
+        var options = new ServicesOptions(
+            urls.GetLeftPart(UriPartial.Authority), Path.GetFullPath(dataFolder), ContentRoot.Path, CombatServerProgram(dataFolder));
         WebApplication app;
         try
         {
@@ -35,5 +38,18 @@ public static class ServeCommand
         app.WaitForShutdownAsync().GetAwaiter().GetResult();
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;
+    }
+
+    /// <summary>This same program, as `combat-server`, writing under the same data folder.</summary>
+    private static CombatServerProgram? CombatServerProgram(string dataFolder)
+    {
+        if (Environment.ProcessPath is not { } program)
+            return null;
+
+        var arguments = new List<string>();
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
+            arguments.Add(Assembly.GetEntryAssembly()!.Location);
+        arguments.AddRange(["combat-server", "--data", Path.GetFullPath(dataFolder)]);
+        return new CombatServerProgram(program, arguments);
     }
 }

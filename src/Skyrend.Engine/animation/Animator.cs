@@ -76,6 +76,14 @@ public sealed class Animator : Component
         return layer < _layers.Length ? _layers[layer].Info : default;
     }
 
+    /// <summary>Enters a state of a layer afresh, at a normalised time from 0 (its start) to 1 (its end). An unknown state changes nothing.</summary>
+    public void Play(int stateNameId, int layer, float normalisedTime)
+    {
+        Build();
+        if (layer >= 0 && layer < _layers.Length)
+            _layers[layer].Jump(stateNameId, normalisedTime);
+    }
+
     /// <summary>Moves the tree on and applies its pose. The frame loop calls this; a still picture calls it with 0.</summary>
     public void Advance(float seconds)
     {

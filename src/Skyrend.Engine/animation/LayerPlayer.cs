@@ -57,6 +57,15 @@ internal sealed class LayerPlayer
         }
     }
 
+    public void Jump(int stateNameId, float normalisedTime)
+    {
+        if (_nodes.Values.FirstOrDefault(node => Animator.NameId(node.Name) == stateNameId) is not { } target) return;
+
+        _fadeLength = 0;
+        MoveTo(target);
+        _time = normalisedTime;
+    }
+
     public AnimationPose Sample(AnimatedRig rig)
     {
         var faded = _fadeElapsed < _fadeLength ? _fadeElapsed / _fadeLength : 1;

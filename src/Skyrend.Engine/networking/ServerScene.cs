@@ -72,6 +72,15 @@ public sealed class ServerScene
 
     public NetworkIdentity? Find(uint netId) => objects.GetValueOrDefault(netId);
 
+    /// <summary>Sends the pose of an object that the server itself moves, such as a bot, to every ready client.</summary>
+    public void SendPose(NetworkIdentity identity) =>
+        Broadcast(MsgType.LocalPlayerTransform, writer =>
+        {
+            writer.WritePackedUInt32(identity.NetId);
+            writer.WriteVector3(identity.Transform.Position);
+            writer.WriteQuaternion(identity.Transform.Rotation);
+        }, except: null, channel: 1);
+
     internal void Forget(NetworkIdentity identity) => Unspawn(identity);
 
     internal void SendCall(short msgType, uint hash, NetworkIdentity identity, NetworkWriter arguments) =>
@@ -132,10 +141,17 @@ public sealed class ServerScene
         }
     }
 
+    /// <summary>Whether a connection may have a player at all; one that may not gets no spawns, and its request is still raised.</summary>
+    public Func<NetworkConnection, bool>? AdmitsPlayer { get; set; }
+
     private void OnAddPlayer(NetworkMessage message)
     {
         var controllerId = (int)message.Reader.ReadPackedUInt32();
-        SetReady(message.Connection);
+        if (AdmitsPlayer?.Invoke(message.Connection) != false)
+        {
+            SetReady(message.Connection);
+        }
+
         PlayerRequested?.Invoke(message.Connection, controllerId);
     }
 

@@ -4,6 +4,9 @@ public delegate void LocationPermissionsResultCallback(bool granted);
 
 public sealed partial class GameInstance
 {
+    /// <summary>The application that this root object starts.</summary>
+    public AppType AppType { get; set; } = AppType.Game;
+
     /// <summary>Set in the combat server's scene: none of the client's services are started.</summary>
     public bool IsCombatServer { get; set; }
 
@@ -70,7 +73,8 @@ public sealed partial class GameInstance
     {
         CreateGameFlow();
 
-        LiveFeed = new ArInterfaceLivefeed();
+        // The showcase has no fights to switch AR, so its feed does.
+        LiveFeed = AppType == AppType.MarketingApp ? new ArSessionLivefeed() : new ArInterfaceLivefeed();
         LiveFeed.Initialize();
         Settings.Initialize();
         RUZezozadid.Init();

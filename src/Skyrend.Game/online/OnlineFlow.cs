@@ -26,21 +26,21 @@ public sealed class OnlineFlow
 
         stateMachine = new(() => State, state => State = state);
         stateMachine.Configure(OnlineFlowState.Disconnected)
-            .OnEntry(OnDisconnected)
+            .OnEntry(OnEntry_Disconnected)
             .Permit(OnlineFlowTrigger.Connect, OnlineFlowState.Connecting)
             .Permit(OnlineFlowTrigger.ExternalError, OnlineFlowState.Error)
             .Ignore(OnlineFlowTrigger.Disconnect);
         stateMachine.Configure(OnlineFlowState.Connecting)
-            .OnEntry(() => ConnectAsync().Forget())
+            .OnEntry(OnEntry_ConnectingAsyncEntry)
             .Permit(OnlineFlowTrigger.Success, OnlineFlowState.Connected)
             .Permit(OnlineFlowTrigger.InternalError, OnlineFlowState.Error)
             .Ignore(OnlineFlowTrigger.Connect, OnlineFlowTrigger.Disconnect);
         stateMachine.Configure(OnlineFlowState.Connected)
-            .OnEntry(AnnounceState)
+            .OnEntry(OnEntry_Connected)
             .Permit(OnlineFlowTrigger.Disconnect, OnlineFlowState.Disconnected)
             .Permit(OnlineFlowTrigger.ExternalError, OnlineFlowState.Error);
         stateMachine.Configure(OnlineFlowState.Error)
-            .OnEntry(OnError)
+            .OnEntry(OnEntry_Error)
             .Permit(OnlineFlowTrigger.Disconnect, OnlineFlowState.Disconnected)
             .Permit(OnlineFlowTrigger.Connect, OnlineFlowState.Connecting);
     }
@@ -67,6 +67,10 @@ public sealed class OnlineFlow
         StoreError(errorCode, errorDescription, errorArguments);
         stateMachine.Fire(OnlineFlowTrigger.ExternalError);
     }
+
+    private void OnEntry_ConnectingAsyncEntry() => ConnectAsync().Forget();
+
+    private void OnEntry_Connected() => AnnounceState();
 
     private async Task ConnectAsync()
     {
@@ -153,13 +157,13 @@ public sealed class OnlineFlow
             : new OnlineFlowException(ErrorCode, ErrorDescription, ErrorArguments);
     }
 
-    private void OnDisconnected()
+    private void OnEntry_Disconnected()
     {
         ResetConnections();
         AnnounceState();
     }
 
-    private void OnError()
+    private void OnEntry_Error()
     {
         Log.Error($"OnlineFlow: Error: code={ErrorCode}, description={ErrorDescription}");
         ResetConnections();
@@ -179,6 +183,7 @@ public sealed class OnlineFlow
 
     private void ResetConnections()
     {
+        worldServer.StopLocationUpdate();
         backend.Reset();
         worldServer.Reset();
     }

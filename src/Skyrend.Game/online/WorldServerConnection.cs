@@ -34,7 +34,7 @@ public sealed class WorldServerConnection : ServerConnection<WorldServerConnecti
         Log.Info("WorldServerConnection: Starting Location Update");
         ShouldUpdateLocation = true;
         if (!IsUpdatingLocation)
-            ReportLocationAsync().Forget();
+            LocationUpdateTickAsyncEntry();
     }
 
     /// <summary>The loop ends after its current report and wait, unless it is started again before that.</summary>
@@ -51,7 +51,9 @@ public sealed class WorldServerConnection : ServerConnection<WorldServerConnecti
         base.Reset();
     }
 
-    private async Task ReportLocationAsync()
+    private void LocationUpdateTickAsyncEntry() => LocationUpdateTickAsync().Forget();
+
+    private async Task LocationUpdateTickAsync()
     {
         IsUpdatingLocation = true;
         var report = new UpdatePlayerLocation();
@@ -62,7 +64,7 @@ public sealed class WorldServerConnection : ServerConnection<WorldServerConnecti
             {
                 await InvokeAsync(report);
             }
-            catch (InvalidOperationException refusal)
+            catch (Exception refusal)
             {
                 Log.Error(refusal.Message);
             }

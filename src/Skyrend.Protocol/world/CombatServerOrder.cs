@@ -8,9 +8,13 @@ public sealed class CombatServerOrder
 {
     public SRSessionInfo session = new();
 
-    /// <summary>Each player's secret for this fight, by player id.</summary>
+    /// <summary>
+    /// By player id, the hash of each player's secret for this fight: the upper-case hex SHA-256 of its UTF-8 text. The
+    /// secrets themselves reach only their players.
+    /// </summary>
     public Dictionary<long, string> playerSessionIds = [];
 
+    /// <summary>Where to listen; 0 for any free port, which the server then announces.</summary>
     public int port;
 
     /// <summary>The world server's address, to which the result goes.</summary>
@@ -18,4 +22,7 @@ public sealed class CombatServerOrder
 
     /// <summary>The server's own credential for reporting the result of this fight only.</summary>
     public string reportCredential = "";
+
+    /// <summary>The game settings as the world server serves them to the players, so that both sides time and heal alike.</summary>
+    public string gameSettings = "";
 }

@@ -42,6 +42,8 @@ public static class ServicesHost
             .UseSqlite($"Data Source={options.DatabasePath};Default Timeout=30")
             .AddInterceptors(new DurableWrites()));
         services.AddScoped<IBackendChannel, BackendChannel>();
+        if (options.CombatServer is { } combatServer)
+            services.AddSingleton(combatServer);
         WorldServer.AddServices(services);
         configure?.Invoke(services);
 

@@ -11,10 +11,17 @@ namespace Skyrend.Services.Storage;
 public static partial class Schema
 {
     /// <summary>Raise it, and add a step, whenever a change to the model is more than a new table or index.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>The SQL that takes a file of version n to version n + 1, by n.</summary>
-    private static readonly Dictionary<int, string> Upgrades = [];
+    private static readonly Dictionary<int, string> Upgrades = new()
+    {
+        // A quick-match entry knows the challenge it was paired into and when its player last polled.
+        [1] = """
+            ALTER TABLE "WorldQuickMatchEntries" ADD COLUMN "ChallengeId" INTEGER NULL;
+            ALTER TABLE "WorldQuickMatchEntries" ADD COLUMN "SeenAt" TEXT NOT NULL DEFAULT '0001-01-01 00:00:00';
+            """,
+    };
 
     /// <exception cref="SchemaException">The file is of a version that this build cannot use.</exception>
     public static void Prepare(ServicesDb db, string path)

@@ -1,7 +1,9 @@
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Skyrend.Protocol;
+using Microsoft.Extensions.Logging;
 using Skyrend.Services.World.Actions;
+using Skyrend.Services.World.Combat;
 using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Play;
 using Skyrend.Services.World.Rules;
@@ -14,7 +16,30 @@ public static class WorldServer
 {
     public static void AddServices(IServiceCollection services) =>
         services.AddSingleton(provider =>
-            new WorldState(WorldTuning.Load(), provider.GetService<TimeProvider>() ?? TimeProvider.System));
+        {
+            var world = new WorldState(
+                WorldTuning.Load(), provider.GetService<TimeProvider>() ?? TimeProvider.System, provider.GetService<CombatServerProgram>());
+            var scopes = provider.GetRequiredService<IServiceScopeFactory>();
+            var logs = provider.GetService<ILoggerFactory>();
+            world.Fights.Failed += fight => _ = EndFailedFightAsync(scopes, world, fight, logs);
+            world.Fights.Refused += (challenge, why) =>
+                logs?.CreateLogger("CombatServers").LogWarning("The fight of challenge {Challenge} cannot be held: {Why}", challenge, why);
+            return world;
+        });
+
+    private static async Task EndFailedFightAsync(IServiceScopeFactory scopes, WorldState world, CombatFight fight, ILoggerFactory? logs)
+    {
+        var log = logs?.CreateLogger("CombatServers");
+        log?.LogWarning("The combat server of challenge {Challenge} failed: {Why}", fight.ChallengeId, fight.Failure);
+        try
+        {
+            await CombatLink.EndFailedAsync(scopes, world, fight);
+        }
+        catch (Exception failure)
+        {
+            log?.LogError(failure, "The failed fight of challenge {Challenge} could not be ended", fight.ChallengeId);
+        }
+    }
 
     public static void MapEndpoints(IEndpointRouteBuilder routes)
     {
@@ -30,7 +55,8 @@ public static class WorldServer
 
         world.Bearer(WorldRoutes.CreateChallenge, ChallengeActions.CreateAsync, true, BodyPlayer);
         world.Bearer(WorldRoutes.UpdateChallenge, ChallengeActions.UpdateAsync, true, BodyPlayer);
-        world.Bearer(WorldRoutes.SetChallengeResult, ResultActions.SetResultAsync, true, null);
+        // Its caller is either a player or a combat server, which the action tells apart.
+        world.Open(WorldRoutes.SetChallengeResult, ResultActions.SetResultAsync, changes: true);
         world.Bearer(WorldRoutes.FetchCombatSessionData, ChallengeActions.FetchSessionAsync, false, BodyPlayer);
         world.Bearer(WorldRoutes.FetchLocalCombatSessionData, ChallengeActions.FetchLocalSessionAsync, false, BodyPlayer);
         world.Bearer(WorldRoutes.JoinQuickMatchQueue, QuickMatchActions.JoinAsync, true, BodyPlayer);

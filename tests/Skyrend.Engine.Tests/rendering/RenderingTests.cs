@@ -5,6 +5,7 @@ namespace Skyrend.Engine.Tests;
 public sealed class RenderingTests : EngineTest, IGraphicsDevice
 {
     private readonly List<List<Material>> _pictures = [];
+    private readonly List<DrawItem> _lastItems = [];
 
     public RenderingTests() => Graphics.Device = this;
 
@@ -92,9 +93,37 @@ public sealed class RenderingTests : EngineTest, IGraphicsDevice
         Assert.False(system.IsPlaying);
     }
 
+    [Fact]
+    public void DebugLinesAreHandedOverEverythingOnlyWhileTheyHaveASource()
+    {
+        var camera = Add<Camera>(new Vector3(0, 0, -5));
+        camera.Render();
+        Assert.Empty(_lastItems);
+
+        DebugLines.Source = lines => lines.Add(new DebugSegment(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), Colour.Red));
+        try
+        {
+            camera.Render();
+        }
+        finally
+        {
+            DebugLines.Source = null;
+        }
+
+        var item = Assert.Single(_lastItems);
+        Assert.Equal((false, DebugLines.Queue), (item.Material.State.DepthTest, item.Material.State.Queue));
+        var corners = item.Mesh.Vertices.ToArray();
+        Assert.Equal(4, corners.Length);
+        Assert.All(corners, corner => Assert.Equal(Colour.Red, corner.Colour));
+        Assert.Equal([-1f, -1f, 1f, 1f], corners.Select(corner => corner.Position.X));
+        Assert.Equal(DebugLines.Width, Vector3.Distance(corners[0].Position, corners[1].Position), 4);
+    }
+
     void IGraphicsDevice.Draw(CameraView view)
     {
         _pictures.Add([.. Enumerable.Range(0, view.Count).Select(index => view[index].Material)]);
+        _lastItems.Clear();
+        _lastItems.AddRange(Enumerable.Range(0, view.Count).Select(index => view[index]));
         view.Camera.TargetTexture?.DeviceCopy ??= new MemoryStream();
     }
 

@@ -8,11 +8,14 @@ namespace Skyrend.Game.Tests;
 /// </summary>
 public abstract class ArmouryTest : GameDataTest
 {
-    protected ArmouryTest()
+    /// <param name="popups">The authored popups that the test opens, by name.</param>
+    protected ArmouryTest(params string[] popups)
     {
         var root = SceneObject.CreateRect("UI");
         root.AddComponent<Canvas>();
         Game.UIManager = UI = root.AddComponent<UIManager>();
+        foreach (var popup in popups)
+            Assets.Get<SceneObject>(popup).Instantiate(root.Transform);
         UI.Initialize();
         Game.Server_SetEconomy(new EconomyDesc
         {

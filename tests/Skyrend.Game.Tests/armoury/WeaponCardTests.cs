@@ -24,6 +24,15 @@ public sealed class WeaponCardTests : ArmouryTest
     }
 
     [Fact]
+    public void ACardShownBeforeItHasAWeaponShowsNoTradingMarker()
+    {
+        // As in the unlock popup, which shows its card first and gives it the weapon afterwards.
+        Stock();
+        var card = Show<WeaponBrowserItemUIComponent>("WeaponCard");
+        Assert.False(card.TradingPlatformComponent!.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void OnlyItsOwnRecordOrKeyMakesACardLookAgain()
     {
         Stock();

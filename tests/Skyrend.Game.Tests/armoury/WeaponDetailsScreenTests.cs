@@ -17,7 +17,7 @@ public sealed class WeaponDetailsScreenTests : ArmouryTest
         screen.ShowComponent(true);
         Step();
 
-        var stats = screen.WeaponDetailsComponents[1].UIComponent!;
+        var stats = screen.WeaponDetailsComponents.Single(part => part.UIComponent is WeaponDetailsScreenDynamicStatsUIComponent).UIComponent!;
         Assert.Equal((WeaponDetailsScreenState.ViewingWeapon, Start, true), (screen.UIState, screen.CurrentDisplayState, stats.IsVisible));
         Assert.Equal(("Equip", true), (screen.WeaponActionButtonComponent!.ButtonComponent!.PrimaryText!.Text, screen.WeaponActionButtonComponent.ButtonComponent.GetInteractable()));
 
@@ -29,6 +29,7 @@ public sealed class WeaponDetailsScreenTests : ArmouryTest
         sight.ToggleButton!.IsOn = true;
         Assert.Equal(WeaponDetailsScreenState.BrowsingAccessories, screen.UIState);
         Assert.True(screen.CurrentDisplayState.HasFlag(WeaponDetailsScreenValidDisplayState.AccessoryCarouselOn));
+        Assert.Equal(("WPNHRDPNT_SIGHT", true, false), (screen.AccessoryCarousel!.HardpointKey, screen.AccessoryCarousel.IsVisible, screen.SkinCarousel!.IsVisible));
         sight.ToggleButton.IsOn = false;
         Assert.Equal(WeaponDetailsScreenState.ViewingWeapon, screen.UIState);
         Assert.Equal(["WPNHRDPNT_SIGHT", ""], selected);

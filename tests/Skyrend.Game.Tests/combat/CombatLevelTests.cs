@@ -45,6 +45,24 @@ public sealed class CombatLevelTests : GameDataTest
             Assert.Equal(11, bounds.Plane.Transform.Position.Z, 0.01f);
     }
 
+    [Theory]
+    [InlineData(2, "TeamStrip2")]
+    [InlineData(-1, "TeamStripUnheld")] // a node that nobody holds
+    public void AFightOverANodeLightsTheArenasStripsInTheHoldersColour(int team, string material)
+    {
+        Game.LocalDataCache.SyncNearbyPOI([new NearbyPOI { id = 40 }]);
+        Game.LocalDataCache.SyncNodeData([new NodeData { id = 40, controllingTeam = team }], DateTime.UtcNow);
+        Game.CombatSession.ChallengeData = new ChallengeData { id = 1, nodeId = 40 };
+
+        Assert.True(Run(Assets.Get<CombatLevel>("CombatLevel05").LoadAsync()));
+        Step(2);
+
+        var strips = Scenes.Find<NodeColourChanger>()!.GetComponentsInChildren<Renderer>().Where(renderer => renderer.Object.Name.StartsWith("Strip"));
+        Assert.NotEmpty(strips);
+        Assert.All(strips, strip => Assert.Equal(material, strip.Material!.Name));
+        Game.CombatSession.ChallengeData = null;
+    }
+
     [Fact]
     public void ACleanupAskedForDuringALoadWaitsForIt()
     {

@@ -99,4 +99,52 @@ public sealed class FightTests() : ArenaTest(PistolOwner(), "WPN_PH_P_SR9", "WPN
         Assert.Equal(PlayerBaseBehaviour.SIDEARMWEAPONINDEX, player.ActiveWeaponIndex);
         Assert.True(player.IsWeaponRaised());
     }
+
+    [Fact]
+    public void QuittingAFightAgainstABotTakesItsEndingsAwaySoALaterDeathReportsNothing()
+    {
+        var events = Game.GameEvents;
+        int Listening() => events.OnLocalPlayerDead.ListenerCount + events.OnEnemyPlayerDead.ListenerCount + events.OnTimeUp.ListenerCount;
+        var before = Listening();
+        Game.CombatSession.ChallengeData = new ChallengeData { id = 7, state = ChallengeState.ActiveLocal };
+        Game.CombatSession.LocalCombatSession = new LocalCombatSession
+        {
+            botTeam = 1,
+            botLoadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+        };
+
+        EnterFight();
+        Assert.True(Listening() >= before + 3); // the bot's tree listens too
+        Flow.Trigger(On.QuitCombat);
+        StepUntil(() => !Flow.IsFlushingCombatLevel);
+        Assert.Equal(before, Listening());
+
+        Game.CombatSession.ChallengeData = null;
+        var player = EnterFight();
+        player.UpdateHealth(0);
+        StepSeconds(4);
+        Assert.DoesNotContain(TakeErrors(), error => error.Contains("local session combat result"));
+    }
+
+    [Fact]
+    public void AFightAgainstABotInAnArenaThisBuildLacksShowsTheErrorAndStartsNothing()
+    {
+        var popup = Game.UIManager.OpenPopup<Training.Bots.ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true)!;
+        var before = Flow.GameFlowState;
+
+        Assert.False(popup.StartLocalCombat(new FetchLocalCombatSessionDataResponse { level = "CombatLevel99", botLoadout = "{}" }));
+        Assert.Contains(TakeErrors(), error => error.Contains("No arena 'CombatLevel99'"));
+        Step();
+        Assert.Equal(RODad.GetTranslation("UI/Combat/ChallengeError"), popup.WaitingText!.Text);
+        Assert.True(popup.IsOpen);
+        Assert.Equal(before, Flow.GameFlowState);
+
+        // An arena it has: the fight is prepared there, with the bot at team 1's start.
+        Game.CombatSession.ChallengeData = new ChallengeData { id = 5, state = ChallengeState.ActiveLocal };
+        var loadout = Newtonsoft.Json.JsonConvert.SerializeObject(PistolOwner().loadout);
+        Assert.True(popup.StartLocalCombat(new FetchLocalCombatSessionDataResponse { level = "CombatLevel03", botLoadout = loadout, botTeam = 1 }));
+        StepUntil(() => Flow.Portal is { PortalState: PortalState.Open });
+        Assert.Equal("CombatLevel03", Flow.LoadedCombatLevel!.Name);
+        Assert.Single(Training.Bots.EnemyPlayerBehaviour.Enemies);
+    }
 }

@@ -28,11 +28,30 @@ public sealed class PlayerRulesTests : GameDataTest
     public void DamageShowsTenTimesItsValueAndNeverZero(float damage, int shown) =>
         Assert.Equal(shown, PlayerBaseBehaviour.DamageNumber(damage));
 
+    [Theory]
+    [InlineData("R", "P", 1)]
+    [InlineData(null, "P", 2)] // a newcomer's loadout: the starting pistol only
+    [InlineData("", "P", 2)]
+    [InlineData(null, null, 0)]
+    public void ALocalFightReportsThePrimarysTierOrElseTheSidearmsOrNone(string? primary, string? sidearm, int tier)
+    {
+        var economy = new EconomyDesc { Weapons = [new WeaponDesc { Key = "P", Tier = 2 }, new WeaponDesc { Key = "R", Tier = 1 }] };
+        var loadout = new LoadoutData
+        {
+            primary = primary is null ? null : new() { weaponKey = primary },
+            sidearm = sidearm is null ? null : new() { weaponKey = sidearm },
+        };
+
+        Assert.Equal(tier, GameFlowSkyrend.LoadoutTier(economy, loadout, "player's"));
+        Assert.Equal(0, GameFlowSkyrend.LoadoutTier(economy, null, "bot's"));
+        Assert.Throws<InvalidOperationException>(() =>
+            GameFlowSkyrend.LoadoutTier(economy, new LoadoutData { primary = new() { weaponKey = "X" } }, "bot's"));
+    }
+
     [Fact]
     public void ALocalFightsReportScoresTheDamageDealtAndCountsTheKill()
     {
-        var pistol = new WeaponDesc { Key = "P", Tier = 2 };
-        var rifle = new WeaponDesc { Key = "R", Tier = 1 };
+        var (pistol, rifle) = (2, 1);
 
         var player = GameFlowSkyrend.CombatDetails(ownHealth: 35, opponentHealth: 0, pistol);
         var bot = GameFlowSkyrend.CombatDetails(ownHealth: 0, opponentHealth: 35, rifle);

@@ -4,7 +4,7 @@ using On = Skyrend.Game.Core.SRGameFlowTrigger;
 namespace Skyrend.Game.Tests;
 
 /// <summary>Training the starting pistol: straight into its first level, through the portal, and out again.</summary>
-public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSKIN_METAL")
+public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSKIN_METAL", "WPN_PH_AS_556")
 {
     private static InventoryWeaponData Pistol() =>
         new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" }, trainingScores = [0, 0, 0] };
@@ -119,5 +119,64 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         Assert.True(player.GetComponent<DesktopCombatControls>()!.FiringEnabled);
         InputQueue.Send(new PointerButtonChanged(PointerButton.Right, false));
         Step();
+    }
+
+    /// <summary>Into the sidearm's third range, where two bots shoot back, and through its portal.</summary>
+    private LocalPlayerBehaviour EnterBotRange()
+    {
+        Game.UIManager.TutorialManager.DisableTutorials();
+        Flow.Trigger(On.OnFooterTrainingPressed);
+        StepUntil(() => Flow.GameFlowState == TrainingView_WeaponSelectScreen);
+        var weapon = Pistol();
+        weapon.trainingLevel = 2;
+        Game.GameEvents.OnTrainingWeaponSelectEvent.Invoke(weapon);
+        StepUntil(() => Flow.GameFlowState == TrainingView_LevelSelectScreen);
+        Game.CombatSession.TrainingSession.TrainingLevel = 2;
+        Game.GameEvents.OnTrainingStartEvent.Invoke(Assets.Get<CombatLevel>("TrainingSidearm03"), weapon);
+        StepUntil(() => Flow.Portal is { PortalState: PortalState.Open });
+        InputQueue.Send(new KeyChanged(Key.W, true));
+        StepUntil(() => Flow.GameFlowState == CombatView_Training);
+        InputQueue.Send(new KeyChanged(Key.W, false));
+        return Game.LocalPlayer!;
+    }
+
+    [Fact]
+    public void TheRangesBotsWaitForTheGoThenTakeCoverAndFireAndFellingBothEndsTheRunWon()
+    {
+        var player = EnterBotRange();
+        var bots = Training.Bots.EnemyPlayerBehaviour.Enemies.ToList();
+        Assert.Equal(2, bots.Count);
+        Assert.True(Flow.CombatCountdown is { IsActive: true });
+        var starts = bots.Select(bot => bot.Transform.Position).ToList();
+        Assert.All(bots, bot => Assert.False(bot.WeaponControl.IsWeaponRaised));
+
+        var (shots, crouched) = (0, false);
+        bots.ForEach(bot => bot.WeaponControl.OnWeaponFired.AddListener(count => shots += count));
+        for (var seconds = 0f; (shots == 0 || !crouched || player.Health >= 100) && seconds < 120; seconds += Time.DeltaTime)
+        {
+            Step();
+            if (Flow.CombatCountdown is { IsActive: true })
+                Assert.Equal(starts, bots.Select(bot => bot.Transform.Position));
+            crouched |= bots.Exists(bot => bot.WeaponControl.CrouchAmount > 0.5f);
+        }
+        Assert.True(shots > 0 && crouched && player.Health < 100, $"shots {shots}, crouched {crouched}, health {player.Health}");
+        Assert.NotEqual(starts, bots.Select(bot => bot.Transform.Position));
+
+        bots.ForEach(bot => bot.UpdateHealth(0));
+        StepUntil(() => Flow.GameFlowState != CombatView_Training);
+        Assert.True(Game.CombatSession.TrainingSession.TrainingSuccessful);
+        Assert.Equal(CombatView_TrainingPostCombat, Flow.GameFlowState);
+    }
+
+    [Fact]
+    public void FallingToTheRangesBotsFailsTheRun()
+    {
+        var player = EnterBotRange();
+        StepUntil(() => Flow.CombatCountdown is not { IsActive: true });
+
+        player.UpdateHealth(0);
+        StepUntil(() => Flow.GameFlowState != CombatView_Training);
+        Assert.False(Game.CombatSession.TrainingSession.TrainingSuccessful);
+        Assert.Equal(0, Game.CombatSession.TrainingSession.Score);
     }
 }

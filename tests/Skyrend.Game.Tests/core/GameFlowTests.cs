@@ -65,6 +65,37 @@ public sealed class GameFlowTests : ProfileTest
         Assert.Equal([ErrorView_ErrorScreen, WelcomeView_DuvudeConnectScreen], visited[^2..]);
     }
 
+    [Fact]
+    public void ABuildTooOldToPlayIsToldToUpdate()
+    {
+        // Without a catalogue there is no version to compare with, and the build counts as too old.
+        game.DuvudeConnection.CheckForValidCodeVersion();
+        TakeErrors();
+        flow.SetErrorInformation(SRErrorCodes.GeneralFailure, "Error: Failed to validate code version", null);
+        flow.Trigger(On.Error);
+
+        Assert.Equal(RODad.GetTranslation("UI/MessageBox/UpdateRequiredMessage"), ConfirmMessageBox());
+    }
+
+    [Fact]
+    public void AFailedStepAfterTheLoginLeadsToTheErrorScreen()
+    {
+        Step();
+        flow.PostLoginLoadAndTransitionToGameAsyncEntry();
+        StepUntil(() => game.UIManager!.IsPopupActive<TermsPopupUIComponent>());
+        game.UIManager!.CloseAllPopups();
+
+        // The inventory that the tutorial reads is being fetched; a reset fails the fetch.
+        StepUntil(() => game.DuvudeConnection.Tasks.Count > 0);
+        game.DuvudeConnection.Reset();
+        StepUntil(() => flow.GameFlowState == ErrorView_ErrorScreen);
+
+        Assert.Equal(SRErrorCodes.GeneralFailure, flow.ErrorCode);
+        ConfirmMessageBox();
+        Assert.Equal(WelcomeView_DuvudeConnectScreen, flow.GameFlowState);
+        Assert.Contains(TakeErrors(), error => error.Contains("Failed to fetch inventory data"));
+    }
+
     [Theory]
     [InlineData(19, false, MapView_MapScreen)]
     [InlineData(20, false, WelcomeView_DuvudeConnectScreen)]

@@ -82,6 +82,27 @@ public sealed class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
+    public void A_retry_after_an_error_is_announced_as_connecting()
+    {
+        servers.Refuse(
+            BackendRoutes.LogInUsingMobileDeviceId.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.LoginNotFound });
+        Connect(SRErrorCodes.NoAccountFound);
+        servers.Answer(
+            BackendRoutes.LogInUsingMobileDeviceId.Path, new LogInResponse { DuvudeConnectId = "p", CatalogVersion = "v1" });
+
+        var announced = new List<(OnlineFlowState, bool)>();
+        game.GameEvents.OnOnlineStateChanged.AddListener(() => announced.Add((game.OnlineFlow.State, game.OnlineFlow.IsDownloading)));
+        game.OnlineFlow.Connect();
+        StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);
+
+        // On entry, as the content download begins and once it is over, and at the end.
+        Assert.Equal(
+            [(OnlineFlowState.Connecting, false), (OnlineFlowState.Connecting, true), (OnlineFlowState.Connecting, false),
+                (OnlineFlowState.Connected, false)],
+            announced);
+    }
+
+    [Fact]
     public void Maintenance_and_an_old_build_keep_the_player_out()
     {
         var maintenance = new MaintenanceData { startTime = SRTime.UtcNow.AddMinutes(-1), estimatedDuration = 2 };
@@ -124,6 +145,31 @@ public sealed class OnlineFlowTests : ProfileTest
         Assert.Contains(("/node/5/mine/place", """{"mineToReplace":null,"playerId":7}""", Bearer), servers.Requests);
         Assert.Contains(("/player/7/reward/9/open", "null", Bearer), servers.Requests);
         Assert.Contains(servers.Requests, request => request is ("/combat/challenge/4/result", _, Bearer));
+    }
+
+    [Fact]
+    public void A_challenge_names_the_node_the_player_stands_in_even_one_without_an_outline()
+    {
+        Connect(0);
+        servers.Answer("/combat/challenge", new ChallengeResponse { player = new LocalPlayerData(), timestamp = SRTime.UtcNow });
+        var (latitude, longitude) = (game.Location.Latitude, game.Location.Longitude);
+        var cache = game.LocalDataCache;
+        cache.SyncNearbyPOI([new NearbyPOI { id = 2, latitude = latitude, longitude = longitude }]);
+        var farOff = new POIBounds
+        {
+            points = [.. new[] { (1, 1), (1, 2), (2, 2), (2, 1), (1, 1) }
+                .Select(corner => new POIBoundsPoint { latitude = latitude + corner.Item1, longitude = longitude + corner.Item2 })],
+        };
+
+        foreach (var bounds in new[] { farOff, new POIBounds() })
+        {
+            cache.SyncNodeData([new NodeData { id = 2, latitude = latitude, longitude = longitude, size = 50, bounds = bounds }], SRTime.UtcNow);
+            Assert.Equal(ServerTaskResult.Success, Run(WorldServerTask.InvokeAsync(new CreateChallenge(9))));
+        }
+
+        Assert.Equal(
+            ["""{"targetId":9,"nodeId":null,"playerId":7}""", """{"targetId":9,"nodeId":2,"playerId":7}"""],
+            servers.Requests.Where(request => request.Path == "/combat/challenge").Select(request => request.Body));
     }
 
     [Fact]

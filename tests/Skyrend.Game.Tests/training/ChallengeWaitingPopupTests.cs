@@ -73,4 +73,23 @@ public sealed class ChallengeWaitingPopupTests : GameDataTest
         var pending = Enum.GetValues<ChallengeState>().Where(ChallengeWaitingPopupUIComponent.ShouldTickChallenge);
         Assert.Equal([ChallengeState.PendingResponse, ChallengeState.WaitingForGameSession, ChallengeState.WaitingForQueue], pending.Order());
     }
+
+    [Theory]
+    [InlineData(ChallengeState.OutOfRange, "UI/Combat/ChallengeOutOfRange")]
+    [InlineData(ChallengeState.TargetPlayerBusy, "UI/Combat/ChallengeTargetPlayerBusy")]
+    [InlineData(ChallengeState.TimedOut, "UI/Combat/ChallengeTimedOut")]
+    [InlineData(ChallengeState.Error, "UI/Combat/ChallengeError")]
+    [InlineData(ChallengeState.Complete, "UI/Combat/ChallengeError")]
+    public void AnOutcomeOffersToGoOnEvenForABotsChallengeWhoseWaitHidTheButton(ChallengeState state, string key)
+    {
+        _popup.CancelButton!.Object.SetActive(false); // a bot's challenge cannot be cancelled while it waits
+
+        Run(_popup.FollowOutcomeAsync(new ChallengeData { id = 3, state = state }));
+
+        Assert.Equal(RODad.GetTranslation(key), _popup.WaitingText!.Text);
+        Assert.True(_popup.CancelButton.Object.ActiveSelf && _popup.CancelButton.GetInteractable());
+        Assert.Equal(RODad.GetTranslation("UI/Common/Continue"), Button);
+        Assert.False(_popup.TimerText!.Enabled);
+        Assert.True(_popup.IsOpen);
+    }
 }

@@ -117,4 +117,28 @@ public sealed class EnemyTests : GameDataTest
         Game.GameEvents.OnArPortalEnter.Invoke(null);
         Game.GameEvents.OnArPortalExit.Invoke(null);
     }
+
+    [Theory]
+    [InlineData(5, 20)]
+    [InlineData(0.5, 50)] // closer than the weapon's least range
+    [InlineData(30, 50)] // beyond its reach
+    public void ASimpleBotsShotPassesSceneryAndHurtsTheFirstSoldierWithinRange(float distance, float health)
+    {
+        var arena = Layers.Named("ARPortalSide");
+        var wall = new SceneObject("Glass") { Layer = arena };
+        wall.Transform.Position = new Vector3(0, 1, 0.3f);
+        wall.AddComponent<BoxCollider>(box => box.Size = new Vector3(2, 2, 0.1f));
+        var soldier = Soldier();
+        soldier.SetActive(true);
+        var hitBox = new SceneObject("Chest", soldier.Transform) { Layer = arena };
+        hitBox.AddComponent<BoxCollider>(box => box.Size = new Vector3(0.6f, 0.6f, 0.1f));
+        hitBox.AddComponent<TacticalHitBox>();
+        soldier.Transform.Position = new Vector3(0, 1, distance);
+        var bot = new EnemyPlayer { CullingMask = LayerMask.Of("ARPortalSide") };
+        bot.WeaponControl.WeaponState.LoadoutStats = new WeaponStats { Damage = 30, MinRange = 1, MaxRange = 20 };
+
+        bot.WeaponControl_OnWeaponFired(new Ray(new Vector3(0, 1, 0), Vector3.Forward), 1);
+
+        Assert.Equal(health, soldier.GetComponent<TacticalHealth>()!.Health);
+    }
 }

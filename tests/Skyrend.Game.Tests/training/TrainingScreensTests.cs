@@ -72,9 +72,10 @@ public sealed class TrainingScreensTests : ArmouryTest
         Assert.DoesNotContain(Items(ShowLevels(Pistol(0))), item => item.Item is CombatLevel { LevelType: CombatLevelType.Combat });
 
         UI.DisplayCombatLevels = true;
-        var arena = Assert.Single(Items(ShowLevels(Pistol(0))), item => item.Item is CombatLevel { LevelType: CombatLevelType.Combat });
-        Assert.Equal("Courtyard", arena.LevelNameText!.Text);
-        Assert.True(arena.IsAvailable);
+        var arenas = Items(ShowLevels(Pistol(0))).Where(item => item.Item is CombatLevel { LevelType: CombatLevelType.Combat }).ToList();
+        Assert.Equal(Game.TrainingCombatLevelList!.Levels.Count(level => level.LevelType == CombatLevelType.Combat), arenas.Count);
+        Assert.Contains(arenas, arena => arena.LevelNameText!.Text == "Courtyard");
+        Assert.All(arenas, arena => Assert.True(arena.IsAvailable));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Microsoft.EntityFrameworkCore;
 using Microsoft.Data.Sqlite;
 using Skyrend.Protocol;
 using Skyrend.Services.Hosting;
@@ -62,12 +63,32 @@ public sealed class StorageTests
         Assert.Equal([1, 0, 90], data.trainingScores);
     }
 
-    private static void SetVersion(string path, int version)
+    [Fact]
+    public async Task AFileOfTheFirstSchemaKeepsItsQuickMatchEntriesThroughTheUpgrade()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var path = Path.Combine(services.DataFolder, ServicesOptions.DatabaseFileName);
+        await services.DisposeHostAsync();
+        Execute(path, """
+            ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "ChallengeId";
+            ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "SeenAt";
+            INSERT INTO "WorldQuickMatchEntries" ("PlayerId", "JoinedAt", "Cancelled") VALUES (7, '2026-01-02 03:04:05', 0);
+            PRAGMA user_version = 1;
+            """);
+
+        await services.RestartAsync();
+        var entry = await services.WithDbAsync((db, _) => db.WorldQuickMatchEntries.SingleAsync());
+        Assert.Equal((7L, null, default(DateTime)), (entry.PlayerId, entry.ChallengeId, entry.SeenAt));
+    }
+
+    private static void SetVersion(string path, int version) => Execute(path, $"PRAGMA user_version = {version}");
+
+    private static void Execute(string path, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText = $"PRAGMA user_version = {version}";
+        command.CommandText = sql;
         command.ExecuteNonQuery();
     }
 }

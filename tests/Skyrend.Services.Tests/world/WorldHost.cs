@@ -9,6 +9,7 @@ using Microsoft.Extensions.Logging;
 using Skyrend.Protocol;
 using Skyrend.Services.Storage;
 using Skyrend.Services.World;
+using Skyrend.Services.World.Play;
 
 namespace Skyrend.Services.Tests.World;
 
@@ -33,9 +34,11 @@ public sealed class WorldHost : IAsyncDisposable
     public WorldClient Client { get; }
     public string DatabasePath { get; }
     public IServiceProvider Services => app.Services;
+    public WorldState World => app.Services.GetRequiredService<WorldState>();
 
     /// <summary>Starts a server; given the path of an earlier one, it opens that one's database, as after a restart.</summary>
-    public static async Task<WorldHost> StartAsync(string? databasePath = null, FakeBackend? backend = null)
+    public static async Task<WorldHost> StartAsync(
+        string? databasePath = null, FakeBackend? backend = null, Skyrend.Services.World.Combat.CombatServerProgram? combatServer = null)
     {
         databasePath ??= Path.Combine(Path.GetTempPath(), "skyrend-world-" + Guid.NewGuid().ToString("N") + ".db");
         backend ??= new FakeBackend();
@@ -44,6 +47,8 @@ public sealed class WorldHost : IAsyncDisposable
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
         builder.Services.AddDbContext<ServicesDb>(options => options.UseSqlite($"Data Source={databasePath}"));
         builder.Services.AddSingleton<IBackendChannel>(backend);
+        if (combatServer != null)
+            builder.Services.AddSingleton(combatServer);
         WorldServer.AddServices(builder.Services);
         var app = builder.Build();
         WorldServer.MapEndpoints(app);

@@ -58,6 +58,15 @@ public sealed class CameraView
         }
     }
 
+    /// <summary>Adds a mesh that is drawn whatever lies in front of it, unlit and after everything else.</summary>
+    internal void AddOverlay(Mesh mesh, Material material)
+    {
+        if (mesh.Vertices.IsEmpty) return;
+
+        _order.Add(new SortKey(material.State.Queue, int.MaxValue, 0, _items.Count));
+        _items.Add(new DrawItem(mesh, 0, material, Matrix4x4.Identity, 0));
+    }
+
     internal void Gather(Camera camera)
     {
         Camera = camera;
@@ -81,6 +90,8 @@ public sealed class CameraView
         {
             if (camera.Sees(drawable.Object.Layer)) drawable.Submit(this);
         }
+
+        DebugLines.Submit(this);
 
         _order.Sort();
     }

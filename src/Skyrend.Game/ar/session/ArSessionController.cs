@@ -14,16 +14,20 @@ public sealed class ArSessionController : Component
     [Transient]
     public Camera? ArCamera { get; set; }
 
+    /// <summary>Off where the screen is all buttons and the mouse must stay free to press them.</summary>
+    public bool CapturesPointer { get; set; } = true;
+
     protected override void OnEnabled()
     {
         ArSession.Start();
-        Pointer.IsCaptured = true;
+        Pointer.IsCaptured = CapturesPointer;
     }
 
     protected override void OnDisabled()
     {
         ArSession.Stop();
-        Pointer.IsCaptured = false;
+        if (CapturesPointer)
+            Pointer.IsCaptured = false;
     }
 
     protected override void Update()
@@ -36,7 +40,8 @@ public sealed class ArSessionController : Component
             (LiveFeedCamera.Transform.LocalPosition, LiveFeedCamera.Transform.LocalRotation) = (pose.Position, pose.Rotation * tilt);
         }
 
-        UpdatePointerCapture();
+        if (CapturesPointer)
+            UpdatePointerCapture();
     }
 
     private static void UpdatePointerCapture()

@@ -126,8 +126,13 @@ public class TierBrowserUIComponent : BrowserUIComponent
             RemoveItem(card, false);
         }
 
-        // PENDING(armoury): open "WeaponStatusChangePopupUIComponent" with the background, set it up as WeaponUnlocked with the
-        // record and await its close result, once the popup exists.
+        if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>("WeaponStatusChangePopupUIComponent", true) is { } popup)
+        {
+            popup.Setup(WeaponStatusChangePopupState.WeaponUnlocked, unlocked);
+            if (popup.PopupClosedTCS is { } closed)
+                await closed.Task;
+        }
+
         GameInstance.Instance.GameEvents.OnRefreshUIEvent.Invoke();
         return true;
     }

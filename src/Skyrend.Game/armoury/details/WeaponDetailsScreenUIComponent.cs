@@ -8,10 +8,6 @@ namespace Skyrend.Game.Armoury;
 /// One weapon in full: its model, widgets, stats and action, and for a selected hardpoint the accessories that fit it, or for
 /// the skin toggle the skins. Its optional parts follow a display state of zoom and the two carousels.
 /// </summary>
-/// <remarks>
-/// PENDING(armoury): the skin and accessory carousels: find them among the children, hand them the weapon on the view-details
-/// event, and give the accessory carousel the selected hardpoint's key before browsing accessories.
-/// </remarks>
 public class WeaponDetailsScreenUIComponent : ScreenUIComponent
 {
     private const Display CarouselFlags = Display.SkinCarouselOn | Display.SkinCarouselOff | Display.AccessoryCarouselOn | Display.AccessoryCarouselOff;
@@ -19,6 +15,8 @@ public class WeaponDetailsScreenUIComponent : ScreenUIComponent
 
     public List<WeaponDetailsComponentStruct> WeaponDetailsComponents { get; set; } = [];
     public WeaponActionButtonUIComponent? WeaponActionButtonComponent { get; private set; }
+    public SkinCarouselUIComponent? SkinCarousel { get; private set; }
+    public AccessoryCarouselUIComponent? AccessoryCarousel { get; private set; }
     public ScreenHeaderUIComponent? ScreenHeaderUIComponent { get; private set; }
     [Transient] public InventoryWeaponData? InventoryWeaponData { get; set; }
     public List<WeaponBaseUIComponent> WeaponBaseComponents { get; private set; } = [];
@@ -46,6 +44,8 @@ public class WeaponDetailsScreenUIComponent : ScreenUIComponent
         WeaponBaseComponents = GetComponentsInChildren<WeaponBaseUIComponent>(true);
         UIState = Initializing;
         StateMachine = CreateStateMachine();
+        SkinCarousel = GetComponentInChildren<SkinCarouselUIComponent>(true);
+        AccessoryCarousel = GetComponentInChildren<AccessoryCarouselUIComponent>(true);
         ScreenHeaderUIComponent = GetComponentInChildren<ScreenHeaderUIComponent>(true);
         WeaponActionButtonComponent = GetComponentInChildren<WeaponActionButtonUIComponent>(true);
         Events.OnViewWeaponDetailsEvent.AddListener(OnViewWeaponDetailsEvent);
@@ -63,7 +63,13 @@ public class WeaponDetailsScreenUIComponent : ScreenUIComponent
 
     public override void OnEnter() => CurrentHardpoint = null;
 
-    public void OnViewWeaponDetailsEvent(InventoryWeaponData weapon) => InventoryWeaponData = weapon;
+    /// <summary>Nothing redraws here: the screen does when it is shown.</summary>
+    public void OnViewWeaponDetailsEvent(InventoryWeaponData weapon)
+    {
+        InventoryWeaponData = weapon;
+        SkinCarousel?.InventoryWeaponData = weapon;
+        AccessoryCarousel?.InventoryWeaponData = weapon;
+    }
 
     public void OnModelViewerZoomInEvent(bool zoomedIn)
     {
@@ -88,7 +94,10 @@ public class WeaponDetailsScreenUIComponent : ScreenUIComponent
             return;
         }
 
-        var fired = current.Key.Contains("WPNHRDPNT_", StringComparison.Ordinal) ? Fire(Trigger.SelectAccessory)
+        var isHardpoint = current.Key.Contains("WPNHRDPNT_", StringComparison.Ordinal);
+        if (isHardpoint)
+            AccessoryCarousel?.HardpointKey = current.Key;
+        var fired = isHardpoint ? Fire(Trigger.SelectAccessory)
             : !current.Key.Contains(HardpointButtonsUIComponent.SkinSlotKey, StringComparison.Ordinal) || Fire(Trigger.SelectSkin);
         if (fired)
             Events.OnHardpointSelectedEvent.Invoke(current.Key);

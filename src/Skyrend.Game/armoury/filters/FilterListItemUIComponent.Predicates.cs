@@ -63,6 +63,6 @@ public partial class FilterListItemUIComponent
             && economy.GetWeapon(weapon.weaponKey)?.ReferencesKey(accessory.Hardpoint) == true);
     }
 
-    /// <summary>PENDING(armoury): true for a consumable tile whose Item, as a number, is the filter key, once those tiles exist.</summary>
-    public bool ConsumableReferencesType(BrowserItemUIComponent tile) => false;
+    public bool ConsumableReferencesType(BrowserItemUIComponent tile) =>
+        tile is ConsumableBrowserItemUIComponent { Item: ConsumablePurchaseType kind } && int.TryParse(Key, out var wanted) && (int)kind == wanted;
 }

@@ -1,6 +1,6 @@
 namespace Skyrend.Game.Armoury;
 
-/// <summary>The picture that an accessory's or skin's own bundle carries under its key.</summary>
+/// <summary>The picture that an accessory's or skin's own bundle carries under its key: a drawn sprite or a texture.</summary>
 internal static class ItemIcon
 {
     public static async Task LoadAsync(string key, RawImage? image)
@@ -11,7 +11,7 @@ internal static class ItemIcon
             return;
         }
 
-        if (await bundle.LoadAssetExtAsync<Texture2D>(key) is { } texture && image is not null && image.IsAlive())
+        if (await bundle.LoadAssetExtAsync<Texture>(key) is { } texture && image is not null && image.IsAlive())
         {
             image.Texture = texture;
             image.Enabled = true;

@@ -147,10 +147,10 @@ public abstract class UnlockableBrowserItemUIComponent : BrowserItemUIComponent
 
     protected bool Has(BrowserItemDisplayFlags flag) => (DisplayFlags & flag) != 0;
 
+    /// <summary>Placed as authored, so that a part kept out of the column, such as a button in a corner, stays where it is put.</summary>
     private static SceneObject Place(SceneObject template, VerticalLayoutGroup group)
     {
-        var copy = template.Instantiate(Vector3.Zero, Quaternion.Identity);
-        copy.Transform.SetParent(group.Transform, keepWorldPose: true);
+        var copy = template.Instantiate(group.Transform);
         copy.SetActive(true);
         return copy;
     }

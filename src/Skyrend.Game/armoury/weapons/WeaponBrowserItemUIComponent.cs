@@ -4,10 +4,6 @@ namespace Skyrend.Game.Armoury;
 /// The card of one inventory weapon. It builds itself from header, details, stats and action-button templates chosen by its
 /// flags, and keeps a small state machine that mirrors the weapon's state in the inventory and sets the action button for it.
 /// </summary>
-/// <remarks>
-/// PENDING(combat): LoadWeapon(slot, key) puts the card's weapon, with the details widget's skin, into the first weapon slot of
-/// GameInstance.LocalPlayer through ForceLoadWeapon, once the local player's body exists.
-/// </remarks>
 public partial class WeaponBrowserItemUIComponent : BrowserItemUIComponent
 {
     public const WeaponItemDisplayFlags DefaultDisplayFlags = WeaponItemDisplayFlags.Header | WeaponItemDisplayFlags.Details
@@ -101,6 +97,14 @@ public partial class WeaponBrowserItemUIComponent : BrowserItemUIComponent
     {
         if (UIState is WeaponUIState.Built or WeaponUIState.Available or WeaponUIState.Equipped && InventoryWeaponData is not null)
             Events.OnViewWeaponDetailsEvent.Invoke(InventoryWeaponData);
+    }
+
+    /// <summary>Puts a weapon, bare and in the details widget's skin, into the local player's hands; the slot is always the first.</summary>
+    public void LoadWeapon(int slot, string key)
+    {
+        if (GameInstance.Instance.LocalPlayer is not { } player || DetailsComponent is not { } details)
+            return;
+        player.ForceLoadWeapon(0, ArmouryAssetManager.AssetData.Create(key, null, details.SkinKey));
     }
 
     protected override void OnEnabled()

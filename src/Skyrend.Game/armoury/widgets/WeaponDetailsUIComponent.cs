@@ -32,7 +32,7 @@ public class WeaponDetailsUIComponent : WeaponBaseUIComponent
     public override void ShowComponent(bool recursive)
     {
         base.ShowComponent(recursive);
-        // Shown before its weapon is known (a popup shows its card first), the mark stays hidden rather than unasked-for.
+        // Shown before its weapon is given, as in a popup, the marker would otherwise stay up for a weapon of any kind.
         TradingPlatformComponent?.SetShown(LoadoutData is { } weapon && !string.IsNullOrEmpty(weapon.tradingPlatformId) && ShowTradingPlatform);
         if (!ShowAmmoCount)
             AmmoCountUIComponent?.HideComponent(true);

@@ -90,16 +90,14 @@ public sealed partial class GameFlowSkyrend
 
             var record = await new LocalPlayerDataHandle().GetAsync();
             var challenge = session.ChallengeData ?? throw new InvalidOperationException("There is no challenge");
-            var playerWeapon = economy.GetWeapon(record.loadout?.primary?.weaponKey)
-                               ?? throw new InvalidOperationException("The player's weapon is not in the catalogue");
-            var botWeapon = economy.GetWeapon(session.LocalCombatSession.botLoadout?.primary?.weaponKey)
-                            ?? throw new InvalidOperationException("The bot's weapon is not in the catalogue");
+            var playerTier = LoadoutTier(economy, record.loadout, "player's");
+            var botTier = LoadoutTier(economy, session.LocalCombatSession.botLoadout, "bot's");
             var playerHealth = player?.Health ?? 0;
             var botHealth = bot?.Health ?? 0;
             var report = new Dictionary<long, PerPlayerCombatDetails>
             {
-                [record.id] = CombatDetails(playerHealth, botHealth, playerWeapon),
-                [challenge.targetId] = CombatDetails(botHealth, playerHealth, botWeapon),
+                [record.id] = CombatDetails(playerHealth, botHealth, playerTier),
+                [challenge.targetId] = CombatDetails(botHealth, playerHealth, botTier),
             };
 
             var task = new SetChallengeResult(challenge.id, report, sessionTimedOut);
@@ -114,11 +112,23 @@ public sealed partial class GameFlowSkyrend
         }
     }
 
+    /// <summary>
+    /// The tier a side fought with: its primary weapon's, or its sidearm's when the primary slot is empty (a newcomer holds only the
+    /// starting pistol), or 0 with neither. A weapon the catalogue does not know is an error.
+    /// </summary>
+    public static int LoadoutTier(EconomyDesc economy, LoadoutData? loadout, string whose)
+    {
+        var key = loadout?.primary?.weaponKey is { Length: > 0 } primary ? primary : loadout?.sidearm?.weaponKey;
+        if (string.IsNullOrEmpty(key))
+            return 0;
+        return economy.GetWeapon(key)?.Tier ?? throw new InvalidOperationException($"The {whose} weapon is not in the catalogue");
+    }
+
     /// <summary>One side's report: the score is the damage it dealt, health running from 100 down.</summary>
-    public static PerPlayerCombatDetails CombatDetails(float ownHealth, float opponentHealth, WeaponDesc weapon) => new()
+    public static PerPlayerCombatDetails CombatDetails(float ownHealth, float opponentHealth, int weaponTier) => new()
     {
         score = (int)MathF.Ceiling(PlayerBaseBehaviour.MaxHealth - opponentHealth),
-        weaponTier = weapon.Tier,
+        weaponTier = weaponTier,
         health = ownHealth,
         healthPacksUsed = 0,
         disconnected = false,
@@ -127,14 +137,12 @@ public sealed partial class GameFlowSkyrend
 
     private async Task EnterChallengeResultsScreenAsync()
     {
-        await WhileLevelUpShowsAsync();
-        if (UI.OpenPopup<CombatResultsPopupUIComponent>("CombatResultsPopupUIComponent", displayBackground: true) is { } popup)
-        {
-            popup.SetupAsyncEntry();
-            if (popup.PopupClosedTCS is { } closed)
-                await closed.Task;
-        }
-
+        while (UI.IsPopupActive<Social.LevelUpPopupUIComponent>())
+            await FrameTasks.WaitForNextUpdateAsync();
+        var popup = UI.OpenPopup<Training.CombatResultsPopupUIComponent>("CombatResultsPopupUIComponent", displayBackground: true);
+        popup?.SetupAsyncEntry();
+        if (popup?.PopupClosedTCS is { } closed)
+            await closed.Task;
         Trigger(SRGameFlowTrigger.Success);
     }
 
@@ -148,6 +156,9 @@ public sealed partial class GameFlowSkyrend
         try
         {
             IsFlushingCombatLevel = true;
+            // A fight against a bot that was quit, or broke, still has its listeners; left, they would report a later
+            // training run's death or time-up as this challenge's result.
+            RemoveLocalCombatListeners();
             Game.CombatServer.Disconnect();
             Events.OnDisableWeaponInterface.Invoke();
             ARManager.InstanceOrNull?.DisableAr();

@@ -125,9 +125,16 @@ public sealed partial class GameFlowSkyrend
 
     private async Task EnterLegalScreenAsync()
     {
-        UI.EnterScreen("WelcomeView_LegalScreen");
-        await FrameTasks.WaitForSecondsAsync(1);
-        StateMachine.Fire(SRGameFlowTrigger.Success);
+        try
+        {
+            UI.EnterScreen("WelcomeView_LegalScreen");
+            await FrameTasks.WaitForSecondsAsync(1);
+            StateMachine.Fire(SRGameFlowTrigger.Success);
+        }
+        catch (Exception)
+        {
+            Log.Error("Exception during legal screen wait");
+        }
     }
 
     private void OnlineStateChanged()
@@ -138,7 +145,7 @@ public sealed partial class GameFlowSkyrend
         }
     }
 
-    private void PostLoginLoadAndTransitionToGameAsyncEntry() => PostLoginLoadAndTransitionToGameAsync().Forget();
+    internal void PostLoginLoadAndTransitionToGameAsyncEntry() => PostLoginLoadAndTransitionToGameAsync().Forget();
 
     private async Task PostLoginLoadAndTransitionToGameAsync()
     {

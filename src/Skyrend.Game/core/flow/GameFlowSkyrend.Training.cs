@@ -110,6 +110,8 @@ public sealed partial class GameFlowSkyrend
             var succeeded = result == ServerTaskResult.Success;
             if (!succeeded)
                 Log.Error("Failed to set training result");
+            else
+                await RefreshInventoryAfterTrainingAsync();
 
             // A failed call shows no crate: tier 0 would be shown as a won crate.
             Game.CombatSession.CombatResult = new CombatResult
@@ -125,6 +127,22 @@ public sealed partial class GameFlowSkyrend
 
     /// <summary>The level-up popup that a result's new record may have opened is read before anything else opens.</summary>
     private static Task WhileLevelUpShowsAsync() => FrameTasks.WaitUntilAsync(() => !UI.IsPopupActive<LevelUpPopupUIComponent>());
+
+    /// <summary>
+    /// The result changed the inventory (experience, a crate, perhaps a weapon). It is fetched here rather than inside the
+    /// report, whose retry would post the result twice and whose queue the fetch may need.
+    /// </summary>
+    private static async Task RefreshInventoryAfterTrainingAsync()
+    {
+        try
+        {
+            await new InventoryDataHandle().GetAsync();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Failed to refresh the inventory after training: " + exception.Message);
+        }
+    }
 
     private static async Task WaitAsync(float seconds) => await FrameTasks.WaitForSecondsAsync(seconds);
 

@@ -36,7 +36,7 @@ public abstract class ServerConnection<TConnection, TTask>
         stateMachine.Configure(ServerConnectionState.Uninitialized)
             .Permit(ServerConnectionTrigger.Initialize, ServerConnectionState.Idle);
         stateMachine.Configure(ServerConnectionState.Idle)
-            .OnEntry(StartProcessingTask)
+            .OnEntry(OnIdleEntered)
             .Permit(ServerConnectionTrigger.StartProcessingTask, ServerConnectionState.ProcessingTask);
         stateMachine.Configure(ServerConnectionState.ProcessingTask)
             .OnEntry(OnProcessingTaskEntered)
@@ -111,11 +111,16 @@ public abstract class ServerConnection<TConnection, TTask>
             && HasRunOut(now - lastPrerequisiteCheckTime, ConnectionSettings.MinTimeBetweenPrereqChecks);
     }
 
+    private void OnIdleEntered() => StartProcessingTask();
+
     private void StartProcessingTask()
     {
         if (IsWaiting)
-            WaitForThrottleAsync().Forget();
+            WaitForThrottleAsyncEntry();
     }
+
+    // Starts at once when the throttle is open, and otherwise checks again every frame.
+    private void WaitForThrottleAsyncEntry() => WaitForThrottleAsync().Forget();
 
     private async Task WaitForThrottleAsync()
     {
@@ -132,8 +137,10 @@ public abstract class ServerConnection<TConnection, TTask>
         if (CurrentTask is null)
             stateMachine.Fire(ServerConnectionTrigger.FinishProcessingTask);
         else
-            RunCurrentTaskAsync(CurrentTask).Forget();
+            RunCurrentTaskAsyncEntry();
     }
+
+    private void RunCurrentTaskAsyncEntry() => RunCurrentTaskAsync(CurrentTask!).Forget();
 
     private TTask? ChooseTask()
     {

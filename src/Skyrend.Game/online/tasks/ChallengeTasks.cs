@@ -8,10 +8,13 @@ public sealed class CreateChallenge(long targetId)
 {
     private long? nodeId;
 
+    /// <summary>The challenged player.</summary>
+    public long TargetId { get; } = targetId;
+
     public ChallengeData? Result => Reply?.challenge;
     public override float AdditionalDelayBeforeConnectionWarning => 2;
 
-    protected override CreateChallengeRequest Request => new() { targetId = targetId, nodeId = nodeId };
+    protected override CreateChallengeRequest Request => new() { targetId = TargetId, nodeId = nodeId };
 
     public override Task<ServerTaskResult> RunAsync(WorldServerConnection connection)
     {
@@ -22,7 +25,7 @@ public sealed class CreateChallenge(long targetId)
     protected override void Apply(ChallengeResponse reply)
     {
         base.Apply(reply);
-        var isBot = new RemotePlayerDataHandle(targetId).TryGet()?.isBot ?? false;
+        var isBot = new RemotePlayerDataHandle(TargetId).TryGet()?.isBot ?? false;
         Game.CombatSession.ChallengeData = reply.challenge;
         RUZezozadid.Events.GameFlow.ChallengeIssued(isBot, reply.challenge.id, reply.player.loadout, nodeId ?? 0);
     }
@@ -39,9 +42,11 @@ public sealed class CreateChallenge(long targetId)
 public sealed class UpdateChallenge(long challengeId, UpdateChallengeMethod method)
     : PlayerActionTask<UpdateChallengeRequest, ChallengeResponse>(WorldRoutes.UpdateChallenge, MultipleEntriesAllowed)
 {
+    public long ChallengeId { get; } = challengeId;
+    public UpdateChallengeMethod Method { get; } = method;
     public ChallengeData? Result => Reply?.challenge;
 
-    protected override UpdateChallengeRequest Request => new() { challengeId = challengeId, method = method };
+    protected override UpdateChallengeRequest Request => new() { challengeId = ChallengeId, method = Method };
 }
 
 /// <summary>Reports how a fight on this device ended. The server believes only the player whose fight it was.</summary>
@@ -59,10 +64,12 @@ public sealed class SetChallengeResult(long challengeId, SetChallengeResultReque
     {
     }
 
+    public long ChallengeId { get; } = challengeId;
+    public SetChallengeResultRequest PendingRequest { get; } = report;
     public Dictionary<long, CombatResult>? PlayerResults { get; private set; }
 
-    protected override long[] PathIds => [challengeId];
-    protected override SetChallengeResultRequest Request => report;
+    protected override long[] PathIds => [ChallengeId];
+    protected override SetChallengeResultRequest Request => PendingRequest;
 
     public override ServerTaskResult CheckPrerequisites(WorldServerConnection connection) => ServerTaskResult.Success;
 
@@ -73,9 +80,10 @@ public sealed class SetChallengeResult(long challengeId, SetChallengeResultReque
 public abstract class CombatSessionTask<TResponse>(WorldRoute<CombatSessionRequest, TResponse> route, long challengeId)
     : WorldCallTask<CombatSessionRequest, TResponse>(route, MultipleEntriesAllowed)
 {
+    public long ChallengeId { get; } = challengeId;
     public TResponse? Result { get; private set; }
 
-    protected override CombatSessionRequest Request => new() { challengeId = challengeId };
+    protected override CombatSessionRequest Request => new() { challengeId = ChallengeId };
 
     protected override void Apply(TResponse reply) => Result = reply;
 }
@@ -98,9 +106,10 @@ public abstract class QuickMatchTask<TResponse>(WorldRoute<EmptyRecord, TRespons
     : PlayerActionTask<EmptyRecord, TResponse>(route)
     where TResponse : QuickMatchTickResponse
 {
+    public long QuickMatchQueueEntryId { get; } = entryId;
     public QuickMatchState QuickMatchState { get; private set; }
 
-    protected override long[] PathIds => [entryId];
+    protected override long[] PathIds => [QuickMatchQueueEntryId];
 
     protected override void Apply(TResponse reply)
     {

@@ -23,10 +23,11 @@ public sealed class FetchRemotePlayerData(long[] playerIds)
     public FetchRemotePlayerData(long playerId)
         : this([playerId]) => CacheResult = false;
 
+    public long[] PlayerIds { get; } = playerIds;
     public bool CacheResult { get; } = true;
     public RemotePlayerData? RemotePlayerData { get; private set; }
 
-    protected override FetchRemotePlayerDataRequest Request => new() { playerIds = playerIds };
+    protected override FetchRemotePlayerDataRequest Request => new() { playerIds = PlayerIds };
 
     protected override void Apply(FetchRemotePlayerDataResponse reply)
     {
@@ -39,7 +40,9 @@ public sealed class FetchRemotePlayerData(long[] playerIds)
 
 public sealed class FetchNodeData(long[] nodeIds) : FetchTask<FetchNodeDataRequest, FetchNodeDataResponse>(WorldRoutes.FetchNodeData)
 {
-    protected override FetchNodeDataRequest Request => new() { nodeIds = nodeIds };
+    public long[] NodeIds { get; } = nodeIds;
+
+    protected override FetchNodeDataRequest Request => new() { nodeIds = NodeIds };
 
     protected override void Apply(FetchNodeDataResponse reply) => Cache.SyncNodeData(reply.nodes, reply.timestamp);
 }
@@ -47,7 +50,9 @@ public sealed class FetchNodeData(long[] nodeIds) : FetchTask<FetchNodeDataReque
 public sealed class FetchSafeZoneData(long[] safeZoneIds)
     : FetchTask<FetchSafeZoneDataRequest, FetchSafeZoneDataResponse>(WorldRoutes.FetchSafeZoneData)
 {
-    protected override FetchSafeZoneDataRequest Request => new() { safeZoneIds = safeZoneIds };
+    public long[] SafeZoneIds { get; } = safeZoneIds;
+
+    protected override FetchSafeZoneDataRequest Request => new() { safeZoneIds = SafeZoneIds };
 
     protected override void Apply(FetchSafeZoneDataResponse reply) => Cache.SyncSafeZoneData(reply.safeZones, reply.timestamp);
 }

@@ -3,33 +3,43 @@ namespace Skyrend.Game.Online;
 public sealed class NodePlaceMine(long nodeId, long? mineToReplace)
     : PlayerActionTask<NodePlaceMineRequest, NodePlaceMineResponse>(WorldRoutes.NodePlaceMine)
 {
+    public long NodeId { get; } = nodeId;
+
+    /// <summary>One of the player's own mines, given up for this one; null below the mine limit.</summary>
+    public long? MineToReplace { get; } = mineToReplace;
+
     public long NewMineId => Reply?.newMineId ?? 0;
 
-    protected override long[] PathIds => [nodeId];
-    protected override NodePlaceMineRequest Request => new() { mineToReplace = mineToReplace };
+    protected override long[] PathIds => [NodeId];
+    protected override NodePlaceMineRequest Request => new() { mineToReplace = MineToReplace };
 }
 
 public sealed class NodeUseMine(long mineId)
     : PlayerActionTask<PlayerRequest, RewardsResponse>(WorldRoutes.NodeUseMine, changesInventory: true)
 {
+    public long MineId { get; } = mineId;
     public List<RewardData>? Rewards => Reply?.rewards;
 
-    protected override long[] PathIds => [mineId];
+    protected override long[] PathIds => [MineId];
 }
 
 public sealed class NodeSpeedupMineCooldown(long mineId, SpeedupType speedupType)
     : PlayerActionTask<NodeSpeedupMineCooldownRequest, RewardsResponse>(WorldRoutes.NodeSpeedupMineCooldown, changesInventory: true)
 {
+    public long MineId { get; } = mineId;
+    public SpeedupType SpeedupType { get; } = speedupType;
     public List<RewardData>? Rewards => Reply?.rewards;
 
-    protected override long[] PathIds => [mineId];
-    protected override NodeSpeedupMineCooldownRequest Request => new() { speedupType = speedupType };
+    protected override long[] PathIds => [MineId];
+    protected override NodeSpeedupMineCooldownRequest Request => new() { speedupType = SpeedupType };
 }
 
 public abstract class SafeZoneTask(WorldRoute<PlayerRequest, PlayerResponse> route, long safeZoneId, bool isPurchase = false)
     : PlayerActionTask<PlayerRequest, PlayerResponse>(route, changesInventory: isPurchase)
 {
-    protected override long[] PathIds => [safeZoneId];
+    public long SafeZoneId { get; } = safeZoneId;
+
+    protected override long[] PathIds => [SafeZoneId];
 }
 
 public sealed class SafeZoneCheckin(long safeZoneId) : SafeZoneTask(WorldRoutes.SafeZoneCheckin, safeZoneId);

@@ -5,19 +5,26 @@ namespace Skyrend.Game.Online;
 public sealed class SetLoadout(LoadoutData loadout)
     : PlayerActionTask<SetLoadoutRequest, PlayerResponse>(WorldRoutes.SetLoadout, MultipleEntriesAllowed)
 {
-    protected override SetLoadoutRequest Request => new() { loadout = loadout };
+    public LoadoutData Loadout { get; } = loadout;
+
+    protected override SetLoadoutRequest Request => new() { loadout = Loadout };
 }
 
 public sealed class UpdatePlayerDetails(string displayName, int characterIndex)
     : PlayerActionTask<UpdatePlayerDetailsRequest, PlayerResponse>(WorldRoutes.UpdatePlayerDetails, SingleEntryRejectNoException)
 {
-    protected override UpdatePlayerDetailsRequest Request => new() { displayName = displayName, characterIndex = characterIndex };
+    public string DisplayName { get; } = displayName;
+    public int CharacterIndex { get; } = characterIndex;
+
+    protected override UpdatePlayerDetailsRequest Request => new() { displayName = DisplayName, characterIndex = CharacterIndex };
 }
 
 public sealed class SetEmail(string email)
     : WorldCallTask<SetEmailRequest, SetEmailResponse>(WorldRoutes.SetEmail, MultipleEntriesAllowed)
 {
-    protected override SetEmailRequest Request => new() { email = email };
+    public string Email { get; } = email;
+
+    protected override SetEmailRequest Request => new() { email = Email };
 }
 
 /// <summary>
@@ -28,31 +35,57 @@ public sealed class SetTrainingResult(string weaponId, int trainingLevel, int tr
     : PlayerActionTask<SetTrainingResultRequest, SetTrainingResultResponse>(
         WorldRoutes.SetTrainingResult, SingleEntryRejectNoException, changesInventory: true)
 {
+    /// <summary>The id of the trained inventory weapon.</summary>
+    public string WeaponId { get; } = weaponId;
+
+    public int TrainingLevel { get; } = trainingLevel;
+    public int TrainingScore { get; } = trainingScore;
     public int ExperienceGain => Reply?.experienceGain ?? 0;
     public int RewardTier => Reply?.rewardTier ?? 0;
 
     protected override SetTrainingResultRequest Request =>
-        new() { weaponId = weaponId, trainingLevel = trainingLevel, trainingScore = trainingScore };
+        new() { weaponId = WeaponId, trainingLevel = TrainingLevel, trainingScore = TrainingScore };
 }
 
 public sealed class SubmitPlayerReport(long targetId, PlayerReportReason reason, string? description)
     : WorldCallTask<SubmitPlayerReportRequest, SubmitReportResponse>(WorldRoutes.SubmitPlayerReport)
 {
-    protected override SubmitPlayerReportRequest Request =>
-        new() { reporterId = PlayerId, targetId = targetId, reason = reason, description = description };
+    /// <summary>Made when the report is; the reporter is filled in as it is sent.</summary>
+    public SubmitPlayerReportRequest PendingRequest { get; } = new() { targetId = targetId, reason = reason, description = description };
+
+    protected override SubmitPlayerReportRequest Request
+    {
+        get
+        {
+            PendingRequest.reporterId = PlayerId;
+            return PendingRequest;
+        }
+    }
 }
 
 public sealed class SubmitLocationReport(long poiId, LocationReportReason reason, string? description)
     : WorldCallTask<SubmitLocationReportRequest, SubmitReportResponse>(WorldRoutes.SubmitLocationReport)
 {
-    protected override SubmitLocationReportRequest Request =>
-        new() { reporterId = PlayerId, poiId = poiId, reason = reason, description = description };
+    /// <summary>Made when the report is; the reporter is filled in as it is sent.</summary>
+    public SubmitLocationReportRequest PendingRequest { get; } = new() { poiId = poiId, reason = reason, description = description };
+
+    protected override SubmitLocationReportRequest Request
+    {
+        get
+        {
+            PendingRequest.reporterId = PlayerId;
+            return PendingRequest;
+        }
+    }
 }
 
 public sealed class ConsumablePurchase(ConsumablePurchaseType purchaseType, int quantity)
     : PlayerActionTask<ConsumablePurchaseRequest, PlayerResponse>(WorldRoutes.ConsumablePurchase, changesInventory: true)
 {
-    protected override ConsumablePurchaseRequest Request => new() { purchaseType = purchaseType, quantity = quantity };
+    public ConsumablePurchaseType PurchaseType { get; } = purchaseType;
+    public int Quantity { get; } = quantity;
+
+    protected override ConsumablePurchaseRequest Request => new() { purchaseType = PurchaseType, quantity = Quantity };
 }
 
 public sealed class UseHealthPackOutOfCombat()

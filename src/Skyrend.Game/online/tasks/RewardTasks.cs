@@ -3,16 +3,19 @@ namespace Skyrend.Game.Online;
 /// <summary>Starts a crate's timer.</summary>
 public sealed class OpenRewardCrate(long rewardCrateId) : PlayerActionTask<EmptyRecord, PlayerResponse>(WorldRoutes.OpenRewardCrate)
 {
-    protected override long[] PathIds => [PlayerId, rewardCrateId];
+    public long RewardCrateId { get; } = rewardCrateId;
+
+    protected override long[] PathIds => [PlayerId, RewardCrateId];
     protected override EmptyRecord? Request => null;
 }
 
 public sealed class ClaimRewardCrate(long rewardCrateId)
     : PlayerActionTask<EmptyRecord, RewardsResponse>(WorldRoutes.ClaimRewardCrate, changesInventory: true)
 {
+    public long RewardCrateId { get; } = rewardCrateId;
     public List<RewardData>? Rewards => Reply?.rewards;
 
-    protected override long[] PathIds => [PlayerId, rewardCrateId];
+    protected override long[] PathIds => [PlayerId, RewardCrateId];
     protected override EmptyRecord? Request => null;
 }
 
@@ -21,8 +24,11 @@ public sealed class SpeedupRewardCrate(long rewardCrateId, SpeedupType speedupTy
     : PlayerActionTask<SpeedupRequest, PlayerResponse>(
         WorldRoutes.SpeedupRewardCrate, changesInventory: speedupType == SpeedupType.Purchase)
 {
-    protected override long[] PathIds => [PlayerId, rewardCrateId];
-    protected override SpeedupRequest Request => new() { speedupType = speedupType };
+    public long RewardCrateId { get; } = rewardCrateId;
+    public SpeedupType SpeedupType { get; } = speedupType;
+
+    protected override long[] PathIds => [PlayerId, RewardCrateId];
+    protected override SpeedupRequest Request => new() { speedupType = SpeedupType };
 }
 
 public sealed class ClaimDailyRewardCrate()
@@ -37,7 +43,8 @@ public sealed class ClaimDailyRewardCrate()
 public sealed class SpeedupDailyRewardCrate(SpeedupType speedupType)
     : PlayerActionTask<SpeedupRequest, DailyRewardResponse>(WorldRoutes.SpeedupDailyRewardCrate, changesInventory: true)
 {
+    public SpeedupType SpeedupType { get; } = speedupType;
     public DailyRewardData? DailyReward => Reply?.dailyReward;
 
-    protected override SpeedupRequest Request => new() { speedupType = speedupType };
+    protected override SpeedupRequest Request => new() { speedupType = SpeedupType };
 }

@@ -5,6 +5,10 @@ namespace Skyrend.Game.Online;
 /// <summary>The world-server login. It also brings the server's clock and settings, even when maintenance refuses it.</summary>
 public sealed class CreateOrFetchPlayer(string loginToken, int loginTokenVersion) : WorldServerTask(SingleEntryReject)
 {
+    /// <summary>The one-time token that the backend made for this login.</summary>
+    public string LoginToken { get; } = loginToken;
+
+    public int LoginTokenVersion { get; } = loginTokenVersion;
     public override bool RequiresAuthentication => false;
 
     public override ServerTaskResult CheckPrerequisites(WorldServerConnection connection) => SuccessIf(Game.DuvudeConnection is
@@ -19,8 +23,8 @@ public sealed class CreateOrFetchPlayer(string loginToken, int loginTokenVersion
             latitude = connection.Location.Latitude,
             longitude = connection.Location.Longitude,
             locationAccuracy = connection.Location.LocationAccuracy,
-            loginToken = loginToken,
-            loginTokenVersion = loginTokenVersion,
+            loginToken = LoginToken,
+            loginTokenVersion = LoginTokenVersion,
             appVersion = Device.AppVersion,
         };
         if (await SendAsync(connection, WorldRoutes.CreateOrFetchPlayer, request) is not { } reply)

@@ -27,13 +27,38 @@ public sealed class UpdatePlayerLocation() : WorldServerTask(SingleEntryReject)
         Cache.SyncHealth(reply.health, reply.healthRegen);
 
         if (Cache.LocalPlayer is null || Cache.LocalPlayerTimestamp < reply.playerDataUpdateTimestamp)
-            _ = connection.InvokeAsync(new FetchLocalPlayerData());
+            KickOffLocalPlayerDataFetchAsyncEntry(connection);
         if (Cache.GetRemotePlayersRequiringDataUpdate() is [_, ..] players)
-            _ = connection.InvokeAsync(new FetchRemotePlayerData(players));
+            KickOffDataFetchAsyncEntry(connection, new FetchRemotePlayerData(players));
         if (Cache.GetNodesRequiringDataUpdate() is [_, ..] nodes)
-            _ = connection.InvokeAsync(new FetchNodeData(nodes));
+            KickOffDataFetchAsyncEntry(connection, new FetchNodeData(nodes));
         if (Cache.GetSafeZonesRequiringDataUpdate() is [_, ..] safeZones)
-            _ = connection.InvokeAsync(new FetchSafeZoneData(safeZones));
+            KickOffDataFetchAsyncEntry(connection, new FetchSafeZoneData(safeZones));
         return ServerTaskResult.Success;
+    }
+
+    // The fetches run after this report; whatever becomes of them is no concern of the report's.
+    private static void KickOffLocalPlayerDataFetchAsyncEntry(WorldServerConnection connection)
+    {
+        FetchAsync().Forget();
+
+        async Task FetchAsync()
+        {
+            try
+            {
+                await connection.InvokeAsync(new FetchLocalPlayerData());
+            }
+            catch (Exception exception)
+            {
+                Log.Error("Unhandled exception fetching local player data: " + exception.Message);
+            }
+        }
+    }
+
+    private static void KickOffDataFetchAsyncEntry(WorldServerConnection connection, WorldServerTask fetch)
+    {
+        FetchAsync().Forget();
+
+        async Task FetchAsync() => await connection.InvokeAsync(fetch);
     }
 }

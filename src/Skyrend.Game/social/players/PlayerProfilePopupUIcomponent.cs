@@ -1,3 +1,4 @@
+using Skyrend.Game.Training.Bots;
 using State = Skyrend.Game.Social.PlayerUIComponentState;
 using On = Skyrend.Game.Social.PlayerUIComponentTrigger;
 
@@ -116,15 +117,32 @@ public class PlayerProfilePopupUIcomponent : UIPopup
 
     public void CreateChallenge()
     {
-        // PENDING(combat): open "ChallengeWaitingPopupUIComponent" with the background and, when it opened, call its
-        // CreateChallengeAsyncEntry(RemotePlayerId), then Close(false); log "Error making challenge: " on an exception.
+        try
+        {
+            WaitingPopup()?.CreateChallengeAsyncEntry(RemotePlayerId);
+            Close(false);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Error making challenge: " + exception.Message);
+        }
     }
 
     public void AcceptChallenge()
     {
-        // PENDING(combat): open "ChallengeWaitingPopupUIComponent" with the background and, when it opened, call its
-        // AcceptChallengeAsyncEntry(ChallengeId), then Close(false); log "Error accepting challenge: " on an exception.
+        try
+        {
+            WaitingPopup()?.AcceptChallengeAsyncEntry(ChallengeId);
+            Close(false);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("Error accepting challenge: " + exception.Message);
+        }
     }
+
+    private static ChallengeWaitingPopupUIComponent? WaitingPopup() =>
+        GameInstance.Instance.UIManager.OpenPopup<ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true);
 
     public void DisplayChallengeButton(bool display, bool enable)
     {

@@ -8,8 +8,7 @@ public static class DebugExt
 {
     private static readonly List<DebugLine> Kept = [];
 
-    /// <summary>The segments still to be shown, oldest first.</summary>
-    // PENDING(engine): a pass that paints these over the 3D view; until then they can only be read.
+    /// <summary>The segments still to be shown, oldest first. A developer build paints them over every camera's picture.</summary>
     public static IReadOnlyList<DebugLine> Lines
     {
         get
@@ -17,6 +16,13 @@ public static class DebugExt
             Kept.RemoveAll(line => line.Until < Time.Now);
             return Kept;
         }
+    }
+
+    /// <summary>Hands the segments still to be shown to the renderer; see <see cref="DebugPanelHost"/>.</summary>
+    public static void CopySegments(List<DebugSegment> into)
+    {
+        foreach (var line in Lines)
+            into.Add(new DebugSegment(line.Start, line.End, line.Colour));
     }
 
     public static void DrawLine(Vector3 start, Vector3 end, Colour color, float duration) =>

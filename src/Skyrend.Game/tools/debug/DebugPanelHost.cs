@@ -4,7 +4,7 @@ namespace Skyrend.Game.Tools;
 
 /// <summary>
 /// Shows the developer panel in a Debug build; F12 shows and hides it. A Release build never hosts it, so players cannot
-/// reach the switches.
+/// reach the switches. A Debug build also paints the lines of <see cref="DebugExt"/> over the 3D views.
 /// </summary>
 public static class DebugPanelHost
 {
@@ -15,7 +15,11 @@ public static class DebugPanelHost
     public static void Attach()
     {
         if (!_attached)
+        {
             DebugGui.Drawing.AddListener(Draw);
+            DebugLines.Source = DebugExt.CopySegments;
+        }
+
         _attached = true;
     }
 

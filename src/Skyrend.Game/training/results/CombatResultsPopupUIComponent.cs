@@ -129,9 +129,9 @@ public sealed class CombatResultsPopupUIComponent : UIPopup
             TrainingDetailsUIComponent?.SetLocalPlayerData(player);
         }
 
-        // The bar rises from the experience before the fight to the new record's.
-        var result = session.CombatResult;
-        HeaderUIComponent?.LevelComponent?.SetLevel(player.experience, player.experience - result.xpEarned - result.xpBonus);
+        // The header's level bar rises from the experience before the fight to the new one.
+        var earned = session.CombatResult.xpEarned + session.CombatResult.xpBonus;
+        HeaderUIComponent?.LevelComponent?.SetLevel(player.experience, player.experience - earned);
 
         var tier = session.CombatResult.rewardTier;
         if (RewardUIComponent is not null)

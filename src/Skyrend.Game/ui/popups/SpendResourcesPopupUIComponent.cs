@@ -14,13 +14,20 @@ public class SpendResourcesPopupUIComponent : UIPopup
     /// <summary>Shown only for a weapon.</summary>
     public UIComponent? SeparatorComponent { get; set; }
 
-    // PENDING(armoury): AccessoryItemTemplate (AccessoryBrowserItemUIComponent) and SkinItemTemplate (SkinBrowserItemUIComponent),
-    // copied into the column at initialisation with AlwaysUnlocked set and ActionButton cleared, and shown with the record passed.
+    /// <summary>The previews of the item bought, copied into the column once; they show as owned and without a button.</summary>
+    public AccessoryBrowserItemUIComponent? AccessoryItemTemplate { get; set; }
+    public SkinBrowserItemUIComponent? SkinItemTemplate { get; set; }
     public UIComponent? HealthPackConsumableTemplate { get; set; }
     public UIComponent? MessageTextComponent { get; set; }
     public ButtonUIComponent? ConfirmButton { get; set; }
     public ButtonUIComponent? PurchaseSilverButton { get; set; }
     public ButtonUIComponent? BackButton { get; set; }
+
+    [Transient]
+    public AccessoryBrowserItemUIComponent? AccessoryItemUIComponent { get; private set; }
+
+    [Transient]
+    public SkinBrowserItemUIComponent? SkinItemUIComponent { get; private set; }
 
     [Transient]
     public UIComponent? HealthPackConsumableUIComponent { get; private set; }
@@ -37,11 +44,11 @@ public class SpendResourcesPopupUIComponent : UIPopup
         if (HasBeenInitialized)
             return false;
 
-        if (PopupLayoutGroup is { } column && HealthPackConsumableTemplate is { } template)
+        if (PopupLayoutGroup is { } column)
         {
-            HealthPackConsumableUIComponent = template.Object.Instantiate(column.Transform).GetComponent<UIComponent>();
-            AddUIComponent(HealthPackConsumableUIComponent, column.Transform, "");
-            HealthPackConsumableUIComponent?.Transform.SetSiblingIndex(1);
+            AccessoryItemUIComponent = AddPreview(AccessoryItemTemplate, column.Transform);
+            SkinItemUIComponent = AddPreview(SkinItemTemplate, column.Transform);
+            HealthPackConsumableUIComponent = AddPreview(HealthPackConsumableTemplate, column.Transform);
         }
 
         base.Initialize();
@@ -78,6 +85,8 @@ public class SpendResourcesPopupUIComponent : UIPopup
             header.SimpleIcon?.EnableComponent(true);
         }
 
+        ShowPreview(AccessoryItemUIComponent, inventoryWeaponAccessoryData, (card, record) => card.SetInventoryWeaponAccessoryData(record));
+        ShowPreview(SkinItemUIComponent, inventoryWeaponSkinData, (card, record) => card.SetInventoryWeaponSkinData(record));
         HealthPackConsumableUIComponent?.SetShown(displayConsumable);
         if (SilverCostUIComponent is { } silver)
             await silver.SetupAsyncEntry(itemCost, RODad.GetTranslation("UI/Common/Silver"), RODad.GetTranslation("UI/Common/GetSilverMessage"));
@@ -127,6 +136,39 @@ public class SpendResourcesPopupUIComponent : UIPopup
         UI.CurrentStoreSection = StoreSection.Silver;
         GameInstance.Instance.GameEvents.OnGameFlowTriggerEvent.Invoke(SRGameFlowTrigger.OnEnterStorePressed);
         Close(false);
+    }
+
+    /// <summary>Goes in just below the column's first child.</summary>
+    private static T? AddPreview<T>(T? template, Transform column) where T : UIComponent
+    {
+        if (template is null)
+            return null;
+
+        var copy = template.Object.Instantiate(column).GetComponent<T>()!;
+        if (copy is UnlockableBrowserItemUIComponent card)
+            card.DisplayFlags = (card.DisplayFlags | BrowserItemDisplayFlags.AlwaysUnlocked) & ~BrowserItemDisplayFlags.ActionButton;
+        AddUIComponent(copy, column, "");
+        copy.Transform.SetSiblingIndex(1);
+        return copy;
+    }
+
+    /// <summary>Shown with the record given, or hidden without one; the record goes first, since the key redraws.</summary>
+    private static void ShowPreview<TCard, TRecord>(TCard? card, TRecord? record, Action<TCard, TRecord> give)
+        where TCard : BrowserItemUIComponent where TRecord : InventoryPurchaseData
+    {
+        if (card is null)
+            return;
+        if (record is null)
+        {
+            card.HideComponent(true);
+            return;
+        }
+
+        card.ShowComponent(true);
+        give(card, record);
+        card.Key = record.key;
+        card.Item = record.key;
+        card.ShowComponent(true);
     }
 
     private void ShowMessage(bool isWeapon, InventoryWeaponAccessoryData? accessory)

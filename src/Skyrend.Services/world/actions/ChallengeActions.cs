@@ -1,5 +1,6 @@
 using Microsoft.EntityFrameworkCore;
 using Skyrend.Protocol;
+using Skyrend.Services.World.Combat;
 using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Map;
 using Skyrend.Services.World.Play;
@@ -55,6 +56,7 @@ public static class ChallengeActions
         var challenge = await ParticipantChallengeAsync(call, call.Body.challengeId);
         bool isTarget = challenge.TargetId == call.Caller.Id;
         Challenges.Expire(call, challenge);
+        CombatLink.Refresh(call, challenge);
 
         switch (method)
         {
@@ -64,10 +66,9 @@ public static class ChallengeActions
             case UpdateChallengeMethod.CancelChallenge when challenge.PlayerId != call.Caller.Id:
                 throw WorldRefusal.Forbidden(ErrorCode.NotChallengeInitiatingPlayer);
 
-            // PENDING(combat): an accepted challenge between humans is fought on the combat server; until that link
-            // exists it ends in Error, which both clients show as a failed fight.
+            // Fought on a combat server of its own, which the challenge waits for.
             case UpdateChallengeMethod.AcceptChallenge when challenge.State == ChallengeState.PendingResponse:
-                Challenges.End(call, challenge, ChallengeState.Error);
+                await CombatLink.LaunchAsync(call, challenge);
                 break;
             case UpdateChallengeMethod.RejectChallenge when challenge.State == ChallengeState.PendingResponse:
                 Challenges.End(call, challenge, ChallengeState.Rejected);
@@ -89,8 +90,7 @@ public static class ChallengeActions
         if (challenge.State != ChallengeState.Active)
             throw new WorldRefusal(ErrorCode.ChallengeNotActive);
 
-        // PENDING(combat): the combat server's address and each player's secret session id come with its link.
-        throw new WorldRefusal(ErrorCode.ChallengeHasNoGameSessionId);
+        return CombatLink.SessionFor(call, challenge);
     }
 
     public static async Task<FetchLocalCombatSessionDataResponse> FetchLocalSessionAsync(WorldCall<CombatSessionRequest> call)
@@ -136,17 +136,28 @@ public static class ChallengeActions
 
         if (combat.Arenas.Length == 0)
             throw new WorldRefusal(ErrorCode.FailedToFindValidCombatLevel);
+        var loadout = await BotLoadoutAsync(call, bot);
+
+        challenge.State = ChallengeState.ActiveLocal;
+        challenge.Level = combat.Arenas[Random.Shared.Next(combat.Arenas.Length)];
+        challenge.BotLoadoutJson = loadout;
+        var (id, until) = (call.Caller.Id, Challenges.FightUntil(call, call.Now));
+        call.AfterCommit(() => call.World.Live.SetFighting(id, until));
+    }
+
+    /// <summary>A bot's loadout as JSON text: its weapon fits its level, stronger tiers for stronger bots.</summary>
+    internal static async Task<string> BotLoadoutAsync<TRequest>(WorldCall<TRequest> call, GeneratedBot bot)
+    {
         var primaries = call.Catalogue.Weapons.Where(weapon => !weapon.IsSidearm).ToList();
         if (primaries.Count == 0)
             throw new WorldRefusal(ErrorCode.FailedToFindValidCombatLevel, reason: "The catalogue has no primary weapon");
 
-        // The bot's weapon fits its level: stronger tiers for stronger bots.
         var botRow = await BotRowAsync(call, bot);
         int level = PlayerRecords.BotLevel(call.Catalogue, bot, botRow);
         int tier = Math.Clamp(1 + level / 4, primaries.Min(weapon => weapon.Tier), primaries.Max(weapon => weapon.Tier));
         var choices = primaries.Where(weapon => weapon.Tier <= tier).ToList();
         var weapon = choices[Random.Shared.Next(choices.Count)];
-        var loadout = new LoadoutData
+        return WorldJson.Write(new LoadoutData
         {
             primary = new LoadoutDataEntry
             {
@@ -155,13 +166,7 @@ public static class ChallengeActions
                 weaponKey = weapon.Key,
                 activeConfig = new InventoryWeaponDataConfig { skinKey = weapon.DefaultSkin, accessories = [] },
             },
-        };
-
-        challenge.State = ChallengeState.ActiveLocal;
-        challenge.Level = combat.Arenas[Random.Shared.Next(combat.Arenas.Length)];
-        challenge.BotLoadoutJson = WorldJson.Write(loadout);
-        var (id, until) = (call.Caller.Id, Challenges.FightUntil(call, call.Now));
-        call.AfterCommit(() => call.World.Live.SetFighting(id, until));
+        });
     }
 
     private static async Task ChallengeHumanAsync(

@@ -1,5 +1,6 @@
 using Microsoft.EntityFrameworkCore;
 using Skyrend.Protocol;
+using Skyrend.Services.World.Combat;
 using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Play;
 using Skyrend.Services.World.Play.Records;
@@ -10,10 +11,70 @@ namespace Skyrend.Services.World.Actions;
 /// <summary>
 /// The outcome of a fight: applied whole to both sides (health, packs, statistics, experience, crate and node score)
 /// before the reply, since the client fetches its record straight after. A repeated report gets the stored results.
+/// Both sides of a fight between humans are players; the other side of a fight against a bot is that bot.
 /// </summary>
 public static class ResultActions
 {
+    /// <summary>
+    /// A fight on the device is reported by its player; one on a combat server only by that server, with the credential
+    /// it was started with, which nobody else has.
+    /// </summary>
     public static async Task<SetChallengeResultResponse> SetResultAsync(WorldCall<SetChallengeResultRequest> call)
+    {
+        if (call.World.Fights.Find(call.Ids[0]) is { } fight
+            && BearerTokens.FromHeader(call.Http.Request.Headers.Authorization) is { } token && fight.IsCredential(token))
+        {
+            return await ServerReportAsync(call, fight);
+        }
+
+        call.Caller = await WorldEndpoints.AuthenticateAsync(call, claimed: null, tracked: true);
+        return await PlayerReportAsync(call);
+    }
+
+    private static async Task<SetChallengeResultResponse> ServerReportAsync(WorldCall<SetChallengeResultRequest> call, CombatFight fight)
+    {
+        var body = call.Body;
+        var challenge = await call.Db.WorldChallenges.FirstOrDefaultAsync(row => row.Id == fight.ChallengeId)
+            ?? throw WorldRefusal.NotFound(ErrorCode.ChallengeNotFound);
+        call.AfterCommit(fight.Reported);
+        if (challenge.ResultsJson != null)
+            return WorldJson.Read<SetChallengeResultResponse>(challenge.ResultsJson)!;
+        Checks.Text(body.errorMessage, Checks.MaxTextLength, "The error message");
+        if (challenge.State is not (ChallengeState.WaitingForGameSession or ChallengeState.Active))
+            throw new WorldRefusal(ErrorCode.ChallengeNotActive);
+
+        var reply = new SetChallengeResultResponse();
+        var humans = await call.Db.WorldPlayers.Where(row => row.Id == challenge.PlayerId || row.Id == challenge.TargetId).ToListAsync();
+        if (body.errorCode != 0)
+        {
+            Challenges.End(call, challenge, ChallengeState.Error);
+            humans.ForEach(call.Touch);
+        }
+        else
+        {
+            var details = body.perPlayerDetails;
+            if (details is null || !details.TryGetValue(challenge.PlayerId, out var challengers)
+                || !details.TryGetValue(challenge.TargetId, out var targets))
+            {
+                throw new WorldRefusal(ErrorCode.FailedToGenerateCombatResult);
+            }
+
+            Check(challengers);
+            Check(targets);
+            var outcome = ServerOutcome(challengers, targets);
+            var challenger = humans.Single(row => row.Id == challenge.PlayerId);
+            reply.playerResults[challenger.Id] = await ApplyToPlayerAsync(call, challenge, challenger, challengers, outcome);
+            reply.playerResults[challenge.TargetId] = humans.Find(row => row.Id == challenge.TargetId) is { } target
+                ? await ApplyToPlayerAsync(call, challenge, target, targets, Opposite(outcome))
+                : await ApplyToBotAsync(call, challenge, challenge.TargetId, targets, Opposite(outcome));
+            Challenges.End(call, challenge, ChallengeState.Complete);
+        }
+
+        challenge.ResultsJson = WorldJson.Write(reply);
+        return reply;
+    }
+
+    private static async Task<SetChallengeResultResponse> PlayerReportAsync(WorldCall<SetChallengeResultRequest> call)
     {
         var body = call.Body;
         var challenge = await ChallengeActions.ParticipantChallengeAsync(call, call.Ids[0]);
@@ -25,7 +86,6 @@ public static class ResultActions
         if (body.errorCode == 0 && details?.ContainsKey(call.Caller.Id) != true)
             throw WorldRefusal.Forbidden(ErrorCode.NotChallengePlayer);
 
-        // PENDING(combat): a fight on the combat server is reported by that server, with a credential of its own.
         Challenges.Expire(call, challenge);
         if (challenge.State != ChallengeState.ActiveLocal)
             throw new WorldRefusal(ErrorCode.ChallengeNotActive);
@@ -45,7 +105,7 @@ public static class ResultActions
             Check(theirs);
 
             var outcome = Outcome(mine, theirs);
-            reply.playerResults[call.Caller.Id] = await ApplyToPlayerAsync(call, challenge, mine, outcome);
+            reply.playerResults[call.Caller.Id] = await ApplyToPlayerAsync(call, challenge, call.Caller, mine, outcome);
             reply.playerResults[opponent] = await ApplyToBotAsync(call, challenge, opponent, theirs, Opposite(outcome));
             Challenges.End(call, challenge, ChallengeState.Complete);
         }
@@ -59,6 +119,16 @@ public static class ResultActions
     {
         int kills = mine.playerStatChanges.kills.CompareTo(theirs.playerStatChanges.kills);
         int comparison = kills != 0 ? kills : mine.score.CompareTo(theirs.score);
+        return comparison > 0 ? CombatResultType.Win : comparison < 0 ? CombatResultType.Lose : CombatResultType.Draw;
+    }
+
+    // On the combat server a player who left loses, a kill decides, and at the time limit more health wins.
+    private static CombatResultType ServerOutcome(PerPlayerCombatDetails challengers, PerPlayerCombatDetails targets)
+    {
+        int comparison = challengers.disconnected != targets.disconnected ? (challengers.disconnected ? -1 : 1)
+            : challengers.playerStatChanges.kills != targets.playerStatChanges.kills
+                ? challengers.playerStatChanges.kills.CompareTo(targets.playerStatChanges.kills)
+                : challengers.health.CompareTo(targets.health);
         return comparison > 0 ? CombatResultType.Win : comparison < 0 ? CombatResultType.Lose : CombatResultType.Draw;
     }
 
@@ -79,9 +149,9 @@ public static class ResultActions
     }
 
     private static async Task<CombatResult> ApplyToPlayerAsync(
-        WorldCall<SetChallengeResultRequest> call, ChallengeRow challenge, PerPlayerCombatDetails details, CombatResultType outcome)
+        WorldCall<SetChallengeResultRequest> call, ChallengeRow challenge, WorldPlayerRow player, PerPlayerCombatDetails details,
+        CombatResultType outcome)
     {
-        var player = call.Caller;
         var result = Result(call, details, outcome);
         HealthModel.Settle(player, call.Now, call.Rules.Health);
         player.Health = Math.Clamp(details.health, 0, call.Rules.Health.Max);

@@ -107,18 +107,27 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
     private static async Task<TResponse> ChangeAsync<TRequest, TResponse>(
         WorldCall<TRequest> call, Func<WorldCall<TRequest>, Task<TResponse>> handler, bool bearer, ClaimedPlayer<TRequest>? claimed)
     {
-        await call.World.WriteGate.WaitAsync();
-        call.World.Clock.Changing();
-        try
+        return await InTransactionAsync(call, async () =>
         {
-            await using var transaction = await call.Db.BeginActionAsync();
             if (bearer)
                 call.Caller = await AuthenticateAsync(call, claimed, tracked: true);
 
             var reply = await handler(call);
             if (bearer)
                 PlayerRecords.KeepPosition(call);
+            return reply;
+        });
+    }
 
+    /// <summary>Runs an action alone, in one transaction, committed before it returns; also for the server's own actions.</summary>
+    internal static async Task<TResponse> InTransactionAsync<TRequest, TResponse>(WorldCall<TRequest> call, Func<Task<TResponse>> action)
+    {
+        await call.World.WriteGate.WaitAsync();
+        call.World.Clock.Changing();
+        try
+        {
+            await using var transaction = await call.Db.BeginActionAsync();
+            var reply = await action();
             await call.Db.SaveChangesAsync();
             await transaction.CommitAsync();
             call.Committed();
@@ -131,7 +140,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         }
     }
 
-    private static async Task<WorldPlayerRow> AuthenticateAsync<TRequest>(
+    internal static async Task<WorldPlayerRow> AuthenticateAsync<TRequest>(
         WorldCall<TRequest> call, ClaimedPlayer<TRequest>? claimed, bool tracked)
     {
         if (BearerTokens.FromHeader(call.Http.Request.Headers.Authorization) is not { } token)

@@ -20,8 +20,9 @@ public static class Challenges
     /// <summary>Moves a challenge that has run out of time to its end state; true when it did.</summary>
     public static bool Expire<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge)
     {
-        bool pendingTooLong = (challenge.State is ChallengeState.PendingResponse or ChallengeState.WaitingForGameSession
-            or ChallengeState.WaitingForQueue) && call.Now > PendingUntil(call, challenge) + call.Tuning.TimeLeeway;
+        // A challenge waiting for its game session is ended by its combat server's own start time instead.
+        bool pendingTooLong = (challenge.State is ChallengeState.PendingResponse or ChallengeState.WaitingForQueue)
+            && call.Now > PendingUntil(call, challenge) + call.Tuning.TimeLeeway;
         bool foughtTooLong = (challenge.State is ChallengeState.ActiveLocal or ChallengeState.Active)
             && call.Now > FightUntil(call, challenge.UpdatedTimestamp);
         if (!pendingTooLong && !foughtTooLong)
@@ -34,6 +35,14 @@ public static class Challenges
     public static void End<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge, ChallengeState state)
     {
         bool wasFight = challenge.State is ChallengeState.ActiveLocal or ChallengeState.Active;
+
+        // A fight on a combat server that ends without its result needs that server no more.
+        if (challenge.State is ChallengeState.WaitingForGameSession or ChallengeState.Active && state != ChallengeState.Complete)
+        {
+            var id = challenge.Id;
+            call.AfterCommit(() => call.World.Fights.Find(id)?.Kill());
+        }
+
         challenge.State = state;
         challenge.UpdatedTimestamp = call.World.Clock.Next();
         if (wasFight)

@@ -1,5 +1,6 @@
 using Microsoft.EntityFrameworkCore;
 using Skyrend.Services.Storage;
+using Skyrend.Services.World.Combat;
 using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Map;
 using Skyrend.Services.World.Rules;
@@ -7,13 +8,16 @@ using Skyrend.Services.World.Rules;
 namespace Skyrend.Services.World.Play;
 
 /// <summary>What the world server keeps between requests: its tuning, its map, the live positions and the clock.</summary>
-public sealed class WorldState
+public sealed class WorldState : IDisposable
 {
     private readonly SemaphoreSlim startGate = new(1, 1);
     private bool started;
 
-    public WorldState(WorldTuning tuning, TimeProvider time)
+    public WorldState(WorldTuning tuning, TimeProvider time, CombatServerProgram? combatServer = null)
     {
+        Fights = new CombatServers(
+            combatServer, () => tuning.Rules.Combat.CombatServersAtOnce,
+            () => TimeSpan.FromSeconds(tuning.Rules.Combat.CombatServerStartSeconds));
         Tuning = tuning;
         Time = time;
         Clock = new ChangeClock(time);
@@ -29,6 +33,11 @@ public sealed class WorldState
     public BearerTokens Tokens { get; } = new();
     public LivePlayers Live { get; }
     public MineNodeIndex MineNodes { get; } = new();
+
+    /// <summary>The combat servers that host fights between humans and quick matches.</summary>
+    public CombatServers Fights { get; }
+
+    public void Dispose() => Fights.Dispose();
 
     /// <summary>One action at a time changes the world, so that checks and changes of one action see no other's.</summary>
     public SemaphoreSlim WriteGate { get; } = new(1, 1);

@@ -82,6 +82,21 @@ public sealed class CombatRules
     public int WinCrateTier { get; set; } = 1;
     public int NodeScorePerWin { get; set; } = 1;
     public double QuickMatchEntrySeconds { get; set; } = 60;
+
+    /// <summary>A lone player in the queue is given a bot on the combat server after this long.</summary>
+    public double QuickMatchBotSeconds { get; set; } = 8;
+
+    /// <summary>An entry whose player has not polled for this long is not paired: that player has gone.</summary>
+    public double QuickMatchSeenSeconds { get; set; } = 5;
+
+    /// <summary>The arenas of fights on the combat server, as the scene paths that the game's arena list holds.</summary>
+    public string[] ServerArenas { get; set; } = [];
+
+    /// <summary>How many combat servers may run at once; a fight beyond them cannot be held.</summary>
+    public int CombatServersAtOnce { get; set; } = 8;
+
+    /// <summary>How long a combat server may take to listen before its fight ends in error.</summary>
+    public double CombatServerStartSeconds { get; set; } = 20;
 }
 
 public sealed class TrainingRules

@@ -78,6 +78,12 @@ public sealed class QuickMatchEntryRow
     public long PlayerId { get; set; }
     public DateTime JoinedAt { get; set; }
     public bool Cancelled { get; set; }
+
+    /// <summary>The fight this entry was paired into, while that fight is being set up or fought.</summary>
+    public long? ChallengeId { get; set; }
+
+    /// <summary>When its player last polled; an entry nobody polls is not paired.</summary>
+    public DateTime SeenAt { get; set; }
 }
 
 public enum ReportKind { Player, Location }

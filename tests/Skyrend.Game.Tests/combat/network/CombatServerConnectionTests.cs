@@ -53,6 +53,37 @@ public sealed class CombatServerConnectionTests : EngineTest
     }
 
     [Fact]
+    public void An_attempt_whose_server_never_answers_fails_the_wait_and_leaves_the_connection_free_for_the_next()
+    {
+        int port;
+        using (var closed = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
+            port = ((System.Net.IPEndPoint)closed.Client.LocalEndPoint!).Port;
+        TweakableSettings.WorldServer = new TweakableSettings_WorldServer();
+        TweakableSettings.WorldServer.Online.CombatServer.MaxConnectionAttempt = 2;
+
+        // As a fetch that has just succeeded leaves it.
+        connection.ConnectionTCS = new CompletionSource();
+        connection.CombatSession = new CombatSessionData { ipAddress = "127.0.0.1", port = port };
+        connection.ConnectionState = CombatServerState.FetchingPlayerSessionDetails;
+        connection.StateMachine.Fire(CombatServerTrigger.Success);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (connection.ConnectionState != CombatServerState.Disconnected && DateTime.UtcNow < deadline)
+        {
+            Step();
+            Thread.Sleep(5);
+        }
+
+        Step(3);
+        Assert.Equal(CombatServerState.Disconnected, connection.ConnectionState);
+        Assert.Null(connection.Client);
+        Assert.Equal("Disconnect called", connection.WaitForConnectionAsync().Exception?.InnerException?.Message);
+        world.PlayerId = 5;
+        Assert.True(connection.ConnectToSession(new ChallengeData { id = 4 }));
+        StepUntil(() => connection.ConnectionState == CombatServerState.ConnectionError);
+        connection.Disconnect();
+    }
+
+    [Fact]
     public void Two_channels_carry_the_tuning_of_the_settings()
     {
         TweakableSettings.WorldServer = new TweakableSettings_WorldServer();

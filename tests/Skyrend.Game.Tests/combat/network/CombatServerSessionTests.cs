@@ -30,18 +30,33 @@ public sealed class CombatServerSessionTests : NetworkTest
                 new() { Id = 2, Team = 1, Loadout = "{}", Health = 0, HealthPacks = 1 },
             ],
         };
-        session = new CombatServerSession(info, new Dictionary<long, string> { [1] = "one", [2] = "two" }, template, request =>
-        {
-            reports.Add(request);
-            var winner = request.perPlayerDetails?.MaxBy(entry => entry.Value.health).Key ?? 0;
-            return Task.FromResult<SetChallengeResultResponse?>(new SetChallengeResultResponse
-            {
-                playerResults = request.perPlayerDetails?.ToDictionary(
-                    entry => entry.Key,
-                    entry => new CombatResult { resultType = entry.Key == winner ? CombatResultType.Win : CombatResultType.Lose, rewardTier = -1 }) ?? [],
-            });
-        });
+        this.template = template;
+        session = new CombatServerSession(info, Secrets(1, 2), template, Report);
         session.Start(0);
+    }
+
+    private readonly SceneObject template;
+
+    private static Dictionary<long, string> Secrets(params long[] ids) =>
+        ids.ToDictionary(id => id, id => CombatServerSession.HashSecret(id == 1 ? "one" : "two"));
+
+    private Task<SetChallengeResultResponse?> Report(SetChallengeResultRequest request)
+    {
+        reports.Add(request);
+        var winner = request.perPlayerDetails?.MaxBy(entry => entry.Value.health).Key ?? 0;
+        return Task.FromResult<SetChallengeResultResponse?>(new SetChallengeResultResponse
+        {
+            playerResults = request.perPlayerDetails?.ToDictionary(
+                entry => entry.Key,
+                entry => new CombatResult { resultType = entry.Key == winner ? CombatResultType.Win : CombatResultType.Lose, rewardTier = -1 }) ?? [],
+        });
+    }
+
+    /// <summary>A frame written in place, for traffic that no sound client sends.</summary>
+    private sealed class Frame(Action<NetworkWriter> write) : INetworkMessage
+    {
+        public void Serialize(NetworkWriter writer) => write(writer);
+        public void Deserialize(NetworkReader reader) { }
     }
 
     public override void Dispose()
@@ -70,7 +85,7 @@ public sealed class CombatServerSessionTests : NetworkTest
         public NetworkPlayer Player(long id) => Scene.Objects.Select(o => o.RequireComponent<NetworkPlayer>()).Single(p => p.PlayerId == id);
     }
 
-    private Peer Join(long playerId, string secret)
+    private Peer Join(long playerId, string secret, int? port = null)
     {
         var client = new NetworkClient(CombatServerConnection.CreateConnectionConfig());
         var peer = new Peer { Client = client, Scene = new ClientScene(client) };
@@ -86,7 +101,7 @@ public sealed class CombatServerSessionTests : NetworkTest
         client.RegisterHandler(SRMsgType.TimeLimitCountdown, message => peer.Heard.Add(message.MsgType));
         client.RegisterHandler(SRMsgType.EnterPortal, message => peer.PortalEntry = message.ReadMessage<EnterPortalMsg>().PlayerId);
         client.RegisterHandler(SRMsgType.CombatResult, message => peer.Result = message.ReadMessage<CombatResultMsg>().CombatResult);
-        client.Connect("127.0.0.1", session.Server.Port);
+        client.Connect("127.0.0.1", port ?? session.Server.Port);
         peers.Add(peer);
         return peer;
     }
@@ -132,6 +147,22 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     [Fact]
+    public void The_time_limit_ends_the_fight_with_both_players_health()
+    {
+        TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes = 0.05f;
+        var one = Join(1, "one");
+        var two = Join(2, "two");
+        WaitFor(() => one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2 && one.Heard.Contains(SRMsgType.TimeLimitCountdown));
+        EnterBothPortals(one, two);
+        one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>().CallCmdDamageRemotePlayer(one.Player(2).Object, 25, Vector3.Zero, Vector3.Zero, 0);
+        WaitFor(() => one.Result is not null && two.Result is not null);
+
+        var request = Assert.Single(reports);
+        Assert.True(request.sessionTimedOut);
+        Assert.Equal((100f, 75f), (request.perPlayerDetails![1].health, request.perPlayerDetails[2].health));
+    }
+
+    [Fact]
     public void A_player_who_leaves_a_started_fight_loses_it()
     {
         var one = Join(1, "one");
@@ -144,5 +175,147 @@ public sealed class CombatServerSessionTests : NetworkTest
         var details = Assert.Single(reports).perPlayerDetails!;
         Assert.True(details[2].disconnected);
         Assert.Equal(CombatResultType.Win, one.Result!.resultType);
+    }
+
+    private static uint NetId(NetworkPlayer player) => player.Object.GetComponent<NetworkIdentity>()!.NetId;
+
+    private static void EnterBothPortals(Peer one, Peer two)
+    {
+        one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+        two.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 2 });
+        WaitFor(() => two.PortalEntry == 1 && one.PortalEntry == 2);
+    }
+
+    [Fact]
+    public void Forged_commands_bad_damage_and_random_bytes_change_nothing_and_stop_no_fight()
+    {
+        var one = Join(1, "one");
+        var two = Join(2, "two");
+        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
+            && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+        EnterBothPortals(one, two);
+
+        // Datagrams of noise, and frames of noise from a peer that never proves who it is.
+        var random = new Random(7);
+        using (var udp = new System.Net.Sockets.UdpClient())
+        {
+            for (var i = 0; i < 40; i++)
+                udp.Send(RandomBytes(random, 1 + random.Next(300)), "127.0.0.1", session.Server.Port);
+        }
+
+        var stranger = new NetworkClient(CombatServerConnection.CreateConnectionConfig());
+        var strangerConnected = false;
+        stranger.RegisterHandler(MsgType.Connect, _ => strangerConnected = true);
+        var strangerScene = new ClientScene(stranger);
+        stranger.Connect("127.0.0.1", session.Server.Port);
+        WaitFor(() => strangerConnected);
+        strangerScene.AddPlayer(0);
+        foreach (short type in new short[] { MsgType.Command, MsgType.Rpc, MsgType.LocalPlayerTransform, MsgType.AddPlayer, 48, 51, 52, 53, 999 })
+        {
+            var bytes = RandomBytes(random, random.Next(40));
+            stranger.Send(type, new Frame(writer => writer.WriteBytes(bytes)));
+        }
+
+        // A player's commands for the other's object: to fire, and to report a hit on the sender.
+        var mine = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+        var theirs = one.Player(2);
+        one.Client.Send(MsgType.Command, new Frame(writer =>
+        {
+            writer.WritePackedUInt32(0xcd12e826);
+            writer.WritePackedUInt32(NetId(theirs));
+        }));
+        one.Client.Send(MsgType.Command, new Frame(writer =>
+        {
+            writer.WritePackedUInt32(0x933b5f05);
+            writer.WritePackedUInt32(NetId(theirs));
+            writer.WritePackedUInt32(NetId(mine));
+            writer.WriteFloat(50);
+            writer.WriteVector3(Vector3.Zero);
+            writer.WriteVector3(Vector3.Zero);
+            writer.WritePackedUInt32(0);
+        }));
+        foreach (var bad in new[] { float.NaN, float.PositiveInfinity, -50f })
+            mine.CallCmdDamageRemotePlayer(theirs.Object, bad, Vector3.Zero, Vector3.Zero, 0);
+
+        // One sound hit, sent last on the same channel, shows that all of the above has been handled.
+        mine.CallCmdDamageRemotePlayer(theirs.Object, 10, Vector3.Zero, Vector3.Zero, 0);
+        WaitFor(() => two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>().Health == 90);
+        Step();
+        Assert.Equal((100f, false), (mine.Health, theirs.IsFiring));
+        Assert.Equal((false, true, true), (session.HasEnded, one.Client.IsConnected, two.Client.IsConnected));
+        Assert.Empty(reports);
+        Assert.Empty(strangerScene.Objects);
+        strangerScene.Shutdown();
+        stranger.Shutdown();
+    }
+
+    private static byte[] RandomBytes(Random random, int count)
+    {
+        var bytes = new byte[count];
+        random.NextBytes(bytes);
+        return bytes;
+    }
+
+    [Fact]
+    public void A_fight_completes_through_a_link_that_adds_100_ms_and_loses_5_percent()
+    {
+        using var relay = new LossyRelay(session.Server.Port, TimeSpan.FromMilliseconds(100), loss: 0.05);
+        var one = Join(1, "one", relay.Port);
+        var two = Join(2, "two", relay.Port);
+        NetworkTest.WaitFor(() => one.Heard.Contains(SRMsgType.TimeLimitCountdown) && two.Heard.Contains(SRMsgType.TimeLimitCountdown)
+            && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2, seconds: 30);
+        one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+        two.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 2 });
+        NetworkTest.WaitFor(() => two.PortalEntry == 1 && one.PortalEntry == 2, seconds: 30);
+
+        var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+        for (var shot = 0; shot < 3; shot++)
+            shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, 40, Vector3.Zero, Vector3.Zero, 0);
+        NetworkTest.WaitFor(() => one.Result is not null && two.Result is not null, seconds: 30);
+
+        Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (one.Result!.resultType, two.Result!.resultType));
+        Assert.Equal(120, Assert.Single(reports).perPlayerDetails![1].score);
+        Assert.True(relay.Forwarded > 0);
+    }
+
+    [Fact]
+    public void A_quick_match_bot_enters_its_portal_and_deals_its_scaled_damage_on_the_server()
+    {
+        const long BotId = 1L << 50;
+        var info = new SRSessionInfo
+        {
+            ChallengeId = 10,
+            SelectedLevel = Level,
+            RequiredPlayers = [1],
+            Bots = [BotId],
+            PlayerInfo = [new() { Id = 1, Team = 2, Health = 12 }, new() { Id = BotId, Team = 1, Loadout = "{}", Health = 100 }],
+        };
+        TweakableSettings.WorldServer.CombatSettings.ServerBotInitialDelayBeforeAttacking = 0.5f;
+        var withBot = new CombatServerSession(info, Secrets(1), template, Report);
+        withBot.Start(0);
+        try
+        {
+            var one = Join(1, "one", withBot.Server.Port);
+            WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && one.Scene.Objects.Count == 2);
+            Assert.Equal((0, 1), (one.Ack!.SpawnPointTeamId, one.Player(BotId).Team));
+
+            // It walks through its portal after its delay, and holds its fire until its opponent is in the arena.
+            WaitFor(() => one.PortalEntry == BotId);
+            var me = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            Assert.Equal(12f, me.Health);
+            one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+            WaitFor(() => me.Health < 12);
+            var perHit = CombatServerBot.DamagePerHit * TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
+            Assert.Equal(0, (12 - me.Health) % perHit, 3);
+
+            NetworkTest.WaitFor(() => one.Result is not null, seconds: 60);
+            var details = Assert.Single(reports).perPlayerDetails!;
+            Assert.Equal((1, 0f), (details[BotId].playerStatChanges.kills, details[1].health));
+            Assert.Equal(CombatResultType.Lose, one.Result!.resultType);
+        }
+        finally
+        {
+            withBot.Shutdown();
+        }
     }
 }

@@ -95,7 +95,7 @@ public sealed partial class CombatServerConnection
             }
 
             Log.Error($"Unhandled exception connecting to combat server: {exception.Message}\n{exception.StackTrace}");
-            Game.OnlineFlow?.HandleOnlineError(
+            GameInstance.InstanceOrNull?.OnlineFlow?.HandleOnlineError(
                 SRErrorCodes.CombatClientError_FailedToConnect, "Failed to connect to combat server: " + exception.Message, null);
 
             // The error is reported once, above; the wait fails quietly and the attempt ends, so that a later join is allowed.

@@ -110,7 +110,8 @@ public sealed partial class CombatServerConnection
 
         var playerId = message.ReadMessage<EnterPortalMsg>().PlayerId;
 
-        var player = NetworkPlayer.All().FirstOrDefault(candidate => candidate.PlayerId == playerId);
+        // This client's copies only: a server hosted in the same process keeps its own objects in the same scenes.
+        var player = NetworkPlayer.All().FirstOrDefault(candidate => candidate.PlayerId == playerId && candidate.IsClient);
         if (player is null)
         {
             Log.Error($"EnterPortal: Failed to find NetworkPlayer for player {playerId}");

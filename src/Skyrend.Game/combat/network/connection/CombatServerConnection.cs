@@ -160,7 +160,8 @@ public sealed partial class CombatServerConnection
         return config;
     }
 
-    private GameFlowSkyrend? Flow => Game.GameFlow as GameFlowSkyrend;
+    // The connection also runs, and is tested, with no game around it.
+    private static GameFlowSkyrend? Flow => GameInstance.InstanceOrNull?.GameFlow as GameFlowSkyrend;
 
     private bool FlowIsInCombatView => Flow?.IsInState(SRGameFlowState.CombatView) == true;
 }

@@ -4,5 +4,8 @@ namespace Skyrend.Game.Combat;
 public sealed record CombatServerLaunch(
     CombatServerOrder Order, Func<SetChallengeResultRequest, Task<SetChallengeResultResponse?>> Report)
 {
+    /// <summary>Told the port once the fight's server listens.</summary>
+    public Action<int>? Listening { get; init; }
+
     public static CombatServerLaunch? Current { get; set; }
 }

@@ -2,7 +2,7 @@ namespace Skyrend.Game.Combat;
 
 public sealed partial class CombatServerSession
 {
-    private readonly List<(NetworkConnection Skip, long PlayerId)> pendingPortalRelays = [];
+    private readonly List<(NetworkConnection? Skip, long PlayerId)> pendingPortalRelays = [];
 
     private IEnumerable<NetworkConnection> ReadyConnections =>
         Server.Connections.Where(connection => connection.Tag is SRClientInfo { State: SRClientState.Ready });
@@ -41,6 +41,11 @@ public sealed partial class CombatServerSession
         }
 
         combatTimeLeft -= Time.RealDeltaTime;
+        if (Bot is { } bot && bot.Step(Time.RealDeltaTime, players.GetValueOrDefault(info.RequiredPlayers.FirstOrDefault())))
+        {
+            pendingPortalRelays.Add((null, bot.Player.PlayerId));
+        }
+
         if (players.Values.Any(player => player.Health <= 0) || combatTimeLeft <= 0)
         {
             EndAsync(null).Forget();
@@ -139,7 +144,13 @@ public sealed partial class CombatServerSession
             }
         }
 
-        await FrameTasks.WaitForSecondsRealtimeAsync(LingerSeconds);
+        var lingering = 0f;
+        while (lingering < LingerSeconds && Server.Connections.Count > 0)
+        {
+            await FrameTasks.WaitForSecondsRealtimeAsync(0.25f);
+            lingering += 0.25f;
+        }
+
         Shutdown();
     }
 

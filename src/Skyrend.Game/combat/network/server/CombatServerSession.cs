@@ -13,8 +13,9 @@ public sealed partial class CombatServerSession
     /// <summary>How long players may take to come; after it a fight that never began is reported as failed.</summary>
     public const float NoShowSeconds = 60;
 
-    /// <summary>How long the connections stay open after the result, so that the clients close them.</summary>
-    public const float LingerSeconds = 10;
+    /// <summary>How long the connections may stay open after the result for the clients to close them; a close from this side
+    /// would show them the error screen.</summary>
+    public const float LingerSeconds = 30;
 
     private readonly SRSessionInfo info;
     private readonly IReadOnlyDictionary<long, string> sessionIds;
@@ -37,6 +38,9 @@ public sealed partial class CombatServerSession
         Server = new NetworkServer(CombatServerConnection.CreateConnectionConfig(), Math.Max(2, info.RequiredPlayers.Count) * 2);
         Objects = new ServerScene(Server);
         Objects.PlayerRequested += OnPlayerRequested;
+
+        // An unverified peer sees nothing of the fight.
+        Objects.AdmitsPlayer = connection => connection.Tag is SRClientInfo { State: SRClientState.Verified };
         Server.RegisterHandler(MsgType.Connect, OnConnected);
         Server.RegisterHandler(MsgType.Disconnect, OnDisconnected);
         Server.RegisterHandler(SRMsgType.VerifyClient, OnVerifyClient);
@@ -60,8 +64,12 @@ public sealed partial class CombatServerSession
 
     private static float TimeLimitSeconds => TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes * 60;
 
+    /// <summary>The quick match's bot, when the fight has one.</summary>
+    public CombatServerBot? Bot { get; private set; }
+
     public void Start(int port)
     {
+        SpawnBot();
         Server.Listen(port);
         GameLoop.Add(FramePhase.Update, step);
         Log.Info($"Combat session for challenge {info.ChallengeId} listening on port {Server.Port}");
@@ -110,7 +118,8 @@ public sealed partial class CombatServerSession
         message.Connection.Send(SRMsgType.VerifyClientAck, new VerifyClientAckMsg
         {
             Level = info.SelectedLevel,
-            SpawnPointTeamId = Math.Clamp(playerInfo.Team, 0, 1),
+            // The two sides start apart whatever their world teams: the first named at team 0's start, the other at team 1's.
+            SpawnPointTeamId = Math.Clamp(info.RequiredPlayers.IndexOf(verify.PlayerId), 0, 1),
         });
     }
 
@@ -122,26 +131,48 @@ public sealed partial class CombatServerSession
             return;
         }
 
-        var playerInfo = info.PlayerInfo.Find(player => player.Id == client.PlayerId)!;
+        var (identity, player) = MakePlayer(info.PlayerInfo.Find(player => player.Id == client.PlayerId)!);
+        client.PlayerControllerId = (short)controllerId;
+        client.State = SRClientState.Ready;
+        players[client.PlayerId] = player;
+        Objects.Spawn(identity, playerTemplate.Name, connection);
+    }
+
+    /// <summary>A networked player with its initial state: the HUD indexes team colours by its team, 0 to 2.</summary>
+    private (NetworkIdentity, NetworkPlayer) MakePlayer(SRSessionInfo_PlayerInfo playerInfo)
+    {
         var instance = playerTemplate.Instantiate();
         instance.SetActive(true);
         var identity = instance.GetComponent<NetworkIdentity>() ?? instance.AddComponent<NetworkIdentity>();
         var player = instance.RequireComponent<NetworkPlayer>();
-        player.NetworkPlayerId = client.PlayerId;
+        player.NetworkPlayerId = playerInfo.Id;
         player.NetworkTeam = Math.Clamp(playerInfo.Team, 0, 2);
         player.NetworkCharacterIndex = playerInfo.CharacterIndex;
         player.NetworkLoadoutString = playerInfo.Loadout;
         player.NetworkHealth = playerInfo.Health > 0 ? playerInfo.Health : 100;
         player.NetworkHealthPackCount = playerInfo.HealthPacks;
         player.ClearDirtyBits();
-        client.PlayerControllerId = (short)controllerId;
-        client.State = SRClientState.Ready;
-        players[client.PlayerId] = player;
-        Objects.Spawn(identity, playerTemplate.Name, connection);
-
-        // PENDING(training): a quick match's bot is spawned here from the flow's bot templates and fights on the server.
+        return (identity, player);
     }
 
-    private static bool SameSecret(string expected, string given) =>
-        CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(expected), Encoding.UTF8.GetBytes(given));
+    /// <summary>The bot is the server's own object, spawned before anybody comes, so every client gets it as a remote player.</summary>
+    private void SpawnBot()
+    {
+        if (info.Bots is not [var botId, ..] || info.PlayerInfo.Find(player => player.Id == botId) is not { } botInfo)
+        {
+            return;
+        }
+
+        var (identity, player) = MakePlayer(botInfo);
+        CombatServerBot.PlaceAtStart(player.Object);
+        players[botId] = player;
+        Objects.Spawn(identity, playerTemplate.Name, owner: null);
+        Bot = new CombatServerBot(player, Objects);
+    }
+
+    /// <summary>The session knows only the hash of each secret: upper-case hex SHA-256 of the UTF-8 text.</summary>
+    public static string HashSecret(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
+
+    private static bool SameSecret(string expectedHash, string given) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(expectedHash), Encoding.ASCII.GetBytes(HashSecret(given)));
 }

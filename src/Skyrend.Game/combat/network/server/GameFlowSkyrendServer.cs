@@ -1,4 +1,5 @@
 using System.Globalization;
+using Newtonsoft.Json;
 
 namespace Skyrend.Game.Combat;
 
@@ -30,10 +31,31 @@ public sealed class GameFlowSkyrendServer : GameFlow
             return;
         }
 
+        UseServedSettings(launch.Order.gameSettings);
         Session = new CombatServerSession(
             launch.Order.session, launch.Order.playerSessionIds, NetworkPlayerTemplate_Player, launch.Report);
         Session.Start(launch.Order.port);
+        launch.Listening?.Invoke(Session.Server.Port);
         QuitWhenFinishedAsync(Session).Forget();
+    }
+
+    /// <summary>The players' clients run on the settings the world server gave them; the fight runs on the same.</summary>
+    private static void UseServedSettings(string json)
+    {
+        if (json.Length == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            TweakableSettings.WorldServer = JsonConvert.DeserializeObject<TweakableSettings_WorldServer>(
+                json, new JsonSerializerSettings { DateTimeZoneHandling = DateTimeZoneHandling.Utc }) ?? TweakableSettings.WorldServer;
+        }
+        catch (JsonException failure)
+        {
+            Skyrend.Engine.Log.Error("The served game settings cannot be read; the fight runs on the defaults: " + failure.Message);
+        }
     }
 
     private static async Task QuitWhenFinishedAsync(CombatServerSession session)

@@ -159,7 +159,7 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         }
     }
 
-    private async Task FollowOutcomeAsync(ChallengeData challenge)
+    internal async Task FollowOutcomeAsync(ChallengeData challenge)
     {
         switch (challenge.state)
         {
@@ -195,6 +195,12 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         var fetch = new FetchLocalCombatSessionData(challengeId);
         if (await WorldServerTask.InvokeAsync(fetch) != ServerTaskResult.Success || fetch.Result is not { } session)
             return true;
+        return StartLocalCombat(session);
+    }
+
+    /// <summary>Starts the fight that the world server set up; false, with the error outcome, for an arena this build lacks.</summary>
+    internal bool StartLocalCombat(FetchLocalCombatSessionDataResponse session)
+    {
         if (Game.GameFlow is not GameFlowSkyrend flow)
             return true;
         if (flow.CombatLevelList?.GetLevelBySceneName(session.level) is not { } level)

@@ -1,0 +1,118 @@
+namespace Skyrend.Game.Combat;
+
+/// <summary>
+/// A quick match's bot, run by the combat server: it stands at the second team's start, walks through its portal a while
+/// after the fight begins, turns to its opponent and fires in bursts. Its hits are decided and dealt here, scaled by
+/// <see cref="CombatSettings.ServerBotDamageModifier"/>; the clients only show its model mirroring the firing.
+/// </summary>
+public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
+{
+    /// <summary>Shots a second while a burst lasts.</summary>
+    public const float ShotsPerSecond = 4;
+
+    public const float BurstSeconds = 1.5f, PauseSeconds = 1;
+
+    /// <summary>The share of its shots that hit.</summary>
+    public const float HitChance = 0.4f;
+
+    /// <summary>What one hit does before the server bot's modifier.</summary>
+    public const float DamagePerHit = 8;
+
+    /// <summary>How often it turns to its opponent, in seconds.</summary>
+    private const float TurnInterval = 0.25f;
+
+    private float sinceStart, sinceShot, sinceTurn, burstClock;
+
+    public NetworkPlayer Player { get; } = player;
+
+    /// <summary>Whether it has walked through its portal; its id is then passed on to the clients.</summary>
+    public bool EnteredPortal => Player.HasEnteredPortal;
+
+    private static CombatSettings Settings => TweakableSettings.WorldServer.CombatSettings;
+
+    /// <summary>Places it where the second team starts, facing the first.</summary>
+    public static void PlaceAtStart(SceneObject bot)
+    {
+        var start = Scenes.FindAll<SpawnPoint>().FirstOrDefault(point => point.TeamID == 1)?.GetRandomSpawnTransform();
+        bot.Transform.Position = start?.Position ?? new Vector3(0, 0, 8);
+        bot.Transform.Rotation = start?.Rotation ?? Quaternion.Euler(0, 180, 0);
+    }
+
+    /// <summary>One step of the started fight; true on the step at which it walks through its portal.</summary>
+    public bool Step(float deltaTime, NetworkPlayer? opponent)
+    {
+        sinceStart += deltaTime;
+        if (Player.Health <= 0)
+        {
+            StopFiring();
+            return false;
+        }
+
+        if (!Player.HasEnteredPortal)
+        {
+            if (sinceStart < Settings.ServerBotInitialDelayBeforeAttacking)
+                return false;
+            Player.NetworkHasEnteredPortal = true;
+            Player.ServerChangeWeaponState(true);
+            return true;
+        }
+
+        if (opponent is null || !opponent.HasEnteredPortal || opponent.Health <= 0)
+        {
+            StopFiring();
+            return false;
+        }
+
+        Face(opponent, deltaTime);
+        burstClock = (burstClock + deltaTime) % (BurstSeconds + PauseSeconds);
+        if (burstClock >= BurstSeconds)
+        {
+            StopFiring();
+            return false;
+        }
+
+        if (!Player.IsFiring)
+            Player.ServerStartFiring();
+        sinceShot += deltaTime;
+        var interval = 1 / ShotsPerSecond;
+        var hits = 0;
+        for (; sinceShot >= interval; sinceShot -= interval)
+        {
+            if (Rng.Value <= HitChance)
+                hits++;
+        }
+
+        if (hits > 0)
+        {
+            var at = opponent.Object.Transform.Position;
+            Player.ServerDamageRemotePlayer(opponent, hits * DamagePerHit * Settings.ServerBotDamageModifier, Vector3.Zero, at, 0);
+        }
+
+        return false;
+    }
+
+    private void StopFiring()
+    {
+        sinceShot = 0;
+        if (Player.IsFiring)
+            Player.ServerStopFiring();
+    }
+
+    private void Face(NetworkPlayer opponent, float deltaTime)
+    {
+        sinceTurn += deltaTime;
+        if (sinceTurn < TurnInterval)
+            return;
+
+        sinceTurn = 0;
+        var transform = Player.Object.Transform;
+        var towards = opponent.Object.Transform.Position - transform.Position;
+        towards.Y = 0;
+        if (towards.SqrMagnitude < 1e-4f)
+            return;
+
+        transform.Rotation = Quaternion.LookRotation(towards.Normalized);
+        if (Player.Object.GetComponent<NetworkIdentity>() is { } identity)
+            objects.SendPose(identity);
+    }
+}

@@ -1,0 +1,88 @@
+using Skyrend.Engine.Input;
+
+namespace Skyrend.Journeys;
+
+/// <summary>Fights against the bots on the map, with services of the journey's own deciding their outcomes.</summary>
+public sealed class BotFightJourneys
+{
+    private static async Task ReachTheMap(Player player)
+    {
+        player.ExpectError("No Account Found");
+        await player.Start();
+        await player.Tap("New player");
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("Body/Continue");
+        await player.Tap("Body/Go");
+        await player.Sees("Quick battle");
+        await player.Until("TutorialProbes.FinishTutorials");
+    }
+
+    /// <summary>Challenges the nearest bot on the map and walks through the portal once the bot is ready to fight.</summary>
+    private static async Task<string> ChallengeABot(Player player, string screens)
+    {
+        await player.Tap((await player.Probe("ArenaProbes.NearestBot"))!);
+        await player.Tap("Body/Challenge");
+        await player.Until("ArenaProbes.HasPortal");
+        await player.Screenshot(screens + "Portal");
+        await player.Hold(Key.W);
+        await player.Until("ArenaProbes.IsInArena");
+        await player.Release(Key.W);
+        await player.Until("ArenaProbes.HasBotRaised");
+        await player.Probe("ArenaProbes.AimAtBot");
+        await player.Screenshot(screens);
+        return (await player.Probe("ArenaProbes.Opponent"))!;
+    }
+
+    [Fact]
+    public async Task A_new_player_beats_a_map_bot_and_keeps_the_experience_and_the_crate_after_a_restart()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await ReachTheMap(player);
+        var before = await player.Probe("ArenaProbes.Record");
+
+        var bot = await ChallengeABot(player, "BotFight");
+        Assert.NotEmpty(bot);
+        await player.Probe("ArenaProbes.DefeatBot");
+        await player.Sees("Victory");
+        await player.Sees(bot);
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Screenshot("BotFightWon");
+        var after = await player.Probe("ArenaProbes.Record");
+        Assert.NotEqual(before, after);
+        await player.Tap("Frame/Body/Action");
+        await player.Sees("Quick battle");
+
+        await player.Restart();
+        await player.Start();
+        await player.Tap("Body/Go");
+        await player.Sees("Quick battle");
+        Assert.Equal(after, await player.Probe("ArenaProbes.Record"));
+    }
+
+    [Fact]
+    public async Task Falling_to_a_bot_and_running_out_of_time_each_end_in_results()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await ReachTheMap(player);
+
+        await ChallengeABot(player, "BotFightLost");
+        await player.Probe("ArenaProbes.LoseToBot");
+        await player.Sees("Defeat");
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Screenshot("BotFightLostResults");
+        await player.Tap("Frame/Body/Action");
+        await player.Sees("Quick battle");
+
+        await ChallengeABot(player, "BotFightTimedOut");
+        await player.Probe("ArenaProbes.RunOutTime");
+        await player.Sees("Draw"); // both standing when the time ran out
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Screenshot("BotFightTimedOutResults");
+        await player.Tap("Frame/Body/Action");
+        await player.Sees("Quick battle");
+    }
+}

@@ -1,0 +1,242 @@
+using System.Diagnostics;
+using Microsoft.EntityFrameworkCore;
+using Newtonsoft.Json;
+using Skyrend.Protocol;
+using Skyrend.Services.World.Combat;
+using Skyrend.Services.World.Http;
+using Skyrend.Services.World.Map;
+
+namespace Skyrend.Services.Tests.World;
+
+/// <summary>
+/// Fights on a combat server, with small shell programs standing in for it: each keeps the order it was given in a
+/// folder of the test's, so that the test can report as that server would.
+/// </summary>
+public sealed class CombatServerTests : IDisposable
+{
+    // Reads the order, keeps it, says it listens, and runs until its input closes, as the real one does.
+    private const string Listens = """IFS= read -r order; printf '%s\n' "$order" > "$1/order-$$.json"; echo "COMBAT-SERVER-LISTENING 40123"; exec cat >/dev/null""";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("skyrend-fights-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private CombatServerProgram Program(string script) => new("/bin/sh", ["-c", script, "sh", folder]);
+
+    private static Task<Reply<ChallengeResponse>> AnswerAsync(TestPlayer player, long challenge, UpdateChallengeMethod method) =>
+        player.SendAsync(WorldRoutes.UpdateChallenge, new UpdateChallengeRequest { challengeId = challenge, method = method });
+
+    private static async Task<long> AcceptedChallengeAsync(TestPlayer challenger, TestPlayer target)
+    {
+        long id = (await challenger.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = target.Id })).Ok.challenge.id;
+        var accepted = (await AnswerAsync(target, id, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge;
+        Assert.Equal(ChallengeState.WaitingForGameSession, accepted.state);
+        return id;
+    }
+
+    private static async Task<ChallengeData> TickUntilAsync(TestPlayer player, long challenge, Func<ChallengeState, bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            var now = (await AnswerAsync(player, challenge, UpdateChallengeMethod.TickChallenge)).Ok.challenge;
+            if (done(now.state) || DateTime.UtcNow > deadline)
+                return now;
+            await Task.Delay(50);
+        }
+    }
+
+    private CombatServerOrder Order(long challenge)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            foreach (var file in Directory.GetFiles(folder, "order-*.json"))
+            {
+                var order = JsonConvert.DeserializeObject<CombatServerOrder>(File.ReadAllText(file));
+                if (order?.session.ChallengeId == challenge)
+                    return order;
+            }
+
+            Assert.True(DateTime.UtcNow < deadline, "No order came for challenge " + challenge);
+            Thread.Sleep(50);
+        }
+    }
+
+    private static Task<Reply<SetChallengeResultResponse>> ServerReportAsync(
+        WorldHost host, long challenge, string credential, Dictionary<long, PerPlayerCombatDetails> details) =>
+        host.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest { perPlayerDetails = details }, credential, challenge);
+
+    [Fact]
+    public async Task A_fight_between_humans_runs_on_its_own_server_and_only_that_server_reports_it()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        var challenger = await host.LoginAsync();
+        var target = await host.LoginAsync(north: 20);
+        var stranger = await host.LoginAsync(north: 10);
+        long id = await AcceptedChallengeAsync(challenger, target);
+        Assert.Equal(ChallengeState.Active, (await TickUntilAsync(challenger, id, state => state == ChallengeState.Active)).state);
+
+        // Each player gets the address and a secret of their own; the server was given only the secrets' hashes.
+        var order = Order(id);
+        var sessions = new List<CombatSessionData>();
+        foreach (var player in new[] { challenger, target })
+            sessions.Add((await player.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = id })).Ok);
+        Assert.All(sessions, session => Assert.Equal(("127.0.0.1", 40123), (session.ipAddress, session.port)));
+        Assert.NotEqual(sessions[0].playerSessionId, sessions[1].playerSessionId);
+        Assert.Equal(BearerTokens.Hash(sessions[0].playerSessionId), order.playerSessionIds[challenger.Id]);
+        Assert.Equal(BearerTokens.Hash(sessions[1].playerSessionId), order.playerSessionIds[target.Id]);
+        Assert.DoesNotContain(order.playerSessionIds.Values, hash => sessions.Any(session => session.playerSessionId == hash));
+        Assert.Equal([challenger.Id, target.Id], order.session.RequiredPlayers);
+        Assert.Equal(host.World.Tuning.GameSettingsJson, order.gameSettings);
+        Assert.Equal((int)ErrorCode.NotChallengePlayer,
+            (await stranger.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = id })).Code);
+
+        var details = new Dictionary<long, PerPlayerCombatDetails>
+        {
+            [challenger.Id] = new() { health = 35, playerStatChanges = new() { kills = 1, headshots = 1 } },
+            [target.Id] = new() { health = 0 },
+        };
+        Assert.Equal((int)ErrorCode.ChallengeNotActive, (await challenger.SendAsync(WorldRoutes.SetChallengeResult,
+            new SetChallengeResultRequest { perPlayerDetails = details }, id)).Code);
+        Assert.Equal(401, (await ServerReportAsync(host, id, sessions[0].playerSessionId, details)).Status);
+
+        var results = (await ServerReportAsync(host, id, order.reportCredential, details)).Ok.playerResults;
+        Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (results[challenger.Id].resultType, results[target.Id].resultType));
+        var repeated = (await ServerReportAsync(host, id, order.reportCredential, details)).Ok.playerResults;
+        Assert.Equal(results[target.Id].xpEarned, repeated[target.Id].xpEarned);
+        var (won, lost) = (await challenger.RecordAsync(), await target.RecordAsync());
+        Assert.Equal((35f, 1, 1), (won.health, won.stats.challengesWon, won.stats.totalChallenges));
+        Assert.Equal((0f, 0, 1), (lost.health, lost.stats.challengesWon, lost.stats.totalChallenges));
+        Assert.Equal(ChallengeState.Complete, (await AnswerAsync(target, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
+
+        // Stopping the services ends every server they started.
+        var process = Process.GetProcessById(host.World.Fights.Find(id)!.ProcessId);
+        host.World.Dispose();
+        Assert.True(process.WaitForExit(10_000));
+    }
+
+    [Theory]
+    [InlineData(false, 0, 0, 60, 40, CombatResultType.Win)] // at the time limit more health wins
+    [InlineData(false, 0, 0, 50, 50, CombatResultType.Draw)]
+    [InlineData(false, 0, 1, 80, 0, CombatResultType.Lose)] // a kill decides, whatever the health
+    [InlineData(true, 1, 0, 100, 0, CombatResultType.Lose)] // leaving loses, whatever happened before
+    public async Task The_server_s_report_decides_by_leaving_then_kills_then_health(
+        bool challengerLeft, int challengerKills, int targetKills, float challengerHealth, float targetHealth, CombatResultType expected)
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        var challenger = await host.LoginAsync();
+        var target = await host.LoginAsync(north: 20);
+        long id = await AcceptedChallengeAsync(challenger, target);
+        await TickUntilAsync(challenger, id, state => state == ChallengeState.Active);
+
+        var results = (await ServerReportAsync(host, id, Order(id).reportCredential, new()
+        {
+            [challenger.Id] = new() { health = challengerHealth, disconnected = challengerLeft, playerStatChanges = new() { kills = challengerKills } },
+            [target.Id] = new() { health = targetHealth, playerStatChanges = new() { kills = targetKills } },
+        })).Ok.playerResults;
+        Assert.Equal(expected, results[challenger.Id].resultType);
+    }
+
+    [Theory]
+    [InlineData("exit 3")]
+    [InlineData("exec cat >/dev/null")]
+    [InlineData(Listens)]
+    [InlineData("""IFS= read -r order; echo "COMBAT-SERVER-LISTENING 40124"; sleep 0.3""")]
+    public async Task A_server_that_cannot_start_does_not_come_up_or_dies_before_its_result_ends_the_fight_in_error(string script)
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(script));
+        host.World.Tuning.Rules.Combat.CombatServerStartSeconds = 1;
+        var challenger = await host.LoginAsync();
+        var target = await host.LoginAsync(north: 20);
+        long id = await AcceptedChallengeAsync(challenger, target);
+
+        // One that listens and is then killed stands in for a server that dies mid-fight.
+        if (script == Listens)
+        {
+            await TickUntilAsync(target, id, state => state == ChallengeState.Active);
+            host.World.Fights.Find(id)!.Kill();
+        }
+        var ended = await TickUntilAsync(target, id, state => state is not (ChallengeState.WaitingForGameSession or ChallengeState.Active));
+        Assert.Equal(ChallengeState.Error, ended.state);
+        Assert.Empty(host.WithDb(db => db.WorldChallenges.Where(row => row.Id == id && row.ResultsJson != null).ToList()));
+    }
+
+    [Fact]
+    public async Task No_more_servers_run_at_once_than_the_limit_and_a_fight_ended_early_frees_its_place()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        host.World.Tuning.Rules.Combat.CombatServersAtOnce = 1;
+        var players = new List<TestPlayer>();
+        for (int i = 0; i < 4; i++)
+            players.Add(await host.LoginAsync(north: i * 10));
+
+        long first = await AcceptedChallengeAsync(players[0], players[1]);
+        long second = (await players[2].SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = players[3].Id })).Ok.challenge.id;
+        Assert.Equal(ChallengeState.Error, (await AnswerAsync(players[3], second, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
+        Assert.Equal(1, host.World.Fights.Running);
+        Assert.Equal(ChallengeState.Active, (await TickUntilAsync(players[0], first, state => state == ChallengeState.Active)).state);
+
+        // A fight that ends without its result, here by a cancel, stops its server and frees its place.
+        var process = Process.GetProcessById(host.World.Fights.Find(first)!.ProcessId);
+        Assert.Equal(ChallengeState.Cancelled, (await AnswerAsync(players[0], first, UpdateChallengeMethod.CancelChallenge)).Ok.challenge.state);
+        Assert.True(process.WaitForExit(10_000));
+        long third = (await players[2].SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = players[3].Id })).Ok.challenge.id;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (host.World.Fights.Running > 0 && DateTime.UtcNow < deadline)
+            await Task.Delay(20);
+        Assert.Equal(ChallengeState.WaitingForGameSession,
+            (await AnswerAsync(players[3], third, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
+    }
+
+    [Fact]
+    public async Task The_queue_pairs_two_waiting_players_and_gives_a_lone_one_a_bot_on_the_server()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        var (one, two, lone) = (await host.LoginAsync(), await host.LoginAsync(north: 5), await host.LoginAsync(north: 900));
+        async Task<long> JoinAsync(TestPlayer player) =>
+            (await player.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok.quickMatchQueueEntryId;
+        async Task<QuickMatchTickResponse> TickAsync(TestPlayer player, long entry, QuickMatchState until)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (true)
+            {
+                var tick = (await player.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), entry)).Ok;
+                if (tick.quickMatchState == until || DateTime.UtcNow > deadline)
+                    return tick;
+                await Task.Delay(50);
+            }
+        }
+
+        var (first, second) = (await JoinAsync(one), await JoinAsync(two));
+        Assert.Equal(QuickMatchState.CreatingChallenge, (await two.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), second)).Ok.quickMatchState);
+        Assert.False((await one.SendAsync(WorldRoutes.CancelQuickMatch, new EmptyRecord(), first)).Ok.cancelled);
+        var paired = (await TickAsync(one, first, QuickMatchState.Completed)).challenge!;
+        Assert.Equal((one.Id, two.Id, ChallengeState.Active), (paired.playerId, paired.targetId, paired.state));
+        Assert.Equal(paired.id, (await TickAsync(two, second, QuickMatchState.Completed)).challenge!.id);
+
+        // Alone, the player waits; once the wait has run long enough a bot is found near them, hosted on the server.
+        long alone = await JoinAsync(lone);
+        Assert.Equal(QuickMatchState.WaitingInQueue, (await lone.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), alone)).Ok.quickMatchState);
+        var past = DateTime.UtcNow.AddSeconds(-host.World.Tuning.Rules.Combat.QuickMatchBotSeconds - 1);
+        host.WithDb(db => db.WorldQuickMatchEntries.Where(row => row.Id == alone).ExecuteUpdate(set => set.SetProperty(row => row.JoinedAt, past)));
+        var withBot = (await TickAsync(lone, alone, QuickMatchState.Completed)).challenge!;
+        Assert.True(WorldMap.IsBotId(withBot.targetId));
+        Assert.Equal(ChallengeState.Active, withBot.state);
+        var order = Order(withBot.id);
+        Assert.Equal([lone.Id], order.session.RequiredPlayers);
+        Assert.Equal([withBot.targetId], order.session.Bots);
+        Assert.Contains(order.session.PlayerInfo, info => info.Id == withBot.targetId && info.Loadout.Contains("weaponKey"));
+
+        // The bot's side of the result goes to the bot's record.
+        var results = (await ServerReportAsync(host, withBot.id, order.reportCredential, new()
+        {
+            [lone.Id] = new() { health = 0, playerStatChanges = new() },
+            [withBot.targetId] = new() { health = 40, playerStatChanges = new() { kills = 1 } },
+        })).Ok.playerResults;
+        Assert.Equal(CombatResultType.Win, results[withBot.targetId].resultType);
+        var bot = (await lone.SendAsync(WorldRoutes.FetchRemotePlayerData,
+            new FetchRemotePlayerDataRequest { playerIds = [withBot.targetId] })).Ok.players.Single();
+        Assert.Equal((1, 1), (bot.stats.totalChallenges, bot.stats.challengesWon));
+    }
+}
