@@ -15,7 +15,11 @@ namespace Skyrend.Driver;
 /// <summary>The training screens and runs, seen and played from inside the game.</summary>
 public static class TrainingProbes
 {
-    private static int _turnedAt = -10;
+    private static object? _aimer;
+    private static (float Yaw, float Pitch)? _offset;
+    private static Vector3 _lastEye;
+    private static Vector3 _lastPhone;
+    private static int _stillFrames;
     private static TrainingTarget? _seen;
     private static Vector3 _seenPosition;
     private static float _seenAt;
@@ -88,20 +92,26 @@ public static class TrainingProbes
     /// <returns>Whether there was one to aim at.</returns>
     public static bool AimAtTarget()
     {
-        if (GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye || !ArSession.TryGetPose(out var pose)
+        if (GameInstance.Instance.LocalPlayer is not { PlayerViewCamera.Transform: { } eye } player || !ArSession.TryGetPose(out var pose)
             || NearestTarget(eye) is not { } target)
             return false;
 
-        // The view follows the phone up to two frames later, so a turn is only measured once the view has caught up with the last.
-        if (Time.FrameCount <= _turnedAt + 2)
-            return true;
-
-        // The session's heading differs from the world's by the turn the spawn point gave, so only the difference is applied.
-        var (wantYaw, wantPitch) = Angles(AimPoint(target) - eye.Position);
+        // The view follows the phone with some lag, turned by the spawn point's heading. That turn is measured whenever both
+        // have stood still for a few frames, and the phone is then turned straight to where the view should look.
         var (eyeYaw, eyePitch) = Angles(eye.Forward);
         var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
-        ArSession.Turn(phoneYaw + wantYaw - eyeYaw, phonePitch + wantPitch - eyePitch);
-        _turnedAt = Time.FrameCount;
+        var still = Vector3.Dot(eye.Forward, _lastEye) > 0.9999999f && Vector3.Dot(pose.Rotation * Vector3.Forward, _lastPhone) > 0.9999999f;
+        (_lastEye, _lastPhone) = (eye.Forward, pose.Rotation * Vector3.Forward);
+        _stillFrames = still ? _stillFrames + 1 : 0;
+        if (!ReferenceEquals(player, _aimer))
+            (_aimer, _offset) = (player, null);
+        if (_stillFrames >= 3)
+            _offset = (eyeYaw - phoneYaw, eyePitch - phonePitch);
+        if (_offset is not { } offset)
+            return true;
+
+        var (wantYaw, wantPitch) = Angles(AimPoint(target) - eye.Position);
+        ArSession.Turn(wantYaw - offset.Yaw, wantPitch - offset.Pitch);
         return true;
     }
 

@@ -143,6 +143,8 @@ public sealed class TrainingJourneys
         await player.Tap("Footer/Tabs/Armoury");
         await player.Tap("Unlock weapons");
         await player.Tap("Unlock tier 1");
+        await player.Sees("is ready to build.");
+        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Continue");
         await player.Tap("Build");
         await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
         await player.Sees("Building");
