@@ -47,6 +47,8 @@ internal sealed class BotFightBench(Display display)
         Install(game, "COMMON", "CHARACTERS_CHAR01", "WPN_PH_P_SR9", "WPNSKIN_METAL");
         for (var step = 0; step < 4 && !flow.IsInState(SRGameFlowState.MapView); step++)
             flow.Trigger(SRGameFlowTrigger.Success);
+        // Passing the welcome screens by their triggers leaves the team popup of a new player open over everything.
+        game.UIManager.CloseAllPopups();
 
         game.CombatSession.ChallengeData = new ChallengeData { id = 1, targetId = 2, state = ChallengeState.ActiveLocal };
         game.CombatSession.LocalCombatSession = new LocalCombatSession { botTeam = 1, botLoadout = Pistol };

@@ -41,60 +41,108 @@ public static class ArenaProbes
         InstallPistol();
     }
 
-    private static void InstallPistol()
+    /// <summary>As <see cref="FightArmed"/>, with any weapon, skin and accessories.</summary>
+    public static void FightWith(string level, string weapon, string skin = Metal, string[]? accessories = null)
+    {
+        Fight(level);
+        InstallWeapon(weapon, skin, accessories ?? []);
+    }
+
+    private static void InstallPistol() => InstallWeapon(Pistol, Metal, []);
+
+    private const string Pistol = "WPN_PH_P_SR9";
+    private const string Metal = "WPNSKIN_METAL";
+
+    /// <summary>Gives the player a weapon in the slot it belongs in, with a skin and accessories (each on the hardpoint that the
+    /// catalogue names for it), and installs the content packages that they need. A primary weapon comes with the pistol as
+    /// its sidearm.</summary>
+    private static InventoryWeaponData InstallWeapon(string weapon, string skin, string[] accessories)
     {
         var game = GameInstance.Instance;
-        game.Server_SetEconomy(CatalogueSource.Load(ContentRoot.Path, "driver", "local").Economy);
+        var economy = CatalogueSource.Load(ContentRoot.Path, "driver", "local").Economy;
+        game.Server_SetEconomy(economy);
+        var entry = Armed(economy, weapon, skin, accessories);
+        var isSidearm = economy.GetWeapon(weapon)?.Type == "WPNTYPE_P";
         game.LocalDataCache.SyncLocalPlayerData(new LocalPlayerData
         {
-            loadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+            loadout = isSidearm ? new() { sidearm = entry } : new() { primary = entry, sidearm = Armed(economy, Pistol, Metal, []) },
         }, DateTime.UtcNow);
         var installed = Path.Combine(game.Content.CachePath, "driver");
         Directory.CreateDirectory(installed);
-        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01", "WPN_PH_P_SR9", "WPNSKIN_METAL" })
+        List<Task<AssetBundle?>> loads = [];
+        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01", Pistol, Metal, weapon, skin }.Concat(accessories).Distinct())
         {
             var pack = Path.Combine(installed, bundle);
             if (!File.Exists(pack))
                 System.IO.Compression.ZipFile.CreateFromDirectory(Path.Combine(ContentRoot.Path, "bundles", bundle), pack);
-            _ = AssetBundleLoader.Load(bundle, "driver");
+            loads.Add(AssetBundleLoader.Load(bundle, "driver"));
         }
+
+        // The animation trees come from the shared bundle once it is open, as after a content download.
+        _ = TakeCommonAssetsAsync();
+
+        async Task TakeCommonAssetsAsync()
+        {
+            await Task.WhenAll(loads);
+            await game.Content.LoadCommonAssetsAsync();
+        }
+
+        return new InventoryWeaponData { weaponKey = weapon, activeConfig = entry.activeConfig, trainingScores = [0, 0, 0] };
     }
 
+    private static LoadoutDataEntry Armed(EconomyDesc economy, string weapon, string skin, string[] accessories) => new()
+    {
+        weaponKey = weapon,
+        activeConfig = new()
+        {
+            skinKey = skin,
+            accessories = [.. accessories.Select(key => new HardpointAccessoryBinding
+            {
+                hardpointKey = economy.GetWeaponAccessory(key)?.Hardpoint ?? throw new StepFailedException($"There is no accessory '{key}'"),
+                accessoryKey = key,
+            })],
+        },
+    };
+
     /// <summary>Trains the starting pistol from the map, as a player who has never trained it.</summary>
-    public static void TrainArmed()
+    public static void TrainArmed() => TrainWith(Pistol);
+
+    /// <summary>Trains a weapon from the map with a skin and accessories, as a player who has never trained it.</summary>
+    public static void TrainWith(string weapon, string skin = Metal, string[]? accessories = null)
     {
         GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
         for (var step = 0; step < 4 && !CanStartFight(); step++)
             Flow.Trigger(SRGameFlowTrigger.Success);
-        InstallPistol();
+        var trained = InstallWeapon(weapon, skin, accessories ?? []);
         Flow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
-        GameInstance.Instance.GameEvents.OnTrainingWeaponSelectEvent.Invoke(new InventoryWeaponData
-        {
-            weaponKey = "WPN_PH_P_SR9",
-            activeConfig = new() { skinKey = "WPNSKIN_METAL" },
-            trainingScores = [0, 0, 0],
-        });
+        GameInstance.Instance.GameEvents.OnTrainingWeaponSelectEvent.Invoke(trained);
     }
 
     public static bool IsTraining() => Flow.GameFlowState == SRGameFlowState.CombatView_Training;
 
     /// <summary>As <see cref="FightArmed"/>, against a bot with the same pistol, with no combat server.</summary>
-    public static void BotFight(string level)
+    public static void BotFight(string level) => BotFightWith(level, Pistol);
+
+    /// <summary>As <see cref="FightWith"/>, against a bot that holds the starting pistol, with no combat server.</summary>
+    public static void BotFightWith(string level, string weapon, string skin = Metal, string[]? accessories = null)
     {
         var session = GameInstance.Instance.CombatSession;
         session.ChallengeData = new ChallengeData { state = ChallengeState.ActiveLocal };
         session.LocalCombatSession = new LocalCombatSession
         {
             botTeam = 1,
-            botLoadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+            botLoadout = new() { sidearm = new() { weaponKey = Pistol, activeConfig = new() { skinKey = Metal } } },
         };
-        FightArmed(level);
+        FightWith(level, weapon, skin, accessories);
     }
 
     /// <summary>Where the bot of a fight stands, and how it is.</summary>
     public static string Bot() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { } bot
         ? $"{bot.Transform.Position} health {bot.Health} raised {bot.WeaponControl.IsWeaponRaised} crouch {bot.WeaponControl.CrouchAmount:0.00}"
         : "none";
+
+    /// <summary>True once the shared animation trees are in hand, so that a weapon built now is animated.</summary>
+    public static bool HasAnimationTrees() => GameInstance.Instance.Content.WeaponAnimatorController is not null;
 
     /// <summary>The name of the bot icon on the map, one that a tap would reach, of the bot nearest the phone.</summary>
     public static string NearestBot() => BotIcons().FirstOrDefault() ?? "";
@@ -172,6 +220,9 @@ public static class ArenaProbes
     }
 
     public static string State() => Flow.GameFlowState.ToString();
+
+    /// <summary>Whether the flow is in the named state, or within it.</summary>
+    public static bool IsIn(string state) => Flow.IsInState(Enum.Parse<SRGameFlowState>(state));
 
     public static bool HasPortal() => Flow.Portal is { PortalState: PortalState.Open };
 

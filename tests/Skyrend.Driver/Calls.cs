@@ -11,7 +11,7 @@ internal static class Calls
     public static object? Invoke(MethodInfo method, object? target, string[] words)
     {
         var arguments = method.GetParameters().Select((parameter, i) =>
-            parameter.ParameterType == typeof(string[]) ? words[i..]
+            parameter.ParameterType == typeof(string[]) ? words[Math.Min(i, words.Length)..]
             : i < words.Length ? TypeDescriptor.GetConverter(parameter.ParameterType).ConvertFromInvariantString(words[i])
             : parameter.HasDefaultValue ? parameter.DefaultValue
             : throw new StepFailedException($"{method.Name} needs its '{parameter.Name}'"));

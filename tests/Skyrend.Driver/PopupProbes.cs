@@ -170,6 +170,25 @@ public static class PopupProbes
             popup.ShowQuickMatchTimeoutMessage();
     }
 
+    /// <summary>The challenge results screen: "asked" when the opponent wants a rematch, "waiting" for the answer to ours.</summary>
+    public static void ChallengeResults(string variant)
+    {
+        Prepare();
+        UI.EnterScreen("ChallengeResultsView_ChallengeResultsScreen");
+        AnswerOnceShownAsync().Forget();
+
+        // Entering the screen starts its exchange afresh, so the request waits until the screen is up.
+        async Task AnswerOnceShownAsync()
+        {
+            var screen = Scenes.Find<Skyrend.Game.Training.ChallengeResultsScreenUIComponent>(includeInactive: true)!;
+            await FrameTasks.WaitUntilAsync(() => screen.IsVisible);
+            if (variant == "asked")
+                game!.GameEvents.OnRematchRequestReceivedEvent.Invoke();
+            else if (variant == "waiting")
+                game!.GameEvents.OnRematchRequestSentEvent.Invoke();
+        }
+    }
+
     /// <summary>Shows the currency header, counting up to a gain.</summary>
     public static void Header()
     {

@@ -60,5 +60,5 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
     public readonly bool Equals(Vector2 other) => this == other;
     public override readonly bool Equals(object? obj) => obj is Vector2 other && this == other;
     public override readonly int GetHashCode() => HashCode.Combine(X, Y);
-    public override readonly string ToString() => $"({X:0.XXX}, {Y:0.YYY})";
+    public override readonly string ToString() => $"({X:0.###}, {Y:0.###})";
 }

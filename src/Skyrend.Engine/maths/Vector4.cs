@@ -25,5 +25,5 @@ public struct Vector4(float x, float y, float z, float w) : IEquatable<Vector4>
     public readonly bool Equals(Vector4 other) => this == other;
     public override readonly bool Equals(object? obj) => obj is Vector4 other && this == other;
     public override readonly int GetHashCode() => HashCode.Combine(X, Y, Z, W);
-    public override readonly string ToString() => $"({X:0.XXX}, {Y:0.YYY}, {Z:0.ZZZ}, {W:0.WWW})";
+    public override readonly string ToString() => $"({X:0.###}, {Y:0.###}, {Z:0.###}, {W:0.###})";
 }

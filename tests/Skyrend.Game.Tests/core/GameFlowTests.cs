@@ -123,6 +123,32 @@ public sealed class GameFlowTests : ProfileTest
         }
     }
 
+    [Fact]
+    public void AFightsResultsWaitForALevelUpToBeClosedAndThenLeadBackToTheMap()
+    {
+        GoToMap();
+        game.CombatSession.CombatType = CombatType.Combat;
+        game.CombatSession.ChallengeData = new ChallengeData { id = 3, playerId = 5, targetId = 6 };
+        var levelUp = game.UIManager.OpenPopup<LevelUpPopupUIComponent>("LevelUpPopupUIComponent", true)!;
+        flow.Trigger(On.ChallengeAccepted);
+        flow.SetChallengeResult(new CombatResult { resultType = CombatResultType.Lose, rewardTier = -1 });
+        Step(3);
+
+        Assert.Equal(ChallengeResultsView_ChallengeResultsScreen, flow.GameFlowState);
+        var results = Scenes.Find<CombatResultsPopupUIComponent>(includeInactive: true)!;
+        Assert.False(results.IsOpen);
+
+        levelUp.Close(false);
+        Step(2);
+        Assert.True(results.IsOpen);
+        Assert.Equal("Defeat", results.HeaderUIComponent!.HeadingText!.Text);
+
+        results.Close(false);
+        Step();
+        Assert.Equal(MapView_MapScreen, flow.GameFlowState);
+        StepSeconds(1);
+    }
+
     private void GoToMap()
     {
         // The test runs in the runner's context, which would wait for the screens' work; hand that work to the game's frames.

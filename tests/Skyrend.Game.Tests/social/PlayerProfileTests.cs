@@ -40,5 +40,28 @@ public sealed class PlayerProfileTests : InboxTest
         Assert.Equal(shown, popup.HeaderUIComponent!.LevelComponent!.LevelNumberText!.Text);
     }
 
+    [Theory]
+    [InlineData(false, "UI/Combat/WaitingForOpponent")]
+    [InlineData(true, "UI/Combat/ConnectingToCombatServer")]
+    public void ChallengingOrAcceptingHandsOverToTheWaitingPopup(bool accept, string waitingKey)
+    {
+        // No login yet: the world server's calls wait in its queue, and the waiting popup with them.
+        Game.WorldServer = new WorldServerConnection();
+        Assets.Get<SceneObject>("ChallengeWaitingPopupUIComponent").Instantiate(UI.Transform);
+        UI.Initialize();
+        GiveChallenge();
+        var popup = Open();
+        popup.ChallengeId = 91;
+        Run(popup.SetPlayerAsyncEntry(ChallengerId, accept ? PlayerUIComponentTrigger.ChallengeReceived : PlayerUIComponentTrigger.Available));
+
+        Run(accept ? popup.OnAcceptPressedAsyncEntry() : popup.OnChallengePressedAsyncEntry());
+
+        var waiting = Scenes.Find<Training.Bots.ChallengeWaitingPopupUIComponent>(includeInactive: true)!;
+        Assert.False(popup.IsOpen);
+        Assert.True(waiting.IsOpen);
+        Assert.Equal(RODad.GetTranslation(waitingKey), waiting.WaitingText!.Text);
+        Step();
+    }
+
     private PlayerProfilePopupUIcomponent Open() => UI.OpenPopup<PlayerProfilePopupUIcomponent>("PlayerProfilePopupUIComponent", true)!;
 }

@@ -1,6 +1,7 @@
 using Skyrend.Engine;
 using Skyrend.Engine.Animation;
 using Skyrend.Engine.Content;
+using Skyrend.Engine.Physics;
 using Skyrend.Engine.Rendering;
 using Skyrend.Engine.Tests;
 using Skyrend.Game.AR;
@@ -81,6 +82,45 @@ public sealed class AccessoryTests : EngineTest
         var scope = Assert.IsType<ScopeController>(rifle.SightController);
         Assert.NotNull(scope.SightEyeTransform);
         Assert.NotNull(scope.CameraScopeTransform);
+    }
+
+    [Fact]
+    public void The_laser_dot_on_a_wall_ahead_is_a_couple_of_centimetres_across()
+    {
+        var beam = _gun.GetComponentInChildren<LineRenderer>()!.Transform;
+        var wall = new SceneObject("Wall") { Layer = Layers.Named("ARPortalSide") };
+        wall.AddComponent<BoxCollider>(box => box.Size = new Vector3(10, 10, 0.2f));
+        wall.Transform.Position = beam.Position + beam.Forward * 5;
+        wall.Transform.Rotation = Quaternion.LookRotation(beam.Forward, Vector3.Up);
+
+        _gun.RaiseWeapon();
+        StepSeconds(1);
+
+        var dot = _gun.GetComponentInChildren<LaserSightController>()!.LaserDot!;
+        Assert.True(dot.ActiveInHierarchy);
+        var across = dot.GetComponent<MeshRenderer>()!.Bounds.Size.X;
+        Assert.InRange(across, 0.01f, 0.04f);
+    }
+
+    /// <summary>The eye sits behind the lens, further than the player's camera clips, or the lens is cut away and the player
+    /// looks through an empty tube.</summary>
+    [Theory]
+    [InlineData("WPNACC_SCOPE_4X", "WPNACC_SCOPE_4X_Model")]
+    [InlineData("WPNACC_SCOPE_8X", "WPNACC_SCOPE_8X_Model")]
+    [InlineData("WPN_WD_SN_L7", "WPN_WD_SN_L7_ScopeModel")]
+    public void A_scope_s_lens_lies_beyond_the_near_clip_of_the_eye_that_looks_through_it(string bundle, string model)
+    {
+        var nearClip = Assets.Get<SceneObject>("LocalPlayer").GetComponentInChildren<Camera>(includeInactive: true)!.NearClip;
+        var scope = Load(bundle).Find<SceneObject>(model)!;
+        var eye = scope.Transform.FindDeep("loc_sight_eye")!.LocalPosition;
+        var renderer = scope.GetComponent<MeshRenderer>()!;
+        var section = Array.FindIndex(renderer.Materials, material => material.Name == "EyeLens");
+        var vertices = renderer.Mesh!.Vertices;
+        var nearest = float.MaxValue;
+        foreach (var index in renderer.Mesh.GetTriangles(section))
+            nearest = MathF.Min(nearest, Vector3.Distance(vertices[index].Position, eye));
+
+        Assert.True(nearest > nearClip * 1.2f, $"The lens is {nearest:0.000} m from the eye; the camera clips at {nearClip} m");
     }
 
     private void Fit(string key) => Load(key).Find<WeaponAccessory>(key)!.Apply(_gun);

@@ -304,7 +304,7 @@ public sealed partial class GameFlowSkyrend
             .Ignore(On.ExitARPortal);
 
         StateMachine.Configure(CombatView_StartQuickMatch)
-            // PENDING(combat): .OnEntry(StartQuickMatchAsyncEntry)
+            .OnEntry(StartQuickMatchAsyncEntry)
             .SubstateOf(CombatView)
             .Permit(On.ChallengeAccepted, CombatView_CombatPreparation)
             .Permit(On.Failed, MapView_MapScreen)

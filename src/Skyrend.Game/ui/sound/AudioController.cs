@@ -8,6 +8,9 @@ public class AudioController : Component
 {
     public const int NoSource = -1;
 
+    // Sounds vary by a chance of their own, as particles do, so that what is heard never shifts the game's random choices.
+    private static readonly Random Chance = new();
+
     private readonly List<AudioSourceHandler> voices = [];
     private ulong lastInstanceID;
 
@@ -40,7 +43,7 @@ public class AudioController : Component
         source.Transform.LocalPosition = request.PositionOffset;
         voice.BaseVolume = Vary(request.Volume, request.VolumeVariance);
         voice.FadeVolume = request.FadeIn ? 0 : 1;
-        source.Clip = Rng.Pick(request.Clips);
+        source.Clip = request.Clips[Chance.Next(request.Clips.Count)];
         source.Pitch = Vary(request.Pitch, request.PitchVariance);
         (source.Priority, source.Loop, source.SpatialBlend) = (request.Priority, request.Loop, request.SpatialBlend);
         source.TimeSamples = (int)(source.Clip.Frequency * request.StartTimeOffset);
@@ -98,7 +101,7 @@ public class AudioController : Component
         FadeComponent.UpdateFades();
     }
 
-    private static float Vary(float value, float variance) => value * (1 + Rng.Range(-variance, variance));
+    private static float Vary(float value, float variance) => value * (1 + variance * (2 * Chance.NextSingle() - 1));
 
     private AudioSourceHandler? PlayingVoice(int sourceID) =>
         voices.ElementAtOrDefault(sourceID) is { AudioSource.IsPlaying: true } voice ? voice : null;

@@ -257,7 +257,8 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         if (challenge is null || !Game.CombatServer.ConnectToSession(challenge))
         {
             Game.OnlineFlow.HandleOnlineError(
-                SRErrorCodes.CombatClientError_ConnectionAlreadyEstablished, "Failed to connect to combat server", null);
+                SRErrorCodes.CombatClientError_ConnectionAlreadyEstablished,
+                "Failed to connect to combat server, prior connection already established", null);
             Close(false);
             return;
         }

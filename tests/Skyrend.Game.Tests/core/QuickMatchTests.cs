@@ -1,0 +1,219 @@
+using Newtonsoft.Json;
+using Skyrend.Game.Tests.Online;
+using Skyrend.Game.Training.Bots;
+using static Skyrend.Game.Core.SRGameFlowState;
+using On = Skyrend.Game.Core.SRGameFlowTrigger;
+
+namespace Skyrend.Game.Tests;
+
+/// <summary>The real start-up and content on the map, with a world server that answers the quick-match calls as each test says.</summary>
+public sealed class QuickMatchTests : ProfileTest
+{
+    private const long EntryId = 5;
+    private const long ChallengeId = 44;
+
+    private readonly World world = new();
+    private readonly GameInstance game;
+    private readonly GameFlowSkyrend flow;
+
+    public QuickMatchTests()
+    {
+        Web.Use(world);
+        SRTime.DeviceClock = new SteppedClock();
+        Assets.Mount();
+        SkyrendApp.Start(AppType.Game);
+        StepUntil(() => Scenes.Find<GameInstance>() is { GameFlow: GameFlowSkyrend { GameFlowState: WelcomeView_DuvudeConnectScreen } });
+        game = GameInstance.Instance;
+        flow = (GameFlowSkyrend)game.GameFlow;
+        Step();
+        game.DuvudeConnection.PlayerAccountState = PlayerAccountState.Registered;
+        game.BuildEnvironment.EnvironmentSettings = new() { WorldServerEndpoint = "http://world.test" };
+        (game.WorldServer.PlayerId, game.WorldServer.AuthenticationToken) = (7, "token");
+        TweakableSettings.WorldServer = new TweakableSettings_WorldServer();
+        flow.Trigger(On.Success);
+        Assert.Equal(MapView_MapScreen, flow.GameFlowState);
+
+        world.Answer("/player/details/local", () => new PlayerResponse { player = new() { id = 7 }, timestamp = SRTime.UtcNow });
+        world.Answer("/joinqueue", () => new JoinQuickMatchQueueResponse { quickMatchQueueEntryId = EntryId });
+        world.Answer("/tick", () => Tick(QuickMatchState.WaitingInQueue));
+        world.Answer("/cancel", () => new CancelQuickMatchResponse { cancelled = true, player = new() { id = 7 } });
+    }
+
+    public override void Dispose()
+    {
+        SRTime.DeviceClock = TimeProvider.System;
+        base.Dispose();
+    }
+
+    private static CombatSettings Tuning => TweakableSettings.WorldServer.CombatSettings;
+
+    private ChallengeWaitingPopupUIComponent Popup => Scenes.Find<ChallengeWaitingPopupUIComponent>(includeInactive: true)!;
+
+    private string PopupText => Popup.WaitingText!.Text;
+
+    [Theory]
+    [InlineData("/joinqueue", 0, 0)]
+    [InlineData("/tick", 1, 0)]
+    [InlineData("/cancel", 2, 1)]
+    public void A_call_that_fails_returns_to_the_map_with_the_popup_closed(string failing, int ticks, int cancels)
+    {
+        Tuning.QuickMatchTimeout = 1.5f;
+        world.Answer(failing, () => null);
+
+        StartAndWaitForMap();
+
+        Assert.False(Popup.IsOpen);
+        Assert.Equal((ticks, cancels), (world.Count("/tick"), world.Count("/cancel")));
+    }
+
+    [Fact]
+    public void At_the_time_limit_the_entry_is_cancelled_and_the_time_out_look_stays_over_the_map()
+    {
+        Tuning.QuickMatchTimeout = 2.5f;
+        Start();
+        Assert.Equal(CombatView_StartQuickMatch, flow.GameFlowState);
+        Assert.Equal(RODad.GetTranslation("UI/Combat/WaitingForQuickMatch"), PopupText);
+        Assert.True(Popup.CancelButton!.GetInteractable());
+
+        StepUntil(() => flow.GameFlowState == MapView_MapScreen);
+
+        // One wait of a second before each poll, whose answer comes at once: the third is the first to end after the limit.
+        Assert.Equal((3, 1), (world.Count("/tick"), world.Count("/cancel")));
+        Assert.True(Popup.IsOpen);
+        Assert.Equal(RODad.GetTranslation("UI/Combat/QuickMatchTimedOut"), PopupText);
+        Assert.Equal((RODad.GetTranslation("UI/Common/Continue"), true),
+            (Popup.CancelButton!.PrimaryText!.Text, Popup.CancelButton.GetInteractable()));
+
+        Popup.CancelButton.Button!.OnClick.Invoke();
+        Assert.False(Popup.IsOpen);
+    }
+
+    [Fact]
+    public void Without_a_limit_it_waits_until_the_player_stops_looking_and_then_shows_no_time_out()
+    {
+        Tuning.QuickMatchTimeout = 0;
+        Start();
+        Assert.True(Popup.IsOpen);
+        StepSeconds(6);
+        Assert.Equal(CombatView_StartQuickMatch, flow.GameFlowState);
+        Assert.InRange(world.Count("/tick"), 5, 6);
+        Assert.Equal(0, world.Count("/cancel"));
+
+        Popup.CancelButton!.Button!.OnClick.Invoke();
+        Assert.False(Popup.IsOpen);
+        StepUntil(() => flow.GameFlowState == MapView_MapScreen);
+
+        Assert.Equal(1, world.Count("/cancel"));
+        Assert.False(Popup.IsOpen);
+        Assert.NotEqual(RODad.GetTranslation("UI/Combat/QuickMatchTimedOut"), PopupText);
+    }
+
+    [Fact]
+    public void A_cancel_that_the_server_does_not_confirm_is_tried_again_and_the_fourth_ends_the_wait()
+    {
+        Tuning.QuickMatchTimeout = 1;
+        world.Answer("/cancel", () => new CancelQuickMatchResponse { cancelled = false, player = new() { id = 7 } });
+
+        StartAndWaitForMap();
+
+        Assert.Equal((4, 4), (world.Count("/tick"), world.Count("/cancel")));
+        Assert.True(Popup.IsOpen);
+        Assert.Equal(RODad.GetTranslation("UI/Combat/QuickMatchTimedOut"), PopupText);
+    }
+
+    [Fact]
+    public void When_something_else_moves_the_flow_on_the_search_ends_quietly()
+    {
+        Tuning.QuickMatchTimeout = 0;
+        Start();
+        StepUntil(() => world.Count("/tick") == 1);
+
+        flow.SetErrorInformation(SRErrorCodes.GeneralFailure, "Server/Errors/Generic", null);
+        flow.Trigger(On.Error);
+        StepSeconds(3);
+
+        Assert.Equal(1, world.Count("/tick"));
+        Assert.False(Popup.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)] // the match is found in the pass that reaches the limit: the cancel is sent, and the fight goes ahead anyway
+    public void A_match_joins_its_challenge_on_the_combat_server(float timeout, int cancels)
+    {
+        Tuning.QuickMatchTimeout = timeout;
+        var states = new Queue<QuickMatchState>(timeout > 0
+            ? [QuickMatchState.Completed]
+            : [QuickMatchState.WaitingInQueue, QuickMatchState.PendingChallengeCreation, QuickMatchState.CreatingChallenge, QuickMatchState.Completed]);
+        world.Answer("/tick", () => Tick(states.Dequeue()));
+        world.Answer("/session/data", () => null);
+        Start();
+
+        if (timeout == 0)
+        {
+            StepUntil(() => world.Count("/tick") == 2);
+            Step(2);
+            Assert.Equal(RODad.GetTranslation("UI/Combat/ConnectingToCombatServer"), PopupText);
+            Assert.False(Popup.CancelButton!.GetInteractable());
+            Assert.False(Popup.TimerText!.Enabled);
+        }
+
+        StepUntil(() => world.Count("/session/data") == 1);
+        Assert.Equal(ChallengeId, game.CombatServer.Challenge?.id);
+        Assert.Equal(cancels, world.Count("/cancel"));
+
+        // With no session to join, the attempt is reported to the online flow and the popup closes.
+        StepUntil(() => !Popup.IsOpen);
+        Assert.Contains(TakeErrors(), error => error.Contains("Failed to retrieve combat session data"));
+    }
+
+    private void Start()
+    {
+        flow.Trigger(On.StartQuickMatch);
+        Step();
+    }
+
+    private void StartAndWaitForMap()
+    {
+        Start();
+        StepUntil(() => flow.GameFlowState == MapView_MapScreen);
+    }
+
+    private static QuickMatchTickResponse Tick(QuickMatchState state) => new()
+    {
+        quickMatchState = state,
+        challenge = state == QuickMatchState.Completed ? new() { id = ChallengeId, playerId = 7, targetId = 8, state = ChallengeState.Active } : null,
+        player = new() { id = 7 },
+    };
+
+    /// <summary>
+    /// Answers the world server's calls whose paths end as given, at once; null is the empty reply that a task does not accept.
+    /// The other servers never answer.
+    /// </summary>
+    private sealed class World : HttpMessageHandler
+    {
+        private readonly Dictionary<string, Func<object?>> replies = [];
+        private readonly List<string> requests = [];
+
+        public void Answer(string pathEnd, Func<object?> reply) => replies[pathEnd] = reply;
+
+        public int Count(string pathEnd)
+        {
+            lock (requests)
+                return requests.Count(path => path.EndsWith(pathEnd, StringComparison.Ordinal));
+        }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri!.Host != "world.test")
+                return new TaskCompletionSource<HttpResponseMessage>().Task;
+
+            // The map's own calls get the empty reply, so that the world server's queue, one call at a time, moves on.
+            var path = request.RequestUri.AbsolutePath;
+            var answer = replies.FirstOrDefault(reply => path.EndsWith(reply.Key, StringComparison.Ordinal)).Value;
+            lock (requests)
+                requests.Add(path);
+            return Task.FromResult(new HttpResponseMessage { Content = new StringContent(JsonConvert.SerializeObject(answer?.Invoke())) });
+        }
+    }
+}

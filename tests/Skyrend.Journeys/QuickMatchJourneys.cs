@@ -1,0 +1,77 @@
+using Skyrend.Engine.Input;
+
+namespace Skyrend.Journeys;
+
+/// <summary>Quick battles from the map, against services of the journey's own.</summary>
+public sealed class QuickMatchJourneys
+{
+    [Fact]
+    public async Task A_player_looks_for_a_quick_battle_and_stops_looking()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await ReachTheMapAsync(player);
+
+        await player.Tap("Quick battle");
+        await player.Sees("Looking for an opponent");
+        await player.Reach("Stop looking");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("QuickMatchSearching");
+
+        // Stopped long before the server would give a lone player its bot, so no fight is made.
+        await player.Tap("Stop looking");
+        await player.NoLongerSees("Looking for an opponent");
+        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
+        await player.Sees("Quick battle");
+    }
+
+    [Fact]
+    public async Task A_lone_player_fights_the_servers_bot_and_is_shown_the_result()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await ReachTheMapAsync(player);
+
+        // The queue gives a lone player the bot after a few seconds; the services then start a combat server for the fight.
+        await player.Tap("Quick battle");
+        await WaitAsync(player, TimeSpan.FromSeconds(120), "ArenaProbes.HasPortal");
+        await player.Hold(Key.W);
+        await player.Until("ArenaProbes.IsInArena");
+        await player.Release(Key.W);
+        await player.Screenshot("QuickMatchArena");
+        await player.Mouse(PointerButton.Left, true);
+        await player.Mouse(PointerButton.Left, false);
+
+        // Only the combat server ends the fight: at a death, or at its time limit.
+        await WaitAsync(player, TimeSpan.FromMinutes(6), "ArenaProbes.IsIn", "ChallengeResultsView");
+        await player.Sees("Against ");
+        await player.Reach("Continue");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("QuickMatchResult");
+        await player.Tap("Continue");
+        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
+        await player.Sees("Quick battle");
+    }
+
+    private static async Task ReachTheMapAsync(Player player)
+    {
+        player.ExpectError("No Account Found");
+        await player.Start();
+        await player.Tap("New player");
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("Body/Continue");
+        await player.Tap("Body/Go");
+        await player.Sees("Quick battle");
+        await player.Until("TutorialProbes.FinishTutorials");
+    }
+
+    /// <summary>Asks a probe until it answers true, for longer than a single step may wait.</summary>
+    private static async Task WaitAsync(Player player, TimeSpan limit, string probe, params object[] arguments)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (await player.Probe(probe, arguments) != "True")
+            Assert.True(watch.Elapsed < limit, $"{probe} did not come true in {limit}");
+    }
+}
