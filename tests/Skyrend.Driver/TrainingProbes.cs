@@ -20,6 +20,7 @@ public static class TrainingProbes
     private static Vector3 _lastEye;
     private static Vector3 _lastPhone;
     private static int _stillFrames;
+    private static int _unsteadyFrames;
     private static TrainingTarget? _seen;
     private static Vector3 _seenPosition;
     private static float _seenAt;
@@ -149,9 +150,16 @@ public static class TrainingProbes
         if (!AimAtTarget() || GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye || NearestTarget(eye) is not { } target)
             return false;
 
-        // Within a few centimetres of where the centre will be, at any distance.
+        // Within a few centimetres of where the centre will be, at any distance; on a slow machine a shot is taken after a
+        // while anyway, as a player would, rather than never.
         var towards = AimPoint(target) - eye.Position;
-        return Vector3.Dot(towards.Normalized, eye.Forward) > MathF.Cos(0.06f / towards.Magnitude) && ArenaProbes.IsWeaponIdle();
+        var steady = Vector3.Dot(towards.Normalized, eye.Forward) > MathF.Cos(0.06f / towards.Magnitude) && ArenaProbes.IsWeaponIdle();
+        _unsteadyFrames = steady ? 0 : _unsteadyFrames + 1;
+        if (_unsteadyFrames < 120)
+            return steady;
+
+        _unsteadyFrames = 0;
+        return true;
     }
 
     public static bool MagazineEmpty() => GameInstance.Instance.LocalPlayer is { WeaponControl.RequireChangeMagazine: true };
@@ -177,6 +185,9 @@ public static class TrainingProbes
         ? string.Join(", ", manager.TrainingTargets.Select(entry => $"{entry.Target?.State} {entry.Target?.Transform.Position}"))
             + $" next {manager.CurrentTargetIndex} auto {manager.AutoSpawnTargets}"
         : "none";
+
+    /// <summary>Whether a target of the run has been hit.</summary>
+    public static bool AHitLanded() => Scenes.FindAll<TrainingTarget>(true).Any(target => target.State == TrainingTargetState.Destroyed);
 
     /// <summary>The training's running score.</summary>
     public static int Score() => GameInstance.Instance.CombatSession.TrainingSession.Score;

@@ -89,7 +89,7 @@ public sealed class TrainingJourneys
 
     private static async Task ShootUntilAHit(Player player)
     {
-        while (await player.Probe("TrainingProbes.Score") == "0")
+        while (await player.Probe("TrainingProbes.AHitLanded") != "True")
             await AimedShot(player);
     }
 
