@@ -6,5 +6,6 @@ public static class LocalPages
     public const string Terms = "/pages/terms";
     public const string Privacy = "/pages/privacy";
     public const string Help = "/pages/help";
+    public const string About = "/pages/about";
     public const string TradingPlatform = "/pages/trading";
 }

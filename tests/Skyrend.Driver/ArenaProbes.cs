@@ -25,30 +25,49 @@ public static class ArenaProbes
     /// by choice with the first-time tutorials, which are otherwise marked as done.</summary>
     public static void Fight(string level, bool tutorials = false)
     {
+        PassTheConnection(tutorials);
+        Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0);
+    }
+
+    private static void PassTheConnection(bool tutorials = false)
+    {
         if (!tutorials)
             GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
         for (var step = 0; step < 4 && !CanStartFight(); step++)
             Flow.Trigger(SRGameFlowTrigger.Success);
-        Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0);
+    }
+
+    /// <summary>Runs the next step once the content is open: a model read before the shared bundle is open misses its parts.</summary>
+    private static void Then(Task installed, Action next)
+    {
+        _ = RunAsync();
+
+        async Task RunAsync()
+        {
+            try
+            {
+                await installed;
+                next();
+            }
+            catch (Exception failure)
+            {
+                Log.Error($"The driver could not start the fight: {failure.Message}");
+            }
+        }
     }
 
     /// <summary>As <see cref="Fight"/>, for a player who holds the starting pistol: the record, the catalogue and the content
-    /// packages that the services would have given are put in place while the arena loads. The record comes after the
-    /// connection's part, whose screens would otherwise greet the player as a newcomer.</summary>
-    public static void FightArmed(string level)
-    {
-        Fight(level);
-        InstallPistol();
-    }
+    /// packages that the services would have given are put in place, and the fight starts once they are open. The record comes
+    /// after the connection's part, whose screens would otherwise greet the player as a newcomer.</summary>
+    public static void FightArmed(string level) => FightWith(level, Pistol);
 
     /// <summary>As <see cref="FightArmed"/>, with any weapon, skin and accessories.</summary>
     public static void FightWith(string level, string weapon, string skin = Metal, string[]? accessories = null)
     {
-        Fight(level);
-        InstallWeapon(weapon, skin, accessories ?? []);
+        PassTheConnection();
+        var (_, installed) = InstallWeapon(weapon, skin, accessories ?? []);
+        Then(installed, () => Flow.StartCombatFlow(Assets.Get<CombatLevel>(level), 0));
     }
-
-    private static void InstallPistol() => InstallWeapon(Pistol, Metal, []);
 
     private const string Pistol = "WPN_PH_P_SR9";
     private const string Metal = "WPNSKIN_METAL";
@@ -56,7 +75,7 @@ public static class ArenaProbes
     /// <summary>Gives the player a weapon in the slot it belongs in, with a skin and accessories (each on the hardpoint that the
     /// catalogue names for it), and installs the content packages that they need. A primary weapon comes with the pistol as
     /// its sidearm.</summary>
-    private static InventoryWeaponData InstallWeapon(string weapon, string skin, string[] accessories)
+    private static (InventoryWeaponData Weapon, Task Installed) InstallWeapon(string weapon, string skin, string[] accessories)
     {
         var game = GameInstance.Instance;
         var economy = CatalogueSource.Load(ContentRoot.Path, "driver", "local").Economy;
@@ -79,15 +98,14 @@ public static class ArenaProbes
         }
 
         // The animation trees come from the shared bundle once it is open, as after a content download.
-        _ = TakeCommonAssetsAsync();
+        return (new InventoryWeaponData { weaponKey = weapon, activeConfig = entry.activeConfig, trainingScores = [0, 0, 0] },
+            TakeCommonAssetsAsync());
 
         async Task TakeCommonAssetsAsync()
         {
             await Task.WhenAll(loads);
             await game.Content.LoadCommonAssetsAsync();
         }
-
-        return new InventoryWeaponData { weaponKey = weapon, activeConfig = entry.activeConfig, trainingScores = [0, 0, 0] };
     }
 
     private static LoadoutDataEntry Armed(EconomyDesc economy, string weapon, string skin, string[] accessories) => new()
@@ -110,12 +128,13 @@ public static class ArenaProbes
     /// <summary>Trains a weapon from the map with a skin and accessories, as a player who has never trained it.</summary>
     public static void TrainWith(string weapon, string skin = Metal, string[]? accessories = null)
     {
-        GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
-        for (var step = 0; step < 4 && !CanStartFight(); step++)
-            Flow.Trigger(SRGameFlowTrigger.Success);
-        var trained = InstallWeapon(weapon, skin, accessories ?? []);
-        Flow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
-        GameInstance.Instance.GameEvents.OnTrainingWeaponSelectEvent.Invoke(trained);
+        PassTheConnection();
+        var (trained, installed) = InstallWeapon(weapon, skin, accessories ?? []);
+        Then(installed, () =>
+        {
+            Flow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
+            GameInstance.Instance.GameEvents.OnTrainingWeaponSelectEvent.Invoke(trained);
+        });
     }
 
     public static bool IsTraining() => Flow.GameFlowState == SRGameFlowState.CombatView_Training;

@@ -277,6 +277,51 @@ public static class PopupProbes
         popup.SetPlayerAsyncEntry(7, trigger).Forget();
     }
 
+    /// <summary>The reward list with a closed crate, an opening one, one ready to claim and an empty slot.</summary>
+    public static void Rewards()
+    {
+        Prepare();
+        var player = Player([]);
+        var now = SRTime.UtcNow;
+        player.nextDailyRewardTime = now.AddHours(5).AddMinutes(12);
+        player.nextDailyRewardSpeedupTime = now.AddMinutes(40);
+        player.rewardCrates =
+        [
+            new RewardCrateData { id = 1, slot = 0, rewardTier = 0, state = RewardCrateState.Closed },
+            new RewardCrateData { id = 2, slot = 1, rewardTier = 3, state = RewardCrateState.Opening, startOpeningTime = now.AddHours(-1), finishOpeningTime = now.AddHours(2).AddMinutes(30) },
+        ];
+        UI.EnterScreen("MapView_RewardListScreen");
+    }
+
+    /// <summary>The claim popup showing the first of a crate's rewards.</summary>
+    public static void Claim()
+    {
+        Prepare();
+        Player([]);
+        var popup = UI.OpenPopup<RewardClaimPopupUIComponent>("RewardClaimPopupUIComponent", true)!;
+        popup.SetRewardDetails(2, false);
+        popup.SetRewards([new RewardData { rewardType = RewardType.Silver, amount = 250 }, new RewardData { rewardType = RewardType.Blueprint, amount = 2 }]);
+    }
+
+    /// <summary>The player's own profile, with a record of fights and a primary weapon.</summary>
+    public static void OwnProfile()
+    {
+        Prepare();
+        var player = Player([]);
+        (player.experience, player.characterIndex) = (1240, 0);
+        player.stats = new PlayerStatData { totalChallenges = 9, challengesWon = 7, headshots = 23 };
+        UI.EnterScreen("ProfileView_ProfileScreen");
+    }
+
+    /// <summary>The showcase's about popup, over the game's interface.</summary>
+    public static void About()
+    {
+        Prepare();
+        var popup = Assets.Get<SceneObject>("MAAboutPopupUI").Instantiate(UI.Transform.Find("Popups")!).RequireComponent<UIPopup>();
+        popup.Initialize();
+        UI.OpenPopup(popup, true);
+    }
+
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
     public static void InboxStep() => game!.MessageManager?.Update();
 

@@ -16,6 +16,7 @@ public static partial class HostedFiles
         [LocalPages.Terms] = "terms.html",
         [LocalPages.Privacy] = "privacy.html",
         [LocalPages.Help] = "help.html",
+        [LocalPages.About] = "about.html",
         [LocalPages.TradingPlatform] = "trading.html",
     };
 

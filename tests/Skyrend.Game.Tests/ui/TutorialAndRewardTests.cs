@@ -65,6 +65,21 @@ public sealed class TutorialAndRewardTests : MapPopupTest
         Step();
     }
 
+    [Fact]
+    public void WhileTheServerIsAskedThePopupShowsNoAmount()
+    {
+        var popup = Open<RewardClaimPopupUIComponent>("RewardClaimPopupUIComponent");
+        popup.SetRewards([new() { rewardType = RewardType.Silver, amount = 250 }]);
+        StepSeconds(1);
+        popup.ContinueButton!.Button!.OnClick.Invoke();
+        StepSeconds(1);
+
+        popup = Open<RewardClaimPopupUIComponent>("RewardClaimPopupUIComponent");
+        popup.SetRewardDetails(0, false);
+        StepSeconds(1);
+        Assert.Equal("", popup.RewardAmountText!.Text);
+    }
+
     [Theory]
     [InlineData(20, 300, "Confirm")]
     [InlineData(80, 300, "Back")]

@@ -67,7 +67,7 @@ public sealed class PackingTests
         Assert.Equal(("Game-Linux-1-4-2", "Live", "skyrend-live"), (mapping.Build, mapping.EnvironmentType, mapping.DuvudeConnectAppToken));
         Assert.Equal(400, (int)(await BackendClient.GetAsync(services.Address + BuildEnvironmentMapping.PathPrefix + "a%20b")).StatusCode);
 
-        foreach (var page in new[] { LocalPages.Terms, LocalPages.Privacy, LocalPages.Help, LocalPages.TradingPlatform })
+        foreach (var page in new[] { LocalPages.Terms, LocalPages.Privacy, LocalPages.Help, LocalPages.About, LocalPages.TradingPlatform })
             Assert.True((await BackendClient.GetAsync(services.Address + page)).IsSuccessStatusCode, page);
     }
 

@@ -60,6 +60,16 @@ public sealed partial class Label : Graphic, IMeasured
     /// <summary>The text without its markup.</summary>
     public string PlainText => Read().Plain();
 
+    /// <summary>The size the text is drawn at in the label's present rectangle: <see cref="Size"/>, or less after shrinking to fit.</summary>
+    public float FittedSize
+    {
+        get
+        {
+            Arranged();
+            return _fontSize;
+        }
+    }
+
     public float PreferredWidth
     {
         get

@@ -9,6 +9,9 @@ public class EquippedWeaponUIComponent : WeaponBaseUIComponent
     public Label? WeaponSlot { get; set; }
     public UIComponent? TradingPlatformComponent { get; set; }
 
+    /// <summary>What frames the tier, shown only with a weapon.</summary>
+    public SceneObject? TierBadge { get; set; }
+
     public override bool Initialize()
     {
         if (HasBeenInitialized)
@@ -28,6 +31,7 @@ public class EquippedWeaponUIComponent : WeaponBaseUIComponent
             WeaponName?.Text = RODad.GetTranslation("UI/Armoury/Empty");
             WeaponType?.Text = "";
             WeaponTier?.Text = "";
+            TierBadge?.SetActive(false);
             return;
         }
 
@@ -42,6 +46,7 @@ public class EquippedWeaponUIComponent : WeaponBaseUIComponent
             }
 
             WeaponTier?.Text = GetTierText(desc.Tier);
+            TierBadge?.SetActive(true);
         }
 
         TradingPlatformComponent?.SetShown(!string.IsNullOrEmpty(weapon.tradingPlatformId));

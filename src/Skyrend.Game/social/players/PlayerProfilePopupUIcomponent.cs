@@ -10,8 +10,8 @@ public class PlayerProfilePopupUIcomponent : UIPopup
     public PopupHeaderUIComponent? HeaderUIComponent { get; set; }
     public EquippedWeaponUIComponent? PrimaryWeaponComponent { get; set; }
     public EquippedWeaponUIComponent? SidearmWeaponComponent { get; set; }
-    public UIComponent? StatsComponent { get; set; }
-    public UIComponent? CharacterComponent { get; set; }
+    public PlayerProfileStatsUIComponent? StatsComponent { get; set; }
+    public CharacterImageUIComponent? CharacterComponent { get; set; }
     public UIComponent? ChallengeMessageComponent { get; set; }
     public ButtonUIComponent? ChallengeButton { get; set; }
     public ButtonUIComponent? AcceptButton { get; set; }
@@ -263,8 +263,8 @@ public class PlayerProfilePopupUIcomponent : UIPopup
             }
         }
 
-        // PENDING(social): StatsComponent.SetStats(remote.stats) once the profile's statistics widget exists.
-        // PENDING(armoury): CharacterComponent.SetRemotePlayerData(remote) once the character image exists.
+        StatsComponent?.SetStats(remote.stats);
+        CharacterComponent?.SetRemotePlayerData(remote);
         PrimaryWeaponComponent?.SetLoadoutData(remote.loadout?.primary);
         SidearmWeaponComponent?.SetLoadoutData(remote.loadout?.sidearm);
     }

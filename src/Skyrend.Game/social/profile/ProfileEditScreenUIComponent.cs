@@ -16,6 +16,7 @@ public class ProfileEditScreenUIComponent : UIComponent
     public DisplayNameValidator? DisplayNameValidator { get; set; }
 
     [Transient] public ScreenHeaderUIComponent? HeaderComponent { get; private set; }
+    [Transient] public CharacterCarouselUIComponent? CharacterCarousel { get; private set; }
     [Transient] public bool ValidateData { get; private set; }
     [Transient] public bool DataCorrect { get; private set; }
 
@@ -40,7 +41,7 @@ public class ProfileEditScreenUIComponent : UIComponent
 
         DisplayNameHeader?.SectionTitleText?.Text = RODad.GetTranslation("UI/PlayerProfile/SetDisplayName");
         CharacterHeader?.SectionTitleText?.Text = RODad.GetTranslation("UI/PlayerProfile/SelectCharacter");
-        // PENDING(armoury): find the CharacterCarouselUIComponent among the children; Confirm sends its SelectedCharacterIndex.
+        CharacterCarousel = GetComponentInChildren<CharacterCarouselUIComponent>(true);
         HeaderComponent = GetComponentInChildren<ScreenHeaderUIComponent>(true);
         if (DisplayNameField is { } field && DisplayNameValidator is not null)
             field.Validator = new DisplayNameValidator();
@@ -87,7 +88,8 @@ public class ProfileEditScreenUIComponent : UIComponent
         try
         {
             var name = DisplayNameField?.Text ?? "";
-            var character = new LocalPlayerDataHandle().TryGet()?.characterIndex ?? 0;
+            var character = CharacterCarousel is { SelectedCharacterIndex: >= 0 } carousel ? carousel.SelectedCharacterIndex
+                : new LocalPlayerDataHandle().TryGet()?.characterIndex ?? 0;
             if (!await new LocalPlayerDataHandle().SetPlayerDetailsAsync(name, character))
             {
                 // Without a stored name the first-time experience must not end; the error screen, when up, has said why.

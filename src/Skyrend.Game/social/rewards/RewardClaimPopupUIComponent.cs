@@ -41,6 +41,8 @@ public class RewardClaimPopupUIComponent : UIPopup
     [Transient]
     public bool NodeRewards { get; private set; }
 
+    private bool _hasReward;
+
     /// <summary>Which clip, message and icon a reward uses.</summary>
     public static int DisplayIndex(RewardData reward) => reward.rewardType switch
     {
@@ -82,6 +84,9 @@ public class RewardClaimPopupUIComponent : UIPopup
         CrateOpeningVideo?.Object.SetActive(false);
         RewardMessageText?.Text = "";
         RewardTypeText?.Text = "";
+        // Until the first reward is set the amount stays empty; the last one shown belongs to another claim.
+        (RewardAmountValue, VideoTimer, VideoClipLength, _hasReward) = (0, 0, 0, false);
+        RewardAmountText?.Text = "";
         ContinueButton?.SetInteractable(false);
         ContinueButton?.EnableFlashing(!UI.TutorialManager.GetTutorialStageCompletion(TutorialStage.RewardClaimed));
     }
@@ -137,7 +142,7 @@ public class RewardClaimPopupUIComponent : UIPopup
 
         if (RewardAmountText is not null)
         {
-            (RewardAmountValue, VideoTimer) = (reward.amount, 0);
+            (RewardAmountValue, VideoTimer, _hasReward) = (reward.amount, 0, true);
             RewardAmountText.Text = "";
         }
 
@@ -158,7 +163,7 @@ public class RewardClaimPopupUIComponent : UIPopup
     protected override void Update()
     {
         base.Update();
-        if (RewardAmountText is null)
+        if (RewardAmountText is null || !_hasReward)
             return;
 
         VideoTimer += Time.DeltaTime * RewardRollSpeed;

@@ -21,8 +21,7 @@ public sealed partial class AutoTestFramework
         MapViewActions.AddRange([
             new ChangeLoadoutAction(this, 110, 100), new MoveLocationAction(this, 100, 100), new CheckRewardsAction(this, 90, 100),
             new CheckMessagesAction(this, 80, 100), new ChallengePlayerAction(this, 70, 100)]);
-        // PENDING(social): ResolveRewardCratesAction (priority 80, chance 100) once the reward list and its items exist; its
-        // speed-up pass presses only buttons that are displayed.
+        RewardListViewActions.Add(new ResolveRewardCratesAction(this, 80, 100));
         MessageListViewActions.Add(new ResolveChallengesAction(this, 100, 100, 10));
         CombatPreparationActions.Add(new WalkThroughPortalAction(this, 100, 100));
         CombatActions.AddRange([new MoveTowardsPlayerAction(this, 100, 100), new FireAtOpponentAction(this, 90, 100)]);

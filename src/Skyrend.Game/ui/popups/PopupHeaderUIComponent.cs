@@ -25,8 +25,7 @@ public class PopupHeaderUIComponent : UIComponent
 
     public PlayerLevelUIComponent? LevelComponent { get; set; }
 
-    // PENDING(social): narrow this to TeamUIComponent once the profile widgets exist.
-    public UIComponent? TeamComponent { get; set; }
+    public TeamUIComponent? TeamComponent { get; set; }
 
     public override void ShowComponent(bool recursive)
     {

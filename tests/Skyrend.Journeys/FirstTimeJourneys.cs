@@ -1,0 +1,203 @@
+using Skyrend.Engine.Input;
+
+namespace Skyrend.Journeys;
+
+/// <summary>A new player's first steps by input alone, with a restart at each checkpoint, then the crates and the profile.</summary>
+public sealed class FirstTimeJourneys
+{
+    [Fact]
+    public async Task A_new_player_is_led_to_the_armoury_and_resumes_there_after_each_restart()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        player.ExpectError("No Account Found");
+        await player.Start();
+        await player.Tap("New player");
+        await player.Tap("ConnectionPopup/Continue");
+        await player.Tap("AcceptTerms");
+        await player.Tap("TermsPopupUIComponent/Body/Continue");
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.Tap("Footer/Tabs/Armoury");
+        await player.Sees("Phalanx Arms / SR9");
+
+        await player.Tap("Unlock weapons");
+        await player.Tap("Unlock tier 1");
+        await player.Sees("Build");
+
+        // Unlocked: a restart meets the team again, as every start before a name is chosen does, and comes back to the armoury.
+        await player.Restart();
+        await player.Start();
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.Sees("Build");
+
+        await player.Tap("Build");
+        await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
+        await player.NoLongerSees("Building");
+        await player.Sees("Train");
+
+        // Built: a restart comes back to the armoury, with the weapon ready to train.
+        await player.Restart();
+        await player.Start();
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.Sees("Train");
+        await player.Screenshot("FirstTimeArmoury");
+    }
+
+    [Fact]
+    public async Task A_player_opens_speeds_up_and_claims_a_crate_then_the_daily_crate_with_and_without_its_advert()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        player.ExpectError("Video failed to show");
+        await ReturnToTheMapAsync(services, player);
+
+        // The training run that ended the first steps left a crate in the first slot.
+        await player.Tap("Side/Rewards");
+        await ReadTheTutorialsAsync(player);
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 1);
+        await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 3);
+        await player.Screenshot("RewardList");
+        await player.Tap("RewardSlot-1/Activation/Buttons/Main");
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 2);
+        await player.Screenshot("RewardListOpening");
+        var silver = int.Parse(await player.Probe("RewardProbes.Silver") ?? "0");
+        await player.Tap("RewardSlot-1/Activation/Buttons/SpeedUp");
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 3);
+        Assert.True(int.Parse(await player.Probe("RewardProbes.Silver") ?? "0") < silver);
+        await player.Tap("RewardSlot-1/Activation/Buttons/Main");
+        await ContinueThroughRewards(player, "RewardClaim");
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 0);
+
+        await player.Tap("DailyRewardCrate/Activation/Buttons/Main");
+        await ContinueThroughRewards(player, "RewardClaimDaily");
+        await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 2);
+        await player.Sees("Next daily crate in");
+
+        // A skipped advert gives nothing: no rewards to show, and the bonus is still on offer.
+        await player.Tap("DailyRewardCrate/Activation/Buttons/Advert");
+        await player.Tap("Skip");
+        await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 2);
+        Assert.Equal("False", await player.Probe("RewardProbes.ClaimOpen"));
+        await player.Sees("Bonus now");
+
+        await player.Tap("DailyRewardCrate/Activation/Buttons/Advert");
+        await ContinueThroughRewards(player, "RewardClaimBonus");
+        await player.NoLongerSees("Bonus now");
+        await player.Screenshot("RewardListAfterBonus");
+    }
+
+    [Fact]
+    public async Task A_player_sees_their_profile_and_changes_name_and_character()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await ReturnToTheMapAsync(services, player);
+
+        await player.Tap("Footer/Tabs/Profile");
+        await ReadTheTutorialsAsync(player);
+        await player.Sees("Ann");
+        await player.Until("ProfileProbes.CharacterDrawn");
+        await player.Screenshot("Profile");
+
+        await player.Tap("Edit profile");
+        await ReadTheTutorialsAsync(player);
+        await player.Until("ProfileProbes.ChooserDrawn");
+        await player.Screenshot("ProfileEdit");
+
+        // Another character and a name of one's own are both stored, and the profile shows them.
+        await player.Tap("Character-CHARACTERS_CHAR02");
+        await player.Tap("ProfileEditScreen/Body/Name");
+        foreach (var _ in "Ann")
+            await player.Press(Key.Backspace);
+        await player.Type("Kira");
+        await player.Tap("ProfileEditScreen/Body/Confirm");
+        await player.Sees("Kira");
+        await player.Sees("Edit profile");
+        Assert.Equal("1", await player.Probe("ProfileProbes.CharacterIndex"));
+    }
+
+    [Fact]
+    public async Task A_health_pack_heals_and_a_new_level_opens_its_popup()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        // Hurt, as after a lost fight, with the health held where it is until the pack is used.
+        await ChangePlayerAsync(services, "Health = 40, HealthAt = '2100-01-01 00:00:00', HealthPacks = 2");
+        await ReturnToTheMapAsync(player);
+        await player.Tap("Footer/Tabs/Profile");
+        await ReadTheTutorialsAsync(player);
+        await player.Sees("40%");
+        await player.Sees("2 / 5");
+        await player.Screenshot("ProfileHurt");
+
+        // Experience earned meanwhile comes back with the pack's answer, and the level it reaches is announced.
+        await ChangePlayerAsync(services, "Experience = 2000");
+        await player.Tap("Use health pack");
+        await player.Sees("Level up");
+        await player.Sees("Level 6");
+        await player.Until("ProfileProbes.HealingEnded");
+        await player.Screenshot("LevelUp");
+        await player.Tap("LevelUpPopupUIComponent/Frame/Body/Continue");
+        await player.NoLongerSees("Level up");
+        await player.Sees("1 / 5");
+        Assert.True(float.Parse(await player.Probe("ProfileProbes.Health") ?? "0", System.Globalization.CultureInfo.InvariantCulture) > 40);
+        await player.NoLongerSees("40%");
+    }
+
+    /// <summary>A player who has finished the first steps comes back: the download, the terms, the news, then the map.</summary>
+    private static async Task ReturnToTheMapAsync(LocalServer services, Player player)
+    {
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await ReturnToTheMapAsync(player);
+    }
+
+    private static async Task ReturnToTheMapAsync(Player player)
+    {
+        await player.Start();
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("Body/Continue");
+        await player.Sees("Welcome back");
+        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+            await player.Tap("NewsScreen/Continue");
+        await player.Tap("NewsScreen/Continue");
+        await player.Sees("Quick battle");
+        await ReadTheTutorialsAsync(player);
+    }
+
+    /// <summary>A new device shows the map's first pages of the guide; each is read and continued from.</summary>
+    private static async Task ReadTheTutorialsAsync(Player player)
+    {
+        await player.Until("PopupProbes.Settled");
+        while (await player.Probe("RewardProbes.TutorialAsksToContinue") == "True")
+        {
+            await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
+            await player.Until("PopupProbes.Settled");
+        }
+    }
+
+    /// <summary>Changes the one player's stored record as the services would after play that this journey does not go through.</summary>
+    private static async Task ChangePlayerAsync(LocalServer services, string assignments)
+    {
+        var file = Directory.EnumerateFiles(services.DataFolder, "services.db", SearchOption.AllDirectories).Single();
+        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = $"UPDATE WorldPlayers SET {assignments}";
+        Assert.Equal(1, await command.ExecuteNonQueryAsync());
+    }
+
+    private static async Task ContinueThroughRewards(Player player, string screenshot)
+    {
+        await player.Until("RewardProbes.ClaimShown");
+        await player.Screenshot(screenshot);
+        while (await player.Probe("RewardProbes.ClaimOpen") == "True")
+        {
+            await player.Until("RewardProbes.ClaimReady");
+            await player.Tap("RewardClaimPopupUIComponent/Frame/Body/Continue");
+            await player.Until("RewardProbes.ClaimSettled");
+        }
+    }
+}
