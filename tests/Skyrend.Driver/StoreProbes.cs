@@ -1,4 +1,5 @@
 using Skyrend.Game.Core;
+using Skyrend.Game.Data;
 using Skyrend.Game.UI;
 
 namespace Skyrend.Driver;
@@ -12,4 +13,14 @@ public static class StoreProbes
         game.UIManager.CurrentStoreSection = Enum.Parse<StoreSection>(section);
         game.GameEvents.OnGameFlowTriggerEvent.Invoke(SRGameFlowTrigger.OnEnterStorePressed);
     }
+
+    /// <summary>The silver of the cached inventory.</summary>
+    public static int Silver() =>
+        GameInstance.Instance.LocalDataCache.InventoryData?.GetAvailableCurrency(InventoryCurrency.Silver) ?? -1;
+
+    public static bool HoldsSilver(int amount) => Silver() == amount;
+
+    /// <summary>No purchase runs and its activity box has gone.</summary>
+    public static bool IsIdle() => GameInstance.Instance is { IAPManagement: not { IAPInProgress: true } } game
+        && !game.UIManager.IsPopupActive<ActivityPopupUIComponent>();
 }

@@ -1,12 +1,24 @@
 using Newtonsoft.Json;
 using Skyrend.Engine;
+using Skyrend.Protocol;
 
 namespace Skyrend.Platform;
 
 /// <summary>The phone's store. It takes no money, and like a real one it never answers inside the call that asks.</summary>
 public static class Billing
 {
-    /// <summary>Products are priced by their place in the request.</summary>
+    /// <summary>The store's own price list, as a store's console holds it. A product it does not list is priced by its place in
+    /// the request.</summary>
+    private static readonly Dictionary<string, float> PriceList = new()
+    {
+        ["com.skyrend.silver_small"] = 0.99f,
+        ["com.skyrend.blueprints_small"] = 1.99f,
+        ["com.skyrend.bundle_starter"] = 2.99f,
+        ["com.skyrend.silver_large"] = 4.99f,
+        ["com.skyrend.blueprints_large"] = 7.99f,
+        ["com.skyrend.bundle_elite"] = 19.99f,
+    };
+
     private static readonly float[] PriceTiers = [0.99f, 2.99f, 4.99f, 9.99f, 19.99f, 49.99f];
 
     private static readonly List<BillingTransaction> Unverified = [];
@@ -50,7 +62,7 @@ public static class Billing
 
     private static BillingProduct Offer(BillingProductRequest request, int index)
     {
-        var price = PriceTiers[index % PriceTiers.Length];
+        var price = PriceList.GetValueOrDefault(request.AndroidId, PriceTiers[index % PriceTiers.Length]);
         return new BillingProduct(request.AndroidId, request.Name, price, "GBP", FormattableString.Invariant($"£{price:F2}"));
     }
 
@@ -59,9 +71,9 @@ public static class Billing
         await FrameTasks.WaitForNextUpdateAsync();
         var paid = Confirm is not null && await Confirm(product);
         var orderId = Guid.NewGuid().ToString("N");
-        var data = JsonConvert.SerializeObject(new { orderId, productId = product.ProductIdentifier });
+        var data = JsonConvert.SerializeObject(new StoreReceipt { orderId = orderId, productId = product.ProductIdentifier });
         var transaction = new BillingTransaction(
-            product.ProductIdentifier, orderId, data, Guid.NewGuid().ToString("N"), paid ? TransactionState.Purchased : TransactionState.Failed);
+            product.ProductIdentifier, orderId, data, StoreReceipt.Sign(data), paid ? TransactionState.Purchased : TransactionState.Failed);
         if (paid)
         {
             Unverified.Add(transaction);

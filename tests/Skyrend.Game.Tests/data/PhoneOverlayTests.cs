@@ -17,6 +17,7 @@ public sealed class PhoneOverlayTests : GameDataTest
         Step(4);
 
         Assert.Equal(expected, answer?.TransactionState);
+        Assert.Equal(StoreReceipt.Sign(answer!.RawPurchaseData), answer.TransactionReceipt);
         Assert.Null(Scenes.Find<BillingSheet>());
     }
 

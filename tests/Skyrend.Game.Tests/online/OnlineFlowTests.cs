@@ -196,6 +196,34 @@ public sealed class OnlineFlowTests : ProfileTest
         StepUntil(() => servers.Requests.Exists(request => request.Body?.Contains("Landmark") == true));
     }
 
+    [Fact]
+    public void A_refused_loadout_puts_the_old_one_back_and_an_accepted_one_is_the_servers()
+    {
+        Connect(0);
+        servers.Answer("/player/details/local", new PlayerResponse { player = new LocalPlayerData { id = 7 }, timestamp = SRTime.UtcNow });
+        servers.Answer("/player/7/loadout", new { player = (object?)null });
+        var handle = new LocalPlayerDataHandle();
+        var record = Run(handle.GetAsync());
+        var old = record.loadout;
+        var rifle = new InventoryWeaponData { id = "w1", name = "K4", weaponKey = "WPN_A" };
+
+        var refused = handle.SetWeapon_PrimaryAsync(rifle);
+        Assert.Same(rifle.activeConfig, record.loadout!.primary!.activeConfig);
+        Assert.Equal("Failed to set loadout", Assert.Throws<InvalidOperationException>(() => Run(refused)).Message);
+        Assert.Same(old, record.loadout);
+
+        var accepted = new LocalPlayerData { id = 7, loadout = new() { primary = new() { id = "w1" } } };
+        servers.Answer("/player/7/loadout", new PlayerResponse { player = accepted, timestamp = SRTime.UtcNow });
+        Run(handle.SetWeapon_PrimaryAsync(rifle));
+        Assert.NotSame(record, game.LocalDataCache.LocalPlayer);
+        Assert.Equal("w1", game.LocalDataCache.LocalPlayer!.loadout!.primary!.id);
+
+        // Only a weapon that is equipped is sent again when it changes.
+        Run(handle.RefreshLoadoutOnWeaponUpdatedAsync(rifle));
+        Run(handle.RefreshLoadoutOnWeaponUpdatedAsync(new InventoryWeaponData { id = "w2" }));
+        Assert.Equal(3, servers.Count("/player/7/loadout"));
+    }
+
     private static HttpResponseMessage Json(object body, HttpStatusCode status = HttpStatusCode.OK) =>
         new(status) { Content = new StringContent(JsonConvert.SerializeObject(body)) };
 

@@ -109,7 +109,7 @@ public sealed partial class LocalDataCache
             .Select(challenge => challenge.id)
             .ToList();
 
-        foreach (var ended in challengeMessages.FindAll(message => !open.Contains(message.ObjectId)))
+        foreach (var ended in Enumerable.Reverse(challengeMessages.FindAll(message => !open.Contains(message.ObjectId))))
         {
             inbox.RemoveMessage(ended);
             challengeMessages.Remove(ended);

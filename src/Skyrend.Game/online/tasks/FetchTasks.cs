@@ -13,6 +13,8 @@ public abstract class FetchTask<TRequest, TResponse>(
 
 public sealed class FetchLocalPlayerData() : FetchTask<PlayerRequest, PlayerResponse>(WorldRoutes.FetchLocalPlayerData)
 {
+    protected override bool HasRecord(PlayerResponse reply) => reply.player is not null;
+
     protected override void Apply(PlayerResponse reply) => Cache.SyncLocalPlayerData(reply.player, reply.timestamp);
 }
 
@@ -29,6 +31,8 @@ public sealed class FetchRemotePlayerData(long[] playerIds)
 
     protected override FetchRemotePlayerDataRequest Request => new() { playerIds = PlayerIds };
 
+    protected override bool HasRecord(FetchRemotePlayerDataResponse reply) => reply.players is not null;
+
     protected override void Apply(FetchRemotePlayerDataResponse reply)
     {
         if (CacheResult)
@@ -44,6 +48,8 @@ public sealed class FetchNodeData(long[] nodeIds) : FetchTask<FetchNodeDataReque
 
     protected override FetchNodeDataRequest Request => new() { nodeIds = NodeIds };
 
+    protected override bool HasRecord(FetchNodeDataResponse reply) => reply.nodes is not null;
+
     protected override void Apply(FetchNodeDataResponse reply) => Cache.SyncNodeData(reply.nodes, reply.timestamp);
 }
 
@@ -53,6 +59,8 @@ public sealed class FetchSafeZoneData(long[] safeZoneIds)
     public long[] SafeZoneIds { get; } = safeZoneIds;
 
     protected override FetchSafeZoneDataRequest Request => new() { safeZoneIds = SafeZoneIds };
+
+    protected override bool HasRecord(FetchSafeZoneDataResponse reply) => reply.safeZones is not null;
 
     protected override void Apply(FetchSafeZoneDataResponse reply) => Cache.SyncSafeZoneData(reply.safeZones, reply.timestamp);
 }

@@ -22,12 +22,15 @@ public abstract class WorldCallTask<TRequest, TResponse>(
     {
         var request = Request;
         (request as PlayerRequest)?.playerId = connection.PlayerId;
-        if (await SendAsync(connection, route, request, PathIds) is not { } reply)
+        // A reply without the record or list that it exists to bring changes nothing.
+        if (await SendAsync(connection, route, request, PathIds) is not { } reply || !HasRecord(reply))
             return ResultOfEmptyReply;
 
         Apply(reply);
         return ServerTaskResult.Success;
     }
+
+    protected virtual bool HasRecord(TResponse reply) => true;
 
     protected virtual void Apply(TResponse reply)
     {
@@ -43,6 +46,10 @@ public abstract class PlayerActionTask<TRequest, TResponse>(
 {
     /// <summary>Null until the task has succeeded.</summary>
     protected TResponse? Reply { get; private set; }
+
+    // PENDING(online): a reply that leaves the record out altogether still reads as the protocol's empty default record and is
+    // stored; only an explicit null is caught here. Telling the two apart needs the reply's body or a null default in the protocol.
+    protected override bool HasRecord(TResponse reply) => reply.player is not null;
 
     protected override void Apply(TResponse reply)
     {
