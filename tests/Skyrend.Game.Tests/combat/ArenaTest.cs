@@ -22,9 +22,13 @@ public abstract class ArenaTest : ProfileTest
         Flow = (GameFlowSkyrend)Game.GameFlow;
         Game.DuvudeConnection.PlayerAccountState = PlayerAccountState.Registered;
         Game.LocalDataCache.SyncLocalPlayerData(record ?? new LocalPlayerData(), DateTime.UtcNow);
-        if (weaponBundles.Length > 0)
-            Game.Server_SetEconomy(CatalogueSource.Load(ContentRoot.Path, "test", "local").Economy);
         Install(["COMMON", "CHARACTERS_CHAR01", .. weaponBundles]);
+        if (weaponBundles.Length > 0)
+        {
+            // As the content update does: the catalogue in place, then the icons it names from the common bundle.
+            Run(Game.Economy.UpdateCacheAsync("test", CatalogueSource.Load(ContentRoot.Path, "test", "local").Economy, []));
+            Run(Game.Content.LoadCommonAssetsAsync());
+        }
         Flow.Trigger(On.Success);
     }
 

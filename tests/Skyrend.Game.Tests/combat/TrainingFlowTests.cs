@@ -69,15 +69,56 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         Assert.Equal(CombatView_TrainingPostCombat, Flow.GameFlowState);
         Assert.False(player.IsWeaponRaised());
         Assert.False(player.DoOutOfBoundsDamage);
+        // A level-up that the run's record brought is read first.
+        var levelUp = Game.UIManager.OpenPopup<LevelUpPopupUIComponent>("LevelUpPopupUIComponent", true)!;
         StepUntil(() => Flow.GameFlowState == TrainingView_TrainingResultsScreen);
+        StepSeconds(1);
+        Assert.False(Scenes.Find<InstructionsPopupUIComponent>() is { IsOpen: true });
+        levelUp.Close(false);
+        StepUntil(() => Scenes.Find<InstructionsPopupUIComponent>() is { IsOpen: true });
         var scores = Scenes.Find<InstructionsPopupUIComponent>()!;
         Assert.Equal(("Training failed", "Score: 800"), (scores.TitleText?.Text, scores.PrimaryText?.Text));
 
         StepUntil(() => Scenes.Find<WeaponStatusChangePopupUIComponent>() is { IsOpen: true });
-        Scenes.Find<WeaponStatusChangePopupUIComponent>()!.OnContinuePressed();
+        var status = Scenes.Find<WeaponStatusChangePopupUIComponent>()!;
+        Assert.Equal((WeaponStatusChangePopupState.TrainingFailed, "WPN_PH_P_SR9"), (status.UIState, status.InventoryWeaponData?.weaponKey));
+        Assert.Equal((true, true, false), (status.ContinueButton!.IsVisible, status.RetryButton!.IsVisible, status.EquipButton!.IsVisible));
+        status.OnContinuePressed();
         StepUntil(() => Flow.GameFlowState == MapView_RewardListScreen);
         Assert.Same(before, Game.CombatSession.CombatResult);
         Assert.Null(Game.LocalPlayer);
+    }
+
+    [Fact]
+    public void TheFirstTrainingsReloadAndAimLessonsGoByTheDesktopKeysWhileFiringIsOff()
+    {
+        var player = EnterTraining();
+        StepUntil(() => !Flow.CombatCountdown!.IsActive && player.WeaponControl.IsIdling);
+        var loaded = player.GetCurrentWeaponState().LoadedBulletsRemaining;
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Left, true));
+        StepUntil(() => player.GetCurrentWeaponState().LoadedBulletsRemaining < loaded);
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Left, false));
+        StepUntil(() => player.WeaponControl.IsIdling);
+
+        // What the first hit does: firing stops and the reload lesson shows.
+        TrainingTarget.UpdateTutorial();
+        var tutorial = Game.UIManager.TutorialManager;
+        var manager = Game.TrainingTargetManager!;
+        var next = manager.CurrentTargetIndex;
+
+        InputQueue.Send(new KeyChanged(Key.R, true));
+        Step();
+        InputQueue.Send(new KeyChanged(Key.R, false));
+        StepUntil(() => tutorial.GetTutorialStageCompletion(TutorialStage.ReloadWeapon));
+        Assert.Equal(loaded, player.GetCurrentWeaponState().LoadedBulletsRemaining);
+
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Right, true));
+        Step();
+        Assert.True(tutorial.GetTutorialStageCompletion(TutorialStage.AimWeapon));
+        Assert.Equal(next + 1, manager.CurrentTargetIndex);
+        Assert.True(player.GetComponent<DesktopCombatControls>()!.FiringEnabled);
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Right, false));
+        Step();
     }
 
     /// <summary>Into the sidearm's third range, where two bots shoot back, and through its portal.</summary>

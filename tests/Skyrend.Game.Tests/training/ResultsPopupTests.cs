@@ -72,4 +72,19 @@ public sealed class ResultsPopupTests : GameDataTest
         Assert.Equal((RODad.GetTranslation(label), shown), (details.HighScoreText!.Text, details.HighScoreValue!.Text));
         Step();
     }
+
+    [Fact]
+    public void TheHeadersLevelBarCountsUpFromTheExperienceBeforeTheFight()
+    {
+        Cache.SyncLocalPlayerData(new() { id = 7, experience = 1500 }, default);
+        Game.CombatSession.CombatResult = new CombatResult { rewardTier = -1, xpEarned = 400, xpBonus = 100 };
+
+        Run(_popup.SetupAsync());
+        var level = _popup.HeaderUIComponent!.LevelComponent!;
+        StepUntil(() => level.TargetXP == 1500);
+        Assert.True(level.IsVisible);
+        Assert.InRange(level.CurrentXP, 1000, 1499);
+
+        StepUntil(() => level.CurrentXP == 1500);
+    }
 }

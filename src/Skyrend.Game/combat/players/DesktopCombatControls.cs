@@ -2,13 +2,16 @@ namespace Skyrend.Game.Combat;
 
 /// <summary>
 /// The fight's controls on a desktop, while the pointer is captured: left button fires, right aims, R reloads, Q swaps, F
-/// changes fire mode and H heals. Each goes the way the matching touch control goes, and only while the weapon controls
-/// are switched on.
+/// changes fire mode and H heals. Each goes the way the matching touch control goes: the trigger only while firing is on,
+/// the rest while the weapon interface is up, aim and reload through the fire area's gestures and their first-training lessons.
 /// </summary>
 public sealed class DesktopCombatControls : Component
 {
     [Transient]
     public bool FiringEnabled { get; private set; }
+
+    [Transient]
+    public bool InterfaceEnabled { get; private set; }
 
     private bool firing;
     private bool aiming;
@@ -19,7 +22,8 @@ public sealed class DesktopCombatControls : Component
     {
         Events.OnEnableWeaponFiring.AddListener(EnableFiring);
         Events.OnDisableWeaponFiring.AddListener(DisableFiring);
-        Events.OnDisableWeaponInterface.AddListener(DisableFiring);
+        Events.OnEnableWeaponInterface.AddListener(EnableInterface);
+        Events.OnDisableWeaponInterface.AddListener(DisableInterface);
     }
 
     protected override void OnDestroyed()
@@ -29,7 +33,8 @@ public sealed class DesktopCombatControls : Component
 
         game.GameEvents.OnEnableWeaponFiring.RemoveListener(EnableFiring);
         game.GameEvents.OnDisableWeaponFiring.RemoveListener(DisableFiring);
-        game.GameEvents.OnDisableWeaponInterface.RemoveListener(DisableFiring);
+        game.GameEvents.OnEnableWeaponInterface.RemoveListener(EnableInterface);
+        game.GameEvents.OnDisableWeaponInterface.RemoveListener(DisableInterface);
     }
 
     private void EnableFiring() => FiringEnabled = true;
@@ -37,22 +42,49 @@ public sealed class DesktopCombatControls : Component
     private void DisableFiring()
     {
         FiringEnabled = false;
+        Hold(ref firing, false, Events.OnStartFiring, Events.OnStopFiring);
+    }
+
+    private void EnableInterface() => InterfaceEnabled = true;
+
+    private void DisableInterface()
+    {
+        InterfaceEnabled = false;
+        DisableFiring();
         Release();
     }
 
     protected override void Update()
     {
-        if (!FiringEnabled || !Pointer.IsCaptured)
+        if (!(FiringEnabled || InterfaceEnabled) || !Pointer.IsCaptured)
         {
             // Freeing the pointer lets go of the trigger and the sight, as lifting a finger would.
             Release();
             return;
         }
 
-        Hold(ref firing, Pointer.IsDown(PointerButton.Left), Events.OnStartFiring, Events.OnStopFiring);
-        Hold(ref aiming, Pointer.IsDown(PointerButton.Right), Events.OnEnableHardsight, Events.OnDisableHardsight);
+        // The fire area is the touch controls' way to aim and reload; without it the player is told directly.
+        var fireArea = Scenes.Find<FireWeaponUIComponent>();
+        Hold(ref firing, FiringEnabled && Pointer.IsDown(PointerButton.Left), Events.OnStartFiring, Events.OnStopFiring);
+        var aim = Pointer.IsDown(PointerButton.Right);
+        if (aim != aiming)
+        {
+            aiming = aim;
+            if (!aim)
+                Events.OnDisableHardsight.Invoke();
+            else if (fireArea is not null)
+                fireArea.Aim();
+            else
+                Events.OnEnableHardsight.Invoke();
+        }
+
         if (Keyboard.WasPressed(Key.R))
-            Events.OnManualReload.Invoke();
+        {
+            if (fireArea is not null)
+                fireArea.Reload();
+            else
+                Events.OnManualReload.Invoke();
+        }
 
         // The HUD's buttons when it is up, otherwise the player's own operations. A key is not a button that can be greyed
         // out, so a swap needs two weapons and a change of fire mode two modes: a swap with one weapon would disarm.

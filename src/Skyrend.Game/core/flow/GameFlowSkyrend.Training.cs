@@ -125,6 +125,9 @@ public sealed partial class GameFlowSkyrend
         Trigger(SRGameFlowTrigger.Success);
     }
 
+    /// <summary>The level-up popup that a result's new record may have opened is read before anything else opens.</summary>
+    private static Task WhileLevelUpShowsAsync() => FrameTasks.WaitUntilAsync(() => !UI.IsPopupActive<LevelUpPopupUIComponent>());
+
     /// <summary>
     /// The result changed the inventory (experience, a crate, perhaps a weapon). It is fetched here rather than inside the
     /// report, whose retry would post the result twice and whose queue the fetch may need.
@@ -162,7 +165,7 @@ public sealed partial class GameFlowSkyrend
             Events.OnRefreshUIEvent.Invoke();
         }
 
-        // PENDING(training): wait while a LevelUpPopupUIComponent is open.
+        await WhileLevelUpShowsAsync();
         if (UI.OpenPopup<InstructionsPopupUIComponent>("InstructionsPopupUIComponent", displayBackground: true) is { } scores)
         {
             scores.Setup(
@@ -174,15 +177,13 @@ public sealed partial class GameFlowSkyrend
             scores.Close(false);
         }
 
-        // PENDING(training): set the popup up with Setup(state, weapon) before awaiting it, once the flow's tests give the
-        // weapon card its fire-mode icons (without them the card logs an error for each mode).
-        var state = StatusAfterTraining(training.TrainingSuccessful, _trainingIsRetrain);
         var retry = false;
-        if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>("WeaponStatusChangePopupUIComponent", displayBackground: true) is
-            { PopupClosedTCS: { } status })
+        if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>("WeaponStatusChangePopupUIComponent", displayBackground: true) is { } statusPopup)
         {
-            _ = state;
-            retry = await status.Task;
+            if (weapon is not null)
+                statusPopup.Setup(StatusAfterTraining(training.TrainingSuccessful, _trainingIsRetrain), weapon);
+            if (statusPopup.PopupClosedTCS is { } status)
+                retry = await status.Task;
         }
 
         if (training.TrainingSuccessful

@@ -153,7 +153,8 @@ public sealed class FireWeaponUIComponent : UIComponent
         Events.OnDlcReady.RemoveListener(OnDlcReady);
     }
 
-    private void Aim()
+    /// <summary>What a swipe left does: raise the sight, once the first training's lessons have come that far.</summary>
+    public void Aim()
     {
         if (!Tutorial.GetTutorialStageCompletion(TutorialStage.ReloadWeapon))
             return;
@@ -168,7 +169,8 @@ public sealed class FireWeaponUIComponent : UIComponent
         Events.OnEnableHardsight.Invoke();
     }
 
-    private void Reload()
+    /// <summary>What a swipe down does: reload, once the first training's lessons have come that far.</summary>
+    public void Reload()
     {
         if (!Tutorial.GetTutorialStageCompletion(TutorialStage.FireWeapon))
             return;

@@ -1,0 +1,201 @@
+using Skyrend.Engine;
+using Skyrend.Engine.Content;
+using Skyrend.Engine.UI;
+using Skyrend.Game.Combat;
+using Skyrend.Game.Core;
+using Skyrend.Game.Data;
+using Skyrend.Game.Training;
+using Skyrend.Game.UI;
+using Skyrend.Platform;
+using Skyrend.Protocol;
+using Skyrend.Services.Backend;
+
+namespace Skyrend.Driver;
+
+/// <summary>The training screens and runs, seen and played from inside the game.</summary>
+public static class TrainingProbes
+{
+    private static object? _aimer;
+    private static (float Yaw, float Pitch)? _offset;
+    private static Vector3 _lastEye;
+    private static Vector3 _lastPhone;
+    private static int _stillFrames;
+    private static int _unsteadyFrames;
+    private static TrainingTarget? _seen;
+    private static Vector3 _seenPosition;
+    private static float _seenAt;
+    private static Vector3 _velocity;
+
+    /// <summary>After <see cref="ArmouryProbes.Show"/>: the levels of an inventory weapon, as choosing it for training would list them.</summary>
+    public static void Levels(string weaponKey, int trainingLevel, int bestScore)
+    {
+        var game = GameInstance.Instance;
+        var weapon = game.LocalDataCache.InventoryData!.FindWeaponByKey(weaponKey)!;
+        weapon.trainingLevel = trainingLevel;
+        weapon.trainingScores = [bestScore, 0, 0];
+        game.UIManager.GetComponentInChildren<TrainingLevelBrowserUIcomponent>(true)!.InventoryWeaponData = weapon;
+        game.UIManager.EnterScreen("TrainingView_LevelSelectScreen");
+    }
+
+    /// <summary>
+    /// Before <c>start</c> has got far: with servers that never answer (<see cref="ArenaProbes.Silence"/>), trains a weapon in a
+    /// named level, as a player whose weapon has come that far, with the catalogue and content packages the services would give.
+    /// </summary>
+    public static void Train(string weaponKey, string level)
+    {
+        var game = GameInstance.Instance;
+        var flow = (GameFlowSkyrend)game.GameFlow;
+        game.UIManager.TutorialManager.DisableTutorials();
+        for (var step = 0; step < 4 && !flow.IsInState(SRGameFlowState.MapView); step++)
+            flow.Trigger(SRGameFlowTrigger.Success);
+
+        game.Server_SetEconomy(CatalogueSource.Load(ContentRoot.Path, "driver", "local").Economy);
+        game.LocalDataCache.SyncLocalPlayerData(new LocalPlayerData
+        {
+            loadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+        }, DateTime.UtcNow);
+        var installed = Path.Combine(game.Content.CachePath, "driver");
+        Directory.CreateDirectory(installed);
+        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01", weaponKey, "WPNSKIN_METAL" })
+        {
+            var pack = Path.Combine(installed, bundle);
+            if (!File.Exists(pack))
+                System.IO.Compression.ZipFile.CreateFromDirectory(Path.Combine(ContentRoot.Path, "bundles", bundle), pack);
+            _ = AssetBundleLoader.Load(bundle, "driver");
+        }
+
+        var weapon = new InventoryWeaponData
+        {
+            weaponKey = weaponKey,
+            state = InventoryWeaponState.Available,
+            activeConfig = new() { skinKey = "WPNSKIN_METAL" },
+            trainingScores = [0, 0, 0],
+            trainingLevel = 2,
+        };
+        flow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
+        game.GameEvents.OnTrainingWeaponSelectEvent.Invoke(weapon);
+        var chosen = Assets.Get<CombatLevel>(level);
+        game.CombatSession.TrainingSession.TrainingLevel = CombatLevel.GetTrainingLevelIndex(chosen.LevelType);
+        game.GameEvents.OnTrainingStartEvent.Invoke(chosen, weapon);
+    }
+
+    /// <summary>What the footer's training tab fires, for a screen that does not show the footer yet (the reward list).</summary>
+    public static void FooterTraining() => GameInstance.Instance.GameFlow.Trigger(SRGameFlowTrigger.OnFooterTrainingPressed);
+
+    /// <summary>No popup of the running game is still scaling in under its blur.</summary>
+    public static bool PopupsSettled() => GameInstance.Instance.UIManager.GetComponentsInChildren<UIPopup>(true)
+        .TrueForAll(popup => popup.PopupState != PopupState.Opening);
+
+    public static bool PointerCaptured() => Skyrend.Engine.Input.Pointer.IsCaptured;
+
+    /// <summary>Turns the phone so that the view's centre lies on the nearest target that can be hit, leading a moving one by the
+    /// frames that the turn and the shot take.</summary>
+    /// <returns>Whether there was one to aim at.</returns>
+    public static bool AimAtTarget()
+    {
+        if (GameInstance.Instance.LocalPlayer is not { PlayerViewCamera.Transform: { } eye } player || !ArSession.TryGetPose(out var pose)
+            || NearestTarget(eye) is not { } target)
+            return false;
+
+        // The view follows the phone with some lag, turned by the spawn point's heading. That turn is measured whenever both
+        // have stood still for a few frames, and the phone is then turned straight to where the view should look.
+        var (eyeYaw, eyePitch) = Angles(eye.Forward);
+        var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
+        var still = Vector3.Dot(eye.Forward, _lastEye) > 0.9999999f && Vector3.Dot(pose.Rotation * Vector3.Forward, _lastPhone) > 0.9999999f;
+        (_lastEye, _lastPhone) = (eye.Forward, pose.Rotation * Vector3.Forward);
+        _stillFrames = still ? _stillFrames + 1 : 0;
+        if (!ReferenceEquals(player, _aimer))
+            (_aimer, _offset) = (player, null);
+        if (_stillFrames >= 3)
+            _offset = (eyeYaw - phoneYaw, eyePitch - phonePitch);
+        if (_offset is not { } offset)
+            return true;
+
+        var (wantYaw, wantPitch) = Angles(AimPoint(target) - eye.Position);
+        ArSession.Turn(wantYaw - offset.Yaw, wantPitch - offset.Pitch);
+        return true;
+    }
+
+    private static TrainingTarget? NearestTarget(Transform eye) => Scenes.FindAll<TrainingTarget>()
+        .Where(candidate => candidate.State == TrainingTargetState.Active)
+        .OrderBy(candidate => Vector3.Distance(candidate.Transform.Position, eye.Position))
+        .FirstOrDefault();
+
+    // Where the target will be a few frames on, from how it moved since it was last seen.
+    private static Vector3 AimPoint(TrainingTarget target)
+    {
+        var (position, now) = (target.Transform.Position, Time.Now);
+        if (!ReferenceEquals(target, _seen))
+            _velocity = Vector3.Zero;
+        else if (now > _seenAt)
+            _velocity = (position - _seenPosition) / (now - _seenAt);
+        (_seen, _seenPosition, _seenAt) = (target, position, now);
+        return position + _velocity * (4 * Time.DeltaTime);
+    }
+
+    /// <summary>For <c>until</c>, with the trigger of an automatic weapon held: keeps the sight on the nearest target each frame
+    /// until the run is over or the magazine is empty.</summary>
+    public static bool TrackUntilOverOrEmpty()
+    {
+        AimAtTarget();
+        return !ArenaProbes.IsTraining() || MagazineEmpty();
+    }
+
+    /// <summary>For <c>until</c>: aims each frame; true once the sight rests on a target with the weapon ready, the magazine is
+    /// empty, or the run is over. A click then fires one aimed shot, whatever the fire mode.</summary>
+    public static bool SteadyOrEmpty()
+    {
+        if (!ArenaProbes.IsTraining() || MagazineEmpty())
+            return true;
+        if (!AimAtTarget() || GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye || NearestTarget(eye) is not { } target)
+            return false;
+
+        // Within a few centimetres of where the centre will be, at any distance; on a slow machine a shot is taken after a
+        // while anyway, as a player would, rather than never.
+        var towards = AimPoint(target) - eye.Position;
+        var steady = Vector3.Dot(towards.Normalized, eye.Forward) > MathF.Cos(0.06f / towards.Magnitude) && ArenaProbes.IsWeaponIdle();
+        _unsteadyFrames = steady ? 0 : _unsteadyFrames + 1;
+        if (_unsteadyFrames < 120)
+            return steady;
+
+        _unsteadyFrames = 0;
+        return true;
+    }
+
+    public static bool MagazineEmpty() => GameInstance.Instance.LocalPlayer is { WeaponControl.RequireChangeMagazine: true };
+
+    /// <summary>Whether the weapon is loaded and idle, as after a reload, or the run is over.</summary>
+    public static bool Loaded() => !ArenaProbes.IsTraining() || (!MagazineEmpty() && ArenaProbes.IsWeaponIdle());
+
+    /// <summary>Whether the countdown before a run shows this text.</summary>
+    public static bool CountdownReads(string text) =>
+        ((GameFlowSkyrend)GameInstance.Instance.GameFlow).CombatCountdown is { IsActive: true, CountdownText: { } label } && label.Text == text;
+
+    /// <summary>Whether a target that slides between two points is up.</summary>
+    public static bool AMovingTargetIsUp() => Scenes.FindAll<TrainingTarget>()
+        .Any(target => target.MovementType != MovementType.Static && target.State == TrainingTargetState.Active);
+
+    /// <summary>Whether the run's clock has counted this many seconds down from the level's time limit.</summary>
+    public static bool ClockHasRun(float seconds) =>
+        ((GameFlowSkyrend)GameInstance.Instance.GameFlow).SelectedCombatLevel is { TimeLimit: > 0 } level
+        && level.TimeLimit - GameInstance.Instance.CombatSession.CombatTimer >= seconds;
+
+    /// <summary>Each target's state and distance, in the level's order.</summary>
+    public static string Targets() => GameInstance.Instance.TrainingTargetManager is { } manager
+        ? string.Join(", ", manager.TrainingTargets.Select(entry => $"{entry.Target?.State} {entry.Target?.Transform.Position}"))
+            + $" next {manager.CurrentTargetIndex} auto {manager.AutoSpawnTargets}"
+        : "none";
+
+    /// <summary>Whether a target of the run has been hit.</summary>
+    public static bool AHitLanded() => Scenes.FindAll<TrainingTarget>(true).Any(target => target.State == TrainingTargetState.Destroyed);
+
+    /// <summary>The training's running score.</summary>
+    public static int Score() => GameInstance.Instance.CombatSession.TrainingSession.Score;
+
+    // Heading and downward pitch of a direction, in degrees.
+    private static (float Yaw, float Pitch) Angles(Vector3 direction)
+    {
+        var d = direction.Normalized;
+        return (MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, MathF.Asin(Math.Clamp(-d.Y, -1, 1)) * 180 / MathF.PI);
+    }
+}

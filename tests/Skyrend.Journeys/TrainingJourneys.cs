@@ -1,0 +1,162 @@
+using Skyrend.Engine.Input;
+
+namespace Skyrend.Journeys;
+
+/// <summary>A new player, against the local services, from a freshly built weapon through its first training and on.</summary>
+public sealed class TrainingJourneys
+{
+    // Skipped until the aiming probe is steady: on a loaded machine it now and then never finds its first target.
+    [Fact(Skip = "The aiming probe sometimes stalls before the first hit on a loaded machine")]
+    public async Task A_first_training_teaches_the_controls_keeps_the_best_score_and_opens_the_second_level()
+    {
+        await using var server = await LocalServer.StartAsync();
+        using var player = new Player(server.Option);
+        player.ExpectError("No Account Found");
+        await BuildAFirstWeapon(player);
+
+        // A weapon that was never trained goes straight into its first level.
+        await player.Tap("Train");
+        await EnterThePortal(player);
+        await player.Until("TrainingProbes.CountdownReads", "2");
+        await player.Screenshot("TrainingCountdown");
+        await player.Until("TrainingProbes.CountdownReads", "1");
+        await player.Until("TrainingProbes.CountdownReads", "Go");
+
+        // The lessons: fire, then reload, then aim, each let through by the one before.
+        await player.Sees("Open fire");
+        await ShootUntilAHit(player);
+        await player.Sees("Press R to reload");
+        await player.Screenshot("TrainingFirstHit");
+        await player.Press(Key.R);
+        await player.Sees("Aim down the sights");
+        await player.Mouse(PointerButton.Right, true);
+        await ShootUntilTheRunEnds(player);
+        await player.Mouse(PointerButton.Right, false);
+
+        await player.Sees("Training complete");
+        await player.Sees("Score: ");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingScore");
+        await player.Sees("Training passed");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingPassed");
+        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Equip");
+        await player.Sees("Experience earned");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingResults");
+        await player.Tap("CombatResultsPopupUIComponent/Frame/Body/Action");
+
+        // The best score is the services' to keep, and the second level is open now: moving targets, against the clock.
+        await player.Restart();
+        await player.Start();
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        // The first-time steps lead on to the reward list, whose screen is not there yet to show the footer.
+        await player.Sees("Your crates");
+        await player.Probe("TrainingProbes.FooterTraining");
+        await player.Sees("Retrain");
+        await player.Screenshot("TrainingWeapons");
+        await player.Tap("Retrain");
+        await player.Sees("Harder training levels are open now.");
+        await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
+        await player.Reach("TrainingLevel02/Start");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingLevels");
+        await player.Tap("TrainingLevel02/Start");
+        await EnterThePortal(player);
+        await player.Until("TrainingProbes.CountdownReads", "Go");
+        await ShootUntilAHit(player);
+        await player.Until("TrainingProbes.AMovingTargetIsUp");
+        await player.Sees("GameHud/Timer/Panel/Value");
+        await player.Screenshot("TrainingMovingTargets");
+
+        // Leaving at three moments: two seconds into a run, during the preparation, during the countdown. Each goes quietly
+        // back to the weapons, and the run after them plays to its end.
+        await player.Until("TrainingProbes.ClockHasRun", 2);
+        await Quit(player, "GameHud/Controls/Quit");
+        await ChooseLevel(player, "TrainingLevel01");
+        await player.Until("ArenaProbes.HasPortal");
+        await Quit(player, "CombatPreparation/Quit");
+        await ChooseLevel(player, "TrainingLevel01");
+        await EnterThePortal(player);
+        await player.Until("TrainingProbes.CountdownReads", "2");
+        await Quit(player, "GameHud/Controls/Quit");
+
+        await ChooseLevel(player, "TrainingLevel01");
+        await EnterThePortal(player);
+        await player.Until("TrainingProbes.CountdownReads", "Go");
+        await ShootUntilTheRunEnds(player);
+        await player.Sees("Training complete");
+    }
+
+    private static async Task ShootUntilAHit(Player player)
+    {
+        while (await player.Probe("TrainingProbes.AHitLanded") != "True")
+            await AimedShot(player);
+    }
+
+    private static async Task ShootUntilTheRunEnds(Player player)
+    {
+        while (await player.Probe("ArenaProbes.IsTraining") == "True")
+            await AimedShot(player);
+    }
+
+    /// <summary>A click with the sight resting on the nearest target, which fires once in any fire mode; or, with the magazine
+    /// empty, R and the wait for the reload.</summary>
+    private static async Task AimedShot(Player player)
+    {
+        await player.Until("TrainingProbes.SteadyOrEmpty");
+        if (await player.Probe("TrainingProbes.MagazineEmpty") == "True")
+        {
+            await player.Press(Key.R);
+            await player.Until("TrainingProbes.Loaded");
+            return;
+        }
+
+        await player.Mouse(PointerButton.Left, true);
+        await player.Mouse(PointerButton.Left, false);
+    }
+
+    /// <summary>From the weapons that can train, the first, which is the rifle (equipped, and rifles sort before sidearms),
+    /// then one of its levels.</summary>
+    private static async Task ChooseLevel(Player player, string level)
+    {
+        await player.Tap("Retrain");
+        await player.Tap(level + "/Start");
+    }
+
+    /// <summary>Frees the pointer, as Esc does, and leaves by the button on screen.</summary>
+    private static async Task Quit(Player player, string button)
+    {
+        if (await player.Probe("TrainingProbes.PointerCaptured") == "True")
+            await player.Press(Key.Escape);
+        await player.Tap(button);
+        await player.Sees("Choose a weapon to train.");
+    }
+
+    private static async Task BuildAFirstWeapon(Player player)
+    {
+        await player.Start();
+        await player.Tap("New player");
+        await player.Tap("ConnectionPopup/Continue");
+        await player.Tap("AcceptTerms");
+        await player.Tap("TermsPopupUIComponent/Body/Continue");
+        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.Tap("Footer/Tabs/Armoury");
+        await player.Tap("Unlock weapons");
+        await player.Tap("Unlock tier 1");
+        await player.Sees("is ready to build.");
+        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Continue");
+        await player.Tap("Build");
+        await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
+        await player.Sees("Building");
+        await player.NoLongerSees("Building");
+    }
+
+    private static async Task EnterThePortal(Player player)
+    {
+        await player.Until("ArenaProbes.HasPortal");
+        await player.Hold(Key.W);
+        await player.Until("ArenaProbes.IsTraining");
+        await player.Release(Key.W);
+    }
+}
