@@ -13,14 +13,6 @@ public static class ViewerProbes
     private static ViewerCamera Rig => Scenes.Find<ViewerCamera>(includeInactive: true)!;
     private static UIViewerItem Item => Scenes.Find<UIViewerItem>(includeInactive: true)!;
 
-    /// <summary>Marks every tutorial stage done and closes its card, as for a player who has been through it.</summary>
-    public static void SkipTutorials()
-    {
-        var tutorials = GameInstance.Instance.UIManager.TutorialManager;
-        tutorials.DisableTutorials();
-        tutorials.CloseTutorialPopup(TutorialStage.Invalid);
-    }
-
     /// <summary>Opens the details of the first weapon besides the starting sidearm through its card's button.</summary>
     public static void OpenOtherDetails() => Scenes.FindAll<WeaponBrowserItemUIComponent>()
         .First(card => !card.Object.Name.EndsWith("WPN_PH_P_SR9", StringComparison.Ordinal) && card.Object.Name.Contains("WPN_", StringComparison.Ordinal))

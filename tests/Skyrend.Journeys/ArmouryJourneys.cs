@@ -49,16 +49,7 @@ public sealed class ArmouryJourneys : IDisposable
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        player.ExpectError("No Account Found");
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("Continue");
-        await player.Until("BackendProbes.IsUpToDate");
-        await player.Tap("AcceptTerms");
-        await player.Tap("Body/Continue");
-        await player.Tap("Body/Go");
-        await player.Sees("Quick battle");
-        await player.Until("TutorialProbes.FinishTutorials");
+        await player.SignUpAndSkipTheTutorial();
 
         // A flashlight from the accessories tab, fitted on the sidearm's rail from its details.
         await player.Tap("Footer/Tabs/Armoury");

@@ -5,20 +5,6 @@ namespace Skyrend.Journeys;
 /// <summary>Fights against the bots on the map, with services of the journey's own deciding their outcomes.</summary>
 public sealed class BotFightJourneys
 {
-    private static async Task ReachTheMap(Player player)
-    {
-        player.ExpectError("No Account Found");
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("Continue");
-        await player.Until("BackendProbes.IsUpToDate");
-        await player.Tap("AcceptTerms");
-        await player.Tap("Body/Continue");
-        await player.Tap("Body/Go");
-        await player.Sees("Quick battle");
-        await player.Until("TutorialProbes.FinishTutorials");
-    }
-
     /// <summary>Challenges the nearest bot on the map and walks through the portal once the bot is ready to fight.</summary>
     private static async Task<string> ChallengeABot(Player player, string screens)
     {
@@ -40,7 +26,7 @@ public sealed class BotFightJourneys
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        await ReachTheMap(player);
+        await player.SignUpAndSkipTheTutorial();
         var before = await player.Probe("ArenaProbes.Record");
 
         var bot = await ChallengeABot(player, "BotFight");
@@ -67,7 +53,7 @@ public sealed class BotFightJourneys
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        await ReachTheMap(player);
+        await player.SignUpAndSkipTheTutorial();
 
         await ChallengeABot(player, "BotFightLost");
         await player.Probe("ArenaProbes.LoseToBot");

@@ -10,16 +10,7 @@ public sealed class MapJourneys
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        player.ExpectError("No Account Found");
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("Continue");
-        await player.Until("BackendProbes.IsUpToDate");
-        await player.Tap("AcceptTerms");
-        await player.Tap("Body/Continue");
-        await player.Tap("Body/Go");
-        await player.Sees("Quick battle");
-        await player.Until("TutorialProbes.FinishTutorials");
+        await player.SignUpAndSkipTheTutorial();
         await player.Screenshot("Map");
 
         var start = await player.Probe("MapProbes.Position");

@@ -47,6 +47,23 @@ public sealed class Player : IDisposable
     public Task<string?> Probe(string name, params object[] arguments) => Do(["probe", name, .. arguments]);
     public Task Until(string probe, params object[] arguments) => Do(["until", probe, .. arguments]);
 
+    /// <summary>A new player on an empty phone: signs up, takes the download, the terms and the team, and stands on the map with
+    /// the tutorial marked as done.</summary>
+    public async Task SignUpAndSkipTheTutorial()
+    {
+        // A device that the backend does not know is how the game learns that this is a new player.
+        ExpectError("No Account Found");
+        await Start();
+        await Tap("New player");
+        await Tap("Continue");
+        await Until("BackendProbes.IsUpToDate");
+        await Tap("AcceptTerms");
+        await Tap("Body/Continue");
+        await Tap("Body/Go");
+        await Sees("Quick battle");
+        await Until("TutorialProbes.FinishTutorials");
+    }
+
     /// <summary>
     /// For a player who has finished the first steps (<see cref="LocalServer.FinishedPlayerAsync"/>) on a new device: starts,
     /// takes the download, the terms, the news and the map's first pages, and stands on the map.

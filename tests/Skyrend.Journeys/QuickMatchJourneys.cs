@@ -10,7 +10,7 @@ public sealed class QuickMatchJourneys
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        await ReachTheMapAsync(player);
+        await player.SignUpAndSkipTheTutorial();
 
         await player.Tap("Quick battle");
         await player.Sees("Looking for an opponent");
@@ -30,7 +30,7 @@ public sealed class QuickMatchJourneys
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        await ReachTheMapAsync(player);
+        await player.SignUpAndSkipTheTutorial();
 
         // The queue gives a lone player the bot after a few seconds; the services then start a combat server for the fight.
         await player.Tap("Quick battle");
@@ -53,19 +53,6 @@ public sealed class QuickMatchJourneys
         await player.Sees("Quick battle");
     }
 
-    private static async Task ReachTheMapAsync(Player player)
-    {
-        player.ExpectError("No Account Found");
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("Continue");
-        await player.Until("BackendProbes.IsUpToDate");
-        await player.Tap("AcceptTerms");
-        await player.Tap("Body/Continue");
-        await player.Tap("Body/Go");
-        await player.Sees("Quick battle");
-        await player.Until("TutorialProbes.FinishTutorials");
-    }
 
     /// <summary>Asks a probe until it answers true, for longer than a single step may wait.</summary>
     private static async Task WaitAsync(Player player, TimeSpan limit, string probe, params object[] arguments)
