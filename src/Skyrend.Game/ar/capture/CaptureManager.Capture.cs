@@ -42,8 +42,13 @@ public sealed partial class CaptureManager
         }
 
         model.Transform.SetParent(TargetTransformRoot, false);
-        foreach (var character in model.GetComponentsInChildren<CharacterAnimationController>(true))
+        var characters = model.GetComponentsInChildren<CharacterAnimationController>(true);
+        foreach (var character in characters)
             character.SetTeamColour(request.TeamColor);
+
+        // A character faces +z, the way the capture camera looks: turned about, it shows its face rather than its back.
+        if (characters.Count > 0)
+            model.Transform.LocalRotation = Quaternion.Euler(0, 180, 0) * model.Transform.LocalRotation;
         model.SetLayerRecursively(layer);
 
         SceneObject? lighting = null;
