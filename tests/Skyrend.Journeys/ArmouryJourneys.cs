@@ -17,13 +17,7 @@ public sealed class ArmouryJourneys : IDisposable
         }
 
         using var player = new Player("--server", address);
-        player.ExpectError("No Account Found");
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("ConnectionPopup/Continue");
-        await player.Tap("AcceptTerms");
-        await player.Tap("TermsPopupUIComponent/Body/Continue");
-        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.SignUp();
         await player.Tap("Footer/Tabs/Armoury");
         await player.Sees("Phalanx Arms / SR9");
         await player.Screenshot("ArmouryWeapons");

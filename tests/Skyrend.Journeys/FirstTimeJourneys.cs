@@ -10,13 +10,7 @@ public sealed class FirstTimeJourneys
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
-        player.ExpectError("No Account Found");
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("ConnectionPopup/Continue");
-        await player.Tap("AcceptTerms");
-        await player.Tap("TermsPopupUIComponent/Body/Continue");
-        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.SignUp();
         await player.Tap("Footer/Tabs/Armoury");
         await player.Sees("Phalanx Arms / SR9");
 
@@ -124,7 +118,7 @@ public sealed class FirstTimeJourneys
         await services.FinishedPlayerAsync(player.DataFolder);
         // Hurt, as after a lost fight, with the health held where it is until the pack is used.
         await ChangePlayerAsync(services, "Health = 40, HealthAt = '2100-01-01 00:00:00', HealthPacks = 2");
-        await ReturnToTheMapAsync(player);
+        await player.ComeBackToTheMap();
         await player.Tap("Footer/Tabs/Profile");
         await ReadTheTutorialsAsync(player);
         await player.Sees("40%");
@@ -149,22 +143,7 @@ public sealed class FirstTimeJourneys
     private static async Task ReturnToTheMapAsync(LocalServer services, Player player)
     {
         await services.FinishedPlayerAsync(player.DataFolder);
-        await ReturnToTheMapAsync(player);
-    }
-
-    private static async Task ReturnToTheMapAsync(Player player)
-    {
-        await player.Start();
-        await player.Tap("Continue");
-        await player.Until("BackendProbes.IsUpToDate");
-        await player.Tap("AcceptTerms");
-        await player.Tap("Body/Continue");
-        await player.Sees("Welcome back");
-        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
-            await player.Tap("NewsScreen/Continue");
-        await player.Tap("NewsScreen/Continue");
-        await player.Sees("Quick battle");
-        await ReadTheTutorialsAsync(player);
+        await player.ComeBackToTheMap();
     }
 
     /// <summary>A new device shows the map's first pages of the guide; each is read and continued from.</summary>

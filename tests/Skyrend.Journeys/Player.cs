@@ -51,17 +51,23 @@ public sealed class Player : IDisposable
     /// the tutorial marked as done.</summary>
     public async Task SignUpAndSkipTheTutorial()
     {
+        await SignUp();
+        await Sees("Quick battle");
+        await Until("TutorialProbes.FinishTutorials");
+    }
+
+    /// <summary>A new player on an empty phone: signs up and takes the download, the terms and the team.</summary>
+    public async Task SignUp()
+    {
         // A device that the backend does not know is how the game learns that this is a new player.
         ExpectError("No Account Found");
         await Start();
         await Tap("New player");
-        await Tap("Continue");
+        await Tap("ConnectionPopup/Continue");
         await Until("BackendProbes.IsUpToDate");
         await Tap("AcceptTerms");
-        await Tap("Body/Continue");
-        await Tap("Body/Go");
-        await Sees("Quick battle");
-        await Until("TutorialProbes.FinishTutorials");
+        await Tap("TermsPopupUIComponent/Body/Continue");
+        await Tap("TeamConfirmationPopupUIComponent/Body/Go");
     }
 
     /// <summary>

@@ -135,12 +135,7 @@ public sealed class TrainingJourneys
 
     private static async Task BuildAFirstWeapon(Player player)
     {
-        await player.Start();
-        await player.Tap("New player");
-        await player.Tap("ConnectionPopup/Continue");
-        await player.Tap("AcceptTerms");
-        await player.Tap("TermsPopupUIComponent/Body/Continue");
-        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await player.SignUp();
         await player.Tap("Footer/Tabs/Armoury");
         await player.Tap("Unlock weapons");
         await player.Tap("Unlock tier 1");
