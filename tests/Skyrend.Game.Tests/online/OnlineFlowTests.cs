@@ -197,6 +197,33 @@ public sealed class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
+    public void An_upload_cut_short_by_an_error_leaves_its_events_for_the_next_login()
+    {
+        servers.Answer(BackendRoutes.GenerateUuid.Path, new GenerateUuidResponse { Uuid = "u" });
+        Connect(0);
+        var connection = game.DuvudeConnection;
+        var held = new TaskCompletionSource();
+        servers.Holds[BackendRoutes.AddEvents.Path] = held.Task;
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Before" });
+        connection.FlushAnalytics();
+        StepUntil(() => servers.Requests.Exists(request => request.Body?.Contains("Before") == true));
+
+        // A second request waits behind the upload, which is still out when the session ends.
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Behind" });
+        connection.FlushAnalytics();
+        game.OnlineFlow.HandleOnlineError(SRErrorCodes.GeneralFailure, "Server/Errors/Generic", null);
+        StepSeconds(1);
+        Assert.DoesNotContain(Logged, entry => entry.Message.Contains("analytics events"));
+
+        servers.Holds.Clear();
+        held.SetResult();
+        Connect(0);
+        connection.FlushAnalytics();
+        StepUntil(() => servers.Requests.Exists(request => request.Body?.Contains("Behind") == true));
+        Assert.DoesNotContain(Logged, entry => entry.Message.Contains("analytics events"));
+    }
+
+    [Fact]
     public void A_refused_loadout_puts_the_old_one_back_and_an_accepted_one_is_the_servers()
     {
         Connect(0);
@@ -258,6 +285,9 @@ public sealed class OnlineFlowTests : ProfileTest
     private sealed class ScriptedServers : HttpMessageHandler
     {
         public Dictionary<string, Func<HttpResponseMessage>> Replies { get; } = [];
+
+        /// <summary>Answers to these paths wait until their task ends.</summary>
+        public Dictionary<string, Task> Holds { get; } = [];
         public List<(string Path, string? Body, string? Token)> Requests { get; } = [];
 
         public static byte[] Zip(params (string Name, byte[] Bytes)[] files)
@@ -295,6 +325,8 @@ public sealed class OnlineFlowTests : ProfileTest
             var path = request.RequestUri!.AbsolutePath;
             var body = request.Content is null ? null : await request.Content.ReadAsStringAsync(cancellationToken);
             Requests.Add((path, body, request.Headers.Authorization?.Parameter));
+            if (Holds.TryGetValue(path, out var hold))
+                await hold;
             return Replies.TryGetValue(path, out var reply) ? reply() : Json(new { });
         }
     }
