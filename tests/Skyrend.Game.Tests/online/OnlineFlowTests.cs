@@ -3,6 +3,7 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Skyrend.Game.Tests.Online;
 
@@ -221,6 +222,38 @@ public sealed class OnlineFlowTests : ProfileTest
         connection.FlushAnalytics();
         StepUntil(() => servers.Requests.Exists(request => request.Body?.Contains("Behind") == true));
         Assert.DoesNotContain(Logged, entry => entry.Message.Contains("analytics events"));
+    }
+
+    [Fact]
+    public void A_badly_formed_batch_is_dropped_and_any_other_refusal_puts_it_back_behind_newer_events()
+    {
+        servers.Answer(BackendRoutes.GenerateUuid.Path, new GenerateUuidResponse { Uuid = "u" });
+        Connect(0);
+        var connection = game.DuvudeConnection;
+        StepUntil(() => connection.GetPendingAwaitableTask<SendAnalytics>() is null);
+        var errors = JObject.FromObject(new { Errors = new[] { new { Error = "An event needs a type" } } });
+        servers.Refuse(BackendRoutes.AddEvents.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.InvalidRequest, ErrorData = errors });
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Dropped" });
+        connection.FlushAnalytics();
+        StepUntil(() => connection.GetPendingAwaitableTask<SendAnalytics>() is null);
+
+        var stamped = connection.LastAnalyticsSendTime;
+        Assert.Equal((0, 0, OnlineFlowState.Connected), (connection.PendingAnalyticsEvents.Count, connection.CurrentAnalyticsEvents.Count, game.OnlineFlow.State));
+        Assert.Contains(Logged, entry => entry.Message == "Badly formatted metrics event:\nAn event needs a type");
+        Assert.True(SRTime.UtcNow - stamped < TimeSpan.FromSeconds(1));
+
+        servers.Refuse(BackendRoutes.AddEvents.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.ExpiredSession });
+        var held = new TaskCompletionSource();
+        servers.Holds[BackendRoutes.AddEvents.Path] = held.Task;
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Refused" });
+        connection.FlushAnalytics();
+        StepUntil(() => servers.Requests.Exists(request => request.Body?.Contains("Refused") == true));
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Newer" });
+        held.SetResult();
+        StepUntil(() => game.OnlineFlow.State == OnlineFlowState.Error);
+
+        Assert.Equal(["Newer", "Refused"], connection.PendingAnalyticsEvents.Select(entry => entry.Type));
+        Assert.Equal(stamped, connection.LastAnalyticsSendTime);
     }
 
     [Fact]
