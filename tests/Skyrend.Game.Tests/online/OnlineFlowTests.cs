@@ -257,6 +257,59 @@ public sealed class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
+    public void Each_saved_configuration_is_sent_as_it_was_and_a_scripts_error_ends_the_save()
+    {
+        Connect(0);
+        servers.Answer(BackendRoutes.RunScript.Path, new { Output = new { } });
+        var config = new InventoryWeaponDataConfig
+        {
+            accessories = [new() { hardpointKey = "A", accessoryKey = "X" }, new() { hardpointKey = "B" }, new() { hardpointKey = "C", accessoryKey = "Y" }],
+            skinKey = "SKIN_1",
+        };
+        var first = DuvudeConnectTask.InvokeAsync(new SetWeaponConfig("w1", config));
+        config.skinKey = "SKIN_2";
+        config.accessories = [];
+        Run(Task.WhenAll(first, DuvudeConnectTask.InvokeAsync(new SetWeaponConfig("w1", config))));
+
+        Assert.Equal(
+            ["""{"accessories":["X","Y"],"skin":"SKIN_1"}""", """{"accessories":[],"skin":"SKIN_2"}"""],
+            servers.Requests.Where(request => request.Body?.Contains(ScriptKeys.SetWeaponConfig) == true)
+                .Select(request => JObject.Parse(request.Body!)["Params"]!["NewConfig"]!.ToString(Formatting.None)));
+
+        game.LocalDataCache.InventoryOutOfDate = false;
+        servers.Answer(BackendRoutes.RunScript.Path, new { Output = new { Error = "No such weapon" } });
+        // The report ends the session, whose reset answers the caller first.
+        Assert.Equal(ServerTaskResult.ThrewException, Run(DuvudeConnectTask.InvokeAsync(new SetWeaponConfig("w9", config))));
+        Assert.Equal("Failed to set config for weapon w9: No such weapon", game.OnlineFlow.ErrorDescription);
+        Assert.False(game.LocalDataCache.InventoryOutOfDate);
+    }
+
+    [Theory]
+    [InlineData(true, "ValidReceipt", ServerTaskResult.Success, ValidateInAppPurchase.RedeemResult.Redeemed)]
+    [InlineData(false, "invalidredeemed", ServerTaskResult.Success, ValidateInAppPurchase.RedeemResult.AlreadyRedeemed)]
+    [InlineData(false, "", ServerTaskResult.ThrewException, ValidateInAppPurchase.RedeemResult.Unknown)]
+    public void A_redemption_is_judged_by_the_backends_answer(
+        bool redeemed, string status, ServerTaskResult expected, ValidateInAppPurchase.RedeemResult result)
+    {
+        Connect(0);
+        game.DuvudeConnection.IsInAnalyticsSession = true;
+        game.DuvudeConnection.AnalyticsUUID = "u";
+        game.LocalDataCache.InventoryOutOfDate = false;
+        servers.Answer(BackendRoutes.RedeemGoogleIap.Path, new RedeemGoogleIapResponse { Redeemed = redeemed, Status = status });
+        var validation = new ValidateInAppPurchase(
+            new BillingTransaction("silver.small", "t1", "data", "receipt", TransactionState.Purchased),
+            new IAPProduct(new RealMoneyPurchaseDesc { Key = "PURCHASE_SILVER" }, new BillingProduct("silver.small", "Silver", 1.5f, "GBP", "£1.50")));
+
+        Assert.Equal(expected, Run(DuvudeConnectTask.InvokeAsync(validation)));
+        Assert.Equal((result, expected == ServerTaskResult.Success), (validation.Result, game.LocalDataCache.InventoryOutOfDate));
+        if (redeemed)
+            StepUntil(() => servers.Count(BackendRoutes.AddIapEvent.Path) == 1);
+        else if (expected != ServerTaskResult.Success)
+            Assert.Equal((SRErrorCodes.IAPValidationFailure, "Failed to validate and redeem IAP: "), (game.OnlineFlow.ErrorCode, game.OnlineFlow.ErrorDescription));
+        Assert.Equal(redeemed ? 1 : 0, servers.Count(BackendRoutes.AddIapEvent.Path));
+    }
+
+    [Fact]
     public void A_refused_loadout_puts_the_old_one_back_and_an_accepted_one_is_the_servers()
     {
         Connect(0);
