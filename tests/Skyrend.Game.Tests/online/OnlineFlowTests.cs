@@ -7,7 +7,7 @@ using Newtonsoft.Json;
 namespace Skyrend.Game.Tests.Online;
 
 /// <summary>The real connect sequence and tasks against scripted servers.</summary>
-public sealed class OnlineFlowTests : ProfileTest
+public sealed partial class OnlineFlowTests : ProfileTest
 {
     private const string Host = "http://servers.test";
     private const string Bearer = "secret-token";
@@ -237,10 +237,11 @@ public sealed class OnlineFlowTests : ProfileTest
         Assert.True(game.OnlineFlow.ErrorCode == expectedError, $"{game.OnlineFlow.ErrorCode}: {game.OnlineFlow.ErrorDescription}");
     }
 
-    private void PublishCatalogue()
+    private void PublishCatalogue(Action<ZipPackage_Package>? change = null)
     {
         var package = new ZipPackage { Key = "COMMON_" + BuildEnvironment.GetPlatformString().ToUpperInvariant() };
         package.Packages.Default = servers.Host("/common.zip", ("common", ScriptedServers.Zip()));
+        change?.Invoke(package.Packages.Default);
         var definitions = servers.Host(
             "/definitions.zip",
             ("package.json", Bytes(package)),
