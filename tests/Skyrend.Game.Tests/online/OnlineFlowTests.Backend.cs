@@ -110,6 +110,19 @@ public sealed partial class OnlineFlowTests
     }
 
     [Fact]
+    public void A_package_that_fails_leaves_those_before_it_installed_and_alone_is_fetched_again()
+    {
+        PublishPackages(("common", null), ("second", package => package.Checksum = new string('0', 40)));
+        Connect(SRErrorCodes.InvalidChecksum);
+        Assert.Equal((1, 1), (servers.Count("/common.zip"), servers.Count("/second.zip")));
+
+        PublishPackages(("common", null), ("second", null));
+        Connect(0);
+        Assert.Equal((1, 2), (servers.Count("/common.zip"), servers.Count("/second.zip")));
+        Assert.Equal(["COMMON", "SECOND"], Directory.GetFiles(game.Content.CachePath, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void The_connection_popup_asks_once_before_downloading_then_follows_the_online_flow()
     {
         Assets.Mount();
