@@ -11,7 +11,7 @@ public sealed partial class DuvudeConnection : ServerConnection<DuvudeConnection
     public CachedContent Content { get; private set; } = null!;
 
     /// <summary>Made by the first login, with the environment's token of that moment, and kept for the run.</summary>
-    public DuvudeConnectSdk DuvudeSdk => sdk ?? throw new InvalidOperationException("The backend is used before the first login");
+    public DuvudeConnectSdk DuvudeSdk => sdk ??= CreateSdk();
 
     public string? DuvudePlayerId { get; private set; }
     public string? DuvudePlayerSecret { get; private set; }
@@ -43,7 +43,7 @@ public sealed partial class DuvudeConnection : ServerConnection<DuvudeConnection
     /// <summary>Logs the device in. A login that cannot be queued faults the task rather than throwing here.</summary>
     public async Task<ServerTaskResult> LoginAsync()
     {
-        sdk ??= new(Device.ServerAddress, BuildEnvironment.DuvudeConnectAppToken ?? "");
+        sdk ??= CreateSdk();
         HasValidCodeVersion = true;
         return await InvokeAsync(new LoginOrCreateAnonAccount { CreatePlayerIfNoneExists = AllowNewUserCreation });
     }
@@ -132,6 +132,8 @@ public sealed partial class DuvudeConnection : ServerConnection<DuvudeConnection
         Log.Error($"DuvudeConnection: Received {kind} error {code}:  {description}" + (callstack is null ? "" : "\n" + callstack));
         GameInstance.Instance.OnlineFlow.HandleOnlineError(passedOn ?? (int)code, description, null);
     }
+
+    private DuvudeConnectSdk CreateSdk() => new(Device.ServerAddress, BuildEnvironment.DuvudeConnectAppToken ?? "");
 
     private static Version MajorAndMinor(string? version) => version?.Split('.') is [var major, var minor, ..]
         ? new(int.Parse(major, CultureInfo.InvariantCulture), int.Parse(minor, CultureInfo.InvariantCulture))

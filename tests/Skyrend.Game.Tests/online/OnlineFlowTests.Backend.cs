@@ -110,6 +110,23 @@ public sealed partial class OnlineFlowTests
     }
 
     [Fact]
+    public void An_archive_entry_that_would_land_outside_its_folder_fails_the_update()
+    {
+        // The package's checksum is right; its one entry climbs out of the package's folder.
+        PublishCatalogue(package => package.Checksum = servers.Host("/common.zip", ("../../../escaped", [1])).Checksum);
+        Connect(SRErrorCodes.DownloadFailure);
+        Assert.Equal("Failed to decompress DLC package", game.OnlineFlow.ErrorDescription);
+
+        var definitions = servers.Host("/definitions.zip", ("../escaped.json", [1]));
+        servers.Answer(BackendRoutes.GetDefinitionsPackage.Path, new { Version = "v1", definitions.Url, definitions.Checksum });
+        Connect(SRErrorCodes.FailedToDecompressZip);
+
+        Assert.DoesNotContain(
+            Directory.GetFiles(TempFolder, "*", SearchOption.AllDirectories),
+            file => Path.GetFileName(file).StartsWith("escaped", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void A_package_that_fails_leaves_those_before_it_installed_and_alone_is_fetched_again()
     {
         PublishPackages(("common", null), ("second", package => package.Checksum = new string('0', 40)));
