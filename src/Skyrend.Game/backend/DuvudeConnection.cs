@@ -118,8 +118,7 @@ public sealed partial class DuvudeConnection : ServerConnection<DuvudeConnection
         Report("DuvudeConnect", errorCode, errorDescription);
 
     /// <summary>The log keeps the whole status; the online flow takes it as an error code.</summary>
-    public void HandleHttpError(long errorCode, string errorDescription) =>
-        Report("HTTP", errorCode, errorDescription, passedOn: unchecked((int)errorCode));
+    public void HandleHttpError(long errorCode, string errorDescription) => Report("HTTP", errorCode, errorDescription);
 
     public void DebugClearSavedAccountDetails() => ClearSavedDuvudeDetails();
 
@@ -127,10 +126,10 @@ public sealed partial class DuvudeConnection : ServerConnection<DuvudeConnection
 
     public void DebugForceLoginToInvalidAccount() => ForceLogin("invalid-player", "invalid-secret");
 
-    private static void Report(string kind, long code, string description, string? callstack = null, int? passedOn = null)
+    private static void Report(string kind, long code, string description, string? callstack = null)
     {
         Log.Error($"DuvudeConnection: Received {kind} error {code}:  {description}" + (callstack is null ? "" : "\n" + callstack));
-        GameInstance.Instance.OnlineFlow.HandleOnlineError(passedOn ?? (int)code, description, null);
+        GameInstance.Instance.OnlineFlow.HandleOnlineError(unchecked((int)code), description, null);
     }
 
     private DuvudeConnectSdk CreateSdk() => new(Device.ServerAddress, BuildEnvironment.DuvudeConnectAppToken ?? "");

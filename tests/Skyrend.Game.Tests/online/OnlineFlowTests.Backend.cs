@@ -65,6 +65,33 @@ public sealed partial class OnlineFlowTests
         Assert.Equal(0, servers.Count(BackendRoutes.GetDefinitionsPackage.Path));
     }
 
+    [Fact]
+    public void A_token_script_that_answers_nothing_is_run_again_and_then_fails_the_login()
+    {
+        servers.Answer(BackendRoutes.RunScript.Path, new { Output = new { } });
+
+        Connect(SRErrorCodes.GeneralFailure);
+        Assert.Equal(3, servers.Requests.Count(request => request.Body?.Contains(ScriptKeys.GenerateWorldLoginToken) == true));
+        Assert.Equal(0, servers.Count("/player"));
+    }
+
+    [Fact]
+    public void The_servers_addresses_come_from_the_first_object_of_the_collection()
+    {
+        Connect(0);
+        servers.Answer(BackendRoutes.QueryCollection.Path, new QueryCollectionResponse
+        {
+            Objects =
+            [
+                new() { Value = new() { ["BuildVersion"] = "old", ["WorldServerEndpoint"] = "http://first.test", ["CombatServerAlias"] = "a" } },
+                new() { Value = new() { ["BuildVersion"] = "new", ["WorldServerEndpoint"] = "http://second.test", ["CombatServerAlias"] = "b" } },
+            ],
+        });
+
+        Assert.Equal(ServerTaskResult.Success, Run(DuvudeConnectTask.InvokeAsync(new FetchEnvironmentSettings())));
+        Assert.Equal(("http://first.test", "a"), (game.BuildEnvironment.EnvironmentSettings!.WorldServerEndpoint, game.BuildEnvironment.EnvironmentSettings.CombatServerAlias));
+    }
+
     [Theory]
     [InlineData("1.10.0", "1.9", true, false)]
     [InlineData("2.0", "1.20", true, false)]
