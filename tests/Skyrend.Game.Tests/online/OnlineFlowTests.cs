@@ -8,7 +8,7 @@ using Newtonsoft.Json.Linq;
 namespace Skyrend.Game.Tests.Online;
 
 /// <summary>The real connect sequence and tasks against scripted servers.</summary>
-public sealed class OnlineFlowTests : ProfileTest
+public sealed partial class OnlineFlowTests : ProfileTest
 {
     private const string Host = "http://servers.test";
     private const string Bearer = "secret-token";
@@ -350,15 +350,25 @@ public sealed class OnlineFlowTests : ProfileTest
         Assert.True(game.OnlineFlow.ErrorCode == expectedError, $"{game.OnlineFlow.ErrorCode}: {game.OnlineFlow.ErrorDescription}");
     }
 
-    private void PublishCatalogue()
+    private void PublishCatalogue(Action<ZipPackage_Package>? change = null) => PublishPackages(("common", change));
+
+    /// <summary>A catalogue of these content packages, each holding one file named after it.</summary>
+    private void PublishPackages(params (string Name, Action<ZipPackage_Package>? Change)[] bundles)
     {
-        var package = new ZipPackage { Key = "COMMON_" + BuildEnvironment.GetPlatformString().ToUpperInvariant() };
-        package.Packages.Default = servers.Host("/common.zip", ("common", ScriptedServers.Zip()));
+        List<(string, byte[])> files = [];
+        foreach (var (name, change) in bundles)
+        {
+            var package = new ZipPackage { Key = name.ToUpperInvariant() + "_" + BuildEnvironment.GetPlatformString().ToUpperInvariant() };
+            package.Packages.Default = servers.Host($"/{name}.zip", (name, ScriptedServers.Zip()));
+            change?.Invoke(package.Packages.Default);
+            files.Add(($"{name}.json", Bytes(package)));
+        }
+
         var definitions = servers.Host(
             "/definitions.zip",
-            ("package.json", Bytes(package)),
-            ("versions.json", Metadata(MetadataKeys.Versioning, new { MinCodeVersion = "0.0" })),
-            ("environment.json", Metadata(MetadataKeys.Environment, new { WorldServerEndpoint = Host })));
+            [.. files,
+                ("versions.json", Metadata(MetadataKeys.Versioning, new { MinCodeVersion = "0.0" })),
+                ("environment.json", Metadata(MetadataKeys.Environment, new { WorldServerEndpoint = Host }))]);
         servers.Answer(BackendRoutes.GetDefinitionsPackage.Path, new { Version = "v1", definitions.Url, definitions.Checksum });
 
         static byte[] Bytes(object value) => Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(value));
