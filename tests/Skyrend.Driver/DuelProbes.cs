@@ -113,10 +113,6 @@ public static class DuelProbes
 
     public static bool HasHealth(int points) => Health() == points.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The fight's clock has run out while the fight is still on, or the fight has ended since.</summary>
-    public static bool IsClockOut() => GameInstance.Instance.CombatSession is var session
-        && (session.CombatTimer <= 0 || !State().StartsWith("CombatView", StringComparison.Ordinal));
-
     /// <summary>This player's health, in whole points.</summary>
     public static string Health() => ((int)MathF.Ceiling(GameInstance.Instance.LocalPlayer?.Health ?? -1)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 

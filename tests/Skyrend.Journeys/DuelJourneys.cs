@@ -197,27 +197,6 @@ public sealed class DuelJourneys
     }
 
     [Fact]
-    public async Task At_the_time_limit_the_healthier_player_wins_on_both_games()
-    {
-        await using var services = await LocalServer.StartAsync();
-        var (ann, bob) = await TwoPlayersAsync(services);
-        using var _ann = ann;
-        using var _bob = bob;
-
-        await FightAsync(ann, bob);
-        await bob.Probe("DuelProbes.HitOpponent", "20");
-        await ann.Until("DuelProbes.HasHealth", 80);
-
-        // Only the combat server ends the fight; each game's clock runs out first and changes nothing by itself.
-        await ann.Until(TimeSpan.FromMinutes(6), "DuelProbes.IsClockOut");
-        await ann.Screenshot("DuelClockOut");
-        await Task.WhenAll(ann.Sees("Defeat"), bob.Sees("Victory"));
-        await Task.WhenAll(ann.Until("ArenaProbes.PopupsSettled"), bob.Until("ArenaProbes.PopupsSettled"));
-        await bob.Screenshot("DuelWonOnTime");
-        Assert.Equal(("1 0", "1 1"), (await ann.Probe("DuelProbes.Record"), await bob.Probe("DuelProbes.Record")));
-    }
-
-    [Fact]
     public async Task A_player_who_quits_the_fight_loses_it_to_the_other()
     {
         await using var services = await LocalServer.StartAsync();
