@@ -209,4 +209,40 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         Assert.Equal(CombatView_TrainingPostCombat, Flow.GameFlowState);
         Assert.Equal(100, Game.CombatSession.TrainingSession.Score);
     }
+
+    [Fact]
+    public void ASteadyAimWithTheStartingPistolClearsTheSoldiersCourtyardBeforeThePlayerFalls()
+    {
+        var player = EnterBotRange("CombatLevel01-NewAI");
+        StepUntil(() => Flow.CombatCountdown is not { IsActive: true });
+        var soldiers = Scenes.FindAll<Training.Bots.TacticalSoldier>();
+        var eye = player.PlayerViewCamera!.Transform;
+
+        // Each frame the phone turns half way towards the chest of the nearest standing soldier; the trigger goes in quarter seconds.
+        for (var seconds = 0f; Flow.GameFlowState == CombatView_Training && seconds < 120; seconds += Time.DeltaTime)
+        {
+            var nearest = soldiers.Where(soldier => soldier.GetComponent<Training.Bots.TacticalHealth>() is { IsDead: false })
+                .MinBy(soldier => Vector3.Distance(soldier.Transform.Position, eye.Position));
+            if (nearest is not null && Platform.ArSession.TryGetPose(out var pose))
+            {
+                var (eyeYaw, eyePitch) = Angles(eye.Forward);
+                var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
+                var (yaw, pitch) = Angles(nearest.Transform.Position + new Vector3(0, 1.1f, 0) - eye.Position);
+                Platform.ArSession.Turn(phoneYaw + Maths.DeltaAngle(eyeYaw, yaw) / 2, phonePitch + (pitch - eyePitch) / 2);
+            }
+            InputQueue.Send(new PointerButtonChanged(PointerButton.Left, (int)(seconds * 4) % 2 == 0));
+            Step();
+        }
+
+        Assert.Equal(CombatView_TrainingPostCombat, Flow.GameFlowState);
+        Assert.True(player.Health > 0, "the soldiers won");
+        Assert.All(soldiers, soldier => Assert.Equal(Training.Bots.Enemy.State.Dead, soldier.GetComponent<Training.Bots.Enemy>()!.EnemyState));
+    }
+
+    // Heading and downward pitch of a direction, in degrees.
+    private static (float Yaw, float Pitch) Angles(Vector3 direction)
+    {
+        var d = direction.Normalized;
+        return (MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, MathF.Asin(Math.Clamp(-d.Y, -1, 1)) * 180 / MathF.PI);
+    }
 }
