@@ -108,14 +108,25 @@ public sealed class EnemyTests : GameDataTest
     }
 
     [Fact]
-    public void TheManagerLeavesThePortalAndItsInstanceWhenDestroyed()
+    public void TheManagerAndThePlayersMarkerStopListeningToThePortalWhenTheArenaGoes()
     {
-        Step();
+        var events = Game.GameEvents;
+        int Listening() => events.OnArPortalEnter.ListenerCount + events.OnArPortalExit.ListenerCount;
         _manager.Object.Destroy();
         Step();
+        var before = Listening();
+        var manager = new SceneObject("Soldiers").AddComponent<EnemyManager>();
+        var marker = new SceneObject("PlayerMarker");
+        marker.AddComponent<TacticalTarget>();
+        marker.AddComponent<PlayerTarget>();
+        Step();
+        Assert.Equal(before + 4, Listening());
+
+        manager.Object.Destroy();
+        marker.Destroy();
+        Step();
+        Assert.Equal(before, Listening());
         Assert.Null(EnemyManager.Instance);
-        Game.GameEvents.OnArPortalEnter.Invoke(null);
-        Game.GameEvents.OnArPortalExit.Invoke(null);
     }
 
     [Theory]
