@@ -104,10 +104,12 @@ public sealed class PlayerRulesTests : GameDataTest
     {
         var head = new SceneObject("Head").Transform;
         head.Position = new Vector3(1, 1.6f, 2);
-        var holder = new SceneObject("Character Collider");
-        var capsule = holder.AddComponent<CapsuleCollider>();
-        var collider = holder.AddComponent<CharacterCapsuleCollider>();
-        collider.Setup(head, new LocalPlayer(), 0.3f);
+        var player = new LocalPlayer { ParentContainer = head };
+        player.CreateCharacterCollider();
+        var collider = player.CharacterCapsuleCollider!;
+        var holder = collider.Object;
+        var capsule = holder.GetComponent<CapsuleCollider>()!;
+        collider.Setup(head, player, 0.3f);
 
         Step();
 
