@@ -92,6 +92,11 @@ public sealed class PlayerRulesTests : GameDataTest
         {
             player.Damage(10);
             Assert.Equal(100, player.Health);
+
+            // Fights without damage still heal.
+            settings.GlobalDamageModifier = 0;
+            player.UseHealthPack();
+            Assert.Equal((130f, 1), (player.Health, player.HealthPackCount));
         }
         finally
         {

@@ -156,14 +156,15 @@ public abstract partial class PlayerBase : DataObject
         GameInstance.Instance.GameFlow.Trigger(SRGameFlowTrigger.PlayerDead);
     }
 
-    /// <summary>Adds 30 health at once, with no upper limit.</summary>
+    /// <summary>Adds 30 health at once, with no upper limit. It is added as it stands rather than as damage undone by the
+    /// global modifier, which a modifier of 0 would turn into no number at all.</summary>
     public bool UseHealthPack()
     {
         if (HealthPackCount <= 0)
             return false;
 
         HealthPackCount--;
-        Damage(-HealthPackHealing / Settings.GlobalDamageModifier);
+        Health += HealthPackHealing;
         return true;
     }
 
