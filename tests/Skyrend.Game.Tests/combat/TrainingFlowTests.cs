@@ -90,6 +90,33 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
     }
 
     [Fact]
+    public void APassedRunWhoseResultTheServerRefusesShowsNeitherExperienceNorACrate()
+    {
+        var player = EnterTraining();
+        StepUntil(() => player.WeaponControl.IsIdling);
+        Web.Use(new AnswersNothing());
+        Game.BuildEnvironment.EnvironmentSettings = new() { WorldServerEndpoint = "http://world.test" };
+        (Game.WorldServer.PlayerId, Game.WorldServer.AuthenticationToken) = (7, "token");
+        var training = Game.CombatSession.TrainingSession;
+        (training.Score, training.TrainingSuccessful) = (900, true);
+
+        Flow.Trigger(On.OpponentsDead);
+        StepUntil(() => Flow.GameFlowState == TrainingView_TrainingResultsScreen);
+
+        // A tier of 0 would read as a won crate.
+        var result = Game.CombatSession.CombatResult;
+        Assert.Equal((0, CombatResult.NoCrate), (result.xpEarned, result.rewardTier));
+        Assert.Equal(["Failed to set training result"], TakeErrors().Select(error => error[(error.IndexOf(':') + 2)..]));
+    }
+
+    /// <summary>A world server that takes every call and answers none of them.</summary>
+    private sealed class AnswersNothing : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage { Content = new StringContent("null") });
+    }
+
+    [Fact]
     public void TheFirstTrainingsReloadAndAimLessonsGoByTheDesktopKeysWhileFiringIsOff()
     {
         var player = EnterTraining();
