@@ -74,6 +74,9 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         StepUntil(() => Flow.GameFlowState == TrainingView_TrainingResultsScreen);
         StepSeconds(1);
         Assert.False(Scenes.Find<InstructionsPopupUIComponent>() is { IsOpen: true });
+        // With AR off the cover is back behind the results, but no portal is opening.
+        var view = Scenes.Find<VRWorldScreenUIComponent>()!;
+        Assert.Equal((true, false), (view.TransitionUIComponent!.IsVisible, view.PreparingUIComponent!.IsVisible));
         levelUp.Close(false);
         StepUntil(() => Scenes.Find<InstructionsPopupUIComponent>() is { IsOpen: true });
         var scores = Scenes.Find<InstructionsPopupUIComponent>()!;
