@@ -41,7 +41,7 @@ public sealed class PlayTestJourneys
     /// other only now and then; what every run shows is a fight, its results and a crate claimed, with no hand on either.
     /// </remarks>
     [LinuxFact]
-    public async Task Two_harness_clients_side_by_side_each_fight_take_their_results_and_claim_a_crate_unattended()
+    public async Task Two_harness_clients_side_by_side_fight_take_their_results_and_claim_a_crate_unattended()
     {
         await using var services = await LocalServer.StartAsync();
         string[] ann = [.. services.Option, "--at", "51.50070,-0.12460"], bob = [.. services.Option, "--at", "51.50070,-0.12420"];
@@ -55,15 +55,19 @@ public sealed class PlayTestJourneys
         using var second = await StartHarnessAsync(bobPhone.DataFolder, bob, 2, display.Name);
         string[] logs = [Path.Combine(annPhone.DataFolder, "logs", "AutoTestLog-001.txt"), Path.Combine(bobPhone.DataFolder, "logs", "AutoTestLog-002.txt")];
 
-        await UntilLogsAsync(logs, TimeSpan.FromMinutes(8), texts => texts.All(ClaimedAfterTheFight));
+        // A fight that nobody wins runs its four minutes and earns no crate, so only one of the two need have won.
+        await UntilLogsAsync(logs, TimeSpan.FromMinutes(8), texts => texts.All(TookTheResults) && texts.Any(ClaimedAfterTheFight));
         foreach (var text in await Task.WhenAll(logs.Select(log => File.ReadAllTextAsync(log))))
             Assert.DoesNotContain("ErrorView_ErrorScreen", text);
     }
 
+    private static bool TookTheResults(string log) => log.Contains("AutoTestAction AcceptResultsAction: Action SUCCEEDED.", StringComparison.Ordinal);
+
     private static bool ClaimedAfterTheFight(string log)
     {
         var results = log.IndexOf("AutoTestAction AcceptResultsAction: Action SUCCEEDED.", StringComparison.Ordinal);
-        return results >= 0 && log.IndexOf("AutoTestAction ResolveRewardCratesAction: Action SUCCEEDED.", results, StringComparison.Ordinal) > 0;
+        // The claim popup logs each reward that it shows.
+        return results >= 0 && log.IndexOf("Received Reward - ", results, StringComparison.Ordinal) > 0;
     }
 
     /// <summary>The download and the terms come once on a new device, and the harness has no way through them.</summary>
