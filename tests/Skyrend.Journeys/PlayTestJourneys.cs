@@ -40,7 +40,7 @@ public sealed class PlayTestJourneys
     /// Each challenges whoever it draws from the players about it, and most of those are the map's bots, so the two meet each
     /// other only now and then; what every run shows is a fight, its results and a crate claimed, with no hand on either.
     /// </remarks>
-    [LinuxFact]
+    [LongRunFact]
     public async Task Two_harness_clients_side_by_side_fight_take_their_results_and_claim_a_crate_unattended()
     {
         await using var services = await LocalServer.StartAsync();
