@@ -173,6 +173,25 @@ public sealed class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
+    public void A_mine_is_used_once_at_a_time_and_a_new_one_is_the_cached_records_own()
+    {
+        Connect(0);
+        var handle = new LocalPlayerDataHandle();
+        servers.Answer("/node/mine/3/use", new RewardsResponse { player = new() { id = 7 }, rewards = [new() { amount = 5 }] });
+        var first = handle.UseMineAsync(3);
+        var refusal = Assert.Throws<InvalidOperationException>(() => Run(handle.UseMineAsync(3)));
+        Assert.Equal("Task NodeUseMine could not be added, as a task of that type already exists", refusal.Message);
+        Assert.Equal(5, Assert.Single(Run(first)!).amount);
+
+        var placed = new NodePlaceMineResponse { player = new() { id = 7, mines = [new() { id = 4, nodeId = 5 }] }, newMineId = 4 };
+        servers.Answer("/node/5/mine/place", placed);
+        var mine = Run(handle.PlaceMineAsync(5));
+        Assert.Same(game.LocalDataCache.LocalPlayer!.mines![0], mine);
+        placed.newMineId = 6;
+        Assert.Null(Run(handle.PlaceMineAsync(5)));
+    }
+
+    [Fact]
     public void A_skin_that_cannot_be_saved_is_taken_off_again_and_no_loadout_is_sent()
     {
         Connect(0);
