@@ -43,7 +43,12 @@ public sealed class Player : IDisposable
     public Task Mouse(PointerButton button, bool down) => Do("mouse", button, down);
     public Task Look(float x, float y) => Do("look", x, y);
     public Task Drag(string what, float x, float y, PointerButton button = PointerButton.Left) => Do("drag", what, x, y, button);
+    public Task Poke(float x, float y, float dx = 0, float dy = 0) => Do("poke", x, y, dx, dy);
     public Task Wheel(string what, float notches) => Do("wheel", what, notches);
+    public Task Wait(float seconds) => Do("wait", seconds);
+
+    /// <summary>What is in sight, a line each.</summary>
+    public Task<string?> List() => Do("list");
     public Task<string?> Probe(string name, params object[] arguments) => Do(["probe", name, .. arguments]);
     public Task Until(string probe, params object[] arguments) => Do(["until", probe, .. arguments]);
 
