@@ -16,35 +16,7 @@ public sealed class TrainingJourneys
 
         // A weapon that was never trained goes straight into its first level.
         await player.Tap("Train");
-        await EnterThePortal(player);
-        await player.Until("TrainingProbes.CountdownReads", "2");
-        await player.Screenshot("TrainingCountdown");
-        await player.Until("TrainingProbes.CountdownReads", "1");
-        await player.Until("TrainingProbes.CountdownReads", "Go");
-
-        // The lessons: fire, then reload, then aim, each let through by the one before.
-        await player.Sees("Open fire");
-        await ShootUntilAHit(player);
-        await player.Sees("Press R to reload");
-        await player.Screenshot("TrainingFirstHit");
-        await player.Press(Key.R);
-        await player.Sees("Aim down the sights");
-        await player.Mouse(PointerButton.Right, true);
-        await ShootUntilTheRunEnds(player);
-        await player.Mouse(PointerButton.Right, false);
-
-        await player.Sees("Training complete");
-        await player.Sees("Score: ");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingScore");
-        await player.Sees("Training passed");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingPassed");
-        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Equip");
-        await player.Sees("Experience earned");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingResults");
-        await player.Tap("CombatResultsPopupUIComponent/Frame/Body/Action");
+        await PlayAFirstRun(player);
 
         // The best score is the services' to keep, and the second level is open now: moving targets, against the clock.
         await player.Restart();
@@ -86,6 +58,41 @@ public sealed class TrainingJourneys
         await player.Until("TrainingProbes.CountdownReads", "Go");
         await ShootUntilTheRunEnds(player);
         await player.Sees("Training complete");
+    }
+
+    /// <summary>After Train on a weapon that was never trained: the first level, its lessons, its score, the weapon's new status
+    /// and the results, each continued from.</summary>
+    internal static async Task PlayAFirstRun(Player player)
+    {
+        await EnterThePortal(player);
+        await player.Until("TrainingProbes.CountdownReads", "2");
+        await player.Screenshot("TrainingCountdown");
+        await player.Until("TrainingProbes.CountdownReads", "1");
+        await player.Until("TrainingProbes.CountdownReads", "Go");
+
+        // The lessons: fire, then reload, then aim, each let through by the one before.
+        await player.Sees("Open fire");
+        await ShootUntilAHit(player);
+        await player.Sees("Press R to reload");
+        await player.Screenshot("TrainingFirstHit");
+        await player.Press(Key.R);
+        await player.Sees("Aim down the sights");
+        await player.Mouse(PointerButton.Right, true);
+        await ShootUntilTheRunEnds(player);
+        await player.Mouse(PointerButton.Right, false);
+
+        await player.Sees("Training complete");
+        await player.Sees("Score: ");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingScore");
+        await player.Sees("Training passed");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingPassed");
+        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Equip");
+        await player.Sees("Experience earned");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingResults");
+        await player.Tap("CombatResultsPopupUIComponent/Frame/Body/Action");
     }
 
     private static async Task ShootUntilAHit(Player player)
