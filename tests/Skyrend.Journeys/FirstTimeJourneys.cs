@@ -43,6 +43,7 @@ public sealed class FirstTimeJourneys
         await player.Sees("Your crates");
         await player.Until("RewardProbes.IsInState", "RewardSlot-1", 1);
         await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 0);
+        await player.Until("PopupProbes.Settled");
         await player.Screenshot("FirstTimeRewardList");
 
         // Opening it shows the hint to finish the timer sooner, and the speed-up makes it ready at once.

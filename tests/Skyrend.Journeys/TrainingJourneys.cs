@@ -5,8 +5,7 @@ namespace Skyrend.Journeys;
 /// <summary>A new player, against the local services, from a freshly built weapon through its first training and on.</summary>
 public sealed class TrainingJourneys
 {
-    // Skipped until the aiming probe is steady: on a loaded machine it now and then never finds its first target.
-    [Fact(Skip = "The aiming probe sometimes stalls before the first hit on a loaded machine")]
+    [Fact]
     public async Task A_first_training_teaches_the_controls_keeps_the_best_score_and_opens_the_second_level()
     {
         await using var server = await LocalServer.StartAsync();
