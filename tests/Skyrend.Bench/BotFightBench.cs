@@ -16,12 +16,13 @@ namespace Skyrend.Bench;
 /// <summary>
 /// A fight against a bot as a player has it: the whole game started, the courtyard arena, both sides with the starting
 /// pistol, the player through the portal while the bot takes cover and shoots. The same frames are then timed without
-/// drawing, which is what the game's own logic costs.
+/// drawing, which is what the game's own logic costs, and nineteen more fights show whether memory is kept between them.
 /// </summary>
 internal sealed class BotFightBench(Display display)
 {
     private const int Frames = 200;
     private const string Arena = "CombatLevel01";
+    private const int Fights = 20;
 
     private static readonly LoadoutData Pistol = new()
     {
@@ -50,14 +51,7 @@ internal sealed class BotFightBench(Display display)
         // Passing the welcome screens by their triggers leaves the team popup of a new player open over everything.
         game.UIManager.CloseAllPopups();
 
-        game.CombatSession.ChallengeData = new ChallengeData { id = 1, targetId = 2, state = ChallengeState.ActiveLocal };
-        game.CombatSession.LocalCombatSession = new LocalCombatSession { botTeam = 1, botLoadout = Pistol };
-        flow.StartCombatFlow(Assets.Get<CombatLevel>(Arena), 0);
-        Until(() => flow.Portal is { PortalState: PortalState.Open });
-        InputQueue.Send(new KeyChanged(Key.W, true));
-        Until(() => flow.GameFlowState == SRGameFlowState.CombatView_Combat);
-        InputQueue.Send(new KeyChanged(Key.W, false));
-
+        Fight(flow);
         // The bot's go comes a few seconds after the player's on the device's clock; then its first runs between cover and its
         // first shots, undrawn, then the frames of the fight.
         display.IsOn = false;
@@ -65,9 +59,13 @@ internal sealed class BotFightBench(Display display)
         for (var frame = 0; frame < 4 * Frames; frame++)
             TimeFrame();
         display.IsOn = true;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
         var drawn = Enumerable.Range(0, Frames).Select(_ => TimeFrame()).Order().ToList();
+        var perFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / Frames;
         Console.WriteLine($"fight_frame_ms: {drawn[Frames / 2]:0.00} ms");
         Console.WriteLine($"fight_frame_p99_ms: {drawn[Frames * 99 / 100]:0.00} ms");
+        Console.WriteLine($"fight_alloc_bytes_per_frame: {perFrame} bytes");
+        Console.WriteLine($"game_rss_mb: {ResidentMegabytes():0} MB");
 
         display.IsOn = false;
         var logic = Enumerable.Range(0, Frames).Select(_ => TimeFrame()).Order().ToList();
@@ -76,6 +74,51 @@ internal sealed class BotFightBench(Display display)
         if (flow.GameFlowState != SRGameFlowState.CombatView_Combat || game.LocalPlayer is not { } player)
             throw new InvalidOperationException("The bench's fight ended before it was measured");
         Console.Error.WriteLine($"After the fight's frames the player has {player.Health:0} health.");
+
+        // More fights, each left by its Quit: what the third one holds, the twentieth should hold as well.
+        var third = 0.0;
+        display.IsOn = true;
+        for (var fight = 2; fight <= Fights; fight++)
+        {
+            Quit(flow);
+            Fight(flow);
+            for (var frame = 0; frame < Frames / 2; frame++)
+                TimeFrame();
+            if (fight == 3)
+                third = ResidentMegabytes();
+        }
+
+        Console.WriteLine($"rss_growth_percent: {100 * (ResidentMegabytes() - third) / third:0.0} %");
+        Quit(flow);
+    }
+
+    /// <summary>A fight against a bot in the courtyard, from the map to the player through the portal.</summary>
+    private static void Fight(GameFlowSkyrend flow)
+    {
+        var game = GameInstance.Instance;
+        game.CombatSession.ChallengeData = new ChallengeData { id = 1, targetId = 2, state = ChallengeState.ActiveLocal };
+        game.CombatSession.LocalCombatSession = new LocalCombatSession { botTeam = 1, botLoadout = Pistol };
+        flow.StartCombatFlow(Assets.Get<CombatLevel>(Arena), 0);
+        Until(() => flow.Portal is { PortalState: PortalState.Open });
+        InputQueue.Send(new KeyChanged(Key.W, true));
+        Until(() => flow.GameFlowState == SRGameFlowState.CombatView_Combat);
+        InputQueue.Send(new KeyChanged(Key.W, false));
+    }
+
+    /// <summary>Quits the fight and waits until its arena has gone.</summary>
+    private static void Quit(GameFlowSkyrend flow)
+    {
+        flow.Trigger(SRGameFlowTrigger.QuitCombat);
+        Until(() => flow.GameFlowState == SRGameFlowState.MapView_MapScreen && !flow.IsFlushingCombatLevel);
+    }
+
+    /// <summary>The process's resident memory, after a full collection so that garbage not yet collected does not count.</summary>
+    private static double ResidentMegabytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64 / (1024.0 * 1024.0);
     }
 
     private double TimeFrame()

@@ -3,6 +3,12 @@ using Skyrend.Desktop.Window;
 using Skyrend.Engine;
 using Skyrend.Engine.Content;
 
+if (args is ["start"])
+{
+    await StartBench.RunAsync();
+    return;
+}
+
 if (args is ["location"])
 {
     await LocationBench.RunAsync();

@@ -209,7 +209,8 @@ public sealed class LocalServer : IAsyncDisposable
         }
     }
 
-    private void Stop()
+    /// <summary>Stops the services; <see cref="RestartAsync"/> starts them again.</summary>
+    public void Stop()
     {
         _process?.Dispose();
         _process = null;

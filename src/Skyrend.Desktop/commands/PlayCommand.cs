@@ -22,6 +22,7 @@ public static class PlayCommand
         window.SetIcon(Assets.Get<Sprite>("AppIcon"));
         using var display = new Display(window);
         using var speaker = SoundDevice.TryOpen();
+        ReportFirstFrame();
 
         SkyrendApp.Start(options.App);
         return FrameLoop.Run(new WindowEvents(window).Poll);
@@ -36,6 +37,20 @@ public static class PlayCommand
         var device = new DeviceOptions { ProfileFolder = profile.Folder, StartPosition = options.At, OpenBrowser = openBrowser };
         Device.Configure(device with { ServerAddress = options.Server?.AbsoluteUri ?? LocalServices.Address });
         return profile;
+    }
+
+    /// <summary>Logs, once, how long after the process started the first frame was drawn.</summary>
+    private static void ReportFirstFrame()
+    {
+        // Registered after the display's own drawing, so it runs once that frame is drawn.
+        void Report()
+        {
+            GameLoop.Remove(FramePhase.Render, Report);
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Log.Info($"First frame shown {since.TotalMilliseconds:0} ms after the program started");
+        }
+
+        GameLoop.Add(FramePhase.Render, Report);
     }
 
     private static void OpenBrowser(Uri address)

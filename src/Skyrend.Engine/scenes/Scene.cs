@@ -20,10 +20,16 @@ public sealed class Scene
         target.MoveToRootOf(this);
     }
 
-    public T? Find<T>(bool includeInactive = false) where T : class => RootList
-        .Where(root => includeInactive || root.ActiveSelf)
-        .Select(root => root.GetComponentInChildren<T>(includeInactive))
-        .FirstOrDefault(found => found is not null);
+    public T? Find<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in RootList)
+        {
+            if ((includeInactive || root.ActiveSelf) && root.GetComponentInChildren<T>(includeInactive) is { } found)
+                return found;
+        }
+
+        return null;
+    }
 
     public List<T> FindAll<T>(bool includeInactive = false) where T : class =>
         [.. RootList.Where(root => includeInactive || root.ActiveSelf).SelectMany(root => root.GetComponentsInChildren<T>(includeInactive))];

@@ -17,8 +17,17 @@ public static partial class Scenes
         set => field = value.IsLoaded ? value : throw new InvalidOperationException($"The scene '{value}' is not loaded");
     } = Permanent;
 
-    public static T? Find<T>(bool includeInactive = false) where T : class =>
-        LoadedList.Select(scene => scene.Find<T>(includeInactive)).FirstOrDefault(found => found is not null);
+    public static T? Find<T>(bool includeInactive = false) where T : class
+    {
+        // Loops, not queries: a search made every frame allocates nothing.
+        foreach (var scene in LoadedList)
+        {
+            if (scene.Find<T>(includeInactive) is { } found)
+                return found;
+        }
+
+        return null;
+    }
 
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class =>
         [.. LoadedList.SelectMany(scene => scene.FindAll<T>(includeInactive))];

@@ -63,8 +63,8 @@ public sealed class DesktopCombatControls : Component
             return;
         }
 
-        // The fire area is the touch controls' way to aim and reload; without it the player is told directly.
-        var fireArea = Scenes.Find<FireWeaponUIComponent>();
+        // The fire area is the touch controls' way to aim and reload; without it the player is told directly. It is looked
+        // for only when a control is used: a search of the scenes every frame costs more than the rest of this.
         Hold(ref firing, FiringEnabled && Pointer.IsDown(PointerButton.Left), Events.OnStartFiring, Events.OnStopFiring);
         var aim = Pointer.IsDown(PointerButton.Right);
         if (aim != aiming)
@@ -72,7 +72,7 @@ public sealed class DesktopCombatControls : Component
             aiming = aim;
             if (!aim)
                 Events.OnDisableHardsight.Invoke();
-            else if (fireArea is not null)
+            else if (Scenes.Find<FireWeaponUIComponent>() is { } fireArea)
                 fireArea.Aim();
             else
                 Events.OnEnableHardsight.Invoke();
@@ -80,7 +80,7 @@ public sealed class DesktopCombatControls : Component
 
         if (Keyboard.WasPressed(Key.R))
         {
-            if (fireArea is not null)
+            if (Scenes.Find<FireWeaponUIComponent>() is { } fireArea)
                 fireArea.Reload();
             else
                 Events.OnManualReload.Invoke();
@@ -88,13 +88,12 @@ public sealed class DesktopCombatControls : Component
 
         // The HUD's buttons when it is up, otherwise the player's own operations. A key is not a button that can be greyed
         // out, so a swap needs two weapons and a change of fire mode two modes: a swap with one weapon would disarm.
-        var hud = Scenes.Find<InGameControlsUIComponent>();
         if (GetComponent<PlayerBaseBehaviour>() is not { } player)
             return;
 
         if (Keyboard.WasPressed(Key.Q) && player.GetWeaponCount() > 1)
         {
-            if (hud is not null)
+            if (Scenes.Find<InGameControlsUIComponent>() is { } hud)
                 hud.OnSwapWeaponsButtonPressed();
             else
                 player.SwapWeapons();
@@ -102,7 +101,7 @@ public sealed class DesktopCombatControls : Component
 
         if (Keyboard.WasPressed(Key.F) && player.GetCurrentWeaponFireModeCount() > 1)
         {
-            if (hud is not null)
+            if (Scenes.Find<InGameControlsUIComponent>() is { } hud)
                 hud.OnChangeFireModePressed();
             else
                 player.NextFireMode();
@@ -110,7 +109,7 @@ public sealed class DesktopCombatControls : Component
 
         if (Keyboard.WasPressed(Key.H))
         {
-            if (hud is not null)
+            if (Scenes.Find<InGameControlsUIComponent>() is { } hud)
                 hud.OnHealthPackButtonPressed();
             else
                 player.UseHealthPack();
