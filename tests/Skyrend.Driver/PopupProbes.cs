@@ -322,6 +322,13 @@ public static class PopupProbes
         UI.OpenPopup(popup, true);
     }
 
+    /// <summary>The account popup in a mode: Register or SignIn.</summary>
+    public static void Account(string mode)
+    {
+        Prepare();
+        UI.OpenPopup<AccountPopupUIComponent>("AccountPopupUIComponent", true)!.Setup(Enum.Parse<AccountScreenMode>(mode), true);
+    }
+
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
     public static void InboxStep() => game!.MessageManager?.Update();
 

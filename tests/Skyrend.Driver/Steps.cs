@@ -57,6 +57,20 @@ public sealed class Steps(Stage stage)
         stage.Send(new PointerButtonChanged(button, false));
     }
 
+    /// <summary>
+    /// Presses wherever something may or may not be, at a point given in parts of the screen's width and height, and drags
+    /// it by (<paramref name="dx"/>, <paramref name="dy"/>) in the same parts before letting go.
+    /// </summary>
+    public void Poke(float x, float y, float dx = 0, float dy = 0)
+    {
+        var start = new Vector2(x * Screen.Width, y * Screen.Height);
+        stage.Send(new PointerMoved(start), new PointerButtonChanged(PointerButton.Left, true));
+        var stride = new Vector2(dx * Screen.Width, dy * Screen.Height) / DragFrames;
+        for (var i = 1; i <= DragFrames && stride != Vector2.Zero; i++)
+            stage.Send(new PointerMoved(start + stride * i));
+        stage.Send(new PointerButtonChanged(PointerButton.Left, false));
+    }
+
     public void Wheel(string what, float notches)
     {
         PointAt(what);

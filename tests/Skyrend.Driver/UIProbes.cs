@@ -11,6 +11,9 @@ public static class UIProbes
     public static string Text(string field) => Control<InputField>(field).Text;
     public static string Caption(string label) => Control<Label>(label).Text;
 
+    /// <summary>Whether anything of that name or text is in sight now; the steps' <c>sees</c> would wait for it.</summary>
+    public static bool Shows(string what) => Sight.Find(what, partOfText: false).Count > 0;
+
     /// <summary>1 at the top.</summary>
     public static float Scrolled(string list) => Control<ScrollView>(list).VerticalNormalisedPosition;
 

@@ -43,9 +43,22 @@ public sealed class Player : IDisposable
     public Task Mouse(PointerButton button, bool down) => Do("mouse", button, down);
     public Task Look(float x, float y) => Do("look", x, y);
     public Task Drag(string what, float x, float y, PointerButton button = PointerButton.Left) => Do("drag", what, x, y, button);
+    public Task Poke(float x, float y, float dx = 0, float dy = 0) => Do("poke", x, y, dx, dy);
     public Task Wheel(string what, float notches) => Do("wheel", what, notches);
+    public Task Wait(float seconds) => Do("wait", seconds);
+
+    /// <summary>What is in sight, a line each.</summary>
+    public Task<string?> List() => Do("list");
     public Task<string?> Probe(string name, params object[] arguments) => Do(["probe", name, .. arguments]);
     public Task Until(string probe, params object[] arguments) => Do(["until", probe, .. arguments]);
+
+    /// <summary>Asks a probe until it answers true, for longer than a single step may wait.</summary>
+    public async Task Until(TimeSpan limit, string probe, params object[] arguments)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (await Probe(probe, arguments) != "True")
+            Assert.True(watch.Elapsed < limit, $"{probe} did not come true in {limit}");
+    }
 
     /// <summary>A new player on an empty phone: signs up, takes the download, the terms and the team, and stands on the map with
     /// the tutorial marked as done.</summary>

@@ -79,17 +79,47 @@ public abstract class DuvudeConnectTask(
     protected static async Task<JToken?> GetPlayerDataAsync(DuvudeConnection connection, string key) =>
         (await connection.DuvudeSdk.CallAsync(BackendRoutes.GetPlayerData, new() { Keys = [key] })).Values.FirstOrDefault()?.Value;
 
+    /// <summary>The stored state; <see cref="PlayerAccountState.NewUser"/> for a player who never had one.</summary>
+    /// <exception cref="InvalidDataException">What is stored is not a state's name.</exception>
     protected static async Task<PlayerAccountState> GetPlayerAccountStateAsync(DuvudeConnection connection) =>
         await GetPlayerDataAsync(connection, PlayerDataKeys.AccountState) is { } stored
-            ? Enum.Parse<PlayerAccountState>(stored.ToString())
+            ? ParseAccountState(stored.ToString())
             : PlayerAccountState.NewUser;
+
+    /// <summary>
+    /// Only a state's exact name counts. Parsing it as an enum would also take a number, a list of names or another case,
+    /// and let a damaged value pass for a state.
+    /// </summary>
+    internal static PlayerAccountState ParseAccountState(string name) =>
+        Enum.GetNames<PlayerAccountState>().Contains(name, StringComparer.Ordinal)
+            ? Enum.Parse<PlayerAccountState>(name)
+            : throw new InvalidDataException($"'{name}' is not an account state");
 
     /// <summary>The game goes by the new state at once, without waiting for the backend to confirm it.</summary>
     protected static Task SetPlayerAccountStateAsync(DuvudeConnection connection, PlayerAccountState newState)
     {
-        connection.PlayerAccountState = newState;
-        return connection.DuvudeSdk.CallAsync(
+        var stored = connection.DuvudeSdk.CallAsync(
             BackendRoutes.SetPlayerData, new() { Key = PlayerDataKeys.AccountState, Value = newState.ToString() });
+        connection.PlayerAccountState = newState;
+        return stored;
+    }
+
+    /// <summary>Runs the backend's set-up of a new player. It grants the starting kit only once, so every login may run it.</summary>
+    protected static async Task<ServerTaskResult> SetupNewPlayerAsync(DuvudeConnection connection)
+    {
+        try
+        {
+            if (await RunScriptAsync(connection, ScriptKeys.SetupNewUser, null, "Failed to setup new player") is null)
+                return ServerTaskResult.FailContinue;
+        }
+        catch (DuvudeConnectTaskException refusal)
+        {
+            connection.HandleDuvudeConnectError(refusal.ErrorCode, refusal.ErrorDescription);
+            return ServerTaskResult.FailContinue;
+        }
+
+        Log.Info("Successfully setup new player");
+        return ServerTaskResult.Success;
     }
 
     protected static void PrintErrors(string heading, DuvudeConnectTaskException refusal) =>

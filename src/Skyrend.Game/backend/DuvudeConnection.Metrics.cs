@@ -36,20 +36,24 @@ public sealed partial class DuvudeConnection
         }
 
         PendingAnalyticsEvents.Add(metricsEvent);
-        if ((SRTime.UtcNow - LastAnalyticsSendTime).TotalSeconds >= TweakableSettings.WorldServer.Online.Analytics.MinSendInterval)
-            FlushAnalytics();
+        if (IsLoggedIn && CheckAnalyticsSendInterval())
+            SendAnalyicsEventsAsyncEntry().Forget();
     }
 
     public void FlushAnalytics()
     {
         if (IsLoggedIn)
-            _ = SendAnalyicsEventsAsyncEntry();
+            SendAnalyicsEventsAsyncEntry().Forget();
     }
 
     public void ResetAnalyticsSession() => IsInAnalyticsSession = false;
 
     /// <summary>Records a real-money purchase as soon as an upload has opened a metrics session.</summary>
-    public void RecordIAP(string item, float price, string currency) => AddTask(new RecordIAP(item, price, currency));
+    public void RecordIAP(string item, float price, string currency) => RecordIAPAsyncEntry(item, price, currency).Forget();
+
+    // The interval counts from the last upload that went through; a failed one does not count.
+    private bool CheckAnalyticsSendInterval() =>
+        (SRTime.UtcNow - LastAnalyticsSendTime).TotalSeconds >= TweakableSettings.WorldServer.Online.Analytics.MinSendInterval;
 
     // At most one upload runs, and at most one waits behind it.
     private async Task SendAnalyicsEventsAsyncEntry()
@@ -62,8 +66,19 @@ public sealed partial class DuvudeConnection
             if (analyticsSendTask is not null)
             {
                 hasPendingAnalyticsTask = true;
-                await analyticsSendTask;
-                hasPendingAnalyticsTask = false;
+                try
+                {
+                    await analyticsSendTask;
+                }
+                finally
+                {
+                    hasPendingAnalyticsTask = false;
+                }
+
+                // A reset ends the wait while the upload it interrupted may still be running; the events stay pending
+                // and leave with the first upload after the next login.
+                if (!IsLoggedIn)
+                    return;
             }
 
             if (PendingAnalyticsEvents.Count == 0)
@@ -72,10 +87,23 @@ public sealed partial class DuvudeConnection
             CurrentAnalyticsEvents.AddRange(PendingAnalyticsEvents);
             PendingAnalyticsEvents.Clear();
             analyticsSendTask = InvokeAsync(new SendAnalytics());
+            await analyticsSendTask;
         }
-        catch (InvalidOperationException exception)
+        catch (Exception exception)
         {
             Log.Error($"Unhandled exception while sending analytics events: {exception.Message}\n{exception.StackTrace}");
+        }
+    }
+
+    private async Task RecordIAPAsyncEntry(string item, float price, string currency)
+    {
+        try
+        {
+            await InvokeAsync(new RecordIAP(item, price, currency));
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Unhandled exception while sending IAP analytics events: {exception.Message}\n{exception.StackTrace}");
         }
     }
 }

@@ -10,8 +10,8 @@ public sealed partial class DuvudeConnection : ServerConnection<DuvudeConnection
     public CachedEconomy Economy { get; private set; } = null!;
     public CachedContent Content { get; private set; } = null!;
 
-    /// <summary>Made at first use, with the environment's token of that moment, and kept for the run.</summary>
-    public DuvudeConnectSdk DuvudeSdk => sdk ??= new(Device.ServerAddress, BuildEnvironment.DuvudeConnectAppToken ?? "");
+    /// <summary>Made by the first login, with the environment's token of that moment, and kept for the run.</summary>
+    public DuvudeConnectSdk DuvudeSdk => sdk ??= CreateSdk();
 
     public string? DuvudePlayerId { get; private set; }
     public string? DuvudePlayerSecret { get; private set; }
@@ -40,10 +40,12 @@ public sealed partial class DuvudeConnection : ServerConnection<DuvudeConnection
         Content = content;
     }
 
-    public Task<ServerTaskResult> LoginAsync()
+    /// <summary>Logs the device in. A login that cannot be queued faults the task rather than throwing here.</summary>
+    public async Task<ServerTaskResult> LoginAsync()
     {
+        sdk ??= CreateSdk();
         HasValidCodeVersion = true;
-        return InvokeAsync(new LoginOrCreateAnonAccount { CreatePlayerIfNoneExists = AllowNewUserCreation });
+        return await InvokeAsync(new LoginOrCreateAnonAccount { CreatePlayerIfNoneExists = AllowNewUserCreation });
     }
 
     public override void Reset()
@@ -115,7 +117,8 @@ public sealed partial class DuvudeConnection : ServerConnection<DuvudeConnection
     public void HandleDuvudeConnectError(int errorCode, string errorDescription) =>
         Report("DuvudeConnect", errorCode, errorDescription);
 
-    public void HandleHttpError(int errorCode, string errorDescription) => Report("HTTP", errorCode, errorDescription);
+    /// <summary>The log keeps the whole status; the online flow takes it as an error code.</summary>
+    public void HandleHttpError(long errorCode, string errorDescription) => Report("HTTP", errorCode, errorDescription);
 
     public void DebugClearSavedAccountDetails() => ClearSavedDuvudeDetails();
 
@@ -123,11 +126,13 @@ public sealed partial class DuvudeConnection : ServerConnection<DuvudeConnection
 
     public void DebugForceLoginToInvalidAccount() => ForceLogin("invalid-player", "invalid-secret");
 
-    private static void Report(string kind, int code, string description, string? callstack = null)
+    private static void Report(string kind, long code, string description, string? callstack = null)
     {
         Log.Error($"DuvudeConnection: Received {kind} error {code}:  {description}" + (callstack is null ? "" : "\n" + callstack));
-        GameInstance.Instance.OnlineFlow.HandleOnlineError(code, description, null);
+        GameInstance.Instance.OnlineFlow.HandleOnlineError(unchecked((int)code), description, null);
     }
+
+    private DuvudeConnectSdk CreateSdk() => new(Device.ServerAddress, BuildEnvironment.DuvudeConnectAppToken ?? "");
 
     private static Version MajorAndMinor(string? version) => version?.Split('.') is [var major, var minor, ..]
         ? new(int.Parse(major, CultureInfo.InvariantCulture), int.Parse(minor, CultureInfo.InvariantCulture))

@@ -56,6 +56,27 @@ public sealed class GameFlowTests : ProfileTest
     }
 
     [Fact]
+    public void ASignInThatIsUnderWayCanNeitherBeLeftNorSentAgain()
+    {
+        flow.SetErrorInformation(SRErrorCodes.NoAccountFound, "No account", null);
+        flow.Trigger(On.Error);
+        game.GameEvents.OnGameFlowTriggerEvent.Invoke(On.SignIn);
+        var popup = Scenes.Find<AccountPopupUIComponent>()!;
+        popup.EmailField.Text = "ann@example.org";
+        popup.PasswordField.Text = "x";
+        popup.OnPasswordEndEdit("x");
+        Step();
+        Assert.True(popup.ConfirmButton.GetInteractable());
+
+        // The server never answers, so the sign-in stays under way.
+        popup.ConfirmButton.Button!.OnClick.Invoke();
+        popup.CloseButtonPressed();
+        popup.OnEmailEndEdit("ann@example.org");
+        Step(2);
+        Assert.Equal((WelcomeView_SigninScreen, true, false), (flow.GameFlowState, popup.IsOpen, popup.ConfirmButton.GetInteractable()));
+    }
+
+    [Fact]
     public void AnErrorIsShownWithItsArgumentsAndThenTheGameConnectsAgain()
     {
         flow.SetErrorInformation(SRErrorCodes.InMaintenancePeriod, "Server/Errors/Maintenance", ["nine", "ten"]);

@@ -2,11 +2,17 @@ namespace Skyrend.Game.Tests.Online;
 
 public sealed class AccountFormTests
 {
+    private const string Fifty = "0123456789012345678901234567890123456789abcdefghij";
+
     [Theory]
     [InlineData(AccountScreenMode.Register, "ann@example.org", "secret", "secret", null)]
     [InlineData(AccountScreenMode.Register, " ann@example.org", "", "", "EmailInvalid")]
     [InlineData(AccountScreenMode.Register, "Ann <ann@example.org>", "secret", "secret", "EmailInvalid")]
+    [InlineData(AccountScreenMode.Register, "ann@", "secret", "secret", "EmailInvalid")]
+    [InlineData(AccountScreenMode.Register, "", "", "", "EmailEmpty")]
     [InlineData(AccountScreenMode.Register, "ann@example.org", "short", "short", "PasswordLength")]
+    [InlineData(AccountScreenMode.Register, "ann@example.org", Fifty, Fifty, null)]
+    [InlineData(AccountScreenMode.Register, "ann@example.org", Fifty + "x", Fifty + "x", "PasswordLength")]
     [InlineData(AccountScreenMode.Register, "ann@example.org", "secret", "", "PasswordConfirmEmpty")]
     [InlineData(AccountScreenMode.Register, "ann@example.org", "secret", "Secret", "PasswordNotMatch")]
     [InlineData(AccountScreenMode.SignIn, "ann@example.org", "x", "", null)]

@@ -3,11 +3,12 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Skyrend.Game.Tests.Online;
 
 /// <summary>The real connect sequence and tasks against scripted servers.</summary>
-public sealed class OnlineFlowTests : ProfileTest
+public sealed partial class OnlineFlowTests : ProfileTest
 {
     private const string Host = "http://servers.test";
     private const string Bearer = "secret-token";
@@ -197,6 +198,118 @@ public sealed class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
+    public void An_upload_cut_short_by_an_error_leaves_its_events_for_the_next_login()
+    {
+        servers.Answer(BackendRoutes.GenerateUuid.Path, new GenerateUuidResponse { Uuid = "u" });
+        Connect(0);
+        var connection = game.DuvudeConnection;
+        var held = new TaskCompletionSource();
+        servers.Holds[BackendRoutes.AddEvents.Path] = held.Task;
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Before" });
+        connection.FlushAnalytics();
+        StepUntil(() => servers.Requests.Exists(request => request.Body?.Contains("Before") == true));
+
+        // A second request waits behind the upload, which is still out when the session ends.
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Behind" });
+        connection.FlushAnalytics();
+        game.OnlineFlow.HandleOnlineError(SRErrorCodes.GeneralFailure, "Server/Errors/Generic", null);
+        StepSeconds(1);
+        Assert.DoesNotContain(Logged, entry => entry.Message.Contains("analytics events"));
+
+        servers.Holds.Clear();
+        held.SetResult();
+        Connect(0);
+        connection.FlushAnalytics();
+        StepUntil(() => servers.Requests.Exists(request => request.Body?.Contains("Behind") == true));
+        Assert.DoesNotContain(Logged, entry => entry.Message.Contains("analytics events"));
+    }
+
+    [Fact]
+    public void A_badly_formed_batch_is_dropped_and_any_other_refusal_puts_it_back_behind_newer_events()
+    {
+        servers.Answer(BackendRoutes.GenerateUuid.Path, new GenerateUuidResponse { Uuid = "u" });
+        Connect(0);
+        var connection = game.DuvudeConnection;
+        StepUntil(() => connection.GetPendingAwaitableTask<SendAnalytics>() is null);
+        var errors = JObject.FromObject(new { Errors = new[] { new { Error = "An event needs a type" } } });
+        servers.Refuse(BackendRoutes.AddEvents.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.InvalidRequest, ErrorData = errors });
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Dropped" });
+        connection.FlushAnalytics();
+        StepUntil(() => connection.GetPendingAwaitableTask<SendAnalytics>() is null);
+
+        var stamped = connection.LastAnalyticsSendTime;
+        Assert.Equal((0, 0, OnlineFlowState.Connected), (connection.PendingAnalyticsEvents.Count, connection.CurrentAnalyticsEvents.Count, game.OnlineFlow.State));
+        Assert.Contains(Logged, entry => entry.Message == "Badly formatted metrics event:\nAn event needs a type");
+        Assert.True(SRTime.UtcNow - stamped < TimeSpan.FromSeconds(1));
+
+        servers.Refuse(BackendRoutes.AddEvents.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.ExpiredSession });
+        var held = new TaskCompletionSource();
+        servers.Holds[BackendRoutes.AddEvents.Path] = held.Task;
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Refused" });
+        connection.FlushAnalytics();
+        StepUntil(() => servers.Requests.Exists(request => request.Body?.Contains("Refused") == true));
+        connection.SendAnalyticsEvent(new MetricsEvent { Type = "Newer" });
+        held.SetResult();
+        StepUntil(() => game.OnlineFlow.State == OnlineFlowState.Error);
+
+        Assert.Equal(["Newer", "Refused"], connection.PendingAnalyticsEvents.Select(entry => entry.Type));
+        Assert.Equal(stamped, connection.LastAnalyticsSendTime);
+    }
+
+    [Fact]
+    public void Each_saved_configuration_is_sent_as_it_was_and_a_scripts_error_ends_the_save()
+    {
+        Connect(0);
+        servers.Answer(BackendRoutes.RunScript.Path, new { Output = new { } });
+        var config = new InventoryWeaponDataConfig
+        {
+            accessories = [new() { hardpointKey = "A", accessoryKey = "X" }, new() { hardpointKey = "B" }, new() { hardpointKey = "C", accessoryKey = "Y" }],
+            skinKey = "SKIN_1",
+        };
+        var first = DuvudeConnectTask.InvokeAsync(new SetWeaponConfig("w1", config));
+        config.skinKey = "SKIN_2";
+        config.accessories = [];
+        Run(Task.WhenAll(first, DuvudeConnectTask.InvokeAsync(new SetWeaponConfig("w1", config))));
+
+        Assert.Equal(
+            ["""{"accessories":["X","Y"],"skin":"SKIN_1"}""", """{"accessories":[],"skin":"SKIN_2"}"""],
+            servers.Requests.Where(request => request.Body?.Contains(ScriptKeys.SetWeaponConfig) == true)
+                .Select(request => JObject.Parse(request.Body!)["Params"]!["NewConfig"]!.ToString(Formatting.None)));
+
+        game.LocalDataCache.InventoryOutOfDate = false;
+        servers.Answer(BackendRoutes.RunScript.Path, new { Output = new { Error = "No such weapon" } });
+        // The report ends the session, whose reset answers the caller first.
+        Assert.Equal(ServerTaskResult.ThrewException, Run(DuvudeConnectTask.InvokeAsync(new SetWeaponConfig("w9", config))));
+        Assert.Equal("Failed to set config for weapon w9: No such weapon", game.OnlineFlow.ErrorDescription);
+        Assert.False(game.LocalDataCache.InventoryOutOfDate);
+    }
+
+    [Theory]
+    [InlineData(true, "ValidReceipt", ServerTaskResult.Success, ValidateInAppPurchase.RedeemResult.Redeemed)]
+    [InlineData(false, "invalidredeemed", ServerTaskResult.Success, ValidateInAppPurchase.RedeemResult.AlreadyRedeemed)]
+    [InlineData(false, "", ServerTaskResult.ThrewException, ValidateInAppPurchase.RedeemResult.Unknown)]
+    public void A_redemption_is_judged_by_the_backends_answer(
+        bool redeemed, string status, ServerTaskResult expected, ValidateInAppPurchase.RedeemResult result)
+    {
+        Connect(0);
+        game.DuvudeConnection.IsInAnalyticsSession = true;
+        game.DuvudeConnection.AnalyticsUUID = "u";
+        game.LocalDataCache.InventoryOutOfDate = false;
+        servers.Answer(BackendRoutes.RedeemGoogleIap.Path, new RedeemGoogleIapResponse { Redeemed = redeemed, Status = status });
+        var validation = new ValidateInAppPurchase(
+            new BillingTransaction("silver.small", "t1", "data", "receipt", TransactionState.Purchased),
+            new IAPProduct(new RealMoneyPurchaseDesc { Key = "PURCHASE_SILVER" }, new BillingProduct("silver.small", "Silver", 1.5f, "GBP", "£1.50")));
+
+        Assert.Equal(expected, Run(DuvudeConnectTask.InvokeAsync(validation)));
+        Assert.Equal((result, expected == ServerTaskResult.Success), (validation.Result, game.LocalDataCache.InventoryOutOfDate));
+        if (redeemed)
+            StepUntil(() => servers.Count(BackendRoutes.AddIapEvent.Path) == 1);
+        else if (expected != ServerTaskResult.Success)
+            Assert.Equal((SRErrorCodes.IAPValidationFailure, "Failed to validate and redeem IAP: "), (game.OnlineFlow.ErrorCode, game.OnlineFlow.ErrorDescription));
+        Assert.Equal(redeemed ? 1 : 0, servers.Count(BackendRoutes.AddIapEvent.Path));
+    }
+
+    [Fact]
     public void A_refused_loadout_puts_the_old_one_back_and_an_accepted_one_is_the_servers()
     {
         Connect(0);
@@ -237,15 +350,25 @@ public sealed class OnlineFlowTests : ProfileTest
         Assert.True(game.OnlineFlow.ErrorCode == expectedError, $"{game.OnlineFlow.ErrorCode}: {game.OnlineFlow.ErrorDescription}");
     }
 
-    private void PublishCatalogue()
+    private void PublishCatalogue(Action<ZipPackage_Package>? change = null) => PublishPackages(("common", change));
+
+    /// <summary>A catalogue of these content packages, each holding one file named after it.</summary>
+    private void PublishPackages(params (string Name, Action<ZipPackage_Package>? Change)[] bundles)
     {
-        var package = new ZipPackage { Key = "COMMON_" + BuildEnvironment.GetPlatformString().ToUpperInvariant() };
-        package.Packages.Default = servers.Host("/common.zip", ("common", ScriptedServers.Zip()));
+        List<(string, byte[])> files = [];
+        foreach (var (name, change) in bundles)
+        {
+            var package = new ZipPackage { Key = name.ToUpperInvariant() + "_" + BuildEnvironment.GetPlatformString().ToUpperInvariant() };
+            package.Packages.Default = servers.Host($"/{name}.zip", (name, ScriptedServers.Zip()));
+            change?.Invoke(package.Packages.Default);
+            files.Add(($"{name}.json", Bytes(package)));
+        }
+
         var definitions = servers.Host(
             "/definitions.zip",
-            ("package.json", Bytes(package)),
-            ("versions.json", Metadata(MetadataKeys.Versioning, new { MinCodeVersion = "0.0" })),
-            ("environment.json", Metadata(MetadataKeys.Environment, new { WorldServerEndpoint = Host })));
+            [.. files,
+                ("versions.json", Metadata(MetadataKeys.Versioning, new { MinCodeVersion = "0.0" })),
+                ("environment.json", Metadata(MetadataKeys.Environment, new { WorldServerEndpoint = Host }))]);
         servers.Answer(BackendRoutes.GetDefinitionsPackage.Path, new { Version = "v1", definitions.Url, definitions.Checksum });
 
         static byte[] Bytes(object value) => Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(value));
@@ -258,6 +381,9 @@ public sealed class OnlineFlowTests : ProfileTest
     private sealed class ScriptedServers : HttpMessageHandler
     {
         public Dictionary<string, Func<HttpResponseMessage>> Replies { get; } = [];
+
+        /// <summary>Answers to these paths wait until their task ends.</summary>
+        public Dictionary<string, Task> Holds { get; } = [];
         public List<(string Path, string? Body, string? Token)> Requests { get; } = [];
 
         public static byte[] Zip(params (string Name, byte[] Bytes)[] files)
@@ -295,6 +421,8 @@ public sealed class OnlineFlowTests : ProfileTest
             var path = request.RequestUri!.AbsolutePath;
             var body = request.Content is null ? null : await request.Content.ReadAsStringAsync(cancellationToken);
             Requests.Add((path, body, request.Headers.Authorization?.Parameter));
+            if (Holds.TryGetValue(path, out var hold))
+                await hold;
             return Replies.TryGetValue(path, out var reply) ? reply() : Json(new { });
         }
     }

@@ -33,29 +33,61 @@ public abstract class DuvudeConnectBaseUIComponent : UIComponent
         if (!base.Initialize())
             return false;
 
+        UIState = State.Disabled;
         stateMachine = new(() => UIState, state => UIState = state);
-        Configure(State.Disabled).PermitReentry(Trigger.Disable);
-        Configure(State.Connecting).Ignore(Trigger.Connect);
-        Configure(State.Downloading).Ignore(Trigger.Download);
-        Configure(State.DisplayingError).Ignore(Trigger.DisplayError);
+        Configure(State.Disabled, InitializeDisabled).PermitReentry(Trigger.Disable);
+        Configure(State.Connecting, InitializeConnecting).Ignore(Trigger.Connect);
+        Configure(State.Downloading, InitializeDownloading).Ignore(Trigger.Download);
+        Configure(State.DisplayingError, InitializeDisplayingError).Ignore(Trigger.DisplayError);
         Game.GameEvents.OnOnlineStateChanged.AddListener(OnlineStateChanged);
         return true;
     }
 
-    /// <summary>Takes on the look of <see cref="UIState"/>.</summary>
-    protected abstract void ShowState();
-
-    protected virtual void OnlineStateChanged() => stateMachine.Fire(Game.OnlineFlow.State switch
+    protected virtual void InitializeDisabled()
     {
-        OnlineFlowState.Connected => Trigger.Disable,
-        OnlineFlowState.Error => Trigger.DisplayError,
-        _ => Game.OnlineFlow.IsDownloading ? Trigger.Download : Trigger.Connect,
-    });
+    }
+
+    protected virtual void InitializeConnecting()
+    {
+    }
+
+    protected virtual void InitializeDownloading()
+    {
+    }
+
+    protected virtual void InitializeDisplayingError()
+    {
+    }
+
+    /// <summary>Asks whether a download of so many bytes may go ahead.</summary>
+    protected virtual void InitializePrompt(long downloadSize)
+    {
+    }
+
+    protected virtual void OnlineStateChanged() => FireStateMachineTriggerBasedOnOnlineFlowState();
+
+    protected void FireStateMachineTriggerBasedOnOnlineFlowState()
+    {
+        var flow = Game.OnlineFlow;
+        Trigger? trigger = flow.State switch
+        {
+            OnlineFlowState.Disconnected => Trigger.Connect,
+            OnlineFlowState.Connecting => flow.IsDownloading ? Trigger.Download : Trigger.Connect,
+            OnlineFlowState.Connected => Trigger.Disable,
+            OnlineFlowState.Error => Trigger.DisplayError,
+            _ => null,
+        };
+
+        if (trigger is { } known)
+            stateMachine.Fire(known);
+        else
+            Log.Error($"Unknown OnlineFlowState {flow.State}");
+    }
 
     // Every state can be reached from every other.
-    private StateMachine<State, Trigger>.StateRules Configure(State state)
+    private StateMachine<State, Trigger>.StateRules Configure(State state, Action entry)
     {
-        var rules = stateMachine.Configure(state).OnEntry(ShowState);
+        var rules = stateMachine.Configure(state).OnEntry(entry);
         foreach (var (trigger, target) in Enum.GetValues<Trigger>().Zip(Enum.GetValues<State>()))
         {
             if (target != state)

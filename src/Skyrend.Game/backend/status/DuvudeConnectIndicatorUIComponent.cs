@@ -9,23 +9,35 @@ public sealed class DuvudeConnectIndicatorUIComponent : DuvudeConnectBaseUICompo
     public Sprite ConnectingSprite { get; set; } = null!;
     public Sprite DownloadingSprite { get; set; } = null!;
 
-    private bool CanRetry => UIState == DuvudeConnectUIComponentState.DisplayingError;
+    /// <summary>The button on this object, if it has one.</summary>
+    public Button? Button { get; private set; }
+
+    public override bool Initialize()
+    {
+        if (!base.Initialize())
+            return false;
+
+        Button = GetComponent<Button>();
+        return true;
+    }
 
     public void OnPress()
     {
-        if (CanRetry)
+        if (UIState == DuvudeConnectUIComponentState.DisplayingError)
             Game.RetryOnlineFlow();
     }
 
-    protected override void ShowState()
+    protected override void InitializeDisabled() => Show(ConnectedSprite, canRetry: false);
+
+    protected override void InitializeConnecting() => Show(ConnectingSprite, canRetry: false);
+
+    protected override void InitializeDownloading() => Show(DownloadingSprite, canRetry: false);
+
+    protected override void InitializeDisplayingError() => Show(DisconnectedSprite, canRetry: true);
+
+    private void Show(Sprite sprite, bool canRetry)
     {
-        GetComponent<Button>()?.Interactable = CanRetry;
-        ButtonImage.Sprite = UIState switch
-        {
-            DuvudeConnectUIComponentState.Disabled => ConnectedSprite,
-            DuvudeConnectUIComponentState.Connecting => ConnectingSprite,
-            DuvudeConnectUIComponentState.Downloading => DownloadingSprite,
-            _ => DisconnectedSprite,
-        };
+        ButtonImage.Sprite = sprite;
+        Button?.Interactable = canRetry;
     }
 }

@@ -7,8 +7,6 @@ public sealed class DuvudeConnectPopupUIComponent : DuvudeConnectBaseUIComponent
 {
     private const float BytesPerMegabyte = 1024 * 1024;
 
-    private CompletionSource? downloadPrompt;
-
     public Label TitleText { get; set; } = null!;
     public Label MessageText { get; set; } = null!;
     public Label? BePatientText { get; set; }
@@ -20,40 +18,62 @@ public sealed class DuvudeConnectPopupUIComponent : DuvudeConnectBaseUIComponent
 
     public ButtonUIComponent? ContinueButton { get; set; }
 
+    /// <summary>Completes when the player agrees to the download; null while nothing is asked.</summary>
+    public CompletionSource? PromptForDownloadTCS { get; private set; }
+
     public override bool Initialize()
     {
-        if (!base.Initialize())
+        if (HasBeenInitialized)
             return false;
 
-        ContinueButton?.Button?.OnClick.AddListener(OnContinueButtonPressed);
-        ContinueButton?.SetText(RODad.GetTranslation("UI/Common/Continue"));
+        base.Initialize();
+        if (ContinueButton is not null)
+        {
+            ContinueButton.Button?.OnClick.AddListener(OnContinueButtonPressed);
+            ContinueButton.SetText(RODad.GetTranslation("UI/Common/Continue"));
+        }
+
         return true;
     }
 
+    /// <summary>Catches up with the online flow, whose changes it does not follow while hidden.</summary>
     public override void ShowComponent(bool recursive)
     {
         base.ShowComponent(recursive);
-        ContinueButton?.SetShown(downloadPrompt is not null);
-        OnlineStateChanged();
+
+        // Showing every child also shows the Continue button, which belongs to a question being asked.
+        ContinueButton?.SetShown(PromptForDownloadTCS is not null);
+        FireStateMachineTriggerBasedOnOnlineFlowState();
     }
 
-    /// <summary>Shows the size, given in bytes, and completes when the player agrees.</summary>
+    /// <summary>Shows the size, given in bytes, and completes when the player agrees; or at once should asking fail.</summary>
     public async Task PromptForDownloadConfirmationAsync(long downloadSize)
     {
-        downloadPrompt = new CompletionSource();
-        var megabytes = (downloadSize / BytesPerMegabyte).ToString("0.00", CultureInfo.InvariantCulture);
-        ShowLook(
-            "UI/Duvude/DownloadRequired.Title", string.Format(RODad.GetTranslation("UI/Duvude/DownloadRequired.Message"), megabytes));
-        ContinueButton?.ShowComponent(true);
-
-        await downloadPrompt.Task;
-        downloadPrompt = null;
-        ShowState();
+        try
+        {
+            PromptForDownloadTCS = new CompletionSource();
+            var prompt = PromptForDownloadTCS;
+            InitializePrompt(downloadSize);
+            await prompt.Task;
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Unhandled exception prompting pre download: {exception.Message}\n{exception.StackTrace}");
+        }
+        finally
+        {
+            PromptForDownloadTCS = null;
+        }
     }
 
-    public void OnContinueButtonPressed() => downloadPrompt?.TrySetResult();
+    public void OnContinueButtonPressed() => PromptForDownloadTCS?.TrySetResult();
 
     public void OnPressRetry() => Game.RetryOnlineFlow();
+
+    /// <summary>The error has no way out but a retry; cancelling leaves things as they are.</summary>
+    public void OnPressCancel()
+    {
+    }
 
     protected override void Update() => LoadingBar.Value = Game.DuvudeConnection?.DownloadProgress ?? 0;
 
@@ -63,27 +83,33 @@ public sealed class DuvudeConnectPopupUIComponent : DuvudeConnectBaseUIComponent
             base.OnlineStateChanged();
     }
 
-    protected override void ShowState()
-    {
-        ContinueButton?.HideComponent(true);
-        switch (UIState)
-        {
-            case DuvudeConnectUIComponentState.Disabled:
-                Object.SetActive(false);
-                break;
-            case DuvudeConnectUIComponentState.Connecting:
-                ShowLook("UI/Duvude/Connecting", RODad.GetTranslation("UI/Duvude/ConnectingMessage"), Spinner);
-                break;
-            case DuvudeConnectUIComponentState.Downloading:
-                ShowLook("UI/Duvude/Downloading", "", Spinner, LoadingBar.Object);
-                BePatientText?.Text = RODad.GetTranslation("UI/Duvude/DownloadingMessage");
-                break;
+    // Hiding only switches the object off, so the popup goes on following the flow and comes back when it next connects or fails.
+    protected override void InitializeDisabled() => Object.SetActive(false);
 
-            // Retrying cannot help a build that is too old; the error screen asks for the update.
-            case DuvudeConnectUIComponentState.DisplayingError when Game.DuvudeConnection.HasValidCodeVersion:
-                ShowLook("UI/Duvude/Error", RODad.GetTranslation("UI/Duvude/ErrorMessage"), Buttons);
-                break;
-        }
+    protected override void InitializeConnecting() =>
+        ShowLook("UI/Duvude/Connecting", RODad.GetTranslation("UI/Duvude/ConnectingMessage"), Spinner);
+
+    protected override void InitializeDownloading()
+    {
+        ShowLook("UI/Duvude/Downloading", "", Spinner, LoadingBar.Object);
+        BePatientText?.Text = RODad.GetTranslation("UI/Duvude/DownloadingMessage");
+    }
+
+    // A build too old to play keeps this look: the error screen asks for the update, and a retry could not help.
+    protected override void InitializeDisplayingError()
+    {
+        if (Game.DuvudeConnection.HasValidCodeVersion)
+            ShowLook("UI/Duvude/Error", RODad.GetTranslation("UI/Duvude/ErrorMessage"), Buttons);
+        else
+            ContinueButton?.HideComponent(true);
+    }
+
+    protected override void InitializePrompt(long downloadSize)
+    {
+        var megabytes = (downloadSize / BytesPerMegabyte).ToString("0.00", CultureInfo.InvariantCulture);
+        ShowLook(
+            "UI/Duvude/DownloadRequired.Title", string.Format(RODad.GetTranslation("UI/Duvude/DownloadRequired.Message"), megabytes));
+        ContinueButton?.ShowComponent(true);
     }
 
     private void ShowLook(string titleKey, string message, params SceneObject[] shownParts)
@@ -95,5 +121,6 @@ public sealed class DuvudeConnectPopupUIComponent : DuvudeConnectBaseUIComponent
         TitleText.Text = RODad.GetTranslation(titleKey);
         MessageText.Text = message;
         BePatientText?.Text = "";
+        ContinueButton?.HideComponent(true);
     }
 }

@@ -5,27 +5,50 @@ public sealed class FetchInventory : DuvudeConnectTask
 {
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
-        var sdk = connection.DuvudeSdk;
+        // One after another, and nothing is merged unless all three arrived.
+        if (await FetchCurrenciesAsync(connection) is not { } balances
+            || await FetchInventoryAsync(connection) is not { } items
+            || await FetchUnlockedWeaponsAsync(connection) is not { } unlocked)
+            return ServerTaskResult.FailContinue;
 
-        Log.Info("DuvudeConnect: Fetching currencies");
-        var wallet = await sdk.CallAsync(BackendRoutes.GetCurrencyBalance, new());
-        if (wallet.CatalogVersion != connection.LatestCatalogVersion)
-            return FailForNewCatalog(connection);
-
-        Log.Info("DuvudeConnect: Fetching inventory");
-        var inventory = await sdk.CallAsync(BackendRoutes.GetInventory, new());
-        if (inventory.CatalogVersion != connection.LatestCatalogVersion)
-            return FailForNewCatalog(connection);
-
-        Log.Info("DuvudeConnect: Fetching unlocked weapons");
-        var unlocked = (await GetPlayerDataAsync(connection, PlayerDataKeys.UnlockedWeapons))?.ToObject<List<string>>() ?? [];
-
-        var merge = Game.LocalDataCache.SyncInventoryData(wallet.Balances, inventory.Items, unlocked);
+        var merge = Game.LocalDataCache.SyncInventoryData(balances, items, unlocked);
         if (merge.ReplacePrimaryWeapon)
             await ReplaceWeaponAsync(sidearm: false);
         if (merge.ReplaceSidearmWeapon)
             await ReplaceWeaponAsync(sidearm: true);
         return ServerTaskResult.Success;
+    }
+
+    /// <summary>Every balance; null when the call failed or the catalogue has moved on, which has been reported.</summary>
+    private static async Task<List<CurrencyBalance>?> FetchCurrenciesAsync(DuvudeConnection connection)
+    {
+        Log.Info("DuvudeConnect: Fetching currencies");
+        var wallet = await connection.DuvudeSdk.CallAsync(BackendRoutes.GetCurrencyBalance, new());
+        return IsOfLatestCatalog(connection, wallet.CatalogVersion) ? wallet.Balances : null;
+    }
+
+    /// <summary>The owned items; null when the call failed or the catalogue has moved on, which has been reported.</summary>
+    private static async Task<List<PlayerInventoryItem>?> FetchInventoryAsync(DuvudeConnection connection)
+    {
+        Log.Info("DuvudeConnect: Fetching inventory");
+        var inventory = await connection.DuvudeSdk.CallAsync(BackendRoutes.GetInventory, new());
+        return IsOfLatestCatalog(connection, inventory.CatalogVersion) ? inventory.Items : null;
+    }
+
+    /// <summary>The keys of the weapons that the player may build; empty for a player who has unlocked none.</summary>
+    private static async Task<List<string>?> FetchUnlockedWeaponsAsync(DuvudeConnection connection)
+    {
+        Log.Info("DuvudeConnect: Fetching unlocked weapons");
+        return (await GetPlayerDataAsync(connection, PlayerDataKeys.UnlockedWeapons))?.ToObject<List<string>>() ?? [];
+    }
+
+    private static bool IsOfLatestCatalog(DuvudeConnection connection, string catalogVersion)
+    {
+        if (string.Equals(catalogVersion, connection.LatestCatalogVersion, StringComparison.Ordinal))
+            return true;
+
+        FailForNewCatalog(connection);
+        return false;
     }
 
     private static async Task ReplaceWeaponAsync(bool sidearm)

@@ -5,7 +5,10 @@ public abstract class LoginTask() : DuvudeConnectTask(onExceptionBehaviour: Serv
 {
     public override ServerTaskResult CheckPrerequisites(DuvudeConnection connection) => SuccessIf(!connection.IsLoggedIn);
 
-    /// <summary>Binds this device to the account just signed in to, so that the next device login reaches its player.</summary>
+    /// <summary>
+    /// Binds this device to the account just signed in to, so that the next device login reaches its player. The connection
+    /// stays logged out: that device login follows.
+    /// </summary>
     protected static async Task<ServerTaskResult> AdoptDeviceAsync(DuvudeConnection connection, LogInResponse login)
     {
         await connection.DuvudeSdk.CallAsync(
@@ -23,33 +26,43 @@ public sealed class LoginOrCreateAnonAccount : LoginTask
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
         connection.SetDuvudeDetailsFromSavedData();
+        var result = await LoginUsingMobileDeviceIdAsync(connection);
+        return result == ServerTaskResult.Success ? await SetupNewPlayerAsync(connection) : result;
+    }
+
+    /// <summary>The device decides which player logs in; a saved id is only overwritten by the one the backend gives.</summary>
+    private async Task<ServerTaskResult> LoginUsingMobileDeviceIdAsync(DuvudeConnection connection)
+    {
         var login = await FindPlayerAsync(connection);
-        if (login is null && !CreatePlayerIfNoneExists)
+        if (login is not null)
+        {
+            var state = await GetPlayerAccountStateAsync(connection);
+            connection.SetAndSaveDuvudeDetails(login.DuvudeConnectId, null);
+            connection.HandleSuccessfulLogin(login.CatalogVersion, state);
+            return ServerTaskResult.Success;
+        }
+
+        if (!CreatePlayerIfNoneExists)
             return Fail(connection, "No Account Found", SRErrorCodes.NoAccountFound);
 
-        var state = login is null ? PlayerAccountState.NewUser : await GetPlayerAccountStateAsync(connection);
-        login ??= await LoginUsingMobileDeviceIdAsync(connection, createPlayer: true);
+        // A player who was only just made has no stored state to read.
+        login = await LogInAsync(connection, createPlayer: true);
         connection.SetAndSaveDuvudeDetails(login.DuvudeConnectId, null);
-        connection.HandleSuccessfulLogin(login.CatalogVersion, state);
-
-        // The script grants the starting kit only once, so every login can run it.
-        if (await RunScriptAsync(connection, ScriptKeys.SetupNewUser, null, "Failed to setup new player") is null)
-            return ServerTaskResult.FailContinue;
-
-        Log.Info("Successfully setup new player");
+        connection.HandleSuccessfulLogin(login.CatalogVersion, PlayerAccountState.NewUser);
         return ServerTaskResult.Success;
     }
 
-    private static Task<LogInResponse> LoginUsingMobileDeviceIdAsync(DuvudeConnection connection, bool createPlayer) =>
+    private static Task<LogInResponse> LogInAsync(DuvudeConnection connection, bool createPlayer) =>
         connection.DuvudeSdk.CallAsync(
             BackendRoutes.LogInUsingMobileDeviceId,
             new() { DeviceId = Device.Id, Platform = DevicePlatform, CreatePlayer = createPlayer });
 
+    /// <summary>The login of the device's player; null when the device has none.</summary>
     private static async Task<LogInResponse?> FindPlayerAsync(DuvudeConnection connection)
     {
         try
         {
-            return await LoginUsingMobileDeviceIdAsync(connection, createPlayer: false);
+            return await LogInAsync(connection, createPlayer: false);
         }
         catch (DuvudeConnectTaskException refusal) when (refusal.Is(BackendErrorCode.LoginNotFound))
         {
@@ -58,16 +71,27 @@ public sealed class LoginOrCreateAnonAccount : LoginTask
     }
 }
 
+/// <summary>Signs in with an e-mail address and a password, and binds this device to that account.</summary>
 public sealed class LoginToExisitingAccount(string email, string password) : LoginTask
 {
-    protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection) =>
+    public string Email { get; } = email;
+    public string Password { get; } = password;
+
+    protected override Task<ServerTaskResult> CallAsync(DuvudeConnection connection) => LoginUsingEmailAndPasswordAsync(connection);
+
+    private async Task<ServerTaskResult> LoginUsingEmailAndPasswordAsync(DuvudeConnection connection) =>
         await AdoptDeviceAsync(connection, await connection.DuvudeSdk.CallAsync(
-            BackendRoutes.LogInUsingEmail, new() { Email = email, Password = password }));
+            BackendRoutes.LogInUsingEmail, new() { Email = Email, Password = Password }));
 }
 
+/// <summary>Signs in with a Google account's server authorisation code, and binds this device to that account.</summary>
 public sealed class LoginToGoogleAccount(string serverAuthCode) : LoginTask
 {
-    protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection) =>
+    public string ServerAuthCode { get; } = serverAuthCode;
+
+    protected override Task<ServerTaskResult> CallAsync(DuvudeConnection connection) => LoginUsingGoogleAsync(connection);
+
+    private async Task<ServerTaskResult> LoginUsingGoogleAsync(DuvudeConnection connection) =>
         await AdoptDeviceAsync(connection, await connection.DuvudeSdk.CallAsync(
-            BackendRoutes.LogInUsingGoogle, new() { AuthCode = serverAuthCode }));
+            BackendRoutes.LogInUsingGoogle, new() { AuthCode = ServerAuthCode }));
 }

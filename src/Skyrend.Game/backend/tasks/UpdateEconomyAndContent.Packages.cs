@@ -2,24 +2,38 @@ namespace Skyrend.Game.Backend;
 
 public sealed partial class UpdateEconomyAndContent
 {
-    private static async Task<ServerTaskResult> FetchLatestDLCAsync(DuvudeConnection connection)
+    private async Task<ServerTaskResult> FetchLatestDLCAsync(DuvudeConnection connection)
     {
-        List<ZipPackage> missing = [.. connection.Economy.DLCPackages.Where(package => !connection.IsInstalled(package))];
-        connection.DownloadProgress = missing.Count == 0 ? 1 : 0;
-        if (missing.Count == 0)
+        var packages = connection.Economy.DLCPackages;
+        List<ZipPackage> missing = [.. packages.Where(package => !connection.IsInstalled(package))];
+        DLCDownloadMissingPackageCount = missing.Count;
+        DLCDownloadMissingPackageTotalSize = missing.Sum(package => (long)package.Packages.Default.Size);
+        if (DLCDownloadMissingPackageCount == 0)
+        {
+            connection.DownloadProgress = 1;
             return ServerTaskResult.Success;
+        }
 
-        var totalSize = missing.Sum(package => (long)package.Packages.Default.Size);
+        // Without the popup on screen there is nobody to ask, and the download goes ahead.
+        connection.DownloadProgress = 0;
         if (Game.UIManager?.GetComponentInChildren<DuvudeConnectPopupUIComponent>() is { } popup)
-            await popup.PromptForDownloadConfirmationAsync(totalSize);
+            await popup.PromptForDownloadConfirmationAsync(DLCDownloadMissingPackageTotalSize);
 
         Game.GameEvents.OnOnlineStateChanged.Invoke();
         Game.GameEvents.OnDlcDownloadPending.Invoke();
         RUZezozadid.Events.DLC.BeginDownload();
+        DLCDownloadMissingPackageCompletedSize = 0;
         try
         {
-            if (!await InstallAsync(connection, missing, totalSize))
-                return ServerTaskResult.FailContinue;
+            foreach (var package in packages)
+            {
+                if (connection.IsInstalled(package))
+                    continue;
+
+                // A failed download has been reported, and the packages installed before it stay.
+                if (!await InstallAsync(connection, package))
+                    return ServerTaskResult.FailContinue;
+            }
         }
         catch (Exception exception)
         {
@@ -33,24 +47,26 @@ public sealed partial class UpdateEconomyAndContent
         return ServerTaskResult.Success;
     }
 
-    private static async Task<bool> InstallAsync(DuvudeConnection connection, List<ZipPackage> packages, long totalSize)
+    private async Task<bool> InstallAsync(DuvudeConnection connection, ZipPackage package)
     {
-        long completedSize = 0;
-        foreach (var package in packages)
-        {
-            var archive = package.Packages.Default;
-            var zipPath = connection.Content.CachePath + archive.Checksum + ".zip";
-            void ShowProgress(float part) =>
-                connection.DownloadProgress = (completedSize + archive.Size * part) / Math.Max(totalSize, 1);
+        var archive = package.Packages.Default;
+        UpdateDLCDownloadProgress(connection, 0, archive.Size);
+        var zipPath = connection.Content.CachePath + archive.Checksum + ".zip";
+        if (!await DownloadPackageAsync(
+                connection, archive.Url, archive.Checksum, zipPath, part => UpdateDLCDownloadProgress(connection, part, archive.Size)))
+            return false;
 
-            if (!await DownloadPackageAsync(connection, archive.Url, archive.Checksum, zipPath, ShowProgress))
-                return false;
-
-            completedSize += archive.Size;
-            await ProcessDLCPackageAsync(connection.Content, package.Key, archive.Checksum, zipPath);
-        }
-
+        DLCDownloadMissingPackageCompletedSize += archive.Size;
+        await ProcessDLCPackageAsync(connection.Content, package.Key, archive.Checksum, zipPath);
         return true;
+    }
+
+    /// <summary>The share of all missing content that has arrived, given the share of the current package.</summary>
+    private void UpdateDLCDownloadProgress(DuvudeConnection connection, float itemProgress, int itemSize)
+    {
+        if (DLCDownloadMissingPackageTotalSize > 0)
+            connection.DownloadProgress = (DLCDownloadMissingPackageCompletedSize + itemSize * itemProgress)
+                / DLCDownloadMissingPackageTotalSize;
     }
 
     // The cache forgets the package first and learns of it last, so an interrupted unpack never passes for a whole one.
@@ -58,8 +74,12 @@ public sealed partial class UpdateEconomyAndContent
     {
         await content.RemovePackageAsync(name);
         var folder = content.CachePath + hash + "/";
-        var files = await Task.Run(() => PackageArchive.Extract(zipPath, folder, entry => entry.ToUpperInvariant()));
-        File.Delete(zipPath);
+        var files = await Task.Run(() =>
+        {
+            var extracted = PackageArchive.Extract(zipPath, folder, entry => entry.ToUpperInvariant());
+            File.Delete(zipPath);
+            return extracted;
+        });
         await content.AddPackageAsync(name, hash, [.. files]);
     }
 

@@ -5,11 +5,22 @@ public sealed partial class UpdateEconomyAndContent : LoggedInTask
 {
     private const float ProgressPollSeconds = 0.1f;
 
+    /// <summary>How many content packages this run has to download.</summary>
+    public int DLCDownloadMissingPackageCount { get; private set; }
+
+    /// <summary>The declared size of those packages together, in bytes.</summary>
+    public long DLCDownloadMissingPackageTotalSize { get; private set; }
+
+    /// <summary>The declared size of the packages downloaded so far, in bytes.</summary>
+    public long DLCDownloadMissingPackageCompletedSize { get; private set; }
+
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
         var result = await FetchLatestEconomyAsync(connection);
-        if (result == ServerTaskResult.Success)
-            result = await FetchLatestDLCAsync(connection);
+        if (result != ServerTaskResult.Success)
+            return result;
+
+        result = await FetchLatestDLCAsync(connection);
         if (result == ServerTaskResult.Success)
             connection.HandleSuccessfulEconomyDownload();
         return result;
@@ -18,7 +29,7 @@ public sealed partial class UpdateEconomyAndContent : LoggedInTask
     private static async Task<ServerTaskResult> FetchLatestEconomyAsync(DuvudeConnection connection)
     {
         var package = await connection.DuvudeSdk.CallAsync(BackendRoutes.GetDefinitionsPackage, new());
-        if (package.Version != connection.LatestCatalogVersion)
+        if (!string.Equals(package.Version, connection.LatestCatalogVersion, StringComparison.Ordinal))
             return FailForNewCatalog(connection);
 
         // An update that failed part-way leaves its folder behind.
@@ -28,35 +39,61 @@ public sealed partial class UpdateEconomyAndContent : LoggedInTask
         Directory.CreateDirectory(folder);
 
         var zipPath = folder + "Economy.zip";
-        if (!await DownloadPackageAsync(connection, package.Url, package.Checksum, zipPath))
-            return ServerTaskResult.FailContinue;
-        if (await ExtractZipAsync(zipPath, folder) is not { } files)
-            return Fail(connection, "Failed to decompress zip package", SRErrorCodes.FailedToDecompressZip);
-
-        List<string> jsonFiles = [.. files.Where(file => Path.GetExtension(file) == ".json").Order(StringComparer.Ordinal)];
-        if (jsonFiles.Count == 0)
-            return Fail(connection, "No economy json files found");
-
-        var definitions = new DefinitionsReader(BuildEnvironment.GetPlatformString());
-        await Task.Run(() => jsonFiles.ForEach(file => definitions.Read(File.ReadAllText(file))));
-        if (definitions.Packages.Count == 0)
+        if (!await DownloadPackageAsync(connection, package.Url, package.Checksum, zipPath)
+            || !await ExtractZipAsync(connection, zipPath, folder)
+            || await ParseEconomyJsonAsync(connection, folder) is not { } parsed)
             return ServerTaskResult.FailContinue;
 
-        await connection.Economy.UpdateCacheAsync(package.Version, definitions.Economy, definitions.Packages);
-        Directory.Delete(folder, recursive: true);
+        // A catalogue with nothing to show on this platform is refused.
+        if (parsed.DlcPackages.Count == 0)
+            return ServerTaskResult.FailContinue;
+
+        await connection.Economy.UpdateCacheAsync(package.Version, parsed.NewEconomy, parsed.DlcPackages);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
         return ServerTaskResult.Success;
     }
 
-    /// <summary>The paths of the unpacked files; null when the archive cannot be unpacked.</summary>
-    private static async Task<List<string>?> ExtractZipAsync(string zipPath, string folder)
+    /// <summary>Unpacks the whole archive into the folder. A failure has been reported when this answers false.</summary>
+    private static async Task<bool> ExtractZipAsync(DuvudeConnection connection, string zipPath, string targetFolder)
     {
         try
         {
-            return await Task.Run(() => PackageArchive.Extract(zipPath, folder, name => name));
+            await Task.Run(() => PackageArchive.Extract(zipPath, targetFolder, name => name));
+            return true;
         }
         catch (InvalidDataException)
         {
-            return null;
+            connection.HandleGeneralError(SRErrorCodes.FailedToDecompressZip, "Failed to decompress zip package");
+            return false;
         }
     }
+
+    /// <summary>
+    /// Builds a catalogue from every JSON file below the folder, in ordinal order of their paths; null when there are none,
+    /// which has been reported. A file that is not a definition throws.
+    /// </summary>
+    private static async Task<ParseEconomyResult?> ParseEconomyJsonAsync(DuvudeConnection connection, string cacheFolder)
+    {
+        var definitions = new DefinitionsReader(BuildEnvironment.GetPlatformString());
+        var found = await Task.Run(() =>
+        {
+            List<string> files = [.. Directory.EnumerateFiles(cacheFolder, "*", SearchOption.AllDirectories)
+                .Where(file => file.EndsWith(".json", StringComparison.Ordinal))
+                .Order(StringComparer.Ordinal)];
+            files.ForEach(file => definitions.Read(File.ReadAllText(file)));
+            return files.Count > 0;
+        });
+
+        if (!found)
+        {
+            Fail(connection, "No economy json files found");
+            return null;
+        }
+
+        return new ParseEconomyResult(definitions.Economy, definitions.Packages);
+    }
+
+    /// <summary>What a definitions package holds: the catalogue and the content packages of this platform.</summary>
+    public sealed record ParseEconomyResult(EconomyDesc NewEconomy, List<ZipPackage> DlcPackages);
 }

@@ -12,7 +12,8 @@ public sealed class UnlockWeapon(int tier) : DuvudeConnectTask
         if (output is null)
             return ServerTaskResult.FailContinue;
 
-        UnlockedWeaponKey = Required<string>(output, "UnlockedWeapon");
+        // The blueprints are spent by now, so an answer without the key must not send the unlock again.
+        UnlockedWeaponKey = output["UnlockedWeapon"]?.ToString();
         return InventoryChanged($"Successfully unlocked weapon {UnlockedWeaponKey}");
     }
 }

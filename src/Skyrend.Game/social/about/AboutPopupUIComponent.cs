@@ -51,7 +51,7 @@ public class AboutPopupUIComponent : UIPopup
     {
         SRLocalSettings.SetInt("WebsiteVisited", 1);
         SRLocalSettings.SetInt("WeaponsUsed", 0);
-        Device.OpenUrl(WebsiteAddress.StartsWith('/') ? Device.ServerAddress + WebsiteAddress : WebsiteAddress);
+        WebPages.Open(WebsiteAddress);
         Close(false);
     }
 

@@ -25,7 +25,7 @@ public sealed class AccountPopupUIComponent : UIPopup
         if (!base.Initialize())
             return false;
 
-        ConfirmButton.Button?.OnClick.AddListener(() => ConfirmAsync().Forget());
+        ConfirmButton.Button?.OnClick.AddListener(() => OnConfirmButtonPressedAsyncEntry().Forget());
         ConfirmButton.SetInteractable(false);
         return true;
     }
@@ -39,7 +39,11 @@ public sealed class AccountPopupUIComponent : UIPopup
         validateData = true;
     }
 
-    public void OnFieldEndEdit(string text) => validateData = true;
+    public void OnEmailEndEdit(string text) => validateData = true;
+
+    public void OnPasswordEndEdit(string text) => validateData = true;
+
+    public void OnPasswordConfirmEndEdit(string text) => validateData = true;
 
     public override void CloseButtonPressed()
     {
@@ -74,7 +78,7 @@ public sealed class AccountPopupUIComponent : UIPopup
         PasswordConfirmField.Object.SetActive(IsRegistering);
     }
 
-    private async Task ConfirmAsync()
+    private async Task OnConfirmButtonPressedAsyncEntry()
     {
         if (requestRunning)
             return;

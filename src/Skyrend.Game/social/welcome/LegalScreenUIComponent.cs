@@ -4,14 +4,28 @@ namespace Skyrend.Game.Social;
 public sealed class LegalScreenUIComponent : UIComponent, IPointerClickHandler
 {
     public Label LegalText { get; set; } = null!;
+    public Label? CopyrightText { get; set; }
 
     /// <summary>Addresses by link id, absolute or relative to the server. A link without one does nothing.</summary>
     public Dictionary<string, string> Links { get; set; } = [];
 
     public void OnPointerClick(PointerEvent pointer)
     {
-        if (LegalText.FindLink(pointer.Position) is >= 0 and var index
-            && Links.TryGetValue(LegalText.GetLink(index).Id, out var address))
-            Device.OpenUrl(address.StartsWith('/') ? Device.ServerAddress + address : address);
+        if (LegalText.FindLink(pointer.Position) is >= 0 and var index && LegalText.GetLink(index) is var (id, text))
+            OnLinkPressed(id, text, index);
+    }
+
+    public void OnLinkPressed(string? linkId, string linkText, int linkIndex)
+    {
+        if (linkId is not null && Links.TryGetValue(linkId, out var address))
+            WebPages.Open(address);
+    }
+
+    // Keys rather than texts, so that the links stay live and a change of language follows.
+    protected override void Start()
+    {
+        base.Start();
+        LegalText.Key = "UI/Legal/LegalNotices";
+        CopyrightText?.Key = "UI/Duvude/Copyright";
     }
 }

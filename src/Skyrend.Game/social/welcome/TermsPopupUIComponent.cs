@@ -24,6 +24,12 @@ public sealed class TermsPopupUIComponent : UIPopup
     public SceneObject PrivacyLinkObject { get; set; } = null!;
     public ButtonUIComponent ContinueButton { get; set; } = null!;
 
+    /// <summary>The terms of use; a path is taken from the server's address, and an empty one makes the link do nothing.</summary>
+    public string? TermsAddress { get; set; } = LocalPages.Terms;
+
+    /// <inheritdoc cref="TermsAddress"/>
+    public string? PrivacyAddress { get; set; } = LocalPages.Privacy;
+
     private static GameVersioning? Versions => GameInstance.Instance.Economy.GetEconomy()?.Versioning;
 
     /// <summary>Whether the popup is needed. It also settles what the popup shows, so it comes before each opening.</summary>
@@ -69,11 +75,9 @@ public sealed class TermsPopupUIComponent : UIPopup
         return true;
     }
 
-    public void OnTickBoxPressed(bool ticked)
-    {
-        UI.TriggerUIAudio(ticked ? UIAudioTrigger.TickBox_Tick : UIAudioTrigger.TickBox_Untick);
-        UpdateStatus();
-    }
+    public void OnTermsTickBoxPressed(bool ticked) => OnTickBoxPressed(ticked);
+
+    public void OnPrivacyTickBoxPressed(bool ticked) => OnTickBoxPressed(ticked);
 
     public void OnContinueButtonPressed()
     {
@@ -87,9 +91,15 @@ public sealed class TermsPopupUIComponent : UIPopup
         Close(true);
     }
 
-    public void OnTermsLinkPressed() => Device.OpenUrl(Device.ServerAddress + LocalPages.Terms);
+    public void OnTermsLinkPressed() => WebPages.Open(TermsAddress);
 
-    public void OnPrivacyLinkPressed() => Device.OpenUrl(Device.ServerAddress + LocalPages.Privacy);
+    public void OnPrivacyLinkPressed() => WebPages.Open(PrivacyAddress);
+
+    private void OnTickBoxPressed(bool ticked)
+    {
+        UI.TriggerUIAudio(ticked ? UIAudioTrigger.TickBox_Tick : UIAudioTrigger.TickBox_Untick);
+        UpdateStatus();
+    }
 
     private static DisplayState StateOf(string? published, string acceptedKey)
     {

@@ -1,0 +1,10 @@
+#!/usr/bin/env bash
+# The long form of the hold-up journeys: every damaged file, longer random play, more kills. CI runs their short form.
+set -euo pipefail
+cd "$(dirname "$0")"
+. scripts/common.sh
+need_packages "${GAME_PACKAGES[@]}" xvfb xdotool
+
+dotnet build -c Release -v quiet --disable-build-servers
+SKYREND_SOAK=1 dotnet test tests/Skyrend.Journeys -c Release --no-build --blame-hang-timeout 10m --blame-hang-dump-type none \
+  --filter "FullyQualifiedName~HoldsUpJourneys"
