@@ -7,6 +7,7 @@ namespace Skyrend.Game.Tests;
 public sealed class GameFlowTests : ProfileTest
 {
     private readonly List<SRGameFlowState> visited = [];
+    private readonly List<(SRGameFlowState, SRGameFlowState)> changes = [];
     private readonly GameInstance game;
     private readonly GameFlowSkyrend flow;
 
@@ -17,7 +18,11 @@ public sealed class GameFlowTests : ProfileTest
         SkyrendApp.Start(AppType.Game);
         StepUntil(() => Scenes.Find<GameInstance>() is not null);
         game = GameInstance.Instance;
-        game.GameEvents.OnGameFlowStateChanged.AddListener((_, state) => visited.Add(state));
+        game.GameEvents.OnGameFlowStateChanged.AddListener((previous, state) =>
+        {
+            visited.Add(state);
+            changes.Add((previous, state));
+        });
         StepUntil(() => visited.Contains(WelcomeView_DuvudeConnectScreen) || GameLoop.ExitStatus is not null);
         flow = (GameFlowSkyrend)game.GameFlow;
     }
@@ -37,11 +42,58 @@ public sealed class GameFlowTests : ProfileTest
     [InlineData(MapView_MessageListScreen, On.OnMessageListPressed, On.OnEnterStorePressed, On.Back)]
     [InlineData(ArmouryView_WeaponsScreen, On.OnFooterArmouryPressed, On.OnArmourySkinsPressed, On.OnEnterStorePressed, On.Back)]
     [InlineData(WelcomeView_DuvudeConnectScreen, On.OnSettingsPressed, On.Reconnect)]
+    [InlineData(MapView_MapScreen, On.OnSettingsPressed, On.AdvancedOptions, On.Back, On.Back)]
+    [InlineData(TrainingView_WeaponSelectScreen, On.OnFooterTrainingPressed, On.OnFooterTrainingPressed)]
+    [InlineData(ProfileView, On.OnFooterProfilePressed, On.OnEditProfilePressed, On.OnFooterProfilePressed, On.OnFooterProfilePressed)]
     public void TriggersLeadOnFromTheMap(SRGameFlowState end, params On[] triggers)
     {
         GoToMap();
         Array.ForEach(triggers, game.GameEvents.OnGameFlowTriggerEvent.Invoke);
         Assert.Equal(end, flow.GameFlowState);
+    }
+
+    [Fact]
+    public void AViewsEntryTriggerIsHandledOnceItsTransitionHasEnded()
+    {
+        GoToMap();
+        changes.Clear();
+        flow.Trigger(On.OnFooterArmouryPressed);
+        Assert.Equal([(MapView_MapScreen, ArmouryView), (ArmouryView, ArmouryView_WeaponsScreen)], changes);
+
+        // Back in the armoury's own view, no entry action runs, so the weapons screen does not come again.
+        flow.Trigger(On.OnArmourySkinsPressed);
+        changes.Clear();
+        flow.Trigger(On.OnFooterArmouryPressed);
+        Assert.Equal([(ArmouryView_SkinsScreen, ArmouryView)], changes);
+    }
+
+    [Theory]
+    [InlineData(On.Back)]
+    [InlineData(On.ExitARPortal)]
+    [InlineData(On.OnCalibrateLocationPressed)]
+    [InlineData(On.Back, On.OnFooterTrainingPressed)]
+    public void ATriggerThatNoStateNamesIsRefusedAndChangesNothing(On refused, params On[] before)
+    {
+        GoToMap();
+        Array.ForEach(before, game.GameEvents.OnGameFlowTriggerEvent.Invoke);
+        var state = flow.GameFlowState;
+        changes.Clear();
+
+        Assert.Throws<InvalidOperationException>(() => game.GameEvents.OnGameFlowTriggerEvent.Invoke(refused));
+        Assert.Equal(state, flow.GameFlowState);
+        Assert.Empty(changes);
+    }
+
+    [Fact]
+    public void TheOptionsScreensLieWithinTheMap()
+    {
+        GoToMap();
+        flow.Trigger(On.OnSettingsPressed);
+        flow.Trigger(On.AdvancedOptions);
+
+        Assert.Equal((true, false, false), (flow.IsInState(MapView), flow.IsInState(OptionsView), flow.IsInState(AppType.Game)));
+        flow.Trigger(AppType.Game);
+        Assert.Equal(OptionsView_AdvancedOptionScreen, flow.GameFlowState);
     }
 
     [Fact]
@@ -189,7 +241,7 @@ public sealed class GameFlowTests : ProfileTest
         return text;
     }
 
-    private sealed class SilentServer : HttpMessageHandler
+    internal sealed class SilentServer : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
             new TaskCompletionSource<HttpResponseMessage>().Task;
