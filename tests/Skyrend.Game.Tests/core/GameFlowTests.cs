@@ -188,6 +188,9 @@ public sealed class GameFlowTests : ProfileTest
         GameLoop.SetFocus(true);
         Assert.Equal(end, flow.GameFlowState);
 
+        // Analytics hears of the return also when the flow stays where it is.
+        Assert.Contains("SessionResumed", File.ReadLines(RUZezozadid.Manager!.FilePath).Last());
+
         // The preparation has work in flight: let it end, so that nothing is left waiting for a frame.
         if (fighting)
         {
