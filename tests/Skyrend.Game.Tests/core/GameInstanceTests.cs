@@ -11,6 +11,16 @@ public sealed class GameInstanceTests : ProfileTest
     }
 
     [Fact]
+    public void AStartThatFailsIsLoggedAndEndsTheProgramWithAFailure()
+    {
+        SkyrendApp.Start((AppType)3);
+        Step();
+
+        Assert.Equal(1, GameLoop.ExitStatus);
+        Assert.Contains("Unknown Application Type: 3", Assert.Single(TakeErrors()));
+    }
+
+    [Fact]
     public void ARefusedLocationIsToldOnceTheScreensHaveLoadedAndTheGameGoesOn()
     {
         // The answer comes a frame after the request, long before the interface's scene is there.
