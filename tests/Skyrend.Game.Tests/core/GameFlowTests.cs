@@ -85,6 +85,22 @@ public sealed class GameFlowTests : ProfileTest
     }
 
     [Fact]
+    public void AFightIgnoresTheWayOutOfThePortalAndADropBeforeItsServerIsThere()
+    {
+        GoToMap();
+        flow.Trigger(On.StartQuickMatch);
+        flow.Trigger(On.Disconnected);
+        Assert.Equal(CombatView_StartQuickMatch, flow.GameFlowState);
+
+        flow.Trigger(On.ChallengeAccepted);
+        flow.Trigger(On.ExitARPortal);
+        Assert.Equal(CombatView_CombatPreparation, flow.GameFlowState);
+        flow.Trigger(On.Disconnected);
+        Assert.Equal(ErrorView_ErrorScreen, flow.GameFlowState);
+        StepSeconds(1);
+    }
+
+    [Fact]
     public void TheOptionsScreensLieWithinTheMap()
     {
         GoToMap();
