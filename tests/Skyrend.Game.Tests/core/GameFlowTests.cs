@@ -100,6 +100,32 @@ public sealed class GameFlowTests : ProfileTest
         StepSeconds(1);
     }
 
+    [Theory]
+    [InlineData(On.Reconnect, "10-18 19-28 30-32 38-40")]
+    [InlineData(On.ProfileChanged, "15-18")]
+    [InlineData(On.Disconnected, "42-47")]
+    [InlineData(On.ExitARPortal, "41-47")]
+    [InlineData(On.OnCalibrateLocationPressed, "")]
+    public void ATriggerIsHandledOnlyInTheStatesThatNameIt(On trigger, string ranges)
+    {
+        var handled = ranges.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(range => range.Split('-').Select(int.Parse).ToArray())
+            .SelectMany(range => Enumerable.Range(range[0], range[1] - range[0] + 1))
+            .ToHashSet();
+        var state = typeof(GameFlowSkyrend).GetProperty(nameof(GameFlowSkyrend.GameFlowState))!;
+        var current = flow.GameFlowState;
+
+        // Asking touches no action, so every state can be tried in place.
+        var wrong = Enum.GetValues<SRGameFlowState>().Where(each =>
+        {
+            state.SetValue(flow, each);
+            return flow.StateMachine.CanFire(trigger) != handled.Contains((int)each);
+        }).ToList();
+        state.SetValue(flow, current);
+
+        Assert.Empty(wrong);
+    }
+
     [Fact]
     public void TheOptionsScreensLieWithinTheMap()
     {
