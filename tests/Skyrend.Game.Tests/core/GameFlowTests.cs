@@ -267,6 +267,39 @@ public sealed class GameFlowTests : ProfileTest
         StepSeconds(1);
     }
 
+    [Theory]
+    [InlineData(PlayerAccountState.Registered, true)]
+    [InlineData(PlayerAccountState.NewUser, false)]
+    public void TheMapsFirstVisitShowsThreePagesInTurnThenTheNews(PlayerAccountState account, bool news)
+    {
+        var tutorial = game.UIManager!.TutorialManager;
+        tutorial.SetTutorialStageCompletion(TutorialStage.FirstWelcome, true);
+        Step();
+        game.DuvudeConnection.PlayerAccountState = account;
+
+        // A player past the first welcome reads the news on the way.
+        flow.Trigger(On.Success);
+        flow.Trigger(On.Success);
+        Assert.Equal(MapView_MapScreen, flow.GameFlowState);
+        var pages = new List<TutorialStage>();
+        for (var page = 0; page < 4 && tutorial.TutorialPopUp is { IsOpen: true } popup; page++)
+        {
+            pages.Add(popup.TutorialStage);
+            Assert.False(game.MessageManager!.ShouldProcessNewsMessages);
+            popup.CloseButtonPressed();
+            StepSeconds(1);
+        }
+
+        Assert.Equal([TutorialStage.MapTabVisited01, TutorialStage.MapTabVisited02, TutorialStage.MapTabVisited03], pages);
+        Assert.Equal(news, game.MessageManager!.ShouldProcessNewsMessages);
+        Assert.Equal("FrontEnd", game.Music?.CurrentSegment?.Name);
+
+        // Seen once: the next visit shows nothing.
+        flow.Trigger(On.OnFooterMapPressed);
+        StepSeconds(1);
+        Assert.False(game.UIManager.IsPopupActive());
+    }
+
     private void GoToMap()
     {
         // The test runs in the runner's context, which would wait for the screens' work; hand that work to the game's frames.
