@@ -134,8 +134,14 @@ public sealed class AccessoryTests : EngineTest
     [InlineData("WPN_WD_SN_AX50")]
     public void A_fitted_scope_looks_past_its_own_weapon(string weapon)
     {
+        foreach (var key in new[] { "WPNACC_SCOPE_4X", "WPNACC_SCOPE_8X" })
+            Assert.Empty(PartsInFrontOfTheScope(weapon, key));
+    }
+
+    private static IEnumerable<string> PartsInFrontOfTheScope(string weapon, string scopeKey)
+    {
         var gun = Load(weapon).Find<SceneObject>(weapon)!.Instantiate().RequireComponent<WeaponAnimationController>();
-        Load("WPNACC_SCOPE_4X").Find<WeaponAccessory>("WPNACC_SCOPE_4X")!.Apply(gun);
+        Load(scopeKey).Find<WeaponAccessory>(scopeKey)!.Apply(gun);
         var scope = gun.GetComponentInChildren<ScopeController>()!;
         var eye = scope.CameraScopeTransform!;
 
@@ -146,12 +152,11 @@ public sealed class AccessoryTests : EngineTest
             .Select(angle => eye.TransformDirection(new Vector3(MathF.Cos(angle) * spread, MathF.Sin(angle) * spread, 1).Normalized))
             .Prepend(eye.Forward);
         var ownParts = scope.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToHashSet();
-        var inTheWay = gun.Object.GetComponentsInChildren<MeshRenderer>()
+        return gun.Object.GetComponentsInChildren<MeshRenderer>()
             .Where(renderer => renderer.Enabled && renderer.Object.ActiveInHierarchy && !ownParts.Contains(renderer))
             .Where(renderer => rays.Any(ray => Hits(renderer, eye.Position, ray)))
-            .Select(renderer => renderer.Object.Name);
-
-        Assert.Empty(inTheWay);
+            .Select(renderer => $"{renderer.Object.Name} through {scopeKey}")
+            .ToList();
     }
 
     private static bool Hits(MeshRenderer renderer, Vector3 origin, Vector3 direction)
