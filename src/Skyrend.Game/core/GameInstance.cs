@@ -77,7 +77,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public OnlineFlow OnlineFlow { get; private set; } = null!;
 
-    public IAPManager IAPManagement { get; private set; } = null!;
+    public IAPManager IAPManagement { get; internal set; } = null!;
 
     public AudioMixer? AudioMixer { get; private set; }
 
