@@ -330,13 +330,19 @@ public static class PopupProbes
         UI.OpenPopup<AccountPopupUIComponent>("AccountPopupUIComponent", true)!.Setup(Enum.Parse<AccountScreenMode>(mode), true);
     }
 
-    /// <summary>The inbox with <paramref name="count"/> prompts more than the full one, enough to scroll.</summary>
+    /// <summary>The inbox screen with <paramref name="count"/> unread prompts, enough to scroll.</summary>
     public static void LongInbox(int count)
     {
-        Inbox("full");
+        Prepare();
+        var inbox = game!.MessageManager ??= Assets.Get<SRMessageManager>("messages/MessageManager");
+        Player([]);
         for (var i = 1; i <= count; i++)
-            game!.MessageManager!.AddMessage(new SRMessage($"Prompt{i}", SRMessage.ActionPromptType, $"Prompt {i}", $"The prompt numbered {i}.", null));
+            inbox.AddMessage(new SRMessage($"Prompt{i}", SRMessage.ActionPromptType, $"Prompt {i}", $"The prompt numbered {i}.", null));
+        UI.EnterScreen("MapView_MessageListScreen");
     }
+
+    /// <summary>How many messages of the inbox are not read yet.</summary>
+    public static int Unread() => game!.MessageManager!.Messages.Count(message => !message.Read);
 
     /// <summary>Enters a screen by name, as the game flow would.</summary>
     public static void Enter(string screen) => UI.EnterScreen(screen);
