@@ -366,6 +366,9 @@ public static class PopupProbes
             MessageBoxButtons.YesNo, RODad.GetTranslation("UI/Warning/Warning"), RODad.GetTranslation("UI/Warning/RewardCratesFull"));
     }
 
+    /// <summary>The scale of the open popup of that name, which grows from 0 to 1 as it opens.</summary>
+    public static float Scale(string name) => UI.GetComponentsInChildren<UIPopup>(true).Single(popup => popup.Object.Name == name).Transform.LocalScale.X;
+
     /// <summary>"none" until the question of <see cref="Ask"/> is answered.</summary>
     public static string Answer() => answer?.ToString() ?? "none";
 

@@ -38,7 +38,14 @@ public sealed class InterfaceJourneys
         var close = (await player.Probe("UIProbes.Where", "Message-Prompt1/Top/Close"))!.Split(' ').Select(Parse).ToArray();
         var unread = await player.Probe("PopupProbes.Unread");
         await player.Probe("PopupProbes.Ask");
-        await player.Until("PopupProbes.Settled");
+        List<float> scales = [];
+        while (await player.Probe("PopupProbes.Settled") != "True")
+        {
+            scales.Add(Parse((await player.Probe("PopupProbes.Scale", "MessageBoxUIComponent"))!));
+            await player.Wait(0.02f);
+        }
+
+        Assert.True(scales.Count(scale => scale is > 0 and < 1) >= 2, $"The box did not scale in: {string.Join(", ", scales)}");
         using var asked = SKBitmap.Decode(await player.Screenshot("MessageBoxOverTheList"));
         var (before, after) = (Strip(list), Strip(asked));
         Assert.True(after.Brightest < before.Brightest / 2, $"The list behind is not dimmed: brightest {before.Brightest} then {after.Brightest}");
