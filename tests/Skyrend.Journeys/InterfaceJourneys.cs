@@ -65,6 +65,20 @@ public sealed class InterfaceJourneys
         await player.Probe("PopupProbes.Ask");
         await player.Tap("Yes");
         Assert.Equal("True", await player.Probe("PopupProbes.Answer"));
+
+        // A full-screen notice dims a tutorial card that asks to be answered, though both wanted the one background.
+        await player.Probe("PopupProbes.Tutorial", "FirstWelcome", "Middle");
+        await player.Until("PopupProbes.Settled");
+        var at = (await player.Probe("UIProbes.Where", "TutorialPopupUIComponent/Column/Card/Continue"))!.Split(' ').Select(Parse).ToArray();
+        using var card = SKBitmap.Decode(await player.Screenshot("TutorialOverTheList"));
+        await player.Probe("PopupProbes.Notice", "full");
+        using var notice = SKBitmap.Decode(await player.Screenshot("ServerNoticeOverTheTutorial"));
+        var (lit, dimmed) = (Red(card), Red(notice));
+        Assert.True(dimmed < lit / 2, $"The tutorial's button stays lit over the notice's dim: red {lit} then {dimmed}");
+        await player.Probe("PopupProbes.Notice", "none");
+        await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
+
+        int Red(SKBitmap picture) => picture.GetPixel((int)(at[0] * picture.Width), (int)(at[1] * picture.Height)).Red;
     }
 
     private static async Task<float> Scrolled(Player player) => Parse((await player.Probe("UIProbes.Scrolled", "Messages"))!);
