@@ -15,12 +15,16 @@ namespace Skyrend.Driver;
 /// <summary>The training screens and runs, seen and played from inside the game.</summary>
 public static class TrainingProbes
 {
+    private const float StillTolerance = 1e-5f; // about a thousandth of a degree
+
     private static object? _aimer;
     private static (float Yaw, float Pitch)? _offset;
     private static Vector3 _lastEye;
     private static Vector3 _lastPhone;
     private static int _stillFrames;
     private static int _unsteadyFrames;
+    private static int _framesSinceClick;
+    private static int _framesSinceShot;
     private static TrainingTarget? _seen;
     private static Vector3 _seenPosition;
     private static float _seenAt;
@@ -101,7 +105,10 @@ public static class TrainingProbes
         // have stood still for a few frames, and the phone is then turned straight to where the view should look.
         var (eyeYaw, eyePitch) = Angles(eye.Forward);
         var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
-        var still = Vector3.Dot(eye.Forward, _lastEye) > 0.9999999f && Vector3.Dot(pose.Rotation * Vector3.Forward, _lastPhone) > 0.9999999f;
+        // By distance rather than by a dot product next to 1, which a forward vector a hair off unit length can fail in every
+        // frame: the turn was then never measured, and a whole run was shot straight ahead.
+        var still = Vector3.Distance(eye.Forward, _lastEye) < StillTolerance
+                    && Vector3.Distance(pose.Rotation * Vector3.Forward, _lastPhone) < StillTolerance;
         (_lastEye, _lastPhone) = (eye.Forward, pose.Rotation * Vector3.Forward);
         _stillFrames = still ? _stillFrames + 1 : 0;
         if (!ReferenceEquals(player, _aimer))
@@ -142,7 +149,8 @@ public static class TrainingProbes
     }
 
     /// <summary>For <c>until</c>: aims each frame; true once the sight rests on a target with the weapon ready, the magazine is
-    /// empty, or the run is over. A click then fires one aimed shot, whatever the fire mode.</summary>
+    /// empty, or the run is over. A click then fires one aimed shot, whatever the fire mode. With no target up it waits: the
+    /// next one may be held back until a lesson is done, so a shot must have been resolved before this is asked.</summary>
     public static bool SteadyOrEmpty()
     {
         if (!ArenaProbes.IsTraining() || MagazineEmpty())
@@ -160,6 +168,28 @@ public static class TrainingProbes
 
         _unsteadyFrames = 0;
         return true;
+    }
+
+    /// <summary>The rounds in the magazine, read before a click for <see cref="ShotResolved"/>.</summary>
+    public static int Rounds()
+    {
+        (_framesSinceClick, _framesSinceShot) = (0, 0);
+        return GameInstance.Instance.LocalPlayer?.WeaponControl.WeaponState.LoadedBulletsRemaining ?? 0;
+    }
+
+    /// <summary>
+    /// For <c>until</c> after a click: true once the shot has left the magazine and the weapon manager has cast all of it and
+    /// handed out its damage (a shotgun's pellets take several frames of its ray budget); or once the run is over. A click
+    /// that fires nothing (the first lessons hold the trigger back) gives up after a second, as a player would click again.
+    /// </summary>
+    public static bool ShotResolved(int roundsBefore)
+    {
+        var game = GameInstance.Instance;
+        if (!ArenaProbes.IsTraining())
+            return true;
+        if (game.LocalPlayer?.WeaponControl.WeaponState.LoadedBulletsRemaining < roundsBefore)
+            return ++_framesSinceShot > 1 && !game.WeaponManagement.HasShotsInHand;
+        return ++_framesSinceClick > 50;
     }
 
     public static bool MagazineEmpty() => GameInstance.Instance.LocalPlayer is { WeaponControl.RequireChangeMagazine: true };
@@ -186,11 +216,42 @@ public static class TrainingProbes
             + $" next {manager.CurrentTargetIndex} auto {manager.AutoSpawnTargets}"
         : "none";
 
+    /// <summary>What a run that will not end looks like: the player, its weapon and the targets.</summary>
+    public static string Describe()
+    {
+        var player = GameInstance.Instance.LocalPlayer;
+        var eye = player?.PlayerViewCamera?.Transform;
+        return $"state {((GameFlowSkyrend)GameInstance.Instance.GameFlow).GameFlowState}; player at {player?.Transform.Position} eye {eye?.Position} looking {eye?.Forward}"
+            + $" health {player?.Health} out of bounds {player?.OutOfBounds} raised {player?.IsWeaponRaised()} idle {ArenaProbes.IsWeaponIdle()}"
+            + $" rounds {player?.WeaponControl.WeaponState.LoadedBulletsRemaining} turn {_offset}; targets {Targets()}";
+    }
+
     /// <summary>Whether a target of the run has been hit.</summary>
     public static bool AHitLanded() => Scenes.FindAll<TrainingTarget>(true).Any(target => target.State == TrainingTargetState.Destroyed);
 
     /// <summary>The training's running score.</summary>
     public static int Score() => GameInstance.Instance.CombatSession.TrainingSession.Score;
+
+    /// <summary>Each tactical soldier's place, health, cover and whether it sees its target; then the player's health.</summary>
+    public static string Soldiers() => string.Join("; ", Scenes.FindAll<Skyrend.Game.Training.Bots.TacticalSoldier>().Select(soldier =>
+            $"{soldier.Object.Name} {soldier.Transform.Position} health {soldier.GetComponent<Skyrend.Game.Training.Bots.TacticalHealth>()?.Health}"
+            + $" cover {soldier.Cover?.Object.Name ?? "-"} sees {soldier.CanSeeTarget} crouch {soldier.Crouch:0.0}"))
+        + $" | player {GameInstance.Instance.LocalPlayer?.Transform.Position} health {GameInstance.Instance.LocalPlayer?.Health}";
+
+    /// <summary>Turns the phone, level, towards the nearest standing soldier, and reports how far away it is.</summary>
+    public static string AimAtSoldier()
+    {
+        if (GameInstance.Instance.LocalPlayer is not { } player)
+            return "none";
+        var soldiers = Scenes.FindAll<Skyrend.Game.Training.Bots.TacticalSoldier>()
+            .Where(soldier => soldier.GetComponent<Skyrend.Game.Training.Bots.TacticalHealth>() is { IsDead: false })
+            .OrderBy(soldier => Vector3.Distance(soldier.Transform.Position, player.Transform.Position)).ToList();
+        if (soldiers.Count == 0)
+            return "none";
+        var to = soldiers[0].Transform.Position - player.Transform.Position;
+        ArenaProbes.Turn(MathF.Atan2(to.X, to.Z) * 180 / MathF.PI, 0);
+        return $"{to.Magnitude:0.0} m";
+    }
 
     // Heading and downward pitch of a direction, in degrees.
     private static (float Yaw, float Pitch) Angles(Vector3 direction)

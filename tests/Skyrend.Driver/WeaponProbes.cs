@@ -13,7 +13,9 @@ public static class WeaponProbes
     private static WeaponController? _watched;
     private static int _shots;
     private static double _since;
+    private static double _firstShot;
     private static double _lastShot;
+    private static float _longestFrame;
 
     private static WeaponController? Control => GameInstance.Instance.LocalPlayer?.WeaponControl;
 
@@ -25,14 +27,18 @@ public static class WeaponProbes
             _watched = control;
             control.OnWeaponFired.AddListener(shots =>
             {
+                if (_shots == 0)
+                    _firstShot = Time.PreciseNow;
                 _shots += shots;
                 _lastShot = Time.PreciseNow;
+                _longestFrame = MathF.Max(_longestFrame, Time.DeltaTime);
             });
         }
 
         _shots = 0;
         _since = Time.PreciseNow;
-        _lastShot = 0;
+        _firstShot = _lastShot = 0;
+        _longestFrame = 0;
     }
 
     /// <summary>Shots and game seconds since <see cref="Watch"/>, the seconds up to the last shot, and the weapon's state.</summary>
@@ -60,8 +66,11 @@ public static class WeaponProbes
 
     public static bool IsBotHurt() => EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { Health: < 100 };
 
-    /// <summary>The game seconds since <see cref="Watch"/> at which the last shot was fired.</summary>
-    public static float LastShotAt() => (float)(_lastShot > 0 ? _lastShot - _since : 0);
+    /// <summary>Game seconds from the first shot since <see cref="Watch"/> to the last.</summary>
+    public static float ShotSpan() => (float)(_lastShot - _firstShot);
+
+    /// <summary>The longest frame in which a shot was fired: a shot that falls due within a frame comes at its end.</summary>
+    public static float LongestShotFrame() => _longestFrame;
 
     public static float Seconds() => (float)(Time.PreciseNow - _since);
 

@@ -5,8 +5,7 @@ namespace Skyrend.Journeys;
 /// <summary>A new player, against the local services, from a freshly built weapon through its first training and on.</summary>
 public sealed class TrainingJourneys
 {
-    // Skipped until the aiming probe is steady: on a loaded machine it now and then never finds its first target.
-    [Fact(Skip = "The aiming probe sometimes stalls before the first hit on a loaded machine")]
+    [Fact]
     public async Task A_first_training_teaches_the_controls_keeps_the_best_score_and_opens_the_second_level()
     {
         await using var server = await LocalServer.StartAsync();
@@ -26,6 +25,7 @@ public sealed class TrainingJourneys
         await player.Sees("Open fire");
         await ShootUntilAHit(player);
         await player.Sees("Press R to reload");
+        await player.Until("TrainingProbes.PopupsSettled");
         await player.Screenshot("TrainingFirstHit");
         await player.Press(Key.R);
         await player.Sees("Aim down the sights");
@@ -94,14 +94,20 @@ public sealed class TrainingJourneys
             await AimedShot(player);
     }
 
+    /// <summary>A level holds a few dozen targets at most; a run that takes far more shots than that is stuck.</summary>
     private static async Task ShootUntilTheRunEnds(Player player)
     {
-        while (await player.Probe("ArenaProbes.IsTraining") == "True")
+        for (var shots = 0; await player.Probe("ArenaProbes.IsTraining") == "True"; shots++)
+        {
+            if (shots == 300)
+                Assert.Fail("The run did not end: " + await player.Probe("TrainingProbes.Describe"));
             await AimedShot(player);
+        }
     }
 
-    /// <summary>A click with the sight resting on the nearest target, which fires once in any fire mode; or, with the magazine
-    /// empty, R and the wait for the reload.</summary>
+    /// <summary>A click with the sight resting on the nearest target, which fires once in any fire mode, and the wait until its
+    /// hit is known (the first hit holds the next target back until the reload lesson); or, with the magazine empty, R and
+    /// the wait for the reload.</summary>
     private static async Task AimedShot(Player player)
     {
         await player.Until("TrainingProbes.SteadyOrEmpty");
@@ -112,8 +118,10 @@ public sealed class TrainingJourneys
             return;
         }
 
+        var rounds = await player.Probe("TrainingProbes.Rounds");
         await player.Mouse(PointerButton.Left, true);
         await player.Mouse(PointerButton.Left, false);
+        await player.Until("TrainingProbes.ShotResolved", rounds!);
     }
 
     /// <summary>From the weapons that can train, the first, which is the rifle (equipped, and rifles sort before sidearms),
