@@ -46,7 +46,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     public CombatServerConnection CombatServer { get; private set; } = new();
 
     [Transient]
-    public Livefeed? LiveFeed { get; private set; }
+    public Livefeed? LiveFeed { get; internal set; }
 
     public GameEvents GameEvents { get; } = new();
 
