@@ -70,6 +70,62 @@ public static class MapProbes
         return node.id.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The id of the nearest node nearby whose record says the player's team holds it, or empty.</summary>
+    public static string OwnNode()
+    {
+        var game = GameInstance.Instance;
+        if (new Game.Data.LocalPlayerDataHandle().TryGet() is not { } player)
+            return "";
+        var here = LocationService.LastFix;
+        var cache = game.LocalDataCache;
+        return Enumerable.Range(0, cache.NearbyPOICount).Select(cache.GetNearbyPOI).OfType<NearbyPOI>()
+            .Where(point => point.type == POIType.Node && cache.GetNodeData(point.id)?.controllingTeam == player.team)
+            .MinBy(point => Geo.GetApproxDistanceInMeters(here.Latitude, here.Longitude, point.latitude, point.longitude))
+            ?.id.ToString(CultureInfo.InvariantCulture) ?? "";
+    }
+
+    public static bool HasOwnNode() => OwnNode() != "";
+
+    /// <summary>Carries the phone at once to the middle of a nearby node.</summary>
+    public static void IntoNode(string id)
+    {
+        var cache = GameInstance.Instance.LocalDataCache;
+        var node = cache.GetNodeData(long.Parse(id, CultureInfo.InvariantCulture)) ?? throw new StepFailedException($"No record of node {id}");
+        LocationService.MoveTo(node.latitude, node.longitude);
+        movedAt = SRTime.DeviceUtcNow;
+    }
+
+    /// <summary>The name of the map icon that shows the node, one that a tap would reach, or empty.</summary>
+    public static string NodeIcon(string id)
+    {
+        var nodeId = long.Parse(id, CultureInfo.InvariantCulture);
+        return Scenes.FindAll<Skyrend.Game.Map.MapIconNodeUIComponent>()
+            .Where(icon => icon.InUse && icon.ID == nodeId && icon.Object.ActiveInHierarchy && Sight.PressPoint(icon.Object.Name) is not null)
+            .Select(icon => icon.Object.Name)
+            .FirstOrDefault() ?? "";
+    }
+
+    public static bool HasNodeIcon(string id) => NodeIcon(id) != "";
+
+    /// <summary>Whether no icon on the map shows the node.</summary>
+    public static bool HasNoNodeIcon(string id) =>
+        !Scenes.FindAll<Skyrend.Game.Map.MapIconNodeUIComponent>().Any(icon => icon.InUse && icon.ID == long.Parse(id, CultureInfo.InvariantCulture));
+
+    /// <summary>Whether the player's record holds a mine at the node.</summary>
+    public static bool HasMineAt(string id) =>
+        new Game.Data.LocalPlayerDataHandle().TryGet()?.mines?.Any(mine => mine.nodeId == long.Parse(id, CultureInfo.InvariantCulture)) == true;
+
+    /// <summary>The node's name as last fetched, or empty.</summary>
+    public static string NodeName(string id) =>
+        GameInstance.Instance.LocalDataCache.GetNodeData(long.Parse(id, CultureInfo.InvariantCulture))?.name ?? "";
+
+    /// <summary>Metres from the phone to the node, whole.</summary>
+    public static string MetresToNode(string id)
+    {
+        var node = GameInstance.Instance.LocalDataCache.GetNodeData(long.Parse(id, CultureInfo.InvariantCulture));
+        return node is null ? "" : GameInstance.Instance.Location.GetApproxDistanceToPlayerInMeters(node.latitude, node.longitude).ToString("F0", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Whether the position of the last move has had time to reach the services: one report interval and a second.</summary>
     public static bool Reported() =>
         (SRTime.DeviceUtcNow - movedAt).TotalSeconds > TweakableSettings.WorldServer.Online.WorldServer.LocationUpdateInterval + 1;

@@ -24,4 +24,40 @@ public sealed class MapJourneys
         await player.Wheel("MapView", -10);
         await player.Screenshot("MapWalkedAndZoomedOut");
     }
+
+    [Fact]
+    public async Task A_mine_built_at_a_node_stays_in_the_node_list_when_the_player_is_far_away()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+
+        await player.Until("MapProbes.HasOwnNode");
+        var node = (await player.Probe("MapProbes.OwnNode"))!;
+        var name = (await player.Probe("MapProbes.NodeName", node))!;
+        await player.Probe("MapProbes.IntoNode", node);
+        await player.Until("MapProbes.HasNodeIcon", node);
+        await player.Tap((await player.Probe("MapProbes.NodeIcon", node))!);
+        await player.CloseFieldGuide();
+        await player.Sees(name);
+        await player.Tap("Build mine");
+        await player.Until("MapProbes.HasMineAt", node);
+        await player.Sees("Uses left");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("NodePopupWithMine");
+        await player.Tap("Frame/Header/Close");
+
+        // Far beyond the nearby radius, and beyond the distance at which the map shows a place at all.
+        await player.Probe("MapProbes.MoveBy", "8000", "0");
+        await player.Until("MapProbes.Reported");
+        await player.Until("MapProbes.HasNoNodeIcon", node);
+        await player.Tap("Side/Nodes");
+        await player.CloseFieldGuide();
+        await player.Sees("My mines");
+        await player.Sees(name);
+        await player.Sees("Uses left");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("NodeListFarAway");
+    }
 }
