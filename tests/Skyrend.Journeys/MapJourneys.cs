@@ -59,5 +59,15 @@ public sealed class MapJourneys
         await player.Sees("Uses left");
         await player.Until("PopupProbes.Settled");
         await player.Screenshot("NodeListFarAway");
+
+        // Collecting needs no walk back: it costs its silver and brings the mine's rewards, then the cooldown runs.
+        var silver = int.Parse((await player.Probe("StoreProbes.Silver"))!, System.Globalization.CultureInfo.InvariantCulture);
+        await player.Tap("NodeFarm-/MiningButton");
+        await player.Until("RewardProbes.ClaimShown");
+        await player.Until("StoreProbes.HoldsSilver", silver - 150);
+        await player.Screenshot("NodeListCollected");
+        await player.Tap("Continue");
+        await player.Sees("Collect now");
+        await player.Sees("Watch advert");
     }
 }
