@@ -95,6 +95,53 @@ public static class MapProbes
         movedAt = SRTime.DeviceUtcNow;
     }
 
+    /// <summary>The id of the nearest safe zone nearby whose record has arrived, or empty.</summary>
+    public static string NearestSafeZone()
+    {
+        var here = LocationService.LastFix;
+        var cache = GameInstance.Instance.LocalDataCache;
+        return Enumerable.Range(0, cache.NearbyPOICount).Select(cache.GetNearbyPOI).OfType<NearbyPOI>()
+            .Where(point => point.type == POIType.SafeZone && cache.GetSafeZoneData(point.id) is not null)
+            .MinBy(point => Geo.GetApproxDistanceInMeters(here.Latitude, here.Longitude, point.latitude, point.longitude))
+            ?.id.ToString(CultureInfo.InvariantCulture) ?? "";
+    }
+
+    public static bool HasSafeZone() => NearestSafeZone() != "";
+
+    /// <summary>Carries the phone at once to the middle of a nearby safe zone.</summary>
+    public static void IntoSafeZone(string id)
+    {
+        var zone = GameInstance.Instance.LocalDataCache.GetSafeZoneData(long.Parse(id, CultureInfo.InvariantCulture))
+            ?? throw new StepFailedException($"No record of safe zone {id}");
+        LocationService.MoveTo(zone.latitude, zone.longitude);
+        movedAt = SRTime.DeviceUtcNow;
+    }
+
+    /// <summary>The name of the map icon that shows the safe zone, one that a tap would reach, or empty.</summary>
+    public static string SafeZoneIcon(string id)
+    {
+        var zoneId = long.Parse(id, CultureInfo.InvariantCulture);
+        return Scenes.FindAll<Skyrend.Game.Map.MapIconSafeZoneUIComponent>()
+            .Where(icon => icon.InUse && icon.ID == zoneId && icon.Object.ActiveInHierarchy && Sight.PressPoint(icon.Object.Name) is not null)
+            .Select(icon => icon.Object.Name)
+            .FirstOrDefault() ?? "";
+    }
+
+    public static bool HasSafeZoneIcon(string id) => SafeZoneIcon(id) != "";
+
+    /// <summary>Whether the safe zone's map icon shows its check-in overlay.</summary>
+    public static bool SafeZoneIconShowsCheckIn(string id) => Scenes.FindAll<Skyrend.Game.Map.MapIconSafeZoneUIComponent>()
+        .Any(icon => icon.InUse && icon.ID == long.Parse(id, CultureInfo.InvariantCulture) && icon.ActionImage is { Enabled: true } image
+            && image.Sprite == icon.HealthSprite);
+
+    /// <summary>Whether the player's record says the player is checked in at the safe zone now.</summary>
+    public static bool IsCheckedInAt(string id) => new Game.Data.LocalPlayerDataHandle().TryGet() is { } player
+        && player.activeSafeZoneId == long.Parse(id, CultureInfo.InvariantCulture) && SRTime.UtcNow < player.safeZoneCheckinEndTime;
+
+    /// <summary>The safe zone's name as last fetched, or empty.</summary>
+    public static string SafeZoneName(string id) =>
+        GameInstance.Instance.LocalDataCache.GetSafeZoneData(long.Parse(id, CultureInfo.InvariantCulture))?.name ?? "";
+
     /// <summary>The name of the map icon that shows the node, one that a tap would reach, or empty.</summary>
     public static string NodeIcon(string id)
     {

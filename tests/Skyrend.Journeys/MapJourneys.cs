@@ -67,7 +67,41 @@ public sealed class MapJourneys
         await player.Until("StoreProbes.HoldsSilver", silver - 150);
         await player.Screenshot("NodeListCollected");
         await player.Tap("Continue");
-        await player.Sees("Collect now");
         await player.Sees("Watch advert");
+
+        // Paying ends the cooldown and collects at once, for the speed-up and the collection together.
+        await player.Tap("SpeedUpButtons/Pay");
+        await player.Until("RewardProbes.ClaimShown");
+        await player.Until("StoreProbes.HoldsSilver", silver - 150 - 200);
+        await player.Tap("Continue");
+        await player.Sees("Watch advert");
+    }
+
+    [Fact]
+    public async Task A_player_walks_into_a_safe_zone_and_checks_in_there()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+
+        await player.Until("MapProbes.HasSafeZone");
+        var zone = (await player.Probe("MapProbes.NearestSafeZone"))!;
+        var name = (await player.Probe("MapProbes.SafeZoneName", zone))!;
+        await player.Probe("MapProbes.IntoSafeZone", zone);
+        await player.Until("MapProbes.HasSafeZoneIcon", zone);
+        await player.Tap((await player.Probe("MapProbes.SafeZoneIcon", zone))!);
+        await player.CloseFieldGuide();
+        await player.Sees(name);
+        await player.Tap("Check in");
+        await player.Until("MapProbes.IsCheckedInAt", zone);
+        await player.Sees("Your stay ends in");
+        await player.Sees("Buy pack");
+        await player.NoLongerSees("Check in");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("SafeZoneCheckedInByPlay");
+        await player.Tap("Frame/Header/Close");
+        await player.Until("MapProbes.SafeZoneIconShowsCheckIn", zone);
+        await player.Screenshot("MapCheckedIn");
     }
 }
