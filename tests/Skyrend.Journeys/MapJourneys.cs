@@ -36,12 +36,21 @@ public sealed class MapJourneys
         await player.Until("MapProbes.HasOwnNode");
         var node = (await player.Probe("MapProbes.OwnNode"))!;
         var name = (await player.Probe("MapProbes.NodeName", node))!;
+
+        // From outside the node the popup says how far it is; walking in, with the popup open, brings the build button.
         await player.Probe("MapProbes.IntoNode", node);
+        await player.Probe("MapProbes.MoveBy", "-150", "0");
         await player.Until("MapProbes.HasNodeIcon", node);
         await player.Tap((await player.Probe("MapProbes.NodeIcon", node))!);
         await player.CloseFieldGuide();
         await player.Sees(name);
+        await player.Sees("Walk into the node to build a mine");
+        await player.Sees("m away");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("NodePopupOutside");
+        await player.Probe("MapProbes.IntoNode", node);
         await player.Tap("Build mine");
+        await player.NoLongerSees("m away");
         await player.Until("MapProbes.HasMineAt", node);
         await player.Sees("Uses left");
         await player.Until("PopupProbes.Settled");
