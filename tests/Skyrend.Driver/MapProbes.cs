@@ -158,6 +158,11 @@ public static class MapProbes
     public static bool HasNoNodeIcon(string id) =>
         !Scenes.FindAll<Skyrend.Game.Map.MapIconNodeUIComponent>().Any(icon => icon.InUse && icon.ID == long.Parse(id, CultureInfo.InvariantCulture));
 
+    /// <summary>Whether the node's map icon shows the player's mine there, ready to collect.</summary>
+    public static bool NodeIconShowsReadyMine(string id) => Scenes.FindAll<Skyrend.Game.Map.MapIconNodeUIComponent>()
+        .Any(icon => icon.InUse && icon.ID == long.Parse(id, CultureInfo.InvariantCulture) && icon.Mine is not null
+            && icon.ActionImage is { Enabled: true } image && image.Sprite == icon.MiningSprite);
+
     /// <summary>Whether the player's record holds a mine at the node.</summary>
     public static bool HasMineAt(string id) =>
         new Game.Data.LocalPlayerDataHandle().TryGet()?.mines?.Any(mine => mine.nodeId == long.Parse(id, CultureInfo.InvariantCulture)) == true;

@@ -56,6 +56,9 @@ public sealed class MapJourneys
         await player.Until("PopupProbes.Settled");
         await player.Screenshot("NodePopupWithMine");
         await player.Tap("Frame/Header/Close");
+        await player.Until("MapProbes.NodeIconShowsReadyMine", node);
+        await player.Sees("Side/Nodes/Badge");
+        await player.Screenshot("MapWithMine");
 
         // Far beyond the nearby radius, and beyond the distance at which the map shows a place at all.
         await player.Probe("MapProbes.MoveBy", "8000", "0");
