@@ -101,12 +101,16 @@ public static class MapProbes
     }
 
     /// <summary>The id of the nearest safe zone nearby whose record has arrived, or empty.</summary>
-    public static string NearestSafeZone()
+    public static string NearestSafeZone() => NearestSafeZoneBut("0");
+
+    /// <summary>The id of the nearest safe zone nearby, other than the one given, whose record has arrived, or empty.</summary>
+    public static string NearestSafeZoneBut(string other)
     {
+        var otherId = long.Parse(other, CultureInfo.InvariantCulture);
         var here = LocationService.LastFix;
         var cache = GameInstance.Instance.LocalDataCache;
         return Enumerable.Range(0, cache.NearbyPOICount).Select(cache.GetNearbyPOI).OfType<NearbyPOI>()
-            .Where(point => point.type == POIType.SafeZone && cache.GetSafeZoneData(point.id) is not null)
+            .Where(point => point.type == POIType.SafeZone && point.id != otherId && cache.GetSafeZoneData(point.id) is not null)
             .MinBy(point => Geo.GetApproxDistanceInMeters(here.Latitude, here.Longitude, point.latitude, point.longitude))
             ?.id.ToString(CultureInfo.InvariantCulture) ?? "";
     }

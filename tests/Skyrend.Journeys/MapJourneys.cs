@@ -115,6 +115,18 @@ public sealed class MapJourneys
         await player.Tap("Frame/Header/Close");
         await player.Until("MapProbes.SafeZoneIconShowsCheckIn", zone);
         await player.Screenshot("MapCheckedIn");
+
+        // The stay belongs to its own zone: another zone offers its own check-in.
+        var other = (await player.Probe("MapProbes.NearestSafeZoneBut", zone))!;
+        await player.Probe("MapProbes.IntoSafeZone", other);
+        await player.Until("MapProbes.HasSafeZoneIcon", other);
+        await player.Tap((await player.Probe("MapProbes.SafeZoneIcon", other))!);
+        await player.Sees((await player.Probe("MapProbes.SafeZoneName", other))!);
+        await player.Sees("Check in");
+        await player.NoLongerSees("Your stay ends in");
+        await player.NoLongerSees("Buy pack");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("SafeZoneOtherWhileCheckedIn");
     }
 
     [Fact]
