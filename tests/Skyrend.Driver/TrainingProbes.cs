@@ -156,7 +156,16 @@ public static class TrainingProbes
         if (!ArenaProbes.IsTraining() || MagazineEmpty())
             return true;
         if (!AimAtTarget() || GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye || NearestTarget(eye) is not { } target)
-            return false;
+        {
+            // No target is up (a lesson holds the run, or a group is still to come): after a while the caller is given the
+            // turn again, so that it can see what has changed rather than wait here for a target that a lesson keeps back.
+            _unsteadyFrames++;
+            if (_unsteadyFrames < 120)
+                return false;
+
+            _unsteadyFrames = 0;
+            return true;
+        }
 
         // Within a few centimetres of where the centre will be, at any distance; on a slow machine a shot is taken after a
         // while anyway, as a player would, rather than never.
@@ -226,8 +235,10 @@ public static class TrainingProbes
             + $" rounds {player?.WeaponControl.WeaponState.LoadedBulletsRemaining} turn {_offset}; targets {Targets()}";
     }
 
-    /// <summary>Whether a target of the run has been hit.</summary>
-    public static bool AHitLanded() => Scenes.FindAll<TrainingTarget>(true).Any(target => target.State == TrainingTargetState.Destroyed);
+    /// <summary>Whether a target of the run has been hit. A hit target soon shrinks away and is put back, so the score, which
+    /// only a hit raises, tells it after that.</summary>
+    public static bool AHitLanded() => Score() > 0
+        || Scenes.FindAll<TrainingTarget>(true).Any(target => target.State == TrainingTargetState.Destroyed);
 
     /// <summary>The training's running score.</summary>
     public static int Score() => GameInstance.Instance.CombatSession.TrainingSession.Score;

@@ -16,6 +16,7 @@ public static class WeaponProbes
     private static double _firstShot;
     private static double _lastShot;
     private static float _longestFrame;
+    private static string? _hitsWhenHurt;
 
     private static WeaponController? Control => GameInstance.Instance.LocalPlayer?.WeaponControl;
 
@@ -39,6 +40,7 @@ public static class WeaponProbes
         _since = Time.PreciseNow;
         _firstShot = _lastShot = 0;
         _longestFrame = 0;
+        _hitsWhenHurt = null;
     }
 
     /// <summary>Shots and game seconds since <see cref="Watch"/>, the seconds up to the last shot, and the weapon's state.</summary>
@@ -64,7 +66,20 @@ public static class WeaponProbes
     /// <summary>Game seconds since <see cref="Watch"/>.</summary>
     public static string Clock() => $"{Time.PreciseNow - _since:0.00} s";
 
-    public static bool IsBotHurt() => EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { Health: < 100 };
+    /// <summary>True once the bot has been hurt; the first time, what <see cref="BotHits"/> said in that frame is kept.</summary>
+    public static bool IsBotHurt()
+    {
+        if (EnemyPlayerBehaviour.Enemies.FirstOrDefault() is not { Health: < 100 })
+            return false;
+        _hitsWhenHurt ??= BotHits();
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="BotHits"/> as it was in the frame in which <see cref="IsBotHurt"/> first saw the bot hurt: a number floats
+    /// for half a second, which a busy machine can let pass before the next step.
+    /// </summary>
+    public static string BotHitsWhenHurt() => _hitsWhenHurt ?? "not hurt yet";
 
     /// <summary>Game seconds from the first shot since <see cref="Watch"/> to the last.</summary>
     public static float ShotSpan() => (float)(_lastShot - _firstShot);

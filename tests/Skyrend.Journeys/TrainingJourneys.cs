@@ -15,36 +15,7 @@ public sealed class TrainingJourneys
 
         // A weapon that was never trained goes straight into its first level.
         await player.Tap("Train");
-        await EnterThePortal(player);
-        await player.Until("TrainingProbes.CountdownReads", "2");
-        await player.Screenshot("TrainingCountdown");
-        await player.Until("TrainingProbes.CountdownReads", "1");
-        await player.Until("TrainingProbes.CountdownReads", "Go");
-
-        // The lessons: fire, then reload, then aim, each let through by the one before.
-        await player.Sees("Open fire");
-        await ShootUntilAHit(player);
-        await player.Sees("Press R to reload");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingFirstHit");
-        await player.Press(Key.R);
-        await player.Sees("Aim down the sights");
-        await player.Mouse(PointerButton.Right, true);
-        await ShootUntilTheRunEnds(player);
-        await player.Mouse(PointerButton.Right, false);
-
-        await player.Sees("Training complete");
-        await player.Sees("Score: ");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingScore");
-        await player.Sees("Training passed");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingPassed");
-        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Equip");
-        await player.Sees("Experience earned");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingResults");
-        await player.Tap("CombatResultsPopupUIComponent/Frame/Body/Action");
+        await PlayAFirstRun(player);
 
         // The best score is the services' to keep, and the second level is open now: moving targets, against the clock.
         await player.Restart();
@@ -88,28 +59,64 @@ public sealed class TrainingJourneys
         await player.Sees("Training complete");
     }
 
+    /// <summary>After Train on a weapon that was never trained: the first level, its lessons, its score, the weapon's new status
+    /// and the results, each continued from.</summary>
+    internal static async Task PlayAFirstRun(Player player)
+    {
+        await EnterThePortal(player);
+        await player.Until("TrainingProbes.CountdownReads", "2");
+        await player.Screenshot("TrainingCountdown");
+        await player.Until("TrainingProbes.CountdownReads", "1");
+        await player.Until("TrainingProbes.CountdownReads", "Go");
+
+        // The lessons: fire, then reload, then aim, each let through by the one before.
+        await player.Sees("Open fire");
+        await ShootUntilAHit(player);
+        await player.Sees("Press R to reload");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingFirstHit");
+        await player.Press(Key.R);
+        await player.Sees("Aim down the sights");
+        await player.Mouse(PointerButton.Right, true);
+        await ShootUntilTheRunEnds(player);
+        await player.Mouse(PointerButton.Right, false);
+
+        await player.Sees("Training complete");
+        await player.Sees("Score: ");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingScore");
+        await player.Sees("Training passed");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingPassed");
+        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Equip");
+        await player.Sees("Experience earned");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingResults");
+        await player.Tap("CombatResultsPopupUIComponent/Frame/Body/Action");
+    }
+
+    // Far more than any run takes; a run that needs more has stopped, and says so rather than shooting on until the runner gives up.
+    private const int MostShots = 300;
+
     private static async Task ShootUntilAHit(Player player)
     {
-        while (await player.Probe("TrainingProbes.AHitLanded") != "True")
-            await AimedShot(player);
+        for (var shots = 0; await player.Probe("TrainingProbes.AHitLanded") != "True"; shots++)
+            await AimedShot(player, shots, "a hit");
     }
 
     /// <summary>A level holds a few dozen targets at most; a run that takes far more shots than that is stuck.</summary>
     private static async Task ShootUntilTheRunEnds(Player player)
     {
         for (var shots = 0; await player.Probe("ArenaProbes.IsTraining") == "True"; shots++)
-        {
-            if (shots == 300)
-                Assert.Fail("The run did not end: " + await player.Probe("TrainingProbes.Describe"));
-            await AimedShot(player);
-        }
+            await AimedShot(player, shots, "the end of the run");
     }
 
     /// <summary>A click with the sight resting on the nearest target, which fires once in any fire mode, and the wait until its
     /// hit is known (the first hit holds the next target back until the reload lesson); or, with the magazine empty, R and
     /// the wait for the reload.</summary>
-    private static async Task AimedShot(Player player)
+    private static async Task AimedShot(Player player, int shots, string awaited)
     {
+        Assert.True(shots < MostShots, $"{MostShots} shots and still no {awaited}: {await player.Probe("TrainingProbes.Describe")}");
         await player.Until("TrainingProbes.SteadyOrEmpty");
         if (await player.Probe("TrainingProbes.MagazineEmpty") == "True")
         {

@@ -45,10 +45,11 @@ public sealed class WeaponFightJourneys
         await player.Until("ArenaProbes.IsInArena");
         await player.Until("WeaponProbes.CanFire");
         await player.Until("WeaponProbes.IsAimingAt", "body");
+        await player.Probe("WeaponProbes.Watch");
         await player.Mouse(PointerButton.Left, true);
         await player.Mouse(PointerButton.Left, false);
         await player.Until("WeaponProbes.IsBotHurt");
-        Assert.EndsWith("numbers shown 1", await player.Probe("WeaponProbes.BotHits"));
+        Assert.EndsWith("numbers shown 1", await player.Probe("WeaponProbes.BotHitsWhenHurt"));
         await player.Screenshot("WeaponBotHit");
     }
 
