@@ -66,7 +66,9 @@ public sealed class CombatCountdownTests : GameDataTest
 
         _countdown.SetupTransform(portal.Transform);
 
-        Assert.Equal(0, Vector3.Distance(new Vector3(5, 3, 1), _countdown.Transform.Position), 0.001f);
+        // Turned a quarter about y, the offset's forward is the world's x; the portal's scale does not count.
+        var offset = _countdown.PortalOffset;
+        Assert.Equal(0, Vector3.Distance(new Vector3(1 + offset.Z, 1 + offset.Y, 1 - offset.X), _countdown.Transform.Position), 0.001f);
         Assert.Equal(new Vector3(2, 2, 1), _countdown.Display.Transform.LocalScale);
     }
 }

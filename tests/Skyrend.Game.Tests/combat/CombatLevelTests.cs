@@ -78,14 +78,22 @@ public sealed class CombatLevelTests : GameDataTest
     }
 
     [Fact]
-    public void AMissingSceneFailsTheLoadAndAThrowingStepStillFreesTheLevel()
+    public void AMissingSceneFailsTheLoadAndAThrowingStepStillFreesTheLevelAndTheIcons()
     {
+        var capture = new SceneObject("Capture").AddComponent<CaptureManager>();
+        Step();
+        bool IconsPaused() => capture.PauseTCS is { Task.IsCompleted: false };
+
         Assert.False(Run(new CombatLevel { Scene = "Assets/Skyrend/Scenes/CombatLevels/Nowhere.scene.yaml" }.LoadAsync()));
         Assert.Contains(TakeErrors(), error => error.Contains("Failed to load Scene"));
+        Assert.False(IconsPaused());
 
         var throwing = new ThrowingLevel();
         Assert.Throws<InvalidOperationException>(() => Run(throwing.LoadAsync()));
+        Assert.False(IconsPaused());
         Assert.True(Run(throwing.CleanupAsync()));
+        capture.Object.Destroy();
+        Step();
     }
 
     [Theory]

@@ -35,6 +35,23 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
     }
 
     [Fact]
+    public void TheHealKeyReachesNoFurtherThanTheGreyedOutButton()
+    {
+        var player = EnterTraining();
+        StepUntil(() => player.IsWeaponRaised() && player.WeaponControl.IsIdling);
+        player.UpdateHealth(40);
+        var packs = player.HealthPackCount;
+
+        InputQueue.Send(new KeyChanged(Key.H, true));
+        Step();
+        InputQueue.Send(new KeyChanged(Key.H, false));
+        Step();
+
+        Assert.False(player.WeaponControl.IsHealing);
+        Assert.Equal(packs, player.HealthPackCount);
+    }
+
+    [Fact]
     public void QuittingDuringTheCountdownCleansUpQuietlyAndTheNextRunWorks()
     {
         EnterTraining();

@@ -50,6 +50,21 @@ public sealed class ResultsPopupTests : GameDataTest
         Step();
     }
 
+    [Fact]
+    public void AFightWithoutAChallengeAsksAfterNoOpponentAndCanStillBeClosed()
+    {
+        Game.CombatSession.CombatType = CombatType.Combat;
+        Game.CombatSession.ChallengeData = null;
+        Game.CombatSession.CombatResult = new CombatResult { resultType = CombatResultType.Win, rewardTier = -1 };
+
+        Run(_popup.SetupAsync());
+
+        Assert.Equal(RODad.GetTranslation("UI/Results/Winner"), _popup.HeaderUIComponent!.HeadingText!.Text);
+        _popup.ActionButton!.Button!.OnClick.Invoke();
+        Assert.False(_popup.GetIsOpen());
+        Step();
+    }
+
     [Theory]
     [InlineData(12000, 8000, "UI/Results/HighScore", "12,000")]
     [InlineData(4000, 9000, "UI/Results/TargetScore", "10,000")]

@@ -42,32 +42,21 @@ public partial class CombatLevel : DataObject
 
     public virtual async Task<bool> InternalLoadAsync()
     {
-        // Icons wait while the arena loads, so the two do not fight over frames.
+        // Icons wait while the arena loads, so the two do not fight over frames. Only the clean-up of a loaded scene resumes
+        // them, and a level that failed to load is never cleaned up, so a failure of any kind resumes them here.
         CaptureManager.Instance?.PauseCapture();
-
-        // Assets are held only by what uses them, so the last arena's memory is returned by a full collection.
-        GC.Collect();
-        if (!string.IsNullOrEmpty(Scene))
+        try
         {
-            if (!IsSceneLoaded() && await TryLoadSceneAsync(Scene) is { } loaded)
-                Scenes.Active = loaded;
-
-            if (!IsSceneLoaded())
-            {
-                Log.Error($"Failed to load Scene '{Scene}'");
+            var loaded = await LoadStepsAsync();
+            if (!loaded)
                 CaptureManager.Instance?.ResumeCapture();
-                return false;
-            }
+            return loaded;
         }
-
-        await PopulateSceneAsync();
-
-        var game = GameInstance.Instance;
-        game.WeaponManagement.IsEnabled = true;
-        await InitialisePoolAsync(game.DecalManagement?.InitialiseAsync(), "Decals", "DecalManagement");
-        await InitialisePoolAsync(game.TracerManagement?.InitialiseAsync(), "Tracers", "TracerManagement");
-        await InitialisePoolAsync(game.ProjectileManagement?.InitialiseAsync(), "Projectiles", "ProjectileManagement");
-        return true;
+        catch
+        {
+            CaptureManager.Instance?.ResumeCapture();
+            throw;
+        }
     }
 
     public virtual async Task<bool> InteralCleanupAsync()
@@ -89,6 +78,32 @@ public partial class CombatLevel : DataObject
         await Scenes.UnloadAsync(scene);
 
         CaptureManager.Instance?.ResumeCapture();
+        return true;
+    }
+
+    private async Task<bool> LoadStepsAsync()
+    {
+        // Assets are held only by what uses them, so the last arena's memory is returned by a full collection.
+        GC.Collect();
+        if (!string.IsNullOrEmpty(Scene))
+        {
+            if (!IsSceneLoaded() && await TryLoadSceneAsync(Scene) is { } loaded)
+                Scenes.Active = loaded;
+
+            if (!IsSceneLoaded())
+            {
+                Log.Error($"Failed to load Scene '{Scene}'");
+                return false;
+            }
+        }
+
+        await PopulateSceneAsync();
+
+        var game = GameInstance.Instance;
+        game.WeaponManagement.IsEnabled = true;
+        await InitialisePoolAsync(game.DecalManagement?.InitialiseAsync(), "Decals", "DecalManagement");
+        await InitialisePoolAsync(game.TracerManagement?.InitialiseAsync(), "Tracers", "TracerManagement");
+        await InitialisePoolAsync(game.ProjectileManagement?.InitialiseAsync(), "Projectiles", "ProjectileManagement");
         return true;
     }
 

@@ -86,34 +86,46 @@ public sealed class DesktopCombatControls : Component
                 Events.OnManualReload.Invoke();
         }
 
-        // The HUD's buttons when it is up, otherwise the player's own operations. A key is not a button that can be greyed
-        // out, so a swap needs two weapons and a change of fire mode two modes: a swap with one weapon would disarm.
+        // The HUD's buttons when it is up, and then only while they can be pressed: a key reaches no further than a finger
+        // would, so there is no heal in a training or at full health, and no swap or change of mode while healing. Without
+        // the HUD, the player's own operations, where a swap needs two weapons (with one it would disarm) and a change of
+        // fire mode two modes.
         if (GetComponent<PlayerBaseBehaviour>() is not { } player)
             return;
 
-        if (Keyboard.WasPressed(Key.Q) && player.GetWeaponCount() > 1)
+        var controls = Keyboard.WasPressed(Key.Q) || Keyboard.WasPressed(Key.F) || Keyboard.WasPressed(Key.H)
+            ? Scenes.Find<InGameControlsUIComponent>()
+            : null;
+        controls?.RefreshButtons();
+        if (Keyboard.WasPressed(Key.Q))
         {
-            if (Scenes.Find<InGameControlsUIComponent>() is { } hud)
-                hud.OnSwapWeaponsButtonPressed();
-            else
+            if (controls is not null)
+                PressIfUsable(controls.SwapWeaponsButton, controls.OnSwapWeaponsButtonPressed);
+            else if (player.GetWeaponCount() > 1)
                 player.SwapWeapons();
         }
 
-        if (Keyboard.WasPressed(Key.F) && player.GetCurrentWeaponFireModeCount() > 1)
+        if (Keyboard.WasPressed(Key.F))
         {
-            if (Scenes.Find<InGameControlsUIComponent>() is { } hud)
-                hud.OnChangeFireModePressed();
-            else
+            if (controls is not null)
+                PressIfUsable(controls.ChangeFireModeButton, controls.OnChangeFireModePressed);
+            else if (player.GetCurrentWeaponFireModeCount() > 1)
                 player.NextFireMode();
         }
 
         if (Keyboard.WasPressed(Key.H))
         {
-            if (Scenes.Find<InGameControlsUIComponent>() is { } hud)
-                hud.OnHealthPackButtonPressed();
+            if (controls is not null)
+                PressIfUsable(controls.HealthPackButton, controls.OnHealthPackButtonPressed);
             else
                 player.UseHealthPack();
         }
+    }
+
+    private static void PressIfUsable(ButtonUIComponent? button, Action press)
+    {
+        if (button is not null && button.GetInteractable() && button.Object.ActiveInHierarchy)
+            press();
     }
 
     private static void Hold(ref bool held, bool down, Signal press, Signal release)

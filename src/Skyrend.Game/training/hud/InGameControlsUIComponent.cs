@@ -164,7 +164,11 @@ public sealed class InGameControlsUIComponent : UIComponent
         base.OnDisabled();
     }
 
-    protected override void Update()
+    protected override void Update() => RefreshButtons();
+
+    /// <summary>Brings the three buttons up to date with the local player; the keys call it too, so that a key pressed in the
+    /// frame in which the player's state changed meets the buttons as they now are.</summary>
+    public void RefreshButtons()
     {
         if (GameInstance.InstanceOrNull?.LocalPlayer is not { } player)
             return;

@@ -142,7 +142,8 @@ public sealed class CombatResultsPopupUIComponent : UIPopup
     }
 
     /// <summary>The outcome, and the opponent: whichever side of the challenge is not this player. An opponent whose record
-    /// cannot be had leaves the subheading and icon as they were, so that the popup can still be closed.</summary>
+    /// cannot be had, or no challenge at all, leaves the subheading and icon as they were, so that the popup can still be
+    /// closed.</summary>
     private async Task SetCombatHeaderAsync(PopupHeaderUIComponent header, CombatSession session)
     {
         var heading = session.CombatResult.resultType switch
@@ -155,9 +156,10 @@ public sealed class CombatResultsPopupUIComponent : UIPopup
         if (heading is not null)
             header.HeadingText?.Text = RODad.GetTranslation(heading);
 
-        var challenge = session.ChallengeData;
-        var opponentId = challenge is null ? 0 : challenge.playerId == Game.WorldServer.PlayerId ? challenge.targetId : challenge.playerId;
-        if (await new RemotePlayerDataHandle(opponentId).GetAsync() is { } opponent)
+        // Without a challenge there is no opponent to ask the world server about.
+        if (session.ChallengeData is { } challenge
+            && await new RemotePlayerDataHandle(challenge.playerId == Game.WorldServer.PlayerId ? challenge.targetId : challenge.playerId)
+                .GetAsync() is { } opponent)
         {
             header.SubheadingText?.Text = string.Format(RODad.GetTranslation("UI/Results/Versus"), opponent.name);
             var colours = TweakableSettings.DuvudeConnect.MapSettings.TeamColours;
