@@ -27,10 +27,12 @@ public sealed class BuildEnvironmentTests : ProfileTest
 
     [Theory]
     [InlineData(null)]
+    [InlineData(MappingService.NeverAnswers)]
     [InlineData("<html>")]
     [InlineData("""{"Build":"other","EnvironmentType":"Live","DuvudeConnectAppToken":"mapped"}""")]
     public void FourFailedLookupsEndInTheDefault(string? body)
     {
+        Web.Patience = TimeSpan.FromMilliseconds(50);
         service.Body = body;
         var environment = StartAndFetch();
 
@@ -58,15 +60,22 @@ public sealed class BuildEnvironmentTests : ProfileTest
 
     private sealed class MappingService : HttpMessageHandler
     {
+        public const string NeverAnswers = "(no answer)";
+
         /// <summary>Null makes the service unreachable.</summary>
         public string? Body { get; set; }
 
         public int Requests { get; private set; }
 
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             Requests++;
-            return Task.FromResult(new HttpResponseMessage { Content = new StringContent(Body ?? throw new HttpRequestException()) });
+            if (Body == NeverAnswers)
+            {
+                await Task.Delay(Timeout.Infinite, cancellationToken);
+            }
+
+            return new HttpResponseMessage { Content = new StringContent(Body ?? throw new HttpRequestException()) };
         }
     }
 }
