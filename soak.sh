@@ -7,4 +7,4 @@ need_packages "${GAME_PACKAGES[@]}" xvfb xdotool
 
 dotnet build -c Release -v quiet --disable-build-servers
 SKYREND_SOAK=1 dotnet test tests/Skyrend.Journeys -c Release --no-build --blame-hang-timeout 10m --blame-hang-dump-type none \
-  --filter "FullyQualifiedName~HoldsUpJourneys"
+  --filter "FullyQualifiedName~DamagedProfileJourneys|FullyQualifiedName~RandomPlayJourneys"

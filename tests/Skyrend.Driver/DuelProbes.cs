@@ -44,6 +44,78 @@ public static class DuelProbes
         local.CallCmdDamageRemotePlayer(remote.NetworkPlayer!.Object, 150, Vector3.Zero, Vector3.Zero, 1);
     }
 
+    /// <summary>Deals the opponent a hit of the given damage, reported to the combat server as the player's own shot.</summary>
+    public static void HitOpponent(float damage)
+    {
+        var remote = Scenes.Find<RemotePlayerBehaviour>() ?? throw new StepFailedException("No opponent in the arena");
+        var local = GameInstance.Instance.LocalPlayer?.GetComponentInChildren<NetworkPlayer>(includeInactive: true)
+            ?? throw new StepFailedException("The local player has no networked object");
+        local.CallCmdDamageRemotePlayer(remote.NetworkPlayer!.Object, damage, Vector3.Zero, Vector3.Zero, 0);
+    }
+
+    private static RemotePlayerBehaviour Remote() =>
+        Scenes.Find<RemotePlayerBehaviour>() ?? throw new StepFailedException("No opponent in the arena");
+
+    private static int opponentReloads;
+    private static RemotePlayerBehaviour? watched;
+
+    /// <summary>Starts counting the opponent model's magazine changes.</summary>
+    public static void WatchOpponent()
+    {
+        var remote = Remote();
+        if (remote == watched)
+            return;
+        watched = remote;
+        opponentReloads = 0;
+        remote.WeaponControl.OnMagazineChange.AddListener(() => opponentReloads++);
+    }
+
+    /// <summary>Where the opponent's model stands, as "x z" in metres.</summary>
+    public static string OpponentPosition()
+    {
+        var position = Remote().Transform.Position;
+        return FormattableString.Invariant($"{position.X:0.00} {position.Z:0.00}");
+    }
+
+    /// <summary>How far the opponent's model is from a position given as "x z".</summary>
+    public static bool IsOpponentAway(string from, float metres)
+    {
+        var parts = from.Split(' ').Select(part => float.Parse(part, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var position = Remote().Transform.Position;
+        return MathF.Sqrt(MathF.Pow(position.X - parts[0], 2) + MathF.Pow(position.Z - parts[1], 2)) >= metres;
+    }
+
+    /// <summary>The opponent model's crouch, its weapon in hand, its magazine changes and whether it is healing.</summary>
+    public static string OpponentLook()
+    {
+        var remote = Remote();
+        var control = remote.WeaponControl;
+        return FormattableString.Invariant(
+            $"crouch {control.CrouchAmount:0.0} weapon {control.WeaponDesc.Key} reloads {opponentReloads} healing {remote.IsUsingHealthPack}");
+    }
+
+    public static bool IsOpponentCrouching(bool crouching) => Remote().WeaponControl.CrouchAmount > 0.5f == crouching;
+
+    public static bool HasOpponentReloaded(int times) => opponentReloads >= times;
+
+    public static bool IsOpponentHolding(string weaponKey) => Remote().WeaponControl.WeaponDesc.Key == weaponKey;
+
+    public static bool IsOpponentHealing(bool healing) => Remote().IsUsingHealthPack == healing;
+
+    /// <summary>The key of the weapon in this player's hands.</summary>
+    public static string Weapon() => GameInstance.Instance.LocalPlayer?.WeaponControl.WeaponDesc.Key ?? "";
+
+    /// <summary>The magazine in this player's hands is no longer full.</summary>
+    public static bool HasFired() => GameInstance.Instance.LocalPlayer?.WeaponControl.WeaponState is { } state
+        && state.LoadedBulletsRemaining < GameInstance.Instance.LocalPlayer!.WeaponControl.LoadoutStats.MagazineCapacity;
+
+    public static bool IsHolding(string how, string weaponKey) => (Weapon() == weaponKey) == (how == "just");
+
+    public static bool HasHealth(int points) => Health() == points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>This player's health, in whole points.</summary>
+    public static string Health() => ((int)MathF.Ceiling(GameInstance.Instance.LocalPlayer?.Health ?? -1)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static string State() => ((GameFlowSkyrend)GameInstance.Instance.GameFlow).GameFlowState.ToString();
 
     /// <summary>The fights counted in the cached record, as "fought won".</summary>

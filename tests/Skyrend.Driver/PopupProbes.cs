@@ -38,6 +38,9 @@ public static class PopupProbes
     public static bool IsOpen(string name) =>
         UI.GetComponentsInChildren<UIPopup>(true).Exists(popup => popup.Object.Name == name && popup.PopupState != PopupState.Closed);
 
+    /// <summary>Whether any popup is open or opening.</summary>
+    public static bool AnyOpen() => UI.GetComponentsInChildren<UIPopup>(true).Exists(popup => popup.PopupState != PopupState.Closed);
+
     private static UIManager UI => (game ?? GameInstance.Instance).UIManager;
 
     /// <summary>A node popup: inside, outside, ready, cooling, lost or rival.</summary>

@@ -192,6 +192,27 @@ public static class TrainingProbes
     /// <summary>The training's running score.</summary>
     public static int Score() => GameInstance.Instance.CombatSession.TrainingSession.Score;
 
+    /// <summary>Each tactical soldier's place, health, cover and whether it sees its target; then the player's health.</summary>
+    public static string Soldiers() => string.Join("; ", Scenes.FindAll<Skyrend.Game.Training.Bots.TacticalSoldier>().Select(soldier =>
+            $"{soldier.Object.Name} {soldier.Transform.Position} health {soldier.GetComponent<Skyrend.Game.Training.Bots.TacticalHealth>()?.Health}"
+            + $" cover {soldier.Cover?.Object.Name ?? "-"} sees {soldier.CanSeeTarget} crouch {soldier.Crouch:0.0}"))
+        + $" | player {GameInstance.Instance.LocalPlayer?.Transform.Position} health {GameInstance.Instance.LocalPlayer?.Health}";
+
+    /// <summary>Turns the phone, level, towards the nearest standing soldier, and reports how far away it is.</summary>
+    public static string AimAtSoldier()
+    {
+        if (GameInstance.Instance.LocalPlayer is not { } player)
+            return "none";
+        var soldiers = Scenes.FindAll<Skyrend.Game.Training.Bots.TacticalSoldier>()
+            .Where(soldier => soldier.GetComponent<Skyrend.Game.Training.Bots.TacticalHealth>() is { IsDead: false })
+            .OrderBy(soldier => Vector3.Distance(soldier.Transform.Position, player.Transform.Position)).ToList();
+        if (soldiers.Count == 0)
+            return "none";
+        var to = soldiers[0].Transform.Position - player.Transform.Position;
+        ArenaProbes.Turn(MathF.Atan2(to.X, to.Z) * 180 / MathF.PI, 0);
+        return $"{to.Magnitude:0.0} m";
+    }
+
     // Heading and downward pitch of a direction, in degrees.
     private static (float Yaw, float Pitch) Angles(Vector3 direction)
     {

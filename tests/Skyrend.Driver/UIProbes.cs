@@ -11,8 +11,8 @@ public static class UIProbes
     public static string Text(string field) => Control<InputField>(field).Text;
     public static string Caption(string label) => Control<Label>(label).Text;
 
-    /// <summary>Whether anything of that name or text is in sight now; the steps' <c>sees</c> would wait for it.</summary>
-    public static bool Shows(string what) => Sight.Find(what, partOfText: false).Count > 0;
+    /// <summary>Whether something of that name or text can be pressed now; the steps' <c>tap</c> would wait for it.</summary>
+    public static bool CanPress(string what) => Sight.PressPoint(what) is not null;
 
     /// <summary>1 at the top.</summary>
     public static float Scrolled(string list) => Control<ScrollView>(list).VerticalNormalisedPosition;

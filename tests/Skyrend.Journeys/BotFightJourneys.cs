@@ -71,4 +71,44 @@ public sealed class BotFightJourneys
         await player.Tap("Frame/Body/Action");
         await player.Sees("Quick battle");
     }
+
+    [Fact]
+    public async Task A_win_over_a_bot_inside_a_node_raises_the_team_s_score_there()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await player.SignUpAndSkipTheTutorial();
+        var node = (await player.Probe("MapProbes.IntoTheNodeByTheBot"))!;
+        await player.Until("MapProbes.Reported");
+        await player.Until("MapProbes.HasNodeScores", node);
+        var before = (await player.Probe("MapProbes.NodeScores", node))!;
+
+        await ChallengeABot(player, "BotFightInNode");
+        await player.Probe("ArenaProbes.DefeatBot");
+        await player.Sees("Victory");
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Tap("Frame/Body/Action");
+        await player.Sees("Quick battle");
+        await player.Until("MapProbes.NodeScoreRose", node, before);
+    }
+
+    [Fact]
+    public async Task A_bot_challenged_from_too_far_away_is_out_of_range_and_the_player_goes_on()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await player.SignUpAndSkipTheTutorial();
+
+        await player.Tap((await player.Probe("ArenaProbes.NearestBot"))!);
+        await player.Sees("Body/Challenge");
+        await player.Probe("MapProbes.MoveBy", "600", "0");
+        await player.Until("MapProbes.Reported");
+        await player.Tap("Body/Challenge");
+        await player.Sees("Your opponent is out of range");
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Screenshot("BotChallengeOutOfRange");
+        await player.Tap("Continue");
+        await player.NoLongerSees("Your opponent is out of range");
+        await player.Sees("Quick battle");
+    }
 }

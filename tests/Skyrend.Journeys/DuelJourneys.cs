@@ -11,11 +11,13 @@ public sealed class DuelJourneys
     private static readonly TimeSpan BannerPatience = TimeSpan.FromSeconds(5);
 
     /// <summary>Two players who have finished the first steps, each standing on the map and seeing the other.</summary>
-    private static async Task<(Player Ann, Player Bob)> TwoPlayersAsync(LocalServer services)
+    private static async Task<(Player Ann, Player Bob)> TwoPlayersAsync(LocalServer services, int healthPacks = 0)
     {
         var ann = new Player([.. services.Option, "--at", "51.50070,-0.12460"]);
         var bob = new Player([.. services.Option, "--at", "51.50070,-0.12420"]);
-        await Task.WhenAll(services.FinishedPlayerAsync(ann.DataFolder, "Ann"), services.FinishedPlayerAsync(bob.DataFolder, "Bob"));
+        await Task.WhenAll(
+            services.FinishedPlayerAsync(ann.DataFolder, "Ann", healthPacks: healthPacks),
+            services.FinishedPlayerAsync(bob.DataFolder, "Bob", healthPacks: healthPacks));
         await Task.WhenAll(ann.ComeBackToTheMap(), bob.ComeBackToTheMap());
         return (ann, bob);
     }
@@ -143,6 +145,55 @@ public sealed class DuelJourneys
         await ann.Screenshot("DuelUnanswered");
         await ann.Tap("Continue");
         await ann.Sees("Quick battle");
+    }
+
+    [Fact]
+    public async Task Walking_crouching_reloading_swapping_and_healing_show_on_the_other_game()
+    {
+        await using var services = await LocalServer.StartAsync();
+        var (ann, bob) = await TwoPlayersAsync(services, healthPacks: 1);
+        using var _ann = ann;
+        using var _bob = bob;
+
+        await FightAsync(ann, bob);
+        await bob.Probe("DuelProbes.WatchOpponent");
+        var start = (await bob.Probe("DuelProbes.OpponentPosition"))!;
+        await ann.Hold(Key.D);
+        await bob.Until("DuelProbes.IsOpponentAway", start, "1.5");
+        await ann.Release(Key.D);
+        await bob.Screenshot("DuelMirrorWalked");
+
+        await ann.Hold(Key.C);
+        await bob.Until("DuelProbes.IsOpponentCrouching", true);
+        await bob.Screenshot("DuelMirrorCrouched");
+        await ann.Release(Key.C);
+        await bob.Until("DuelProbes.IsOpponentCrouching", false);
+
+        // A full magazine is not changed, so a few shots go first.
+        await ann.Until("ArenaProbes.IsWeaponIdle");
+        await ann.Mouse(PointerButton.Left, true);
+        await ann.Until("DuelProbes.HasFired");
+        await ann.Mouse(PointerButton.Left, false);
+        await ann.Until("ArenaProbes.IsWeaponIdle");
+        await ann.Press(Key.R);
+        await bob.Until("DuelProbes.HasOpponentReloaded", 1);
+
+        var primary = (await ann.Probe("DuelProbes.Weapon"))!;
+        await ann.Until("ArenaProbes.IsWeaponIdle");
+        await ann.Press(Key.Q);
+        await ann.Until("DuelProbes.IsHolding", "other than", primary);
+        var sidearm = (await ann.Probe("DuelProbes.Weapon"))!;
+        await bob.Until("DuelProbes.IsOpponentHolding", sidearm);
+        await bob.Screenshot("DuelMirrorSwapped");
+
+        await bob.Probe("DuelProbes.HitOpponent", "30");
+        await ann.Until("DuelProbes.HasHealth", 70);
+        await ann.Until("ArenaProbes.IsWeaponIdle");
+        await ann.Press(Key.H);
+        await bob.Until("DuelProbes.IsOpponentHealing", true);
+        await bob.Screenshot("DuelMirrorHealing");
+        await ann.Until("DuelProbes.HasHealth", 100);
+        await bob.Until("DuelProbes.IsOpponentHealing", false);
     }
 
     [Fact]

@@ -109,8 +109,9 @@ public sealed class LocalServer : IAsyncDisposable
     /// Makes the profile's phone the device of a player who has finished the first-time steps: the starting kit, a second
     /// weapon unlocked, built and trained, a name, and an account that is no longer new. Call it before the game starts.
     /// </summary>
+    /// <param name="healthPacks">Packs bought with the starting silver.</param>
     /// <returns>The player's backend id.</returns>
-    public async Task<string> FinishedPlayerAsync(string dataFolder, string name = "Ann", string profile = "default")
+    public async Task<string> FinishedPlayerAsync(string dataFolder, string name = "Ann", string profile = "default", int healthPacks = 0)
     {
         var device = System.Security.Cryptography.RandomNumberGenerator.GetHexString(32, lowercase: true);
         var phone = Directory.CreateDirectory(Path.Combine(dataFolder, "profiles", profile)).FullName;
@@ -142,6 +143,12 @@ public sealed class LocalServer : IAsyncDisposable
         await WorldCallAsync(WorldRoutes.SetTrainingResult,
             new SetTrainingResultRequest { weaponId = weapon.ItemId, trainingLevel = 0, trainingScore = 10000 }, world.token, world.playerId);
         await WorldCallAsync(WorldRoutes.UpdatePlayerDetails, new UpdatePlayerDetailsRequest { displayName = name }, world.token, world.playerId);
+        if (healthPacks > 0)
+        {
+            await WorldCallAsync(WorldRoutes.ConsumablePurchase,
+                new ConsumablePurchaseRequest { playerId = world.playerId, purchaseType = ConsumablePurchaseType.HealthPack, quantity = healthPacks }, world.token, world.playerId);
+        }
+
         await CallAsync(BackendRoutes.SetPlayerData, new() { Key = PlayerDataKeys.AccountState, Value = "NotRegistered" }, session);
         return login.DuvudeConnectId;
     }

@@ -52,6 +52,14 @@ public sealed class Player : IDisposable
     public Task<string?> Probe(string name, params object[] arguments) => Do(["probe", name, .. arguments]);
     public Task Until(string probe, params object[] arguments) => Do(["until", probe, .. arguments]);
 
+    /// <summary>Asks a probe until it answers true, for longer than a single step may wait.</summary>
+    public async Task Until(TimeSpan limit, string probe, params object[] arguments)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (await Probe(probe, arguments) != "True")
+            Assert.True(watch.Elapsed < limit, $"{probe} did not come true in {limit}");
+    }
+
     /// <summary>A new player on an empty phone: signs up, takes the download, the terms and the team, and stands on the map with
     /// the tutorial marked as done.</summary>
     public async Task SignUpAndSkipTheTutorial()

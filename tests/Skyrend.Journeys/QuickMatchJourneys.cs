@@ -34,7 +34,7 @@ public sealed class QuickMatchJourneys
 
         // The queue gives a lone player the bot after a few seconds; the services then start a combat server for the fight.
         await player.Tap("Quick battle");
-        await WaitAsync(player, TimeSpan.FromSeconds(120), "ArenaProbes.HasPortal");
+        await player.Until(TimeSpan.FromSeconds(120), "ArenaProbes.HasPortal");
         await player.Hold(Key.W);
         await player.Until("ArenaProbes.IsInArena");
         await player.Release(Key.W);
@@ -43,7 +43,7 @@ public sealed class QuickMatchJourneys
         await player.Mouse(PointerButton.Left, false);
 
         // Only the combat server ends the fight: at a death, or at its time limit.
-        await WaitAsync(player, TimeSpan.FromMinutes(6), "ArenaProbes.IsIn", "ChallengeResultsView");
+        await player.Until(TimeSpan.FromMinutes(6), "ArenaProbes.IsIn", "ChallengeResultsView");
         await player.Sees("Against ");
         await player.Reach("Continue");
         await player.Until("PopupProbes.Settled");
@@ -51,14 +51,5 @@ public sealed class QuickMatchJourneys
         await player.Tap("Continue");
         await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
         await player.Sees("Quick battle");
-    }
-
-
-    /// <summary>Asks a probe until it answers true, for longer than a single step may wait.</summary>
-    private static async Task WaitAsync(Player player, TimeSpan limit, string probe, params object[] arguments)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (await player.Probe(probe, arguments) != "True")
-            Assert.True(watch.Elapsed < limit, $"{probe} did not come true in {limit}");
     }
 }

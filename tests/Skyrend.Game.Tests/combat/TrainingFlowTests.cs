@@ -121,8 +121,8 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         Step();
     }
 
-    /// <summary>Into the sidearm's third range, where two bots shoot back, and through its portal.</summary>
-    private LocalPlayerBehaviour EnterBotRange()
+    /// <summary>Into the sidearm's third range, where two bots shoot back, or another of that kind, and through its portal.</summary>
+    private LocalPlayerBehaviour EnterBotRange(string level = "TrainingSidearm03")
     {
         Game.UIManager.TutorialManager.DisableTutorials();
         Flow.Trigger(On.OnFooterTrainingPressed);
@@ -132,7 +132,7 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         Game.GameEvents.OnTrainingWeaponSelectEvent.Invoke(weapon);
         StepUntil(() => Flow.GameFlowState == TrainingView_LevelSelectScreen);
         Game.CombatSession.TrainingSession.TrainingLevel = 2;
-        Game.GameEvents.OnTrainingStartEvent.Invoke(Assets.Get<CombatLevel>("TrainingSidearm03"), weapon);
+        Game.GameEvents.OnTrainingStartEvent.Invoke(Assets.Get<CombatLevel>(level), weapon);
         StepUntil(() => Flow.Portal is { PortalState: PortalState.Open });
         InputQueue.Send(new KeyChanged(Key.W, true));
         StepUntil(() => Flow.GameFlowState == CombatView_Training);
@@ -178,5 +178,71 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         StepUntil(() => Flow.GameFlowState != CombatView_Training);
         Assert.False(Game.CombatSession.TrainingSession.TrainingSuccessful);
         Assert.Equal(0, Game.CombatSession.TrainingSession.Score);
+    }
+
+    [Fact]
+    public void TheSoldiersHoldFireTillTheGoThenHideAndShootFromCoverAndTheLastToFallEndsTheRun()
+    {
+        var player = EnterBotRange("CombatLevel01-NewAI");
+        var soldiers = Scenes.FindAll<Training.Bots.TacticalSoldier>();
+        Assert.Equal(3, soldiers.Count);
+        var bullets = Training.Bots.EnemyManager.Instance!.BulletContainer!;
+        Assert.True(Flow.CombatCountdown is { IsActive: true });
+
+        var (fired, hid, crouched) = (false, false, false);
+        for (var seconds = 0f; (!hid || !crouched || player.Health >= 100) && seconds < 90; seconds += Time.DeltaTime)
+        {
+            Step();
+            var flying = bullets.ChildCount > 0;
+            if (Flow.CombatCountdown is { IsActive: true })
+                Assert.False(flying, "a soldier fired before the go");
+            fired |= flying;
+            hid |= soldiers.Exists(soldier => soldier.Cover is { CoverNodeState: Training.Bots.CoverNode.State.Reached });
+            crouched |= soldiers.Exists(soldier => soldier.Crouch > 0.9f);
+        }
+        Assert.True(fired && hid && crouched && player.Health < 100, $"fired {fired}, hid {hid}, crouched {crouched}, health {player.Health}");
+        Assert.True(player.Health > 50, $"the soldiers took {100 - player.Health} health before the first hit was noticed");
+
+        foreach (var soldier in soldiers)
+            soldier.GetComponent<Training.Bots.TacticalHealth>()!.Damage(1000);
+        StepUntil(() => Flow.GameFlowState != CombatView_Training);
+        Assert.Equal(CombatView_TrainingPostCombat, Flow.GameFlowState);
+        Assert.Equal(100, Game.CombatSession.TrainingSession.Score);
+    }
+
+    [Fact]
+    public void ASteadyAimWithTheStartingPistolClearsTheSoldiersCourtyardBeforeThePlayerFalls()
+    {
+        var player = EnterBotRange("CombatLevel01-NewAI");
+        StepUntil(() => Flow.CombatCountdown is not { IsActive: true });
+        var soldiers = Scenes.FindAll<Training.Bots.TacticalSoldier>();
+        var eye = player.PlayerViewCamera!.Transform;
+
+        // Each frame the phone turns half way towards the chest of the nearest standing soldier; the trigger goes in quarter seconds.
+        for (var seconds = 0f; Flow.GameFlowState == CombatView_Training && seconds < 120; seconds += Time.DeltaTime)
+        {
+            var nearest = soldiers.Where(soldier => soldier.GetComponent<Training.Bots.TacticalHealth>() is { IsDead: false })
+                .MinBy(soldier => Vector3.Distance(soldier.Transform.Position, eye.Position));
+            if (nearest is not null && Platform.ArSession.TryGetPose(out var pose))
+            {
+                var (eyeYaw, eyePitch) = Angles(eye.Forward);
+                var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
+                var (yaw, pitch) = Angles(nearest.Transform.Position + new Vector3(0, 1.1f, 0) - eye.Position);
+                Platform.ArSession.Turn(phoneYaw + Maths.DeltaAngle(eyeYaw, yaw) / 2, phonePitch + (pitch - eyePitch) / 2);
+            }
+            InputQueue.Send(new PointerButtonChanged(PointerButton.Left, (int)(seconds * 4) % 2 == 0));
+            Step();
+        }
+
+        Assert.Equal(CombatView_TrainingPostCombat, Flow.GameFlowState);
+        Assert.True(player.Health > 0, "the soldiers won");
+        Assert.All(soldiers, soldier => Assert.Equal(Training.Bots.Enemy.State.Dead, soldier.GetComponent<Training.Bots.Enemy>()!.EnemyState));
+    }
+
+    // Heading and downward pitch of a direction, in degrees.
+    private static (float Yaw, float Pitch) Angles(Vector3 direction)
+    {
+        var d = direction.Normalized;
+        return (MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, MathF.Asin(Math.Clamp(-d.Y, -1, 1)) * 180 / MathF.PI);
     }
 }

@@ -22,7 +22,7 @@ public sealed class PlayerProfileTests : InboxTest
         Assert.Equal(PlayerUIComponentState.Busy, popup.UIState);
         Assert.True(Shows(popup.ChallengeButton));
         Assert.False(popup.ChallengeButton!.GetInteractable());
-        Assert.Equal("In a fight right now", popup.StatusDisplayComponent!.DisplayText!.Text);
+        Assert.Equal("Can't be challenged right now", popup.StatusDisplayComponent!.DisplayText!.Text);
     }
 
     [Theory]

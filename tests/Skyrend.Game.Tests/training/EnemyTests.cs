@@ -108,14 +108,25 @@ public sealed class EnemyTests : GameDataTest
     }
 
     [Fact]
-    public void TheManagerLeavesThePortalAndItsInstanceWhenDestroyed()
+    public void TheManagerAndThePlayersMarkerStopListeningToThePortalWhenTheArenaGoes()
     {
-        Step();
+        var events = Game.GameEvents;
+        int Listening() => events.OnArPortalEnter.ListenerCount + events.OnArPortalExit.ListenerCount;
         _manager.Object.Destroy();
         Step();
+        var before = Listening();
+        var manager = new SceneObject("Soldiers").AddComponent<EnemyManager>();
+        var marker = new SceneObject("PlayerMarker");
+        marker.AddComponent<TacticalTarget>();
+        marker.AddComponent<PlayerTarget>();
+        Step();
+        Assert.Equal(before + 4, Listening());
+
+        manager.Object.Destroy();
+        marker.Destroy();
+        Step();
+        Assert.Equal(before, Listening());
         Assert.Null(EnemyManager.Instance);
-        Game.GameEvents.OnArPortalEnter.Invoke(null);
-        Game.GameEvents.OnArPortalExit.Invoke(null);
     }
 
     [Theory]
@@ -140,5 +151,35 @@ public sealed class EnemyTests : GameDataTest
         bot.WeaponControl_OnWeaponFired(new Ray(new Vector3(0, 1, 0), Vector3.Forward), 1);
 
         Assert.Equal(health, soldier.GetComponent<TacticalHealth>()!.Health);
+    }
+
+    [Theory]
+    [InlineData(false, 98.5f)] // through the soldier in the way and into the player
+    [InlineData(true, 100f)] // stopped by the wall behind that soldier
+    public void ASoldiersBulletPassesOtherSoldiersStopsAtTheSceneryAndHurtsThePlayerItStrikes(bool wall, float health)
+    {
+        var player = Assets.Get<SceneObject>("EnemyPlayer").Instantiate(new Vector3(0, 0, 10), Quaternion.Identity)
+            .RequireComponent<EnemyPlayerBehaviour>();
+        player.InitializeForTraining(0, new TrainingBotLoadout { PrimaryWeapon = ArmouryAssetManager.AssetData.Empty, Sidearm = ArmouryAssetManager.AssetData.Empty });
+        player.Health = 100;
+        var soldier = Assets.Get<SceneObject>("TacticalSoldier");
+        var shooter = soldier.Instantiate(Vector3.Zero, Quaternion.Identity);
+        soldier.Instantiate(new Vector3(0, 0, 4), Quaternion.Identity);
+        if (wall)
+        {
+            var block = new SceneObject("Wall") { Layer = Layers.Named("ARPortalSide") };
+            block.Transform.Position = new Vector3(0, 1, 7);
+            block.AddComponent<BoxCollider>(box => box.Size = new Vector3(3, 2, 0.3f));
+        }
+        Step();
+
+        var gun = shooter.RequireComponent<TacticalGun>();
+        gun.Spread = 0;
+        var bullet = gun.Fire(player.Transform.Position + new Vector3(0, 1.2f, 0))!;
+        Assert.Same(_manager.BulletContainer, bullet.Transform.Parent);
+        StepSeconds(0.5f);
+
+        Assert.Equal(health, player.Health);
+        Assert.True(bullet.Object.IsGone());
     }
 }

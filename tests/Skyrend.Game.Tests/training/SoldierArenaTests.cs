@@ -43,6 +43,10 @@ public sealed class SoldierArenaTests : GameDataTest
         Assert.All(enemies, enemy => Assert.Equal(Enemy.State.Dead, enemy.EnemyState));
         Assert.Equal([SRGameFlowTrigger.OpponentsDead], _flow.Triggers);
         Assert.Equal(100, Game.CombatSession.TrainingSession.Score);
+        // The bullets' container belongs to the arena and goes with it.
+        var bullets = EnemyManager.Instance!.BulletContainer!;
         Assert.True(Run(level.CleanupAsync()));
+        Step();
+        Assert.True(bullets.Object.IsGone());
     }
 }

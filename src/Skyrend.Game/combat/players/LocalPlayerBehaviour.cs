@@ -184,6 +184,11 @@ public sealed class LocalPlayerBehaviour : PlayerBaseBehaviour
         {
             UpdateHealth(Health - settings.GlobalDamageModifier * damageAmount * settings.TrainingBotDamageModifier);
         }
+        else if (source is null && ChildNetworkPlayer is null)
+        {
+            // A hit with no player behind it comes from the arena itself: a tactical soldier's bullet.
+            UpdateHealth(Health - settings.GlobalDamageModifier * damageAmount);
+        }
 
         // A remote player's hit costs nothing here: the combat server sends the new health.
         base.ApplyDamage(source, weaponDesc, damageAmount, impactPoints, impactNormals, headshotCount);

@@ -154,8 +154,14 @@ public sealed partial class NetworkPlayer
         SendCommand(hash, writer);
     }
 
-    private void Rpc(uint hash, Action<NetworkWriter>? arguments)
+    private void Rpc(string name, uint hash, Action<NetworkWriter>? arguments)
     {
+        if (!IsServer)
+        {
+            Log.Error($"RPC Function {name} called on client.");
+            return;
+        }
+
         var writer = new NetworkWriter();
         arguments?.Invoke(writer);
         SendRpc(hash, writer);

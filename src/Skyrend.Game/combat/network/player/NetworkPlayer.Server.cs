@@ -8,7 +8,7 @@ public sealed partial class NetworkPlayer
 
     public void ServerChangeWeaponState(bool raised) => NetworkWeaponState = raised;
 
-    public void ServerChangeMagazine() => Rpc(RpcChangeMagazineHash, null);
+    public void ServerChangeMagazine() => Rpc("RpcChangeMagazine", RpcChangeMagazineHash, null);
 
     public void ServerSelectWeapon(int index) => NetworkSelectedWeapon = index;
 
@@ -78,7 +78,7 @@ public sealed partial class NetworkPlayer
         {
             var settings = Settings;
             NetworkHealthPackCount = HealthPackCount - 1;
-            Rpc(RpcSetUsingHealthPackHash, writer => writer.WriteBool(true));
+            Rpc("RpcSetUsingHealthPack", RpcSetUsingHealthPackHash, writer => writer.WriteBool(true));
             var timer = 0f;
             while (this.IsAlive() && Health > 0 && Health < 100 && timer < settings.HealthPackHealTimeSeconds)
             {
@@ -95,7 +95,7 @@ public sealed partial class NetworkPlayer
         {
             if (this.IsAlive())
             {
-                Rpc(RpcSetUsingHealthPackHash, writer => writer.WriteBool(false));
+                Rpc("RpcSetUsingHealthPack", RpcSetUsingHealthPackHash, writer => writer.WriteBool(false));
             }
         }
     }

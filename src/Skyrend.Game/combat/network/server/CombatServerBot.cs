@@ -2,7 +2,7 @@ namespace Skyrend.Game.Combat;
 
 /// <summary>
 /// A quick match's bot, run by the combat server: it stands at the second team's start, walks through its portal a while
-/// after the fight begins, turns to its opponent and fires in bursts. Its hits are decided and dealt here, scaled by
+/// after the fight begins, turns to its opponent and fires in bursts while it can see it. Its hits are decided and dealt here, scaled by
 /// <see cref="CombatSettings.ServerBotDamageModifier"/>; the clients only show its model mirroring the firing.
 /// </summary>
 public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
@@ -17,6 +17,9 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
 
     /// <summary>What one hit does before the server bot's modifier.</summary>
     public const float DamagePerHit = 8;
+
+    /// <summary>Height of its eye above its feet, in metres.</summary>
+    public const float EyeHeight = 1.6f;
 
     /// <summary>How often it turns to its opponent, in seconds.</summary>
     private const float TurnInterval = 0.25f;
@@ -64,6 +67,14 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
         }
 
         Face(opponent, deltaTime);
+
+        // It holds its fire while the opponent is behind cover, as a player would have to.
+        if (!CanSee(opponent))
+        {
+            StopFiring();
+            return false;
+        }
+
         burstClock = (burstClock + deltaTime) % (BurstSeconds + PauseSeconds);
         if (burstClock >= BurstSeconds)
         {
@@ -89,6 +100,25 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Whether nothing solid of the arena stands between its eye and the opponent's head or chest. The opponent's position is
+    /// its feet, and its head height is what its own game last reported.
+    /// </summary>
+    public bool CanSee(NetworkPlayer opponent)
+    {
+        var eye = Player.Object.Transform.Position + Vector3.Up * EyeHeight;
+        var feet = opponent.Object.Transform.Position;
+        var head = opponent.HeadHeight > 0 ? opponent.HeadHeight : EyeHeight;
+        return IsClear(eye, feet + Vector3.Up * head) || IsClear(eye, feet + Vector3.Up * (head * 0.6f));
+    }
+
+    private static bool IsClear(Vector3 from, Vector3 to)
+    {
+        var towards = to - from;
+        var distance = towards.Magnitude;
+        return distance < 1e-3f || !PhysicsWorld.Raycast(new Ray(from, towards / distance), out _, distance, WeaponManager.CullingMask);
     }
 
     private void StopFiring()

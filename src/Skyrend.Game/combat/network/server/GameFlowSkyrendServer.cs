@@ -32,11 +32,45 @@ public sealed class GameFlowSkyrendServer : GameFlow
         }
 
         UseServedSettings(launch.Order.gameSettings);
-        Session = new CombatServerSession(
-            launch.Order.session, launch.Order.playerSessionIds, NetworkPlayerTemplate_Player, launch.Report);
-        Session.Start(launch.Order.port);
-        launch.Listening?.Invoke(Session.Server.Port);
-        QuitWhenFinishedAsync(Session).Forget();
+        HostAsync(launch, NetworkPlayerTemplate_Player).Forget();
+    }
+
+    private async Task HostAsync(CombatServerLaunch launch, SceneObject playerTemplate)
+    {
+        try
+        {
+            await LoadArenaAsync(launch.Order.session.SelectedLevel);
+            Session = new CombatServerSession(launch.Order.session, launch.Order.playerSessionIds, playerTemplate, launch.Report);
+            Session.Start(launch.Order.port);
+            launch.Listening?.Invoke(Session.Server.Port);
+        }
+        catch (Exception failure)
+        {
+            // The services see the process end before it listens and end the challenge in error.
+            Skyrend.Engine.Log.Error("The combat server could not start its fight: " + failure.Message);
+            GameLoop.Quit(1);
+            return;
+        }
+
+        await Session.Finished;
+        GameLoop.Quit(0);
+    }
+
+    /// <summary>
+    /// The arena's walls and cover, so that the server's bot starts at its team's start and cannot see through cover. A fight
+    /// goes on without them when the arena cannot be loaded here.
+    /// </summary>
+    private static async Task LoadArenaAsync(string scene)
+    {
+        try
+        {
+            Scenes.Active = await Scenes.LoadAsync(scene);
+            Skyrend.Engine.Log.Info($"Arena '{scene}' loaded, with {Scenes.FindAll<SpawnPoint>().Count()} team starts");
+        }
+        catch (Exception failure)
+        {
+            Skyrend.Engine.Log.Warning($"The arena '{scene}' could not be loaded; the fight has no cover here: {failure.Message}");
+        }
     }
 
     /// <summary>The players' clients run on the settings the world server gave them; the fight runs on the same.</summary>
@@ -56,12 +90,6 @@ public sealed class GameFlowSkyrendServer : GameFlow
         {
             Skyrend.Engine.Log.Error("The served game settings cannot be read; the fight runs on the defaults: " + failure.Message);
         }
-    }
-
-    private static async Task QuitWhenFinishedAsync(CombatServerSession session)
-    {
-        await session.Finished;
-        GameLoop.Quit(0);
     }
 
     /// <summary>Writes a log message, and for an error its stack trace, each as its own timed line.</summary>

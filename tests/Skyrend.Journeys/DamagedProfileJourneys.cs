@@ -2,9 +2,9 @@ namespace Skyrend.Journeys;
 
 /// <summary>
 /// The game meets what a phone meets: files damaged on disk. Each start still reaches a screen that the player can go on
-/// from, with the damage logged. `./soak.sh` runs every case; otherwise one file of each kind, chosen by a fixed seed.
+/// from, with the damage logged. `./soak.sh` runs both damages of every file; otherwise one of each file's, by a fixed seed.
 /// </summary>
-public sealed class HoldsUpJourneys
+public sealed class DamagedProfileJourneys
 {
     /// <summary>The files of a played profile, by their path under it.</summary>
     private static readonly string[] ProfileFiles =
@@ -32,13 +32,11 @@ public sealed class HoldsUpJourneys
         "Buttons/Ok",
     ];
 
-    public static bool Soak => Environment.GetEnvironmentVariable("SKYREND_SOAK") == "1";
-
     public static TheoryData<string, string> Damages()
     {
         var all = ProfileFiles.SelectMany(file => new[] { (file, "truncated"), (file, "noise") }).ToList();
         var random = new Random(20261229);
-        var cases = Soak ? all : ProfileFiles.Select(file => all.Where(pair => pair.file == file).ElementAt(random.Next(2))).ToList();
+        var cases = Soak.IsOn ? all : ProfileFiles.Select(file => all.Where(pair => pair.file == file).ElementAt(random.Next(2))).ToList();
         var data = new TheoryData<string, string>();
         foreach (var (file, damage) in cases)
             data.Add(file, damage);
@@ -103,7 +101,7 @@ public sealed class HoldsUpJourneys
             foreach (var way in WaysToTheMap)
             {
                 // The terms' box is a toggle: tapped again, it would be off.
-                if (await player.Probe("UIProbes.Shows", way) == "True"
+                if (await player.Probe("UIProbes.CanPress", way) == "True"
                     && !(way == "AcceptTerms" && await player.Probe("UIProbes.IsOn", way) == "True"))
                 {
                     await player.Tap(way);

@@ -1,0 +1,51 @@
+using Skyrend.Engine.Tests;
+
+namespace Skyrend.Game.Tests;
+
+/// <summary>The combat server's own bot across a courtyard with a waist-high barrier in the middle.</summary>
+public sealed class CombatServerBotTests : EngineTest
+{
+    private readonly NetworkServer server = new(CombatServerConnection.CreateConnectionConfig(), 2);
+    private readonly NetworkPlayer bot = Player(new Vector3(0, 0, 8));
+    private readonly NetworkPlayer opponent = Player(new Vector3(0, 0, -1));
+
+    public CombatServerBotTests()
+    {
+        TweakableSettings.WorldServer = new TweakableSettings_WorldServer();
+        TweakableSettings.WorldServer.CombatSettings.ServerBotInitialDelayBeforeAttacking = 0;
+        var barrier = new SceneObject("Barrier") { Layer = Layers.Named("ARPortalSide") };
+        barrier.AddComponent<BoxCollider>(box => (box.Centre, box.Size) = (new Vector3(0, 0.55f, 0), new Vector3(2.4f, 1.1f, 0.5f)));
+        opponent.NetworkHasEnteredPortal = true;
+    }
+
+    public override void Dispose()
+    {
+        server.Shutdown();
+        base.Dispose();
+    }
+
+    private static NetworkPlayer Player(Vector3 feet)
+    {
+        var instance = new SceneObject("Player");
+        instance.Transform.Position = feet;
+        var player = instance.AddComponent<NetworkPlayer>();
+        player.NetworkHealth = 100;
+        return player;
+    }
+
+    [Theory]
+    [InlineData(1.6f, true)] // standing: the head shows above the barrier
+    [InlineData(1.0f, false)] // crouched right behind it
+    public void It_hurts_only_an_opponent_it_can_see(float headHeight, bool hurt)
+    {
+        opponent.NetworkHeadHeight = headHeight;
+        var shooter = new CombatServerBot(bot, new ServerScene(server));
+        Rng.Seed(1);
+        for (var step = 0; step < 200; step++)
+            shooter.Step(0.02f, opponent);
+
+        Assert.Equal(hurt, shooter.CanSee(opponent));
+        Assert.Equal(hurt, opponent.Health < 100);
+        Assert.Equal(hurt, bot.IsFiring || bot.ServerSideStats.DamageDealt > 0);
+    }
+}
