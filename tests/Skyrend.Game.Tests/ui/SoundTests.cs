@@ -42,6 +42,8 @@ public sealed class SoundTests : GameDataTest
         StepSeconds(1.1f);
         Assert.Equal("B", music.CurrentSegment?.Name);
 
+        // A fade keeps its pace while the game is stopped.
+        Time.Scale = 0;
         heard = Listen(() =>
         {
             music.SetMusicState("Combat");
