@@ -16,10 +16,20 @@ public sealed class SoundTests : GameDataTest
         player.FadeComponent.SetFade(3, AudioFadeCurve.Linear, 1, 0, 0.4f, stopOnComplete: true);
         player.FadeComponent.SetFade(4, AudioFadeCurve.Linear, 0, 1, 0.4f, stopOnComplete: false);
         Step(5);
-        Assert.Equal([0.25, 0.75], player.Voices.Select(voice => Math.Round(voice.AudioSource.Volume, 2)));
+        Assert.Equal([0.25, 0.75], Volumes());
 
+        // A fade that takes over starts where the one it replaces had got to, and that one no longer stops the sound.
+        player.FadeComponent.SetFade(3, AudioFadeCurve.Linear, 0, 0.95f, 0.4f, stopOnComplete: false);
+        Assert.Equal([0.25, 0.75], Volumes());
         StepSeconds(0.4f);
-        Assert.Equal((false, true), (player.IsInstanceActive(3), player.IsInstanceActive(4)));
+        Assert.Equal([1, 0.95], Volumes());
+        Assert.Equal((true, true), (player.IsInstanceActive(3), player.IsInstanceActive(4)));
+
+        player.FadeComponent.SetFade(4, AudioFadeCurve.Linear, 1, 0, 0, stopOnComplete: true);
+        Step();
+        Assert.Equal((true, false), (player.IsInstanceActive(3), player.IsInstanceActive(4)));
+
+        IEnumerable<double> Volumes() => player.Voices.Select(voice => Math.Round(voice.AudioSource.Volume, 2));
     }
 
     [Fact]
