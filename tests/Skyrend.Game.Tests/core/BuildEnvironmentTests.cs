@@ -41,6 +41,20 @@ public sealed class BuildEnvironmentTests : ProfileTest
     }
 
     [Fact]
+    public void WhenTheServiceCannotBeAskedTheCachedAnswerForThisVersionBeatsTheLiveDefault()
+    {
+        service.Body = $$"""
+            {"Build":"{{BuildEnvironment.GetCurrentVersionString()}}","EnvironmentType":"Development","DuvudeConnectAppToken":"mapped"}
+            """;
+        StartAndFetch();
+        service.Body = null;
+        var environment = StartAndFetch();
+
+        Assert.Equal(("Development", "mapped", 5), (environment.Environment, environment.DuvudeConnectAppToken, service.Requests));
+        Assert.False(environment.IsValidEnvironmentFromServer);
+    }
+
+    [Fact]
     public void AFailedCacheWriteStillEndsTheFetch()
     {
         Directory.CreateDirectory(BuildEnvironment.GetSaveFilePath(Settings));
