@@ -54,6 +54,10 @@ public static class ProfileProbes
     public static bool HealingEnded() => !GameInstance.Instance.UIManager.IsPopupActive<ActivityPopupUIComponent>()
         && GameInstance.Instance.UIManager.GetComponentsInChildren<UIPopup>(true).TrueForAll(popup => popup.PopupState != PopupState.Opening);
 
+    /// <summary>The profile editor has emptied its name field and put the caret in it, as it does for a new player.</summary>
+    public static bool NameFieldAwaitsTyping() => GameInstance.Instance.UIManager.GetComponentInChildren<ProfileEditScreenUIComponent>()
+        ?.DisplayNameField is { IsFocused: true, Text.Length: 0 };
+
     public static int CharacterIndex() => new LocalPlayerDataHandle().TryGet()?.characterIndex ?? -1;
 
     public static float Health() => new LocalPlayerDataHandle().TryGet()?.health ?? -1;

@@ -15,12 +15,16 @@ namespace Skyrend.Driver;
 /// <summary>The training screens and runs, seen and played from inside the game.</summary>
 public static class TrainingProbes
 {
+    private const float StillTolerance = 1e-5f; // about a thousandth of a degree
+
     private static object? _aimer;
     private static (float Yaw, float Pitch)? _offset;
     private static Vector3 _lastEye;
     private static Vector3 _lastPhone;
     private static int _stillFrames;
     private static int _unsteadyFrames;
+    private static int _framesSinceClick;
+    private static int _framesSinceShot;
     private static TrainingTarget? _seen;
     private static Vector3 _seenPosition;
     private static float _seenAt;
@@ -101,7 +105,10 @@ public static class TrainingProbes
         // have stood still for a few frames, and the phone is then turned straight to where the view should look.
         var (eyeYaw, eyePitch) = Angles(eye.Forward);
         var (phoneYaw, phonePitch) = Angles(pose.Rotation * Vector3.Forward);
-        var still = Vector3.Dot(eye.Forward, _lastEye) > 0.9999999f && Vector3.Dot(pose.Rotation * Vector3.Forward, _lastPhone) > 0.9999999f;
+        // By distance rather than by a dot product next to 1, which a forward vector a hair off unit length can fail in every
+        // frame: the turn was then never measured, and a whole run was shot straight ahead.
+        var still = Vector3.Distance(eye.Forward, _lastEye) < StillTolerance
+                    && Vector3.Distance(pose.Rotation * Vector3.Forward, _lastPhone) < StillTolerance;
         (_lastEye, _lastPhone) = (eye.Forward, pose.Rotation * Vector3.Forward);
         _stillFrames = still ? _stillFrames + 1 : 0;
         if (!ReferenceEquals(player, _aimer))
@@ -142,13 +149,23 @@ public static class TrainingProbes
     }
 
     /// <summary>For <c>until</c>: aims each frame; true once the sight rests on a target with the weapon ready, the magazine is
-    /// empty, or the run is over. A click then fires one aimed shot, whatever the fire mode.</summary>
+    /// empty, or the run is over. A click then fires one aimed shot, whatever the fire mode. With no target up it waits: the
+    /// next one may be held back until a lesson is done, so a shot must have been resolved before this is asked.</summary>
     public static bool SteadyOrEmpty()
     {
         if (!ArenaProbes.IsTraining() || MagazineEmpty())
             return true;
         if (!AimAtTarget() || GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform is not { } eye || NearestTarget(eye) is not { } target)
-            return false;
+        {
+            // No target is up (a lesson holds the run, or a group is still to come): after a while the caller is given the
+            // turn again, so that it can see what has changed rather than wait here for a target that a lesson keeps back.
+            _unsteadyFrames++;
+            if (_unsteadyFrames < 120)
+                return false;
+
+            _unsteadyFrames = 0;
+            return true;
+        }
 
         // Within a few centimetres of where the centre will be, at any distance; on a slow machine a shot is taken after a
         // while anyway, as a player would, rather than never.
@@ -160,6 +177,28 @@ public static class TrainingProbes
 
         _unsteadyFrames = 0;
         return true;
+    }
+
+    /// <summary>The rounds in the magazine, read before a click for <see cref="ShotResolved"/>.</summary>
+    public static int Rounds()
+    {
+        (_framesSinceClick, _framesSinceShot) = (0, 0);
+        return GameInstance.Instance.LocalPlayer?.WeaponControl.WeaponState.LoadedBulletsRemaining ?? 0;
+    }
+
+    /// <summary>
+    /// For <c>until</c> after a click: true once the shot has left the magazine and the weapon manager has cast all of it and
+    /// handed out its damage (a shotgun's pellets take several frames of its ray budget); or once the run is over. A click
+    /// that fires nothing (the first lessons hold the trigger back) gives up after a second, as a player would click again.
+    /// </summary>
+    public static bool ShotResolved(int roundsBefore)
+    {
+        var game = GameInstance.Instance;
+        if (!ArenaProbes.IsTraining())
+            return true;
+        if (game.LocalPlayer?.WeaponControl.WeaponState.LoadedBulletsRemaining < roundsBefore)
+            return ++_framesSinceShot > 1 && !game.WeaponManagement.HasShotsInHand;
+        return ++_framesSinceClick > 50;
     }
 
     public static bool MagazineEmpty() => GameInstance.Instance.LocalPlayer is { WeaponControl.RequireChangeMagazine: true };
@@ -186,8 +225,20 @@ public static class TrainingProbes
             + $" next {manager.CurrentTargetIndex} auto {manager.AutoSpawnTargets}"
         : "none";
 
-    /// <summary>Whether a target of the run has been hit.</summary>
-    public static bool AHitLanded() => Scenes.FindAll<TrainingTarget>(true).Any(target => target.State == TrainingTargetState.Destroyed);
+    /// <summary>What a run that will not end looks like: the player, its weapon and the targets.</summary>
+    public static string Describe()
+    {
+        var player = GameInstance.Instance.LocalPlayer;
+        var eye = player?.PlayerViewCamera?.Transform;
+        return $"state {((GameFlowSkyrend)GameInstance.Instance.GameFlow).GameFlowState}; player at {player?.Transform.Position} eye {eye?.Position} looking {eye?.Forward}"
+            + $" health {player?.Health} out of bounds {player?.OutOfBounds} raised {player?.IsWeaponRaised()} idle {ArenaProbes.IsWeaponIdle()}"
+            + $" rounds {player?.WeaponControl.WeaponState.LoadedBulletsRemaining} turn {_offset}; targets {Targets()}";
+    }
+
+    /// <summary>Whether a target of the run has been hit. A hit target soon shrinks away and is put back, so the score, which
+    /// only a hit raises, tells it after that.</summary>
+    public static bool AHitLanded() => Score() > 0
+        || Scenes.FindAll<TrainingTarget>(true).Any(target => target.State == TrainingTargetState.Destroyed);
 
     /// <summary>The training's running score.</summary>
     public static int Score() => GameInstance.Instance.CombatSession.TrainingSession.Score;

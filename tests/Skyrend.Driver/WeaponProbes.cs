@@ -13,7 +13,10 @@ public static class WeaponProbes
     private static WeaponController? _watched;
     private static int _shots;
     private static double _since;
+    private static double _firstShot;
     private static double _lastShot;
+    private static float _longestFrame;
+    private static string? _hitsWhenHurt;
 
     private static WeaponController? Control => GameInstance.Instance.LocalPlayer?.WeaponControl;
 
@@ -25,14 +28,19 @@ public static class WeaponProbes
             _watched = control;
             control.OnWeaponFired.AddListener(shots =>
             {
+                if (_shots == 0)
+                    _firstShot = Time.PreciseNow;
                 _shots += shots;
                 _lastShot = Time.PreciseNow;
+                _longestFrame = MathF.Max(_longestFrame, Time.DeltaTime);
             });
         }
 
         _shots = 0;
         _since = Time.PreciseNow;
-        _lastShot = 0;
+        _firstShot = _lastShot = 0;
+        _longestFrame = 0;
+        _hitsWhenHurt = null;
     }
 
     /// <summary>Shots and game seconds since <see cref="Watch"/>, the seconds up to the last shot, and the weapon's state.</summary>
@@ -58,10 +66,26 @@ public static class WeaponProbes
     /// <summary>Game seconds since <see cref="Watch"/>.</summary>
     public static string Clock() => $"{Time.PreciseNow - _since:0.00} s";
 
-    public static bool IsBotHurt() => EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { Health: < 100 };
+    /// <summary>True once the bot has been hurt; the first time, what <see cref="BotHits"/> said in that frame is kept.</summary>
+    public static bool IsBotHurt()
+    {
+        if (EnemyPlayerBehaviour.Enemies.FirstOrDefault() is not { Health: < 100 })
+            return false;
+        _hitsWhenHurt ??= BotHits();
+        return true;
+    }
 
-    /// <summary>The game seconds since <see cref="Watch"/> at which the last shot was fired.</summary>
-    public static float LastShotAt() => (float)(_lastShot > 0 ? _lastShot - _since : 0);
+    /// <summary>
+    /// <see cref="BotHits"/> as it was in the frame in which <see cref="IsBotHurt"/> first saw the bot hurt: a number floats
+    /// for half a second, which a busy machine can let pass before the next step.
+    /// </summary>
+    public static string BotHitsWhenHurt() => _hitsWhenHurt ?? "not hurt yet";
+
+    /// <summary>Game seconds from the first shot since <see cref="Watch"/> to the last.</summary>
+    public static float ShotSpan() => (float)(_lastShot - _firstShot);
+
+    /// <summary>The longest frame in which a shot was fired: a shot that falls due within a frame comes at its end.</summary>
+    public static float LongestShotFrame() => _longestFrame;
 
     public static float Seconds() => (float)(Time.PreciseNow - _since);
 

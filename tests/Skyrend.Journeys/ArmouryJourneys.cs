@@ -102,6 +102,35 @@ public sealed class ArmouryJourneys : IDisposable
         await player.Until("ArmouryProbes.HoldsHealthPacks", 3);
     }
 
+    [Fact]
+    public async Task A_weapon_worked_through_the_data_handles_raises_each_change_once_and_is_kept()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await player.SignUpAndSkipTheTutorial();
+
+        await player.Probe("HandleProbes.WorkAWeapon");
+        await player.Until("HandleProbes.IsDone");
+        var outcome = (await player.Probe("HandleProbes.Outcome"))!.Split('\n');
+        Assert.Equal(
+            ["unlock: 1 weapon, 0 record", "build: 1 weapon, 0 record", "buy: 0 weapon, 0 record", "equip: 0 weapon, 1 record",
+                "configure: 2 weapon, 2 record"],
+            outcome[..^1]);
+        var (weapon, skin, accessory) = outcome[^1].Split(' ') is [_, var w, var s, var a] ? (w, s, a) : default;
+        Assert.Equal($"{weapon} {skin} {accessory}", await player.Probe("HandleProbes.Primary"));
+
+        await player.Restart();
+        await player.Start();
+        await player.Tap("Body/Go");
+
+        // The field guide takes a player with a weapon to train straight to the armoury.
+        await player.Sees("Train with it");
+        await player.Screenshot("ArmouryAfterHandles");
+        await player.Until("ArmouryProbes.Fits", weapon, accessory);
+        await player.Until("ArmouryProbes.Wears", weapon, skin);
+        Assert.Equal($"{weapon} {skin} {accessory}", await player.Probe("HandleProbes.Primary"));
+    }
+
     private static async Task Confirm(Player player)
     {
         await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");

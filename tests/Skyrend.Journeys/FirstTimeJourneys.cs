@@ -6,7 +6,7 @@ namespace Skyrend.Journeys;
 public sealed class FirstTimeJourneys
 {
     [Fact]
-    public async Task A_new_player_is_led_to_the_armoury_and_resumes_there_after_each_restart()
+    public async Task A_new_player_plays_the_first_steps_to_the_map_and_resumes_at_each_checkpoint_after_a_restart()
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
@@ -16,12 +16,12 @@ public sealed class FirstTimeJourneys
 
         await player.Tap("Unlock weapons");
         await player.Tap("Unlock tier 1");
+        await player.Sees("is ready to build.");
+        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Continue");
         await player.Sees("Build");
 
         // Unlocked: a restart meets the team again, as every start before a name is chosen does, and comes back to the armoury.
-        await player.Restart();
-        await player.Start();
-        await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
+        await RestartAsNewPlayer(player);
         await player.Sees("Build");
 
         await player.Tap("Build");
@@ -30,11 +30,69 @@ public sealed class FirstTimeJourneys
         await player.Sees("Train");
 
         // Built: a restart comes back to the armoury, with the weapon ready to train.
+        await RestartAsNewPlayer(player);
+        await player.Sees("Train");
+        await player.Screenshot("FirstTimeArmoury");
+
+        await player.Tap("Train");
+        await TrainingJourneys.PlayAFirstRun(player);
+        await player.Sees("Your crates");
+
+        // Trained: a restart leads to the crate that the run earned.
+        await RestartAsNewPlayer(player);
+        await player.Sees("Your crates");
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 1);
+        await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 0);
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("FirstTimeRewardList");
+
+        // Opening it shows the hint to finish the timer sooner, and the speed-up makes it ready at once.
+        await player.Tap("RewardSlot-1/Activation/Buttons/Main");
+        await player.Sees("Open it sooner");
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 2);
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("FirstTimeSpeedUpHint");
+        await player.Tap("RewardSlot-1/Activation/Buttons/SpeedUp");
+        await player.NoLongerSees("Open it sooner");
+        await player.Until("RewardProbes.IsInState", "RewardSlot-1", 3);
+        await player.Tap("RewardSlot-1/Activation/Buttons/Main");
+        await ContinueThroughRewards(player, "FirstTimeRewardClaim");
+
+        // Claimed: the profile editor asks for a name, and a restart comes back to it.
+        await player.Sees("Who you are");
+        await RestartAsNewPlayer(player);
+        await player.Sees("Who you are");
+        await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
+        await player.Until("ProfileProbes.ChooserDrawn");
+        await player.Until("ProfileProbes.NameFieldAwaitsTyping");
+        await player.Type("Kira");
+        await player.Screenshot("FirstTimeName");
+        await player.Tap("ProfileEditScreen/Body/Confirm");
+        await player.Sees("Keep your progress");
+        await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
+        await player.Tap("AccountPopupUIComponent/Body/Leave");
+        await player.Sees("Quick battle");
+        await player.CloseFieldGuide();
+        await player.Screenshot("FirstTimeMap");
+
+        // Named: the first steps are over, and a restart goes past the news to the map with every tab open.
+        await player.Restart();
+        await player.Start();
+        await player.Sees("Welcome back");
+        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+            await player.Tap("NewsScreen/Continue");
+        await player.Tap("NewsScreen/Continue");
+        await player.Sees("Quick battle");
+        await player.Tap("Footer/Tabs/Profile");
+        await player.Sees("Kira");
+    }
+
+    /// <summary>Quits and starts again; before a name is chosen every start meets the team.</summary>
+    private static async Task RestartAsNewPlayer(Player player)
+    {
         await player.Restart();
         await player.Start();
         await player.Tap("TeamConfirmationPopupUIComponent/Body/Go");
-        await player.Sees("Train");
-        await player.Screenshot("FirstTimeArmoury");
     }
 
     [Fact]

@@ -13,7 +13,8 @@ namespace Skyrend.Journeys;
 /// </summary>
 public sealed class LocalServer : IAsyncDisposable
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    // As patient as the journeys' other waits: a busy machine can keep the services from answering for many seconds.
+    private static readonly HttpClient Http = new() { Timeout = ChildProcess.Patience };
     private static readonly JsonSerializerSettings WorldJson = new() { DateTimeZoneHandling = DateTimeZoneHandling.Utc };
 
     private readonly string _data = Directory.CreateTempSubdirectory("skyrend-services-").FullName;

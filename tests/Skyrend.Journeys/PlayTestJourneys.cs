@@ -10,14 +10,7 @@ public sealed class PlayTestJourneys
         using var player = new Player(services.Option);
         await services.FinishedPlayerAsync(player.DataFolder);
 
-        // The harness has no way through the content download and the terms, so a player passes them once by hand.
-        await player.Start();
-        await player.Tap("Continue");
-        await player.Until("BackendProbes.IsUpToDate");
-        await player.Tap("AcceptTerms");
-        await player.Tap("Body/Continue");
-        await player.Sees("Welcome back");
-        await player.Quit();
+        await PassTheFirstStartAsync(player);
 
         var outcome = await RunHarnessAsync(player.DataFolder, services.Option, "-qvTerminateAfterDownloadingContent");
         Assert.True(outcome.Status == 0, outcome.ToString());
@@ -43,8 +36,76 @@ public sealed class PlayTestJourneys
         }
     }
 
+    /// <remarks>
+    /// Each challenges whoever it draws from the players about it, and most of those are the map's bots, so the two meet each
+    /// other only now and then; what every run shows is a fight, its results and a crate claimed, with no hand on either.
+    /// </remarks>
+    [LongRunFact]
+    public async Task Two_harness_clients_side_by_side_fight_take_their_results_and_claim_a_crate_unattended()
+    {
+        await using var services = await LocalServer.StartAsync();
+        string[] ann = [.. services.Option, "--at", "51.50070,-0.12460"], bob = [.. services.Option, "--at", "51.50070,-0.12420"];
+        using var annPhone = new Player(ann);
+        using var bobPhone = new Player(bob);
+        await Task.WhenAll(services.FinishedPlayerAsync(annPhone.DataFolder, "Ann"), services.FinishedPlayerAsync(bobPhone.DataFolder, "Bob"));
+        await Task.WhenAll(PassTheFirstStartAsync(annPhone), PassTheFirstStartAsync(bobPhone));
+
+        using var display = await Display.StartAsync();
+        using var first = await StartHarnessAsync(annPhone.DataFolder, ann, 1, display.Name);
+        using var second = await StartHarnessAsync(bobPhone.DataFolder, bob, 2, display.Name);
+        string[] logs = [Path.Combine(annPhone.DataFolder, "logs", "AutoTestLog-001.txt"), Path.Combine(bobPhone.DataFolder, "logs", "AutoTestLog-002.txt")];
+
+        // A fight that nobody wins runs its four minutes and earns no crate, so only one of the two need have won.
+        await UntilLogsAsync(logs, TimeSpan.FromMinutes(8), texts => texts.All(TookTheResults) && texts.Any(ClaimedAfterTheFight));
+        foreach (var text in await Task.WhenAll(logs.Select(log => File.ReadAllTextAsync(log))))
+            Assert.DoesNotContain("ErrorView_ErrorScreen", text);
+    }
+
+    private static bool TookTheResults(string log) => log.Contains("AutoTestAction AcceptResultsAction: Action SUCCEEDED.", StringComparison.Ordinal);
+
+    private static bool ClaimedAfterTheFight(string log)
+    {
+        var results = log.IndexOf("AutoTestAction AcceptResultsAction: Action SUCCEEDED.", StringComparison.Ordinal);
+        // The claim popup logs each reward that it shows.
+        return results >= 0 && log.IndexOf("Received Reward - ", results, StringComparison.Ordinal) > 0;
+    }
+
+    /// <summary>The download and the terms come once on a new device, and the harness has no way through them.</summary>
+    private static async Task PassTheFirstStartAsync(Player player)
+    {
+        await player.Start();
+        await player.Tap("Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("Body/Continue");
+        await player.Sees("Welcome back");
+        await player.Quit();
+    }
+
+    private static async Task UntilLogsAsync(string[] logs, TimeSpan patience, Func<string[], bool> done)
+    {
+        var until = DateTime.UtcNow + patience;
+        string[] texts = [];
+        while (DateTime.UtcNow < until)
+        {
+            texts = logs.Select(log => File.Exists(log) ? File.ReadAllText(log) : "").ToArray();
+            if (done(texts))
+                return;
+            await Task.Delay(1000);
+        }
+
+        Assert.Fail("The harness did not get there:\n" + string.Join("\n----\n", texts.Select(text => string.Join("\n", text.Split('\n').TakeLast(40)))));
+    }
+
     /// <summary>Plays the default profile of the data folder as tester 7, in a window of its own, until the harness ends it.</summary>
     private static async Task<Outcome> RunHarnessAsync(string data, string[] options, params string[] switches)
+    {
+        using var display = await Display.StartAsync();
+        using var game = await StartHarnessAsync(data, options, 7, display.Name, switches);
+        return await game.Ends();
+    }
+
+    private static async Task<ChildProcess> StartHarnessAsync(string data, string[] options, int processId, string display, params string[] switches)
     {
         var settings = Path.Combine(data, "playtest.json");
         var logs = Path.Combine(data, "logs") + Path.DirectorySeparatorChar;
@@ -56,9 +117,21 @@ public sealed class PlayTestJourneys
             InterceptEngineOutput = true,
         }));
 
-        using var server = new ChildProcess("Xvfb", ["-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", "1280x1024x24"]);
-        var display = $":{await server.ReadLine()}";
-        using var game = ChildProcess.Skyrend(["--data", data, .. options, "-qvPID", "7", "-qvAutoTestSettings", settings, .. switches], display);
-        return await game.Ends();
+        return ChildProcess.Skyrend(["--data", data, .. options, "-qvPID", processId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "-qvAutoTestSettings", settings, .. switches], display);
+    }
+
+    /// <summary>An X server of its own, for games that run in real windows.</summary>
+    private sealed class Display(ChildProcess server, string name) : IDisposable
+    {
+        public string Name { get; } = name;
+
+        public static async Task<Display> StartAsync()
+        {
+            var server = new ChildProcess("Xvfb", ["-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", "1280x1024x24"]);
+            return new Display(server, $":{await server.ReadLine()}");
+        }
+
+        public void Dispose() => server.Dispose();
     }
 }

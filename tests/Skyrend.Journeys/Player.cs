@@ -136,6 +136,13 @@ public sealed class Player : IDisposable
         Assert.True(outcome.Status == 0, outcome.ToString());
     }
 
+    /// <summary>Ends the game at once, as a phone that loses power, and comes back as a new process on the same data.</summary>
+    public void Kill()
+    {
+        _game.Dispose();
+        _game = Launch();
+    }
+
     public void Dispose()
     {
         _game.Dispose();

@@ -32,7 +32,7 @@ public sealed class SignUpJourneys
         await player.Reach("Body/Go");
         await player.Screenshot("Team");
         await player.Tap("Body/Go");
-        // PENDING(tutorial): the map state, which the first-time steps lead to.
+        await player.Sees("Quick battle");
 
         // A second start asks nothing: a download prompt or the terms would stand in the way of the team.
         await player.Restart();

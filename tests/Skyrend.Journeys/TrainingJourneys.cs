@@ -5,8 +5,7 @@ namespace Skyrend.Journeys;
 /// <summary>A new player, against the local services, from a freshly built weapon through its first training and on.</summary>
 public sealed class TrainingJourneys
 {
-    // Skipped until the aiming probe is steady: on a loaded machine it now and then never finds its first target.
-    [Fact(Skip = "The aiming probe sometimes stalls before the first hit on a loaded machine")]
+    [Fact]
     public async Task A_first_training_teaches_the_controls_keeps_the_best_score_and_opens_the_second_level()
     {
         await using var server = await LocalServer.StartAsync();
@@ -16,35 +15,7 @@ public sealed class TrainingJourneys
 
         // A weapon that was never trained goes straight into its first level.
         await player.Tap("Train");
-        await EnterThePortal(player);
-        await player.Until("TrainingProbes.CountdownReads", "2");
-        await player.Screenshot("TrainingCountdown");
-        await player.Until("TrainingProbes.CountdownReads", "1");
-        await player.Until("TrainingProbes.CountdownReads", "Go");
-
-        // The lessons: fire, then reload, then aim, each let through by the one before.
-        await player.Sees("Open fire");
-        await ShootUntilAHit(player);
-        await player.Sees("Press R to reload");
-        await player.Screenshot("TrainingFirstHit");
-        await player.Press(Key.R);
-        await player.Sees("Aim down the sights");
-        await player.Mouse(PointerButton.Right, true);
-        await ShootUntilTheRunEnds(player);
-        await player.Mouse(PointerButton.Right, false);
-
-        await player.Sees("Training complete");
-        await player.Sees("Score: ");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingScore");
-        await player.Sees("Training passed");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingPassed");
-        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Equip");
-        await player.Sees("Experience earned");
-        await player.Until("TrainingProbes.PopupsSettled");
-        await player.Screenshot("TrainingResults");
-        await player.Tap("CombatResultsPopupUIComponent/Frame/Body/Action");
+        await PlayAFirstRun(player);
 
         // The best score is the services' to keep, and the second level is open now: moving targets, against the clock.
         await player.Restart();
@@ -88,22 +59,64 @@ public sealed class TrainingJourneys
         await player.Sees("Training complete");
     }
 
+    /// <summary>After Train on a weapon that was never trained: the first level, its lessons, its score, the weapon's new status
+    /// and the results, each continued from.</summary>
+    internal static async Task PlayAFirstRun(Player player)
+    {
+        await EnterThePortal(player);
+        await player.Until("TrainingProbes.CountdownReads", "2");
+        await player.Screenshot("TrainingCountdown");
+        await player.Until("TrainingProbes.CountdownReads", "1");
+        await player.Until("TrainingProbes.CountdownReads", "Go");
+
+        // The lessons: fire, then reload, then aim, each let through by the one before.
+        await player.Sees("Open fire");
+        await ShootUntilAHit(player);
+        await player.Sees("Press R to reload");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingFirstHit");
+        await player.Press(Key.R);
+        await player.Sees("Aim down the sights");
+        await player.Mouse(PointerButton.Right, true);
+        await ShootUntilTheRunEnds(player);
+        await player.Mouse(PointerButton.Right, false);
+
+        await player.Sees("Training complete");
+        await player.Sees("Score: ");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingScore");
+        await player.Sees("Training passed");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingPassed");
+        await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Equip");
+        await player.Sees("Experience earned");
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Screenshot("TrainingResults");
+        await player.Tap("CombatResultsPopupUIComponent/Frame/Body/Action");
+    }
+
+    // Far more than any run takes; a run that needs more has stopped, and says so rather than shooting on until the runner gives up.
+    private const int MostShots = 300;
+
     private static async Task ShootUntilAHit(Player player)
     {
-        while (await player.Probe("TrainingProbes.AHitLanded") != "True")
-            await AimedShot(player);
+        for (var shots = 0; await player.Probe("TrainingProbes.AHitLanded") != "True"; shots++)
+            await AimedShot(player, shots, "a hit");
     }
 
+    /// <summary>A level holds a few dozen targets at most; a run that takes far more shots than that is stuck.</summary>
     private static async Task ShootUntilTheRunEnds(Player player)
     {
-        while (await player.Probe("ArenaProbes.IsTraining") == "True")
-            await AimedShot(player);
+        for (var shots = 0; await player.Probe("ArenaProbes.IsTraining") == "True"; shots++)
+            await AimedShot(player, shots, "the end of the run");
     }
 
-    /// <summary>A click with the sight resting on the nearest target, which fires once in any fire mode; or, with the magazine
-    /// empty, R and the wait for the reload.</summary>
-    private static async Task AimedShot(Player player)
+    /// <summary>A click with the sight resting on the nearest target, which fires once in any fire mode, and the wait until its
+    /// hit is known (the first hit holds the next target back until the reload lesson); or, with the magazine empty, R and
+    /// the wait for the reload.</summary>
+    private static async Task AimedShot(Player player, int shots, string awaited)
     {
+        Assert.True(shots < MostShots, $"{MostShots} shots and still no {awaited}: {await player.Probe("TrainingProbes.Describe")}");
         await player.Until("TrainingProbes.SteadyOrEmpty");
         if (await player.Probe("TrainingProbes.MagazineEmpty") == "True")
         {
@@ -112,8 +125,10 @@ public sealed class TrainingJourneys
             return;
         }
 
+        var rounds = await player.Probe("TrainingProbes.Rounds");
         await player.Mouse(PointerButton.Left, true);
         await player.Mouse(PointerButton.Left, false);
+        await player.Until("TrainingProbes.ShotResolved", rounds!);
     }
 
     /// <summary>From the weapons that can train, the first, which is the rifle (equipped, and rifles sort before sidearms),

@@ -24,9 +24,10 @@ public sealed class WeaponFightJourneys
         await player.Mouse(PointerButton.Left, true);
         await player.Until("WeaponProbes.IsLoaded", 0);
         await player.Mouse(PointerButton.Left, false);
-        // Thirty rounds at 620 a minute: the last of them 29 intervals of 60/620 s after the first.
+        // Thirty rounds at 620 a minute: the last of them 29 intervals of 60/620 s after the first, late by at most the frame
+        // it fell due in. A loop that lost the part of each frame past the interval would be late by half a frame a shot.
         Assert.Equal(30, await Number(player, "WeaponProbes.Shots"));
-        Assert.InRange(await Number(player, "WeaponProbes.LastShotAt"), 2.7, 3.0);
+        Assert.InRange(await Number(player, "WeaponProbes.ShotSpan"), 2.7, 29 * 60 / 620.0 + await Number(player, "WeaponProbes.LongestShotFrame") + 0.01);
 
         await player.Until("ArenaProbes.IsWeaponIdle");
         Assert.Contains("loaded 30", await player.Probe("WeaponProbes.Status"));
@@ -44,10 +45,11 @@ public sealed class WeaponFightJourneys
         await player.Until("ArenaProbes.IsInArena");
         await player.Until("WeaponProbes.CanFire");
         await player.Until("WeaponProbes.IsAimingAt", "body");
+        await player.Probe("WeaponProbes.Watch");
         await player.Mouse(PointerButton.Left, true);
         await player.Mouse(PointerButton.Left, false);
         await player.Until("WeaponProbes.IsBotHurt");
-        Assert.EndsWith("numbers shown 1", await player.Probe("WeaponProbes.BotHits"));
+        Assert.EndsWith("numbers shown 1", await player.Probe("WeaponProbes.BotHitsWhenHurt"));
         await player.Screenshot("WeaponBotHit");
     }
 

@@ -16,6 +16,9 @@ public abstract class WorldServerTask(
     public virtual float AdditionalDelayBeforeConnectionWarning => 0;
 
     protected static GameInstance Game => GameInstance.Instance;
+
+    /// <summary>The body of the last reply that arrived, for a task that must tell a member left out from one sent empty.</summary>
+    private protected string? ReplyBody { get; private set; }
     protected static LocalDataCache Cache => Game.LocalDataCache;
 
     public static Task<ServerTaskResult> InvokeAsync<T>()
@@ -80,7 +83,10 @@ public abstract class WorldServerTask(
     private TResponse? Read<TResponse>(WebReply reply)
     {
         if (!reply.Failed)
+        {
+            ReplyBody = reply.Body;
             return JsonConvert.DeserializeObject<TResponse>(reply.Body, Json);
+        }
 
         HandleServerError(reply);
         throw new HttpRequestException($"Error from WorldServer request, response code: {reply.Status}");

@@ -36,6 +36,12 @@ public static class ArSession
 
     public static bool IsRunning { get; private set; }
 
+    /// <summary>
+    /// Movement held down by something other than the keyboard (x right, y forward, each -1 to 1), as a play-test run walks
+    /// the phone through the portal. None is none.
+    /// </summary>
+    public static Func<Vector2>? HeldMovement { get; set; }
+
     /// <summary>Frames of tracking since the start; the first frame has no pose yet, as on a phone.</summary>
     public static int TrackedFrames { get; private set; }
 
@@ -63,6 +69,7 @@ public static class ArSession
     {
         (_position, _yaw, _pitch) = (Vector3.Zero, 0, 0);
         (IsRunning, TrackedFrames, _floorFound) = (false, 0, false);
+        HeldMovement = null;
     }
 
     public static bool TryGetPose(out ArPose pose)
@@ -85,6 +92,8 @@ public static class ArSession
         }
 
         var walk = Keyboard.Movement;
+        if (HeldMovement?.Invoke() is { } held && held != Vector2.Zero)
+            walk = (walk + held).Normalized;
         var heading = Quaternion.Euler(0, _yaw, 0);
         _position += heading * new Vector3(walk.X, 0, walk.Y) * (WalkSpeed * deltaTime);
         var height = Keyboard.IsDown(Key.C) ? LoweredHeight : 0;

@@ -30,6 +30,22 @@ public sealed class PoseMappingTests : ArTest
     }
 
     [Fact]
+    public void APlayTestRunsHeldWalkCarriesThePhoneAsTheKeysWould()
+    {
+        var input = new AutoTestInput { Forward = true, Left = true };
+        ArSession.HeldMovement = () => input.Movement;
+        var start = ArSessionPosition();
+
+        Step(50); // a second at 1.4 m/s, half ahead and half to the left
+        input.Forward = input.Left = false;
+        Step(10);
+
+        var walked = ArSessionPosition() - start;
+        Assert.Equal(1.4f, walked.Magnitude, 0.05f);
+        Assert.Equal(walked.Z, -walked.X, 0.01f);
+    }
+
+    [Fact]
     public void TheCameraTakesThePhonesHeightAboveTheFloorWithinItsLimits()
     {
         Step();

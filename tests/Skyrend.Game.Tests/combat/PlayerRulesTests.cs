@@ -92,6 +92,11 @@ public sealed class PlayerRulesTests : GameDataTest
         {
             player.Damage(10);
             Assert.Equal(100, player.Health);
+
+            // Fights without damage still heal.
+            settings.GlobalDamageModifier = 0;
+            player.UseHealthPack();
+            Assert.Equal((130f, 1), (player.Health, player.HealthPackCount));
         }
         finally
         {
@@ -104,10 +109,12 @@ public sealed class PlayerRulesTests : GameDataTest
     {
         var head = new SceneObject("Head").Transform;
         head.Position = new Vector3(1, 1.6f, 2);
-        var holder = new SceneObject("Character Collider");
-        var capsule = holder.AddComponent<CapsuleCollider>();
-        var collider = holder.AddComponent<CharacterCapsuleCollider>();
-        collider.Setup(head, new LocalPlayer(), 0.3f);
+        var player = new LocalPlayer { ParentContainer = head };
+        player.CreateCharacterCollider();
+        var collider = player.CharacterCapsuleCollider!;
+        var holder = collider.Object;
+        var capsule = holder.GetComponent<CapsuleCollider>()!;
+        collider.Setup(head, player, 0.3f);
 
         Step();
 

@@ -74,6 +74,9 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         StepUntil(() => Flow.GameFlowState == TrainingView_TrainingResultsScreen);
         StepSeconds(1);
         Assert.False(Scenes.Find<InstructionsPopupUIComponent>() is { IsOpen: true });
+        // With AR off the cover is back behind the results, but no portal is opening.
+        var view = Scenes.Find<VRWorldScreenUIComponent>()!;
+        Assert.Equal((true, false), (view.TransitionUIComponent!.IsVisible, view.PreparingUIComponent!.IsVisible));
         levelUp.Close(false);
         StepUntil(() => Scenes.Find<InstructionsPopupUIComponent>() is { IsOpen: true });
         var scores = Scenes.Find<InstructionsPopupUIComponent>()!;
@@ -87,6 +90,33 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         StepUntil(() => Flow.GameFlowState == MapView_RewardListScreen);
         Assert.Same(before, Game.CombatSession.CombatResult);
         Assert.Null(Game.LocalPlayer);
+    }
+
+    [Fact]
+    public void APassedRunWhoseResultTheServerRefusesShowsNeitherExperienceNorACrate()
+    {
+        var player = EnterTraining();
+        StepUntil(() => player.WeaponControl.IsIdling);
+        Web.Use(new AnswersNothing());
+        Game.BuildEnvironment.EnvironmentSettings = new() { WorldServerEndpoint = "http://world.test" };
+        (Game.WorldServer.PlayerId, Game.WorldServer.AuthenticationToken) = (7, "token");
+        var training = Game.CombatSession.TrainingSession;
+        (training.Score, training.TrainingSuccessful) = (900, true);
+
+        Flow.Trigger(On.OpponentsDead);
+        StepUntil(() => Flow.GameFlowState == TrainingView_TrainingResultsScreen);
+
+        // A tier of 0 would read as a won crate.
+        var result = Game.CombatSession.CombatResult;
+        Assert.Equal((0, CombatResult.NoCrate), (result.xpEarned, result.rewardTier));
+        Assert.Equal(["Failed to set training result"], TakeErrors().Select(error => error[(error.IndexOf(':') + 2)..]));
+    }
+
+    /// <summary>A world server that takes every call and answers none of them.</summary>
+    private sealed class AnswersNothing : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage { Content = new StringContent("null") });
     }
 
     [Fact]

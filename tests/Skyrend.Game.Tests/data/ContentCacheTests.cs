@@ -35,4 +35,16 @@ public sealed class ContentCacheTests : GameDataTest
         Assert.Equal(["MISSING"], AssetBundleLoader.BundlesUnloading);
         Assert.NotNull(AssetBundleLoader.Get("EMBEDDED"));
     }
+
+    [Fact]
+    public void ABundleUnloadedWhileItOpensIsNeverHandedOutAndTheNextLoadOpensItAfresh()
+    {
+        var cancelled = AssetBundleLoader.Load("EMBEDDED", "");
+        AssetBundleLoader.UnloadAll();
+        StepUntil(() => cancelled.IsCompleted);
+        Assert.True(cancelled.IsCanceled);
+
+        var again = Run(AssetBundleLoader.Load("EMBEDDED", ""));
+        Assert.Same(again, AssetBundleLoader.Get("embedded"));
+    }
 }

@@ -55,10 +55,12 @@ public sealed class PurchaseTests : ArmouryTest
 
         StepUntil(() => !store.IAPInProgress && !UI.IsPopupActive<ActivityPopupUIComponent>());
 
-        // The store reports an unverified payment again once the list is in; let that second handling end too.
+        // The store reports the unverified payment again once the list is in, while it is being validated: it is validated once.
         StepSeconds(2);
         Assert.Equal(VerificationState.Failed, paid?.VerificationState);
-        Assert.DoesNotContain(TakeErrors(), error => error.Contains("Couldn't find a product", StringComparison.Ordinal));
+        var errors = TakeErrors();
+        Assert.DoesNotContain(errors, error => error.Contains("Couldn't find a product", StringComparison.Ordinal));
+        Assert.Equal(3, errors.Count(error => error.Contains("DEBUG FAIL", StringComparison.Ordinal)));
     }
 
     [Fact]

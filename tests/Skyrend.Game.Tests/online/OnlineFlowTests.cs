@@ -32,6 +32,7 @@ public sealed partial class OnlineFlowTests : ProfileTest
         servers.Answer(
             "/player", new CreateOrFetchPlayerResponse { playerId = 7, token = Bearer, gameSettings = "{}", serverTime = SRTime.UtcNow });
         servers.Replies["/player/7/location"] = () => Json(new UpdatePlayerLocationResponse { serverTime = SRTime.UtcNow });
+        servers.Answer("/player/details/local", Record());
 
         game = new SceneObject("GameInstance").AddComponent<GameInstance>();
         game.Settings = Settings;
@@ -148,6 +149,8 @@ public sealed partial class OnlineFlowTests : ProfileTest
     public void Actions_send_the_token_and_the_players_id_and_mark_the_inventory()
     {
         Connect(0);
+        foreach (var path in new[] { "/node/5/mine/place", "/player/7/reward/9/open", "/player/7/reward/daily/speedup" })
+            servers.Answer(path, Record());
         Run(WorldServerTask.InvokeAsync(new NodePlaceMine(5, null)));
         Run(WorldServerTask.InvokeAsync(new OpenRewardCrate(9)));
         Run(WorldServerTask.InvokeAsync(new SetChallengeResult(4, [], false)));
@@ -158,6 +161,65 @@ public sealed partial class OnlineFlowTests : ProfileTest
         Assert.Contains(("/node/5/mine/place", """{"mineToReplace":null,"playerId":7}""", Bearer), servers.Requests);
         Assert.Contains(("/player/7/reward/9/open", "null", Bearer), servers.Requests);
         Assert.Contains(servers.Requests, request => request is ("/combat/challenge/4/result", _, Bearer));
+    }
+
+    [Fact]
+    public void A_reply_that_leaves_out_the_record_it_exists_to_bring_fails_and_changes_nothing()
+    {
+        Connect(0);
+        var cache = game.LocalDataCache;
+        var record = cache.LocalPlayer;
+        var handle = new LocalPlayerDataHandle();
+
+        // Left out, and sent as null.
+        servers.Answer("/node/mine/3/use", new { rewards = Array.Empty<RewardData>(), timestamp = SRTime.UtcNow });
+        Assert.Null(Run(handle.UseMineAsync(3)));
+        servers.Answer("/node/mine/3/use", new { player = (object?)null, rewards = Array.Empty<RewardData>() });
+        Assert.Null(Run(handle.UseMineAsync(3)));
+        Assert.Same(record, cache.LocalPlayer);
+        Assert.False(cache.InventoryOutOfDate);
+
+        servers.Answer("/node/mine/3/use", new { PLAYER = new LocalPlayerData { id = 7 }, rewards = Array.Empty<RewardData>() });
+        Assert.Empty(Run(handle.UseMineAsync(3))!);
+        Assert.NotSame(record, cache.LocalPlayer);
+    }
+
+    [Fact]
+    public void A_mine_is_used_once_at_a_time_and_a_new_one_is_the_cached_records_own()
+    {
+        Connect(0);
+        var handle = new LocalPlayerDataHandle();
+        servers.Answer("/node/mine/3/use", new RewardsResponse { player = new() { id = 7 }, rewards = [new() { amount = 5 }] });
+        var first = handle.UseMineAsync(3);
+        var refusal = Assert.Throws<InvalidOperationException>(() => Run(handle.UseMineAsync(3)));
+        Assert.Equal("Task NodeUseMine could not be added, as a task of that type already exists", refusal.Message);
+        Assert.Equal(5, Assert.Single(Run(first)!).amount);
+
+        var placed = new NodePlaceMineResponse { player = new() { id = 7, mines = [new() { id = 4, nodeId = 5 }] }, newMineId = 4 };
+        servers.Answer("/node/5/mine/place", placed);
+        var mine = Run(handle.PlaceMineAsync(5));
+        Assert.Same(game.LocalDataCache.LocalPlayer!.mines![0], mine);
+        placed.newMineId = 6;
+        Assert.Null(Run(handle.PlaceMineAsync(5)));
+    }
+
+    [Fact]
+    public void A_skin_that_cannot_be_saved_is_taken_off_again_and_no_loadout_is_sent()
+    {
+        Connect(0);
+        game.Server_SetEconomy(new EconomyDesc { Weapons = [new() { Key = "WPN_A" }] });
+        var cache = game.LocalDataCache;
+        cache.SyncLocalPlayerData(new LocalPlayerData { id = 7, loadout = new() { primary = new() { id = "w1" } } }, SRTime.UtcNow);
+        cache.SyncInventoryData(
+            [], [new PlayerInventoryItem { ItemId = "w1", Key = "WPN_A", InstanceData = JObject.Parse("{activeConfig: {skin: 'WPNSKIN_METAL'}}") }], []);
+        servers.Answer(BackendRoutes.RunScript.Path, new { Output = new { Error = "The player does not own WPNSKIN_GOLD" } });
+        var updates = 0;
+        game.GameEvents.OnInventoryWeaponDataUpdated.AddListener(_ => updates++);
+
+        Assert.Null(Run(new InventoryDataHandle().SetWeaponSkinAsync("w1", "WPNSKIN_GOLD")));
+
+        Assert.Equal(("WPNSKIN_METAL", 0, 0), (cache.InventoryData!.Weapons[0].activeConfig!.skinKey, updates, servers.Count("/player/7/loadout")));
+        Assert.Contains(TakeErrors(), error => error.EndsWith("Failed to set weapon config", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -348,6 +410,8 @@ public sealed partial class OnlineFlowTests : ProfileTest
         Run(handle.RefreshLoadoutOnWeaponUpdatedAsync(new InventoryWeaponData { id = "w2" }));
         Assert.Equal(3, servers.Count("/player/7/loadout"));
     }
+
+    private static PlayerResponse Record() => new() { player = new LocalPlayerData { id = 7 }, timestamp = SRTime.UtcNow };
 
     private static HttpResponseMessage Json(object body, HttpStatusCode status = HttpStatusCode.OK) =>
         new(status) { Content = new StringContent(JsonConvert.SerializeObject(body)) };

@@ -41,4 +41,23 @@ public sealed class ProfileEditTests : MapPopupTest
         Assert.True(screen.ConfirmButton.GetInteractable());
         Assert.False(screen.ErrorMessageText.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void ASecondConfirmWhileTheSaveWaitsIsIgnored()
+    {
+        // No login yet: the save waits in the world server's queue, which would refuse a second one with an error.
+        Game.WorldServer = new WorldServerConnection();
+        GivePlayer();
+        var screen = Assets.Get<SceneObject>("ProfileEditScreen").Instantiate(UI.Transform).RequireComponent<ProfileEditScreenUIComponent>();
+        screen.Initialize();
+        screen.ShowComponent(true);
+        screen.DisplayNameField!.Text = "Kira";
+        Step(2);
+
+        var first = screen.OnConfirmPressedAsyncEntry();
+        var second = screen.OnConfirmPressedAsyncEntry();
+        Step(2);
+
+        Assert.Equal((false, true, true), (first.IsCompleted, second.IsCompleted, screen.IsConfirming));
+    }
 }

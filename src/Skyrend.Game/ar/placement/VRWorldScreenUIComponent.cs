@@ -5,6 +5,9 @@ public sealed class VRWorldScreenUIComponent : UIComponent
 {
     public UIComponent? TransitionUIComponent { get; set; }
 
+    /// <summary>The cover's word that a portal is opening, shown only while the flow prepares one.</summary>
+    public UIComponent? PreparingUIComponent { get; set; }
+
     private static GameEvents Events => GameInstance.Instance.GameEvents;
 
     public override bool Initialize()
@@ -36,7 +39,23 @@ public sealed class VRWorldScreenUIComponent : UIComponent
         TransitionUIComponent?.HideComponent(true);
     }
 
-    public void OnArDisabled() => TransitionUIComponent?.ShowComponent(true);
+    public void OnArDisabled()
+    {
+        TransitionUIComponent?.ShowComponent(true);
+        ShowPreparingOnlyWhilePreparing();
+    }
+
+    protected override void Update() => ShowPreparingOnlyWhilePreparing();
+
+    private void ShowPreparingOnlyWhilePreparing()
+    {
+        if (PreparingUIComponent is null || GameInstance.InstanceOrNull?.GameFlow is not GameFlowSkyrend flow)
+            return;
+
+        var preparing = flow.GameFlowState is SRGameFlowState.CombatView_CombatPreparation or SRGameFlowState.CombatView_TrainingPreparation;
+        if (preparing != PreparingUIComponent.IsVisible)
+            PreparingUIComponent.SetShown(preparing);
+    }
 
     public void OnBackPressed() => Events.OnGameFlowTriggerEvent.Invoke(SRGameFlowTrigger.Back);
 

@@ -8,20 +8,23 @@ public class SkinBrowserUIComponent : BrowserUIComponent
 
     public override int GetRequiredItemCount(Type itemClass) => ArmouryData.Economy?.WeaponSkins.Count ?? 0;
 
-    public override async Task PopulateAsync()
+    public override Task PopulateAsync() => PopulateAsync<SkinBrowserItemUIComponent>();
+
+    /// <summary>Fills the list with cards of <typeparamref name="TCard"/>, so that a list of its own kind of card shares the filling.</summary>
+    protected async Task PopulateAsync<TCard>() where TCard : BrowserItemUIComponent
     {
         var handle = new InventoryDataHandle();
-        PrePopulateContents<SkinBrowserItemUIComponent>(handle.TryGet() is null);
-        var inventory = await handle.GetAsync();
+        PrePopulateContents<TCard>(handle.TryGet() is null);
+        var skins = await GetSkinRecordsAsync(handle);
         SkinList.Clear();
-        SkinList.AddRange(inventory.Skins);
+        SkinList.AddRange(skins);
         InsertTradingPlatformBaseSkinIfRequired();
 
         foreach (var record in SkinList)
         {
-            if (GetFreeItem<SkinBrowserItemUIComponent>() is not { } card)
+            if (GetFreeItem<TCard>() is not { } card)
                 break;
-            card.SetInventoryWeaponSkinData(record);
+            (card as SkinBrowserItemUIComponent)?.SetInventoryWeaponSkinData(record);
             card.ParentBrowser = this;
             card.InUse = true;
             card.Object.Name = record.key;
@@ -31,6 +34,10 @@ public class SkinBrowserUIComponent : BrowserUIComponent
 
         PostPopulateContents();
     }
+
+    /// <summary>The records to list, in order: the inventory's skins.</summary>
+    protected virtual async Task<IEnumerable<InventoryWeaponSkinData>> GetSkinRecordsAsync(InventoryDataHandle inventory) =>
+        (await inventory.GetAsync()).Skins;
 
     /// <summary>Opens the list at its start.</summary>
     public override void SelectInitialItem()

@@ -115,7 +115,8 @@ public abstract partial class PlayerBase : DataObject
         WeaponControl.Destroy();
     }
 
-    /// <summary>Makes the hit capsule's object on the floor below the container, once.</summary>
+    /// <summary>Makes the hit capsule's object on the floor below the container, once. The capsule itself goes with it:
+    /// the component only sizes one, and without it nothing could hit the player.</summary>
     public virtual void CreateCharacterCollider()
     {
         if (ParentContainer is null || CharacterCapsuleCollider is not null)
@@ -126,6 +127,7 @@ public abstract partial class PlayerBase : DataObject
         holder.Transform.Position = ParentContainer.Position with { Y = 0 };
         holder.Transform.LocalRotation = Quaternion.Identity;
         holder.Transform.LocalScale = Vector3.One;
+        holder.AddComponent<CapsuleCollider>();
         CharacterCapsuleCollider = holder.AddComponent<CharacterCapsuleCollider>();
     }
 
@@ -154,14 +156,15 @@ public abstract partial class PlayerBase : DataObject
         GameInstance.Instance.GameFlow.Trigger(SRGameFlowTrigger.PlayerDead);
     }
 
-    /// <summary>Adds 30 health at once, with no upper limit.</summary>
+    /// <summary>Adds 30 health at once, with no upper limit. It is added as it stands rather than as damage undone by the
+    /// global modifier, which a modifier of 0 would turn into no number at all.</summary>
     public bool UseHealthPack()
     {
         if (HealthPackCount <= 0)
             return false;
 
         HealthPackCount--;
-        Damage(-HealthPackHealing / Settings.GlobalDamageModifier);
+        Health += HealthPackHealing;
         return true;
     }
 

@@ -84,6 +84,7 @@ public abstract partial class PlayerBaseBehaviour
     /// <summary>True when a heal was started or asked of the server. Only a local fight against a bot heals on this device.</summary>
     public bool UseHealthPack()
     {
+        // In a networked fight the server heals, and its state update brings the health and the count back.
         if (ChildNetworkPlayer is { } network)
         {
             network.CallCmdUseHealthPack();
@@ -91,16 +92,6 @@ public abstract partial class PlayerBaseBehaviour
         }
 
         var session = GameInstance.Instance.CombatSession;
-
-        // In a networked fight the server heals, and its state update brings the health back.
-        if (ChildNetworkPlayer is { } networked)
-        {
-            if (HealthPackCount < 1)
-                return false;
-            networked.CallCmdUseHealthPack();
-            return true;
-        }
-
         if (session.IsTrainingSession || session.ChallengeData?.state != ChallengeState.ActiveLocal)
             return false;
 

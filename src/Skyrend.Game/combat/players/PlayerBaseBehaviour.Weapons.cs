@@ -13,6 +13,7 @@ public abstract partial class PlayerBaseBehaviour
         ApplyChanges();
     }
 
+    /// <summary>The server is told whatever the index; only 0 and 1 change the selection here.</summary>
     public void ChangeSelectedWeapon(int inIndex)
     {
         ChildNetworkPlayer?.CallCmdSelectWeapon(inIndex);
@@ -21,7 +22,6 @@ public abstract partial class PlayerBaseBehaviour
 
         HasWeaponIndexChanged = inIndex != ActiveWeaponIndex;
         NextWeaponIndex = inIndex;
-        ChildNetworkPlayer?.CallCmdSelectWeapon(inIndex);
         ApplyChanges();
     }
 
@@ -59,13 +59,11 @@ public abstract partial class PlayerBaseBehaviour
 
     public virtual void DisableHardsight() => WeaponControl.StopAim();
 
+    /// <summary>The server hears of it from the controller's magazine-change event, as it does of an automatic reload.</summary>
     public virtual void ManualReload()
     {
         if (WeaponControl.CanChangeMagazine)
-        {
             WeaponControl.ChangeMagazine();
-            ChildNetworkPlayer?.CallCmdChangeMagazine();
-        }
     }
 
     protected virtual void WeaponControl_OnMagazineChange() => ChildNetworkPlayer?.CallCmdChangeMagazine();

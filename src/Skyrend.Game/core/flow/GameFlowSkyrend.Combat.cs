@@ -55,7 +55,7 @@ public sealed partial class GameFlowSkyrend
     /// Puts the opponent of a fight against a bot at a start of the last team-1 spawn point, loads it, and listens for the three
     /// ways the fight can end.
     /// </summary>
-    private async Task SpawnLocalBotAsync(List<SpawnPoint> spawnPoints)
+    private async Task SpawnLocalBotAsync(List<SpawnPoint> spawnPoints, CancellationToken cancel)
     {
         if (Game.LocalBotTemplate?.GetComponent<Training.Bots.EnemyPlayerBehaviour>() is not { } template)
             throw new InvalidOperationException("There is no bot to fight");
@@ -66,6 +66,9 @@ public sealed partial class GameFlowSkyrend
         bot.InitializeForCombat(local.botTeam, local.botCharacterIndex, local.botLoadout);
         bot.LoadAsyncEntry();
         await bot.LoadTask;
+
+        // A preparation that was left while the bot loaded has been cleaned up already; its listeners would end a later run.
+        cancel.ThrowIfCancellationRequested();
         AddLocalCombatListeners();
     }
 

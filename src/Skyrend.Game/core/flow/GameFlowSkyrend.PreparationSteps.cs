@@ -62,7 +62,7 @@ public sealed partial class GameFlowSkyrend
         Step(inTraining ? "8a" : againstBot ? "8b" : "8c");
         if (againstBot)
         {
-            await SpawnLocalBotAsync(spawnPoints);
+            await SpawnLocalBotAsync(spawnPoints, cancel);
             cancel.ThrowIfCancellationRequested();
         }
 

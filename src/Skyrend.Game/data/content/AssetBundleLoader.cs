@@ -86,7 +86,15 @@ public static class AssetBundleLoader
         return [];
     }
 
-    private static async Task UnloadAsync(Task<AssetBundle?> load) => (await load)?.Unload();
+    /// <summary>A load that failed or was cancelled has no bundle to unload.</summary>
+    private static async Task UnloadAsync(Task<AssetBundle?> load)
+    {
+        await Task.WhenAny(load);
+        if (load.IsCompletedSuccessfully)
+        {
+            load.Result?.Unload();
+        }
+    }
 
     private static async Task RunAsync(AssetBundleData load, string hash)
     {
@@ -116,7 +124,7 @@ public static class AssetBundleLoader
         load.ThrowIfCancelled();
         if (hash.Length > 0 && GetDlcBundleFilePath(load.Name, hash) is var path && File.Exists(path) && await OpenAsync(path) is { } installed)
         {
-            return installed;
+            return KeepUnlessCancelled(load, installed);
         }
 
         load.ThrowIfCancelled();
@@ -124,6 +132,18 @@ public static class AssetBundleLoader
         if (bundle is null)
         {
             Log.Error($"AssetBundle '{load.Name}' does not exist");
+        }
+
+        return bundle is null ? null : KeepUnlessCancelled(load, bundle);
+    }
+
+    // A bundle unloaded while it was being opened must not be handed to anyone who asked for it before.
+    private static AssetBundle KeepUnlessCancelled(AssetBundleData load, AssetBundle bundle)
+    {
+        if (load.CancelRequested)
+        {
+            bundle.Unload();
+            load.ThrowIfCancelled();
         }
 
         return bundle;

@@ -60,7 +60,7 @@ public readonly partial struct InventoryDataHandle
         }
 
         var previous = binding.accessoryKey;
-        binding.accessoryKey = accessoryKey;
+        binding.accessoryKey = accessoryKey ?? "";
         return await CommitAsync(weapon, undo: () => binding.accessoryKey = previous);
     }
 

@@ -10,6 +10,9 @@ public sealed class IAPManager
     private const float RetryDelaySeconds = 0.5f;
 
     private readonly List<IAPProduct> products = [];
+
+    // The store reports a paid transaction again on every reconnect until it is verified, also while it is being validated.
+    private readonly HashSet<string> settling = [];
     private CompletionSource productsAnswered = new();
     private CompletionSource? purchaseHandled;
 
@@ -147,6 +150,13 @@ public sealed class IAPManager
 
     private async Task HandleTransactionAsync(BillingTransaction? transaction)
     {
+        // A report of a transaction that is already being settled leaves it, and the purchase, to that handling.
+        if (transaction is not null && !settling.Add(transaction.TransactionIdentifier))
+        {
+            Log.Info($"OnFinishProductPurchase {transaction.ProductIdentifier}: already being handled");
+            return;
+        }
+
         string? outcome;
         try
         {
@@ -154,6 +164,11 @@ public sealed class IAPManager
         }
         finally
         {
+            if (transaction is not null)
+            {
+                settling.Remove(transaction.TransactionIdentifier);
+            }
+
             // The activity popup has no button, so every answer must release it.
             purchaseHandled?.TrySetResult();
         }

@@ -111,6 +111,9 @@ public abstract class QuickMatchTask<TResponse>(WorldRoute<EmptyRecord, TRespons
 
     protected override long[] PathIds => [QuickMatchQueueEntryId];
 
+    // A match that is still looking has no record to bring.
+    protected override string? RecordMember => null;
+
     protected override void Apply(TResponse reply)
     {
         QuickMatchState = reply.quickMatchState;

@@ -13,7 +13,7 @@ public abstract class FetchTask<TRequest, TResponse>(
 
 public sealed class FetchLocalPlayerData() : FetchTask<PlayerRequest, PlayerResponse>(WorldRoutes.FetchLocalPlayerData)
 {
-    protected override bool HasRecord(PlayerResponse reply) => reply.player is not null;
+    protected override string RecordMember => nameof(PlayerResponse.player);
 
     protected override void Apply(PlayerResponse reply) => Cache.SyncLocalPlayerData(reply.player, reply.timestamp);
 }
@@ -31,7 +31,7 @@ public sealed class FetchRemotePlayerData(long[] playerIds)
 
     protected override FetchRemotePlayerDataRequest Request => new() { playerIds = PlayerIds };
 
-    protected override bool HasRecord(FetchRemotePlayerDataResponse reply) => reply.players is not null;
+    protected override string RecordMember => nameof(FetchRemotePlayerDataResponse.players);
 
     protected override void Apply(FetchRemotePlayerDataResponse reply)
     {
@@ -48,7 +48,7 @@ public sealed class FetchNodeData(long[] nodeIds) : FetchTask<FetchNodeDataReque
 
     protected override FetchNodeDataRequest Request => new() { nodeIds = NodeIds };
 
-    protected override bool HasRecord(FetchNodeDataResponse reply) => reply.nodes is not null;
+    protected override string RecordMember => nameof(FetchNodeDataResponse.nodes);
 
     protected override void Apply(FetchNodeDataResponse reply) => Cache.SyncNodeData(reply.nodes, reply.timestamp);
 }
@@ -60,7 +60,7 @@ public sealed class FetchSafeZoneData(long[] safeZoneIds)
 
     protected override FetchSafeZoneDataRequest Request => new() { safeZoneIds = SafeZoneIds };
 
-    protected override bool HasRecord(FetchSafeZoneDataResponse reply) => reply.safeZones is not null;
+    protected override string RecordMember => nameof(FetchSafeZoneDataResponse.safeZones);
 
     protected override void Apply(FetchSafeZoneDataResponse reply) => Cache.SyncSafeZoneData(reply.safeZones, reply.timestamp);
 }

@@ -19,10 +19,9 @@ public sealed class ClaimRewardCrate(long rewardCrateId)
     protected override EmptyRecord? Request => null;
 }
 
-/// <summary>Finishes a crate's timer, for silver or after an advert.</summary>
+/// <summary>Finishes a crate's timer, for silver or after an advert. Either way the balances are read again afterwards.</summary>
 public sealed class SpeedupRewardCrate(long rewardCrateId, SpeedupType speedupType)
-    : PlayerActionTask<SpeedupRequest, PlayerResponse>(
-        WorldRoutes.SpeedupRewardCrate, changesInventory: speedupType == SpeedupType.Purchase)
+    : PlayerActionTask<SpeedupRequest, PlayerResponse>(WorldRoutes.SpeedupRewardCrate, changesInventory: true)
 {
     public long RewardCrateId { get; } = rewardCrateId;
     public SpeedupType SpeedupType { get; } = speedupType;

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using static Skyrend.Game.Online.ServerTaskAddBehaviour;
 
 namespace Skyrend.Game.Online;
@@ -22,19 +24,25 @@ public abstract class WorldCallTask<TRequest, TResponse>(
     {
         var request = Request;
         (request as PlayerRequest)?.playerId = connection.PlayerId;
-        // A reply without the record or list that it exists to bring changes nothing.
-        if (await SendAsync(connection, route, request, PathIds) is not { } reply || !HasRecord(reply))
+        // A reply without the record or list that it exists to bring changes nothing. Reading fills a member that the reply
+        // leaves out with its empty default, so the body itself must show that the member was sent.
+        if (await SendAsync(connection, route, request, PathIds) is not { } reply || !BringsRecord())
             return ResultOfEmptyReply;
 
         Apply(reply);
         return ServerTaskResult.Success;
     }
 
-    protected virtual bool HasRecord(TResponse reply) => true;
+    /// <summary>The member of the reply that the task exists to bring, such as "player"; null when any reply will do.</summary>
+    protected virtual string? RecordMember => null;
 
     protected virtual void Apply(TResponse reply)
     {
     }
+
+    private bool BringsRecord() => RecordMember is not { } member
+        || (JsonConvert.DeserializeObject<JToken>(ReplyBody ?? "") is JObject body
+            && body.GetValue(member, StringComparison.OrdinalIgnoreCase) is { Type: not JTokenType.Null });
 }
 
 /// <summary>A task whose reply carries the player's changed record.</summary>
@@ -47,9 +55,7 @@ public abstract class PlayerActionTask<TRequest, TResponse>(
     /// <summary>Null until the task has succeeded.</summary>
     protected TResponse? Reply { get; private set; }
 
-    // PENDING(online): a reply that leaves the record out altogether still reads as the protocol's empty default record and is
-    // stored; only an explicit null is caught here. Telling the two apart needs the reply's body or a null default in the protocol.
-    protected override bool HasRecord(TResponse reply) => reply.player is not null;
+    protected override string? RecordMember => nameof(PlayerResponse.player);
 
     protected override void Apply(TResponse reply)
     {

@@ -119,7 +119,11 @@ public class PlayerProfilePopupUIcomponent : UIPopup
     {
         try
         {
-            WaitingPopup()?.CreateChallengeAsyncEntry(RemotePlayerId);
+            // Without the waiting popup nothing would follow the challenge, so this one stays.
+            if (WaitingPopup() is not { } waiting)
+                return;
+
+            waiting.CreateChallengeAsyncEntry(RemotePlayerId);
             Close(false);
         }
         catch (Exception exception)
@@ -132,7 +136,10 @@ public class PlayerProfilePopupUIcomponent : UIPopup
     {
         try
         {
-            WaitingPopup()?.AcceptChallengeAsyncEntry(ChallengeId);
+            if (WaitingPopup() is not { } waiting)
+                return;
+
+            waiting.AcceptChallengeAsyncEntry(ChallengeId);
             Close(false);
         }
         catch (Exception exception)

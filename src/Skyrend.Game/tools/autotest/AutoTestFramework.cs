@@ -66,6 +66,8 @@ public sealed partial class AutoTestFramework : SingletonObject<AutoTestFramewor
 
         GameFlow = flow;
         Input = new AutoTestInput();
+        // The simulated AR session walks the phone as the run holds its input down.
+        ArSession.HeldMovement = () => Input.Movement;
         InitialiseActions();
     }
 
@@ -134,6 +136,7 @@ public sealed partial class AutoTestFramework : SingletonObject<AutoTestFramewor
     protected override void OnDestroyed()
     {
         Engine.Log.Written -= HandleLog;
+        ArSession.HeldMovement = null;
         lock (_logLock)
         {
             LogWriter?.Dispose();

@@ -1,18 +1,17 @@
 namespace Skyrend.Game.Tools;
 
 /// <summary>
-/// The skins of the weapon on show, following the viewer. A skin pressed is selected, remembered for that weapon and put on
-/// the weapon in the player's hands.
+/// The skins of the weapon on show, following the viewer: the armoury's skin carousel over a weapon that the player need not
+/// own. A skin pressed is selected, remembered for that weapon and put on the weapon in the player's hands.
 /// </summary>
-// PENDING(armoury): derive from the armoury's skin carousel once it exists; the showcase lists the catalogue's skins that suit the
-// weapon, since its weapons are not in the player's inventory.
-public sealed class MASkinBrowserUIComponent : BrowserUIComponent
+public sealed class MASkinBrowserUIComponent : SkinCarouselUIComponent
 {
-    [Transient] public string WeaponKey { get; private set; } = "";
-
     private static GameEvents Events => GameInstance.Instance.GameEvents;
 
     private static EconomyDesc? Economy => GameInstance.Instance.Economy?.GetEconomy();
+
+    /// <summary>The key of the weapon on show; empty before the viewer first shows one.</summary>
+    public string WeaponKey => InventoryWeaponData?.weaponKey ?? "";
 
     public override bool Initialize()
     {
@@ -24,40 +23,49 @@ public sealed class MASkinBrowserUIComponent : BrowserUIComponent
         return true;
     }
 
-    public override int GetRequiredItemCount(Type itemClass) => Economy?.WeaponSkins.Count ?? 0;
-
     public void OnViewer3DDisplay(string weaponKey, IReadOnlyList<string>? accessoryKeys, string? skinKey)
     {
-        WeaponKey = weaponKey;
-        PopulateAsync().Forget();
-        SelectItem(SelectedItemIndex);
+        // The carousel reads its weapon's own skin and the skin it wears from the weapon's record; this one stands in for it.
+        InventoryWeaponData = new InventoryWeaponData
+        {
+            weaponKey = weaponKey,
+            baseConfig = new InventoryWeaponDataConfig { skinKey = Economy?.GetWeapon(weaponKey)?.DefaultSkin ?? "" },
+            activeConfig = new InventoryWeaponDataConfig { skinKey = CurrentSkin(weaponKey) },
+        };
+        RepopulateAsync().Forget();
     }
 
-    /// <summary>Fills the list at once, so that a selection right after it finds the skins.</summary>
-    public override Task PopulateAsync()
+    /// <summary>The skin the weapon wears is selected once the cards are there, however long the inventory takes.</summary>
+    private async Task RepopulateAsync()
     {
-        PrePopulateContents<MASkinItemUIComponent>(false);
-        if (Economy is { } economy && economy.GetWeapon(WeaponKey) is { CanBeSkinned: true } weapon)
-        {
-            foreach (var skin in economy.WeaponSkins.Where(skin => skin.Availability.AvailableToMarketingApp
-                         && skin.IsValid(weapon.Brand, weapon.Type, weapon.Key)))
-            {
-                if (GetFreeItem<MASkinItemUIComponent>() is not { } item)
-                    break;
+        await PopulateAsync<MASkinItemUIComponent>();
+        SelectInitialItem();
+    }
 
-                item.ParentBrowser = this;
-                item.Key = skin.Key;
-                item.Item = skin;
-                item.InUse = true;
-            }
+    /// <summary>
+    /// The catalogue's skins: the weapons on show are not the player's, and a local build shows them without signing in, so
+    /// there may be no inventory to read.
+    /// </summary>
+    protected override Task<IEnumerable<InventoryWeaponSkinData>> GetSkinRecordsAsync(InventoryDataHandle inventory) =>
+        Task.FromResult(Economy?.WeaponSkins.Select(skin => new InventoryWeaponSkinData { key = skin.Key }) ?? []);
+
+    /// <summary>
+    /// Of the skins, only those that suit the weapon on show and that the showcase may offer; the weapon's own skin
+    /// still goes first when the inventory lacks it.
+    /// </summary>
+    public override void InsertTradingPlatformBaseSkinIfRequired()
+    {
+        // Shown before the viewer has a weapon, the list is empty rather than a fault.
+        if (Economy is not { } economy || economy.GetWeapon(WeaponKey) is not { } weapon)
+        {
+            SkinList.Clear();
+            return;
         }
 
-        PostPopulateContents();
-        SelectedItemIndex = Math.Max(0, GetIndexFromKey(CurrentSkin(WeaponKey)));
-        return Task.CompletedTask;
+        SkinList.RemoveAll(record => !weapon.CanBeSkinned || economy.GetWeaponSkin(record.key) is not { } skin
+            || !skin.Availability.AvailableToMarketingApp || !skin.IsValid(weapon.Brand, weapon.Type, weapon.Key));
+        base.InsertTradingPlatformBaseSkinIfRequired();
     }
-
-    public override void SelectInitialItem() => SelectItem(SelectedItemIndex);
 
     public void OnSkinPressedResponse(int slot, string skinKey)
     {
@@ -71,11 +79,12 @@ public sealed class MASkinBrowserUIComponent : BrowserUIComponent
 
             UI.TriggerUIAudio(UIAudioTrigger.Click);
             SelectItem(i);
-            if (WeaponKey.Length > 0)
+            if (InventoryWeaponData is { } weapon)
             {
-                SRLocalSettings.SetString(MAWeaponViewerUIComponent.SkinSettingKey(WeaponKey), skinKey);
+                weapon.activeConfig.skinKey = skinKey;
+                SRLocalSettings.SetString(MAWeaponViewerUIComponent.SkinSettingKey(weapon.weaponKey), skinKey);
                 // The 3D viewer shows the weapon in this skin, and the showcase's viewer puts it into the player's hands.
-                Events.OnViewer3DDisplay.Invoke(WeaponKey, [], skinKey);
+                Events.OnViewer3DDisplay.Invoke(weapon.weaponKey, [], skinKey);
                 Events.OnFooterCloseMenu.Invoke();
             }
 

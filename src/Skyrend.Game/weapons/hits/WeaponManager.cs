@@ -111,6 +111,9 @@ public sealed partial class WeaponManager
         WeaponRaysProcessedThisFrame = 0;
     }
 
+    /// <summary>Whether shots are still being cast, or their damage is still to be handed over.</summary>
+    public bool HasShotsInHand => PendingWeaponRays.Count > 0 || DamageThisFrame.Count > 0;
+
     /// <summary>Drops what waits, without applying it.</summary>
     public void Clear()
     {

@@ -10,8 +10,7 @@ public sealed class CreateUserAction(AutoTestFramework framework, int priority, 
         if (Find<WelcomeScreenUIComponent>() is not { } screen)
             return AutoTestActionTriggeringResult.Failed;
 
-        // The welcome card's new-user button is bound to this handler.
-        screen.OnNewUserButtonPressed();
+        Press(screen.NewUserButton);
         await WaitAsync(2);
         return AutoTestActionTriggeringResult.Succeeded;
     }

@@ -1,4 +1,5 @@
 using Skyrend.Game.Combat;
+using Skyrend.Game.Training.Bots;
 
 namespace Skyrend.Game.Tools;
 
@@ -7,7 +8,7 @@ public abstract class OpponentMoveAction(AutoTestFramework framework, int priori
 {
     protected sealed override Task<AutoTestActionTriggeringResult> TriggerActionAsyncInternal()
     {
-        if (Scenes.Find<RemotePlayerBehaviour>() is not { } opponent || Scenes.Find<LocalPlayerBehaviour>() is not { } local)
+        if (Opponent() is not { } opponent || Scenes.Find<LocalPlayerBehaviour>() is not { } local)
             return Failed;
         if (FindTarget(local.Transform.Position, opponent.Transform.Position) is not { } target)
             return Failed;
@@ -18,4 +19,8 @@ public abstract class OpponentMoveAction(AutoTestFramework framework, int priori
 
     /// <summary>Where to put the local player, or none to fail.</summary>
     protected abstract Vector3? FindTarget(Vector3 local, Vector3 opponent);
+
+    /// <summary>Another player, or else the bot that a challenge of a map bot is fought against in the game itself.</summary>
+    private static PlayerBaseBehaviour? Opponent() =>
+        (PlayerBaseBehaviour?)Scenes.Find<RemotePlayerBehaviour>() ?? Scenes.Find<EnemyPlayerBehaviour>();
 }
