@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# The long form of the hold-up journeys: every damaged file, longer random play, more kills. CI runs their short form.
+# The long form of the hold-up journeys: every damaged file, longer random play, more kills, two play-test runs side by side.
+# ./test.sh runs their short form.
 set -euo pipefail
 cd "$(dirname "$0")"
 . scripts/common.sh
@@ -7,4 +8,4 @@ need_packages "${GAME_PACKAGES[@]}" xvfb xdotool
 
 dotnet build -c Release -v quiet --disable-build-servers
 SKYREND_SOAK=1 dotnet test tests/Skyrend.Journeys -c Release --no-build --blame-hang-timeout 10m --blame-hang-dump-type none \
-  --filter "FullyQualifiedName~DamagedProfileJourneys|FullyQualifiedName~RandomPlayJourneys"
+  --filter "FullyQualifiedName~DamagedProfileJourneys|FullyQualifiedName~RandomPlayJourneys|FullyQualifiedName~KilledMidPurchaseJourneys|FullyQualifiedName~Two_harness_clients"

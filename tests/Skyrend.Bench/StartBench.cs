@@ -59,12 +59,7 @@ internal static class StartBench
             services.Stop();
             var watch = Stopwatch.StartNew();
             await services.RestartAsync();
-            await player.Start();
-            await player.Sees("Welcome back");
-            while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
-                await player.Tap("NewsScreen/Continue");
-            await player.Tap("NewsScreen/Continue");
-            await player.Sees("Quick battle");
+            await player.StartAgain();
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
 

@@ -32,6 +32,11 @@ public static class MapProbes
         return tiles;
     }
 
+    /// <summary>Each marker on show, with how far it is dimmed (0 to 1), as "name fade; ...".</summary>
+    public static string Fades() => string.Join("; ", Scenes.FindAll<Game.Map.MapIconUIComponent>()
+        .Where(icon => icon.InUse && icon.IsVisible)
+        .Select(icon => FormattableString.Invariant($"{icon.Object.Name} {icon.IconFadeDistance:0.00}")));
+
     private const double MetresPerDegree = 111_320;
     private static DateTime movedAt;
 

@@ -66,6 +66,28 @@ public sealed class DamagedProfileJourneys
         Assert.Equal(file == "device-id" ? "WelcomeView_WelcomeScreen" : "MapView_MapScreen", reached);
     }
 
+    [Fact]
+    public async Task A_setting_changed_just_before_quitting_is_kept()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+        await player.Tap("Side/Options");
+        await player.Drag("Sfx/Slider", -600, 0);
+        Assert.Equal("0", await player.Probe("UIProbes.Value", "Sfx/Slider"));
+
+        // The settings are written a moment after a change; quitting straight away writes them too.
+        await player.Restart();
+        await player.Start();
+        await player.Sees("Welcome back");
+        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+            await player.Tap("NewsScreen/Continue");
+        await player.Tap("NewsScreen/Continue");
+        await player.Tap("Side/Options");
+        Assert.Equal(("0", "10"), (await player.Probe("UIProbes.Value", "Sfx/Slider"), await player.Probe("UIProbes.Value", "Music/Slider")));
+    }
+
     private static bool Matches(string relative, string pattern)
     {
         var parts = relative.Replace('\\', '/').Split('/');

@@ -98,12 +98,7 @@ public sealed class DuelJourneys
             await player.Tap("Frame/Body/Action");
             await player.Sees("Quick battle");
             await player.Restart();
-            await player.Start();
-            await player.Sees("Welcome back");
-            while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
-                await player.Tap("NewsScreen/Continue");
-            await player.Tap("NewsScreen/Continue");
-            await player.Sees("Quick battle");
+            await player.StartAgain();
         }
 
         Assert.Equal(("1 1", "1 0"), (await ann.Probe("DuelProbes.Record"), await bob.Probe("DuelProbes.Record")));
@@ -244,11 +239,7 @@ public sealed class DuelJourneys
         foreach (var player in new[] { ann, bob })
         {
             await player.Tap("Body/Buttons/Ok");
-            await player.Sees("Welcome back");
-            while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
-                await player.Tap("NewsScreen/Continue");
-            await player.Tap("NewsScreen/Continue");
-            await player.Sees("Quick battle");
+            await player.PassTheNews();
         }
 
         await FightAsync(ann, bob);

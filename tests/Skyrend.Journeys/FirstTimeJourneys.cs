@@ -77,12 +77,7 @@ public sealed class FirstTimeJourneys
 
         // Named: the first steps are over, and a restart goes past the news to the map with every tab open.
         await player.Restart();
-        await player.Start();
-        await player.Sees("Welcome back");
-        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
-            await player.Tap("NewsScreen/Continue");
-        await player.Tap("NewsScreen/Continue");
-        await player.Sees("Quick battle");
+        await player.StartAgain();
         await player.Tap("Footer/Tabs/Profile");
         await player.Sees("Kira");
     }

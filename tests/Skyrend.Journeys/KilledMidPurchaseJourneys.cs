@@ -35,7 +35,9 @@ public sealed class KilledMidPurchaseJourneys
         var (silver, packs) = await HoldingsAsync(services);
 
         await player.Tap("Footer/Tabs/Armoury");
+        await player.CloseFieldGuide();
         await player.Tap("Tabs/Consumables");
+        await player.CloseFieldGuide();
         await player.Tap("HealthPack-3/Purchase/Button");
         await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
         await Task.Delay(afterMilliseconds);
@@ -50,12 +52,7 @@ public sealed class KilledMidPurchaseJourneys
             await services.RestartAsync();
         }
 
-        await player.Start();
-        await player.Sees("Welcome back");
-        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
-            await player.Tap("NewsScreen/Continue");
-        await player.Tap("NewsScreen/Continue");
-        await player.Sees("Quick battle");
+        await player.StartAgain();
 
         var (silverAfter, packsAfter) = await HoldingsAsync(services);
         Assert.Contains(packsAfter - packs, (int[])[0, 3]);

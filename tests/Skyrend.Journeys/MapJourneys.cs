@@ -25,4 +25,48 @@ public sealed class MapJourneys
         await player.Wheel("MapView", -10);
         await player.Screenshot("MapWalkedAndZoomedOut");
     }
+    [Fact]
+    public async Task A_returning_player_reads_the_maps_three_pages_once_and_the_balances_open_the_store()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.Start();
+        await player.Tap("ConnectionPopup/Continue");
+        await player.Until("BackendProbes.IsUpToDate");
+        await player.Tap("AcceptTerms");
+        await player.Tap("TermsPopupUIComponent/Body/Continue");
+        await ReadTheNewsAsync(player);
+
+        // Each page waits for the one before it to be closed.
+        foreach (var (heading, screenshot) in new[] { ("The map", "MapGuide1"), ("Look around", "MapGuide2"), ("Places to visit", "MapGuide3") })
+        {
+            await player.Sees(heading);
+            await player.Until("PopupProbes.Settled");
+            await player.Screenshot(screenshot);
+            await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
+            await player.NoLongerSees(heading);
+        }
+
+        await player.Until("PopupProbes.Settled");
+        Assert.Equal("False", await player.Probe("PopupProbes.IsOpen", "TutorialPopupUIComponent"));
+        await player.Tap("CurrencyHeader");
+        await player.Sees("StoreScreen");
+
+        // The pages are kept with the phone: a restart goes from the news straight to the map.
+        await player.Restart();
+        await player.Start();
+        await ReadTheNewsAsync(player);
+        await player.Until("PopupProbes.Settled");
+        Assert.Equal("False", await player.Probe("PopupProbes.IsOpen", "TutorialPopupUIComponent"));
+    }
+
+    private static async Task ReadTheNewsAsync(Player player)
+    {
+        await player.Sees("Welcome back");
+        while (await player.Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
+            await player.Tap("NewsScreen/Continue");
+        await player.Tap("NewsScreen/Continue");
+        await player.Sees("Quick battle");
+    }
 }

@@ -94,12 +94,25 @@ public sealed class Player : IDisposable
         await Until("BackendProbes.IsUpToDate");
         await Tap("AcceptTerms");
         await Tap("TermsPopupUIComponent/Body/Continue");
+        await PassTheNews();
+        await CloseFieldGuide();
+    }
+
+    /// <summary>A player who has played on this device before starts again: the news, page by page, then the map.</summary>
+    public async Task StartAgain()
+    {
+        await Start();
+        await PassTheNews();
+    }
+
+    /// <summary>From the news that greets a returning player, page by page, to the map.</summary>
+    public async Task PassTheNews()
+    {
         await Sees("Welcome back");
         while (await Probe("UIProbes.Caption", "NewsScreen/Continue/Text") == "Next")
             await Tap("NewsScreen/Continue");
         await Tap("NewsScreen/Continue");
         await Sees("Quick battle");
-        await CloseFieldGuide();
     }
 
     /// <summary>Reads the tutorial's cards that a screen shows on a first visit, to their end.</summary>

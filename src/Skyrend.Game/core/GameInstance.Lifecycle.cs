@@ -2,8 +2,10 @@ namespace Skyrend.Game.Core;
 
 public sealed partial class GameInstance
 {
-    private bool hasRegisteredForRemoteNotifications;
-    private DateTime timeLastLostFocus;
+    private bool HasRegisteredForRemoteNotifications { get; set; }
+
+    /// <summary>When focus was last lost; zero ticks until then, so a first gain counts as a long absence.</summary>
+    private DateTime TimeLastLostFocus { get; set; }
 
     /// <summary>Whether the game itself has sent the player to a purchase, an advert or the browser.</summary>
     private bool IsAwayOnPurpose =>
@@ -18,11 +20,11 @@ public sealed partial class GameInstance
     protected override void OnEnabled()
     {
         PushNotifications.DidFinishRegisterForRemoteNotifications += NotificationService_DidFinishRegisterForRemoteNotificationEvent;
-        if (!hasRegisteredForRemoteNotifications && !IsCombatServer)
+        if (!HasRegisteredForRemoteNotifications && !IsCombatServer)
         {
             PushNotifications.RegisterNotificationTypes(NotificationTypes.Badge | NotificationTypes.Sound | NotificationTypes.Alert);
             PushNotifications.RegisterForRemoteNotifications();
-            hasRegisteredForRemoteNotifications = true;
+            HasRegisteredForRemoteNotifications = true;
         }
     }
 
@@ -52,7 +54,7 @@ public sealed partial class GameInstance
             else
             {
                 WorldServer.StopLocationUpdate();
-                timeLastLostFocus = SRTime.DeviceUtcNow;
+                TimeLastLostFocus = SRTime.DeviceUtcNow;
             }
         }
 
@@ -130,7 +132,7 @@ public sealed partial class GameInstance
 
     private void ResumeAfterAbsence()
     {
-        var secondsAway = (SRTime.DeviceUtcNow - timeLastLostFocus).TotalSeconds;
+        var secondsAway = (SRTime.DeviceUtcNow - TimeLastLostFocus).TotalSeconds;
         if (secondsAway < TweakableSettings.WorldServer.Online.ReconnectRequiredIntervalSeconds)
         {
             WorldServer.StartLocationUpdate();

@@ -54,7 +54,7 @@ public sealed partial class GameInstance
         }
     }
 
-    private static async Task OnLocationResultAsync(bool granted)
+    private static async Task OnLocationResult(bool granted)
     {
         if (granted)
         {
@@ -96,7 +96,7 @@ public sealed partial class GameInstance
         Tools.AutoTestFramework.Instance.Initialise();
         await LoadEmbeddedAudioAsync();
 
-        RequestLocationPermission(granted => OnLocationResultAsync(granted).Forget());
+        RequestLocationPermission(granted => OnLocationResult(granted).Forget());
         InitializeAdverts();
         LogDumpToS3.OnStartup();
         GameFlow?.StartGameFlow();

@@ -7,6 +7,7 @@ namespace Skyrend.Game.Tests;
 public sealed class GameFlowTests : ProfileTest
 {
     private readonly List<SRGameFlowState> visited = [];
+    private readonly List<(SRGameFlowState, SRGameFlowState)> changes = [];
     private readonly GameInstance game;
     private readonly GameFlowSkyrend flow;
 
@@ -17,7 +18,11 @@ public sealed class GameFlowTests : ProfileTest
         SkyrendApp.Start(AppType.Game);
         StepUntil(() => Scenes.Find<GameInstance>() is not null);
         game = GameInstance.Instance;
-        game.GameEvents.OnGameFlowStateChanged.AddListener((_, state) => visited.Add(state));
+        game.GameEvents.OnGameFlowStateChanged.AddListener((previous, state) =>
+        {
+            visited.Add(state);
+            changes.Add((previous, state));
+        });
         StepUntil(() => visited.Contains(WelcomeView_DuvudeConnectScreen) || GameLoop.ExitStatus is not null);
         flow = (GameFlowSkyrend)game.GameFlow;
     }
@@ -37,11 +42,100 @@ public sealed class GameFlowTests : ProfileTest
     [InlineData(MapView_MessageListScreen, On.OnMessageListPressed, On.OnEnterStorePressed, On.Back)]
     [InlineData(ArmouryView_WeaponsScreen, On.OnFooterArmouryPressed, On.OnArmourySkinsPressed, On.OnEnterStorePressed, On.Back)]
     [InlineData(WelcomeView_DuvudeConnectScreen, On.OnSettingsPressed, On.Reconnect)]
+    [InlineData(MapView_MapScreen, On.OnSettingsPressed, On.AdvancedOptions, On.Back, On.Back)]
+    [InlineData(TrainingView_WeaponSelectScreen, On.OnFooterTrainingPressed, On.OnFooterTrainingPressed)]
+    [InlineData(ProfileView, On.OnFooterProfilePressed, On.OnEditProfilePressed, On.OnFooterProfilePressed, On.OnFooterProfilePressed)]
     public void TriggersLeadOnFromTheMap(SRGameFlowState end, params On[] triggers)
     {
         GoToMap();
         Array.ForEach(triggers, game.GameEvents.OnGameFlowTriggerEvent.Invoke);
         Assert.Equal(end, flow.GameFlowState);
+    }
+
+    [Fact]
+    public void AViewsEntryTriggerIsHandledOnceItsTransitionHasEnded()
+    {
+        GoToMap();
+        changes.Clear();
+        flow.Trigger(On.OnFooterArmouryPressed);
+        Assert.Equal([(MapView_MapScreen, ArmouryView), (ArmouryView, ArmouryView_WeaponsScreen)], changes);
+
+        // Back in the armoury's own view, no entry action runs, so the weapons screen does not come again.
+        flow.Trigger(On.OnArmourySkinsPressed);
+        changes.Clear();
+        flow.Trigger(On.OnFooterArmouryPressed);
+        Assert.Equal([(ArmouryView_SkinsScreen, ArmouryView)], changes);
+    }
+
+    [Theory]
+    [InlineData(On.Back)]
+    [InlineData(On.ExitARPortal)]
+    [InlineData(On.OnCalibrateLocationPressed)]
+    [InlineData(On.Back, On.OnFooterTrainingPressed)]
+    public void ATriggerThatNoStateNamesIsRefusedAndChangesNothing(On refused, params On[] before)
+    {
+        GoToMap();
+        Array.ForEach(before, game.GameEvents.OnGameFlowTriggerEvent.Invoke);
+        var state = flow.GameFlowState;
+        changes.Clear();
+
+        Assert.Throws<InvalidOperationException>(() => game.GameEvents.OnGameFlowTriggerEvent.Invoke(refused));
+        Assert.Equal(state, flow.GameFlowState);
+        Assert.Empty(changes);
+    }
+
+    [Fact]
+    public void AFightIgnoresTheWayOutOfThePortalAndADropBeforeItsServerIsThere()
+    {
+        GoToMap();
+        flow.Trigger(On.StartQuickMatch);
+        flow.Trigger(On.Disconnected);
+        Assert.Equal(CombatView_StartQuickMatch, flow.GameFlowState);
+
+        flow.Trigger(On.ChallengeAccepted);
+        flow.Trigger(On.ExitARPortal);
+        Assert.Equal(CombatView_CombatPreparation, flow.GameFlowState);
+        flow.Trigger(On.Disconnected);
+        Assert.Equal(ErrorView_ErrorScreen, flow.GameFlowState);
+        StepSeconds(1);
+    }
+
+    [Theory]
+    [InlineData(On.Reconnect, "10-18 19-28 30-32 38-40")]
+    [InlineData(On.ProfileChanged, "15-18")]
+    [InlineData(On.Disconnected, "42-47")]
+    [InlineData(On.ExitARPortal, "41-47")]
+    [InlineData(On.OnCalibrateLocationPressed, "")]
+    public void ATriggerIsHandledOnlyInTheStatesThatNameIt(On trigger, string ranges)
+    {
+        var handled = ranges.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(range => range.Split('-').Select(int.Parse).ToArray())
+            .SelectMany(range => Enumerable.Range(range[0], range[1] - range[0] + 1))
+            .ToHashSet();
+        var state = typeof(GameFlowSkyrend).GetProperty(nameof(GameFlowSkyrend.GameFlowState))!;
+        var current = flow.GameFlowState;
+
+        // Asking touches no action, so every state can be tried in place.
+        var wrong = Enum.GetValues<SRGameFlowState>().Where(each =>
+        {
+            state.SetValue(flow, each);
+            return flow.StateMachine.CanFire(trigger) != handled.Contains((int)each);
+        }).ToList();
+        state.SetValue(flow, current);
+
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
+    public void TheOptionsScreensLieWithinTheMap()
+    {
+        GoToMap();
+        flow.Trigger(On.OnSettingsPressed);
+        flow.Trigger(On.AdvancedOptions);
+
+        Assert.Equal((true, false, false), (flow.IsInState(MapView), flow.IsInState(OptionsView), flow.IsInState(AppType.Game)));
+        flow.Trigger(AppType.Game);
+        Assert.Equal(OptionsView_AdvancedOptionScreen, flow.GameFlowState);
     }
 
     [Fact]
@@ -136,6 +230,9 @@ public sealed class GameFlowTests : ProfileTest
         GameLoop.SetFocus(true);
         Assert.Equal(end, flow.GameFlowState);
 
+        // Analytics hears of the return also when the flow stays where it is.
+        Assert.Contains("SessionResumed", File.ReadLines(RUZezozadid.Manager!.FilePath).Last());
+
         // The preparation has work in flight: let it end, so that nothing is left waiting for a frame.
         if (fighting)
         {
@@ -170,6 +267,39 @@ public sealed class GameFlowTests : ProfileTest
         StepSeconds(1);
     }
 
+    [Theory]
+    [InlineData(PlayerAccountState.Registered, true)]
+    [InlineData(PlayerAccountState.NewUser, false)]
+    public void TheMapsFirstVisitShowsThreePagesInTurnThenTheNews(PlayerAccountState account, bool news)
+    {
+        var tutorial = game.UIManager!.TutorialManager;
+        tutorial.SetTutorialStageCompletion(TutorialStage.FirstWelcome, true);
+        Step();
+        game.DuvudeConnection.PlayerAccountState = account;
+
+        // A player past the first welcome reads the news on the way.
+        flow.Trigger(On.Success);
+        flow.Trigger(On.Success);
+        Assert.Equal(MapView_MapScreen, flow.GameFlowState);
+        var pages = new List<TutorialStage>();
+        for (var page = 0; page < 4 && tutorial.TutorialPopUp is { IsOpen: true } popup; page++)
+        {
+            pages.Add(popup.TutorialStage);
+            Assert.False(game.MessageManager!.ShouldProcessNewsMessages);
+            popup.CloseButtonPressed();
+            StepSeconds(1);
+        }
+
+        Assert.Equal([TutorialStage.MapTabVisited01, TutorialStage.MapTabVisited02, TutorialStage.MapTabVisited03], pages);
+        Assert.Equal(news, game.MessageManager!.ShouldProcessNewsMessages);
+        Assert.Equal("FrontEnd", game.Music?.CurrentSegment?.Name);
+
+        // Seen once: the next visit shows nothing.
+        flow.Trigger(On.OnFooterMapPressed);
+        StepSeconds(1);
+        Assert.False(game.UIManager.IsPopupActive());
+    }
+
     private void GoToMap()
     {
         // The test runs in the runner's context, which would wait for the screens' work; hand that work to the game's frames.
@@ -189,7 +319,7 @@ public sealed class GameFlowTests : ProfileTest
         return text;
     }
 
-    private sealed class SilentServer : HttpMessageHandler
+    internal sealed class SilentServer : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
             new TaskCompletionSource<HttpResponseMessage>().Task;

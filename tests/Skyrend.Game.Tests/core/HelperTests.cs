@@ -90,6 +90,13 @@ public sealed class HelperTests : ProfileTest
     }
 
     [Fact]
+    public void AnUnknownApplicationIsRefusedWhenItsFirstSceneIsAskedFor()
+    {
+        var scenes = SceneInfo.GetAppScenes((AppType)3);
+        Assert.Equal("Unknown Application Type: 3", Assert.Throws<InvalidOperationException>(() => scenes.First()).Message);
+    }
+
+    [Fact]
     public void TheDeviceKeepsItsIdAndPositionAndOpensOnlyWebAddresses()
     {
         var id = Device.Id;

@@ -58,6 +58,36 @@ public sealed class StorageTests : ProfileTest
     }
 
     [Fact]
+    public void OnlyAChangeOrADeletionAsksForASave()
+    {
+        Assert.Equal(0, SRLocalSettings.GetInt("Volume"));
+        StepSeconds(1);
+        Assert.False(File.Exists(SettingsFile));
+
+        SRLocalSettings.SetInt("Volume", 7);
+        SRLocalSettings.SetString("Badge", "Gold");
+        SRLocalSettings.Flush();
+
+        // A change is written again for a while after it; let those writes end.
+        Thread.Sleep(600);
+        StepSeconds(1);
+        SRLocalSettings.Flush();
+        File.Delete(SettingsFile);
+        SRLocalSettings.SetInt("Volume", 7);
+        SRLocalSettings.SetString("Badge", new string([.. "Gold"]));
+
+        // Flushing waits for a write under way, and writes only what is pending.
+        StepSeconds(1);
+        SRLocalSettings.Flush();
+        Assert.False(File.Exists(SettingsFile));
+
+        SRLocalSettings.DeleteKey("Absent");
+        StepSeconds(1);
+        SRLocalSettings.Flush();
+        Assert.Equal("""{"IntValues":{"Volume":7},"StringValues":{"Badge":"Gold"}}""", Encryption.ReadTextFile(SettingsFile));
+    }
+
+    [Fact]
     public void DamagedSettingsAreLoggedOnceAndCountAsEmpty()
     {
         File.WriteAllText(SettingsFile, "not ours");

@@ -101,6 +101,36 @@ public sealed class MapViewTests : GameDataTest
         Assert.True(map.GetComponent<CityMap>()!.Enabled);
     }
 
+    [Fact]
+    public void TheRouteKeepsItsLastHundredPointsAndAShortStepOnlyMovesItsEnd()
+    {
+        var map = new SceneObject("Map").AddComponent<CityMap>();
+        map.Initialize(new LatLon(51.5, -0.12), 16);
+        var route = new SceneObject("Route");
+        var line = route.AddComponent<LineRenderer>();
+        var drawer = route.AddComponent<DrawMapMovementRoute>(drawer => drawer.MapManager = map);
+        Step();
+
+        // The first fix hands the line to the developer switch, which is off; a developer then turns it on.
+        Game.GameEvents.OnLocationUpdated.Invoke(51.5, -0.12, 5);
+        Assert.False(line.Enabled);
+        drawer.EnableDrawPath(true);
+
+        // One metre north a fix, the map standing still: 101 points, and the first goes.
+        const double metre = 1 / 111320.0;
+        for (var i = 0; i <= 100; i++)
+            Game.GameEvents.OnLocationUpdated.Invoke(51.5 + i * metre, -0.12, 5);
+        Assert.Equal((100, 100), (drawer.LineRendererPoints.Count, line.Points.Count));
+        var end = line.Points[^1];
+
+        Game.GameEvents.OnLocationUpdated.Invoke(51.5 + 100.05 * metre, -0.12, 5);
+        Assert.Equal(100, drawer.LineRendererPoints.Count);
+        Assert.NotEqual(end, line.Points[^1]);
+
+        drawer.EnableDrawPath(false);
+        Assert.Equal((0, 0, false), (drawer.LineRendererPoints.Count, line.Points.Count, line.Enabled));
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => (a - b).Magnitude <= tolerance;
