@@ -25,6 +25,7 @@ public sealed class MapJourneys
         await player.Wheel("MapView", -10);
         await player.Screenshot("MapWalkedAndZoomedOut");
     }
+
     [Fact]
     public async Task A_returning_player_reads_the_maps_three_pages_once_and_the_balances_open_the_store()
     {
