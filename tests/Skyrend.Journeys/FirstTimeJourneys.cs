@@ -213,9 +213,7 @@ public sealed class FirstTimeJourneys
     /// <summary>Changes the one player's stored record as the services would after play that this journey does not go through.</summary>
     private static async Task ChangePlayerAsync(LocalServer services, string assignments)
     {
-        var file = Directory.EnumerateFiles(services.DataFolder, "services.db", SearchOption.AllDirectories).Single();
-        await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
-        await connection.OpenAsync();
+        await using var connection = await services.OpenDatabaseAsync();
         await using var command = connection.CreateCommand();
         command.CommandText = $"UPDATE WorldPlayers SET {assignments}";
         Assert.Equal(1, await command.ExecuteNonQueryAsync());

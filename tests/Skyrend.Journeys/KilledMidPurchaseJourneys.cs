@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Skyrend.Journeys;
 
 /// <summary>
@@ -63,9 +61,7 @@ public sealed class KilledMidPurchaseJourneys
     /// <summary>The one player's silver and health packs, as the services hold them.</summary>
     private static async Task<(int Silver, int Packs)> HoldingsAsync(LocalServer services)
     {
-        var file = Directory.EnumerateFiles(services.DataFolder, "services.db", SearchOption.AllDirectories).Single();
-        await using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
-        await connection.OpenAsync();
+        await using var connection = await services.OpenDatabaseAsync();
         await using var command = connection.CreateCommand();
         command.CommandText = """
             SELECT (SELECT Amount FROM WalletBalances WHERE Currency = 'CURRENCY_SILVER'), (SELECT HealthPacks FROM WorldPlayers)

@@ -154,6 +154,31 @@ public sealed class LocalServer : IAsyncDisposable
         return login.DuvudeConnectId;
     }
 
+    /// <summary>The services' own database, for a journey to read or to change what play it does not go through would change.</summary>
+    public async Task<Microsoft.Data.Sqlite.SqliteConnection> OpenDatabaseAsync()
+    {
+        var file = Directory.EnumerateFiles(_data, "services.db", SearchOption.AllDirectories).Single();
+        var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
+        await connection.OpenAsync();
+        return connection;
+    }
+
+    /// <summary>Waits until the services hold a report of that world-server player.</summary>
+    public async Task UntilReportedAsync(long subject)
+    {
+        for (var deadline = DateTime.UtcNow + ChildProcess.Patience; DateTime.UtcNow < deadline; await Task.Delay(200))
+        {
+            await using var connection = await OpenDatabaseAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM WorldReports WHERE SubjectId = $subject";
+            command.Parameters.AddWithValue("$subject", subject);
+            if ((long)(await command.ExecuteScalarAsync())! > 0)
+                return;
+        }
+
+        throw new TimeoutException($"No report of player {subject} reached the services");
+    }
+
     public async ValueTask DisposeAsync()
     {
         Stop();

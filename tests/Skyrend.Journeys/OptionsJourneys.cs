@@ -1,0 +1,84 @@
+using Skyrend.Engine.Input;
+
+namespace Skyrend.Journeys;
+
+/// <summary>A returning player's options, account and reports, against services of the journey's own.</summary>
+public sealed class OptionsJourneys
+{
+    [Fact]
+    public async Task The_map_style_survives_a_restart_and_the_options_register_an_account()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+
+        await OpenTheOptions(player);
+        await player.Tap("MapStyle/Switch");
+        Assert.Equal("True", await player.Probe("UIProbes.IsOn", "MapStyle/Switch"));
+        await player.Screenshot("Options");
+
+        await player.Restart();
+        await player.StartAgain();
+        await OpenTheOptions(player);
+        Assert.Equal("True", await player.Probe("UIProbes.IsOn", "MapStyle/Switch"));
+
+        await player.Tap("AccountButton");
+        await player.Tap("AccountPopupUIComponent/Body/Email");
+        await player.Type("kira@example.org");
+        await player.Press(Key.Enter);
+        await player.Tap("AccountPopupUIComponent/Body/Password");
+        await player.Type("secret12");
+        await player.Press(Key.Enter);
+        await player.Tap("AccountPopupUIComponent/Body/Confirmation");
+        await player.Type("secret12");
+        await player.Press(Key.Enter);
+        await player.Tap("AccountPopupUIComponent/Body/Confirm");
+        await player.NoLongerSees("AccountPopupUIComponent/Body/Confirm");
+        await player.Screenshot("OptionsRegistered");
+
+        // The e-mail address now signs the same player in on a phone of its own.
+        using var other = new Player(services.Option);
+        other.ExpectError("No Account Found");
+        await other.Start();
+        await other.Tap("Sign in");
+        await other.Tap("AccountPopupUIComponent/Body/Email");
+        await other.Type("kira@example.org");
+        await other.Press(Key.Enter);
+        await other.Tap("AccountPopupUIComponent/Body/Password");
+        await other.Type("secret12");
+        await other.Press(Key.Enter);
+        await other.Tap("AccountPopupUIComponent/Body/Confirm");
+        await other.Tap("ConnectionPopup/Continue");
+        await other.Until("BackendProbes.IsUpToDate");
+        await other.Tap("AcceptTerms");
+        await other.Tap("TermsPopupUIComponent/Body/Continue");
+        await other.PassTheNews();
+    }
+
+    [Fact]
+    public async Task A_player_nearby_is_reported_from_their_profile_and_the_report_reaches_the_services()
+    {
+        await using var services = await LocalServer.StartAsync();
+        var (other, _) = await services.WorldPlayerAsync(51.5081, -0.1281);
+        using var player = new Player([.. services.Option, "--at", "51.5079,-0.1281"]);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+
+        await player.Until("DuelProbes.HasPlayerIcon");
+        await player.Tap((await player.Probe("DuelProbes.PlayerIcon"))!);
+        await player.CloseFieldGuide();
+        await player.Tap("Report");
+        await player.Tap("Reasons/Reason1");
+        await player.Tap("ReportContentPopupUIComponent/Frame/Body/Submit");
+        await player.NoLongerSees("ReportContentPopupUIComponent/Frame/Body/Submit");
+        await services.UntilReportedAsync(other);
+    }
+
+    private static async Task OpenTheOptions(Player player)
+    {
+        await player.Tap("Side/Options");
+        await player.CloseFieldGuide();
+        await player.Reach("Sfx/Slider");
+    }
+}
