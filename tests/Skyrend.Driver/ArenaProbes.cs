@@ -238,7 +238,9 @@ public static class ArenaProbes
         Flow.Trigger(SRGameFlowTrigger.OnFooterARPressed);
     }
 
-    public static string State() => Flow.GameFlowState.ToString();
+    /// <summary>The flow's state, or "Starting" in the first frames, before the game has made its flow.</summary>
+    public static string State() =>
+        GameInstance.InstanceOrNull?.GameFlow is GameFlowSkyrend flow ? flow.GameFlowState.ToString() : "Starting";
 
     /// <summary>Whether the flow is in the named state, or within it.</summary>
     public static bool IsIn(string state) => Flow.IsInState(Enum.Parse<SRGameFlowState>(state));

@@ -75,6 +75,118 @@ public static class MapProbes
         return node.id.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The id of the nearest node nearby whose record says the player's team holds it, or empty.</summary>
+    public static string OwnNode()
+    {
+        var game = GameInstance.Instance;
+        if (new Game.Data.LocalPlayerDataHandle().TryGet() is not { } player)
+            return "";
+        var here = LocationService.LastFix;
+        var cache = game.LocalDataCache;
+        return Enumerable.Range(0, cache.NearbyPOICount).Select(cache.GetNearbyPOI).OfType<NearbyPOI>()
+            .Where(point => point.type == POIType.Node && cache.GetNodeData(point.id)?.controllingTeam == player.team)
+            .MinBy(point => Geo.GetApproxDistanceInMeters(here.Latitude, here.Longitude, point.latitude, point.longitude))
+            ?.id.ToString(CultureInfo.InvariantCulture) ?? "";
+    }
+
+    public static bool HasOwnNode() => OwnNode() != "";
+
+    /// <summary>Carries the phone at once to the middle of a nearby node.</summary>
+    public static void IntoNode(string id)
+    {
+        var cache = GameInstance.Instance.LocalDataCache;
+        var node = cache.GetNodeData(long.Parse(id, CultureInfo.InvariantCulture)) ?? throw new StepFailedException($"No record of node {id}");
+        LocationService.MoveTo(node.latitude, node.longitude);
+        movedAt = SRTime.DeviceUtcNow;
+    }
+
+    /// <summary>The id of the nearest safe zone nearby whose record has arrived, or empty.</summary>
+    public static string NearestSafeZone() => NearestSafeZoneBut("0");
+
+    /// <summary>The id of the nearest safe zone nearby, other than the one given, whose record has arrived, or empty.</summary>
+    public static string NearestSafeZoneBut(string other)
+    {
+        var otherId = long.Parse(other, CultureInfo.InvariantCulture);
+        var here = LocationService.LastFix;
+        var cache = GameInstance.Instance.LocalDataCache;
+        return Enumerable.Range(0, cache.NearbyPOICount).Select(cache.GetNearbyPOI).OfType<NearbyPOI>()
+            .Where(point => point.type == POIType.SafeZone && point.id != otherId && cache.GetSafeZoneData(point.id) is not null)
+            .MinBy(point => Geo.GetApproxDistanceInMeters(here.Latitude, here.Longitude, point.latitude, point.longitude))
+            ?.id.ToString(CultureInfo.InvariantCulture) ?? "";
+    }
+
+    public static bool HasSafeZone() => NearestSafeZone() != "";
+
+    /// <summary>Carries the phone at once to the middle of a nearby safe zone.</summary>
+    public static void IntoSafeZone(string id)
+    {
+        var zone = GameInstance.Instance.LocalDataCache.GetSafeZoneData(long.Parse(id, CultureInfo.InvariantCulture))
+            ?? throw new StepFailedException($"No record of safe zone {id}");
+        LocationService.MoveTo(zone.latitude, zone.longitude);
+        movedAt = SRTime.DeviceUtcNow;
+    }
+
+    /// <summary>The name of the map icon that shows the safe zone, one that a tap would reach, or empty.</summary>
+    public static string SafeZoneIcon(string id)
+    {
+        var zoneId = long.Parse(id, CultureInfo.InvariantCulture);
+        return Scenes.FindAll<Skyrend.Game.Map.MapIconSafeZoneUIComponent>()
+            .Where(icon => icon.InUse && icon.ID == zoneId && icon.Object.ActiveInHierarchy && Sight.PressPoint(icon.Object.Name) is not null)
+            .Select(icon => icon.Object.Name)
+            .FirstOrDefault() ?? "";
+    }
+
+    public static bool HasSafeZoneIcon(string id) => SafeZoneIcon(id) != "";
+
+    /// <summary>Whether the safe zone's map icon shows its check-in overlay.</summary>
+    public static bool SafeZoneIconShowsCheckIn(string id) => Scenes.FindAll<Skyrend.Game.Map.MapIconSafeZoneUIComponent>()
+        .Any(icon => icon.InUse && icon.ID == long.Parse(id, CultureInfo.InvariantCulture) && icon.ActionImage is { Enabled: true } image
+            && image.Sprite == icon.HealthSprite);
+
+    /// <summary>Whether the player's record says the player is checked in at the safe zone now.</summary>
+    public static bool IsCheckedInAt(string id) => new Game.Data.LocalPlayerDataHandle().TryGet() is { } player
+        && player.activeSafeZoneId == long.Parse(id, CultureInfo.InvariantCulture) && SRTime.UtcNow < player.safeZoneCheckinEndTime;
+
+    /// <summary>The safe zone's name as last fetched, or empty.</summary>
+    public static string SafeZoneName(string id) =>
+        GameInstance.Instance.LocalDataCache.GetSafeZoneData(long.Parse(id, CultureInfo.InvariantCulture))?.name ?? "";
+
+    /// <summary>The name of the map icon that shows the node, one that a tap would reach, or empty.</summary>
+    public static string NodeIcon(string id)
+    {
+        var nodeId = long.Parse(id, CultureInfo.InvariantCulture);
+        return Scenes.FindAll<Skyrend.Game.Map.MapIconNodeUIComponent>()
+            .Where(icon => icon.InUse && icon.ID == nodeId && icon.Object.ActiveInHierarchy && Sight.PressPoint(icon.Object.Name) is not null)
+            .Select(icon => icon.Object.Name)
+            .FirstOrDefault() ?? "";
+    }
+
+    public static bool HasNodeIcon(string id) => NodeIcon(id) != "";
+
+    /// <summary>Whether no icon on the map shows the node.</summary>
+    public static bool HasNoNodeIcon(string id) =>
+        !Scenes.FindAll<Skyrend.Game.Map.MapIconNodeUIComponent>().Any(icon => icon.InUse && icon.ID == long.Parse(id, CultureInfo.InvariantCulture));
+
+    /// <summary>Whether the node's map icon shows the player's mine there, ready to collect.</summary>
+    public static bool NodeIconShowsReadyMine(string id) => Scenes.FindAll<Skyrend.Game.Map.MapIconNodeUIComponent>()
+        .Any(icon => icon.InUse && icon.ID == long.Parse(id, CultureInfo.InvariantCulture) && icon.Mine is not null
+            && icon.ActionImage is { Enabled: true } image && image.Sprite == icon.MiningSprite);
+
+    /// <summary>Whether the player's record holds a mine at the node.</summary>
+    public static bool HasMineAt(string id) =>
+        new Game.Data.LocalPlayerDataHandle().TryGet()?.mines?.Any(mine => mine.nodeId == long.Parse(id, CultureInfo.InvariantCulture)) == true;
+
+    /// <summary>The node's name as last fetched, or empty.</summary>
+    public static string NodeName(string id) =>
+        GameInstance.Instance.LocalDataCache.GetNodeData(long.Parse(id, CultureInfo.InvariantCulture))?.name ?? "";
+
+    /// <summary>Metres from the phone to the node, whole.</summary>
+    public static string MetresToNode(string id)
+    {
+        var node = GameInstance.Instance.LocalDataCache.GetNodeData(long.Parse(id, CultureInfo.InvariantCulture));
+        return node is null ? "" : GameInstance.Instance.Location.GetApproxDistanceToPlayerInMeters(node.latitude, node.longitude).ToString("F0", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Whether the position of the last move has had time to reach the services: one report interval and a second.</summary>
     public static bool Reported() =>
         (SRTime.DeviceUtcNow - movedAt).TotalSeconds > TweakableSettings.WorldServer.Online.WorldServer.LocationUpdateInterval + 1;

@@ -22,6 +22,7 @@ public static class PopupProbes
 
     private static GameInstance? game;
     private static Task<Scene>? loading;
+    private static bool? answer;
 
     public static void Load()
     {
@@ -330,6 +331,59 @@ public static class PopupProbes
     {
         Prepare();
         UI.OpenPopup<AccountPopupUIComponent>("AccountPopupUIComponent", true)!.Setup(Enum.Parse<AccountScreenMode>(mode), true);
+    }
+
+    /// <summary>The inbox screen with <paramref name="count"/> unread prompts, enough to scroll.</summary>
+    public static void LongInbox(int count)
+    {
+        Prepare();
+        var inbox = game!.MessageManager ??= Assets.Get<SRMessageManager>("messages/MessageManager");
+        Player([]);
+        for (var i = 1; i <= count; i++)
+            inbox.AddMessage(new SRMessage($"Prompt{i}", SRMessage.ActionPromptType, $"Prompt {i}", $"The prompt numbered {i}.", null));
+        UI.EnterScreen("MapView_MessageListScreen");
+    }
+
+    /// <summary>How many messages of the inbox are not read yet.</summary>
+    public static int Unread() => game!.MessageManager!.Messages.Count(message => !message.Read);
+
+    /// <summary>Enters a screen by name, as the game flow would.</summary>
+    public static void Enter(string screen) => UI.EnterScreen(screen);
+
+    /// <summary>"shown/distinct": how many rows of the browser of that name are on show, and how many of their keys differ.</summary>
+    public static string Rows(string browser)
+    {
+        var rows = Scenes.FindAll<BrowserUIComponent>(includeInactive: true).Single(found => found.Object.Name == browser)
+            .ItemPool.Where(row => row.Object.ActiveInHierarchy).ToList();
+        return $"{rows.Count}/{rows.Select(row => row.Key).Distinct().Count()}";
+    }
+
+    /// <summary>A Yes/No question over whatever is on show; <see cref="Answer"/> reads what it was given.</summary>
+    public static void Ask()
+    {
+        Prepare();
+        answer = null;
+        AskAsync().Forget();
+
+        static async Task AskAsync() => answer = await UI.OpenMessageBoxAsyncEntry(
+            MessageBoxButtons.YesNo, RODad.GetTranslation("UI/Warning/Warning"), RODad.GetTranslation("UI/Warning/RewardCratesFull"));
+    }
+
+    /// <summary>The scale of the open popup of that name, which grows from 0 to 1 as it opens.</summary>
+    public static float Scale(string name) => UI.GetComponentsInChildren<UIPopup>(true).Single(popup => popup.Object.Name == name).Transform.LocalScale.X;
+
+    /// <summary>"none" until the question of <see cref="Ask"/> is answered.</summary>
+    public static string Answer() => answer?.ToString() ?? "none";
+
+    /// <summary>The slow-connection notice: "full", "mini", or "none" to close it.</summary>
+    public static void Notice(string form)
+    {
+        Prepare();
+        if (form == "none")
+            UI.CloseServerNotification();
+        else
+            UI.OpenServerNotification(form == "full", RODad.GetTranslation(form == "full"
+                ? "Server/Notification/SevereBadConnectionWarning" : "Server/Notification/BadConnectionWarning"));
     }
 
     /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>

@@ -17,6 +17,14 @@ public static class UIProbes
     /// <summary>1 at the top.</summary>
     public static float Scrolled(string list) => Control<ScrollView>(list).VerticalNormalisedPosition;
 
+    /// <summary>"x y": the middle of something in sight, in parts of the screen's width and height from the top left, for a poke.</summary>
+    public static string Where(string what)
+    {
+        var rect = Sight.Find(what, partOfText: false).FirstOrDefault()?.RectTransform.WorldRect
+            ?? throw new StepFailedException($"'{what}' is not in sight");
+        return FormattableString.Invariant($"{rect.Centre.X / Screen.Width} {1 - rect.Centre.Y / Screen.Height}");
+    }
+
     private static T Control<T>(string what) where T : Component =>
         Sight.Find(what, partOfText: false).Select(item => item.GetComponentInParent<T>()).FirstOrDefault(control => control is not null)
         ?? throw new StepFailedException($"No {typeof(T).Name} '{what}' is in sight");

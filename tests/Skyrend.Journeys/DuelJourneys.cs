@@ -8,7 +8,9 @@ namespace Skyrend.Journeys;
 /// </summary>
 public sealed class DuelJourneys
 {
-    private static readonly TimeSpan BannerPatience = TimeSpan.FromSeconds(5);
+    // A challenge reaches the other game with the answer to its next location report, which is at most one interval (5 s)
+    // away; the report's round trip and the banner's own wait come on top, more of them on a busy machine.
+    private static readonly TimeSpan BannerPatience = TimeSpan.FromSeconds(8);
 
     /// <summary>Two players who have finished the first steps, each standing on the map and seeing the other.</summary>
     private static async Task<(Player Ann, Player Bob)> TwoPlayersAsync(LocalServer services, int healthPacks = 0)

@@ -27,6 +27,110 @@ public sealed class MapJourneys
     }
 
     [Fact]
+    public async Task A_mine_built_at_a_node_stays_in_the_node_list_when_the_player_is_far_away()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+
+        await player.Until("MapProbes.HasOwnNode");
+        var node = (await player.Probe("MapProbes.OwnNode"))!;
+        var name = (await player.Probe("MapProbes.NodeName", node))!;
+
+        // From outside the node the popup says how far it is; walking in, with the popup open, brings the build button.
+        await player.Probe("MapProbes.IntoNode", node);
+        await player.Probe("MapProbes.MoveBy", "-150", "0");
+        await player.Until("MapProbes.HasNodeIcon", node);
+        await player.Tap((await player.Probe("MapProbes.NodeIcon", node))!);
+        await player.CloseFieldGuide();
+        await player.Sees(name);
+        await player.Sees("Walk into the node to build a mine");
+        await player.Sees("m away");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("NodePopupOutside");
+        await player.Probe("MapProbes.IntoNode", node);
+        await player.Tap("Build mine");
+        await player.NoLongerSees("m away");
+        await player.Until("MapProbes.HasMineAt", node);
+        await player.Sees("Uses left");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("NodePopupWithMine");
+        await player.Tap("Frame/Header/Close");
+        await player.Until("MapProbes.NodeIconShowsReadyMine", node);
+        await player.Sees("Side/Nodes/Badge");
+        await player.Screenshot("MapWithMine");
+
+        // Far beyond the nearby radius, and beyond the distance at which the map shows a place at all.
+        await player.Probe("MapProbes.MoveBy", "8000", "0");
+        await player.Until("MapProbes.Reported");
+        await player.Until("MapProbes.HasNoNodeIcon", node);
+        await player.Tap("Side/Nodes");
+        await player.CloseFieldGuide();
+        await player.Sees("My mines");
+        await player.Sees(name);
+        await player.Sees("Uses left");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("NodeListFarAway");
+
+        // Collecting needs no walk back: it costs its silver and brings the mine's rewards, then the cooldown runs.
+        var silver = int.Parse((await player.Probe("StoreProbes.Silver"))!, System.Globalization.CultureInfo.InvariantCulture);
+        await player.Tap("NodeFarm-/MiningButton");
+        await player.Until("RewardProbes.ClaimShown");
+        await player.Until("StoreProbes.HoldsSilver", silver - 150);
+        await player.Screenshot("NodeListCollected");
+        await player.Tap("Continue");
+        await player.Sees("Watch advert");
+
+        // Paying ends the cooldown and collects at once, for the speed-up and the collection together.
+        await player.Tap("SpeedUpButtons/Pay");
+        await player.Until("RewardProbes.ClaimShown");
+        await player.Until("StoreProbes.HoldsSilver", silver - 150 - 200);
+        await player.Tap("Continue");
+        await player.Sees("Watch advert");
+    }
+
+    [Fact]
+    public async Task A_player_walks_into_a_safe_zone_and_checks_in_there()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+
+        await player.Until("MapProbes.HasSafeZone");
+        var zone = (await player.Probe("MapProbes.NearestSafeZone"))!;
+        var name = (await player.Probe("MapProbes.SafeZoneName", zone))!;
+        await player.Probe("MapProbes.IntoSafeZone", zone);
+        await player.Until("MapProbes.HasSafeZoneIcon", zone);
+        await player.Tap((await player.Probe("MapProbes.SafeZoneIcon", zone))!);
+        await player.CloseFieldGuide();
+        await player.Sees(name);
+        await player.Tap("Check in");
+        await player.Until("MapProbes.IsCheckedInAt", zone);
+        await player.Sees("Your stay ends in");
+        await player.Sees("Buy pack");
+        await player.NoLongerSees("Check in");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("SafeZoneCheckedInByPlay");
+        await player.Tap("Frame/Header/Close");
+        await player.Until("MapProbes.SafeZoneIconShowsCheckIn", zone);
+        await player.Screenshot("MapCheckedIn");
+
+        // The stay belongs to its own zone: another zone offers its own check-in.
+        var other = (await player.Probe("MapProbes.NearestSafeZoneBut", zone))!;
+        await player.Probe("MapProbes.IntoSafeZone", other);
+        await player.Until("MapProbes.HasSafeZoneIcon", other);
+        await player.Tap((await player.Probe("MapProbes.SafeZoneIcon", other))!);
+        await player.Sees((await player.Probe("MapProbes.SafeZoneName", other))!);
+        await player.Sees("Check in");
+        await player.NoLongerSees("Your stay ends in");
+        await player.NoLongerSees("Buy pack");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("SafeZoneOtherWhileCheckedIn");
+    }
+
+    [Fact]
     public async Task A_returning_player_reads_the_maps_three_pages_once_and_the_balances_open_the_store()
     {
         await using var services = await LocalServer.StartAsync();

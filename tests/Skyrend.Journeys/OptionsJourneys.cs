@@ -60,10 +60,11 @@ public sealed class OptionsJourneys
     public async Task A_player_nearby_is_reported_from_their_profile_and_the_report_reaches_the_services()
     {
         await using var services = await LocalServer.StartAsync();
-        var (other, _) = await services.WorldPlayerAsync(51.5081, -0.1281);
         using var player = new Player([.. services.Option, "--at", "51.5079,-0.1281"]);
         await services.FinishedPlayerAsync(player.DataFolder);
         await player.ComeBackToTheMap();
+        // Only players who reported their place lately are nearby: this one reports once, now.
+        var (other, _) = await services.WorldPlayerAsync(51.5081, -0.1281);
 
         await player.Until("DuelProbes.HasPlayerIcon");
         await player.Tap((await player.Probe("DuelProbes.PlayerIcon"))!);

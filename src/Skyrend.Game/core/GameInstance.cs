@@ -46,7 +46,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
     public CombatServerConnection CombatServer { get; private set; } = new();
 
     [Transient]
-    public Livefeed? LiveFeed { get; private set; }
+    public Livefeed? LiveFeed { get; internal set; }
 
     public GameEvents GameEvents { get; } = new();
 
@@ -77,7 +77,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public OnlineFlow OnlineFlow { get; private set; } = null!;
 
-    public IAPManager IAPManagement { get; private set; } = null!;
+    public IAPManager IAPManagement { get; internal set; } = null!;
 
     public AudioMixer? AudioMixer { get; private set; }
 

@@ -63,6 +63,7 @@ public sealed class CharacterTests : MapPopupTest
     {
         var player = GivePlayer();
         player.characterIndex = 1;
+        player.team = 1;
         TweakableSettings.WorldServer.Players.CharacterCount = 3;
         try
         {
@@ -76,6 +77,9 @@ public sealed class CharacterTests : MapPopupTest
             Assert.Equal(["Character-CHARACTERS_CHAR01", "Character-CHARACTERS_CHAR02", "Character-CHARACTERS_CHAR03"],
                 tiles.Select(tile => tile.Object.Name));
             Assert.Equal((1, 1, false), (carousel.SelectedCharacterIndex, carousel.SelectedItemIndex, carousel.HasSelectionChanged));
+            // Each character is drawn in the player's team colour from its first picture on.
+            Assert.All(tiles.Cast<CharacterBrowserItemUIComponent>(), tile =>
+                Assert.Equal((tile.Key, 1), (tile.CharacterImageComponent!.CharacterKey, tile.CharacterImageComponent.Team)));
 
             Run(carousel.OnItemPressedAsync(tiles[2].Item));
             Assert.Equal((2, true), (carousel.SelectedCharacterIndex, carousel.HasSelectionChanged));

@@ -40,6 +40,24 @@ public sealed class FilterTests : ArmouryTest
         Assert.Equal(["WPN_KS_AS_K4"], browser.DisplayedItems.Select(item => item.Key));
     }
 
+    [Theory]
+    [InlineData("Ready to build", new[] { "WPN_VX_SMG_V9" })]
+    [InlineData("Ready to train", new[] { "WPN_PH_AS_556" })]
+    [InlineData("Ready to equip", new[] { "WPN_KS_AS_K4" })]
+    [InlineData("Equipped", new[] { "WPN_PH_P_SR9" })]
+    public void EachWeaponStateShowsOnlyTheWeaponsInIt(string state, string[] shown)
+    {
+        Stock();
+        var browser = Show<WeaponBrowserUIComponent>("WeaponBrowser");
+        var menu = browser.FilterMenu!;
+        menu.OnFilterButtonPressed();
+        Press(menu.FilterListUIComponent!, "Status");
+        Press(menu.FilterListUIComponent!, state);
+
+        Assert.Equal(shown, browser.DisplayedItems.Select(item => item.Key));
+        Assert.Equal("Status / " + state, menu.SelectedFilterText!.Text);
+    }
+
     [Fact]
     public void TheListHoldsOneRowPerValueAndEachCategory()
     {

@@ -54,6 +54,25 @@ public sealed class TierBrowserTests : ArmouryTest
         Step();
     }
 
+    [Fact]
+    public void ATierFilterKeepsThatTiersRowAndItsWeapons()
+    {
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_WeaponUnlocked, true);
+        Stock();
+        var browser = Show<TierBrowserUIComponent>("TierBrowser");
+        var menu = browser.FilterMenu!;
+        menu.OnFilterButtonPressed();
+        foreach (var text in new[] { "Tier", "Tier 2" })
+        {
+            menu.FilterListUIComponent!.DisplayedItems.OfType<FilterListItemUIComponent>().First(item => item.FilterText!.Text == text)
+                .ItemButton!.Button!.OnClick.Invoke();
+            Step();
+        }
+
+        Assert.Equal("Tier / Tier 2", menu.SelectedFilterText!.Text);
+        Assert.Equal([false, false, true, true], Visibility(browser));
+    }
+
     private static List<bool> Visibility(TierBrowserUIComponent browser) =>
         [.. browser.TierItems.SelectMany(pair => new[] { pair.TierComponent.IsVisible, pair.GridComponent.IsVisible })];
 }

@@ -23,6 +23,8 @@ public sealed class PopupTests : GameDataTest
     {
         var answer = _ui.OpenMessageBoxAsyncEntry(MessageBoxButtons.YesNo, "Warning", "Carry on?");
         var box = _ui.Transform.FindDeep("MessageBoxUIComponent")!;
+        var told = new List<string>();
+        Game.GameEvents.OnMessageBoxClose.AddListener((name, answered) => told.Add($"{name} {answered} {_ui.IsPopupActive()}"));
         StepSeconds(0.1f);
         Assert.Equal(0.4f, box.LocalScale.X, 0.01f);
 
@@ -30,6 +32,44 @@ public sealed class PopupTests : GameDataTest
 
         Assert.Equal(expected, Run(answer));
         Assert.False(_ui.IsPopupActive() || _ui.PopupBackgroundObject!.ActiveSelf);
+        // A button tells the bus while the box is still open; the close button answers no without a word.
+        Assert.Equal(button == "Close" ? [] : [$"MessageBoxUIComponent {expected} True"], told);
+    }
+
+    [Fact]
+    public void TheBackgroundLiesUnderTheTopmostOpenPopupThatWantsIt()
+    {
+        // Two groups drawn one after the other, as the interface scene has them: a card above an ordinary popup, a notice above both.
+        var (low, high) = (Group("Popups"), Group("SystemPopups"));
+        var (place, card, notice) = (Popup("Place", low), Popup("Card", low), Popup("Notice", high));
+        var background = _ui.PopupBackgroundObject!.Transform;
+
+        _ui.OpenPopup(place, true);
+        _ui.OpenPopup(card, false);
+        Assert.Equal("Background Place Card", Order(low));
+
+        _ui.OpenPopup(notice, true);
+        Assert.Equal(("Place Card", "Background Notice"), (Order(low), Order(high)));
+
+        notice.Close(false);
+        Assert.Equal("Background Place Card", Order(low));
+        place.Close(false);
+        Assert.False(background.Object.ActiveSelf);
+        card.Close(false);
+        _ui.OpenPopup(card, true);
+        Assert.Equal(("Place Background Card", true), (Order(low), background.Object.ActiveSelf));
+
+        Transform Group(string name) => SceneObject.CreateRect(name, _ui.Transform).Transform;
+
+        UIPopup Popup(string name, Transform group)
+        {
+            var popup = SceneObject.CreateRect(name, group).AddComponent<UIPopup>();
+            popup.UseTransition = false;
+            popup.Initialize();
+            return popup;
+        }
+
+        static string Order(Transform group) => string.Join(" ", group.Children.Select(child => child.Object.Name));
     }
 
     [Fact]

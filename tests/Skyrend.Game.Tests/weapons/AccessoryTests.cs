@@ -123,6 +123,75 @@ public sealed class AccessoryTests : EngineTest
         Assert.True(nearest > nearClip * 1.2f, $"The lens is {nearest:0.000} m from the eye; the camera clips at {nearClip} m");
     }
 
+    /// <summary>Nothing of the rifle itself stands in front of a fitted scope's camera: a front post or a raised barrel would
+    /// fill the magnified view.</summary>
+    [Theory]
+    [InlineData("WPN_PH_AS_556")]
+    [InlineData("WPN_KS_AS_K4")]
+    [InlineData("WPN_KS_S_M14")]
+    [InlineData("WPN_KS_LMG_H40")]
+    [InlineData("WPN_VX_LMG_MINI")]
+    [InlineData("WPN_WD_SN_AX50")]
+    public void A_fitted_scope_looks_past_its_own_weapon(string weapon)
+    {
+        foreach (var key in new[] { "WPNACC_SCOPE_4X", "WPNACC_SCOPE_8X" })
+            Assert.Empty(PartsInFrontOfTheScope(weapon, key));
+    }
+
+    private static IEnumerable<string> PartsInFrontOfTheScope(string weapon, string scopeKey)
+    {
+        var gun = Load(weapon).Find<SceneObject>(weapon)!.Instantiate().RequireComponent<WeaponAnimationController>();
+        Load(scopeKey).Find<WeaponAccessory>(scopeKey)!.Apply(gun);
+        var scope = gun.GetComponentInChildren<ScopeController>()!;
+        var eye = scope.CameraScopeTransform!;
+
+        // The axis and a ring four degrees out from it, a little inside what the lens shows at its widest.
+        var spread = MathF.Tan(float.DegreesToRadians(4));
+        var rays = Enumerable.Range(0, 8)
+            .Select(step => step * MathF.PI / 4)
+            .Select(angle => eye.TransformDirection(new Vector3(MathF.Cos(angle) * spread, MathF.Sin(angle) * spread, 1).Normalized))
+            .Prepend(eye.Forward);
+        var ownParts = scope.Object.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToHashSet();
+        return gun.Object.GetComponentsInChildren<MeshRenderer>()
+            .Where(renderer => renderer.Enabled && renderer.Object.ActiveInHierarchy && !ownParts.Contains(renderer))
+            .Where(renderer => rays.Any(ray => Hits(renderer, eye.Position, ray)))
+            .Select(renderer => $"{renderer.Object.Name} through {scopeKey}")
+            .ToList();
+    }
+
+    private static bool Hits(MeshRenderer renderer, Vector3 origin, Vector3 direction)
+    {
+        var vertices = renderer.Mesh!.Vertices;
+        var toWorld = renderer.Transform.LocalToWorld;
+        for (var section = 0; section < renderer.Mesh.SectionCount; section++)
+        {
+            var triangles = renderer.Mesh.GetTriangles(section);
+            for (var i = 0; i + 2 < triangles.Length; i += 3)
+            {
+                var a = System.Numerics.Vector3.Transform(vertices[triangles[i]].Position, toWorld);
+                var b = System.Numerics.Vector3.Transform(vertices[triangles[i + 1]].Position, toWorld);
+                var c = System.Numerics.Vector3.Transform(vertices[triangles[i + 2]].Position, toWorld);
+                if (RayMeetsTriangle(origin, direction, a, b, c)) return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool RayMeetsTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var (ab, ac) = (b - a, c - a);
+        var p = Vector3.Cross(direction, ac);
+        var determinant = Vector3.Dot(ab, p);
+        if (MathF.Abs(determinant) < 1e-9f) return false;
+
+        var toOrigin = origin - a;
+        var u = Vector3.Dot(toOrigin, p) / determinant;
+        var q = Vector3.Cross(toOrigin, ab);
+        var v = Vector3.Dot(direction, q) / determinant;
+        return u >= 0 && v >= 0 && u + v <= 1 && Vector3.Dot(ac, q) / determinant > 0;
+    }
+
     private void Fit(string key) => Load(key).Find<WeaponAccessory>(key)!.Apply(_gun);
 
     private static AssetBundle Load(string bundle) => AssetBundle.Load(Path.Combine(ContentRoot.Path, "bundles", bundle));

@@ -182,6 +182,38 @@ public sealed class WeaponModelTests : EngineTest
         Assert.InRange(fighter.Transform.FindDeep("Hips")!.Position.Y, 0.1f, 0.4f);
     }
 
+    [Theory]
+    [InlineData(1, 2, "ChangeFireMode1to2")]
+    [InlineData(0, 2, "ChangeFireMode2")]
+    [InlineData(2, 1, "ChangeFireMode")]
+    public void A_fire_mode_change_plays_the_most_particular_clip_the_weapon_has(int from, int to, string expected)
+    {
+        AnimationClip[] modes = [Clip("ChangeFireMode"), Clip("ChangeFireMode2"), Clip("ChangeFireMode1to2")];
+        _gun.SetAnimations(_common.Find<AnimatorController>("GenericWeaponAnimatorController_v4"), [.. _gun.WeaponAnimations!, .. modes]);
+
+        _gun.ChangeFireMode(from, to);
+
+        Assert.Equal(expected, _gun.AnimationClipOverrides["ChangeFireMode"]?.Name);
+    }
+
+    [Fact]
+    public void The_aimed_clips_stand_in_from_the_start_of_the_aim_to_the_start_of_its_reverse()
+    {
+        var (idle, aimedIdle) = (Clip("Idle"), Clip("AimIdle"));
+        _gun.SetAnimations(_common.Find<AnimatorController>("GenericWeaponAnimatorController_v4"), [.. _gun.WeaponAnimations!, idle, aimedIdle]);
+        _gun.RaiseWeapon();
+        StepSeconds(0.6f);
+
+        _gun.StartAim();
+        StepSeconds(0.4f);
+        Assert.Same(aimedIdle, _gun.AnimationClipOverrides["Idle"]);
+        _gun.StopAim();
+        Step();
+        Assert.Same(idle, _gun.AnimationClipOverrides["Idle"]);
+    }
+
+    private static AnimationClip Clip(string name) => new() { Name = name, Length = 0.2f };
+
     [Fact]
     public void Descriptors_ignore_the_order_of_accessories_and_empty_ones() => Assert.Equal(
         ArmouryAssetManager.AssetData.Create("Rifle", ["Scope", "", "Laser"], "Camo"),

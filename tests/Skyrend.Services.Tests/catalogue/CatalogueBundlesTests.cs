@@ -20,11 +20,13 @@ public sealed class CatalogueBundlesTests
             Assert.True(nodes.ContainsKey("Magazine"), weapon.Key);
             Assert.True(nodes.TryGetValue("LeftHandGrip", out var grip) && grip.ContainsKey("WeaponIKTarget"), weapon.Key);
 
-            // The hardpoint bar offers exactly the nodes that the catalogue lists.
-            var hardpoints = weapon.Hardpoints.Select(key => Economy.GetWeaponHardpoint(key)!.Node).Order();
+            // The hardpoint bar offers exactly the nodes that the catalogue lists. A hardpoint may have more nodes of its group
+            // (a front post beside the rear sight), whose default content goes away with whatever is fitted there.
+            var hardpoints = weapon.Hardpoints.Select(key => Economy.GetWeaponHardpoint(key)!.Node).Order().ToList();
             var attachments = nodes.Keys.Where(name => name.StartsWith("attach_", StringComparison.Ordinal)
-                && !name.StartsWith("attach_fx_", StringComparison.Ordinal)).Order();
-            Assert.Equal(hardpoints, attachments);
+                && !name.StartsWith("attach_fx_", StringComparison.Ordinal)).ToList();
+            Assert.Subset(attachments.ToHashSet(), hardpoints.ToHashSet());
+            Assert.Equal(hardpoints.Select(Group).Distinct().Order(), attachments.Select(Group).Distinct().Order());
 
             bool spins = weapon.FireModes.Any(mode => mode == "FIREMODE_SPINUP");
             Assert.Equal(spins, nodes.ContainsKey("RotatingBarrel"));
@@ -32,6 +34,9 @@ public sealed class CatalogueBundlesTests
             Assert.Equal(flames, nodes.ContainsKey("attach_fx_ignition"));
         }
     }
+
+    /// <summary>The nodes of one hardpoint differ only in their last piece: attach_top_sight_1 and attach_top_sight_2.</summary>
+    private static string Group(string node) => node[..(node.LastIndexOf('_') + 1)];
 
     [Fact]
     public void EachAccessoryFitsTheNodeOfItsHardpoint()

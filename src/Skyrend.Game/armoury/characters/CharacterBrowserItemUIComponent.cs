@@ -21,11 +21,12 @@ public class CharacterBrowserItemUIComponent : BrowserItemUIComponent
         if (CharacterImageComponent is not { } image)
             return;
 
+        // Setting the key or item redraws the tile, so the team goes first: else the first picture is drawn without its colour.
         var key = ArmouryAssetManager.GetCharacterKeyString(index, false);
         image.SetCharacterKey(key, team);
-        Item = key;
-        Key = key;
         Team = team;
+        Key = key;
+        Item = key;
     }
 
     public override void UpdateComponent(bool recursive)

@@ -23,9 +23,9 @@ public struct StoreOfferDetails
         var amountText = (amount - bonus).ToString(CultureInfo.InvariantCulture);
         var withBonus = bonus >= 1;
         foreach (var label in new[] { NameText, BaseValueText, BonusValueText, BonusText, PlusText })
-            label?.Enabled = withBonus;
+            Switch(label, withBonus);
         foreach (var label in new[] { ZeroBonusNameText, ZeroBonusValueText })
-            label?.Enabled = !withBonus;
+            Switch(label, !withBonus);
 
         if (withBonus)
         {
@@ -45,6 +45,15 @@ public struct StoreOfferDetails
     public readonly void Clear()
     {
         foreach (var label in new[] { NameText, BaseValueText, BonusValueText, BonusText, PlusText, ZeroBonusNameText, ZeroBonusValueText })
-            label?.Enabled = false;
+            Switch(label, false);
+    }
+
+    /// <summary>A label that is off also leaves the row's layout, so that the labels shown stay centred.</summary>
+    private static void Switch(Label? label, bool on)
+    {
+        if (label is null)
+            return;
+        label.Enabled = on;
+        label.Object.SetActive(on);
     }
 }

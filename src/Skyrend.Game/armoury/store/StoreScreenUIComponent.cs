@@ -89,13 +89,20 @@ public partial class StoreScreenUIComponent : ListUIComponent
     public override int GetRequiredItemCount(Type itemClass)
     {
         if (itemClass == typeof(StoreBrowserItemUIComponent))
-            return Economy is { } economy ? Game.IAPManagement is { Products.Count: > 0 } iap ? iap.Products.Count : economy.RealMoneyPurchases.Count : 0;
+        {
+            if (Economy is not { } economy || Game.IAPManagement is not { } iap)
+                return 0;
+            return iap.Products.Count > 0 ? iap.Products.Count : economy.RealMoneyPurchases.Count;
+        }
+
         if (itemClass == typeof(AccessoryBrowserItemUIComponent))
             return LocalPlayerData?.loadout is { } loadout && Economy is { } catalogue && InventoryData is { } inventory
                 ? new[] { loadout.primary, loadout.sidearm }.Sum(entry => OfferedAccessories(entry, inventory, catalogue).Count())
                 : 0;
         if (itemClass == typeof(SkinBrowserItemUIComponent))
             return InventoryData?.Skins.Count(skin => skin.state == InventoryWeaponSkinState.NotPurchased) ?? 0;
+        if (itemClass == typeof(ConsumableBrowserItemUIComponent))
+            return Game.UIManager?.HealthPackConsumableCounts.Length ?? 0;
         return 0;
     }
 

@@ -22,11 +22,8 @@ public sealed class MapIconNodeUIComponent : MapIconPOIUIComponent
     [Transient]
     public ResourceType MineResource { get; set; }
 
-    /// <summary>The resource a node gives most of; ties go to the later resource.</summary>
-    public static int GetNodeResource(NodeData node) =>
-        node.resource_keys >= Math.Max(node.resource_blocks, node.resource_contracts) ? (int)ResourceType.Key
-        : node.resource_contracts >= node.resource_blocks ? (int)ResourceType.Contract
-        : (int)ResourceType.Block;
+    /// <summary>The resource a node gives most of, by the node panel's one rule; ties go to the later resource.</summary>
+    public static int GetNodeResource(NodeData node) => (int)NodeInfoPanelUIComponent.GetNodeResource(node);
 
     public void SyncWithNodeData(NodeData? node, Rect mapRect)
     {

@@ -24,7 +24,10 @@ public partial class NodePopupUIComponent
             }
 
             if (placeMine)
+            {
+                await ReportPositionAsync();
                 await new LocalPlayerDataHandle().PlaceMineAsync(NodeId, mineToReplace != 0 ? mineToReplace : null);
+            }
         }
         catch (Exception failure)
         {

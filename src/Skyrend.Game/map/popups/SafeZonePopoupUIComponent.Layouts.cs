@@ -71,7 +71,7 @@ public partial class SafeZonePopoupUIComponent
     {
         CheckinButton?.SetText(RODad.GetTranslation("UI/Common/PleaseWait"));
         CheckinButton?.SetInteractable(false);
-        if (!await SucceedsAsync(new LocalPlayerDataHandle().SafeZoneCheckinAsync(SafeZoneId)))
+        if (!await SucceedsAsync(CheckInAsync()))
         {
             await MineActions.ShowGenericErrorAsync();
             EnableCheckinButton(true);
@@ -125,6 +125,12 @@ public partial class SafeZonePopoupUIComponent
     /// <summary>The new pack count arrives with the player's record; a failure is not shown.</summary>
     public Task OnHealthPackPurchaseButtonPressedAsyncEntry() =>
         new LocalPlayerDataHandle().SafeZonePurchaseHealthPackAsync(SafeZoneId);
+
+    private async Task<bool> CheckInAsync()
+    {
+        await ReportPositionAsync();
+        return await new LocalPlayerDataHandle().SafeZoneCheckinAsync(SafeZoneId);
+    }
 
     // A request that throws, like one that the server refused, has failed.
     private static async Task<bool> SucceedsAsync(Task<bool> request)

@@ -18,14 +18,13 @@ public partial class UIManager
     {
         popup.Object.SetActive(true);
         popup.Open();
-        if (displayBackground)
-            PopupBackgroundObject?.SetActive(true);
         popup.DisplayBackground = displayBackground;
 
         if (_activePopups.Contains(popup))
             Log.Error("OpenPopup: Attempting to open a popup which is already open");
         else
             _activePopups.Add(popup);
+        PlaceBackground();
     }
 
     /// <summary>None for an unknown name, and for a popup of another class, which opens all the same.</summary>
@@ -45,8 +44,7 @@ public partial class UIManager
     public void ClosePopup(UIPopup popup)
     {
         _activePopups.Remove(popup);
-        if (!_activePopups.Exists(open => open.DisplayBackground))
-            PopupBackgroundObject?.SetActive(false);
+        PlaceBackground();
     }
 
     public void CloseAllPopups()
@@ -107,6 +105,25 @@ public partial class UIManager
     public void CloseServerNotification() => CloseNotification(ref _serverNotification);
     public void CloseTrackingLostNotification() => CloseNotification(ref _trackingLostNotification);
 
+    /// <summary>
+    /// Opening a popup does not raise it: the popups are drawn in the order they are authored in. So the one background goes
+    /// just under the topmost open popup that wants it, and dims every popup below that one as well as the screen.
+    /// </summary>
+    private void PlaceBackground()
+    {
+        if (PopupBackgroundObject is not { } background)
+            return;
+
+        var top = _activePopups.Where(open => open.DisplayBackground).MaxBy(open => DrawOrder.Of(open.Transform), DrawOrder.Comparer);
+        background.SetActive(top is not null);
+        if (top?.Transform.Parent is not { } parent || parent.IsWithin(background.Transform))
+            return;
+
+        background.Transform.SetParent(parent);
+        var index = top.Transform.SiblingIndex;
+        background.Transform.SetSiblingIndex(background.Transform.SiblingIndex < index ? index - 1 : index);
+    }
+
     private static Task<bool> AnswerOf(UIPopup? popup) => popup?.PopupClosedTCS?.Task ?? Task.FromResult(false);
 
     private static void CloseNotification(ref ServerNotificationPopupUIComponent? slot)
@@ -120,5 +137,29 @@ public partial class UIManager
         var notification = OpenPopup<ServerNotificationPopupUIComponent>(name, displayBackground);
         notification?.Setup(false, text, -1, -1);
         return notification;
+    }
+}
+
+/// <summary>Where a UI object is drawn: after every object whose path of sibling indices from the root sorts before its own.</summary>
+internal static class DrawOrder
+{
+    public static readonly Comparer<int[]> Comparer = Comparer<int[]>.Create(static (a, b) =>
+    {
+        for (var i = 0; i < Math.Min(a.Length, b.Length); i++)
+        {
+            if (a[i] != b[i])
+                return a[i].CompareTo(b[i]);
+        }
+
+        return a.Length.CompareTo(b.Length);
+    });
+
+    public static int[] Of(Transform transform)
+    {
+        var path = new List<int>();
+        for (var at = transform; at.Parent is not null; at = at.Parent)
+            path.Add(at.SiblingIndex);
+        path.Reverse();
+        return [.. path];
     }
 }

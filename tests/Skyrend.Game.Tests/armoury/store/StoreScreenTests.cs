@@ -10,10 +10,11 @@ public sealed class StoreScreenTests : ArmouryTest
     private static WeaponSkinDesc Skin(string key) => new() { Key = key, Name = key, Cost = new() { Silver = 200 } };
 
     /// <summary>The K4 (a sight hardpoint) as primary and the SR9 (none) as sidearm; one sight and one skin already bought.</summary>
-    private StoreScreenUIComponent ShowStore()
+    private StoreScreenUIComponent ShowStore(params RealMoneyPurchaseDesc[] offers)
     {
         Game.Server_SetEconomy(new EconomyDesc
         {
+            RealMoneyPurchases = [.. offers],
             Weapons = [new() { Key = "WPN_KS_AS_K4", Tier = 1, Hardpoints = ["SIGHT"] }, new() { Key = "WPN_PH_P_SR9", Tier = 2 }],
             WeaponAccessories =
             [
@@ -32,6 +33,13 @@ public sealed class StoreScreenTests : ArmouryTest
         Cache.SyncInventoryData([new() { Key = "CURRENCY_SILVER", Balance = 1000 }],
             [Item("1", "WPN_PH_P_SR9"), Item("2", "WPN_KS_AS_K4"), new() { ItemId = "9", Key = "WPNACC_SIGHT_OWNED" }, new() { ItemId = "8", Key = "WPNSKIN_OWNED" }],
             []);
+        if (offers.Length > 0)
+        {
+            Game.IAPManagement = new IAPManager();
+            Game.IAPManagement.Init();
+            Step(2);
+        }
+
         var store = Show<StoreScreenUIComponent>("StoreScreen");
         StepUntil(() => !store.SetupInProgress);
         Step(2);
@@ -66,6 +74,29 @@ public sealed class StoreScreenTests : ArmouryTest
         Assert.Equal(["BundlesSeparator", "SilverSeparator", "SilverGrid", "BlueprintsSeparator", "BlueprintGrid",
             "PrimaryAccessoriesSeparator", "PrimaryAccessoriesGrid", "SidearmAccessoriesSeparator", "SidearmAccessoriesGrid",
             "SkinsSeparator", "SkinsGrid"], store.ScrollContent!.Children.Take(11).Select(child => child.Name));
+        TakeErrors();
+    }
+
+    private static RealMoneyPurchaseDesc Offer(string key, int blueprints, int silver) =>
+        new() { Key = key, Name = key, GoogleId = key, IosId = key, RewardedBlueprints = blueprints, RewardedSilver = silver };
+
+    [Theory]
+    [InlineData(StoreSection.Default)]
+    [InlineData(StoreSection.Blueprints)]
+    public void OffersFallIntoBundlesSilverAndBlueprintsAndTheListOpensAtTheAskedSection(StoreSection section)
+    {
+        UI.CurrentStoreSection = section;
+        var store = ShowStore(Offer("PURCHASE_BUNDLE_B", 5, 100), Offer("PURCHASE_BLUEPRINTS", 5, 0), Offer("PURCHASE_BUNDLE_A", 5, 100),
+            Offer("PURCHASE_SILVER", 0, 500), Offer("PURCHASE_BUNDLE_C", 2, 50));
+        Step(4);
+
+        var list = store.ScrollContent!.Children.Select(child => child.Name).ToList();
+        Assert.Equal(["BundlesSeparator", "BundleItem-PURCHASE_BUNDLE_C", "BundleItem-PURCHASE_BUNDLE_B", "BundleItem-PURCHASE_BUNDLE_A",
+            "SilverSeparator", "SilverGrid", "BlueprintsSeparator", "BlueprintGrid"], list.Take(8));
+        Assert.Equal(["PURCHASE_SILVER"], store.SilverOffersGrid!.BrowserItems.Select(tile => tile.Key));
+        Assert.Equal(["PURCHASE_BLUEPRINTS"], store.BlueprintOffersGrid!.BrowserItems.Select(tile => tile.Key));
+        Assert.All(new[] { store.BundlesSeparator!, store.SilverSeparator!, store.BlueprintsSeparator! }, title => Assert.True(title.Object.ActiveSelf));
+        Console.WriteLine($"{section} {store.ScrollView!.VerticalNormalisedPosition} {store.BlueprintsSeparator!.RectTransform.WorldRect} {store.ScrollView.Viewport.WorldRect}");
         TakeErrors();
     }
 }
