@@ -34,6 +34,23 @@ public sealed class SoundTests : EngineTest
     }
 
     [Fact]
+    public void A_long_sound_scheduled_ahead_is_ready_and_heard_from_its_first_sample()
+    {
+        var clip = new AudioClip();
+        clip.Read(Map(("length", "2"), ("tail", "0")).With("layers", Map(("pitch", "220"), ("attack", "0"), ("hold", "2"))), null!);
+        var source = new SceneObject("Voice").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayScheduled(Audio.Now + 0.5);
+
+        // Rendering on a worker begins with the schedule, not with the first sample that is heard.
+        Assert.True(SpinWait.SpinUntil(() => clip.IsReady, TimeSpan.FromSeconds(30)));
+        Audio.Advance(0.5);
+        var stereo = new float[2 * Audio.SampleRate / 100];
+        Audio.Mix(stereo);
+        Assert.True(stereo.Max() > 0.3f);
+    }
+
+    [Fact]
     public void A_pattern_fills_its_bars_in_tune_and_at_its_volume()
     {
         var layer = Map(("wave", "saw"), ("lowpass", "500"), ("notes", "A4 - . ."), ("step", "1"), ("decay", "0.1"));

@@ -6,11 +6,12 @@ namespace Skyrend.Journeys;
 public sealed class MapJourneys
 {
     [Fact]
-    public async Task A_new_player_walks_the_city_turns_it_and_zooms_out()
+    public async Task A_new_player_walks_the_city_to_music_turns_it_and_zooms_out()
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
         await player.SignUpAndSkipTheTutorial();
+        await player.Until("SoundProbes.MusicIsHeard", "FrontEnd");
         await player.Screenshot("Map");
 
         var start = await player.Probe("MapProbes.Position");

@@ -27,6 +27,12 @@ public sealed class AudioClip : Asset
     /// <summary>The whole sound, rendered now if need be.</summary>
     public ReadOnlySpan<float> GetSamples() => Rendering().Result;
 
+    /// <summary>Starts rendering, so that a sound scheduled ahead is ready when its time comes.</summary>
+    public void Prepare() => Rendering();
+
+    /// <summary>Whether it can be heard yet; asking does not start rendering.</summary>
+    internal bool IsReady => _rendering is { IsCompletedSuccessfully: true };
+
     internal float[]? ReadySamples() => Rendering() is { IsCompletedSuccessfully: true } done ? done.Result : null;
 
     protected internal override void Read(ContentNode node, ContentReader reader)

@@ -70,6 +70,8 @@ public sealed class AudioSource : Component
         if (Clip is null || !IsActiveAndEnabled)
             return;
 
+        // A long sound renders on a worker and is silent until it is done, so it must not wait until it is first heard.
+        Clip.Prepare();
         _voice = new Voice(this, Clip, 1, isOneShot: false) { Position = _startSample, StartsAt = ToClock(time) };
         _startSample = 0;
         Audio.Start(_voice);

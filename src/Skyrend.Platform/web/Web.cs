@@ -9,11 +9,14 @@ public static class Web
 {
     private const int DownloadBufferSize = 64 * 1024;
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan DefaultPatience = TimeSpan.FromSeconds(30);
     private static readonly HttpMessageHandler Network = new SocketsHttpHandler { AllowAutoRedirect = false, UseProxy = false };
     private static HttpClient client = CreateClient(Network);
 
-    static Web() => GameLoop.Resetting += () => Use(Network);
+    static Web() => GameLoop.Resetting += () => (client, Patience) = (CreateClient(Network), DefaultPatience);
+
+    /// <summary>How long a request may wait for an answer, or a download for its next bytes, before it fails as timed out.</summary>
+    public static TimeSpan Patience { get; set; } = DefaultPatience;
 
     /// <summary>Sends all requests through another handler, until the engine is reset.</summary>
     public static void Use(HttpMessageHandler handler) => client = CreateClient(handler);

@@ -27,14 +27,30 @@ public sealed class BuildEnvironmentTests : ProfileTest
 
     [Theory]
     [InlineData(null)]
+    [InlineData(MappingService.NeverAnswers)]
     [InlineData("<html>")]
     [InlineData("""{"Build":"other","EnvironmentType":"Live","DuvudeConnectAppToken":"mapped"}""")]
     public void FourFailedLookupsEndInTheDefault(string? body)
     {
+        Web.Patience = TimeSpan.FromMilliseconds(50);
         service.Body = body;
         var environment = StartAndFetch();
 
         Assert.Equal(("Live", "fallback", 4), (environment.Environment, environment.DuvudeConnectAppToken, service.Requests));
+        Assert.False(environment.IsValidEnvironmentFromServer);
+    }
+
+    [Fact]
+    public void WhenTheServiceCannotBeAskedTheCachedAnswerForThisVersionBeatsTheLiveDefault()
+    {
+        service.Body = $$"""
+            {"Build":"{{BuildEnvironment.GetCurrentVersionString()}}","EnvironmentType":"Development","DuvudeConnectAppToken":"mapped"}
+            """;
+        StartAndFetch();
+        service.Body = null;
+        var environment = StartAndFetch();
+
+        Assert.Equal(("Development", "mapped", 5), (environment.Environment, environment.DuvudeConnectAppToken, service.Requests));
         Assert.False(environment.IsValidEnvironmentFromServer);
     }
 
@@ -58,15 +74,22 @@ public sealed class BuildEnvironmentTests : ProfileTest
 
     private sealed class MappingService : HttpMessageHandler
     {
+        public const string NeverAnswers = "(no answer)";
+
         /// <summary>Null makes the service unreachable.</summary>
         public string? Body { get; set; }
 
         public int Requests { get; private set; }
 
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             Requests++;
-            return Task.FromResult(new HttpResponseMessage { Content = new StringContent(Body ?? throw new HttpRequestException()) });
+            if (Body == NeverAnswers)
+            {
+                await Task.Delay(Timeout.Infinite, cancellationToken);
+            }
+
+            return new HttpResponseMessage { Content = new StringContent(Body ?? throw new HttpRequestException()) };
         }
     }
 }

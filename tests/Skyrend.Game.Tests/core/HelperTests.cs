@@ -114,6 +114,26 @@ public sealed class HelperTests : ProfileTest
         Assert.Equal([new Uri("https://example.org/")], opened);
     }
 
+    [Fact]
+    public void WithoutThePermissionTheLocationServiceAnswersAndTheRefusalIsLogged()
+    {
+        LocationService.Start(1, 1);
+        LocationService.MoveTo(48.858370123, 2.294481456);
+        Permissions.Withheld.Add(Permissions.FineLocation);
+        try
+        {
+            PlatformHelper.GetLastKnownLocation(out var latitude, out var longitude, out var accuracy);
+            Assert.Equal(((double)48.858370123f, (double)2.294481456f, 5.0), (latitude, longitude, accuracy));
+        }
+        finally
+        {
+            Permissions.Withheld.Clear();
+            LocationService.Stop();
+        }
+
+        Assert.Contains("GetLastKnownLocation() error:\n", Assert.Single(TakeErrors()));
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct Header
     {

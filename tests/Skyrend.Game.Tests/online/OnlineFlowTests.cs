@@ -105,6 +105,18 @@ public sealed partial class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
+    public void The_login_settings_fill_in_the_defaults_and_lists_follow_them()
+    {
+        var settings = """{"health":{"MaxHealthPackCount":7},"Training":{"TrainingTierTargetScores":[1,2,3]}}""";
+        servers.Answer("/player", new { playerId = 7, token = Bearer, gameSettings = settings, serverTime = SRTime.UtcNow });
+        Connect(0);
+
+        var tree = TweakableSettings.WorldServer;
+        Assert.Equal((7, 2, 10f), (tree.Health.MaxHealthPackCount, tree.Health.MaxCombatHealthPacks, tree.SafeZones.CheckinTimeMins));
+        Assert.Equal([10000, 10000, 10000, 1, 2, 3], tree.Training.TrainingTierTargetScores);
+    }
+
+    [Fact]
     public void Maintenance_and_an_old_build_keep_the_player_out()
     {
         var maintenance = new MaintenanceData { startTime = SRTime.UtcNow.AddMinutes(-1), estimatedDuration = 2 };

@@ -16,32 +16,71 @@ public sealed class SoundTests : GameDataTest
         player.FadeComponent.SetFade(3, AudioFadeCurve.Linear, 1, 0, 0.4f, stopOnComplete: true);
         player.FadeComponent.SetFade(4, AudioFadeCurve.Linear, 0, 1, 0.4f, stopOnComplete: false);
         Step(5);
-        Assert.Equal([0.25, 0.75], player.Voices.Select(voice => Math.Round(voice.AudioSource.Volume, 2)));
+        Assert.Equal([0.25, 0.75], Volumes());
 
+        // A fade that takes over starts where the one it replaces had got to, and that one no longer stops the sound.
+        player.FadeComponent.SetFade(3, AudioFadeCurve.Linear, 0, 0.95f, 0.4f, stopOnComplete: false);
+        Assert.Equal([0.25, 0.75], Volumes());
         StepSeconds(0.4f);
-        Assert.Equal((false, true), (player.IsInstanceActive(3), player.IsInstanceActive(4)));
+        Assert.Equal([1, 0.95], Volumes());
+        Assert.Equal((true, true), (player.IsInstanceActive(3), player.IsInstanceActive(4)));
+
+        player.FadeComponent.SetFade(4, AudioFadeCurve.Linear, 1, 0, 0, stopOnComplete: true);
+        Step();
+        Assert.Equal((true, false), (player.IsInstanceActive(3), player.IsInstanceActive(4)));
+
+        IEnumerable<double> Volumes() => player.Voices.Select(voice => Math.Round(voice.AudioSource.Volume, 2));
     }
 
     [Fact]
-    public void MusicLoopsWithoutAGapAndCombatSilencesEveryVoice()
+    public void MusicLoopsWithoutAGapAndFadesOutOverItsTime()
     {
         var music = new SceneObject("Music").AddComponent<MusicController>();
-        music.Segments = [new() { Name = "A", AudioClips = [Tone], ExitTime = 1, Loop = true }, new() { Name = "B", AudioClips = [Tone], ExitTime = 1 }];
+        var longTone = AudioClip.FromSamples([.. Enumerable.Repeat(0.5f, 5 * Audio.SampleRate)]);
+        music.Segments = [new() { Name = "A", AudioClips = [Tone], ExitTime = 1, Loop = true }, new() { Name = "B", AudioClips = [longTone], ExitTime = 5 }];
         Step();
-        music.SetMusicState("A");
-        var block = new float[2000];
-        for (var i = 0; i < 90; i++)
+        var heard = Listen(() =>
         {
-            Audio.Mix(block);
-            Assert.True(i == 0 || block.Min() > 0.1f, $"gap at {Audio.Now}");
-            Step();
-        }
+            music.SetMusicState("A");
+            StepSeconds(3.5f);
+        });
+        Assert.True(heard.Min() > 0.4f, $"a gap after {heard.IndexOf(heard.Min()) * FrameSeconds} s");
 
+        // The queued repeat of A gives way to B, instead of playing over it.
         music.SetMusicState("B");
         Assert.Equal(2, music.Voices.Count(voice => voice.IsActive));
-        music.SetMusicState("Combat");
-        StepSeconds(3.1f);
+        StepSeconds(1.1f);
+        Assert.Equal("B", music.CurrentSegment?.Name);
+
+        // A fade keeps its pace while the game is stopped.
+        Time.Scale = 0;
+        heard = Listen(() =>
+        {
+            music.SetMusicState("Combat");
+            StepSeconds(3.2f);
+        });
+        float At(float seconds) => heard[(int)(seconds / FrameSeconds)];
+        Assert.True(At(0.5f) > At(1.5f) && At(1.5f) > At(2.5f) && At(2.9f) > 0, string.Join(", ", heard));
+        Assert.Equal(0, heard[^1]);
         Assert.Equal(0, music.ActiveSources);
+    }
+
+    [Fact]
+    public void TheFrontEndMusicHandsOverToItsNextPlayWithoutAGap()
+    {
+        var bundle = Run(AssetBundleLoader.LoadEmbedded("EMBEDDED"))!;
+        var music = bundle.Find<SceneObject>("MusicController")!.Instantiate(null).GetComponent<MusicController>()!;
+        var segment = music.GetSegment("FrontEnd")!;
+        Array.ForEach(segment.AudioClips, clip => clip.GetSamples());
+        Step();
+
+        var heard = Listen(() =>
+        {
+            music.SetMusicState("FrontEnd");
+            StepSeconds((float)segment.ExitTime + 2);
+        }, Rms);
+        float Level(double from) => heard.Skip((int)(from / FrameSeconds)).Take(25).Average();
+        Assert.True(Level(segment.ExitTime) > Level(0) / 2, $"{Level(0)} at the start, {Level(segment.ExitTime)} after the hand-over");
     }
 
     [Fact]
@@ -59,5 +98,33 @@ public sealed class SoundTests : GameDataTest
         sounds.TriggerUIAudioEvent(UIAudioEventType.DataLoopStop);
         StepSeconds(2);
         Assert.Equal(1, sounds.ActiveSources);
+    }
+
+    /// <summary>The level of each frame's block as the sound device would receive it, while <paramref name="play"/> runs.</summary>
+    private static List<float> Listen(Action play, Func<float[], float>? measure = null)
+    {
+        var device = new Device(measure ?? (block => block.Max(MathF.Abs)));
+        Audio.Output = device;
+        try
+        {
+            play();
+        }
+        finally
+        {
+            Audio.Output = null;
+        }
+
+        return device.Levels;
+    }
+
+    private static float Rms(float[] block) => MathF.Sqrt(block.Average(sample => sample * sample));
+
+    private sealed class Device(Func<float[], float> measure) : IAudioOutput
+    {
+        public List<float> Levels { get; } = [];
+
+        public int FramesWanted => (int)(Audio.SampleRate * FrameSeconds);
+
+        public void Write(ReadOnlySpan<float> stereo) => Levels.Add(measure(stereo.ToArray()));
     }
 }

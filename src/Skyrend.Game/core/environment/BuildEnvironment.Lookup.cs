@@ -34,7 +34,11 @@ public sealed partial class BuildEnvironment
             .OnEntry(() => RetryAfterDelayAsync().Forget())
             .Permit(Trigger.Retry, BuildEnvironmentState.FetchingBuildMapping);
         stateMachine.Configure(BuildEnvironmentState.Failed)
-            .OnEntry(SetDefaultBuildEnvironment)
+            .OnEntry(() =>
+            {
+                SetDefaultBuildEnvironment();
+                Log.Warning($"Failed to fetch build environment, using default {Environment} environment");
+            })
             .Permit(Trigger.Success, BuildEnvironmentState.EnvironmentSet);
         stateMachine.Configure(BuildEnvironmentState.EnvironmentSet)
             .OnEntry(() => OnEnvironmentSetAsync().Forget());
@@ -93,7 +97,7 @@ public sealed partial class BuildEnvironment
             Use(CachedEnvironment, CachedDuvudeConnectAppToken, isValid: true);
             stateMachine.Fire(Trigger.Success);
         }
-        else if (await RequestMappingAsync(version) is { } mapping)
+        else if (await RequestMappingOrNullAsync(version) is { } mapping)
         {
             Use(mapping.EnvironmentType, mapping.DuvudeConnectAppToken, isValid: true);
             stateMachine.Fire(Trigger.Success);
@@ -101,6 +105,20 @@ public sealed partial class BuildEnvironment
         else
         {
             stateMachine.Fire(Trigger.Error);
+        }
+    }
+
+    /// <summary>Whatever goes wrong with the request is one failed attempt, so that the fetch always comes to an end.</summary>
+    private async Task<BuildEnvironmentMapping?> RequestMappingOrNullAsync(string version)
+    {
+        try
+        {
+            return await RequestMappingAsync(version);
+        }
+        catch (Exception exception)
+        {
+            Log.Warning($"Error while fetching build environment mapping for version {version}: {exception.Message}");
+            return null;
         }
     }
 

@@ -143,6 +143,27 @@ public sealed class MusicController : AudioController
         _ => Audio.Now,
     };
 
+    /// <summary>Keys for trying the music by ear: 1 the front end, 2 silence, 3 pause, 4 resume. The game never calls it.</summary>
+    public void DebugUpdate()
+    {
+        if (Keyboard.WasPressed(Key.Digit1))
+        {
+            TriggerSegmentGroup("FrontEnd");
+        }
+        else if (Keyboard.WasPressed(Key.Digit2))
+        {
+            SetMusicState("None");
+        }
+        else if (Keyboard.WasPressed(Key.Digit3))
+        {
+            PauseMusic();
+        }
+        else if (Keyboard.WasPressed(Key.Digit4))
+        {
+            ResumeMusic();
+        }
+    }
+
     protected override void Update()
     {
         base.Update();
