@@ -30,7 +30,10 @@ public sealed class GameFlowTests : ProfileTest
     [Fact]
     public void TheGameStartsThroughSplashAndLegalAndBeginsToConnect()
     {
-        Assert.Equal([Initializing, WelcomeView_SplashScreen, WelcomeView_LegalScreen, WelcomeView_DuvudeConnectScreen], visited);
+        // The game object and its flow's first state can come in one frame, before the listener has joined; the first change
+        // heard is then the one out of that state.
+        List<SRGameFlowState> states = changes[0].Item2 == Initializing ? visited : [changes[0].Item1, .. visited];
+        Assert.Equal([Initializing, WelcomeView_SplashScreen, WelcomeView_LegalScreen, WelcomeView_DuvudeConnectScreen], states);
         Assert.Equal(OnlineFlowState.Connecting, game.OnlineFlow.State);
     }
 
