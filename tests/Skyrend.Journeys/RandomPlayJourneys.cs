@@ -42,8 +42,8 @@ public sealed class RandomPlayJourneys
     }
 
     /// <summary>
-    /// The footer's map tab, the HUD's quit, an answer to a box and Esc, the back and close buttons' key, until the map shows
-    /// with nothing over it.
+    /// The footer's map tab, the HUD's quit, an answer to a box, a challenge's or a fight's way on, and Esc, the back and close
+    /// buttons' key, until the map shows with nothing over it.
     /// </summary>
     private static async Task BackToTheMapAsync(Player player, string when)
     {
@@ -54,7 +54,8 @@ public sealed class RandomPlayJourneys
                 && await player.Probe("PopupProbes.AnyOpen") != "True")
                 return;
 
-            foreach (var way in (string[])["Footer/Tabs/Map", "Buttons/Ok", "Quit", "InGameMenuUIComponent/Quit"])
+            foreach (var way in (string[])["Footer/Tabs/Map", "Buttons/Ok", "Quit", "InGameMenuUIComponent/Quit",
+                         "ChallengeWaitingPopupUIComponent/Frame/Body/Cancel", "CombatResultsPopupUIComponent/Frame/Body/Action"])
             {
                 if (await player.Probe("UIProbes.CanPress", way) == "True")
                     await player.Tap(way);
