@@ -47,13 +47,7 @@ public sealed class LocalServer : IAsyncDisposable
     /// <returns>The player's backend id.</returns>
     public async Task<string> RegisterAsync(string email, string password)
     {
-        var login = await CallAsync(BackendRoutes.LogInUsingMobileDeviceId, new()
-        {
-            DeviceId = Guid.NewGuid().ToString("N"),
-            Platform = "ANDROID",
-            CreatePlayer = true,
-        }, null);
-        await CallAsync(BackendRoutes.RunScript, new() { Key = ScriptKeys.SetupNewUser }, login.SessionToken);
+        var login = await NewPlayerAsync(Guid.NewGuid().ToString("N"));
         await CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = email, Password = password }, login.SessionToken);
         return login.DuvudeConnectId;
     }
@@ -62,13 +56,7 @@ public sealed class LocalServer : IAsyncDisposable
     /// <returns>The world-server player id, and the bearer token that speaks for the player.</returns>
     public async Task<(long Id, string Token)> WorldPlayerAsync(double latitude, double longitude)
     {
-        var login = await CallAsync(BackendRoutes.LogInUsingMobileDeviceId, new()
-        {
-            DeviceId = Guid.NewGuid().ToString("N"),
-            Platform = "ANDROID",
-            CreatePlayer = true,
-        }, null);
-        await CallAsync(BackendRoutes.RunScript, new() { Key = ScriptKeys.SetupNewUser }, login.SessionToken);
+        var login = await NewPlayerAsync(Guid.NewGuid().ToString("N"));
         var issued = await CallAsync(BackendRoutes.RunScript, new() { Key = ScriptKeys.GenerateWorldLoginToken }, login.SessionToken);
         var world = await WorldAsync(WorldRoutes.CreateOrFetchPlayer, new CreateOrFetchPlayerRequest
         {
@@ -118,14 +106,8 @@ public sealed class LocalServer : IAsyncDisposable
         var phone = Directory.CreateDirectory(Path.Combine(dataFolder, "profiles", profile)).FullName;
         await File.WriteAllTextAsync(Path.Combine(phone, "device-id"), device);
 
-        var login = await CallAsync(BackendRoutes.LogInUsingMobileDeviceId, new()
-        {
-            DeviceId = device,
-            Platform = "ANDROID",
-            CreatePlayer = true,
-        }, null);
+        var login = await NewPlayerAsync(device);
         var session = login.SessionToken;
-        await RunScriptAsync(ScriptKeys.SetupNewUser, new { }, session);
         var unlocked = (string)(await RunScriptAsync(ScriptKeys.UnlockWeapon, new { Tier = 1 }, session))["UnlockedWeapon"]!;
         await RunScriptAsync(ScriptKeys.BuildWeapon, new { WeaponKey = unlocked }, session);
         var weapon = (await CallAsync(BackendRoutes.GetInventory, new(), session)).Items.Single(item => item.Key == unlocked);
@@ -177,6 +159,19 @@ public sealed class LocalServer : IAsyncDisposable
         }
 
         throw new TimeoutException($"No report of player {subject} reached the services");
+    }
+
+    /// <summary>A device that the backend has not met logs in, which makes its player, and the player is set up.</summary>
+    private async Task<LogInResponse> NewPlayerAsync(string deviceId)
+    {
+        var login = await CallAsync(BackendRoutes.LogInUsingMobileDeviceId, new()
+        {
+            DeviceId = deviceId,
+            Platform = "ANDROID",
+            CreatePlayer = true,
+        }, null);
+        await CallAsync(BackendRoutes.RunScript, new() { Key = ScriptKeys.SetupNewUser }, login.SessionToken);
+        return login;
     }
 
     public async ValueTask DisposeAsync()

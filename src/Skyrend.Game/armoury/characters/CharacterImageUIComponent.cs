@@ -105,17 +105,7 @@ public class CharacterImageUIComponent : UIComponent
             return;
 
         if (RawImage is { } image)
-        {
-            image.Texture = texture;
-            if (texture is not null && image.Fit != ImageFit.Contain)
-            {
-                var rx = image.RectTransform.Width / texture.Width;
-                var ry = image.RectTransform.Height / texture.Height;
-                image.Transform.LocalScale = rx > ry ? new Vector3(ry / rx, 1, 1) : new Vector3(1, rx / ry, 1);
-            }
-
-            image.Enabled = true;
-        }
+            IconRequest.Show(image, texture);
 
         // An empty picture counts too: it is tried again only for another key or team.
         ImageCaptured = true;

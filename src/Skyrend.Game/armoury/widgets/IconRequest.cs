@@ -54,8 +54,8 @@ internal static class IconRequest
         }
     }
 
-    /// <summary>The icon keeps its aspect inside the rectangle.</summary>
-    private static void Show(RawImage image, Texture2D? texture)
+    /// <summary>Shows a picture in a raw image, keeping its aspect inside the rectangle.</summary>
+    public static void Show(RawImage image, Texture2D? texture)
     {
         if (!image.IsAlive())
             return;
