@@ -166,6 +166,9 @@ public static class ArenaProbes
     /// <summary>The name of the bot icon on the map, one that a tap would reach, of the bot nearest the phone.</summary>
     public static string NearestBot() => BotIcons().FirstOrDefault() ?? "";
 
+    /// <summary>True once a bot icon has come onto the map where a tap would reach it.</summary>
+    public static bool HasNearestBot() => BotIcons().Any();
+
     private static IEnumerable<string> BotIcons()
     {
         var here = LocationService.LastFix;

@@ -8,6 +8,7 @@ public sealed class BotFightJourneys
     /// <summary>Challenges the nearest bot on the map and walks through the portal once the bot is ready to fight.</summary>
     private static async Task<string> ChallengeABot(Player player, string screens)
     {
+        await player.Until("ArenaProbes.HasNearestBot");
         await player.Tap((await player.Probe("ArenaProbes.NearestBot"))!);
         await player.Tap("Body/Challenge");
         await player.Until("ArenaProbes.HasPortal");
@@ -99,6 +100,7 @@ public sealed class BotFightJourneys
         using var player = new Player(services.Option);
         await player.SignUpAndSkipTheTutorial();
 
+        await player.Until("ArenaProbes.HasNearestBot");
         await player.Tap((await player.Probe("ArenaProbes.NearestBot"))!);
         await player.Sees("Body/Challenge");
         await player.Probe("MapProbes.MoveBy", "600", "0");
