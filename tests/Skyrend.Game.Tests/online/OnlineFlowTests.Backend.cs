@@ -153,9 +153,7 @@ public sealed partial class OnlineFlowTests
             file => Path.GetFileName(file).StartsWith("escaped", StringComparison.OrdinalIgnoreCase));
     }
 
-    // Skipped: once in several runs the package installed before the failure is fetched again on the next connection (its
-    // record in the content cache seems not to be kept when the failure comes straight after it); the cause is not found yet.
-    [Fact(Skip = "Now and then the package installed before the failure is fetched again; cause not found")]
+    [Fact]
     public void A_package_that_fails_leaves_those_before_it_installed_and_alone_is_fetched_again()
     {
         PublishPackages(("common", null), ("second", package => package.Checksum = new string('0', 40)));
