@@ -49,6 +49,7 @@ public sealed class Player : IDisposable
     public Task Poke(float x, float y, float dx = 0, float dy = 0) => Do("poke", x, y, dx, dy);
     public Task Wheel(string what, float notches) => Do("wheel", what, notches);
     public Task Wait(float seconds) => Do("wait", seconds);
+    public Task Window(int width, int height) => Do("window", width, height);
 
     /// <summary>Scrolls a list from its top, a notch at a time, until something in it can be pressed.</summary>
     public async Task ScrollTo(string list, string what)
