@@ -58,22 +58,24 @@ public sealed class WeaponControllerTests : GameDataTest
     }
 
     [Fact]
-    public void Each_pull_fires_one_shot_or_a_whole_burst_and_the_index_wraps()
+    public void Each_pull_fires_one_shot_or_a_whole_burst_a_tap_on_automatic_one_and_the_index_wraps()
     {
         Ready("WPN_AUTO");
         var state = _controller.WeaponState;
         Assert.Equal(1, state.CurrentFireMode);
+        PullAndRelease();
+        Assert.Equal(1, _shots);
 
         Assert.True(state.ChangeFireMode(-1));
         Assert.Equal((2, 1), (state.CurrentFireMode, state.LastFireMode));
         PullAndRelease();
-        Assert.Equal(3, _shots);
+        Assert.Equal(1 + 3, _shots);
 
         Assert.True(state.ChangeFireMode(3));
         Assert.False(state.ChangeFireMode(0));
         PullAndRelease();
-        Assert.Equal(4, _shots);
-        Assert.Equal(30 - 4, state.LoadedBulletsRemaining);
+        Assert.Equal(1 + 3 + 1, _shots);
+        Assert.Equal(30 - 5, state.LoadedBulletsRemaining);
     }
 
     [Fact]
