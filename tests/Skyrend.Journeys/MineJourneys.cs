@@ -150,7 +150,8 @@ public sealed class MineJourneys
         Assert.Equal("10", await player.Probe("StoreProbes.Silver"));
     }
 
-    private static async Task SeesTheStoreAtSilverAsync(Player player, string screenshot)
+    /// <summary>The store is on show, scrolled so that its silver offers head the screen.</summary>
+    internal static async Task SeesTheStoreAtSilverAsync(Player player, string screenshot)
     {
         await player.Sees("StoreScreen");
         await player.Sees(SilverSection);

@@ -156,7 +156,7 @@ public partial class SafeZonePopoupUIComponent : POIPopupUIComponent
         HealthUIComponent?.SetHealthRegeneration(rate);
 
         // Healing that reaches full health is told by the rate falling to 0: the heal and boost must not stay on offer.
-        if (LocalPlayerData is { } player && !PerformingFullHeal && !Maths.Approximately(rate, judgedRate))
+        if (LocalSafeZoneData is not null && LocalPlayerData is { } player && !PerformingFullHeal && !Maths.Approximately(rate, judgedRate))
             SetLocalPlayerData(player);
     }
 }
