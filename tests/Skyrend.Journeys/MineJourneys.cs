@@ -105,6 +105,8 @@ public sealed class MineJourneys
         // Cooling down: a skipped advert changes nothing.
         await OpenNodeAsync(player, node);
         await player.Sees("Ready again in");
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("NodeCoolingByPlay");
         await player.Tap("Speedup/Advert");
         await player.Screenshot("NodeAdvert");
         await player.Tap("Skip");
