@@ -150,11 +150,13 @@ public sealed class MapJourneys
         await player.Until("MapProbes.IsCheckedInAt", zone);
         await player.Sees("00:09:");
         await player.Sees("3 / 5");
+        await player.Sees("+5.0% a minute");
 
         // The boost is an advert; once watched it cannot be had again while it runs, and the health climbs on screen.
         await player.Tap("Health/Actions/Boost");
         await player.Sees("Skip");
         await player.NoLongerSees("Skip");
+        await player.Sees("+20.0% a minute");
         await player.Until("UIProbes.ShowsMoreThan", "Health/Row/Value", 40);
         Assert.Equal("False", await player.Probe("UIProbes.CanPress", "Health/Actions/Boost"));
         await player.Until("PopupProbes.Settled");
