@@ -29,6 +29,20 @@ public sealed class WeaponStatusPopupTests : ArmouryTest
     }
 
     [Fact]
+    public void APassedTrainingWhoseLoadoutCannotBeReadStillLetsThePlayerContinue()
+    {
+        var popup = Open();   // no player record, and no server to fetch one from
+        popup.Setup(WeaponStatusChangePopupState.TrainingSuccessful, new InventoryWeaponData { id = "2", weaponKey = "WPN_KS_AS_K4" });
+        StepUntil(() => popup.ContinueButton!.IsVisible);
+
+        Assert.Equal([true, false, false, true], Shown(popup));
+        Assert.Contains(TakeErrors(), error => error.Contains("WeaponStatusChangePopupUIComponent"));
+        popup.ContinueButton!.Button!.OnClick.Invoke();
+        Assert.False(popup.ReturnValue);
+        Step();
+    }
+
+    [Fact]
     public void APassedTrainingOffersEquipOnlyForAWeaponNotYetInItsSlot()
     {
         Stock();

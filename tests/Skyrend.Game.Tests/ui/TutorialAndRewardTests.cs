@@ -108,4 +108,31 @@ public sealed class TutorialAndRewardTests : MapPopupTest
         Assert.Equal(offered == "Confirm", Run(popup.PopupClosedTCS!.Task));
         Step();
     }
+
+    [Fact]
+    public void TheSpendingPopupOffersNoWayForwardUntilTheBalancesAreIn()
+    {
+        Cache.SyncInventoryData(
+        [
+            new() { Key = "CURRENCY_SILVER", Balance = 500 }, new() { Key = "CURRENCY_BLUEPRINT", Balance = 0 },
+            new() { Key = "CURRENCY_BLOCKS", Balance = 40 }, new() { Key = "CURRENCY_CONTRACTS", Balance = 10 },
+            new() { Key = "CURRENCY_KEYS", Balance = 10 },
+        ], [], []);
+        var cost = new ItemCost { Silver = 100 };
+        var popup = Open<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent");
+        Run(popup.SetupAsyncEntry(cost, null, null, null, true, "Buy", "Buy"));
+        Assert.True(Shows(popup.ConfirmButton));
+        popup.OnBackButtonPressed();
+        Step();
+
+        // The next purchase waits for fresh balances, which do not come: the confirm button of the last one must not stay.
+        Cache.InventoryOutOfDate = true;
+        popup = Open<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent");
+        var setup = popup.SetupAsyncEntry(cost, null, null, null, true, "Buy", "Buy");
+        Step(3);
+        Assert.False(setup.IsCompletedSuccessfully);
+        Assert.False(Shows(popup.ConfirmButton) || Shows(popup.PurchaseSilverButton) || Shows(popup.BackButton));
+        Assert.False(popup.UnlockAvailable);
+        TakeErrors();
+    }
 }
