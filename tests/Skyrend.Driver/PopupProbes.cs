@@ -152,13 +152,13 @@ public static class PopupProbes
             TutorialPopupComponents.ContinueButton | TutorialPopupComponents.Image | TutorialPopupComponents.Text, true);
     }
 
-    /// <summary>The cost of building a weapon: affordable, or short of blocks.</summary>
+    /// <summary>The cost of building a weapon: affordable, short of blocks, or short of silver only.</summary>
     public static void Spend(string variant)
     {
         Prepare();
         Player([]);
         var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent", true)!;
-        var cost = new ItemCost { Silver = 300, Blocks = variant == "short" ? 400 : 20, Contracts = 5, Keys = 2 };
+        var cost = new ItemCost { Silver = variant == "poor" ? 2400 : 300, Blocks = variant == "short" ? 400 : 20, Contracts = 5, Keys = 2 };
         popup.SetupAsyncEntry(cost, new InventoryWeaponData(), null, null, false, RODad.GetTranslation("UI/Common/BuildRequirements"),
             RODad.GetTranslation("UI/Common/Build")).Forget();
     }
