@@ -78,20 +78,27 @@ public sealed class TierBrowserTests : ArmouryTest
         Assert.Empty(tabs);
     }
 
-    [Fact]
-    public void AFailedUnlockStopsTheLoopOfItsPress()
+    [Theory]
+    [InlineData(false)]   // too few blueprints: the unlock ends at once, with no weapon
+    [InlineData(true)]    // the inventory cannot be read: the unlock ends with an error
+    public void AnUnlockThatEndsWithoutAWeaponGivesTheTabsAndTheButtonBackAndStopsTheLoop(bool unreadable)
     {
         UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_WeaponUnlocked, true);
-        Stock(blueprints: 1);
+        Stock(blueprints: unreadable ? 5 : 1);
         Assets.Get<SceneObject>("UIAudioController").Instantiate(null);
-        var browser = Show<TierBrowserUIComponent>("TierBrowser");
-        var row = browser.TierItems[1].TierComponent;   // too few blueprints: the unlock ends at once, with no weapon
+        var row = Show<TierBrowserUIComponent>("TierBrowser").TierItems[1].TierComponent;
+        List<bool> tabs = [];
+        Game.GameEvents.OnEnableArmouryTab.AddListener(tabs.Add);
+        Cache.InventoryOutOfDate = unreadable;
 
         UIAudioController.Instance!.TriggerUIAudioEvent(UIAudioEventType.DataLoopStart);
         row.OnUnlockButtonPressedAsyncEntry();
         StepSeconds(1);
 
+        Assert.Equal([false, true], tabs);
+        Assert.True(row.UnlockButton!.GetInteractable());
         Assert.Equal(0, UIAudioController.Instance.ActiveSources);
+        Assert.Equal(unreadable, TakeErrors().Count > 0);
     }
 
     [Fact]
