@@ -109,6 +109,28 @@ public sealed class TutorialAndRewardTests : MapPopupTest
         Step();
     }
 
+    [Theory]
+    [InlineData(WeaponAccessoryType.Supressor, 0f, "UI/Store/Supressor")]
+    [InlineData(WeaponAccessoryType.RedDotSight, 0f, "UI/Store/CosmeticUpgradeOnly")]
+    [InlineData(WeaponAccessoryType.RedDotSight, 0.1f, null)]   // it changes the bars, so it is no mere look
+    [InlineData(WeaponAccessoryType.Scope, 0f, null)]
+    public void AnAccessoryPurchaseSaysWhatTheAccessoryDoesBeforeTheQuestion(WeaponAccessoryType type, float stability, string? note)
+    {
+        Game.Server_SetEconomy(new EconomyDesc
+        {
+            WeaponAccessories = [new() { Key = "WPNACC_X", AccessoryType = type, DisplayStatModifiers = new() { Stability = stability } }],
+        });
+        GiveSilver(500);
+        var popup = Open<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent");
+
+        Run(popup.SetupAsyncEntry(new ItemCost { Silver = 100 }, null, new() { key = "WPNACC_X" }, null, false, "Buy accessory", "Buy"));
+
+        var question = RODad.GetTranslation("UI/Common/ConfirmPurchase");
+        Assert.Equal(note is null ? question : RODad.GetTranslation(note) + "\n\n" + question, popup.MessageText!.Text);
+        Assert.Equal((true, false), (Shows(popup.AccessoryItemUIComponent), Shows(popup.SkinItemUIComponent)));
+        TakeErrors();   // the accessory's own bundle, with its picture, is not loaded here
+    }
+
     [Fact]
     public void TheSpendingPopupOffersNoWayForwardUntilTheBalancesAreIn()
     {
