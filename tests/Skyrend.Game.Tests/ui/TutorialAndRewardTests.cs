@@ -104,8 +104,12 @@ public sealed class TutorialAndRewardTests : MapPopupTest
             ["BuySilver"] = popup.PurchaseSilverButton,
         };
         Assert.Equal([offered], buttons.Where(pair => Shows(pair.Value)).Select(pair => pair.Key));
+        List<SRGameFlowTrigger> fired = [];
+        Game.GameEvents.OnGameFlowTriggerEvent.AddListener(fired.Add);
         buttons[offered]!.Button!.OnClick.Invoke();
         Assert.Equal(offered == "Confirm", Run(popup.PopupClosedTCS!.Task));
+        if (offered == "BuySilver")
+            Assert.Equal((SRGameFlowTrigger.OnEnterStorePressed, StoreSection.Silver), (Assert.Single(fired), UI.CurrentStoreSection));
         Step();
     }
 
