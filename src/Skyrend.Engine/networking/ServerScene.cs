@@ -45,8 +45,6 @@ public sealed class ServerScene
         }
     }
 
-    public void SetNotReady(NetworkConnection connection) => ready.Remove(connection);
-
     /// <summary>Gives the object of a registered template its id and shows it to the ready clients; the owner's is its player.</summary>
     public void Spawn(NetworkIdentity identity, string templateName, NetworkConnection? owner)
     {
