@@ -39,8 +39,8 @@ public static class ServicesContent
         string[] keys = [.. economy.Weapons.Select(item => item.Key), .. economy.WeaponAccessories.Select(item => item.Key),
             .. economy.WeaponSkins.Select(item => item.Key)];
         return from key in keys
-            from text in new[] { key + ".Name", key + ".Description" }
-            where !hasText(text)
-            select $"{Path.Combine(CatalogueSource.CatalogueFolder, key)}.yaml: there is no text '{text}'";
+               from text in new[] { key + ".Name", key + ".Description" }
+               where !hasText(text)
+               select $"{Path.Combine(CatalogueSource.CatalogueFolder, key)}.yaml: there is no text '{text}'";
     }
 }
