@@ -12,7 +12,7 @@ return CommandLine.Run(script is null ? args : [.. args[..at], .. args[(at + 2).
     using var profile = PlayCommand.Prepare(options, address => Log.Info($"Browser: {address}"));
     using var window = new GameWindow(offScreenHeight: 960);
     using var display = new Display(window) { IsOn = false };
-    var stage = new Stage(display);
+    var stage = new Stage(window, display);
     var status = script is null ? Conversation.Serve(stage) : Conversation.RunScript(stage, script);
     GameLoop.Shutdown();
     return status;

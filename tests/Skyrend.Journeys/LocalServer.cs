@@ -18,9 +18,14 @@ public sealed class LocalServer : IAsyncDisposable
     private static readonly JsonSerializerSettings WorldJson = new() { DateTimeZoneHandling = DateTimeZoneHandling.Utc };
 
     private readonly string _data = Directory.CreateTempSubdirectory("skyrend-services-").FullName;
+    private readonly string[] _serveOptions;
     private ChildProcess? _process;
 
-    private LocalServer() => Address = $"http://127.0.0.1:{FreePort()}";
+    private LocalServer(string[] serveOptions)
+    {
+        Address = $"http://127.0.0.1:{FreePort()}";
+        _serveOptions = serveOptions;
+    }
 
     public string Address { get; }
     public string DataFolder => _data;
@@ -29,9 +34,10 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>The process of `serve` itself, while it runs.</summary>
     public int? ProcessId => _process?.Id;
 
-    public static async Task<LocalServer> StartAsync()
+    /// <param name="serveOptions">Further options of `serve`, such as "--without-bots".</param>
+    public static async Task<LocalServer> StartAsync(params string[] serveOptions)
     {
-        var server = new LocalServer();
+        var server = new LocalServer(serveOptions);
         await server.RunAsync();
         return server;
     }
@@ -145,6 +151,26 @@ public sealed class LocalServer : IAsyncDisposable
         return connection;
     }
 
+    /// <summary>Changes the one player's stored record as the services would after play that a journey does not go through.</summary>
+    /// <param name="assignments">SQL assignments to the columns of the world's player, such as <c>Health = 40</c>.</param>
+    public async Task ChangePlayerAsync(string assignments)
+    {
+        await using var connection = await OpenDatabaseAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = $"UPDATE WorldPlayers SET {assignments}";
+        Assert.Equal(1, await command.ExecuteNonQueryAsync());
+    }
+
+    /// <summary>Sets the one player's silver, as spending it elsewhere would.</summary>
+    public async Task SetSilverAsync(int amount)
+    {
+        await using var connection = await OpenDatabaseAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE WalletBalances SET Amount = $amount WHERE Currency = 'CURRENCY_SILVER'";
+        command.Parameters.AddWithValue("$amount", amount);
+        Assert.Equal(1, await command.ExecuteNonQueryAsync());
+    }
+
     /// <summary>Waits until the services hold a report of that world-server player.</summary>
     public async Task UntilReportedAsync(long subject)
     {
@@ -182,7 +208,7 @@ public sealed class LocalServer : IAsyncDisposable
 
     private async Task RunAsync()
     {
-        _process = ChildProcess.Skyrend(["serve", "--data", _data, "--urls", Address]);
+        _process = ChildProcess.Skyrend(["serve", "--data", _data, "--urls", Address, .. _serveOptions]);
         var deadline = DateTime.UtcNow + ChildProcess.Patience;
         while (!await AnswersAsync())
         {
