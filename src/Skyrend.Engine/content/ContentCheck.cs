@@ -2,8 +2,11 @@ namespace Skyrend.Engine.Content;
 
 public static class ContentCheck
 {
-    /// <summary>Loads everything under a content folder, in place of what was loaded, and gives each fault as <c>file:line: what</c>.</summary>
-    public static List<string> Run(string root)
+    /// <summary>
+    /// Loads everything under a content folder, in place of what was loaded, and gives each fault as <c>file:line: what</c>.
+    /// <paramref name="whileLoaded"/> adds faults of its own while the program's content and the common bundle are loaded.
+    /// </summary>
+    public static List<string> Run(string root, Func<IEnumerable<string>>? whileLoaded = null)
     {
         Assets.UnloadAll();
         var faults = ContentFaults.Collected = [];
@@ -17,6 +20,8 @@ public static class ContentCheck
             var groups = new[] { "embedded", "bundles" }.Select(group => Path.Join(root, group)).Where(Directory.Exists);
             foreach (var folder in groups.SelectMany(Directory.GetDirectories).Where(folder => Path.GetFileName(folder) != "COMMON").Order())
                 LoadEverything(folder).Unload();
+            if (whileLoaded is not null)
+                faults.AddRange(whileLoaded());
             return [.. faults.Distinct()];
         }
         finally
