@@ -8,7 +8,14 @@ public sealed class StatBarTests : ArmouryTest
         var simple = Show<WeaponStatSimpleUIComponent>("WeaponStatBar");
         simple.SetPercentageValue(70);
         Step();
-        Assert.Equal((50f, 0.5f), (simple.PercentageValue, simple.BarFill!.FillAmount));
+        var fill = simple.Transform.FindDeep(child => child.Name == "Fill")!;
+        Assert.Equal(50f, simple.PercentageValue);
+        Assert.Equal(0.5f, fill.LocalScale.X, 3);
+
+        // Past the scale the bar stops full.
+        simple.SetPercentageValue(210);
+        Step();
+        Assert.Equal((150f, 1f), (simple.PercentageValue, fill.LocalScale.X));
 
         var bar = Show<WeaponStatComparisonUIComponent>("WeaponComparisonBar");
         bar.SetPercentageValue(210);
