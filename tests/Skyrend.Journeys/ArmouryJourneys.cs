@@ -187,9 +187,19 @@ public sealed class ArmouryJourneys : IDisposable
         await player.NoLongerSees("SkinsGrid/WPNSKIN_NIGHT");
         await player.Screenshot("StoreSkinOnBothWeapons");
 
+        // One bought on the skins tab goes on both from its card's own button.
+        await player.Tap("Footer/Tabs/Armoury");
+        await player.Tap("Tabs/Skins");
+        await player.CloseFieldGuide();
+        await player.Tap("WPNSKIN_ARCTIC/ItemRowAction/Button");
+        await Confirm(player);
+        Assert.Equal("Apply to loadout", await player.Probe("UIProbes.Caption", "WPNSKIN_ARCTIC/ItemRowAction/Button/Text"));
+        await player.Tap("WPNSKIN_ARCTIC/ItemRowAction/Button");
+        await player.Until("ArmouryProbes.LoadoutWears", "WPNSKIN_ARCTIC");
+
         await player.Restart();
         await player.StartAgain();
-        await player.Until("ArmouryProbes.LoadoutWears", "WPNSKIN_NIGHT");
+        await player.Until("ArmouryProbes.LoadoutWears", "WPNSKIN_ARCTIC");
         await player.Until("ArmouryProbes.Fits", weapon, "WPNACC_SIGHT_REDDOT");
     }
 
