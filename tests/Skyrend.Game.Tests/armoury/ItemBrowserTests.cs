@@ -194,6 +194,20 @@ public sealed class ItemBrowserTests : ArmouryTest
     }
 
     [Fact]
+    public void TappingAnOwnedSkinChoosesItAndRedrawsTheWeaponAtOnce()
+    {
+        var carousel = Populated<SkinCarouselUIComponent>("SkinCarousel", carousel => carousel.InventoryWeaponData = Weapon);
+        List<InventoryWeaponData> updated = [];
+        Game.GameEvents.OnInventoryWeaponDataUpdated.AddListener(updated.Add);
+
+        carousel.DisplayedItems.Single(card => card.Key == "WPNSKIN_GOLD").ItemButton!.Button!.OnClick.Invoke();
+
+        Assert.Equal("WPNSKIN_GOLD", carousel.DisplayedItems.Single(card => card.IsHighlighted).Key);
+        Assert.Equal([Weapon], updated);
+        TakeErrors();   // no backend answers the change here
+    }
+
+    [Fact]
     public void ASkinThatTheInventoryListsGetsNoSecondCard()
     {
         Weapon.baseConfig.skinKey = "WPNSKIN_ARCTIC";
