@@ -83,6 +83,11 @@ public static class ArmouryProbes
     private static WeaponDetailsScreenUIComponent DetailsScreen =>
         GameInstance.Instance.UIManager.GetComponentInChildren<WeaponDetailsScreenUIComponent>(true)!;
 
+    /// <summary>What building a weapon costs, as "silver blocks contracts keys".</summary>
+    public static string BuildCost(string weaponKey) => ArmouryData.Economy?.GetWeapon(weaponKey)?.Cost is { } cost
+        ? $"{cost.Silver} {cost.Blocks} {cost.Contracts} {cost.Keys}"
+        : "";
+
     public static bool HoldsHealthPacks(int count) => GameInstance.Instance.LocalDataCache.LocalPlayer?.healthPacks == count;
 
     private static InventoryWeaponData? InventoryWeapon(string key) => GameInstance.Instance.LocalDataCache.InventoryData?.FindWeaponByKey(key);
