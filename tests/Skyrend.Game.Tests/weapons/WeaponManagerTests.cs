@@ -194,7 +194,7 @@ public sealed class WeaponManagerTests : GameDataTest
         Assert.Single(bystander.Calls);
         var blast = projectiles.RootParent!.Transform.GetComponentInChildren<Grenade_Explosion>()!;
         Assert.True(blast.Object.ActiveSelf);
-        Assert.InRange(light.Intensity, 0.1f, 5);
+        Assert.InRange(blast.ExplodeLight!.Intensity, 0.1f, 4.9f);
         StepSeconds(1.2f);
         Assert.False(blast.Object.ActiveSelf);
         Assert.True(projectiles.Projectiles[0].ObjectPool![1].Object.ActiveSelf);
@@ -205,6 +205,56 @@ public sealed class WeaponManagerTests : GameDataTest
         projectiles.SpawnProjectile(ProjectileType.Plasma, Vector3.Zero, Vector3.Up, _shooter, default, _shooter.WeaponControl);
         Assert.Equal(["Error spawning projectile Plasma - No projectile description for this type exists."], TakeErrors().Select(Message));
         Step();
+    }
+
+    /// <summary>Players stand on both sides of the portal, off the layer that scenery bursts projectiles on.</summary>
+    [Fact]
+    public void A_projectile_bursts_on_a_player_it_strikes_but_not_on_its_shooter_and_a_second_blast_restarts_the_light()
+    {
+        var bothSides = Layers.Named("ARBothSides");
+        _shooter.Object.Layer = bothSides;
+        _shooter.Object.AddComponent<CapsuleCollider>(capsule => (capsule.Radius, capsule.Height) = (0.3f, 1.8f));
+        var bot = new SceneObject("Bot") { Layer = bothSides }.AddComponent<Player>(bot => bot.TeamID = 2);
+        bot.Transform.Position = new Vector3(0, 0, 6);
+        bot.Object.AddComponent<CapsuleCollider>(capsule => (capsule.Radius, capsule.Height, capsule.Centre) = (0.3f, 1.8f, new Vector3(0, 0.9f, 0)));
+        var weapon = Weapon(WeaponSpread.Radius, spread: 3);
+        _shooter.WeaponControl.WeaponState.WeaponDesc = weapon;
+        _shooter.WeaponControl.WeaponState.LoadoutStats = weapon.Stats;
+
+        var rocket = Template<RocketProjectileBehaviour>("Rocket");
+        rocket.Object.AddComponent<BoxCollider>(box => (box.IsTrigger, box.Size) = (true, Vector3.One * 0.2f));
+        var light = new SceneObject("Blast", rocket.Transform).AddComponent<Light>();
+        light.Object.AddComponent<Grenade_Explosion>(blast => blast.ExplodeLight = light);
+        Settings.Projectiles = [new() { Type = ProjectileType.Rocket, Template = rocket, Speed = 20, PoolCount = 1, ExpandablePool = false }];
+        var projectiles = new ProjectileManager();
+        Game.WeaponManagement.IsEnabled = true;
+        Run(projectiles.InitialiseAsync());
+        var flying = projectiles.Projectiles![0].ObjectPool![0];
+        var blast = projectiles.RootParent!.Transform.GetComponentInChildren<Grenade_Explosion>(includeInactive: true)!;
+
+        // Launched from inside its shooter's capsule, it passes out of it and bursts on the bot.
+        var aim = new Ray(Vector3.Up, Vector3.Forward);
+        projectiles.SpawnProjectile(ProjectileType.Rocket, Vector3.Up, Vector3.Forward, _shooter, aim, _shooter.WeaponControl);
+        StepSeconds(0.5f);
+        Game.WeaponManagement.Update();
+        Assert.False(flying.Object.ActiveSelf);
+        Assert.InRange(blast.Transform.Position.Z, 5.3f, 5.8f);
+        Assert.Equal([ShotDamage], bot.Taken);
+
+        // Half-way through the first fade a second burst starts the light again from the top, and only its own fade ends it.
+        StepSeconds(0.5f);
+        bot.Transform.Position = new Vector3(0, 0, 50);
+        projectiles.SpawnProjectile(ProjectileType.Rocket, Vector3.Up, Vector3.Forward, _shooter, aim, _shooter.WeaponControl);
+        Step();
+        Assert.InRange(blast.ExplodeLight!.Intensity, 1, 2);
+        flying.Explode();
+        Step();
+        Assert.InRange(blast.ExplodeLight.Intensity, 4.8f, 5);
+        StepSeconds(0.7f);
+        Assert.True(blast.Object.ActiveSelf);
+        StepSeconds(0.4f);
+        Assert.False(blast.Object.ActiveSelf);
+        Assert.Equal(0, blast.t);
     }
 
     private static string Message(string logged) => logged[(logged.IndexOf(' ') + 1)..];
@@ -234,6 +284,14 @@ public sealed class WeaponManagerTests : GameDataTest
     }
 
     private sealed class Shooter : PlayerBaseBehaviour;
+
+    private sealed class Player : PlayerBaseBehaviour
+    {
+        public List<float> Taken { get; } = [];
+
+        public override void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[]? impactPoints,
+            Vector3[]? impactNormals, int headshotCount) => Taken.Add(damageAmount);
+    }
 
     private sealed class Dummy : Component, IDamageableComponent
     {

@@ -1,8 +1,8 @@
 namespace Skyrend.Game.Weapons;
 
 /// <summary>
-/// A launched projectile. It flies under a constant acceleration and explodes on touching anything on the portal side; the
-/// explosion is one radius shot at that point.
+/// A launched projectile. It flies under a constant acceleration and explodes on touching anything on the portal side or a
+/// player; the explosion is one radius shot at that point.
 /// </summary>
 public class ProjectileBaseBehaviour : Component, ITriggerListener
 {
@@ -84,8 +84,15 @@ public class ProjectileBaseBehaviour : Component, ITriggerListener
         Transform.Position += Velocity * deltaTime;
     }
 
+    /// <summary>
+    /// Scenery and targets are on the portal side. Players stand on both sides, so that they stay out of the scenery masks of
+    /// sight lines; a projectile still bursts on any player it strikes, but never on the one who fired it.
+    /// </summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Layer == Layers.Named(ExplodingLayer)) Explode();
+        var struck = other.GetComponentInParent<IDamageableComponent>();
+        if (struck is not null && WeaponManager.IsSame(Player, struck)) return;
+
+        if (other.Object.Layer == Layers.Named(ExplodingLayer) || struck is PlayerBaseBehaviour) Explode();
     }
 }
