@@ -101,6 +101,21 @@ public sealed class WeaponManagerTests : GameDataTest
         Assert.Equal(call.Points * ShotDamage / 40 * 2, call.Damage, 3);
     }
 
+    /// <summary>The aimed pellets go where the target is in the gun's own frame, whichever way the gun points: a small enemy off
+    /// to one side of a turned aim takes all three of its aimed pellets, which random ones would rarely strike.</summary>
+    [Fact]
+    public void A_cone_shot_aims_its_pellets_at_an_enemy_off_the_axis_of_a_turned_aim()
+    {
+        var origin = new Vector3(0, 1.8f, 0);
+        var enemy = Target("Enemy", origin + new Vector3(1, 0.1f, 1.2f).Normalized * 8, team: 2, size: 0.3f);
+        var weapon = Weapon(WeaponSpread.Cone, spread: 20);
+
+        _manager.AddWeaponRay(_shooter, new Ray(origin, new Vector3(1, 0, 1)), 1, weapon.Stats, weapon);
+        for (var frame = 0; frame < 8; frame++) _manager.Update();
+
+        Assert.InRange(Assert.Single(enemy.Calls).Points, 3, 40);
+    }
+
     [Fact]
     public void Radius_damage_hurts_each_enemy_inside_once_with_the_whole_damage_and_spares_the_shooter_and_team_mates()
     {
