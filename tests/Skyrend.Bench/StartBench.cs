@@ -43,7 +43,8 @@ internal static class StartBench
 
     /// <summary>
     /// A player who has finished the first steps and played on this device before. The game's process is loaded and waiting
-    /// when the clock starts; the splash and the legal screen take 2 s of it.
+    /// when the clock starts; the splash and the legal screen take 2 s of it. The services start beside the game, which
+    /// holds its requests until they answer, as a game that starts its own services does.
     /// </summary>
     private static async Task StartToMapAsync()
     {
@@ -57,9 +58,11 @@ internal static class StartBench
         {
             await player.Restart();
             services.Stop();
+            await player.AwaitServer();
             var watch = Stopwatch.StartNew();
-            await services.RestartAsync();
+            var up = services.RestartAsync();
             await player.StartAgain();
+            await up;
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
 

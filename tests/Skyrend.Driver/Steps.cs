@@ -1,9 +1,11 @@
 using System.Reflection;
+using Skyrend.Desktop.Commands;
 using Skyrend.Engine;
 using Skyrend.Engine.Content;
 using Skyrend.Engine.Input;
 using Skyrend.Engine.UI;
 using Skyrend.Game.Core;
+using Skyrend.Platform;
 using Pointer = Skyrend.Engine.Input.Pointer;
 
 namespace Skyrend.Driver;
@@ -14,6 +16,9 @@ public sealed class Steps(Stage stage)
     private const int DragFrames = 8;
 
     public void Start(AppType app = AppType.Game) => SkyrendApp.Start(app);
+
+    /// <summary>Holds the game's requests until its services answer, as a game that starts its own services does.</summary>
+    public void AwaitServer() => Web.HoldUntil(LocalServices.WhenAnswering(Device.ServerAddress));
 
     /// <summary>Loads a folder as a bundle, for a preview that uses assets of several.</summary>
     public void Load(string folder) => AssetBundle.Load(folder);

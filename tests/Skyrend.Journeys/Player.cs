@@ -27,6 +27,9 @@ public sealed class Player : IDisposable
 
     public Task Start() => Do("start");
 
+    /// <summary>Has the game's requests wait until its services answer, as a game that starts its own services does.</summary>
+    public Task AwaitServer() => Do("awaitserver");
+
     /// <summary>Starts the weapon showcase in place of the game.</summary>
     public Task StartShowcase() => Do("start", "MarketingApp");
     public Task Load(string folder) => Do("load", Path.Combine(Checkout, folder));

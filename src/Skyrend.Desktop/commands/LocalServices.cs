@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.IO.Pipes;
 using System.Reflection;
+using Skyrend.Engine;
 using Skyrend.Services.Hosting;
 
 namespace Skyrend.Desktop.Commands;
@@ -13,38 +14,84 @@ public sealed class LocalServices : IDisposable
 {
     private static readonly TimeSpan StartTime = TimeSpan.FromSeconds(30);
 
-    private readonly NamedPipeClientStream? hold;
+    private readonly Lock gate = new();
+    private NamedPipeClientStream? hold;
+    private bool disposed;
 
     private LocalServices(NamedPipeClientStream? hold) => this.hold = hold;
 
     public static string Address => ServicesOptions.DefaultUrls;
 
-    /// <summary>Joins the services for this data folder, starting them when none answer.</summary>
+    /// <summary>Done when the services answer, or when they could not be started (which is logged).</summary>
+    public Task Ready { get; private set; } = Task.CompletedTask;
+
+    /// <summary>
+    /// Joins the services for this data folder. When none answer they are started, and joined on a worker once they
+    /// do, so that the window opens meanwhile.
+    /// </summary>
     public static LocalServices Hold(string dataFolder)
     {
         var pipe = PlayedLifetime.PipeName(dataFolder, Address);
         if (TryJoin(pipe, TimeSpan.Zero) is { } joined)
             return new LocalServices(joined);
-        if (Answers())
+        if (Answers(Address))
             return new LocalServices(null);
 
-        using var child = Start(dataFolder);
+        var child = Start(dataFolder);
+        var services = new LocalServices(null);
+        services.Ready = Task.Run(() =>
+        {
+            using (child)
+            {
+                try
+                {
+                    services.Keep(Join(pipe, child));
+                }
+                catch (StartUpException failure)
+                {
+                    Log.Error(failure.Message);
+                }
+            }
+        });
+        return services;
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            hold?.Dispose();
+        }
+    }
+
+    private void Keep(NamedPipeClientStream? joined)
+    {
+        lock (gate)
+        {
+            if (disposed)
+                joined?.Dispose();
+            else
+                hold = joined;
+        }
+    }
+
+    private static NamedPipeClientStream? Join(string pipe, Process child)
+    {
         var deadline = DateTime.UtcNow + StartTime;
         while (DateTime.UtcNow < deadline)
         {
             if (TryJoin(pipe, TimeSpan.FromMilliseconds(200)) is { } held)
-                return new LocalServices(held);
+                return held;
             // Another game may have started them first, and this child then found the address taken.
-            if (child.HasExited && Answers())
-                return new LocalServices(TryJoin(pipe, TimeSpan.FromSeconds(1)));
+            if (child.HasExited && Answers(Address))
+                return TryJoin(pipe, TimeSpan.FromSeconds(1));
             if (child.HasExited)
                 break;
         }
 
         throw new StartUpException($"The local services did not start at {Address}; their messages are above.");
     }
-
-    public void Dispose() => hold?.Dispose();
 
     private static NamedPipeClientStream? TryJoin(string name, TimeSpan wait)
     {
@@ -61,12 +108,19 @@ public sealed class LocalServices : IDisposable
         }
     }
 
-    private static bool Answers()
+    /// <summary>Done once services at an address answer, or when they have not in the time that starting may take.</summary>
+    public static Task WhenAnswering(string address) => Task.Run(async () =>
+    {
+        for (var deadline = DateTime.UtcNow + StartTime; DateTime.UtcNow < deadline && !Answers(address);)
+            await Task.Delay(100);
+    });
+
+    private static bool Answers(string address)
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         try
         {
-            var probe = http.GetAsync(Address + Protocol.BuildEnvironmentMapping.PathPrefix + "probe");
+            var probe = http.GetAsync(address.TrimEnd('/') + Protocol.BuildEnvironmentMapping.PathPrefix + "probe");
             return probe.GetAwaiter().GetResult().IsSuccessStatusCode;
         }
         catch (Exception failure) when (failure is HttpRequestException or TaskCanceledException)

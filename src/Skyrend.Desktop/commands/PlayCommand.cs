@@ -16,8 +16,11 @@ public static class PlayCommand
         using var signals = FrameLoop.CatchSignals();
         using var profile = Prepare(options, OpenBrowser);
         GameWindow.RequireDisplay();
-        // Before the window, which may be closed as soon as it shows. Services that no game joins end by themselves.
+        // Started before the window, which may be closed as soon as it shows, and joined while it opens. Requests wait
+        // for them. Services that no game joins end by themselves.
         using var services = options.Server is null ? LocalServices.Hold(options.DataFolder) : null;
+        if (services is not null)
+            Web.HoldUntil(services.Ready);
         using var window = new GameWindow();
         window.SetIcon(Assets.Get<Sprite>("AppIcon"));
         using var display = new Display(window);

@@ -12,14 +12,23 @@ public static class Web
     private static readonly TimeSpan DefaultPatience = TimeSpan.FromSeconds(30);
     private static readonly HttpMessageHandler Network = new SocketsHttpHandler { AllowAutoRedirect = false, UseProxy = false };
     private static HttpClient client = CreateClient(Network);
+    private static Task servicesReady = Task.CompletedTask;
 
-    static Web() => GameLoop.Resetting += () => (client, Patience) = (CreateClient(Network), DefaultPatience);
+    static Web() => GameLoop.Resetting += () =>
+        (client, Patience, servicesReady) = (CreateClient(Network), DefaultPatience, Task.CompletedTask);
 
     /// <summary>How long a request may wait for an answer, or a download for its next bytes, before it fails as timed out.</summary>
     public static TimeSpan Patience { get; set; } = DefaultPatience;
 
     /// <summary>Sends all requests through another handler, until the engine is reset.</summary>
     public static void Use(HttpMessageHandler handler) => client = CreateClient(handler);
+
+    /// <summary>
+    /// Holds requests back until the services that answer them have started, or for as long as a request may wait.
+    /// The task must not fail: a start that fails ends it too, and the requests then fail as they would against
+    /// services that are not there.
+    /// </summary>
+    public static void HoldUntil(Task ready) => servicesReady = ready;
 
     public static Task<WebReply> SendAsync(
         HttpMethod method, string url, string? json, params IEnumerable<(string Name, string Value)> headers) =>
@@ -64,6 +73,8 @@ public static class Web
         using var timeout = new CancellationTokenSource(Patience);
         try
         {
+            if (!servicesReady.IsCompleted)
+                await servicesReady.WaitAsync(timeout.Token).ConfigureAwait(false);
             using var response = await client
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
