@@ -83,6 +83,22 @@ public sealed class WeaponManagerTests : GameDataTest
         Assert.Equal((ShotDamage * 3, 1, 2), (call.Damage, call.Headshots, call.Points));
     }
 
+    /// <summary>The player of a plain training fires without a player behaviour behind the shot.</summary>
+    [Fact]
+    public void A_shot_without_a_source_marks_the_wall_and_draws_no_tracer()
+    {
+        var wall = new SceneObject("Wall") { Layer = Layers.Named("ARPortalSide") };
+        wall.Transform.Position = new Vector3(0, 1, 10);
+        wall.AddComponent<BoxCollider>(box => box.Size = new Vector3(4, 4, 0.2f));
+        wall.AddComponent<ImpactFX>();
+        var weapon = Weapon(WeaponSpread.Vertical);
+
+        _manager.AddWeaponRay(null, new Ray(Vector3.Up, Vector3.Forward), 1, weapon.Stats, weapon);
+
+        Assert.Single(Game.DecalManagement!.DecalDescriptions![0].ObjectPool!, decal => decal.Object.ActiveSelf);
+        Assert.DoesNotContain(Game.TracerManagement!.Tracers![0].ObjectPool!, tracer => tracer.Object.ActiveSelf);
+    }
+
     [Fact]
     public void A_cone_shot_spreads_its_damage_over_its_pellets_and_lands_once_with_at_most_one_headshot()
     {
