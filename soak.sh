@@ -8,4 +8,4 @@ need_packages "${GAME_PACKAGES[@]}" xvfb xdotool
 
 dotnet build -c Release -v quiet --disable-build-servers
 SKYREND_SOAK=1 dotnet test tests/Skyrend.Journeys -c Release --no-build --blame-hang-timeout 10m --blame-hang-dump-type none \
-  --filter "FullyQualifiedName~DamagedProfileJourneys|FullyQualifiedName~RandomPlayJourneys|FullyQualifiedName~KilledMidPurchaseJourneys|FullyQualifiedName~Two_harness_clients"
+  --filter "FullyQualifiedName~DamagedProfileJourneys|FullyQualifiedName~RandomPlayJourneys|FullyQualifiedName~KilledMidwayJourneys|FullyQualifiedName~Two_harness_clients"

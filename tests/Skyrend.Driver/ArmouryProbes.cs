@@ -49,6 +49,11 @@ public static class ArmouryProbes
 
     public static bool Wears(string weaponKey, string skinKey) => InventoryWeapon(weaponKey)?.activeConfig.skinKey == skinKey;
 
+    /// <summary>What building a weapon costs, as "silver blocks contracts keys".</summary>
+    public static string BuildCost(string weaponKey) => ArmouryData.Economy?.GetWeapon(weaponKey)?.Cost is { } cost
+        ? $"{cost.Silver} {cost.Blocks} {cost.Contracts} {cost.Keys}"
+        : "";
+
     public static bool HoldsHealthPacks(int count) => GameInstance.Instance.LocalDataCache.LocalPlayer?.healthPacks == count;
 
     private static InventoryWeaponData? InventoryWeapon(string key) => GameInstance.Instance.LocalDataCache.InventoryData?.FindWeaponByKey(key);

@@ -10,7 +10,7 @@ return CommandLine.Run(script is null ? args : args[2..], options =>
     using var profile = PlayCommand.Prepare(options, address => Log.Info($"Browser: {address}"));
     using var window = new GameWindow(offScreenHeight: 960);
     using var display = new Display(window) { IsOn = false };
-    var stage = new Stage(display);
+    var stage = new Stage(window, display);
     var status = script is null ? Conversation.Serve(stage) : Conversation.RunScript(stage, script);
     GameLoop.Shutdown();
     return status;

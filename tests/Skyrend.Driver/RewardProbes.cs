@@ -36,6 +36,8 @@ public static class RewardProbes
 
     public static bool IsInState(string row, int state) => RowState(row) == state;
 
+    public static bool ShowsSilver(int amount) => Silver() == amount;
+
     public static int Silver() => new InventoryDataHandle().TryGet()?.FindCurrency(InventoryCurrency.Silver)?.Balance ?? -1;
 }
 

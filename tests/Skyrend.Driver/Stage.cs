@@ -11,12 +11,14 @@ public sealed class Stage
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30), FramePeriod = TimeSpan.FromSeconds(1.0 / 50);
 
+    private readonly GameWindow _window;
     private readonly Display _display;
     private readonly ConcurrentQueue<string> _errors = new();
     private readonly Stopwatch _sinceFrame = Stopwatch.StartNew();
 
-    public Stage(Display display)
+    public Stage(GameWindow window, Display display)
     {
+        _window = window;
         _display = display;
         Log.Written += entry =>
         {
@@ -52,6 +54,14 @@ public sealed class Stage
     {
         Array.ForEach(events, InputQueue.Send);
         while (!InputQueue.IsEmpty)
+            Frame();
+    }
+
+    /// <summary>Sizes the window and lets the game lay itself out again.</summary>
+    public void Resize(int width, int height)
+    {
+        _window.Resize(width, height);
+        for (var i = 0; i < 3; i++)
             Frame();
     }
 

@@ -112,6 +112,9 @@ public sealed class Steps(Stage stage)
     /// <summary>What a drawn frame costs here, as the median of <paramref name="frames"/>.</summary>
     public string FrameTime(int frames) => $"{stage.MedianFrameMilliseconds(frames):0.00} ms";
 
+    /// <summary>Sizes the window, in pixels; the picture keeps its shape between bars.</summary>
+    public void Window(int width, int height) => stage.Resize(width, height);
+
     public void Screenshot(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -6,6 +6,31 @@ namespace Skyrend.Journeys;
 public sealed class InterfaceJourneys
 {
     [Fact]
+    public async Task The_main_screens_fit_the_smallest_window_and_a_large_one_and_a_tap_still_lands()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+
+        // The smallest that the window allows, then a tall one and a wide one: the picture keeps its shape between bars.
+        foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Large", 1080, 1920), ("Wide", 1600, 900)])
+        {
+            await player.Window(width, height);
+            await player.Sees("Quick battle");
+            await player.Screenshot($"Window{name}Map");
+            await player.Tap("Footer/Tabs/Armoury");
+            await player.CloseFieldGuide();
+            await player.Sees("Phalanx Arms / SR9");
+            await player.Screenshot($"Window{name}Armoury");
+            await player.Tap("Footer/Tabs/Store");
+            await player.CloseFieldGuide();
+            await player.Screenshot($"Window{name}Store");
+            await player.Tap("Footer/Tabs/Map");
+        }
+    }
+
+    [Fact]
     public async Task A_message_box_asks_over_a_dimmed_list_that_scrolls_and_refills_without_duplicates()
     {
         using var player = new Player();

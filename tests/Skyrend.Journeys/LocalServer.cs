@@ -18,9 +18,14 @@ public sealed class LocalServer : IAsyncDisposable
     private static readonly JsonSerializerSettings WorldJson = new() { DateTimeZoneHandling = DateTimeZoneHandling.Utc };
 
     private readonly string _data = Directory.CreateTempSubdirectory("skyrend-services-").FullName;
+    private readonly string[] _serveOptions;
     private ChildProcess? _process;
 
-    private LocalServer() => Address = $"http://127.0.0.1:{FreePort()}";
+    private LocalServer(string[] serveOptions)
+    {
+        Address = $"http://127.0.0.1:{FreePort()}";
+        _serveOptions = serveOptions;
+    }
 
     public string Address { get; }
     public string DataFolder => _data;
@@ -29,9 +34,10 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>The process of `serve` itself, while it runs.</summary>
     public int? ProcessId => _process?.Id;
 
-    public static async Task<LocalServer> StartAsync()
+    /// <param name="serveOptions">Further options of `serve`, such as "--without-bots".</param>
+    public static async Task<LocalServer> StartAsync(params string[] serveOptions)
     {
-        var server = new LocalServer();
+        var server = new LocalServer(serveOptions);
         await server.RunAsync();
         return server;
     }
@@ -182,7 +188,7 @@ public sealed class LocalServer : IAsyncDisposable
 
     private async Task RunAsync()
     {
-        _process = ChildProcess.Skyrend(["serve", "--data", _data, "--urls", Address]);
+        _process = ChildProcess.Skyrend(["serve", "--data", _data, "--urls", Address, .. _serveOptions]);
         var deadline = DateTime.UtcNow + ChildProcess.Patience;
         while (!await AnswersAsync())
         {

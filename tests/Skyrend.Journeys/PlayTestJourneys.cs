@@ -1,7 +1,9 @@
+using Xunit.Abstractions;
+
 namespace Skyrend.Journeys;
 
 /// <summary>The play-test harness in the built program, as a tester starts it from a shell.</summary>
-public sealed class PlayTestJourneys
+public sealed class PlayTestJourneys(ITestOutputHelper output)
 {
     [LinuxFact]
     public async Task With_the_terminate_switch_the_harness_reaches_the_map_ends_well_and_leaves_its_log()
@@ -37,17 +39,19 @@ public sealed class PlayTestJourneys
     }
 
     /// <remarks>
-    /// Each challenges whoever it draws from the players about it, and most of those are the map's bots, so the two meet each
-    /// other only now and then; what every run shows is a fight, its results and a crate claimed, with no hand on either.
+    /// Their services hold a world without bots, so that the one player about each is the other. Both players are at the top
+    /// level, where a fight raises no level: the harness has no way past the level-up popup, and behind it waits the results.
     /// </remarks>
     [LongRunFact]
-    public async Task Two_harness_clients_side_by_side_fight_take_their_results_and_claim_a_crate_unattended()
+    public async Task Two_harness_clients_side_by_side_fight_each_other_take_their_results_claim_a_crate_and_play_on()
     {
-        await using var services = await LocalServer.StartAsync();
+        await using var services = await LocalServer.StartAsync("--without-bots");
         string[] ann = [.. services.Option, "--at", "51.50070,-0.12460"], bob = [.. services.Option, "--at", "51.50070,-0.12420"];
         using var annPhone = new Player(ann);
         using var bobPhone = new Player(bob);
-        await Task.WhenAll(services.FinishedPlayerAsync(annPhone.DataFolder, "Ann"), services.FinishedPlayerAsync(bobPhone.DataFolder, "Bob"));
+        var players = await Task.WhenAll(
+            services.FinishedPlayerAsync(annPhone.DataFolder, "Ann"), services.FinishedPlayerAsync(bobPhone.DataFolder, "Bob"));
+        await AtTheTopLevelAsync(services, players);
         await Task.WhenAll(PassTheFirstStartAsync(annPhone), PassTheFirstStartAsync(bobPhone));
 
         using var display = await Display.StartAsync();
@@ -56,18 +60,75 @@ public sealed class PlayTestJourneys
         string[] logs = [Path.Combine(annPhone.DataFolder, "logs", "AutoTestLog-001.txt"), Path.Combine(bobPhone.DataFolder, "logs", "AutoTestLog-002.txt")];
 
         // A fight that nobody wins runs its four minutes and earns no crate, so only one of the two need have won.
-        await UntilLogsAsync(logs, TimeSpan.FromMinutes(8), texts => texts.All(TookTheResults) && texts.Any(ClaimedAfterTheFight));
-        foreach (var text in await Task.WhenAll(logs.Select(log => File.ReadAllTextAsync(log))))
+        await UntilLogsAsync(logs, TimeSpan.FromMinutes(8), texts => texts.All(PlayedOnAfterTheResults) && texts.Any(ClaimedAfterTheFight));
+        var fights = await FightsBetweenAsync(services, players);
+        var texts = await Task.WhenAll(logs.Select(log => File.ReadAllTextAsync(log)));
+        output.WriteLine($"Fights between the two with a result: {fights}");
+        foreach (var (text, who) in texts.Zip(["Ann", "Bob"]))
+            output.WriteLine($"{who}:\n  " + string.Join("\n  ", Milestones(text)));
+
+        Assert.True(fights > 0, "The two took results of fights, but none against each other");
+        foreach (var text in texts)
             Assert.DoesNotContain("ErrorView_ErrorScreen", text);
     }
 
-    private static bool TookTheResults(string log) => log.Contains("AutoTestAction AcceptResultsAction: Action SUCCEEDED.", StringComparison.Ordinal);
+    /// <summary>The lines of a harness log that tell how its run went: challenges, fights, results and claims.</summary>
+    private static IEnumerable<string> Milestones(string log)
+    {
+        string[] marks = ["ChallengePlayerAction: Action SUCCEEDED.", "' accepted.", "' declined.", "CombatView_Combat - Begin.", ResultsTaken, "Received Reward - "];
+        string? last = null;
+        foreach (var line in log.Split('\n'))
+        {
+            var mark = marks.FirstOrDefault(mark => line.Contains(mark, StringComparison.Ordinal));
+            // A fight is ticked many times over; its first tick says when it began.
+            if (mark is null || (mark == last && mark == marks[3]))
+                continue;
+            last = mark;
+            yield return line.TrimEnd();
+        }
+    }
+
+    private const string ResultsTaken = "AutoTestAction AcceptResultsAction: Action SUCCEEDED.";
+
+    /// <summary>Back on the map after a fight's results, with the map's actions running again.</summary>
+    private static bool PlayedOnAfterTheResults(string log)
+    {
+        var results = log.IndexOf(ResultsTaken, StringComparison.Ordinal);
+        return results >= 0 && log.IndexOf("Tick: SRGameFlowState.MapView_MapScreen - Begin.", results, StringComparison.Ordinal) > 0;
+    }
 
     private static bool ClaimedAfterTheFight(string log)
     {
-        var results = log.IndexOf("AutoTestAction AcceptResultsAction: Action SUCCEEDED.", StringComparison.Ordinal);
+        var results = log.IndexOf(ResultsTaken, StringComparison.Ordinal);
         // The claim popup logs each reward that it shows.
         return results >= 0 && log.IndexOf("Received Reward - ", results, StringComparison.Ordinal) > 0;
+    }
+
+    private static async Task AtTheTopLevelAsync(LocalServer services, string[] players)
+    {
+        await using var connection = await services.OpenDatabaseAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE WorldPlayers SET Experience = 21000 WHERE DuvudeConnectId IN ($first, $second)";
+        command.Parameters.AddWithValue("$first", players[0]);
+        command.Parameters.AddWithValue("$second", players[1]);
+        Assert.Equal(2, await command.ExecuteNonQueryAsync());
+    }
+
+    /// <summary>The fights with a reported result that one of the two players issued to the other.</summary>
+    private static async Task<long> FightsBetweenAsync(LocalServer services, string[] players)
+    {
+        await using var connection = await services.OpenDatabaseAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = """
+            SELECT COUNT(*) FROM WorldChallenges AS fight
+            JOIN WorldPlayers AS challenger ON challenger.Id = fight.PlayerId
+            JOIN WorldPlayers AS target ON target.Id = fight.TargetId
+            WHERE fight.ResultsJson IS NOT NULL
+              AND challenger.DuvudeConnectId IN ($first, $second) AND target.DuvudeConnectId IN ($first, $second)
+            """;
+        command.Parameters.AddWithValue("$first", players[0]);
+        command.Parameters.AddWithValue("$second", players[1]);
+        return (long)(await command.ExecuteScalarAsync())!;
     }
 
     /// <summary>The download and the terms come once on a new device, and the harness has no way through them.</summary>

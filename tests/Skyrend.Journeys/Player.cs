@@ -49,6 +49,18 @@ public sealed class Player : IDisposable
     public Task Poke(float x, float y, float dx = 0, float dy = 0) => Do("poke", x, y, dx, dy);
     public Task Wheel(string what, float notches) => Do("wheel", what, notches);
     public Task Wait(float seconds) => Do("wait", seconds);
+    public Task Window(int width, int height) => Do("window", width, height);
+
+    /// <summary>Scrolls a list from its top, a notch at a time, until something in it can be pressed.</summary>
+    public async Task ScrollTo(string list, string what)
+    {
+        await Wheel(list, 30);
+        for (var notch = 0; await Probe("UIProbes.CanPress", what) != "True"; notch++)
+        {
+            Assert.True(notch < 40, $"{what} did not come into sight in {list}");
+            await Wheel(list, -1);
+        }
+    }
 
     /// <summary>What is in sight, a line each.</summary>
     public Task<string?> List() => Do("list");

@@ -63,6 +63,12 @@ public static class CommandLine
         Hidden = true,
     };
 
+    private static readonly Option<bool> WithoutBots = new("--without-bots")
+    {
+        Description = "Hold a world with no bots in it, so that play-test runs side by side meet each other",
+        Hidden = true,
+    };
+
     private static readonly Argument<string?> ContentFolder = new("folder")
     {
         Description = "A content folder to check in place of the game's own",
@@ -78,7 +84,7 @@ public static class CommandLine
 
         var play = new Command("play", "Play the game (the default)");
         var check = new Command("check-content", "Load every content file and print each fault") { ContentFolder };
-        var serve = new Command("serve", "Run the local services: world server, backend and content host") { Urls, WhilePlayed };
+        var serve = new Command("serve", "Run the local services: world server, backend and content host") { Urls, WhilePlayed, WithoutBots };
         var combatServer = new Command("combat-server", "Host one fight with no window; the order comes on standard input");
         var demo = new Command("demo", "Show the weapons over the camera image");
         var root = new RootCommand("Skyrend") { Data, ProfileName, Server, At, play, serve, check, combatServer, demo };
@@ -86,7 +92,7 @@ public static class CommandLine
         play.SetAction(parsed => playCommand(ReadOptions(parsed)));
         check.SetAction(parsed => CheckContentCommand.Run(parsed.GetValue(ContentFolder)));
         serve.SetAction(parsed => ServeCommand.Run(
-            parsed.GetRequiredValue(Data), parsed.GetRequiredValue(Urls), parsed.GetValue(WhilePlayed)));
+            parsed.GetRequiredValue(Data), parsed.GetRequiredValue(Urls), parsed.GetValue(WhilePlayed), parsed.GetValue(WithoutBots)));
 
         combatServer.SetAction(parsed => CombatServerCommand.Run(parsed.GetRequiredValue(Data)));
         demo.SetAction(parsed => playCommand(ReadDemoOptions(parsed)));

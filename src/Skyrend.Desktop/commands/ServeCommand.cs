@@ -10,10 +10,12 @@ namespace Skyrend.Desktop.Commands;
 public static class ServeCommand
 {
     /// <param name="whilePlayed">Whether to end once the last game that holds the services has gone.</param>
-    public static int Run(string dataFolder, Uri urls, bool whilePlayed)
+    /// <param name="withoutBots">Whether to hold a world with players only.</param>
+    public static int Run(string dataFolder, Uri urls, bool whilePlayed, bool withoutBots = false)
     {
         var options = new ServicesOptions(
-            urls.GetLeftPart(UriPartial.Authority), Path.GetFullPath(dataFolder), ContentRoot.Path, CombatServerProgram(dataFolder));
+            urls.GetLeftPart(UriPartial.Authority), Path.GetFullPath(dataFolder), ContentRoot.Path, CombatServerProgram(dataFolder),
+            withoutBots);
         WebApplication app;
         try
         {

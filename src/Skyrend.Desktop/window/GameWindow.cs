@@ -81,6 +81,14 @@ public sealed unsafe class GameWindow : IClipboard, IDisposable
         Picture = SKRectI.Create((width - Screen.Width) / 2, (height - Screen.Height) / 2, Screen.Width, Screen.Height);
     }
 
+    /// <summary>Sizes the window as a player's drag would, within its smallest size.</summary>
+    public void Resize(int width, int height)
+    {
+        SDL_SetWindowSize(Handle, width, height);
+        SDL_SyncWindow(Handle);
+        FitPicture();
+    }
+
     /// <summary>From the window's own units, y down, to screen pixels, y up.</summary>
     public Vector2 ToScreen(float x, float y)
     {

@@ -44,7 +44,7 @@ public static class ServicesHost
         services.AddScoped<IBackendChannel, BackendChannel>();
         if (options.CombatServer is { } combatServer)
             services.AddSingleton(combatServer);
-        WorldServer.AddServices(services);
+        WorldServer.AddServices(services, withBots: !options.WithoutBots);
         configure?.Invoke(services);
 
         var app = builder.Build();

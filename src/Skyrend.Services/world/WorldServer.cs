@@ -14,11 +14,14 @@ namespace Skyrend.Services.World;
 /// <summary>The world server's part of the services host: its rules and storage, and its routes at the root of the address.</summary>
 public static class WorldServer
 {
-    public static void AddServices(IServiceCollection services) =>
+    /// <param name="withBots">Whether the world's squares hold their bots.</param>
+    public static void AddServices(IServiceCollection services, bool withBots = true) =>
         services.AddSingleton(provider =>
         {
+            var tuning = WorldTuning.Load();
+            tuning.Rules.Map.Bots &= withBots;
             var world = new WorldState(
-                WorldTuning.Load(), provider.GetService<TimeProvider>() ?? TimeProvider.System, provider.GetService<CombatServerProgram>());
+                tuning, provider.GetService<TimeProvider>() ?? TimeProvider.System, provider.GetService<CombatServerProgram>());
             var scopes = provider.GetRequiredService<IServiceScopeFactory>();
             var logs = provider.GetService<ILoggerFactory>();
             world.Fights.Failed += fight => _ = EndFailedFightAsync(scopes, world, fight, logs);

@@ -76,6 +76,53 @@ public sealed partial class OnlineFlowTests
     }
 
     [Fact]
+    public void A_token_request_cut_off_by_a_reset_lends_no_token_to_a_later_login()
+    {
+        // The first two token requests answer nothing usable, so the request is put back each time; later ones answer
+        // tokens named by their number.
+        var script = BackendRoutes.RunScript.Path;
+        var asked = 0;
+        servers.Replies[script] = () =>
+        {
+            if (servers.Requests[^1].Body?.Contains(ScriptKeys.GenerateWorldLoginToken) != true || ++asked <= 2)
+                return Json(new { Output = new { } });
+            return Json(new { Output = new { LoginToken = $"t{asked}", Version = asked } });
+        };
+
+        // Nothing in the game resets the queue while connecting; here it is reset under the first request, which then fails
+        // and waits in the emptied queue.
+        var held = new TaskCompletionSource();
+        Step();
+        game.OnlineFlow.Connect();
+        StepUntil(() => game.DuvudeConnection.EconomyAndContentUpToDate);
+        servers.Holds[script] = held.Task;
+        StepUntil(() => asked == 0 && servers.Requests[^1].Body?.Contains(ScriptKeys.GenerateWorldLoginToken) == true);
+        game.DuvudeConnection.Reset();
+        StepUntil(() => game.OnlineFlow.State == OnlineFlowState.Error);
+        servers.Holds.Clear();
+        held.SetResult();
+        StepUntil(() => game.DuvudeConnection.CurrentTask is null);
+        Assert.Equal(["GenerateWSLoginToken"], game.DuvudeConnection.Tasks.Select(task => task.TaskName));
+
+        // The next attempt finds that request still waiting and is given its spent result: it fails without logging in.
+        game.OnlineFlow.Connect();
+        StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);
+        Assert.Equal(
+            (OnlineFlowState.Error, "Error: Failed to generate WS Login Token", 0),
+            (game.OnlineFlow.State, game.OnlineFlow.ErrorDescription, servers.Count("/player")));
+
+        // The one after it asks for its own token and logs in with that.
+        game.OnlineFlow.Connect();
+        StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);
+        Assert.Equal(OnlineFlowState.Connected, game.OnlineFlow.State);
+        Assert.Equal(
+            [("t3", 3)],
+            servers.Requests.Where(request => request.Path == "/player")
+                .Select(request => JsonConvert.DeserializeObject<CreateOrFetchPlayerRequest>(request.Body!)!)
+                .Select(login => (login.loginToken, login.loginTokenVersion)));
+    }
+
+    [Fact]
     public void The_servers_addresses_come_from_the_first_object_of_the_collection()
     {
         Connect(0);
@@ -153,9 +200,7 @@ public sealed partial class OnlineFlowTests
             file => Path.GetFileName(file).StartsWith("escaped", StringComparison.OrdinalIgnoreCase));
     }
 
-    // Skipped: once in several runs the package installed before the failure is fetched again on the next connection (its
-    // record in the content cache seems not to be kept when the failure comes straight after it); the cause is not found yet.
-    [Fact(Skip = "Now and then the package installed before the failure is fetched again; cause not found")]
+    [Fact]
     public void A_package_that_fails_leaves_those_before_it_installed_and_alone_is_fetched_again()
     {
         PublishPackages(("common", null), ("second", package => package.Checksum = new string('0', 40)));

@@ -469,8 +469,12 @@ public sealed partial class OnlineFlowTests : ProfileTest
             {
                 foreach (var (name, bytes) in files)
                 {
-                    using var entry = archive.CreateEntry(name).Open();
-                    entry.Write(bytes);
+                    // An entry is stamped with the time it was made, to two seconds; a fixed stamp keeps the same files the
+                    // same archive, with the same checksum, however far apart two publications come.
+                    var entry = archive.CreateEntry(name);
+                    entry.LastWriteTime = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero);
+                    using var contents = entry.Open();
+                    contents.Write(bytes);
                 }
             }
 

@@ -136,6 +136,22 @@ public sealed class LoginAndLocationTests
     }
 
     [Fact]
+    public async Task A_world_without_bots_lists_only_its_players_and_has_no_bot_to_challenge()
+    {
+        await using var host = await WorldHost.StartAsync(withBots: false);
+        var ann = await host.LoginAsync();
+        var bob = await host.LoginAsync(north: 30);
+
+        var report = await ann.MoveAsync(WorldHost.Latitude, WorldHost.Longitude);
+        Assert.Equal(bob.Id, Assert.Single(report.nearbyPlayers).id);
+        Assert.Equal(10, report.nearbyPOI.Count(p => p.type == POIType.Node));
+
+        long bot = Skyrend.Services.World.Map.WorldMap.BotId(host.World.Map.CellKeyAt(WorldHost.Latitude, WorldHost.Longitude));
+        var challenge = await ann.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = bot });
+        Assert.Equal((int)ErrorCode.TargetPlayerNotFound, challenge.Code);
+    }
+
+    [Fact]
     public async Task Bad_logins_tokens_and_bodies_are_refused_in_the_error_form()
     {
         await using var host = await WorldHost.StartAsync();

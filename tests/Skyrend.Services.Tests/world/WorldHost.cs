@@ -38,7 +38,8 @@ public sealed class WorldHost : IAsyncDisposable
 
     /// <summary>Starts a server; given the path of an earlier one, it opens that one's database, as after a restart.</summary>
     public static async Task<WorldHost> StartAsync(
-        string? databasePath = null, FakeBackend? backend = null, Skyrend.Services.World.Combat.CombatServerProgram? combatServer = null)
+        string? databasePath = null, FakeBackend? backend = null, Skyrend.Services.World.Combat.CombatServerProgram? combatServer = null,
+        bool withBots = true)
     {
         databasePath ??= Path.Combine(Path.GetTempPath(), "skyrend-world-" + Guid.NewGuid().ToString("N") + ".db");
         backend ??= new FakeBackend();
@@ -49,7 +50,7 @@ public sealed class WorldHost : IAsyncDisposable
         builder.Services.AddSingleton<IBackendChannel>(backend);
         if (combatServer != null)
             builder.Services.AddSingleton(combatServer);
-        WorldServer.AddServices(builder.Services);
+        WorldServer.AddServices(builder.Services, withBots);
         var app = builder.Build();
         WorldServer.MapEndpoints(app);
         using (var scope = app.Services.CreateScope())

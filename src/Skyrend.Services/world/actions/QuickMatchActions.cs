@@ -126,6 +126,7 @@ public static class QuickMatchActions
         var (latitude, longitude) = PlayerRecords.Position(call);
         var map = call.World.Map;
         return map.CellsAround(latitude, longitude, call.Rules.NearbyRadiusMetres)
+            .Where(_ => map.HasBots)
             .Select(key => map.Cell(key).Bot)
             .Where(bot => !call.World.Live.IsFighting(bot.Id, call.Now))
             .MinBy(bot =>

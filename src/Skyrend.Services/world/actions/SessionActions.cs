@@ -161,7 +161,7 @@ public static class SessionActions
             });
         }
 
-        var bots = cells.Select(cell => cell.Bot)
+        var bots = cells.Where(_ => world.Map.HasBots).Select(cell => cell.Bot)
             .Select(bot => (Bot: bot, Spot: world.Map.BotPosition(bot, call.Now)))
             .Select(entry => (entry.Bot, entry.Spot,
                 Distance: Geo.GetApproxDistanceInMeters(latitude, longitude, entry.Spot.Latitude, entry.Spot.Longitude)))

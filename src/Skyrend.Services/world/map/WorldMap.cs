@@ -78,7 +78,10 @@ public sealed class WorldMap
     public GeneratedPlace? FindPlace(long id) =>
         TryDecodePlace(id, out long key, out var type) ? (type == POIType.Node ? Cell(key).Node : Cell(key).SafeZone) : null;
 
-    public GeneratedBot? FindBot(long id) => TryDecodeBot(id, out long key) ? Cell(key).Bot : null;
+    /// <summary>Whether the squares' bots are about; a world without them lists and fights none.</summary>
+    public bool HasBots => rules.Bots;
+
+    public GeneratedBot? FindBot(long id) => HasBots && TryDecodeBot(id, out long key) ? Cell(key).Bot : null;
 
     public WorldCell Cell(long key)
     {

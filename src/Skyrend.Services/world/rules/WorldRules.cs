@@ -36,6 +36,9 @@ public sealed class MapRules
     public double BotWanderMetres { get; set; } = 25;
     public double BotWanderPeriodSeconds { get; set; } = 600;
     public int[] BotLevels { get; set; } = [0, 8];
+
+    /// <summary>Whether each square holds a bot; without them only players are about.</summary>
+    public bool Bots { get; set; } = true;
 }
 
 public sealed class NameRules
