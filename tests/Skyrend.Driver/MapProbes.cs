@@ -91,6 +91,38 @@ public static class MapProbes
 
     public static bool HasOwnNode() => OwnNode() != "";
 
+    /// <summary>The ids of the nodes nearby whose records say the player's team holds them, nearest first, space-separated.</summary>
+    public static string OwnNodes()
+    {
+        if (new Game.Data.LocalPlayerDataHandle().TryGet() is not { } player)
+            return "";
+        var here = LocationService.LastFix;
+        var cache = GameInstance.Instance.LocalDataCache;
+        return string.Join(" ", Enumerable.Range(0, cache.NearbyPOICount).Select(cache.GetNearbyPOI).OfType<NearbyPOI>()
+            .Where(point => point.type == POIType.Node && cache.GetNodeData(point.id)?.controllingTeam == player.team)
+            .OrderBy(point => Geo.GetApproxDistanceInMeters(here.Latitude, here.Longitude, point.latitude, point.longitude))
+            .Select(point => point.id.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>Whether at least this many nodes nearby are held by the player's team.</summary>
+    public static bool HasOwnNodes(string count) => OwnNodes().Split(' ', StringSplitOptions.RemoveEmptyEntries).Length >= int.Parse(count, CultureInfo.InvariantCulture);
+
+    /// <summary>The name of the inbox row in sight whose body mentions the text, or empty.</summary>
+    public static string MessageRowAbout(string text) => Scenes.FindAll<Game.Social.MessageListItemUIComponent>()
+        .Where(row => row is not Game.Social.MessageNotificationUIComponent && row.InUse && row.Object.ActiveInHierarchy
+            && row.BodyText?.Text.Contains(text, StringComparison.Ordinal) == true)
+        .Select(row => row.Object.Name).FirstOrDefault() ?? "";
+
+    /// <summary>"Row/MiningButton" of the mine replacement's row for the node, or empty.</summary>
+    public static string ReplaceButtonOf(string id) => Scenes.FindAll<Game.Map.MineReplacementPopupUIComponent>()
+        .SelectMany(popup => popup.GetComponentsInChildren<Game.Map.NodeListItemUIComponent>())
+        .Where(row => row.InUse && row.NodeId == long.Parse(id, CultureInfo.InvariantCulture))
+        .Select(row => row.Object.Name + "/MiningButton").FirstOrDefault() ?? "";
+
+    /// <summary>The nodes of the player's mines, in the record's order, space-separated.</summary>
+    public static string MineNodes() => string.Join(" ",
+        new Game.Data.LocalPlayerDataHandle().TryGet()?.mines?.Select(mine => mine.nodeId.ToString(CultureInfo.InvariantCulture)) ?? []);
+
     /// <summary>Carries the phone at once to the middle of a nearby node.</summary>
     public static void IntoNode(string id)
     {

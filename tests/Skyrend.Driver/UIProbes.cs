@@ -11,6 +11,15 @@ public static class UIProbes
     public static string Text(string field) => Control<InputField>(field).Text;
     public static string Caption(string label) => Control<Label>(label).Text;
 
+    /// <summary>Whether the label's text starts with a number above the one given, as "41%" is above 40.</summary>
+    public static bool ShowsMoreThan(string label, float value)
+    {
+        var text = Caption(label);
+        var digits = new string([.. text.TakeWhile(c => char.IsDigit(c) || c == '.')]);
+        return float.TryParse(digits, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var shown)
+            && shown > value;
+    }
+
     /// <summary>Whether something of that name or text can be pressed now; the steps' <c>tap</c> would wait for it.</summary>
     public static bool CanPress(string what) => Sight.PressPoint(what) is not null;
 

@@ -170,7 +170,7 @@ public sealed class FirstTimeJourneys
         using var player = new Player(services.Option);
         await services.FinishedPlayerAsync(player.DataFolder);
         // Hurt, as after a lost fight, with the health held where it is until the pack is used.
-        await ChangePlayerAsync(services, "Health = 40, HealthAt = '2100-01-01 00:00:00', HealthPacks = 2");
+        await services.ChangePlayerAsync("Health = 40, HealthAt = '2100-01-01 00:00:00', HealthPacks = 2");
         await player.ComeBackToTheMap();
         await player.Tap("Footer/Tabs/Profile");
         await ReadTheTutorialsAsync(player);
@@ -179,7 +179,7 @@ public sealed class FirstTimeJourneys
         await player.Screenshot("ProfileHurt");
 
         // Experience earned meanwhile comes back with the pack's answer, and the level it reaches is announced.
-        await ChangePlayerAsync(services, "Experience = 2000");
+        await services.ChangePlayerAsync("Experience = 2000");
         await player.Tap("Use health pack");
         await player.Sees("Level up");
         await player.Sees("Level 6");
@@ -208,15 +208,6 @@ public sealed class FirstTimeJourneys
             await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
             await player.Until("PopupProbes.Settled");
         }
-    }
-
-    /// <summary>Changes the one player's stored record as the services would after play that this journey does not go through.</summary>
-    private static async Task ChangePlayerAsync(LocalServer services, string assignments)
-    {
-        await using var connection = await services.OpenDatabaseAsync();
-        await using var command = connection.CreateCommand();
-        command.CommandText = $"UPDATE WorldPlayers SET {assignments}";
-        Assert.Equal(1, await command.ExecuteNonQueryAsync());
     }
 
     private static async Task ContinueThroughRewards(Player player, string screenshot)

@@ -151,6 +151,26 @@ public sealed class LocalServer : IAsyncDisposable
         return connection;
     }
 
+    /// <summary>Changes the one player's stored record as the services would after play that a journey does not go through.</summary>
+    /// <param name="assignments">SQL assignments to the columns of the world's player, such as <c>Health = 40</c>.</param>
+    public async Task ChangePlayerAsync(string assignments)
+    {
+        await using var connection = await OpenDatabaseAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = $"UPDATE WorldPlayers SET {assignments}";
+        Assert.Equal(1, await command.ExecuteNonQueryAsync());
+    }
+
+    /// <summary>Sets the one player's silver, as spending it elsewhere would.</summary>
+    public async Task SetSilverAsync(int amount)
+    {
+        await using var connection = await OpenDatabaseAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE WalletBalances SET Amount = $amount WHERE Currency = 'CURRENCY_SILVER'";
+        command.Parameters.AddWithValue("$amount", amount);
+        Assert.Equal(1, await command.ExecuteNonQueryAsync());
+    }
+
     /// <summary>Waits until the services hold a report of that world-server player.</summary>
     public async Task UntilReportedAsync(long subject)
     {

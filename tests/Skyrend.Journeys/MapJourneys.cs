@@ -131,6 +131,72 @@ public sealed class MapJourneys
     }
 
     [Fact]
+    public async Task A_hurt_player_checked_in_at_a_safe_zone_heals_faster_with_the_boost_heals_fully_for_silver_and_buys_packs_to_five()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder, healthPacks: 3);
+        // Hurt just now, as after a lost fight: away from a safe zone the health stays where it is. And nearly out of silver.
+        await services.ChangePlayerAsync(FormattableString.Invariant($"Health = 40, HealthAt = '{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss}'"));
+        await services.SetSilverAsync(100);
+        await player.ComeBackToTheMap();
+
+        await player.Until("MapProbes.HasSafeZone");
+        var zone = (await player.Probe("MapProbes.NearestSafeZone"))!;
+        await player.Probe("MapProbes.IntoSafeZone", zone);
+        await OpenSafeZoneAsync(player, zone);
+        await player.Sees("40%");
+        await player.Tap("Check in");
+        await player.Until("MapProbes.IsCheckedInAt", zone);
+        await player.Sees("00:09:");
+        await player.Sees("3 / 5");
+        await player.Sees("+5.0% a minute");
+
+        // The boost is an advert; once watched it cannot be had again while it runs, and the health climbs on screen.
+        await player.Tap("Health/Actions/Boost");
+        await player.Sees("Skip");
+        await player.NoLongerSees("Skip");
+        await player.Sees("+20.0% a minute");
+        await player.Until("UIProbes.ShowsMoreThan", "Health/Row/Value", 40);
+        Assert.Equal("False", await player.Probe("UIProbes.CanPress", "Health/Actions/Boost"));
+        await player.Until("PopupProbes.Settled");
+        await player.Screenshot("SafeZoneBoosted");
+
+        // Healing fully costs 300 silver: with 100 the popup makes way for the store's silver, where a pouch is bought.
+        await player.Tap("Health/Actions/Heal");
+        await MineJourneys.SeesTheStoreAtSilverAsync(player, "StoreAtSilverFromSafeZone");
+        await player.Tap("SingleItem-PURCHASE_SILVER_SMALL/Buy");
+        await player.Tap("BillingSheet/Sheet/Body/Buy");
+        await player.Sees("Purchase Successful");
+        await player.Tap("MessageBoxUIComponent/Frame/Body/Buttons/OK");
+        await player.Until("StoreProbes.HoldsSilver", 1100);
+        await player.Until("StoreProbes.IsIdle");
+        await player.Tap("StoreScreen/Header/Back");
+        await player.Sees("Quick battle");
+
+        // Back at the zone, still checked in, the heal fills the bar; a full player has nothing left to heal.
+        await OpenSafeZoneAsync(player, zone);
+        await player.Sees("Your stay ends in");
+        var silver = int.Parse((await player.Probe("StoreProbes.Silver"))!, System.Globalization.CultureInfo.InvariantCulture);
+        await player.Tap("Health/Actions/Heal");
+        await player.Sees("100%");
+        await player.Until("StoreProbes.HoldsSilver", silver - 300);
+        await player.Sees("+0% a minute");
+        await player.Until("PopupProbes.Settled");
+        Assert.Equal("False", await player.Probe("UIProbes.CanPress", "Health/Actions/Heal"));
+
+        // Packs sell at 150 each up to five, and then no more.
+        await player.Tap("Packs/Buy");
+        await player.Sees("4 / 5");
+        await player.Tap("Packs/Buy");
+        await player.Sees("5 / 5");
+        await player.Until("StoreProbes.HoldsSilver", silver - 300 - 2 * 150);
+        Assert.Equal("False", await player.Probe("UIProbes.CanPress", "Packs/Buy"));
+        Assert.Equal("False", await player.Probe("UIProbes.CanPress", "Health/Actions/Heal"));
+        await player.Screenshot("SafeZoneHealedAndStocked");
+    }
+
+    [Fact]
     public async Task A_returning_player_reads_the_maps_three_pages_once_and_the_balances_open_the_store()
     {
         await using var services = await LocalServer.StartAsync();
@@ -164,6 +230,14 @@ public sealed class MapJourneys
         await ReadTheNewsAsync(player);
         await player.Until("PopupProbes.Settled");
         Assert.Equal("False", await player.Probe("PopupProbes.IsOpen", "TutorialPopupUIComponent"));
+    }
+
+    private static async Task OpenSafeZoneAsync(Player player, string zone)
+    {
+        await player.Until("MapProbes.HasSafeZoneIcon", zone);
+        await player.Tap((await player.Probe("MapProbes.SafeZoneIcon", zone))!);
+        await player.CloseFieldGuide();
+        await player.Sees((await player.Probe("MapProbes.SafeZoneName", zone))!);
     }
 
     private static async Task ReadTheNewsAsync(Player player)

@@ -18,7 +18,9 @@ public sealed class LocalServices : IDisposable
     private NamedPipeClientStream? hold;
     private bool disposed;
 
-    private LocalServices(NamedPipeClientStream? hold) => this.hold = hold;
+    private LocalServices()
+    {
+    }
 
     public static string Address => ServicesOptions.DefaultUrls;
 
@@ -26,31 +28,21 @@ public sealed class LocalServices : IDisposable
     public Task Ready { get; private set; } = Task.CompletedTask;
 
     /// <summary>
-    /// Joins the services for this data folder. When none answer they are started, and joined on a worker once they
-    /// do, so that the window opens meanwhile.
+    /// Joins the services for this data folder on a worker, so that the window opens meanwhile. When none answer they
+    /// are started first.
     /// </summary>
     public static LocalServices Hold(string dataFolder)
     {
-        var pipe = PlayedLifetime.PipeName(dataFolder, Address);
-        if (TryJoin(pipe, TimeSpan.Zero) is { } joined)
-            return new LocalServices(joined);
-        if (Answers(Address))
-            return new LocalServices(null);
-
-        var child = Start(dataFolder);
-        var services = new LocalServices(null);
+        var services = new LocalServices();
         services.Ready = Task.Run(() =>
         {
-            using (child)
+            try
             {
-                try
-                {
-                    services.Keep(Join(pipe, child));
-                }
-                catch (StartUpException failure)
-                {
-                    Log.Error(failure.Message);
-                }
+                services.Keep(Join(dataFolder));
+            }
+            catch (StartUpException failure)
+            {
+                Log.Error(failure.Message);
             }
         });
         return services;
@@ -76,8 +68,16 @@ public sealed class LocalServices : IDisposable
         }
     }
 
-    private static NamedPipeClientStream? Join(string pipe, Process child)
+    /// <summary>The hold on the services, none for services that somebody runs by hand.</summary>
+    private static NamedPipeClientStream? Join(string dataFolder)
     {
+        var pipe = PlayedLifetime.PipeName(dataFolder, Address);
+        if (TryJoin(pipe, TimeSpan.Zero) is { } joined)
+            return joined;
+        if (Answers(Address))
+            return null;
+
+        using var child = Start(dataFolder);
         var deadline = DateTime.UtcNow + StartTime;
         while (DateTime.UtcNow < deadline)
         {

@@ -14,17 +14,20 @@ public static class PlayCommand
     {
         // Starting takes a while, the local services above all; a request to end in that time is still a clean end.
         using var signals = FrameLoop.CatchSignals();
-        using var profile = Prepare(options, OpenBrowser);
+        using var profile = Configure(options, OpenBrowser);
+        // The content is read while the window opens, and the local services are joined, or started, meanwhile too.
+        var content = Task.Run(() => Assets.Mount());
         GameWindow.RequireDisplay();
-        // Started before the window, which may be closed as soon as it shows, and joined while it opens. Requests wait
-        // for them. Services that no game joins end by themselves.
+        // Requests wait for the services. Services that no game joins end by themselves, so a window closed at once
+        // leaves none behind.
         using var services = options.Server is null ? LocalServices.Hold(options.DataFolder) : null;
         if (services is not null)
             Web.HoldUntil(services.Ready);
         using var window = new GameWindow();
-        window.SetIcon(Assets.Get<Sprite>("AppIcon"));
         using var display = new Display(window);
         using var speaker = SoundDevice.TryOpen();
+        content.GetAwaiter().GetResult();
+        window.SetIcon(Assets.Get<Sprite>("AppIcon"));
         ReportFirstFrame();
 
         SkyrendApp.Start(options.App);
@@ -34,9 +37,16 @@ public static class PlayCommand
     /// <summary>Readies the engine, the content and the phone. The caller holds the profile until the game ends.</summary>
     public static Profile Prepare(PlayOptions options, Action<Uri> openBrowser)
     {
+        var profile = Configure(options, openBrowser);
+        Assets.Mount();
+        return profile;
+    }
+
+    /// <summary>Readies the engine and the phone; the content is left to the caller.</summary>
+    private static Profile Configure(PlayOptions options, Action<Uri> openBrowser)
+    {
         var profile = new Profile(options.DataFolder, options.Profile);
         GameLoop.Initialise();
-        Assets.Mount();
         var device = new DeviceOptions { ProfileFolder = profile.Folder, StartPosition = options.At, OpenBrowser = openBrowser };
         Device.Configure(device with { ServerAddress = options.Server?.AbsoluteUri ?? LocalServices.Address });
         return profile;

@@ -52,6 +52,27 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
     }
 
     [Fact]
+    public void AReloadKeyPressedWhileTheShotIsStillGoingReloadsOnceTheWeaponIsFree()
+    {
+        Game.UIManager.TutorialManager.DisableTutorials();
+        var player = EnterTraining();
+        StepUntil(() => !Flow.CombatCountdown!.IsActive && player.WeaponControl.IsIdling);
+        var state = player.GetCurrentWeaponState();
+        var full = state.LoadedBulletsRemaining;
+
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Left, true));
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Left, false));
+        StepUntil(() => state.LoadedBulletsRemaining < full);
+        Assert.False(player.WeaponControl.IsIdling);
+        InputQueue.Send(new KeyChanged(Key.R, true));
+        Step();
+        InputQueue.Send(new KeyChanged(Key.R, false));
+        StepUntil(() => player.WeaponControl.ActiveState == WeaponController.State.ChangingMagazine);
+
+        Assert.Equal(full, state.LoadedBulletsRemaining);
+    }
+
+    [Fact]
     public void QuittingDuringTheCountdownCleansUpQuietlyAndTheNextRunWorks()
     {
         EnterTraining();

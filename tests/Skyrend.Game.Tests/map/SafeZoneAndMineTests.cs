@@ -42,6 +42,24 @@ public sealed class SafeZoneAndMineTests : MapPopupTest
     }
 
     [Fact]
+    public void ReachingFullHealthWithdrawsTheHealAndTheBoost()
+    {
+        var player = GivePlayer();
+        (player.activeSafeZoneId, player.safeZoneCheckinEndTime) = (ZoneId, SRTime.UtcNow.AddMinutes(5));
+        Cache.SyncHealth(100, 20);
+        GiveZone(0);
+        OpenZone();
+        Assert.True(Zone.HealthUIComponent!.SpeedUpButton!.GetInteractable());
+
+        // The location reply that finds the player healed changes the rate alone.
+        Cache.SyncHealth(100, 0);
+        Step(2);
+
+        Assert.False(Zone.HealthUIComponent.SpeedUpButton.GetInteractable());
+        Assert.False(Zone.HealthUIComponent.AdvertButton!.GetInteractable());
+    }
+
+    [Fact]
     public void AZoneThatCannotBeFoundClosesThePopup()
     {
         GivePlayer();

@@ -20,6 +20,7 @@ public sealed class WeaponControllerTests : GameDataTest
                 Weapon("WPN_SPIN", 600, ["FIREMODE_SPINUP"]),
                 Weapon("WPN_SHELLS", 60, ["FIREMODE_SINGLE"], capacity: 8, reload: 4, animation: new() { ReloadOne = true }),
                 Weapon("WPN_BROKEN", 600, ["FIREMODE_MISSING"], capacity: 8, animation: new() { ReloadOne = true }),
+                Weapon("WPN_NO_MAGAZINE", 600, ["FIREMODE_SINGLE"], capacity: 0, animation: new() { ReloadOne = true }),
             ],
             Metadata = new()
             {
@@ -57,22 +58,24 @@ public sealed class WeaponControllerTests : GameDataTest
     }
 
     [Fact]
-    public void Each_pull_fires_one_shot_or_a_whole_burst_and_the_index_wraps()
+    public void Each_pull_fires_one_shot_or_a_whole_burst_a_tap_on_automatic_one_and_the_index_wraps()
     {
         Ready("WPN_AUTO");
         var state = _controller.WeaponState;
         Assert.Equal(1, state.CurrentFireMode);
+        PullAndRelease();
+        Assert.Equal(1, _shots);
 
         Assert.True(state.ChangeFireMode(-1));
         Assert.Equal((2, 1), (state.CurrentFireMode, state.LastFireMode));
         PullAndRelease();
-        Assert.Equal(3, _shots);
+        Assert.Equal(1 + 3, _shots);
 
         Assert.True(state.ChangeFireMode(3));
         Assert.False(state.ChangeFireMode(0));
         PullAndRelease();
-        Assert.Equal(4, _shots);
-        Assert.Equal(30 - 4, state.LoadedBulletsRemaining);
+        Assert.Equal(1 + 3 + 1, _shots);
+        Assert.Equal(30 - 5, state.LoadedBulletsRemaining);
     }
 
     [Fact]
@@ -116,6 +119,18 @@ public sealed class WeaponControllerTests : GameDataTest
         _controller.StopFiring();
         StepSeconds(2);
         Assert.Equal(0, _controller.RotatingBarrelProgress);
+
+        // A pull while the barrel winds down takes it up from where it is.
+        var shots = _shots;
+        _controller.StartFiring(true);
+        StepSeconds(0.4f);
+        _controller.StopFiring();
+        StepSeconds(0.1f);
+        _controller.StartFiring(true);
+        StepSeconds(0.3f);
+        Assert.True(_shots > shots);
+        _controller.StopFiring();
+        StepSeconds(2);
     }
 
     [Fact]
@@ -159,14 +174,36 @@ public sealed class WeaponControllerTests : GameDataTest
         _controller.StopFiring();
         StepSeconds(1.1f);
 
-        _controller.SetWeapon(AssetData.Empty, null, null);
-        Ready("WPN_BROKEN");
-        TakeErrors();
+        // Neither a fire mode that loads nothing per load nor a weapon without a magazine keeps loading for ever.
         Settings.AutoReload = false;
-        _controller.WeaponState.LoadedBulletsRemaining = 0;
-        _controller.ChangeMagazine();
-        StepSeconds(0.5f);
-        Assert.True(_controller.IsIdling);
+        foreach (var key in new[] { "WPN_BROKEN", "WPN_NO_MAGAZINE" })
+        {
+            _controller.SetWeapon(AssetData.Empty, null, null);
+            Ready(key);
+            TakeErrors();
+            _controller.WeaponState.LoadedBulletsRemaining = 0;
+            _controller.ChangeMagazine();
+            StepSeconds(1.5f);
+            Assert.True(_controller.IsIdling, key);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_new_weapon_picks_its_automatic_mode_by_choice_and_its_aimed_stats_take_only_the_aimed_factors(bool forceAutomatic,
+        int mode)
+    {
+        Settings.ForceFullyAutomaticIfAvailable = forceAutomatic;
+        var combat = TweakableSettings.WorldServer.CombatSettings;
+        (combat.GlobalStatModifiers.Damage, combat.GlobalAimedStatModifiers.Damage) = (2, 3);
+        Game.Economy.GetEconomy()!.GetWeapon("WPN_AUTO")!.Stats.Damage = 10;
+
+        var state = new WeaponController.WeaponStateData(AssetData.Create("WPN_AUTO", null, null));
+
+        Assert.Equal((mode, 0), (state.CurrentFireMode, state.LastFireMode));
+        Assert.Equal((20f, 30f), (state.LoadoutStats.Damage, state.AimedLoadoutStats.Damage));
+        Assert.Equal((30, 90), (state.LoadedBulletsRemaining, state.SpareBulletsRemaining));
     }
 
     [Fact]

@@ -76,6 +76,29 @@ public sealed class WeaponInHandTests : GameDataTest
     }
 
     [Fact]
+    public void A_burst_clicked_again_while_the_barrel_of_the_last_still_winds_down_fires_whole()
+    {
+        Hold("WPN_PH_AS_556");
+        var counted = 0;
+        _controller.OnWeaponFired.AddListener(shots => counted += shots);
+        _controller.RaiseWeapon();
+        StepUntil(() => _controller.IsIdling);
+        _controller.SetFireMode(1, inTriggerAnimation: true);
+        StepUntil(() => _controller.IsIdling);
+
+        for (var click = 1; click <= 3; click++)
+        {
+            _controller.StartFiring(false);
+            _controller.StopFiring();
+            Step();
+            StepUntil(() => _controller.IsIdling);
+            Assert.Equal(3 * click, counted);
+            StepSeconds(0.06f);
+            Assert.True(_controller.RotatingBarrelProgress is > 0 and < 1);
+        }
+    }
+
+    [Fact]
     public void The_flamethrower_lights_its_pilot_when_raised_streams_while_held_and_puts_the_pilot_out_to_reload()
     {
         var flamer = (FlamethrowerAnimationController)Hold("WPN_WD_S_FL3");

@@ -32,6 +32,8 @@ public sealed class WeaponModelTests : EngineTest
         Suppressor: {SuppressorController: {Model: template:Can}}
         BodyModel: {Animator: {}, children: [{name: Hips, position: [0, 1, 0], children: [{name: LeftThigh, position: 0}]}]}
         Fighter: {CharacterAnimationController: {Model: template:BodyModel}}
+        RifleModel: {children: [{name: Body, shape: box 1 Rifle_Body_Camo}, {name: Grip, shape: box 1 Rifle_Grip_Camo}]}
+        Rifle: {ModelController: {Model: template:RifleModel}}
         """;
 
     private readonly AssetBundle _common, _models;
@@ -43,7 +45,7 @@ public sealed class WeaponModelTests : EngineTest
         Assets.Mount();
         _common = AssetBundle.Load(Path.Combine(ContentRoot.Path, "bundles", "COMMON"));
         File.WriteAllText(Path.Combine(TempFolder, "test.templates.yaml"), Templates);
-        File.WriteAllText(Path.Combine(TempFolder, "test.materials.yaml"), "Gun_Body_Metal: {}\nGun_Magazine_Trim: {}");
+        File.WriteAllText(Path.Combine(TempFolder, "test.materials.yaml"), "Gun_Body_Metal: {}\nGun_Magazine_Trim: {}\nRifle_Body_Camo: {}\nRifle_Grip_Camo: {}");
         _models = AssetBundle.Load(TempFolder);
 
         _gun = Make<GunAnimationController>("Gun");
@@ -160,6 +162,25 @@ public sealed class WeaponModelTests : EngineTest
 
         Assert.True(body.IsGone() && magazine.IsAlive());
         Assert.Equal(["Gun_Magazine_Trim", "Gun_Body_Metal"], _gun.OverriddenMaterials.Select(material => material.Name));
+    }
+
+    [Fact]
+    public void Parts_that_share_a_skin_material_each_get_a_copy_with_their_own_maps()
+    {
+        var rifle = Make<ModelController>("Rifle");
+        rifle.Textures = new ModelTextures { Textures = [Texture("Rifle_Grip_N"), Texture("Rifle_Body_N"), Texture("Rifle_Body_AO")] };
+        var camo = new Material { Name = "Camo", Keywords = "SPARKLE" };
+
+        rifle.ApplySkin(new WeaponSkin { Materials = [null, camo] });
+
+        var (body, grip) = (rifle.ModelRenderers[0].Material!, rifle.ModelRenderers[1].Material!);
+        Assert.NotSame(body, grip);
+        Assert.Equal(("Rifle_Body_Camo", "SPARKLE", "Rifle_Body_N", "Rifle_Body_AO"),
+            (body.Name, body.Keywords, body.GetTexture("_BumpMap")?.Name, body.GetTexture("_OcclusionMap")?.Name));
+        Assert.Equal(("Rifle_Grip_Camo", "Rifle_Grip_N", null), (grip.Name, grip.GetTexture("_BumpMap")?.Name, grip.GetTexture("_OcclusionMap")?.Name));
+        Assert.Equal([body, grip], rifle.OverriddenMaterials);
+
+        static Texture2D Texture(string name) => new(1, 1) { Name = name };
     }
 
     [Fact]

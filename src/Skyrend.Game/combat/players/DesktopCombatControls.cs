@@ -16,6 +16,9 @@ public sealed class DesktopCombatControls : Component
     private bool firing;
     private bool aiming;
 
+    /// <summary>The weapon that an R press waits on, while it finishes a shot or a burst.</summary>
+    private WeaponController? reloadAwaitingIdle;
+
     private static GameEvents Events => GameInstance.Instance.GameEvents;
 
     protected override void OnCreated()
@@ -28,6 +31,7 @@ public sealed class DesktopCombatControls : Component
 
     protected override void OnDestroyed()
     {
+        ForgetReload();
         if (GameInstance.InstanceAppIsQuitting || GameInstance.InstanceOrNull is not { } game)
             return;
 
@@ -52,6 +56,7 @@ public sealed class DesktopCombatControls : Component
         InterfaceEnabled = false;
         DisableFiring();
         Release();
+        ForgetReload();
     }
 
     protected override void Update()
@@ -78,19 +83,22 @@ public sealed class DesktopCombatControls : Component
                 Events.OnEnableHardsight.Invoke();
         }
 
+        var player = GetComponent<PlayerBaseBehaviour>();
         if (Keyboard.WasPressed(Key.R))
         {
-            if (Scenes.Find<FireWeaponUIComponent>() is { } fireArea)
-                fireArea.Reload();
+            // A key is pressed in an instant, where a swipe takes a moment: a press that comes while the weapon still finishes
+            // a shot or a burst would be refused, so it waits for the weapon to be free.
+            if (player?.WeaponControl is { IsIdling: false } weapon)
+                ReloadWhenIdle(weapon);
             else
-                Events.OnManualReload.Invoke();
+                Reload();
         }
 
         // The HUD's buttons when it is up, and then only while they can be pressed: a key reaches no further than a finger
         // would, so there is no heal in a training or at full health, and no swap or change of mode while healing. Without
         // the HUD, the player's own operations, where a swap needs two weapons (with one it would disarm) and a change of
         // fire mode two modes.
-        if (GetComponent<PlayerBaseBehaviour>() is not { } player)
+        if (player is null)
             return;
 
         var controls = Keyboard.WasPressed(Key.Q) || Keyboard.WasPressed(Key.F) || Keyboard.WasPressed(Key.H)
@@ -120,6 +128,37 @@ public sealed class DesktopCombatControls : Component
             else
                 player.UseHealthPack();
         }
+    }
+
+    private static void Reload()
+    {
+        if (Scenes.Find<FireWeaponUIComponent>() is { } fireArea)
+            fireArea.Reload();
+        else
+            Events.OnManualReload.Invoke();
+    }
+
+    private void ReloadWhenIdle(WeaponController weapon)
+    {
+        if (reloadAwaitingIdle is not null)
+            return;
+
+        reloadAwaitingIdle = weapon;
+        weapon.OnWeaponIdle.AddListener(ReloadNow);
+    }
+
+    // The idle weapon's listeners come before a trigger pull that also waited, so the reload goes first and the pull after it.
+    private void ReloadNow()
+    {
+        ForgetReload();
+        if (InterfaceEnabled || FiringEnabled)
+            Reload();
+    }
+
+    private void ForgetReload()
+    {
+        reloadAwaitingIdle?.OnWeaponIdle.RemoveListener(ReloadNow);
+        reloadAwaitingIdle = null;
     }
 
     private static void PressIfUsable(ButtonUIComponent? button, Action press)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skyrend.Game.Data;
 
 /// <summary>
@@ -22,7 +24,7 @@ public sealed partial class ArmouryAssetManager
     public static int GetCharacterIndex(string key)
     {
         var number = key[(key.IndexOf('/') + 1)..].Replace(CHARACTER_KEY_PREFIX, "").Replace(CHARACTER_FIRST_PERSON_KEY_SUFFIX, "");
-        return int.TryParse(number, out var parsed) ? parsed - 1 : -1;
+        return int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed - 1 : -1;
     }
 
     public void Initialise() => GameInstance.Instance.GameEvents.OnDlcDownloadComplete.AddListener(OnDlcDownloadComplete);

@@ -30,6 +30,9 @@ public partial class SafeZonePopoupUIComponent : POIPopupUIComponent
     [Transient]
     public bool PerformingFullHeal { get; private set; }
 
+    // The rate that AtFullHealth was judged by. A location reply can change the rate alone, which raises no record event.
+    private float judgedRate = -1;
+
     public override bool Initialize()
     {
         if (!base.Initialize())
@@ -96,6 +99,7 @@ public partial class SafeZonePopoupUIComponent : POIPopupUIComponent
         var rate = new LocalPlayerDataHandle().GetHealthRegen();
         HealthUIComponent?.SetLocalPlayerData(player);
         AtFullHealth = PerformingFullHeal || rate < float.Epsilon;
+        judgedRate = rate;
         HealthPackUIComponent?.SetLocalPlayerData(player);
         RefreshUI = true;
     }
@@ -148,6 +152,11 @@ public partial class SafeZonePopoupUIComponent : POIPopupUIComponent
 
         UpdateDistanceDisplay();
         UpdateInfoDisplay();
-        HealthUIComponent?.SetHealthRegeneration(new LocalPlayerDataHandle().GetHealthRegen());
+        var rate = new LocalPlayerDataHandle().GetHealthRegen();
+        HealthUIComponent?.SetHealthRegeneration(rate);
+
+        // Healing that reaches full health is told by the rate falling to 0: the heal and boost must not stay on offer.
+        if (LocalSafeZoneData is not null && LocalPlayerData is { } player && !PerformingFullHeal && !Maths.Approximately(rate, judgedRate))
+            SetLocalPlayerData(player);
     }
 }

@@ -27,7 +27,7 @@ public partial class WeaponController : IWeaponInteraction, ICharacterInteractio
     /// <summary>The sight of the weapon that is being aimed, and how far the aim animation has come.</summary>
     public readonly record struct AimEventArgs(SightController? Sight, float Progress);
 
-    /// <summary>The bound models, character first when both are; every command and every wait goes over them in this order.</summary>
+    /// <summary>The bound models in the order they were bound; every command and every wait goes over them in this order.</summary>
     public List<IWeapon> WeaponInterfaces { get; } = new(2);
 
     public CharacterAnimationController? Character { get; private set; }
