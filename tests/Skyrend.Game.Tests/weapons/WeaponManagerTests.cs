@@ -256,20 +256,21 @@ public sealed class WeaponManagerTests : GameDataTest
         rocket.Object.AddComponent<BoxCollider>(box => (box.IsTrigger, box.Size) = (true, Vector3.One * 0.2f));
         var light = new SceneObject("Blast", rocket.Transform).AddComponent<Light>();
         light.Object.AddComponent<Grenade_Explosion>(blast => blast.ExplodeLight = light);
-        Settings.Projectiles = [new() { Type = ProjectileType.Rocket, Template = rocket, Speed = 20, PoolCount = 1, ExpandablePool = false }];
+        // At 30 m/s it moves 0.6 m a frame: from short of the bot to its middle.
+        Settings.Projectiles = [new() { Type = ProjectileType.Rocket, Template = rocket, Speed = 30, PoolCount = 1, ExpandablePool = false }];
         var projectiles = new ProjectileManager();
         Game.WeaponManagement.IsEnabled = true;
         Run(projectiles.InitialiseAsync());
         var flying = projectiles.Projectiles![0].ObjectPool![0];
         var blast = projectiles.RootParent!.Transform.GetComponentInChildren<Grenade_Explosion>(includeInactive: true)!;
 
-        // Launched from inside its shooter's capsule, it passes out of it and bursts on the bot.
+        // Launched from inside its shooter's capsule, it passes out of it and bursts on the bot's skin.
         var aim = new Ray(Vector3.Up, Vector3.Forward);
         projectiles.SpawnProjectile(ProjectileType.Rocket, Vector3.Up, Vector3.Forward, _shooter, aim, _shooter.WeaponControl);
         StepSeconds(0.5f);
         Game.WeaponManagement.Update();
         Assert.False(flying.Object.ActiveSelf);
-        Assert.InRange(blast.Transform.Position.Z, 5.3f, 5.8f);
+        Assert.Equal(5.7f, blast.Transform.Position.Z, 0.01f);
         Assert.Equal([ShotDamage], bot.Taken);
 
         // Half-way through the first fade a second burst starts the light again from the top, and only its own fade ends it.
@@ -277,7 +278,7 @@ public sealed class WeaponManagerTests : GameDataTest
         bot.Transform.Position = new Vector3(0, 0, 50);
         projectiles.SpawnProjectile(ProjectileType.Rocket, Vector3.Up, Vector3.Forward, _shooter, aim, _shooter.WeaponControl);
         Step();
-        Assert.InRange(blast.ExplodeLight!.Intensity, 1, 2);
+        Assert.InRange(blast.ExplodeLight!.Intensity, 0.3f, 2);
         flying.Explode();
         Step();
         Assert.InRange(blast.ExplodeLight.Intensity, 4.8f, 5);

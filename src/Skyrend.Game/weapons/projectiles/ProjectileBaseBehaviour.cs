@@ -93,6 +93,24 @@ public class ProjectileBaseBehaviour : Component, ITriggerListener
         var struck = other.GetComponentInParent<IDamageableComponent>();
         if (struck is not null && WeaponManager.IsSame(Player, struck)) return;
 
-        if (other.Object.Layer == Layers.Named(ExplodingLayer) || struck is PlayerBaseBehaviour) Explode();
+        if (other.Object.Layer != Layers.Named(ExplodingLayer) && struck is not PlayerBaseBehaviour) return;
+
+        MoveToWhereItMet(other);
+        Explode();
+    }
+
+    /// <summary>
+    /// Contacts are found at the fixed step after the projectile has passed into what it struck, up to a step's flight deep, so
+    /// it goes back along its path to the surface: else the blast would burst inside a wall or below the floor.
+    /// </summary>
+    private void MoveToWhereItMet(Collider other)
+    {
+        var speed = Velocity.Magnitude;
+        if (speed <= 0) return;
+
+        var direction = Velocity / speed;
+        var back = speed * MathF.Max(Time.FixedDeltaTime, Time.DeltaTime) * 2;
+        if (other.Raycast(new Ray(Transform.Position - direction * back, direction), out var hit, back))
+            Transform.Position = hit.Point;
     }
 }
