@@ -1,3 +1,4 @@
+using Skyrend.Protocol;
 using Skyrend.Services.Backend;
 
 namespace Skyrend.Services.Hosting;
@@ -26,5 +27,22 @@ public static class ServicesContent
         faults.AddRange(catalogue.Faults);
         faults.AddRange(StartingKitCheck.Faults(tuning, catalogue.Economy));
         return faults;
+    }
+
+    /// <summary>The catalogue's economy; none for a content folder without services, or one whose tuning cannot be read.</summary>
+    public static EconomyDesc? Economy(string contentRoot)
+    {
+        if (!Directory.Exists(Path.Combine(contentRoot, "services")))
+            return null;
+
+        try
+        {
+            var tuning = ServicesHost.ReadTuning(contentRoot);
+            return CatalogueSource.Load(contentRoot, tuning.EnvironmentName, tuning.CombatServerAlias).Economy;
+        }
+        catch (ServicesStartException)
+        {
+            return null;
+        }
     }
 }

@@ -1,0 +1,61 @@
+using System.Reflection;
+
+namespace Skyrend.Game.Data;
+
+/// <summary>
+/// What the game and the showcase ask their content for by name, for the content check: the screens and popups that the
+/// flows enter and open, each application's scenes, the assets fetched by a fixed name, and the names that are built from
+/// the game's own lists. Each is reported under the constant, or the list, that asks for it.
+/// </summary>
+public static class GameContentNeeds
+{
+    public static IEnumerable<ContentNeed> All() =>
+    [
+        .. ObjectsNamedIn<UIScreen>(typeof(ScreenNames), SceneInfo.GameInterfaceScene),
+        .. ObjectsNamedIn<UIPopup>(typeof(PopupNames), SceneInfo.GameInterfaceScene),
+        .. ObjectsNamedIn<UIScreen>(typeof(DemoScreenNames), SceneInfo.DemoInterfaceScene),
+        .. ObjectsNamedIn<UIPopup>(typeof(DemoPopupNames), SceneInfo.DemoInterfaceScene),
+        .. Enum.GetValues<AppType>().SelectMany(app => SceneInfo.GetAppScenes(app).Select(scene => new SceneNeed($"SceneInfo ({app})", scene.Path))),
+        .. typeof(AssetNames).GetNestedTypes().SelectMany(AssetsNamedIn),
+        .. typeof(PhoneOverlay<>).Assembly.GetTypes().Where(IsPhoneOverlay)
+            .Select(overlay => new AssetNeed($"{overlay.Name} (a phone overlay)", AssetNames.App.Bundle, overlay, overlay.Name)),
+        .. TutorialPopupUIComponent.StagesWithPictures.Select(stage => new AssetNeed(
+            $"TutorialPopupUIComponent.StagesWithPictures ({stage})", AssetNames.App.Bundle, typeof(Sprite), TutorialPopupUIComponent.PictureName(stage))),
+    ];
+
+    /// <summary>The icons that the common bundle gives each fire mode, hardpoint and purchase of the catalogue.</summary>
+    public static IEnumerable<ContentNeed> OfEconomy(EconomyDesc economy) =>
+    [
+        .. CachedContent.FireModeIconNames(economy).Select(name => CommonSprite("the catalogue's fire modes", name)),
+        .. economy.Metadata.WeaponHardpoints.Select(hardpoint => CommonSprite("the catalogue's hardpoints", hardpoint.Key)),
+        .. economy.RealMoneyPurchases.Select(product => CommonSprite("the catalogue's purchases", CachedContent.PurchaseIconName(product.Key))),
+    ];
+
+    /// <summary>The arenas that the world server draws fights in: combat levels by name, and the combat servers' scenes by path.</summary>
+    public static IEnumerable<ContentNeed> OfArenas(string askedBy, IEnumerable<string> levels, IEnumerable<string> serverScenes) =>
+    [
+        .. levels.Select(level => new AssetNeed(askedBy, AssetNames.App.Bundle, typeof(CombatLevel), level)),
+        .. serverScenes.Select(scene => new SceneNeed(askedBy, scene)),
+    ];
+
+    private static AssetNeed CommonSprite(string askedBy, string name) => new(askedBy, AssetNames.Common.Bundle, typeof(Sprite), name);
+
+    private static IEnumerable<ContentNeed> ObjectsNamedIn<T>(Type names, string scene) where T : Component =>
+        Constants(names).Select(constant => new ObjectNeed($"{names.Name}.{constant.Name}", scene, typeof(T), Value(constant)));
+
+    /// <summary>Each constant that says what it names, from the bundle that its class names.</summary>
+    private static IEnumerable<ContentNeed> AssetsNamedIn(Type names)
+    {
+        var bundle = Value(names.GetField(nameof(AssetNames.App.Bundle))!);
+        return Constants(names).Where(constant => constant.GetCustomAttribute<AssetOfAttribute>() is not null).Select(constant =>
+            new AssetNeed($"AssetNames.{names.Name}.{constant.Name}", bundle, constant.GetCustomAttribute<AssetOfAttribute>()!.Type, Value(constant)));
+    }
+
+    private static IEnumerable<FieldInfo> Constants(Type names) =>
+        names.GetFields(BindingFlags.Public | BindingFlags.Static).Where(field => field.IsLiteral && field.FieldType == typeof(string));
+
+    private static string Value(FieldInfo constant) => (string)constant.GetRawConstantValue()!;
+
+    private static bool IsPhoneOverlay(Type type) =>
+        !type.IsAbstract && type.BaseType is { IsGenericType: true } parent && parent.GetGenericTypeDefinition() == typeof(PhoneOverlay<>);
+}
