@@ -49,6 +49,40 @@ public static class ArmouryProbes
 
     public static bool Wears(string weaponKey, string skinKey) => InventoryWeapon(weaponKey)?.activeConfig.skinKey == skinKey;
 
+    /// <summary>The key of the equipped primary weapon, or nothing without one.</summary>
+    public static string Primary() => GameInstance.Instance.LocalDataCache.LocalPlayer?.loadout?.primary?.weaponKey ?? "";
+
+    public static bool HasPrimary() => Primary().Length > 0;
+
+    /// <summary>Whether a primary weapon and a sidearm are equipped and both wear the skin, as the services last said.</summary>
+    public static bool LoadoutWears(string skinKey) => GameInstance.Instance.LocalDataCache.LocalPlayer?.loadout is
+    { primary.weaponKey: { } primary, sidearm.weaponKey: { } sidearm } && Wears(primary, skinKey) && Wears(sidearm, skinKey);
+
+    /// <summary>The names of the cards of the details screen's accessory carousel, in the order shown.</summary>
+    public static string Carousel() => string.Join(' ', DetailsScreen.AccessoryCarousel!.DisplayedItems.Select(card => card.Object.Name));
+
+    /// <summary>A bar of the details screen's statistics, as its current and modified values in percent of a full bar.</summary>
+    public static string DetailsStat(string type)
+    {
+        var stats = DetailsScreen.GetComponentInChildren<WeaponDetailsScreenDynamicStatsUIComponent>(true)!;
+        var bar = stats.StatComparisonUIComponents[stats.WeaponStats.FindIndex(stat => stat.Type.ToString() == type)];
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{bar.PercentageValue:0.0} {bar.ModifiedPercentageValue:0.0}");
+    }
+
+    public static bool AreDetailsStatsShown(bool shown) =>
+        DetailsScreen.GetComponentInChildren<WeaponDetailsScreenDynamicStatsUIComponent>(true)?.Object.ActiveInHierarchy == shown;
+
+    /// <summary>Which picture a weapon's card shows: a number that changes with each new picture, 0 while it has none.</summary>
+    public static int CardPicture(string weaponKey) => Scenes.FindAll<WeaponBrowserItemUIComponent>()
+        .FirstOrDefault(card => card.Object.Name == "WeaponBrowserItemUIComponent-" + weaponKey)?
+        .GetComponentInChildren<WeaponImageUIComponent>(true) is { ImageCaptured: true, RawImage.Texture: { } texture }
+        ? System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(texture) : 0;
+
+    public static bool CardPictureDiffersFrom(string weaponKey, int picture) => CardPicture(weaponKey) is var now && now != 0 && now != picture;
+
+    private static WeaponDetailsScreenUIComponent DetailsScreen =>
+        GameInstance.Instance.UIManager.GetComponentInChildren<WeaponDetailsScreenUIComponent>(true)!;
+
     /// <summary>What building a weapon costs, as "silver blocks contracts keys".</summary>
     public static string BuildCost(string weaponKey) => ArmouryData.Economy?.GetWeapon(weaponKey)?.Cost is { } cost
         ? $"{cost.Silver} {cost.Blocks} {cost.Contracts} {cost.Keys}"

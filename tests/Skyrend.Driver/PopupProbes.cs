@@ -152,13 +152,22 @@ public static class PopupProbes
             TutorialPopupComponents.ContinueButton | TutorialPopupComponents.Image | TutorialPopupComponents.Text, true);
     }
 
-    /// <summary>The cost of building a weapon: affordable, or short of blocks.</summary>
+    /// <summary>The cost of building a weapon (affordable, short of blocks, or short of silver only), or of a suppressor.</summary>
     public static void Spend(string variant)
     {
         Prepare();
+        if (variant == "accessory")
+            game!.Server_SetEconomy(Skyrend.Services.Backend.CatalogueSource.Load(ContentRoot.Path, "local", "local").Economy);
         Player([]);
         var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent", true)!;
-        var cost = new ItemCost { Silver = 300, Blocks = variant == "short" ? 400 : 20, Contracts = 5, Keys = 2 };
+        if (variant == "accessory")
+        {
+            popup.SetupAsyncEntry(new ItemCost { Silver = 750 }, null, new() { id = "UNPURCHASED_WPNACC_SUPP_COMPACT", key = "WPNACC_SUPP_COMPACT" },
+                null, false, RODad.GetTranslation("UI/Common/PurchaseAccessory"), RODad.GetTranslation("UI/Common/Purchase")).Forget();
+            return;
+        }
+
+        var cost = new ItemCost { Silver = variant == "poor" ? 2400 : 300, Blocks = variant == "short" ? 400 : 20, Contracts = 5, Keys = 2 };
         popup.SetupAsyncEntry(cost, new InventoryWeaponData(), null, null, false, RODad.GetTranslation("UI/Common/BuildRequirements"),
             RODad.GetTranslation("UI/Common/Build")).Forget();
     }

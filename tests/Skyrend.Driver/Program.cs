@@ -4,8 +4,10 @@ using Skyrend.Driver;
 using Skyrend.Engine;
 
 // The game off screen, taking steps from `--steps "..."` or from a journey on standard input. Other options are the game's.
-var script = args is ["--steps", var text, ..] ? text : null;
-return CommandLine.Run(script is null ? args : args[2..], options =>
+// `--steps` may stand anywhere among the game's options.
+var at = Array.IndexOf(args, "--steps");
+var script = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+return CommandLine.Run(script is null ? args : [.. args[..at], .. args[(at + 2)..]], options =>
 {
     using var profile = PlayCommand.Prepare(options, address => Log.Info($"Browser: {address}"));
     using var window = new GameWindow(offScreenHeight: 960);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skyrend.Journeys;
 
 /// <summary>A new player, against the local services, from the map into the armoury.</summary>
@@ -129,6 +131,76 @@ public sealed class ArmouryJourneys : IDisposable
         await player.Until("ArmouryProbes.Fits", weapon, accessory);
         await player.Until("ArmouryProbes.Wears", weapon, skin);
         Assert.Equal($"{weapon} {skin} {accessory}", await player.Probe("HandleProbes.Primary"));
+    }
+
+    [Fact]
+    public async Task A_player_fits_a_sight_from_the_details_and_puts_a_store_skin_on_both_equipped_weapons()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        await player.ComeBackToTheMap();
+
+        // The second weapon is the primary, beside the starting sidearm.
+        await player.Tap("Footer/Tabs/Armoury");
+        await player.Until("ArmouryProbes.HasPrimary");
+        var weapon = (await player.Probe("ArmouryProbes.Primary"))!;
+        var card = $"WeaponBrowserItemUIComponent-{weapon}";
+        await player.Until("ArmouryProbes.CardPictureDiffersFrom", weapon, 0);
+        var picture = (await player.Probe("ArmouryProbes.CardPicture", weapon))!;
+
+        // Its sight's carousel puts the sight that the weapon was built with first; a red dot bought there goes on at once.
+        await player.Tap($"{card}/Details/DetailsButton");
+        await player.Until("ViewerProbes.Shows", weapon);
+        await player.CloseFieldGuide();
+        await player.Tap("Hardpoints/Hardpoint1");
+        await player.Sees("AccessoryCarousel/List");
+        Assert.StartsWith("Default ", await player.Probe("ArmouryProbes.Carousel"), StringComparison.Ordinal);
+        await player.Drag("AccessoryCarousel/List", -400, 0);
+        await player.Tap("AccessoryCarousel/List/Viewport/Content/WPNACC_SIGHT_REDDOT/CarouselCardAction/Button");
+        await Confirm(player);
+        await player.Until("ArmouryProbes.Fits", weapon, "WPNACC_SIGHT_REDDOT");
+        await player.Until("ViewerProbes.Shows", weapon);
+        var stability = (await player.Probe("ArmouryProbes.DetailsStat", "Stability"))!.Split(' ');
+        Assert.True(float.Parse(stability[1], CultureInfo.InvariantCulture) > float.Parse(stability[0], CultureInfo.InvariantCulture), $"stability {stability[0]} against {stability[1]}");
+        await player.Screenshot("DetailsFittedSight");
+
+        await player.Tap("Viewer/Zoom");
+        await player.Until("ArmouryProbes.AreDetailsStatsShown", false);
+        await player.Screenshot("DetailsZoomedIn");
+        await player.Tap("Viewer/Zoom");
+        await player.Until("ArmouryProbes.AreDetailsStatsShown", true);
+
+        // Back on the list the weapon's card has been drawn again with the sight.
+        await player.Tap("Top/Back");
+        await player.Until("ArmouryProbes.CardPictureDiffersFrom", weapon, picture);
+
+        // A skin bought in the store goes on both equipped weapons when the player says so.
+        player.ExpectError("can't find a product in the list with that key");
+        await player.Tap("Footer/Tabs/Store");
+        await player.Wheel("StoreScreen/List", -60);
+        await player.Tap("SkinsGrid/WPNSKIN_NIGHT/ItemCardAction/Button");
+        await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
+        await player.Tap("MessageBoxUIComponent/Frame/Body/Buttons/Yes");
+        await player.NoLongerSees("Purchasing");
+        await player.Until("ArmouryProbes.LoadoutWears", "WPNSKIN_NIGHT");
+        await player.NoLongerSees("SkinsGrid/WPNSKIN_NIGHT");
+        await player.Screenshot("StoreSkinOnBothWeapons");
+
+        // One bought on the skins tab goes on both from its card's own button.
+        await player.Tap("Footer/Tabs/Armoury");
+        await player.Tap("Tabs/Skins");
+        await player.CloseFieldGuide();
+        await player.Tap("WPNSKIN_ARCTIC/ItemRowAction/Button");
+        await Confirm(player);
+        Assert.Equal("Apply to loadout", await player.Probe("UIProbes.Caption", "WPNSKIN_ARCTIC/ItemRowAction/Button/Text"));
+        await player.Tap("WPNSKIN_ARCTIC/ItemRowAction/Button");
+        await player.Until("ArmouryProbes.LoadoutWears", "WPNSKIN_ARCTIC");
+
+        await player.Restart();
+        await player.StartAgain();
+        await player.Until("ArmouryProbes.LoadoutWears", "WPNSKIN_ARCTIC");
+        await player.Until("ArmouryProbes.Fits", weapon, "WPNACC_SIGHT_REDDOT");
     }
 
     private static async Task Confirm(Player player)

@@ -15,8 +15,7 @@ public static class CheckContentCommand
 
         GameLoop.Initialise();
         var root = folder ?? ContentRoot.Path;
-        var faults = ContentCheck.Run(root, Needs(root));
-        faults.AddRange(ServicesContent.Check(root));
+        var faults = ContentCheck.Run(root, Needs(root), () => ServicesContent.Check(root, key => Localisation.Find(key) is not null));
         faults.ForEach(Console.WriteLine);
         Console.WriteLine($"Content faults: {faults.Count}");
         return faults.Count == 0 ? 0 : 1;

@@ -47,14 +47,6 @@ public sealed class BehaviourTree : Component
 
     public SharedVariable? GetVariable(string name) => Variables.Find(variable => variable.Name == name);
 
-    public void SetVariableValue(string name, object? value)
-    {
-        if (GetVariable(name) is { } variable)
-            variable.BoxedValue = value;
-        else
-            Log.Error($"The tree on '{Object}' has no variable '{name}'");
-    }
-
     internal void StartRoutine(IEnumerator routine) => _routines.Add(routine);
 
     protected internal override void Update()

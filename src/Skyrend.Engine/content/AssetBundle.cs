@@ -11,7 +11,6 @@ public sealed class AssetBundle
     private AssetBundle(string name) => Name = name;
 
     public string Name { get; }
-    public IEnumerable<string> AssetNames => _entries.Keys;
 
     internal Dictionary<string, ContentNode> Constants { get; } = [];
     internal IEnumerable<Entry> Entries => _entries.Values.SelectMany(entries => entries);

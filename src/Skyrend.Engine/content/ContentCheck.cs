@@ -4,9 +4,10 @@ public static class ContentCheck
 {
     /// <summary>
     /// Loads everything under a content folder, in place of what was loaded, and gives each fault as <c>file:line: what</c>.
-    /// Each of the <paramref name="needs"/> that the content does not meet is a fault too, as <c>asker: what</c>.
+    /// Each of the <paramref name="needs"/> that the content does not meet is a fault too, as <c>asker: what</c>, and
+    /// <paramref name="whileLoaded"/> adds faults of its own while the program's content and the common bundle are loaded.
     /// </summary>
-    public static List<string> Run(string root, IEnumerable<ContentNeed>? needs = null)
+    public static List<string> Run(string root, IEnumerable<ContentNeed>? needs = null, Func<IEnumerable<string>>? whileLoaded = null)
     {
         Assets.UnloadAll();
         var faults = ContentFaults.Collected = [];
@@ -31,6 +32,8 @@ public static class ContentCheck
             foreach (var need in wanted.OfType<AssetNeed>().Where(need => !checkedBundles.Contains(need.Bundle)))
                 faults.Add($"{need.AskedBy}: there is no bundle '{need.Bundle}' to hold {need.Type.Name} '{need.Name}'");
             CheckScenes(wanted, faults, built);
+            if (whileLoaded is not null)
+                faults.AddRange(whileLoaded());
             return [.. faults.Distinct()];
         }
         finally

@@ -28,10 +28,6 @@ public static class FrameTasks
             await WaitForNextUpdateAsync();
     }
 
-    /// <summary>Goes on on the thread pool; <see cref="WaitForNextUpdateAsync"/> is the way back.</summary>
-    public static ConfiguredTaskAwaitable SwitchToWorkerThreadAsync() =>
-        Task.CompletedTask.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
-
     internal static void Reset()
     {
         FixedStep.Clear();

@@ -13,7 +13,6 @@ public static class GameLoop
     /// <summary>The status asked for by <see cref="Quit"/>; the host stops stepping once there is one.</summary>
     public static int? ExitStatus { get; private set; }
     public static bool HasFocus { get; private set; } = true;
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == Context.ThreadId;
 
     internal static MainThreadContext Context { get; private set; } = new();
 

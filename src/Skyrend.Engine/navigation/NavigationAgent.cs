@@ -72,14 +72,6 @@ public sealed class NavigationAgent : Component
 
     public void ResetPath() => _corners.Clear();
 
-    /// <summary>Places the agent at once, on the nearest walkable point, dropping its path.</summary>
-    public void Warp(Vector3 position)
-    {
-        Transform.Position = NavigationMesh.SamplePosition(position, 5, out var onFloor) ? onFloor : position;
-        (Velocity, _nextCorner) = (Vector3.Zero, 0);
-        _corners.Clear();
-    }
-
     protected internal override void OnEnabled() => Agents.Add(this);
 
     protected internal override void OnDisabled()

@@ -30,8 +30,6 @@ public sealed class ClientScene
 
     public static void RegisterTemplate(SceneObject template) => Templates[template.Name] = template;
 
-    public static bool IsRegistered(string name) => Templates.ContainsKey(name);
-
     /// <summary>Raised when a remote object's pose arrives, for whoever smooths it.</summary>
     public event Action<NetworkIdentity, Vector3, Quaternion>? PoseReceived;
 

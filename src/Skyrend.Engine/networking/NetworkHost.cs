@@ -42,21 +42,9 @@ public abstract class NetworkHost
     public bool IsActive => Manager.IsRunning;
     public IReadOnlyCollection<NetworkConnection> Connections => connections.Values;
 
-    /// <summary>Test hooks for a poor link: the extra delay each way, in milliseconds, and the share of packets lost, in percent.</summary>
-    public void SimulatePoorNetwork(int latencyMilliseconds, int lossPercent)
-    {
-        Manager.SimulateLatency = latencyMilliseconds > 0;
-        Manager.SimulationMinLatency = latencyMilliseconds;
-        Manager.SimulationMaxLatency = latencyMilliseconds;
-        Manager.SimulatePacketLoss = lossPercent > 0;
-        Manager.SimulationPacketLossChance = lossPercent;
-    }
-
     internal NetManager Manager { get; }
 
     public void RegisterHandler(short msgType, Action<NetworkMessage> handler) => handlers[msgType] = handler;
-
-    public void UnregisterHandler(short msgType) => handlers.Remove(msgType);
 
     /// <summary>Closes every connection, without raising disconnected messages, and releases the socket.</summary>
     public void Shutdown()

@@ -16,14 +16,6 @@ public sealed class NetworkServer(ConnectionConfig config, int maxConnections) :
         StartPumping();
     }
 
-    public void SendToAll(short msgType, INetworkMessage message, int channel = 0)
-    {
-        foreach (var connection in Connections)
-        {
-            connection.Send(msgType, message, channel);
-        }
-    }
-
     protected override void RaiseDisconnectedAfterDrop(NetworkConnection connection)
     {
         var writer = new NetworkWriter();

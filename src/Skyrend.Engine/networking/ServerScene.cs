@@ -9,7 +9,6 @@ public sealed class ServerScene
     /// <summary>Seconds between state updates.</summary>
     public const float SendInterval = 0.1f;
 
-    private readonly NetworkServer server;
     private readonly Dictionary<uint, NetworkIdentity> objects = [];
     private readonly HashSet<NetworkConnection> ready = [];
     private readonly Action sync;
@@ -18,7 +17,6 @@ public sealed class ServerScene
 
     public ServerScene(NetworkServer server)
     {
-        this.server = server;
         server.RegisterHandler(MsgType.AddPlayer, OnAddPlayer);
         server.RegisterHandler(MsgType.Command, OnCommand);
         server.RegisterHandler(MsgType.LocalPlayerTransform, OnPose);
@@ -44,8 +42,6 @@ public sealed class ServerScene
             }
         }
     }
-
-    public void SetNotReady(NetworkConnection connection) => ready.Remove(connection);
 
     /// <summary>Gives the object of a registered template its id and shows it to the ready clients; the owner's is its player.</summary>
     public void Spawn(NetworkIdentity identity, string templateName, NetworkConnection? owner)

@@ -92,12 +92,6 @@ public sealed class RectTransform : Transform
         AnchoredPosition = min + SizeDelta * Pivot;
     }
 
-    public void FillParent()
-    {
-        (AnchorMin, AnchorMax) = (Vector2.Zero, Vector2.One);
-        SetOffsets(Vector2.Zero, Vector2.Zero);
-    }
-
     internal override void RaiseChildrenChanged()
     {
         base.RaiseChildrenChanged();

@@ -13,13 +13,6 @@ public sealed class Scene
 
     internal List<SceneObject> RootList { get; } = [];
 
-    /// <summary>Makes the object a root of this scene, so that it lives as long as the scene does.</summary>
-    public void Adopt(SceneObject target)
-    {
-        target.Transform.SetParent(null, keepWorldPose: true);
-        target.MoveToRootOf(this);
-    }
-
     public T? Find<T>(bool includeInactive = false) where T : class
     {
         foreach (var root in RootList)

@@ -67,7 +67,7 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public CachedEconomy Economy { get; private set; } = null!;
 
-    public CachedContent Content { get; private set; } = null!;
+    public CachedContent Content { get; internal set; } = null!;
 
     public GameLocation Location { get; internal set; } = null!;
 

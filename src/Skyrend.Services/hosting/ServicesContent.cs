@@ -6,8 +6,11 @@ namespace Skyrend.Services.Hosting;
 /// <summary>What the content checker reports of the services' content: the tuning, the pages and the catalogue.</summary>
 public static class ServicesContent
 {
-    /// <summary>Each fault as "file: what"; none for a content folder without services.</summary>
-    public static List<string> Check(string contentRoot)
+    /// <summary>
+    /// Each fault as "file: what"; none for a content folder without services. With <paramref name="hasText"/>, each weapon,
+    /// accessory and skin must also have the name and description that the armoury and the store show.
+    /// </summary>
+    public static List<string> Check(string contentRoot, Func<string, bool>? hasText = null)
     {
         if (!Directory.Exists(Path.Combine(contentRoot, "services")))
             return [];
@@ -26,6 +29,8 @@ public static class ServicesContent
         var catalogue = CatalogueSource.Load(contentRoot, tuning.EnvironmentName, tuning.CombatServerAlias);
         faults.AddRange(catalogue.Faults);
         faults.AddRange(StartingKitCheck.Faults(tuning, catalogue.Economy));
+        if (hasText is not null)
+            faults.AddRange(MissingTexts(catalogue.Economy, hasText));
         return faults;
     }
 
@@ -44,5 +49,15 @@ public static class ServicesContent
         {
             return null;
         }
+    }
+
+    private static IEnumerable<string> MissingTexts(EconomyDesc economy, Func<string, bool> hasText)
+    {
+        string[] keys = [.. economy.Weapons.Select(item => item.Key), .. economy.WeaponAccessories.Select(item => item.Key),
+            .. economy.WeaponSkins.Select(item => item.Key)];
+        return from key in keys
+               from text in new[] { key + ".Name", key + ".Description" }
+               where !hasText(text)
+               select $"{Path.Combine(CatalogueSource.CatalogueFolder, key)}.yaml: there is no text '{text}'";
     }
 }

@@ -1,7 +1,34 @@
 namespace Skyrend.Game.Tests;
 
-public sealed class ActionButtonTests : ArmouryTest
+public sealed class ActionButtonTests() : ArmouryTest("MessageBoxUIComponent")
 {
+    [Theory]
+    [InlineData(2, null, "training")]
+    [InlineData(3, true, "training")]
+    [InlineData(3, false, "crates")]   // full crates and No: the way to the crates, not to the range
+    public void TrainingAsksFirstWhenTheCratesAreFull(int crates, bool? answer, string outcome)
+    {
+        Stock();
+        Cache.SyncLocalPlayerData(new() { loadout = new() { sidearm = new() { id = "1" } }, rewardCrates = new RewardCrateData[crates] }, default);
+        List<string> heard = [];
+        Game.GameEvents.OnTrainingWeaponSelectEvent.AddListener(weapon => heard.Add("training"));
+        Game.GameEvents.OnGameFlowTriggerEvent.AddListener(trigger => heard.Add(trigger == SRGameFlowTrigger.OnRewardListPressed ? "crates" : ""));
+        var button = Button(Record("WPN_PH_AS_556"), WeaponUIState.Built, "Train");
+
+        button.OnPress();
+        Step(2);
+        var box = Scenes.Find<MessageBoxPopupUIComponent>();
+        Assert.Equal(answer is not null, box?.IsOpen == true);
+        if (answer is { } yes)
+        {
+            (yes ? box!.YesButton : box!.NoButton)!.OnClick.Invoke();
+            Step(2);
+        }
+
+        Assert.Equal([outcome], heard);
+        Assert.Equal(outcome == "training", UI.TutorialManager.GetTutorialStageCompletion(TutorialStage.CP_StartedTraining));
+    }
+
     [Fact]
     public void EquippingAWeaponAlreadyInTheLoadoutDoesNothing()
     {

@@ -38,11 +38,13 @@ public abstract class ArmouryTest : GameDataTest
     protected Transform Canvas => UI.Transform;
 
     /// <summary>The sidearm trained and equipped, the K4 trained, the 556 built, the V9 to build, the R3 locked.</summary>
-    protected InventoryData Stock(int blueprints = 5)
+    /// <param name="others">When given, the balance of each of silver, blocks, contracts and keys.</param>
+    protected InventoryData Stock(int blueprints = 5, int? others = null)
     {
         Cache.SyncLocalPlayerData(new() { loadout = new() { sidearm = new() { id = "1" } } }, default);
+        string[] otherKeys = others is null ? [] : ["CURRENCY_SILVER", "CURRENCY_BLOCKS", "CURRENCY_CONTRACTS", "CURRENCY_KEYS"];
         Cache.SyncInventoryData(
-            [new() { Key = "CURRENCY_BLUEPRINT", Balance = blueprints }],
+            [new() { Key = "CURRENCY_BLUEPRINT", Balance = blueprints }, .. otherKeys.Select(key => new CurrencyBalance { Key = key, Balance = others ?? 0 })],
             [Item("1", "WPN_PH_P_SR9", trained: true), Item("2", "WPN_KS_AS_K4", trained: true), Item("3", "WPN_PH_AS_556", trained: false)],
             ["WPN_VX_SMG_V9"]);
         return Cache.InventoryData!;

@@ -12,10 +12,12 @@ public sealed class ItemBrowserTests : ArmouryTest
     /// catalogue has since lost the old stock, whose record the inventory keeps.
     /// </summary>
     public ItemBrowserTests()
+        : base("SpendResourcesPopupUIComponent", "ActivityPopupUIComponent")
     {
         Game.Server_SetEconomy(Catalogue(withOldStock: true));
         Cache.SyncLocalPlayerData(new() { loadout = new() { primary = new() { id = "2", weaponKey = "WPN_KS_AS_K4" } } }, default);
-        Cache.SyncInventoryData([new() { Key = "CURRENCY_SILVER", Balance = 1000 }],
+        Cache.SyncInventoryData(
+            [.. new[] { "SILVER", "BLUEPRINT", "BLOCKS", "CONTRACTS", "KEYS" }.Select(key => new CurrencyBalance { Key = "CURRENCY_" + key, Balance = 1000 })],
             [new() { ItemId = "2", Key = "WPN_KS_AS_K4", InstanceData = JObject.FromObject(new { trainingScores = new[] { 3 } }) },
              new() { ItemId = "8", Key = "WPNACC_SCOPE_B" }, new() { ItemId = "9", Key = "WPNSKIN_GOLD" }], []);
         Game.Server_SetEconomy(Catalogue(withOldStock: false));
@@ -155,6 +157,29 @@ public sealed class ItemBrowserTests : ArmouryTest
     }
 
     [Fact]
+    public void ABuyThatFailsLeavesTheCardForSaleAndFitsNothing()
+    {
+        var carousel = Populated<AccessoryCarouselUIComponent>("AccessoryCarousel", carousel =>
+        {
+            carousel.InventoryWeaponData = Weapon;
+            carousel.HardpointKey = Sight;
+        });
+        var dot = (AccessoryBrowserItemUIComponent)carousel.DisplayedItems.Single(card => card.Key == "WPNACC_DOT");
+
+        dot.ActionButtonComponent!.Button!.OnClick.Invoke();
+        var popup = UI.GetComponentInChildren<SpendResourcesPopupUIComponent>(true)!;
+        StepUntil(() => popup.ConfirmButton!.IsVisible);
+        popup.ConfirmButton!.Button!.OnClick.Invoke();
+        StepUntil(() => UI.IsPopupActive<ActivityPopupUIComponent>());
+        StepUntil(() => !UI.IsPopupActive<ActivityPopupUIComponent>());   // no backend answers here
+
+        Assert.False(dot.ItemOwned);
+        Assert.Equal(("WPNACC_SCOPE_B", "WPNACC_SCOPE_B"),
+            (Weapon.activeConfig.GetAttachedAccessory(Sight), carousel.DisplayedItems.Single(card => card.IsHighlighted).Key));
+        Assert.Contains(TakeErrors(), error => error.Contains("Failed to purchase accessory", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheSkinCarouselOffersTheWeaponsOwnSkinFirstWhenTheInventoryLacksIt()
     {
         Weapon.activeConfig.skinKey = "WPNSKIN_GOLD";
@@ -166,6 +191,20 @@ public sealed class ItemBrowserTests : ArmouryTest
         Assert.Equal([true, true], carousel.DisplayedItems.Cast<SkinBrowserItemUIComponent>().Select(card => card.ItemOwned));
         Assert.Equal("WPNSKIN_GOLD", carousel.DisplayedItems.Single(card => card.IsHighlighted).Key);
         Assert.DoesNotContain(Cache.InventoryData!.Skins, skin => skin.key == "WPNSKIN_METAL");
+    }
+
+    [Fact]
+    public void TappingAnOwnedSkinChoosesItAndRedrawsTheWeaponAtOnce()
+    {
+        var carousel = Populated<SkinCarouselUIComponent>("SkinCarousel", carousel => carousel.InventoryWeaponData = Weapon);
+        List<InventoryWeaponData> updated = [];
+        Game.GameEvents.OnInventoryWeaponDataUpdated.AddListener(updated.Add);
+
+        carousel.DisplayedItems.Single(card => card.Key == "WPNSKIN_GOLD").ItemButton!.Button!.OnClick.Invoke();
+
+        Assert.Equal("WPNSKIN_GOLD", carousel.DisplayedItems.Single(card => card.IsHighlighted).Key);
+        Assert.Equal([Weapon], updated);
+        TakeErrors();   // no backend answers the change here
     }
 
     [Fact]

@@ -54,6 +54,53 @@ public sealed class TierBrowserTests : ArmouryTest
         Step();
     }
 
+    [Theory]
+    [InlineData(0, 24)]    // the list takes the drag over to scroll, the finger still on the button
+    [InlineData(400, 0)]   // the finger slides off the button
+    public void AnUnlockPressThatEndsWithoutAClickStopsTheLoopItStarted(float x, float y)
+    {
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_WeaponUnlocked, true);
+        Stock();
+        Assets.Get<SceneObject>("UIAudioController").Instantiate(null);
+        var browser = Show<TierBrowserUIComponent>("TierBrowser");
+        List<bool> tabs = [];
+        Game.GameEvents.OnEnableArmouryTab.AddListener(tabs.Add);
+        var start = UIEvents.FindPressPoint(browser.TierItems[1].TierComponent.UnlockButton!.Object)!.Value;
+
+        Send(new PointerMoved(start), new PointerButtonChanged(PointerButton.Left, true));
+        StepSeconds(1);
+        Assert.Equal(1, UIAudioController.Instance!.ActiveSources);   // the loop, after the press's own sound
+        Send(new PointerMoved(start + new Vector2(x, y) / 2), new PointerMoved(start + new Vector2(x, y)));
+        Send(new PointerButtonChanged(PointerButton.Left, false));
+        StepSeconds(1);
+
+        Assert.Equal(0, UIAudioController.Instance.ActiveSources);
+        Assert.Empty(tabs);
+    }
+
+    [Theory]
+    [InlineData(false)]   // too few blueprints: the unlock ends at once, with no weapon
+    [InlineData(true)]    // the inventory cannot be read: the unlock ends with an error
+    public void AnUnlockThatEndsWithoutAWeaponGivesTheTabsAndTheButtonBackAndStopsTheLoop(bool unreadable)
+    {
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_WeaponUnlocked, true);
+        Stock(blueprints: unreadable ? 5 : 1);
+        Assets.Get<SceneObject>("UIAudioController").Instantiate(null);
+        var row = Show<TierBrowserUIComponent>("TierBrowser").TierItems[1].TierComponent;
+        List<bool> tabs = [];
+        Game.GameEvents.OnEnableArmouryTab.AddListener(tabs.Add);
+        Cache.InventoryOutOfDate = unreadable;
+
+        UIAudioController.Instance!.TriggerUIAudioEvent(UIAudioEventType.DataLoopStart);
+        row.OnUnlockButtonPressedAsyncEntry();
+        StepSeconds(1);
+
+        Assert.Equal([false, true], tabs);
+        Assert.True(row.UnlockButton!.GetInteractable());
+        Assert.Equal(0, UIAudioController.Instance.ActiveSources);
+        Assert.Equal(unreadable, TakeErrors().Count > 0);
+    }
+
     [Fact]
     public void ATierFilterKeepsThatTiersRowAndItsWeapons()
     {
@@ -71,6 +118,12 @@ public sealed class TierBrowserTests : ArmouryTest
 
         Assert.Equal("Tier / Tier 2", menu.SelectedFilterText!.Text);
         Assert.Equal([false, false, true, true], Visibility(browser));
+    }
+
+    private static void Send(params InputEvent[] events)
+    {
+        Array.ForEach(events, InputQueue.Send);
+        StepUntil(() => InputQueue.IsEmpty);
     }
 
     private static List<bool> Visibility(TierBrowserUIComponent browser) =>

@@ -35,6 +35,24 @@ public sealed class WeaponDetailsScreenTests : ArmouryTest
         Assert.Equal(["WPNHRDPNT_SIGHT", ""], selected);
     }
 
+    [Theory]
+    [InlineData("WPN_VX_SMG_V9", "Build", true)]
+    [InlineData("WPN_PH_AS_556", "Train", true)]
+    [InlineData("WPN_KS_AS_K4", "Equip", true)]
+    [InlineData("WPN_PH_P_SR9", "Equipped", false)]   // the equipped sidearm
+    public void TheActionFollowsTheWeaponsStateAndTheLoadout(string key, string text, bool pressable)
+    {
+        Stock();
+        var screen = Assets.Get<SceneObject>("WeaponDetailsScreen").Instantiate(Canvas).RequireComponent<WeaponDetailsScreenUIComponent>();
+        screen.Initialize();
+        screen.OnViewWeaponDetailsEvent(Record(key));
+        screen.ShowComponent(true);
+        Step();
+
+        var button = screen.WeaponActionButtonComponent!.ButtonComponent!;
+        Assert.Equal((text, pressable), (button.PrimaryText!.Text, button.GetInteractable()));
+    }
+
     [Fact]
     public void AToggleReportWhileHiddenChangesNothing()
     {

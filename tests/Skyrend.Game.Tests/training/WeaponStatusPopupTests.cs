@@ -29,6 +29,38 @@ public sealed class WeaponStatusPopupTests : ArmouryTest
     }
 
     [Fact]
+    public void AnUnlockNamesTheWeaponAndOnlyTheFirstOneMakesContinueFlash()
+    {
+        Stock();
+        var popup = Open();
+        var weapon = Record("WPN_VX_SMG_R3");
+
+        popup.Setup(WeaponStatusChangePopupState.WeaponUnlocked, weapon);
+        Assert.Equal([true, false, false, true], Shown(popup));
+        Assert.True(popup.ContinueButton!.IsFlashing);
+        Assert.Equal(string.Format(RODad.GetTranslation("UI/WeaponStatusChange/WeaponUnlockedMessage"), RODad.GetTranslation("WPN_VX_SMG_R3.Name"),
+            RODad.GetTranslation("UI/Armoury/FilterTierPrefix") + " 2", RODad.GetTranslation("WPNTYPE_SMG.Name")), popup.MessageText!.Text);
+
+        popup.Setup(WeaponStatusChangePopupState.WeaponUnlocked, weapon);
+        Assert.False(popup.ContinueButton.IsFlashing);
+        Step();
+    }
+
+    [Fact]
+    public void APassedTrainingWhoseLoadoutCannotBeReadStillLetsThePlayerContinue()
+    {
+        var popup = Open();   // no player record, and no server to fetch one from
+        popup.Setup(WeaponStatusChangePopupState.TrainingSuccessful, new InventoryWeaponData { id = "2", weaponKey = "WPN_KS_AS_K4" });
+        StepUntil(() => popup.ContinueButton!.IsVisible);
+
+        Assert.Equal([true, false, false, true], Shown(popup));
+        Assert.Contains(TakeErrors(), error => error.Contains("WeaponStatusChangePopupUIComponent"));
+        popup.ContinueButton!.Button!.OnClick.Invoke();
+        Assert.False(popup.ReturnValue);
+        Step();
+    }
+
+    [Fact]
     public void APassedTrainingOffersEquipOnlyForAWeaponNotYetInItsSlot()
     {
         Stock();

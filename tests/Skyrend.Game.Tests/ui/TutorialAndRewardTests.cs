@@ -104,8 +104,61 @@ public sealed class TutorialAndRewardTests : MapPopupTest
             ["BuySilver"] = popup.PurchaseSilverButton,
         };
         Assert.Equal([offered], buttons.Where(pair => Shows(pair.Value)).Select(pair => pair.Key));
+        List<SRGameFlowTrigger> fired = [];
+        Game.GameEvents.OnGameFlowTriggerEvent.AddListener(fired.Add);
         buttons[offered]!.Button!.OnClick.Invoke();
         Assert.Equal(offered == "Confirm", Run(popup.PopupClosedTCS!.Task));
+        if (offered == "BuySilver")
+            Assert.Equal((SRGameFlowTrigger.OnEnterStorePressed, StoreSection.Silver), (Assert.Single(fired), UI.CurrentStoreSection));
         Step();
+    }
+
+    [Theory]
+    [InlineData(WeaponAccessoryType.Supressor, 0f, "UI/Store/Supressor")]
+    [InlineData(WeaponAccessoryType.RedDotSight, 0f, "UI/Store/CosmeticUpgradeOnly")]
+    [InlineData(WeaponAccessoryType.RedDotSight, 0.1f, null)]   // it changes the bars, so it is no mere look
+    [InlineData(WeaponAccessoryType.Scope, 0f, null)]
+    public void AnAccessoryPurchaseSaysWhatTheAccessoryDoesBeforeTheQuestion(WeaponAccessoryType type, float stability, string? note)
+    {
+        Game.Server_SetEconomy(new EconomyDesc
+        {
+            WeaponAccessories = [new() { Key = "WPNACC_X", AccessoryType = type, DisplayStatModifiers = new() { Stability = stability } }],
+        });
+        GiveSilver(500);
+        var popup = Open<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent");
+
+        Run(popup.SetupAsyncEntry(new ItemCost { Silver = 100 }, null, new() { key = "WPNACC_X" }, null, false, "Buy accessory", "Buy"));
+
+        var question = RODad.GetTranslation("UI/Common/ConfirmPurchase");
+        Assert.Equal(note is null ? question : RODad.GetTranslation(note) + "\n\n" + question, popup.MessageText!.Text);
+        Assert.Equal((true, false), (Shows(popup.AccessoryItemUIComponent), Shows(popup.SkinItemUIComponent)));
+        TakeErrors();   // the accessory's own bundle, with its picture, is not loaded here
+    }
+
+    [Fact]
+    public void TheSpendingPopupOffersNoWayForwardUntilTheBalancesAreIn()
+    {
+        Cache.SyncInventoryData(
+        [
+            new() { Key = "CURRENCY_SILVER", Balance = 500 }, new() { Key = "CURRENCY_BLUEPRINT", Balance = 0 },
+            new() { Key = "CURRENCY_BLOCKS", Balance = 40 }, new() { Key = "CURRENCY_CONTRACTS", Balance = 10 },
+            new() { Key = "CURRENCY_KEYS", Balance = 10 },
+        ], [], []);
+        var cost = new ItemCost { Silver = 100 };
+        var popup = Open<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent");
+        Run(popup.SetupAsyncEntry(cost, null, null, null, true, "Buy", "Buy"));
+        Assert.True(Shows(popup.ConfirmButton));
+        popup.OnBackButtonPressed();
+        Step();
+
+        // The next purchase waits for fresh balances, which do not come: the confirm button of the last one must not stay.
+        Cache.InventoryOutOfDate = true;
+        popup = Open<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent");
+        var setup = popup.SetupAsyncEntry(cost, null, null, null, true, "Buy", "Buy");
+        Step(3);
+        Assert.False(setup.IsCompletedSuccessfully);
+        Assert.False(Shows(popup.ConfirmButton) || Shows(popup.PurchaseSilverButton) || Shows(popup.BackButton));
+        Assert.False(popup.UnlockAvailable);
+        TakeErrors();
     }
 }

@@ -96,6 +96,19 @@ public sealed class PackingTests
         }
     }
 
+    [Fact]
+    public void TheContentCheckNamesEachWeaponAccessoryAndSkinWithoutItsTexts()
+    {
+        var faults = ServicesContent.Check(ServicesFixture.ContentRoot, text => text != "WPN_TEST_AS_2.Name" && !text.StartsWith("WPNSKIN_GOLD."));
+
+        Assert.Equal(
+        [
+            "services/catalogue/WPN_TEST_AS_2.yaml: there is no text 'WPN_TEST_AS_2.Name'",
+            "services/catalogue/WPNSKIN_GOLD.yaml: there is no text 'WPNSKIN_GOLD.Name'",
+            "services/catalogue/WPNSKIN_GOLD.yaml: there is no text 'WPNSKIN_GOLD.Description'",
+        ], faults);
+    }
+
     private static async Task<byte[]> DownloadAsync(string url, int size, string checksum)
     {
         using var reply = await BackendClient.GetAsync(url);

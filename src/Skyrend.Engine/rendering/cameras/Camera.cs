@@ -114,8 +114,6 @@ public sealed class Camera : Component
         return new Ray(origin, Transform.Rotation * new Vector3((2 * point.X - 1) * half.X, (2 * point.Y - 1) * half.Y, 1).Normalized);
     }
 
-    public Ray ScreenPointToRay(Vector2 point) => ViewportPointToRay(new Vector2(point.X / PixelWidth, point.Y / PixelHeight));
-
     /// <summary>Whether the culling mask includes a layer.</summary>
     public bool Sees(int layer) => CullingMask.Contains(layer);
 

@@ -67,15 +67,6 @@ public sealed class Mesh : GraphicsResource
         AddTriangle(a, c, d, section);
     }
 
-    /// <summary>Replaces the whole mesh and works out its normals.</summary>
-    public void SetGeometry(IReadOnlyList<Vector3> positions, IReadOnlyList<int> triangles, IReadOnlyList<Vector2>? uvs = null)
-    {
-        Clear();
-        for (var i = 0; i < positions.Count; i++) AddVertex(positions[i], Vector3.Up, uvs?[i] ?? default);
-        for (var i = 0; i + 2 < triangles.Count; i += 3) AddTriangle(triangles[i], triangles[i + 1], triangles[i + 2]);
-        RecalculateNormals();
-    }
-
     /// <summary>Gives each vertex the mean normal of the triangles that share it.</summary>
     public void RecalculateNormals()
     {

@@ -29,6 +29,4 @@ public abstract class Renderer : Drawable
         return Materials = [.. _own];
     }
 
-    /// <summary>The first of <see cref="OwnMaterials"/>; cheap enough to ask for every frame.</summary>
-    public Material OwnMaterial() => _own is [var first, ..] && first == Material ? first : OwnMaterials()[0];
 }

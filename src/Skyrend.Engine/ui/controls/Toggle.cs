@@ -5,7 +5,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private bool _isOn;
 
     /// <summary>Notifies on writes from code too. Content sets the first state through <see cref="StartsOn"/>.</summary>
-    public bool IsOn { get => _isOn; set => Set(value, notify: true); }
+    public bool IsOn { get => _isOn; set => Set(value); }
 
     [Authored]
     public bool StartsOn { get => _isOn; set => _isOn = value; }
@@ -18,8 +18,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public Signal<bool> OnValueChanged { get; } = new();
 
-    public void SetIsOnWithoutNotify(bool on) => Set(on, notify: false);
-
     public void OnPointerClick(PointerEvent pointer)
     {
         if (IsInteractable && !(IsOn && Group is { AllowSwitchOff: false }))
@@ -28,17 +26,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     protected internal override void OnEnabled() => Show();
 
-    private void Set(bool on, bool notify)
+    private void Set(bool on)
     {
         if (_isOn == on)
             return;
 
         _isOn = on;
         if (on && Group is not null)
-            Group.Toggles.Where(other => other != this).ToList().ForEach(other => other.Set(false, notify));
+            Group.Toggles.Where(other => other != this).ToList().ForEach(other => other.Set(false));
         Show();
-        if (notify)
-            OnValueChanged.Invoke(on);
+        OnValueChanged.Invoke(on);
     }
 
     private void Show()

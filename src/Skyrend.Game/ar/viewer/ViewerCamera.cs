@@ -38,6 +38,12 @@ public sealed class ViewerCamera : Component
     /// <summary>Degrees per second.</summary>
     public float AutoRotationSpeed { get; set; } = 30;
 
+    // Limits for a turn that is smoothed and held within bounds. The viewer turns freely at once, so none of these is applied.
+    public Vector3 MinRotationAngle { get; set; } = new(-20, -180, 0);
+    public Vector3 MaxRotationAngle { get; set; } = new(80, 180, 0);
+    public float RotationInterpSpeed { get; set; } = 1;
+    public Vector2 PanSpeed { get; set; } = new(1, 1);
+
     [Transient] public Camera? AttachedCamera { get; private set; }
     [Transient] public float CurrentDistance { get; private set; } = 1.5f;
     [Transient] public float TargetDistance { get; private set; } = 1.5f;
@@ -196,11 +202,26 @@ public sealed class ViewerCamera : Component
 
         if (SetInitialZoom)
             FrameModel();
-        CurrentDistance += (TargetDistance - CurrentDistance) * ZoomInterpSpeed;
+        UpdateZoom();
         UpdatePan();
         PlaceRig();
         TargetTransform.Position = CurrentPositionOffset - TargetTransform.TransformVector(ObjectCentre);
         UpdateCollision();
+    }
+
+    /// <summary>A turn is applied whole when it is asked for, so there is nothing to smooth here.</summary>
+    public void UpdateRotation() { }
+
+    public void UpdateZoom() => CurrentDistance += (TargetDistance - CurrentDistance) * ZoomInterpSpeed;
+
+    /// <summary>An angle brought back into -360..360 by one turn at most, then held between the limits.</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360)
+            angle += 360;
+        if (angle > 360)
+            angle -= 360;
+        return Maths.Clamp(angle, min, max);
     }
 
     public void UpdatePan() => CurrentPositionOffset += (TargetPositionOffset - CurrentPositionOffset) * PanInterpSpeed;

@@ -51,6 +51,7 @@ public class WeaponDetailsScreenUIComponent : ScreenUIComponent
         Events.OnViewWeaponDetailsEvent.AddListener(OnViewWeaponDetailsEvent);
         Events.OnModelViewerZoomInEvent.AddListener(OnModelViewerZoomInEvent);
         Events.OnHardpointToggleEvent.AddListener(OnHardpointToggle);
+        Events.OnWeaponBrowserItemSelectedEvent.AddListener(OnWeaponBrowserItemSelectedEvent);
         CurrentDisplayState = Display.ZoomedOut | Display.SkinCarouselOff | Display.AccessoryCarouselOff;
         return base.Initialize();
     }
@@ -70,6 +71,9 @@ public class WeaponDetailsScreenUIComponent : ScreenUIComponent
         SkinCarousel?.InventoryWeaponData = weapon;
         AccessoryCarousel?.InventoryWeaponData = weapon;
     }
+
+    /// <summary>A weapon picked in a browser changes nothing here: the screen shows the weapon whose details were asked for.</summary>
+    public void OnWeaponBrowserItemSelectedEvent(string weaponKey, string? skinKey) { }
 
     public void OnModelViewerZoomInEvent(bool zoomedIn)
     {

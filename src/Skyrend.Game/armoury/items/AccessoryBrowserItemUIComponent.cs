@@ -73,7 +73,7 @@ public class AccessoryBrowserItemUIComponent : UnlockableBrowserItemUIComponent
             }
 
             AccessorySilverCost = accessory.Cost.Silver;
-            ItemIcon.LoadAsync(Key, RawImage).Forget();
+            UpdateComponentIconAsyncEntry();
         }
         else
         {
@@ -111,6 +111,9 @@ public class AccessoryBrowserItemUIComponent : UnlockableBrowserItemUIComponent
         AccessoryImageComponent?.Object.SetActive(InventoryWeaponAccessoryData is not null);
         DefaultAccessoryImage?.SetActive(InventoryWeaponAccessoryData is null);
     }
+
+    /// <summary>Puts the picture that the accessory's own bundle carries on the card.</summary>
+    public void UpdateComponentIconAsyncEntry() => ItemIcon.LoadAsync(Key, RawImage).Forget();
 
     /// <summary>"+5%" for 5.5, "-3%" for -2.5: the value rounded down, with its sign.</summary>
     public static string CreateStatString(float value, bool percentage) => string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}",

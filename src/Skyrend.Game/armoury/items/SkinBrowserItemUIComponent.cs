@@ -25,7 +25,7 @@ public class SkinBrowserItemUIComponent : UnlockableBrowserItemUIComponent
             HeaderComponent?.SetName(skin.Name);
             HeaderComponent?.SetDescription(RODad.GetTranslation(Key + ".Description"));
             SkinSilverCost = skin.Cost.Silver;
-            ItemIcon.LoadAsync(Key, RawImage).Forget();
+            UpdateComponentIconAsyncEntry();
         }
         else
         {
@@ -34,6 +34,9 @@ public class SkinBrowserItemUIComponent : UnlockableBrowserItemUIComponent
             RawImage?.Texture = null;
         }
     }
+
+    /// <summary>Puts the swatch that the skin's own bundle carries on the card.</summary>
+    public void UpdateComponentIconAsyncEntry() => ItemIcon.LoadAsync(Key, RawImage).Forget();
 
     /// <summary>The skin goes on both equipped weapons.</summary>
     public override void ApplyItemAsyncEntry() => ApplyToLoadoutAsync(Key).Forget();

@@ -16,6 +16,8 @@ public class WeaponDetailsScreenDynamicStatsUIComponent : WeaponStatGroupUICompo
 
         var events = GameInstance.Instance.GameEvents;
         events.OnModelViewerZoomInEvent.AddListener(OnModelViewerZoomInEvent);
+        // On top of the listener that every weapon widget has: an inventory update redraws these bars twice, to the same values.
+        events.OnInventoryWeaponDataUpdated.AddListener(OnInventoryWeaponDataUpdated);
         StatComparisonUIComponents.AddRange(StatUIComponents.OfType<WeaponStatComparisonUIComponent>());
         events.OnHardpointSelectedEvent.AddListener(OnHardpointSelectedEvent);
         return true;

@@ -1,27 +1,41 @@
 namespace Skyrend.Game.Armoury;
 
 /// <summary>
-/// A bar filled from 0 to 1 along its length, posed at the statistic's share after each redraw. The bar's fill is an image
-/// whose fill amount plays the part of a filling animation held still at that share.
+/// A bar drawn by the frame of its filling animation, held still at the statistic's share. The pose is set again only after a
+/// redraw, and only while the animator can play.
 /// </summary>
 public class WeaponStatSimpleUIComponent : WeaponStatBaseUIComponent
 {
-    public Image? BarFill { get; set; }
+    private static readonly int EnableState = Animator.NameId("Enable");
+
+    public Animator? BarAnimator { get; private set; }
     [Transient] public bool UpdateAnimation { get; private set; }
+
+    private bool IsAnimatorUsable => BarAnimator is { Controller: not null } animator && animator.Object.ActiveSelf;
+
+    public override bool Initialize()
+    {
+        if (!base.Initialize())
+            return false;
+
+        BarAnimator = GetComponent<Animator>();
+        return true;
+    }
 
     public override void UpdateComponent(bool recursive)
     {
         base.UpdateComponent(recursive);
-        if (BarFill is not null && BarFill.Object.ActiveSelf)
+        if (IsAnimatorUsable)
             UpdateAnimation = true;
     }
 
     protected override void Update()
     {
-        if (!UpdateAnimation || BarFill is null || !BarFill.Object.ActiveSelf)
+        if (!UpdateAnimation || !IsAnimatorUsable)
             return;
 
         UpdateAnimation = false;
-        BarFill.FillAmount = Maths.Clamp01(PercentageValue * 0.01f);
+        BarAnimator!.Play(EnableState, 0, Maths.Clamp01(PercentageValue * 0.01f));
+        BarAnimator.Speed = 0;
     }
 }

@@ -68,7 +68,7 @@ public partial class WeaponBrowserItemUIComponent
         LockedComponent?.HideComponent(true);
         DetailsComponent?.DetailsButton?.SetShown(DisplayFlags.HasFlag(WeaponItemDisplayFlags.DetailsButton));
         ActionButtonComponent?.SetShown(DisplayFlags.HasFlag(WeaponItemDisplayFlags.ActionButton));
-        SetupDataAsync().Forget();
+        SetupDataAsyncEntry();
     }
 
     private void EnterLocked()
@@ -96,6 +96,8 @@ public partial class WeaponBrowserItemUIComponent
     }
 
     private void SetSound(UIAudioEventType sound) => ActionButtonComponent?.ButtonComponent?.DefaultAudioEvent = sound;
+
+    private void SetupDataAsyncEntry() => SetupDataAsync().Forget();
 
     /// <summary>Reads the card's state from its inventory record and the player's loadout.</summary>
     private async Task SetupDataAsync()

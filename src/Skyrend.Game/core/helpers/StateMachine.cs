@@ -61,10 +61,6 @@ public sealed class StateMachine<TState, TTrigger>
         /// <summary>The selector chooses the target when the trigger is handled.</summary>
         public StateRules PermitDynamic(TTrigger trigger, Func<TState> selector) => With(rules.PermitDynamic(trigger, selector));
 
-        /// <summary>A transition that exists only while its guard holds. Guards of one trigger must exclude each other.</summary>
-        public StateRules PermitIf(TTrigger trigger, TState target, Func<bool> guard) =>
-            With(rules.PermitDynamicIf(trigger, () => target, guard));
-
         public StateRules Ignore(params ReadOnlySpan<TTrigger> triggers)
         {
             foreach (var trigger in triggers)

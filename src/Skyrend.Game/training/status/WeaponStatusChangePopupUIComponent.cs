@@ -181,8 +181,21 @@ public sealed class WeaponStatusChangePopupUIComponent : UIPopup
     private async Task ShowTrainingSuccessAsync(bool retraining)
     {
         var (allowContinue, allowEquip) = (true, true);
-        var player = await new LocalPlayerDataHandle().GetAsync();
-        if (player is not null && InventoryWeaponData is { } weapon
+        LocalPlayerData player;
+        try
+        {
+            player = await new LocalPlayerDataHandle().GetAsync();
+        }
+        catch (Exception exception)
+        {
+            // Without the loadout there is nothing to decide; Continue at least lets the player out.
+            Log.Error($"WeaponStatusChangePopupUIComponent: {exception.Message}");
+            DisplayButtons(true, false, false, false);
+            SetTexts("UI/WeaponStatusChange/TrainingSuccessfulHeading", "UI/Common/SystemMessage", TrainingSuccessMessage(retraining));
+            return;
+        }
+
+        if (InventoryWeaponData is { } weapon
             && GameInstance.Instance.Economy?.GetEconomy()?.GetWeapon(weapon.weaponKey) is { } desc)
         {
             var slot = desc.Type == "WPNTYPE_P" ? player.loadout?.sidearm : player.loadout?.primary;
@@ -195,9 +208,11 @@ public sealed class WeaponStatusChangePopupUIComponent : UIPopup
         var flashing = !Tutorial.GetTutorialStageCompletion(TutorialStage.TrainingResults);
         Tutorial.SetTutorialStageCompletion(TutorialStage.TrainingResults, true);
         DisplayButtons(allowContinue, false, allowEquip, flashing);
-        SetTexts("UI/WeaponStatusChange/TrainingSuccessfulHeading", "UI/Common/SystemMessage",
-            retraining ? "UI/WeaponStatusChange/RetrainingSuccessfulMessage" : "UI/WeaponStatusChange/TrainingSuccessfulMessage");
+        SetTexts("UI/WeaponStatusChange/TrainingSuccessfulHeading", "UI/Common/SystemMessage", TrainingSuccessMessage(retraining));
     }
+
+    private static string TrainingSuccessMessage(bool retraining) =>
+        retraining ? "UI/WeaponStatusChange/RetrainingSuccessfulMessage" : "UI/WeaponStatusChange/TrainingSuccessfulMessage";
 
     private void ShowTrainingFailure(bool retraining)
     {

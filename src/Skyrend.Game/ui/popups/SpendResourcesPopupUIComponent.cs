@@ -73,6 +73,12 @@ public class SpendResourcesPopupUIComponent : UIPopup
         InventoryWeaponAccessoryData? inventoryWeaponAccessoryData, InventoryWeaponSkinData? inventoryWeaponSkinData,
         bool displayConsumable, string headingText, string acceptButtonText)
     {
+        // Until the balances are in, the popup offers no way forward: what the last purchase left there would be wrong.
+        UnlockAvailable = false;
+        ConfirmButton?.HideComponent(true);
+        PurchaseSilverButton?.HideComponent(true);
+        BackButton?.HideComponent(true);
+
         var isWeapon = inventoryWeaponData is not null;
         SeparatorComponent?.SetShown(isWeapon);
         ShowMessage(isWeapon, inventoryWeaponAccessoryData);
@@ -116,7 +122,6 @@ public class SpendResourcesPopupUIComponent : UIPopup
         ConfirmButton.HideComponent(true);
         var buildingShort = Short(InventoryCurrency.Blocks, itemCost.Blocks) || Short(InventoryCurrency.Contracts, itemCost.Contracts)
             || Short(InventoryCurrency.Keys, itemCost.Keys);
-        UnlockAvailable &= !buildingShort;
         PurchaseSilverButton.SetShown(!buildingShort);
         BackButton?.SetShown(buildingShort);
 
