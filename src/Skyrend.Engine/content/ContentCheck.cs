@@ -80,13 +80,15 @@ public static class ContentCheck
             var roots = Scenes.FindDefinition(need.Scene)?.As(typeof(SceneAsset)) is SceneAsset scene ? built.GetValueOrDefault(scene) : null;
             if (roots is null)
                 faults.Add($"{need.AskedBy}: there is no scene '{need.Scene}' to hold {need.Component.Name} '{need.Name}'");
-            else if (!roots.Any(root => Holds(root, need)))
+            else if (Named(roots, need.Name).ToList() is not { Count: > 0 } named)
                 faults.Add($"{need.AskedBy}: there is no {need.Component.Name} '{need.Name}' in {need.Scene}");
+            else if (!named.Any(found => found.Components.ToArray().Any(need.Component.IsInstanceOfType)))
+                faults.Add($"{need.AskedBy}: '{need.Name}' in {need.Scene} has no {need.Component.Name}");
         }
     }
 
-    private static bool Holds(SceneObject root, ObjectNeed need) => root.GetComponentsInChildren<Component>(true)
-        .Any(component => component.Object.Name == need.Name && need.Component.IsInstanceOfType(component));
+    private static IEnumerable<SceneObject> Named(List<SceneObject> roots, string name) =>
+        roots.SelectMany(root => root.GetComponentsInChildren<Transform>(true)).Select(found => found.Object).Where(found => found.Name == name);
 }
 
 /// <summary>Where faults go: to the log in play, to a list in the content check.</summary>

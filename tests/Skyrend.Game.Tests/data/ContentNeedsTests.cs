@@ -8,8 +8,9 @@ public sealed class ContentNeedsTests : EngineTest
     public void TheCheckNamesEachMissingThingAndWhatAsksForIt()
     {
         var root = CopyOfContent();
-        var interfaceScene = Path.Join(root, "app", "scenes", "SkyrendUI.scene.yaml");
-        File.WriteAllLines(interfaceScene, File.ReadAllLines(interfaceScene).Where(line => line.Trim() != "- use: SpendResourcesPopupUIComponent"));
+        Replace(Path.Join(root, "app", "scenes", "SkyrendUI.scene.yaml"),
+            "- use: SpendResourcesPopupUIComponent", "- {use: LevelUpPopupUIComponent, name: SpendResourcesPopupUIComponent}");
+        Replace(Path.Join(root, "app", "scenes", "MarketingAppUI.scene.yaml"), "- use: MAAboutPopupUI", "");
         File.Delete(Path.Join(root, "app", "scenes", "CombatLevels", "CombatLevel03.scene.yaml"));
         File.Delete(Path.Join(root, "app", "sprites", "Tutorial", "T_TUT_MapBot.svg"));
         File.Delete(Path.Join(root, "embedded", "EMBEDDED", "MusicController.template.yaml"));
@@ -19,7 +20,8 @@ public sealed class ContentNeedsTests : EngineTest
         [
             $"{Path.Join(root, "app", "levels", "CombatLevel03.data.yaml")}:1: there is no scene '{arena}.scene.yaml'",
             "AssetNames.Embedded.Music: there is no MusicController 'MusicController' in EMBEDDED",
-            "PopupNames.SpendResources: there is no UIPopup 'SpendResourcesPopupUIComponent' in Assets/Skyrend/Scenes/SkyrendUI",
+            "DemoPopupNames.About: there is no UIPopup 'MAAboutPopupUI' in Assets/MarketingApp/Scenes/MarketingAppUI",
+            "PopupNames.SpendResources: 'SpendResourcesPopupUIComponent' in Assets/Skyrend/Scenes/SkyrendUI has no SpendResourcesPopupUIComponent",
             $"SceneInfo (Game): there is no scene '{arena}'",
             $"SceneInfo (Server): there is no scene '{arena}'",
             "TutorialPopupUIComponent.StagesWithPictures (MapBot): there is no Sprite 'Tutorial/T_TUT_MapBot' in app",
@@ -42,6 +44,13 @@ public sealed class ContentNeedsTests : EngineTest
         foreach (var part in new[] { "app", Path.Join("bundles", "COMMON"), "embedded" })
             Copy(Path.Join(ContentRoot.Path, part), Path.Join(root, part));
         return root;
+    }
+
+    private static void Replace(string file, string line, string with)
+    {
+        var text = File.ReadAllText(file);
+        Assert.Contains(line, text);
+        File.WriteAllText(file, text.Replace(line, with));
     }
 
     private static void Copy(string from, string to)

@@ -1,12 +1,5 @@
 namespace Skyrend.Game.Data;
 
-/// <summary>The type of asset that code fetches by the name in this constant.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class AssetOfAttribute(Type type) : Attribute
-{
-    public Type Type => type;
-}
-
 /// <summary>Assets that code fetches by a fixed name, grouped by the bundle that holds them (its <c>Bundle</c>).</summary>
 public static class AssetNames
 {
@@ -14,7 +7,7 @@ public static class AssetNames
     {
         public const string Bundle = "app";
 
-        [AssetOf(typeof(Sprite))]
+        [OfType(typeof(Sprite))]
         public const string AppIcon = "AppIcon";
     }
 
@@ -22,22 +15,22 @@ public static class AssetNames
     {
         public const string Bundle = "EMBEDDED";
 
-        [AssetOf(typeof(AudioMixer))]
+        [OfType(typeof(AudioMixer))]
         public const string MainMixer = "AudioMixer_Main";
 
-        [AssetOf(typeof(AudioSource))]
+        [OfType(typeof(AudioSource))]
         public const string InterfaceAudioSource = "AudioSource_UI";
 
-        [AssetOf(typeof(AudioMixerGroup))]
+        [OfType(typeof(AudioMixerGroup))]
         public const string EffectsGroup = "SFX";
 
-        [AssetOf(typeof(ImpactAudioController))]
+        [OfType(typeof(ImpactAudioController))]
         public const string ImpactAudio = "ImpactAudioController";
 
-        [AssetOf(typeof(AudioFadeDefinitions))]
+        [OfType(typeof(AudioFadeDefinitions))]
         public const string AudioFades = "AudioFadeDefinitions";
 
-        [AssetOf(typeof(MusicController))]
+        [OfType(typeof(MusicController))]
         public const string Music = "MusicController";
     }
 
@@ -45,13 +38,13 @@ public static class AssetNames
     {
         public const string Bundle = CachedContent.COMMON_BUNDLE_NAME;
 
-        [AssetOf(typeof(RuntimeAnimatorController))]
+        [OfType(typeof(RuntimeAnimatorController))]
         public const string WeaponAnimator = "GenericWeaponAnimatorController_v4";
 
-        [AssetOf(typeof(RuntimeAnimatorController))]
+        [OfType(typeof(RuntimeAnimatorController))]
         public const string FullBodyWeaponAnimator = "GenericWeaponAnimatorController_fullbody_v4";
 
-        [AssetOf(typeof(RuntimeAnimatorController))]
+        [OfType(typeof(RuntimeAnimatorController))]
         public const string FullBodyCaptureAnimator = "FullBodyCaptureAnimatorController";
     }
 }

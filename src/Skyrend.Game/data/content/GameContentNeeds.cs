@@ -40,15 +40,17 @@ public static class GameContentNeeds
 
     private static AssetNeed CommonSprite(string askedBy, string name) => new(askedBy, AssetNames.Common.Bundle, typeof(Sprite), name);
 
+    /// <summary>Objects that hold a <typeparamref name="T"/>, or the class that the constant says.</summary>
     private static IEnumerable<ContentNeed> ObjectsNamedIn<T>(Type names, string scene) where T : Component =>
-        Constants(names).Select(constant => new ObjectNeed($"{names.Name}.{constant.Name}", scene, typeof(T), Value(constant)));
+        Constants(names).Select(constant => new ObjectNeed(
+            $"{names.Name}.{constant.Name}", scene, constant.GetCustomAttribute<OfTypeAttribute>()?.Type ?? typeof(T), Value(constant)));
 
     /// <summary>Each constant that says what it names, from the bundle that its class names.</summary>
     private static IEnumerable<ContentNeed> AssetsNamedIn(Type names)
     {
         var bundle = Value(names.GetField(nameof(AssetNames.App.Bundle))!);
-        return Constants(names).Where(constant => constant.GetCustomAttribute<AssetOfAttribute>() is not null).Select(constant =>
-            new AssetNeed($"AssetNames.{names.Name}.{constant.Name}", bundle, constant.GetCustomAttribute<AssetOfAttribute>()!.Type, Value(constant)));
+        return Constants(names).Where(constant => constant.GetCustomAttribute<OfTypeAttribute>() is not null).Select(constant =>
+            new AssetNeed($"AssetNames.{names.Name}.{constant.Name}", bundle, constant.GetCustomAttribute<OfTypeAttribute>()!.Type, Value(constant)));
     }
 
     private static IEnumerable<FieldInfo> Constants(Type names) =>
