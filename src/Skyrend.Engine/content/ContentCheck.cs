@@ -82,8 +82,10 @@ public static class ContentCheck
                 faults.Add($"{need.AskedBy}: there is no scene '{need.Scene}' to hold {need.Component.Name} '{need.Name}'");
             else if (Named(roots, need.Name).ToList() is not { Count: > 0 } named)
                 faults.Add($"{need.AskedBy}: there is no {need.Component.Name} '{need.Name}' in {need.Scene}");
-            else if (!named.Any(found => found.Components.ToArray().Any(need.Component.IsInstanceOfType)))
+            else if (named.Count(found => found.Components.ToArray().Any(need.Component.IsInstanceOfType)) is var holders && holders == 0)
                 faults.Add($"{need.AskedBy}: '{need.Name}' in {need.Scene} has no {need.Component.Name}");
+            else if (holders > 1)
+                faults.Add($"{need.AskedBy}: {holders} objects in {need.Scene} are called '{need.Name}' and have a {need.Component.Name}");
         }
     }
 

@@ -12,5 +12,5 @@ public sealed record AssetNeed(string AskedBy, string Bundle, Type Type, string 
 /// <summary>A scene that can be loaded by this path.</summary>
 public sealed record SceneNeed(string AskedBy, string Path) : ContentNeed(AskedBy);
 
-/// <summary>An object of this name in a scene, active or not, that has a component of the type.</summary>
+/// <summary>The one object of this name in a scene, active or not, that has a component of the type: code finds it by that name.</summary>
 public sealed record ObjectNeed(string AskedBy, string Scene, Type Component, string Name) : ContentNeed(AskedBy);

@@ -10,6 +10,7 @@ public sealed class ContentNeedsTests : EngineTest
         var root = CopyOfContent();
         Replace(Path.Join(root, "app", "scenes", "SkyrendUI.scene.yaml"),
             "- use: SpendResourcesPopupUIComponent", "- {use: LevelUpPopupUIComponent, name: SpendResourcesPopupUIComponent}");
+        Replace(Path.Join(root, "app", "scenes", "SkyrendUI.scene.yaml"), "- {name: FadeOverlay,", "- use: NodePopupUIComponent\n      - {name: FadeOverlay,");
         Replace(Path.Join(root, "app", "scenes", "MarketingAppUI.scene.yaml"), "- use: MAAboutPopupUI", "");
         File.Delete(Path.Join(root, "app", "scenes", "CombatLevels", "CombatLevel03.scene.yaml"));
         File.Delete(Path.Join(root, "app", "sprites", "Tutorial", "T_TUT_MapBot.svg"));
@@ -21,6 +22,7 @@ public sealed class ContentNeedsTests : EngineTest
             $"{Path.Join(root, "app", "levels", "CombatLevel03.data.yaml")}:1: there is no scene '{arena}.scene.yaml'",
             "AssetNames.Embedded.Music: there is no MusicController 'MusicController' in EMBEDDED",
             "DemoPopupNames.About: there is no UIPopup 'MAAboutPopupUI' in Assets/MarketingApp/Scenes/MarketingAppUI",
+            "PopupNames.Node: 2 objects in Assets/Skyrend/Scenes/SkyrendUI are called 'NodePopupUIComponent' and have a NodePopupUIComponent",
             "PopupNames.SpendResources: 'SpendResourcesPopupUIComponent' in Assets/Skyrend/Scenes/SkyrendUI has no SpendResourcesPopupUIComponent",
             $"SceneInfo (Game): there is no scene '{arena}'",
             $"SceneInfo (Server): there is no scene '{arena}'",
