@@ -119,6 +119,18 @@ public static class WeaponProbes
             : $"{root.Transform.Children.Count(effect => effect.Object.ActiveSelf)} of {root.Transform.Children.Count}";
     }
 
+    /// <summary>Where each flying projectile and each showing blast is, with the blast's light, and the player's muzzle.</summary>
+    public static string Blasts()
+    {
+        var root = GameInstance.Instance.ProjectileManagement?.RootParent;
+        if (root is null)
+            return "no pool";
+        var flying = root.Transform.GetComponentsInChildren<ProjectileBaseBehaviour>().Select(projectile => $"{projectile.Type} at {projectile.Transform.Position}");
+        var blasts = root.Transform.GetComponentsInChildren<Grenade_Explosion>()
+            .Select(blast => $"blast at {blast.Transform.Position} light {blast.ExplodeLight?.Intensity:0.00}");
+        return $"muzzle {Control?.MuzzlePosition}; " + string.Join("; ", flying.Concat(blasts));
+    }
+
     /// <summary>Where the showing decals are, on which layer, and where the player's camera is.</summary>
     public static string Decals() => string.Join("; ", (GameInstance.Instance.DecalManagement?.RootParent?.Transform.Children ?? [])
         .Where(decal => decal.Object.ActiveSelf)

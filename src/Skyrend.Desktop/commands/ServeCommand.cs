@@ -36,6 +36,7 @@ public static class ServeCommand
                 $"The address {options.Urls} is in use: stop what listens there, or choose another with --urls.");
         }
 
+        _ = WarmUp.RunAsync(app, options.Urls);
         using var played = whilePlayed ? new PlayedLifetime(options.DataFolder, options.Urls, app.StopAsync) : null;
         app.WaitForShutdownAsync().GetAwaiter().GetResult();
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();

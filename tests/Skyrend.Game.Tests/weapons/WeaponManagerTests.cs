@@ -83,6 +83,22 @@ public sealed class WeaponManagerTests : GameDataTest
         Assert.Equal((ShotDamage * 3, 1, 2), (call.Damage, call.Headshots, call.Points));
     }
 
+    /// <summary>The player of a plain training fires without a player behaviour behind the shot.</summary>
+    [Fact]
+    public void A_shot_without_a_source_marks_the_wall_and_draws_no_tracer()
+    {
+        var wall = new SceneObject("Wall") { Layer = Layers.Named("ARPortalSide") };
+        wall.Transform.Position = new Vector3(0, 1, 10);
+        wall.AddComponent<BoxCollider>(box => box.Size = new Vector3(4, 4, 0.2f));
+        wall.AddComponent<ImpactFX>();
+        var weapon = Weapon(WeaponSpread.Vertical);
+
+        _manager.AddWeaponRay(null, new Ray(Vector3.Up, Vector3.Forward), 1, weapon.Stats, weapon);
+
+        Assert.Single(Game.DecalManagement!.DecalDescriptions![0].ObjectPool!, decal => decal.Object.ActiveSelf);
+        Assert.DoesNotContain(Game.TracerManagement!.Tracers![0].ObjectPool!, tracer => tracer.Object.ActiveSelf);
+    }
+
     [Fact]
     public void A_cone_shot_spreads_its_damage_over_its_pellets_and_lands_once_with_at_most_one_headshot()
     {
@@ -99,6 +115,21 @@ public sealed class WeaponManagerTests : GameDataTest
         Assert.Equal(1, call.Headshots);
         Assert.InRange(call.Points, 3, 40);
         Assert.Equal(call.Points * ShotDamage / 40 * 2, call.Damage, 3);
+    }
+
+    /// <summary>The aimed pellets go where the target is in the gun's own frame, whichever way the gun points: a small enemy off
+    /// to one side of a turned aim takes all three of its aimed pellets, which random ones would rarely strike.</summary>
+    [Fact]
+    public void A_cone_shot_aims_its_pellets_at_an_enemy_off_the_axis_of_a_turned_aim()
+    {
+        var origin = new Vector3(0, 1.8f, 0);
+        var enemy = Target("Enemy", origin + new Vector3(1, 0.1f, 1.2f).Normalized * 8, team: 2, size: 0.3f);
+        var weapon = Weapon(WeaponSpread.Cone, spread: 20);
+
+        _manager.AddWeaponRay(_shooter, new Ray(origin, new Vector3(1, 0, 1)), 1, weapon.Stats, weapon);
+        for (var frame = 0; frame < 8; frame++) _manager.Update();
+
+        Assert.InRange(Assert.Single(enemy.Calls).Points, 3, 40);
     }
 
     [Fact]
@@ -194,7 +225,7 @@ public sealed class WeaponManagerTests : GameDataTest
         Assert.Single(bystander.Calls);
         var blast = projectiles.RootParent!.Transform.GetComponentInChildren<Grenade_Explosion>()!;
         Assert.True(blast.Object.ActiveSelf);
-        Assert.InRange(light.Intensity, 0.1f, 5);
+        Assert.InRange(blast.ExplodeLight!.Intensity, 0.1f, 4.9f);
         StepSeconds(1.2f);
         Assert.False(blast.Object.ActiveSelf);
         Assert.True(projectiles.Projectiles[0].ObjectPool![1].Object.ActiveSelf);
@@ -205,6 +236,57 @@ public sealed class WeaponManagerTests : GameDataTest
         projectiles.SpawnProjectile(ProjectileType.Plasma, Vector3.Zero, Vector3.Up, _shooter, default, _shooter.WeaponControl);
         Assert.Equal(["Error spawning projectile Plasma - No projectile description for this type exists."], TakeErrors().Select(Message));
         Step();
+    }
+
+    /// <summary>Players stand on both sides of the portal, off the layer that scenery bursts projectiles on.</summary>
+    [Fact]
+    public void A_projectile_bursts_on_a_player_it_strikes_but_not_on_its_shooter_and_a_second_blast_restarts_the_light()
+    {
+        var bothSides = Layers.Named("ARBothSides");
+        _shooter.Object.Layer = bothSides;
+        _shooter.Object.AddComponent<CapsuleCollider>(capsule => (capsule.Radius, capsule.Height) = (0.3f, 1.8f));
+        var bot = new SceneObject("Bot") { Layer = bothSides }.AddComponent<Player>(bot => bot.TeamID = 2);
+        bot.Transform.Position = new Vector3(0, 0, 6);
+        bot.Object.AddComponent<CapsuleCollider>(capsule => (capsule.Radius, capsule.Height, capsule.Centre) = (0.3f, 1.8f, new Vector3(0, 0.9f, 0)));
+        var weapon = Weapon(WeaponSpread.Radius, spread: 3);
+        _shooter.WeaponControl.WeaponState.WeaponDesc = weapon;
+        _shooter.WeaponControl.WeaponState.LoadoutStats = weapon.Stats;
+
+        var rocket = Template<RocketProjectileBehaviour>("Rocket");
+        rocket.Object.AddComponent<BoxCollider>(box => (box.IsTrigger, box.Size) = (true, Vector3.One * 0.2f));
+        var light = new SceneObject("Blast", rocket.Transform).AddComponent<Light>();
+        light.Object.AddComponent<Grenade_Explosion>(blast => blast.ExplodeLight = light);
+        // At 30 m/s it moves 0.6 m a frame: from short of the bot to its middle.
+        Settings.Projectiles = [new() { Type = ProjectileType.Rocket, Template = rocket, Speed = 30, PoolCount = 1, ExpandablePool = false }];
+        var projectiles = new ProjectileManager();
+        Game.WeaponManagement.IsEnabled = true;
+        Run(projectiles.InitialiseAsync());
+        var flying = projectiles.Projectiles![0].ObjectPool![0];
+        var blast = projectiles.RootParent!.Transform.GetComponentInChildren<Grenade_Explosion>(includeInactive: true)!;
+
+        // Launched from inside its shooter's capsule, it passes out of it and bursts on the bot's skin.
+        var aim = new Ray(Vector3.Up, Vector3.Forward);
+        projectiles.SpawnProjectile(ProjectileType.Rocket, Vector3.Up, Vector3.Forward, _shooter, aim, _shooter.WeaponControl);
+        StepSeconds(0.5f);
+        Game.WeaponManagement.Update();
+        Assert.False(flying.Object.ActiveSelf);
+        Assert.Equal(5.7f, blast.Transform.Position.Z, 0.01f);
+        Assert.Equal([ShotDamage], bot.Taken);
+
+        // Half-way through the first fade a second burst starts the light again from the top, and only its own fade ends it.
+        StepSeconds(0.5f);
+        bot.Transform.Position = new Vector3(0, 0, 50);
+        projectiles.SpawnProjectile(ProjectileType.Rocket, Vector3.Up, Vector3.Forward, _shooter, aim, _shooter.WeaponControl);
+        Step();
+        Assert.InRange(blast.ExplodeLight!.Intensity, 0.3f, 2);
+        flying.Explode();
+        Step();
+        Assert.InRange(blast.ExplodeLight.Intensity, 4.8f, 5);
+        StepSeconds(0.7f);
+        Assert.True(blast.Object.ActiveSelf);
+        StepSeconds(0.4f);
+        Assert.False(blast.Object.ActiveSelf);
+        Assert.Equal(0, blast.t);
     }
 
     private static string Message(string logged) => logged[(logged.IndexOf(' ') + 1)..];
@@ -234,6 +316,14 @@ public sealed class WeaponManagerTests : GameDataTest
     }
 
     private sealed class Shooter : PlayerBaseBehaviour;
+
+    private sealed class Player : PlayerBaseBehaviour
+    {
+        public List<float> Taken { get; } = [];
+
+        public override void ApplyDamage(PlayerBaseBehaviour? source, WeaponDesc? weaponDesc, float damageAmount, Vector3[]? impactPoints,
+            Vector3[]? impactNormals, int headshotCount) => Taken.Add(damageAmount);
+    }
 
     private sealed class Dummy : Component, IDamageableComponent
     {

@@ -1,8 +1,8 @@
 namespace Skyrend.Game.Weapons;
 
 /// <summary>
-/// A launched projectile. It flies under a constant acceleration and explodes on touching anything on the portal side; the
-/// explosion is one radius shot at that point.
+/// A launched projectile. It flies under a constant acceleration and explodes on touching anything on the portal side or a
+/// player; the explosion is one radius shot at that point.
 /// </summary>
 public class ProjectileBaseBehaviour : Component, ITriggerListener
 {
@@ -84,8 +84,33 @@ public class ProjectileBaseBehaviour : Component, ITriggerListener
         Transform.Position += Velocity * deltaTime;
     }
 
+    /// <summary>
+    /// Scenery and targets are on the portal side. Players stand on both sides, so that they stay out of the scenery masks of
+    /// sight lines; a projectile still bursts on any player it strikes, but never on the one who fired it.
+    /// </summary>
     public void OnTriggerEnter(Collider other)
     {
-        if (other.Object.Layer == Layers.Named(ExplodingLayer)) Explode();
+        var struck = other.GetComponentInParent<IDamageableComponent>();
+        if (struck is not null && WeaponManager.IsSame(Player, struck)) return;
+
+        if (other.Object.Layer != Layers.Named(ExplodingLayer) && struck is not PlayerBaseBehaviour) return;
+
+        MoveToWhereItMet(other);
+        Explode();
+    }
+
+    /// <summary>
+    /// Contacts are found at the fixed step after the projectile has passed into what it struck, up to a step's flight deep, so
+    /// it goes back along its path to the surface: else the blast would burst inside a wall or below the floor.
+    /// </summary>
+    private void MoveToWhereItMet(Collider other)
+    {
+        var speed = Velocity.Magnitude;
+        if (speed <= 0) return;
+
+        var direction = Velocity / speed;
+        var back = speed * MathF.Max(Time.FixedDeltaTime, Time.DeltaTime) * 2;
+        if (other.Raycast(new Ray(Transform.Position - direction * back, direction), out var hit, back))
+            Transform.Position = hit.Point;
     }
 }
