@@ -23,9 +23,24 @@ public static class GameContentNeeds
             $"TutorialPopupUIComponent.StagesWithPictures ({stage})", AssetNames.App.Bundle, typeof(Sprite), TutorialPopupUIComponent.PictureName(stage))),
     ];
 
-    /// <summary>The icons that the common bundle gives each fire mode, hardpoint and purchase of the catalogue.</summary>
+    /// <summary>
+    /// What the catalogue's items load from their own bundles (a weapon's and a character's model, an accessory's and a skin's
+    /// definition and picture), and the icons that the common bundle gives each fire mode, hardpoint and purchase.
+    /// </summary>
     public static IEnumerable<ContentNeed> OfEconomy(EconomyDesc economy) =>
     [
+        .. economy.Weapons.Select(weapon => ItemAsset("the catalogue's weapons", weapon.Key, typeof(ModelController))),
+        .. economy.WeaponAccessories.SelectMany(accessory => new[]
+        {
+            ItemAsset("the catalogue's accessories", accessory.Key, typeof(ModelAccessory)),
+            ItemAsset("the catalogue's accessories", accessory.Key, typeof(Texture)),
+        }),
+        .. economy.WeaponSkins.SelectMany(skin => new[]
+        {
+            ItemAsset("the catalogue's skins", skin.Key, typeof(ModelSkin)), ItemAsset("the catalogue's skins", skin.Key, typeof(Texture)),
+        }),
+        .. Enumerable.Range(0, economy.Characters.Count).SelectMany(index => new[] { false, true }.Select(firstPerson =>
+            ItemAsset("the catalogue's characters", ArmouryAssetManager.GetCharacterKeyString(index, firstPerson), typeof(ModelController)))),
         .. CachedContent.FireModeIconNames(economy).Select(name => CommonSprite("the catalogue's fire modes", name)),
         .. economy.Metadata.WeaponHardpoints.Select(hardpoint => CommonSprite("the catalogue's hardpoints", hardpoint.Key)),
         .. economy.RealMoneyPurchases.Select(product => CommonSprite("the catalogue's purchases", CachedContent.PurchaseIconName(product.Key))),
@@ -37,6 +52,13 @@ public static class GameContentNeeds
         .. levels.Select(level => new AssetNeed(askedBy, AssetNames.App.Bundle, typeof(CombatLevel), level)),
         .. serverScenes.Select(scene => new SceneNeed(askedBy, scene)),
     ];
+
+    /// <summary>A key of "Bundle/Asset", or one name for both, as the armoury loads it.</summary>
+    private static AssetNeed ItemAsset(string askedBy, string key, Type type)
+    {
+        var pieces = key.Split('/', 2);
+        return new($"{askedBy} ({pieces[0]})", pieces[0], type, pieces[^1]);
+    }
 
     private static AssetNeed CommonSprite(string askedBy, string name) => new(askedBy, AssetNames.Common.Bundle, typeof(Sprite), name);
 
