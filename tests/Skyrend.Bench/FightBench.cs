@@ -11,7 +11,7 @@ namespace Skyrend.Bench;
 internal sealed class FightBench(Display display)
 {
     private const int Frames = 200;
-    private const string Range = "scenes/TrainingLevels/TrainingAssault02";
+    private const string Range = "scenes/CombatLevels/AssaultTrainingLevel02";
 
     public void Run()
     {

@@ -4,6 +4,7 @@ using Skyrend.Engine;
 using Skyrend.Engine.Content;
 using Skyrend.Engine.UI;
 using Skyrend.Game.Core;
+using Skyrend.Game.Data;
 using Skyrend.Platform;
 
 namespace Skyrend.Desktop.Commands;
@@ -27,7 +28,7 @@ public static class PlayCommand
         using var display = new Display(window);
         using var speaker = SoundDevice.TryOpen();
         content.GetAwaiter().GetResult();
-        window.SetIcon(Assets.Get<Sprite>("AppIcon"));
+        window.SetIcon(Assets.Get<Sprite>(AssetNames.App.AppIcon));
         ReportFirstFrame();
 
         SkyrendApp.Start(options.App);

@@ -20,11 +20,20 @@ public static partial class Scenes
 
     public static Scene Load(string path)
     {
-        ContentTypes.Discover();
-        var entry = Assets.Bundles.SelectMany(bundle => bundle.Candidates(Bare(path))).FirstOrDefault(found => found.Kind == typeof(SceneAsset));
+        var entry = FindDefinition(path);
         return entry?.As(typeof(SceneAsset)) is SceneAsset asset
             ? Open(entry.Path, asset.Build())
             : throw new FileNotFoundException($"There is no scene '{path}'");
+    }
+
+    /// <summary>Whether some content loaded holds a scene by this path, loaded or not.</summary>
+    public static bool Exists(string path) => FindDefinition(path) is not null;
+
+    /// <summary>The definition that a load of this path would build, among the bundles loaded.</summary>
+    internal static AssetBundle.Entry? FindDefinition(string path)
+    {
+        ContentTypes.Discover();
+        return Assets.Bundles.SelectMany(bundle => bundle.Candidates(Bare(path))).FirstOrDefault(found => found.Kind == typeof(SceneAsset));
     }
 
     // A project path such as "Assets/Game/Scenes/Menu" counts from its scenes folder on.

@@ -127,22 +127,22 @@ public sealed partial class GameInstance
 
     private async Task LoadEmbeddedAudioAsync()
     {
-        if (await AssetBundleLoader.LoadEmbedded("EMBEDDED") is not { } bundle)
+        if (await AssetBundleLoader.LoadEmbedded(AssetNames.Embedded.Bundle) is not { } bundle)
         {
             return;
         }
 
-        AudioMixer = bundle.Find<AudioMixer>("AudioMixer_Main");
-        UIAudioSourceTemplate = bundle.Find<SceneObject>("AudioSource_UI")?.GetComponent<AudioSource>();
-        EffectsGroup = bundle.Find<AudioMixerGroup>("SFX");
-        ImpactAudio = bundle.Find<SceneObject>("ImpactAudioController")?.Instantiate(Transform).GetComponent<ImpactAudioController>();
-        AudioFadeDefinitions = bundle.Find<AudioFadeDefinitions>("AudioFadeDefinitions");
+        AudioMixer = bundle.Find<AudioMixer>(AssetNames.Embedded.MainMixer);
+        UIAudioSourceTemplate = bundle.Find<SceneObject>(AssetNames.Embedded.InterfaceAudioSource)?.GetComponent<AudioSource>();
+        EffectsGroup = bundle.Find<AudioMixerGroup>(AssetNames.Embedded.EffectsGroup);
+        ImpactAudio = bundle.Find<SceneObject>(AssetNames.Embedded.ImpactAudio)?.Instantiate(Transform).GetComponent<ImpactAudioController>();
+        AudioFadeDefinitions = bundle.Find<AudioFadeDefinitions>(AssetNames.Embedded.AudioFades);
         if (AudioFadeDefinitions is null)
         {
             Log.Error("Failed to load AudioFadeDefinitions");
         }
 
-        Music = bundle.Find<SceneObject>("MusicController")?.Instantiate(Transform).GetComponent<MusicController>();
+        Music = bundle.Find<SceneObject>(AssetNames.Embedded.Music)?.Instantiate(Transform).GetComponent<MusicController>();
     }
 
     private void InitializeAdverts()

@@ -34,6 +34,23 @@ public static class ServicesContent
         return faults;
     }
 
+    /// <summary>The catalogue's economy; none for a content folder without services, or one whose tuning cannot be read.</summary>
+    public static EconomyDesc? Economy(string contentRoot)
+    {
+        if (!Directory.Exists(Path.Combine(contentRoot, "services")))
+            return null;
+
+        try
+        {
+            var tuning = ServicesHost.ReadTuning(contentRoot);
+            return CatalogueSource.Load(contentRoot, tuning.EnvironmentName, tuning.CombatServerAlias).Economy;
+        }
+        catch (ServicesStartException)
+        {
+            return null;
+        }
+    }
+
     private static IEnumerable<string> MissingTexts(EconomyDesc economy, Func<string, bool> hasText)
     {
         string[] keys = [.. economy.Weapons.Select(item => item.Key), .. economy.WeaponAccessories.Select(item => item.Key),

@@ -126,7 +126,7 @@ public class TierBrowserUIComponent : BrowserUIComponent
             RemoveItem(card, false);
         }
 
-        if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>("WeaponStatusChangePopupUIComponent", true) is { } popup)
+        if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>(PopupNames.WeaponStatusChange, true) is { } popup)
         {
             popup.Setup(WeaponStatusChangePopupState.WeaponUnlocked, unlocked);
             if (popup.PopupClosedTCS is { } closed)

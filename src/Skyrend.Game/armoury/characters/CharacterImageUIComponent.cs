@@ -85,7 +85,7 @@ public class CharacterImageUIComponent : UIComponent
         if (!DisplayReportButton || RemotePlayerData is not { } player)
             return;
 
-        UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)?.SetupPlayer(player);
+        UI.OpenPopup<ReportContentPopupUIComponent>(PopupNames.ReportContent, true)?.SetupPlayer(player);
     }
 
     /// <summary>Waits for a usable size, asks the capture manager and shows the picture; a cancelled update touches nothing.</summary>

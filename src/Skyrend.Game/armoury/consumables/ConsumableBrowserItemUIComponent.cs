@@ -107,7 +107,7 @@ public class ConsumableBrowserItemUIComponent : BrowserItemUIComponent
     private async Task PurchaseAsync()
     {
         if (ParentBrowser is not ConsumableBrowserUIComponent browser || GameInstance.Instance.Economy.GetEconomy() is null
-            || UI.OpenPopup<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent", true) is not { } popup)
+            || UI.OpenPopup<SpendResourcesPopupUIComponent>(PopupNames.SpendResources, true) is not { } popup)
             return;
 
         var cost = new ItemCost { Silver = GetConsumableCost() };

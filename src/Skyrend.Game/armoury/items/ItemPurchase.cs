@@ -48,7 +48,7 @@ internal sealed record ItemPurchase(
 
     private async Task<bool> ConfirmAsync()
     {
-        var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent", true);
+        var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>(PopupNames.SpendResources, true);
         if (popup is null)
             return false;
         popup.SetupAsyncEntry(Cost, null, Accessory, Skin, false, RODad.GetTranslation(HeadingKey),

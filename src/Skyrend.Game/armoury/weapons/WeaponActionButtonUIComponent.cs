@@ -95,7 +95,7 @@ public class WeaponActionButtonUIComponent : ActionButtonUIComponent
         var build = false;
         if (ArmouryData.Economy?.GetWeapon(weapon.weaponKey) is { } desc)
         {
-            var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>("SpendResourcesPopupUIComponent", true);
+            var popup = UI.OpenPopup<SpendResourcesPopupUIComponent>(PopupNames.SpendResources, true);
             Log.Info("OpenPopup");
             popup?.SetupAsyncEntry(desc.Cost, weapon, null, null, false,
                 RODad.GetTranslation("UI/Common/BuildRequirements"), RODad.GetTranslation("UI/Common/Build")).Forget();

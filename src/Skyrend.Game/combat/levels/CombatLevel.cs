@@ -5,7 +5,7 @@ namespace Skyrend.Game.Combat;
 /// weapon manager and the effect pools up with it; a load and a clean-up of the same level never overlap. Its asset name is
 /// the level's own name.
 /// </summary>
-public partial class CombatLevel : DataObject
+public partial class CombatLevel : DataObject, IContentChecked
 {
     public const string SceneExtension = ".scene.yaml";
 
@@ -36,6 +36,12 @@ public partial class CombatLevel : DataObject
     public Task<bool> LoadAsync() => SerialiseAsync(InternalLoadAsync);
 
     public Task<bool> CleanupAsync() => SerialiseAsync(InteralCleanupAsync);
+
+    public void Check(Action<string> fault)
+    {
+        if (!string.IsNullOrEmpty(Scene) && !Scenes.Exists(Scene))
+            fault($"there is no scene '{Scene}'");
+    }
 
     /// <summary>Where a kind of level fills its freshly loaded scene.</summary>
     public virtual Task PopulateSceneAsync() => Task.CompletedTask;

@@ -9,7 +9,7 @@ public sealed partial class GameFlowSkyrend
     {
         var challengeId = Game.CombatSession.ChallengeData?.id ?? -1;
         RUZezozadid.Events.GameFlow.ChallengeStarted(challengeId, new LocalPlayerDataHandle().TryGet()?.loadout);
-        UI.EnterScreen("GameView_GameScreen");
+        UI.EnterScreen(ScreenNames.Game);
     }
 
     /// <summary>A draw counts as won; both lead to the results.</summary>
@@ -142,7 +142,7 @@ public sealed partial class GameFlowSkyrend
     {
         while (UI.IsPopupActive<Social.LevelUpPopupUIComponent>())
             await FrameTasks.WaitForNextUpdateAsync();
-        var popup = UI.OpenPopup<Training.CombatResultsPopupUIComponent>("CombatResultsPopupUIComponent", displayBackground: true);
+        var popup = UI.OpenPopup<Training.CombatResultsPopupUIComponent>(PopupNames.CombatResults, displayBackground: true);
         popup?.SetupAsyncEntry();
         if (popup?.PopupClosedTCS is { } closed)
             await closed.Task;

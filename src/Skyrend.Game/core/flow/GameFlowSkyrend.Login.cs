@@ -16,21 +16,21 @@ public sealed partial class GameFlowSkyrend
 
     private static void EnterDuvudeConnectScreen()
     {
-        UI.EnterScreen("WelcomeView_DuvudeConnectScreen");
+        UI.EnterScreen(ScreenNames.DuvudeConnect);
         Game.StartOnlineFlow();
     }
 
-    private static void EnterWelcomeScreen() => UI.EnterScreen("WelcomeView_WelcomeScreen");
+    private static void EnterWelcomeScreen() => UI.EnterScreen(ScreenNames.Welcome);
 
     private static void EnterSigninScreen()
     {
-        UI.EnterScreen("WelcomeView_SignInScreen");
-        UI.OpenPopup<AccountPopupUIComponent>("AccountPopupUIComponent", true)?.Setup(AccountScreenMode.SignIn, false);
+        UI.EnterScreen(ScreenNames.SignIn);
+        UI.OpenPopup<AccountPopupUIComponent>(PopupNames.Account, true)?.Setup(AccountScreenMode.SignIn, false);
     }
 
     private static async Task DisplayTermsPopupAsync()
     {
-        if (UI.OpenPopup<UIPopup>("TermsPopupUIComponent", true)?.PopupClosedTCS is { } closed)
+        if (UI.OpenPopup<UIPopup>(PopupNames.Terms, true)?.PopupClosedTCS is { } closed)
         {
             await closed.Task;
         }
@@ -106,7 +106,7 @@ public sealed partial class GameFlowSkyrend
             Log.Info("EnterSplashScreen 1");
             RUZezozadid.Events.GameFlow.MenuEntered("SplashScreen");
             Log.Info("EnterSplashScreen 2");
-            UI.EnterScreen("WelcomeView_SplashScreen");
+            UI.EnterScreen(ScreenNames.Splash);
             Log.Info("EnterSplashScreen 3");
             await FrameTasks.WaitForSecondsRealtimeAsync(1);
             Log.Info("EnterSplashScreen 3.5");
@@ -127,7 +127,7 @@ public sealed partial class GameFlowSkyrend
     {
         try
         {
-            UI.EnterScreen("WelcomeView_LegalScreen");
+            UI.EnterScreen(ScreenNames.Legal);
             await FrameTasks.WaitForSecondsAsync(1);
             StateMachine.Fire(SRGameFlowTrigger.Success);
         }
@@ -194,7 +194,7 @@ public sealed partial class GameFlowSkyrend
     {
         if (IsComplete(TutorialStage.FirstWelcome))
         {
-            UI.EnterScreen("WelcomeView_NewsScreen");
+            UI.EnterScreen(ScreenNames.News);
         }
         else
         {
@@ -211,7 +211,7 @@ public sealed partial class GameFlowSkyrend
         try
         {
             var player = await new LocalPlayerDataHandle().GetAsync();
-            UI.OpenPopup<TeamConfirmationPopupUIComponent>("TeamConfirmationPopupUIComponent", true)?.Setup(player.team);
+            UI.OpenPopup<TeamConfirmationPopupUIComponent>(PopupNames.TeamConfirmation, true)?.Setup(player.team);
         }
         catch (Exception exception)
         {

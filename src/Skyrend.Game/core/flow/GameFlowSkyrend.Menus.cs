@@ -35,7 +35,7 @@ public sealed partial class GameFlowSkyrend
     private static async Task EnterMapScreenAsync()
     {
         RUZezozadid.Events.GameFlow.MenuEntered("MapScreen");
-        UI.EnterScreen("MapView_MapScreen");
+        UI.EnterScreen(ScreenNames.Map);
         if (IsComplete(TutorialStage.FirstWelcome))
         {
             await ShowFirstVisitAsync(TutorialStage.MapTabVisited01);
@@ -58,7 +58,7 @@ public sealed partial class GameFlowSkyrend
 
     private static void EnterRewardListScreen()
     {
-        UI.EnterScreen("MapView_RewardListScreen");
+        UI.EnterScreen(ScreenNames.RewardList);
         if (!IsComplete(TutorialStage.RewardOpened))
         {
             ShowHint(TutorialStage.RewardListVisited);
@@ -69,17 +69,17 @@ public sealed partial class GameFlowSkyrend
     private static void ExitRewardListScreen() => Events.OnClearRewardCrateNotificationIcon.Invoke();
 
     private static void EnterMessageListScreenAsyncEntry() =>
-        EnterAndIntroduce("MapView_MessageListScreen", TutorialStage.MessageListVisited);
+        EnterAndIntroduce(ScreenNames.MessageList, TutorialStage.MessageListVisited);
 
-    private static void EnterNodeListScreen() => EnterAndIntroduce("MapView_NodeListScreen", TutorialStage.NodeListVisited);
+    private static void EnterNodeListScreen() => EnterAndIntroduce(ScreenNames.NodeList, TutorialStage.NodeListVisited);
 
-    private static void EnterOptionsScreen() => UI.EnterScreen("OptionsView_OptionScreen");
+    private static void EnterOptionsScreen() => UI.EnterScreen(ScreenNames.Options);
 
-    private static void EnterAdvancedOptionsScreen() => UI.EnterScreen("OptionsView_AdvancedOptionScreen");
+    private static void EnterAdvancedOptionsScreen() => UI.EnterScreen(ScreenNames.AdvancedOptions);
 
     private static void EnterAccountRegistrationScreen()
     {
-        UI.OpenPopup<AccountPopupUIComponent>("AccountPopupUIComponent", true)?.Setup(AccountScreenMode.Register, false);
+        UI.OpenPopup<AccountPopupUIComponent>(PopupNames.Account, true)?.Setup(AccountScreenMode.Register, false);
     }
 
     private static void EnterProfileScreenAsyncEntry() => EnterProfileScreenAsync().Forget();
@@ -87,7 +87,7 @@ public sealed partial class GameFlowSkyrend
     private static async Task EnterProfileScreenAsync()
     {
         RUZezozadid.Events.GameFlow.MenuEntered("LocalPlayerProfile");
-        UI.EnterScreen("ProfileView_ProfileScreen");
+        UI.EnterScreen(ScreenNames.Profile);
         if (!IsComplete(TutorialStage.ProfileTabVisited))
         {
             await ShowFirstVisitAsync(TutorialStage.ProfileTabVisited);
@@ -95,11 +95,11 @@ public sealed partial class GameFlowSkyrend
         }
     }
 
-    private static void EnterProfileEditScreen() => UI.EnterScreen("ProfileView_ProfileEditScreen");
+    private static void EnterProfileEditScreen() => UI.EnterScreen(ScreenNames.ProfileEdit);
 
     private static void EnterArmouryWeaponsScreenAsyncEntry()
     {
-        UI.EnterScreen("ArmouryView_WeaponsScreen");
+        UI.EnterScreen(ScreenNames.ArmouryWeapons);
         SetComplete(TutorialStage.ArmouryTabVisited);
         if (!IsComplete(TutorialStage.CP_WeaponUnlocked))
         {
@@ -116,32 +116,32 @@ public sealed partial class GameFlowSkyrend
     }
 
     private static void EnterArmouryWeaponDetailsScreenAsyncEntry() =>
-        EnterAndIntroduce("ArmouryView_WeaponDetailsScreen", TutorialStage.ArmouryWeaponDetailsVisited);
+        EnterAndIntroduce(ScreenNames.ArmouryWeaponDetails, TutorialStage.ArmouryWeaponDetailsVisited);
 
     private static void EnterArmourySkinsScreenAsyncEntry() =>
-        EnterAndIntroduce("ArmouryView_SkinsScreen", TutorialStage.ArmourySkinsTabVisited);
+        EnterAndIntroduce(ScreenNames.ArmourySkins, TutorialStage.ArmourySkinsTabVisited);
 
     private static void EnterArmouryAccessoriesScreenAsyncEntry() =>
-        EnterAndIntroduce("ArmouryView_AccessoriesScreen", TutorialStage.ArmouryAccessoriesTabVisited);
+        EnterAndIntroduce(ScreenNames.ArmouryAccessories, TutorialStage.ArmouryAccessoriesTabVisited);
 
     private static void EnterArmouryConsumablesScreenAsyncEntry() =>
-        EnterAndIntroduce("ArmouryView_ConsumablesScreen", TutorialStage.ArmouryConsumableTabVisited);
+        EnterAndIntroduce(ScreenNames.ArmouryConsumables, TutorialStage.ArmouryConsumableTabVisited);
 
     private static void EnterArmouryBlueprintsScreen()
     {
-        UI.EnterScreen("ArmouryView_TiersScreen");
+        UI.EnterScreen(ScreenNames.ArmouryTiers);
         if (!IsComplete(TutorialStage.CP_WeaponUnlocked))
         {
             ShowHint(TutorialStage.ArmouryBlueprintsTabVisited);
         }
     }
 
-    private static void EnterARViewScreen() => UI.EnterScreen("ARView_ARViewScreen");
+    private static void EnterARViewScreen() => UI.EnterScreen(ScreenNames.ARView);
 
     private static void EnterStoreScreenAsyncEntry()
     {
         RUZezozadid.Events.GameFlow.MenuEntered("Store");
-        UI.EnterScreen("StoreView_StoreScreen");
+        UI.EnterScreen(ScreenNames.Store);
         SetComplete(TutorialStage.StoreTabVisited);
     }
 

@@ -144,7 +144,7 @@ public sealed partial class GameFlowSkyrend
 
     private void EnterPreparation(CombatType type)
     {
-        UI.EnterScreen("GameView_CombatPreparationScreen");
+        UI.EnterScreen(ScreenNames.CombatPreparation);
         Game.CombatSession.CombatType = type;
         EnterCombatPreparationAsyncEntry(type == CombatType.Training);
     }

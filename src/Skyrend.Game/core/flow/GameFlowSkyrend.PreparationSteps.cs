@@ -116,7 +116,7 @@ public sealed partial class GameFlowSkyrend
 
     private void OpenInstructions(bool inTraining, CombatLevel level)
     {
-        UI.OpenPopup("InstructionsPopupUIComponent", out _instructions, displayBackground: true);
+        UI.OpenPopup(PopupNames.Instructions, out _instructions, displayBackground: true);
         _instructions?.Setup(
             RODad.GetTranslation(inTraining ? "UI/Combat/TrainingObjective" : "UI/Combat/CombatObjective"),
             CombatLevel.GetObjective(level.LevelType),

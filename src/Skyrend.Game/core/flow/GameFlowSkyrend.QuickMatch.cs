@@ -18,7 +18,7 @@ public sealed partial class GameFlowSkyrend
     {
         try
         {
-            var popup = UI.OpenPopup<ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", displayBackground: true)
+            var popup = UI.OpenPopup<ChallengeWaitingPopupUIComponent>(PopupNames.ChallengeWaiting, displayBackground: true)
                 ?? throw new InvalidOperationException("There is no ChallengeWaitingPopupUIComponent");
             popup.ShowWaitingForQuickMatch();
 

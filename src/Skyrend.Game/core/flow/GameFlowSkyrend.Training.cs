@@ -28,7 +28,7 @@ public sealed partial class GameFlowSkyrend
 
     private static void EnterTrainingWeaponSelectScreen()
     {
-        UI.EnterScreen("TrainingView_WeaponSelectScreen");
+        UI.EnterScreen(ScreenNames.TrainingWeaponSelect);
         if (!Tutorial.GetTutorialStageCompletion(TutorialStage.TrainingTabVisited))
         {
             Tutorial.SetTutorialStageCompletion(TutorialStage.TrainingTabVisited, true);
@@ -48,7 +48,7 @@ public sealed partial class GameFlowSkyrend
             return;
         }
 
-        UI.EnterScreen("TrainingView_LevelSelectScreen");
+        UI.EnterScreen(ScreenNames.TrainingLevelSelect);
         Tutorial.DisplayTutorialAsync(TutorialStage.AdvancedTrainingLevels, TutorialLocation.Middle,
             TutorialPopupComponents.ContinueButton | TutorialPopupComponents.Image | TutorialPopupComponents.Text, false).Forget();
     }
@@ -66,7 +66,7 @@ public sealed partial class GameFlowSkyrend
 
     private async Task EnterTrainingAsync()
     {
-        UI.EnterScreen("TrainingView_TrainingScreen");
+        UI.EnterScreen(ScreenNames.Training);
         if (CombatCountdown is { } countdown)
             await countdown.StartCountDownAsync();
 
@@ -166,7 +166,7 @@ public sealed partial class GameFlowSkyrend
         }
 
         await WhileLevelUpShowsAsync();
-        if (UI.OpenPopup<InstructionsPopupUIComponent>("InstructionsPopupUIComponent", displayBackground: true) is { } scores)
+        if (UI.OpenPopup<InstructionsPopupUIComponent>(PopupNames.Instructions, displayBackground: true) is { } scores)
         {
             scores.Setup(
                 RODad.GetTranslation(training.TrainingSuccessful ? "UI/Training/TrainingSuccess" : "UI/Training/TrainingFailure"),
@@ -178,7 +178,7 @@ public sealed partial class GameFlowSkyrend
         }
 
         var retry = false;
-        if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>("WeaponStatusChangePopupUIComponent", displayBackground: true) is { } statusPopup)
+        if (UI.OpenPopup<WeaponStatusChangePopupUIComponent>(PopupNames.WeaponStatusChange, displayBackground: true) is { } statusPopup)
         {
             if (weapon is not null)
                 statusPopup.Setup(StatusAfterTraining(training.TrainingSuccessful, _trainingIsRetrain), weapon);
@@ -187,7 +187,7 @@ public sealed partial class GameFlowSkyrend
         }
 
         if (training.TrainingSuccessful
-            && UI.OpenPopup<CombatResultsPopupUIComponent>("CombatResultsPopupUIComponent", displayBackground: true) is
+            && UI.OpenPopup<CombatResultsPopupUIComponent>(PopupNames.CombatResults, displayBackground: true) is
             { PopupClosedTCS: { } results } resultsPopup)
         {
             resultsPopup.SetupAsyncEntry();

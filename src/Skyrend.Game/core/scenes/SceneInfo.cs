@@ -11,6 +11,10 @@ public static class SceneInfo
 {
     private const string GameFolder = "Assets/Skyrend/Scenes/";
     private const string ArenaFolder = GameFolder + "CombatLevels/";
+    private const string DemoFolder = "Assets/MarketingApp/Scenes/";
+
+    /// <summary>The scenes that hold each application's screens and popups.</summary>
+    public const string GameInterfaceScene = GameFolder + "SkyrendUI", DemoInterfaceScene = DemoFolder + "MarketingAppUI";
 
     private static readonly string[] TrainingClasses = ["Assault", "Launcher", "LMG", "Shotgun", "Sidearm", "SMG", "Sniper"];
 
@@ -26,7 +30,7 @@ public static class SceneInfo
         {
             AppType.MarketingApp =>
             [
-                .. AtStart("Assets/MarketingApp/Scenes/MarketingApp", "Persistent", "Livefeed", "UI", "3D", "3DViewer", "3DCapture"),
+                .. AtStart(DemoFolder + "MarketingApp", "Persistent", "Livefeed", "UI", "3D", "3DViewer", "3DCapture"),
             ],
             AppType.Game =>
             [

@@ -30,12 +30,12 @@ public sealed partial class CachedContent
             Log.Error($"AssetBundle '{COMMON_BUNDLE_NAME}' has not been loaded or doesn't exist");
         }
 
-        WeaponAnimatorController = await LoadController("GenericWeaponAnimatorController_v4");
-        FullBodyWeaponAnimatorController = await LoadController("GenericWeaponAnimatorController_fullbody_v4");
-        FullBodyCaptureAnimatorController = await LoadController("FullBodyCaptureAnimatorController");
+        WeaponAnimatorController = await LoadController(AssetNames.Common.WeaponAnimator);
+        FullBodyWeaponAnimatorController = await LoadController(AssetNames.Common.FullBodyWeaponAnimator);
+        FullBodyCaptureAnimatorController = await LoadController(AssetNames.Common.FullBodyCaptureAnimator);
 
         var economy = Economy.GetEconomy() ?? throw new InvalidOperationException("Failed to retrieve Economy");
-        foreach (var key in economy.Metadata.FireModes.SelectMany(mode => new[] { mode.Key, $"{mode.Key}_DISABLED" }))
+        foreach (var key in FireModeIconNames(economy))
         {
             await LoadIconAsync(bundle, fireModeIcons, key, key);
         }
@@ -47,11 +47,17 @@ public sealed partial class CachedContent
 
         foreach (var product in economy.RealMoneyPurchases)
         {
-            await LoadIconAsync(bundle, purchaseIcons, product.Key, "T_Store_" + product.Key.Replace("PURCHASE_", ""));
+            await LoadIconAsync(bundle, purchaseIcons, product.Key, PurchaseIconName(product.Key));
         }
 
         Task<RuntimeAnimatorController?> LoadController(string name) => bundle.LoadAssetExtAsync<RuntimeAnimatorController>(name);
     }
+
+    /// <summary>The sprites of the fire modes, each also greyed, by the same names as the modes.</summary>
+    public static IEnumerable<string> FireModeIconNames(EconomyDesc economy) =>
+        economy.Metadata.FireModes.SelectMany(mode => new[] { mode.Key, $"{mode.Key}_DISABLED" });
+
+    public static string PurchaseIconName(string productKey) => "T_Store_" + productKey.Replace("PURCHASE_", "");
 
     /// <summary>Drops the icons. The animator controllers stay, and the texts live as long as their bundle is open.</summary>
     public void ClearCommonAssets()

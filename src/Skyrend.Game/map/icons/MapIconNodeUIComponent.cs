@@ -87,6 +87,6 @@ public sealed class MapIconNodeUIComponent : MapIconPOIUIComponent
             return;
 
         await ShowTutorialAsync(TutorialStage.MapNode);
-        UI.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)?.SetNodeId(poi.id, poi.latitude, poi.longitude);
+        UI.OpenPopup<NodePopupUIComponent>(PopupNames.Node, true)?.SetNodeId(poi.id, poi.latitude, poi.longitude);
     }
 }

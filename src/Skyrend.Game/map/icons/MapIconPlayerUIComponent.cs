@@ -65,7 +65,7 @@ public sealed class MapIconPlayerUIComponent : MapIconUIComponent
             return;
 
         await ShowTutorialAsync(IsBot ? TutorialStage.MapBot : TutorialStage.MapPlayer);
-        UI.OpenPopup<PlayerProfilePopupUIcomponent>("PlayerProfilePopupUIComponent", true)
+        UI.OpenPopup<PlayerProfilePopupUIcomponent>(PopupNames.PlayerProfile, true)
             ?.SetPlayerAsyncEntry(ID, InCombat ? PlayerUIComponentTrigger.Busy : PlayerUIComponentTrigger.Available).Forget();
         RUZezozadid.Events.GameFlow.MenuEntered("RemotePlayerProfile");
     }

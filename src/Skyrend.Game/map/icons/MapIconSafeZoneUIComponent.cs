@@ -66,7 +66,7 @@ public sealed class MapIconSafeZoneUIComponent : MapIconPOIUIComponent
             return;
 
         await ShowTutorialAsync(TutorialStage.MapSafeZone);
-        if (UI.OpenPopup<SafeZonePopoupUIComponent>("SafeZonePopupUIComponent", true) is { } popup)
+        if (UI.OpenPopup<SafeZonePopoupUIComponent>(PopupNames.SafeZone, true) is { } popup)
             await popup.SetSafeZoneAsyncEntry(poi.id, poi.latitude, poi.longitude);
     }
 }

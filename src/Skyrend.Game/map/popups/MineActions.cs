@@ -124,7 +124,7 @@ public static class MineActions
     /// <summary>Shows a collection's rewards and ends once the player has closed them.</summary>
     public static async Task ShowRewardsAsync(List<RewardData> rewards)
     {
-        var popup = UI.OpenPopup<RewardClaimPopupUIComponent>("RewardClaimPopupUIComponent", true);
+        var popup = UI.OpenPopup<RewardClaimPopupUIComponent>(PopupNames.RewardClaim, true);
         popup?.SetRewardDetails(-1, true);
         popup?.SetRewards(rewards);
         if (popup?.PopupClosedTCS is { } closed)

@@ -54,6 +54,6 @@ public class NodeInfoPanelUIComponent : UIComponent
     public void OnReportButtonPressed()
     {
         if (NodeData is { } node)
-            UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)?.SetupNode(node);
+            UI.OpenPopup<ReportContentPopupUIComponent>(PopupNames.ReportContent, true)?.SetupNode(node);
     }
 }

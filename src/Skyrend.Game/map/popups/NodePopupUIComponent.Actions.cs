@@ -15,7 +15,7 @@ public partial class NodePopupUIComponent
             var placeMine = true;
             if ((player.mines?.Length ?? 0) >= TweakableSettings.WorldServer.Mines.MaxMines)
             {
-                var replacement = UI.OpenPopup<MineReplacementPopupUIComponent>("MineReplacementPopupUIComponent", true);
+                var replacement = UI.OpenPopup<MineReplacementPopupUIComponent>(PopupNames.MineReplacement, true);
                 if (replacement?.MineSelectedTCS is { } choice)
                 {
                     mineToReplace = await choice.Task;

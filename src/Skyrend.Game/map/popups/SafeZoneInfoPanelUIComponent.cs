@@ -30,6 +30,6 @@ public class SafeZoneInfoPanelUIComponent : UIComponent
     public void OnReportButtonPressed()
     {
         if (SafeZoneData is { } zone)
-            UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)?.SetupSafeZone(zone);
+            UI.OpenPopup<ReportContentPopupUIComponent>(PopupNames.ReportContent, true)?.SetupSafeZone(zone);
     }
 }

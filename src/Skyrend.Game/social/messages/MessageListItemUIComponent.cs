@@ -87,7 +87,7 @@ public class MessageListItemUIComponent : BrowserItemUIComponent
                     return;
                 break;
             case SRMessageResponseType.ViewNode:
-                GameInstance.Instance.UIManager?.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)?.SetNodeId(ObjectId, 0, 0);
+                GameInstance.Instance.UIManager?.OpenPopup<NodePopupUIComponent>(PopupNames.Node, true)?.SetNodeId(ObjectId, 0, 0);
                 break;
             case SRMessageResponseType.ViewReward:
                 GameInstance.Instance.GameFlow?.Trigger(SRGameFlowTrigger.OnRewardListPressed);
@@ -137,7 +137,7 @@ public class MessageListItemUIComponent : BrowserItemUIComponent
             return false;
         }
 
-        if (GameInstance.Instance.UIManager?.OpenPopup<PlayerProfilePopupUIcomponent>("PlayerProfilePopupUIComponent", true) is { } popup)
+        if (GameInstance.Instance.UIManager?.OpenPopup<PlayerProfilePopupUIcomponent>(PopupNames.PlayerProfile, true) is { } popup)
         {
             popup.ChallengeId = id;
             popup.SetPlayerAsyncEntry(challenge.playerId, PlayerUIComponentTrigger.ChallengeReceived).Forget();

@@ -159,7 +159,7 @@ public sealed class SRMessageManager : DataObject
         var (id, latitude, longitude) = (node.id, node.latitude, node.longitude);
         AddMessage(new SRMessage($"NearbyNodeCaptured{node.id}", SRMessage.ActionPromptType, heading, body, NodeSprite)
         {
-            OnActivatedAction = () => GameInstance.Instance.UIManager.OpenPopup<NodePopupUIComponent>("NodePopupUIComponent", true)
+            OnActivatedAction = () => GameInstance.Instance.UIManager.OpenPopup<NodePopupUIComponent>(PopupNames.Node, true)
                 ?.SetNodeId(id, latitude, longitude),
         });
     }

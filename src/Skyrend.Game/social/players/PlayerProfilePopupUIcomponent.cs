@@ -149,7 +149,7 @@ public class PlayerProfilePopupUIcomponent : UIPopup
     }
 
     private static ChallengeWaitingPopupUIComponent? WaitingPopup() =>
-        GameInstance.Instance.UIManager.OpenPopup<ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true);
+        GameInstance.Instance.UIManager.OpenPopup<ChallengeWaitingPopupUIComponent>(PopupNames.ChallengeWaiting, true);
 
     public void DisplayChallengeButton(bool display, bool enable)
     {

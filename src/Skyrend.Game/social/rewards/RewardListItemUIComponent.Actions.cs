@@ -56,7 +56,7 @@ public partial class RewardListItemUIComponent
             }
             else if (IsDailyReward)
             {
-                popup = UI.OpenPopup<RewardClaimPopupUIComponent>("RewardClaimPopupUIComponent", true);
+                popup = UI.OpenPopup<RewardClaimPopupUIComponent>(PopupNames.RewardClaim, true);
                 var daily = await new LocalPlayerDataHandle().SpeedupDailyRewardCrate(type);
                 // Without rewards the popup would wait for a Continue that never comes.
                 if (daily?.rewards is not { Count: > 0 } rewards)
@@ -97,7 +97,7 @@ public partial class RewardListItemUIComponent
         try
         {
             ActivationButtonComponent?.SetState(ActivationButtonState.Waiting, true, true);
-            popup = UI.OpenPopup<RewardClaimPopupUIComponent>("RewardClaimPopupUIComponent", true);
+            popup = UI.OpenPopup<RewardClaimPopupUIComponent>(PopupNames.RewardClaim, true);
             List<RewardData>? rewards;
             var tier = rewardTier;
             if (daily)

@@ -47,7 +47,7 @@ public sealed class DebugOptionsScreenUIComponent : UIComponent
     }
 
     public void ShowCreateAccountPopup() =>
-        UI.OpenPopup<AccountPopupUIComponent>("AccountPopupUIComponent", true)?.Setup(AccountScreenMode.Register, false);
+        UI.OpenPopup<AccountPopupUIComponent>(PopupNames.Account, true)?.Setup(AccountScreenMode.Register, false);
 
     public void ToggleFPSDisplay() => SetDebugInfo(!DebugInfo);
 

@@ -58,11 +58,11 @@ public sealed class GameFlowMarketingApp : GameFlow
             .Permit(On.Success, MASplashScreen)
             .Permit(On.Error, MAErrorScreen);
         StateMachine.Configure(MASplashScreen)
-            .OnEntry(() => EnterTimedScreenAsync("MASplashScreen").Forget())
+            .OnEntry(() => EnterTimedScreenAsync(DemoScreenNames.Splash).Forget())
             .Permit(On.Success, MALegalScreen)
             .Permit(On.Error, MAErrorScreen);
         StateMachine.Configure(MALegalScreen)
-            .OnEntry(() => EnterTimedScreenAsync("MALegalScreen").Forget())
+            .OnEntry(() => EnterTimedScreenAsync(DemoScreenNames.Legal).Forget())
             .Permit(On.Success, localBuild ? MALocalLoadScreen : MADuvudeConnectScreen)
             .Permit(On.Error, MAErrorScreen);
         if (localBuild)
@@ -80,7 +80,7 @@ public sealed class GameFlowMarketingApp : GameFlow
             .PermitReentry(On.Success)
             .Permit(On.EnterViewer, MAViewerScreen);
         StateMachine.Configure(MAViewerScreen)
-            .OnEntry(() => UI.EnterScreen("MAViewerScreen"))
+            .OnEntry(() => UI.EnterScreen(DemoScreenNames.Viewer))
             .Permit(On.Success, MAGameScreen);
     }
 
@@ -142,7 +142,7 @@ public sealed class GameFlowMarketingApp : GameFlow
 
     private static void EnterDuvudeConnectScreen()
     {
-        UI.EnterScreen("MADuvudeConnectScreen");
+        UI.EnterScreen(DemoScreenNames.DuvudeConnect);
         // The showcase has no welcome screen: a device it has not seen gets a player of its own.
         Game.DuvudeConnection.AllowNewUserCreation = true;
         Game.StartOnlineFlow();
@@ -160,7 +160,7 @@ public sealed class GameFlowMarketingApp : GameFlow
     {
         if (TermsPopupUIComponent.CheckTerms())
         {
-            UI.OpenPopup("MATermsPopupUI", true);
+            UI.OpenPopup(DemoPopupNames.Terms, true);
         }
 
         if (Game.LocalPlayer is { } player)
@@ -186,8 +186,8 @@ public sealed class GameFlowMarketingApp : GameFlow
 
     private static void EnterGameScreen()
     {
-        UI.EnterScreen("MAGameScreen");
-        UI.OpenPopup("MAHelpGuideUI", true);
+        UI.EnterScreen(DemoScreenNames.Game);
+        UI.OpenPopup(DemoPopupNames.HelpGuide, true);
         if (Game.LiveFeed is { } feed)
         {
             feed.ShouldBeDisplayed = true;

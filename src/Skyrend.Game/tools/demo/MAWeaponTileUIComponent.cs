@@ -6,7 +6,7 @@ namespace Skyrend.Game.Tools;
 /// </summary>
 public sealed class MAWeaponTileUIComponent : WeaponBaseUIComponent
 {
-    private const string ViewerScreen = "MAViewerScreen";
+    private const string ViewerScreen = DemoScreenNames.Viewer;
 
     public string WeaponKey { get; set; } = "";
 

@@ -8,9 +8,9 @@ public sealed class UIManagerMarketingApp : UIManager
 
     public override void Initialize() => base.Initialize();
 
-    public void OnInfoButtonPressed() => OpenWithClick("MAAboutPopupUI");
+    public void OnInfoButtonPressed() => OpenWithClick(DemoPopupNames.About);
 
-    public void OnHelpButtonPressed() => OpenWithClick("MAHelpGuideUI");
+    public void OnHelpButtonPressed() => OpenWithClick(DemoPopupNames.HelpGuide);
 
     /// <summary>Going to the background switches the feed off; coming back lets the next frame switch it on if it should show.</summary>
     public void RunInBackground(bool background)

@@ -58,7 +58,7 @@ public partial class UIManager
 
     public MessageBoxPopupUIComponent? OpenMessageBox(MessageBoxButtons buttons, string title, string message)
     {
-        var box = OpenPopup<MessageBoxPopupUIComponent>("MessageBoxUIComponent", true);
+        var box = OpenPopup<MessageBoxPopupUIComponent>(PopupNames.MessageBox, true);
         box?.Setup(buttons, title, message);
         return box;
     }
@@ -69,7 +69,7 @@ public partial class UIManager
 
     public ActivityPopupUIComponent? OpenActivityPopup(bool continueButton, string heading, float minDuration, float maxDuration)
     {
-        var box = OpenPopup<ActivityPopupUIComponent>("ActivityPopupUIComponent", true);
+        var box = OpenPopup<ActivityPopupUIComponent>(PopupNames.Activity, true);
         box?.Setup(continueButton, heading, minDuration, maxDuration);
         return box;
     }
@@ -91,7 +91,7 @@ public partial class UIManager
         if (GameInstance.Instance.GameFlow.IsInState(SRGameFlowState.CombatView))
             return;
 
-        var name = fullScreen ? "ServerNotificationFullScreenPopupUIComponent" : "ServerNotificationMiniPopupUIComponent";
+        var name = fullScreen ? PopupNames.ServerNotificationFullScreen : PopupNames.ServerNotificationMini;
         _serverNotification = OpenNotification(name, text, displayBackground: fullScreen);
     }
 
@@ -99,7 +99,7 @@ public partial class UIManager
     {
         CloseTrackingLostNotification();
         _trackingLostNotification =
-            OpenNotification("TrackingLostPopupUIComponent", RODad.GetTranslation("Server/Notification/ARTrackingLost"), false);
+            OpenNotification(PopupNames.TrackingLost, RODad.GetTranslation("Server/Notification/ARTrackingLost"), false);
     }
 
     public void CloseServerNotification() => CloseNotification(ref _serverNotification);

@@ -80,7 +80,7 @@ public partial class UIManager : Component
         var risen = _lastLevel is { } last && level > last;
         _lastLevel = level;
         if (risen)
-            OpenPopup<LevelUpPopupUIComponent>("LevelUpPopupUIComponent", true)?.Setup(record);
+            OpenPopup<LevelUpPopupUIComponent>(PopupNames.LevelUp, true)?.Setup(record);
     }
 
     protected override void Update()

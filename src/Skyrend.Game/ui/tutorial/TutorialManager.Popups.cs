@@ -16,7 +16,7 @@ public sealed partial class TutorialManager
         }
 
         var dimScreen = components.HasFlag(TutorialPopupComponents.ContinueButton);
-        TutorialPopUp = GameInstance.Instance.UIManager.OpenPopup<TutorialPopupUIComponent>("TutorialPopupUIComponent", dimScreen);
+        TutorialPopUp = GameInstance.Instance.UIManager.OpenPopup<TutorialPopupUIComponent>(PopupNames.Tutorial, dimScreen);
         TutorialPopUp?.Setup(stage, location, components);
         return TutorialPopUp is not null;
     }

@@ -3,6 +3,16 @@ namespace Skyrend.Game.UI;
 /// <summary>The one tutorial popup: a heading, a picture and a text, at the top, middle or bottom of the screen.</summary>
 public class TutorialPopupUIComponent : UIPopup
 {
+    /// <summary>The stages that the game introduces with a picture (<see cref="TutorialPopupComponents.Image"/>).</summary>
+    public static readonly TutorialStage[] StagesWithPictures =
+    [
+        TutorialStage.MapTabVisited01, TutorialStage.MapTabVisited02, TutorialStage.MapTabVisited03, TutorialStage.MapNode,
+        TutorialStage.MapSafeZone, TutorialStage.MapBot, TutorialStage.MapPlayer, TutorialStage.MapQuickBattle,
+        TutorialStage.MessageListVisited, TutorialStage.NodeListVisited, TutorialStage.ProfileTabVisited,
+        TutorialStage.ArmouryWeaponDetailsVisited, TutorialStage.ArmourySkinsTabVisited, TutorialStage.ArmouryAccessoriesTabVisited,
+        TutorialStage.ArmouryConsumableTabVisited, TutorialStage.AdvancedTrainingLevels,
+    ];
+
     public SceneObject? TutorialImageFrame { get; set; }
     public Image? TutorialImage { get; set; }
     public UIComponent? MessagePanelComponent { get; set; }
@@ -48,7 +58,7 @@ public class TutorialPopupUIComponent : UIPopup
         if (TutorialImage is { } image)
         {
             // Pictures ship with the program, and a stage without one shows none.
-            image.Sprite = Assets.Find<Sprite>($"Tutorial/T_TUT_{stage}");
+            image.Sprite = Assets.Find<Sprite>(PictureName(stage));
         }
 
         TutorialStage = stage;
@@ -56,6 +66,9 @@ public class TutorialPopupUIComponent : UIPopup
         SetComponents(components);
         RUZezozadid.Events.GameFlow.TutorialPopupShown(stage);
     }
+
+    /// <summary>The picture of a stage, among the sprites that ship with the program.</summary>
+    public static string PictureName(TutorialStage stage) => $"Tutorial/T_TUT_{stage}";
 
     public void SetLocation(TutorialLocation location)
     {
