@@ -24,6 +24,9 @@ public sealed class RandomPlayJourneys
         await player.ComeBackToTheMap();
         // A skin or accessory bought in the store also asks the money store for its key, which names no product there.
         player.ExpectError("but can't find a product in the list with that key");
+        // A quick match notices its closed popup at its next poll; a tab pressed before then is refused by the state it
+        // lands in, and the refusal is logged.
+        player.ExpectError("No valid leaving transitions are permitted from state 'CombatView_StartQuickMatch'");
 
         var random = new Random(seed);
         for (var step = 1; step <= steps; step++)
