@@ -41,4 +41,23 @@ public static class ViewerProbes
     /// <summary>True once the view has settled at close range, centred on something other than the model's middle.</summary>
     public static bool IsCloseUp() => !Rig.AutoRotate && Math.Abs(Rig.TargetDistance - Rig.CloseupZoomDistance) < 0.001f
         && Math.Abs(Rig.CurrentDistance - Rig.TargetDistance) < 0.2f;
+
+    /// <summary>
+    /// The details screen's viewer as "height gap", in whole canvas units: its height, and the room between its foot and the top of
+    /// the column below it (negative where they overlap).
+    /// </summary>
+    public static string Frame()
+    {
+        var viewer = GameInstance.Instance.UIManager.GetComponentInChildren<ModelViewerUIComponent>(true)!;
+        var below = viewer.UIStretchModifier!.Bottom!;
+        var units = SafeArea.CanvasUnitsPerPixel(viewer);
+        var gap = (viewer.RectTransform.WorldRect.Min.Y - below.WorldRect.Max.Y) * units;
+        return string.Create(CultureInfo.InvariantCulture, $"{viewer.RectTransform.WorldRect.Height * units:0} {gap:0}");
+    }
+
+    public static bool IsFramedAs(string frame) => Frame() == frame;
+
+    /// <summary>True once the viewer meets the column below it and stands taller than in the frame given.</summary>
+    public static bool HasGrownFrom(string frame) => Frame().Split(' ') is [var height, "0"]
+        && int.Parse(height, CultureInfo.InvariantCulture) > int.Parse(frame.Split(' ')[0], CultureInfo.InvariantCulture);
 }

@@ -21,6 +21,18 @@ public sealed class ViewerJourneys
         await player.Until("ViewerProbes.HasTurnedFrom", yaw!);
         await player.Screenshot("ViewerTurning");
 
+        // Zoomed in, the viewer takes the stats' room down to the hardpoint bar, and its close button gives the room back.
+        var frame = (await player.Probe("ViewerProbes.Frame"))!;
+        Assert.Equal("0", frame.Split(' ')[1]);
+        await player.Tap("Viewer/Zoom");
+        await player.Until("ArmouryProbes.AreDetailsStatsShown", false);
+        await player.Until("ViewerProbes.HasGrownFrom", frame);
+        await player.Screenshot("ViewerZoomedIn");
+        await player.Tap("Viewer/Close");
+        await player.Until("ArmouryProbes.AreDetailsStatsShown", true);
+        await player.Until("ViewerProbes.IsFramedAs", frame);
+        await player.NoLongerSees("Viewer/Close");
+
         await player.Drag("Viewer/Render", 250, 0);
         Assert.Equal("False", await player.Probe("ViewerProbes.IsTurningByItself"));
         yaw = await player.Probe("ViewerProbes.Yaw");
@@ -36,6 +48,7 @@ public sealed class ViewerJourneys
 
         await player.Tap("Hardpoints/Hardpoint1");
         await player.Until("ViewerProbes.IsCloseUp");
+        await player.Until("ViewerProbes.IsFramedAs", frame);
         await player.Screenshot("ViewerCloseUp");
         await player.Tap("Hardpoints/Hardpoint1");
         await player.Until("ViewerProbes.IsTurningByItself");

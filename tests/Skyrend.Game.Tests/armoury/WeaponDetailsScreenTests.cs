@@ -21,8 +21,16 @@ public sealed class WeaponDetailsScreenTests : ArmouryTest
         Assert.Equal((WeaponDetailsScreenState.ViewingWeapon, Start, true), (screen.UIState, screen.CurrentDisplayState, stats.IsVisible));
         Assert.Equal(("Equip", true), (screen.WeaponActionButtonComponent!.ButtonComponent!.PrimaryText!.Text, screen.WeaponActionButtonComponent.ButtonComponent.GetInteractable()));
 
-        screen.GetComponentInChildren<ModelViewerUIComponent>()!.ZoomPressed();
+        // Zoomed in, the viewer grows down to the parts that stay, by the height of the stats and their gap.
+        var viewer = screen.GetComponentInChildren<ModelViewerUIComponent>()!;
+        var column = viewer.UIStretchModifier!.Bottom!;
+        Step();
+        var before = Frame();
+        Assert.Equal(0, before.Gap);
+        viewer.ZoomPressed();
         Assert.Equal(((WeaponDetailsScreenValidDisplayState)82, false), (screen.CurrentDisplayState, stats.IsVisible));
+        Step(2);
+        Assert.Equal((before.Height + 156, 0f, true), (Frame().Height, Frame().Gap, viewer.CloseButton!.Object.ActiveSelf));
 
         var sight = screen.GetComponentsInChildren<HardpointToggleUIComponent>()[0];
         sight.Key = "WPNHRDPNT_SIGHT";   // the bar names its toggles only once downloaded content is cached
@@ -30,9 +38,20 @@ public sealed class WeaponDetailsScreenTests : ArmouryTest
         Assert.Equal(WeaponDetailsScreenState.BrowsingAccessories, screen.UIState);
         Assert.True(screen.CurrentDisplayState.HasFlag(WeaponDetailsScreenValidDisplayState.AccessoryCarouselOn));
         Assert.Equal(("WPNHRDPNT_SIGHT", true, false), (screen.AccessoryCarousel!.HardpointKey, screen.AccessoryCarousel.IsVisible, screen.SkinCarousel!.IsVisible));
+        Step();
+        Assert.Equal(0, Frame().Gap);   // the carousel stands exactly where the name and the action stood
         sight.ToggleButton.IsOn = false;
         Assert.Equal(WeaponDetailsScreenState.ViewingWeapon, screen.UIState);
         Assert.Equal(["WPNHRDPNT_SIGHT", ""], selected);
+
+        // The close button gives the stats their room back, and goes.
+        viewer.CloseButton.OnClick.Invoke();
+        Step(2);
+        Assert.Equal((false, true, before), (viewer.IsZoomed, stats.IsVisible, Frame()));
+        Assert.False(viewer.CloseButton.Object.ActiveSelf);
+
+        (float Height, float Gap) Frame() =>
+            (viewer.RectTransform.WorldRect.Height, viewer.RectTransform.WorldRect.Min.Y - column.WorldRect.Max.Y);
     }
 
     [Theory]

@@ -74,18 +74,43 @@ public sealed class ModifierTests : EngineTest
     }
 
     [Fact]
-    public void AStretchRefitsForTheFramesItIsGivenAndThenStops()
+    public void AStretchFillsTheRoomBetweenItsBarsForTheFramesItIsGivenAndKeepsThePictureInShape()
     {
         var parent = SceneObject.CreateRect("Area", _canvas.Transform).RectTransform;
-        var top = SceneObject.CreateRect("Top", parent).RectTransform;
-        var bottom = SceneObject.CreateRect("Bottom", parent).RectTransform;
-        var view = SceneObject.CreateRect("View", parent);
-        var stretch = view.AddComponent<UIStretchModifier>(modifier => (modifier.Top, modifier.Bottom) = (top, bottom));
+        (parent.AnchorMin, parent.AnchorMax, parent.SizeDelta) = (new(0.5f, 0.5f), new(0.5f, 0.5f), new(750, 1000));
+        var top = Bar("Top", 1, 100);
+        var bottom = Bar("Bottom", 0, 300);
+        var view = Bar("View", 1, 420);
+        view.AnchoredPosition = new(0, -100);
+        var picture = SceneObject.CreateRect("Picture", view);
+        picture.AddComponent<RawImage>();
+        picture.AddComponent<UIRenderTarget>(target => target.RenderTargetSize = new(750, 560));
+        var stretch = view.Object.AddComponent<UIStretchModifier>(modifier => (modifier.Top, modifier.Bottom) = (top, bottom));
         Step();
+        Assert.Equal(420, view.Height);
 
+        // 1000 less the bars' 400; the picture, squashed to the room, is widened back to the texture's own shape.
         stretch.UpdateRect = 2;
         Step(3);
-        Assert.Equal(0, stretch.UpdateRect);
+        Assert.Equal((600f, 0), (view.Height, stretch.UpdateRect));
+        Assert.Equal(600f / 560, picture.Transform.LocalScale.X, 3);
+        Assert.Equal(-100, view.OffsetMax.Y);
+
+        // A bar that changes goes unnoticed until the next re-fit.
+        bottom.Height = 200;
+        Step();
+        Assert.Equal(600, view.Height);
+        stretch.UpdateRect = 2;
+        Step(2);
+        Assert.Equal(700, view.Height);
+
+        RectTransform Bar(string name, float edge, float height)
+        {
+            var bar = SceneObject.CreateRect(name, parent).RectTransform;
+            (bar.AnchorMin, bar.AnchorMax, bar.Pivot) = (new(0, edge), new(1, edge), new(0.5f, edge));
+            bar.SizeDelta = new(0, height);
+            return bar;
+        }
     }
 
     public override void Dispose()

@@ -1,6 +1,9 @@
 namespace Skyrend.Game.Armoury;
 
-/// <summary>The frame of the 3D viewer on the details screen, with its zoom button; it tells the viewer where to draw.</summary>
+/// <summary>
+/// The frame of the 3D viewer on the details screen, with its zoom and close buttons; it tells the viewer where to draw. Zooming
+/// in or out has the frame's stretch fit it again between the screen's bars over the next two frames.
+/// </summary>
 public class ModelViewerUIComponent : UIComponent
 {
     public Button? CloseButton { get; set; }
@@ -37,8 +40,12 @@ public class ModelViewerUIComponent : UIComponent
         SetZoom(IsZoomed);
     }
 
-    /// <summary>The viewer has nothing to close here.</summary>
-    public virtual void Close() { }
+    /// <summary>Leaves the zoomed-in view; the button that asks for it is shown only then.</summary>
+    public virtual void Close()
+    {
+        if (IsZoomed)
+            SetZoom(false);
+    }
 
     public virtual void ZoomPressed() => ToggleZoom();
 
@@ -49,6 +56,7 @@ public class ModelViewerUIComponent : UIComponent
         IsZoomed = zoomed;
         var sprites = zoomed ? ZoomOutSpriteState : ZoomInSpriteState;
         ZoomButton?.SetSpriteState(sprites.Highlighted, sprites.Pressed, sprites.Disabled);
+        CloseButton?.Object.SetActive(zoomed);
         UIStretchModifier?.UpdateRect = 2;
         GameInstance.Instance.GameEvents.OnModelViewerZoomInEvent.Invoke(IsZoomed);
     }
