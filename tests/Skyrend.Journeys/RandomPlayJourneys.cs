@@ -58,7 +58,8 @@ public sealed class RandomPlayJourneys
                 return;
 
             foreach (var way in (string[])["Footer/Tabs/Map", "Buttons/Ok", "Quit", "InGameMenuUIComponent/Quit",
-                         "ChallengeWaitingPopupUIComponent/Frame/Body/Cancel", "CombatResultsPopupUIComponent/Frame/Body/Action"])
+                         "ChallengeWaitingPopupUIComponent/Frame/Body/Cancel", "CombatResultsPopupUIComponent/Frame/Body/Action",
+                         "RewardClaimPopupUIComponent/Frame/Body/Continue"])
             {
                 if (await player.Probe("UIProbes.CanPress", way) == "True")
                     await player.Tap(way);

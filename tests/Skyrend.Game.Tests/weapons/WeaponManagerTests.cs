@@ -200,14 +200,7 @@ public sealed class WeaponManagerTests : GameDataTest
     {
         var enemy = Target("Enemy", new Vector3(0, 0, 5), team: 2);
         var bystander = Target("Bystander", new Vector3(2, 0, 4), team: 2);
-        var weapon = Weapon(WeaponSpread.Radius, spread: 3);
-        _shooter.WeaponControl.WeaponState.WeaponDesc = weapon;
-        _shooter.WeaponControl.WeaponState.LoadoutStats = weapon.Stats;
-
-        var rocket = Template<RocketProjectileBehaviour>("Rocket");
-        rocket.Object.AddComponent<BoxCollider>(box => (box.IsTrigger, box.Size) = (true, Vector3.One * 0.2f));
-        var light = new SceneObject("Blast", rocket.Transform).AddComponent<Light>();
-        light.Object.AddComponent<Grenade_Explosion>(blast => blast.ExplodeLight = light);
+        var rocket = ArmWithARocketLauncher();
         Settings.Projectiles = [new() { Type = ProjectileType.Rocket, Template = rocket, Speed = 10, PoolCount = 1 }];
         var projectiles = new ProjectileManager();
         Game.WeaponManagement.IsEnabled = true;
@@ -248,14 +241,7 @@ public sealed class WeaponManagerTests : GameDataTest
         var bot = new SceneObject("Bot") { Layer = bothSides }.AddComponent<Player>(bot => bot.TeamID = 2);
         bot.Transform.Position = new Vector3(0, 0, 6);
         bot.Object.AddComponent<CapsuleCollider>(capsule => (capsule.Radius, capsule.Height, capsule.Centre) = (0.3f, 1.8f, new Vector3(0, 0.9f, 0)));
-        var weapon = Weapon(WeaponSpread.Radius, spread: 3);
-        _shooter.WeaponControl.WeaponState.WeaponDesc = weapon;
-        _shooter.WeaponControl.WeaponState.LoadoutStats = weapon.Stats;
-
-        var rocket = Template<RocketProjectileBehaviour>("Rocket");
-        rocket.Object.AddComponent<BoxCollider>(box => (box.IsTrigger, box.Size) = (true, Vector3.One * 0.2f));
-        var light = new SceneObject("Blast", rocket.Transform).AddComponent<Light>();
-        light.Object.AddComponent<Grenade_Explosion>(blast => blast.ExplodeLight = light);
+        var rocket = ArmWithARocketLauncher();
         // At 30 m/s it moves 0.6 m a frame: from short of the bot to its middle.
         Settings.Projectiles = [new() { Type = ProjectileType.Rocket, Template = rocket, Speed = 30, PoolCount = 1, ExpandablePool = false }];
         var projectiles = new ProjectileManager();
@@ -287,6 +273,20 @@ public sealed class WeaponManagerTests : GameDataTest
         StepSeconds(0.4f);
         Assert.False(blast.Object.ActiveSelf);
         Assert.Equal(0, blast.t);
+    }
+
+    /// <summary>Gives the shooter a launcher of rockets that burst with a light.</summary>
+    private RocketProjectileBehaviour ArmWithARocketLauncher()
+    {
+        var weapon = Weapon(WeaponSpread.Radius, spread: 3);
+        _shooter.WeaponControl.WeaponState.WeaponDesc = weapon;
+        _shooter.WeaponControl.WeaponState.LoadoutStats = weapon.Stats;
+
+        var rocket = Template<RocketProjectileBehaviour>("Rocket");
+        rocket.Object.AddComponent<BoxCollider>(box => (box.IsTrigger, box.Size) = (true, Vector3.One * 0.2f));
+        var light = new SceneObject("Blast", rocket.Transform).AddComponent<Light>();
+        light.Object.AddComponent<Grenade_Explosion>(blast => blast.ExplodeLight = light);
+        return rocket;
     }
 
     private static string Message(string logged) => logged[(logged.IndexOf(' ') + 1)..];
