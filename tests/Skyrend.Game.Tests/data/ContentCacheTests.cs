@@ -39,7 +39,15 @@ public sealed class ContentCacheTests : GameDataTest
     [Fact]
     public void ABundleUnloadedWhileItOpensIsNeverHandedOutAndTheNextLoadOpensItAfresh()
     {
-        var cancelled = AssetBundleLoader.Load("EMBEDDED", "");
+        // The files are read on a worker; on a busy machine the read can be done before the load awaits it, and the load
+        // then ends at once with nothing left to cancel. Such a load is unloaded and tried again.
+        Task<AssetBundle?> cancelled;
+        for (var attempt = 0; (cancelled = AssetBundleLoader.Load("EMBEDDED", "")).IsCompleted; attempt++)
+        {
+            Assert.True(attempt < 20, "Every load ended before it could be unloaded");
+            AssetBundleLoader.UnloadAll();
+        }
+
         AssetBundleLoader.UnloadAll();
         StepUntil(() => cancelled.IsCompleted);
         Assert.True(cancelled.IsCanceled);
