@@ -4,38 +4,20 @@ namespace Skyrend.Game.Map;
 /// The map view: a drag around the screen's centre turns the map about the player and a pinch (the wheel) zooms. It switches
 /// the map camera on while shown and gives it the view's texture. Nothing acts while a popup is open.
 /// </summary>
-public sealed class MapGestureUIComponent : UIComponent
+public sealed class MapGestureUIComponent : MapInteractionUIComponent
 {
     private const float DegreesPerRadian = 57.29578f;
 
     public UIRenderTarget? RenderTarget { get; set; }
 
-    // Tunables kept with the view; the zooming itself is the camera rig's.
-    public float MinZoomDistance { get; set; } = 0.5f;
-    public float MaxZoomDistance { get; set; } = 5;
-    public float ZoomSpeed { get; set; } = 0.1f;
-    public float ZoomLag { get; set; } = 1;
-    public float CurrentZoom { get; set; } = 1;
-    public float TargetZoom { get; set; } = 1;
+    // The zoom's tunables are kept with the view; the zooming itself is the camera rig's.
     public float CurrentRotation { get; set; }
-
-    /// <summary>Whether both gestures may run alongside every other gesture.</summary>
-    public bool AllowExecutionWithAllGestures { get; set; }
 
     /// <summary>The pinch that one wheel notch makes: spreading by this much, or closing by its inverse.</summary>
     public float ScalePerWheelNotch { get; set; } = 1.5f;
 
     [Transient]
     public MapCamera? CachedMapCamera { get; set; }
-
-    [Transient]
-    public bool EnableMapInteractions { get; set; } = true;
-
-    [Transient]
-    public PanGesture PanGesture { get; set; } = new();
-
-    [Transient]
-    public ScaleGesture ScaleGesture { get; set; } = new();
 
     [Transient]
     public float AngleLastDegrees { get; set; }
@@ -115,12 +97,6 @@ public sealed class MapGestureUIComponent : UIComponent
         else if (delta <= -180)
             delta += 360;
         return delta;
-    }
-
-    protected override void Update()
-    {
-        if (GameInstance.Instance.UIManager is { } ui)
-            EnableMapInteractions = !ui.IsPopupActive();
     }
 
     private void SwitchMapCamera(bool on)

@@ -5,30 +5,8 @@ namespace Skyrend.Game.Map;
 /// point under the fingers. No screen of the game holds one; it works wherever a scene places it. Nothing acts while a popup
 /// is open.
 /// </summary>
-public sealed class MapUIComponent : UIComponent
+public sealed class MapUIComponent : MapInteractionUIComponent
 {
-    public float MinZoomDistance { get; set; } = 0.5f;
-    public float MaxZoomDistance { get; set; } = 5;
-    public float ZoomSpeed { get; set; } = 0.1f;
-
-    /// <summary>The share of the way to the target zoom covered each frame; 1 follows at once.</summary>
-    public float ZoomLag { get; set; } = 1;
-
-    public float CurrentZoom { get; set; } = 1;
-    public float TargetZoom { get; set; } = 1;
-
-    /// <summary>Whether the three gestures may run alongside every other gesture.</summary>
-    public bool AllowExecutionWithAllGestures { get; set; }
-
-    [Transient]
-    public bool EnableMapInteractions { get; set; } = true;
-
-    [Transient]
-    public PanGesture PanGesture { get; set; } = new();
-
-    [Transient]
-    public ScaleGesture ScaleGesture { get; set; } = new();
-
     [Transient]
     public RotateGesture RotateGesture { get; set; } = new();
 
@@ -76,9 +54,7 @@ public sealed class MapUIComponent : UIComponent
 
     protected override void Update()
     {
-        if (GameInstance.Instance.UIManager is { } ui)
-            EnableMapInteractions = !ui.IsPopupActive();
-
+        base.Update();
         CurrentZoom += (TargetZoom - CurrentZoom) * ZoomLag;
         Transform.LocalScale = new Vector3(CurrentZoom, CurrentZoom, 0);
     }
