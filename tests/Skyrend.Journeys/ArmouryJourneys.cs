@@ -3,22 +3,13 @@ using System.Globalization;
 namespace Skyrend.Journeys;
 
 /// <summary>A new player, against the local services, from the map into the armoury.</summary>
-public sealed class ArmouryJourneys : IDisposable
+public sealed class ArmouryJourneys
 {
-    private readonly string _services = Directory.CreateTempSubdirectory("skyrend-services-").FullName;
-
-    public void Dispose() => Directory.Delete(_services, recursive: true);
-
     [Fact]
     public async Task A_new_player_unlocks_a_first_weapon_and_builds_it()
     {
-        var address = $"http://127.0.0.1:{Random.Shared.Next(20000, 40000)}";
-        using var services = ChildProcess.Skyrend(["serve", "--data", _services, "--urls", address]);
-        while (await services.ReadLine() is { } line && !line.Contains("Now listening", StringComparison.Ordinal))
-        {
-        }
-
-        using var player = new Player("--server", address);
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
         await player.SignUp();
         await player.Tap("Footer/Tabs/Armoury");
         await player.Sees("Phalanx Arms / SR9");

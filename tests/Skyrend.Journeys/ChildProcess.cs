@@ -33,6 +33,9 @@ public sealed class ChildProcess : IDisposable
 
     public Task<string?> ReadLine() => _process.StandardOutput.ReadLineAsync().WaitAsync(Patience);
 
+    /// <summary>Reads and drops the rest of its output, so that a program that writes much never stalls on a full pipe.</summary>
+    public void DrainOutput() => _ = _process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+
     public void WriteLine(string line) => _process.StandardInput.WriteLine(line);
 
     /// <summary>Closes its input and waits for it to end.</summary>

@@ -21,13 +21,10 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly string[] _serveOptions;
     private ChildProcess? _process;
 
-    private LocalServer(string[] serveOptions)
-    {
-        Address = $"http://127.0.0.1:{FreePort()}";
-        _serveOptions = serveOptions;
-    }
+    private LocalServer(string[] serveOptions) => _serveOptions = serveOptions;
 
-    public string Address { get; }
+    /// <summary>Where the services listen; kept over a restart, since the players were started with it.</summary>
+    public string Address { get; private set; } = "";
     public string DataFolder => _data;
     public string[] Option => ["--server", Address];
 
@@ -38,15 +35,22 @@ public sealed class LocalServer : IAsyncDisposable
     public static async Task<LocalServer> StartAsync(params string[] serveOptions)
     {
         var server = new LocalServer(serveOptions);
-        await server.RunAsync();
-        return server;
+        // A free port can be taken by another program before the services bind it; they then end, and another port is tried.
+        for (var attempt = 1; ; attempt++)
+        {
+            server.Address = $"http://127.0.0.1:{FreePort()}";
+            if (await server.RunAsync(lastTry: attempt == 5))
+                return server;
+        }
     }
 
     /// <summary>Stops the services and starts them again on the same data.</summary>
     public async Task RestartAsync()
     {
         Stop();
-        await RunAsync();
+        // Only the services just stopped held the port, but the system can take a moment to let it go.
+        for (var attempt = 1; !await RunAsync(lastTry: attempt == 20); attempt++)
+            await Task.Delay(250);
     }
 
     /// <summary>A player of another device, registered with an e-mail address and a password.</summary>
@@ -206,14 +210,40 @@ public sealed class LocalServer : IAsyncDisposable
         await Task.Run(() => Directory.Delete(_data, recursive: true));
     }
 
-    private async Task RunAsync()
+    /// <summary>
+    /// Starts `serve` and waits until it says that it listens at <see cref="Address"/>: something else answering there is
+    /// not these services.
+    /// </summary>
+    /// <returns>False when the services ended because the address was in use, unless that was the last try.</returns>
+    private async Task<bool> RunAsync(bool lastTry)
     {
-        _process = ChildProcess.Skyrend(["serve", "--data", _data, "--urls", Address, .. _serveOptions]);
+        var process = ChildProcess.Skyrend(["serve", "--data", _data, "--urls", Address, .. _serveOptions]);
+        var listening = "Now listening on: " + Address;
+        while (await process.ReadLine() is { } line)
+        {
+            if (line.EndsWith(listening, StringComparison.Ordinal))
+            {
+                _process = process;
+                _process.DrainOutput();
+                await UntilAnswersAsync();
+                return true;
+            }
+        }
+
+        var outcome = await process.Ends();
+        process.Dispose();
+        if (!lastTry && outcome.Errors.Contains("is in use", StringComparison.Ordinal))
+            return false;
+        throw new InvalidOperationException($"The services did not start at {Address}: {outcome}");
+    }
+
+    private async Task UntilAnswersAsync()
+    {
         var deadline = DateTime.UtcNow + ChildProcess.Patience;
         while (!await AnswersAsync())
         {
             if (DateTime.UtcNow > deadline)
-                throw new TimeoutException($"The services did not answer at {Address}: {await _process.Ends()}");
+                throw new TimeoutException($"The services did not answer at {Address}");
             await Task.Delay(100);
         }
     }
