@@ -8,7 +8,7 @@ namespace Skyrend.Game.Combat;
 /// </summary>
 public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
 {
-    private NetworkPlayer? localNetworkPlayer;
+    private NetworkPlayer? _localNetworkPlayer;
 
     [Transient]
     public NetworkPlayer? NetworkPlayer { get; set; }
@@ -32,9 +32,9 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
     {
         get
         {
-            if (localNetworkPlayer.IsAlive())
+            if (_localNetworkPlayer.IsAlive())
             {
-                return localNetworkPlayer;
+                return _localNetworkPlayer;
             }
 
             if (GameInstance.Instance.LocalPlayer is not { } local)
@@ -43,13 +43,13 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
                 return null;
             }
 
-            localNetworkPlayer = local.GetComponentInChildren<NetworkPlayer>(includeInactive: true);
-            if (localNetworkPlayer is null)
+            _localNetworkPlayer = local.GetComponentInChildren<NetworkPlayer>(includeInactive: true);
+            if (_localNetworkPlayer is null)
             {
                 Log.Error("RemotePlayerBehaviour: Local player does not have a LocalNetworkPlayer");
             }
 
-            return localNetworkPlayer;
+            return _localNetworkPlayer;
         }
     }
 
