@@ -141,6 +141,54 @@ public sealed class PopupTests : GameDataTest
         Assert.False(_ui.IsPopupActive());
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void TheCrateWarningAsksOnlyWhenTheCrateSlotsAreExactlyFull(int crates, bool asks)
+    {
+        Cache.SyncLocalPlayerData(new LocalPlayerData
+        {
+            id = 1,
+            rewardCrates = [.. Enumerable.Range(0, crates).Select(slot => new RewardCrateData { slot = slot })],
+        }, SRTime.UtcNow);
+
+        var goOn = _ui.OpenRewardCrateWarningMBAsyncEntry();
+        Step();
+
+        Assert.Equal(asks, _ui.IsPopupActive());
+        if (asks)
+            _ui.Transform.FindDeep("MessageBoxUIComponent")!.FindDeep("No")!.RequireComponent<Button>().OnClick.Invoke();
+        Assert.Equal(!asks, Run(goOn));
+    }
+
+    [Theory]
+    [InlineData(AdvertResult.Finished, true)]
+    [InlineData(AdvertResult.Skipped, false)]
+    [InlineData(null, false)]
+    public void ARewardedVideoPaysOnlyWhenWatchedToItsEnd(AdvertResult? outcome, bool paid)
+    {
+        var playing = new CompletionSource<AdvertResult>();
+        Adverts.Initialize("skyrend", testMode: true);
+        Adverts.Player = outcome is null ? null : _ => playing.Task;
+        try
+        {
+            var watched = _ui.ShowRewardedVideoAsync("nodevideo");
+            Step();
+            Assert.Equal(outcome is not null, _ui.AdvertActive && !_ui.AdvertFinished);
+
+            if (outcome is { } result)
+                playing.SetResult(result);
+            StepSeconds(0.3f);
+
+            Assert.Equal((paid, false, true), (Run(watched), _ui.AdvertActive, _ui.AdvertFinished));
+        }
+        finally
+        {
+            Adverts.Player = null;
+        }
+    }
+
     private sealed class FightingFlow : GameFlow
     {
         public bool Fighting { get; set; }
