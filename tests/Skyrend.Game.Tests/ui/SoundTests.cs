@@ -66,6 +66,30 @@ public sealed class SoundTests : GameDataTest
     }
 
     [Fact]
+    public void ASequenceGoesRoundInOrderAndAShufflePlaysEveryClipBeforeAnyTwice()
+    {
+        List<int> Plays(SequenceMode mode, int count)
+        {
+            var segment = new MusicSegment { AudioClips = [Tone, Tone, Tone], SequenceMode = mode };
+            return [.. Enumerable.Range(0, count).Select(_ =>
+            {
+                var clip = segment.SelectClip();
+                segment.AddClipToHistory(clip);
+                return clip;
+            })];
+        }
+
+        Assert.Equal([0, 1, 2, 0, 1, 2], Plays(SequenceMode.Sequence, 6));
+        for (var run = 0; run < 20; run++)
+        {
+            // Two free draws follow each round, and the next round starts after the second of them.
+            var shuffled = Plays(SequenceMode.Shuffle, 7);
+            Assert.Equal([0, 1, 2], shuffled.Take(3).Order());
+            Assert.Equal([0, 1, 2], shuffled.Skip(4).Order());
+        }
+    }
+
+    [Fact]
     public void TheFrontEndMusicHandsOverToItsNextPlayWithoutAGap()
     {
         var bundle = Run(AssetBundleLoader.LoadEmbedded("EMBEDDED"))!;
