@@ -66,6 +66,28 @@ public sealed class SoundTests : GameDataTest
     }
 
     [Fact]
+    public void PausedMusicGoesOnWhereItStoppedAndItsNextPlayComesNeitherEarlyNorLate()
+    {
+        var music = new SceneObject("Music").AddComponent<MusicController>();
+        music.Segments = [new() { Name = "A", AudioClips = [Tone], ExitTime = 1, Loop = true }];
+        Step();
+        var heard = Listen(() =>
+        {
+            music.SetMusicState("A");
+            StepSeconds(0.5f);
+            music.PauseMusic();
+            StepSeconds(2);
+            music.ResumeMusic();
+            StepSeconds(2);
+        });
+        float Level(float seconds) => heard[(int)(seconds / FrameSeconds)];
+
+        Assert.Equal(0, Level(1.5f));
+        Assert.True(heard.Max() < 0.6f, $"two plays sounded together after {heard.FindIndex(level => level >= 0.6f) * FrameSeconds} s");
+        Assert.True(heard.Skip((int)(2.6f / FrameSeconds)).All(level => level > 0.4f), "a gap after the pause");
+    }
+
+    [Fact]
     public void ASequenceGoesRoundInOrderAndAShufflePlaysEveryClipBeforeAnyTwice()
     {
         List<int> Plays(SequenceMode mode, int count)
