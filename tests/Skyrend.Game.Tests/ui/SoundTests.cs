@@ -87,6 +87,27 @@ public sealed class SoundTests : GameDataTest
         Assert.True(heard.Skip((int)(2.6f / FrameSeconds)).All(level => level > 0.4f), "a gap after the pause");
     }
 
+    [Theory]
+    [InlineData(1000, false)]
+    [InlineData(4000, true)]
+    public void AVoiceThatDriftsBeyondTheToleranceMovesTheQueueWithIt(int drift, bool moved)
+    {
+        var music = new SceneObject("Music").AddComponent<MusicController>();
+        var ringing = AudioClip.FromSamples([.. Enumerable.Repeat(0.5f, 2 * Audio.SampleRate)]);
+        music.Segments = [new() { Name = "A", AudioClips = [ringing], ExitTime = 1, Loop = true }];
+        Step();
+        music.SetMusicState("A");
+        var exit = music.GetSyncTime(SyncMode.Exit);
+        StepSeconds(0.2f);
+
+        // The play runs ahead of the clock, as a voice whose device slips would.
+        music.Voices.First(voice => voice.IsActive && voice.AudioSource.TimeSamples > 0).AudioSource.TimeSamples += drift;
+        StepSeconds(1.5f);
+
+        var shift = moved ? (double)drift / ringing.Frequency : 0;
+        Assert.Equal(exit - shift + 1, music.GetSyncTime(SyncMode.Exit), 0.002);
+    }
+
     [Fact]
     public void ASequenceGoesRoundInOrderAndAShufflePlaysEveryClipBeforeAnyTwice()
     {
