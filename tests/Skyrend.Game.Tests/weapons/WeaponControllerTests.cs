@@ -139,6 +139,29 @@ public sealed class WeaponControllerTests : GameDataTest
     }
 
     [Fact]
+    public void An_attached_observer_reports_the_bullets_of_each_pull_and_of_each_reload()
+    {
+        Settings.UnlimitedAmmo = false;
+        TweakableSettings.WorldServer.Online.Analytics.Setting = 2;
+        RUZezozadid.Init();
+        _controller.Analytics = new();
+        Ready("WPN_AUTO");
+
+        _controller.SetFireMode(2, false);
+        PullAndRelease();
+        _controller.SetFireMode(0, false);
+        PullAndRelease();
+        _controller.ChangeMagazine();
+        StepUntil(() => _controller.IsIdling);
+        StepSeconds(1);
+
+        var records = File.ReadAllLines(Path.Join(Device.ProfileFolder, "analytics.jsonl")).Select(Newtonsoft.Json.Linq.JObject.Parse);
+        var reported = records.Where(record => (string?)record["Name"] is "WeaponFired" or "MagazineChanged")
+            .Select(record => ((string)record["Name"]!, (double?)record["Metrics"]!["BulletsFired"] ?? (double)record["Metrics"]!["BulletsReloaded"]!));
+        Assert.Equal([("WeaponFired", 3), ("WeaponFired", 1), ("MagazineChanged", 4)], reported);
+    }
+
+    [Fact]
     public void A_spin_up_gun_fires_only_once_its_barrel_is_at_speed_then_winds_down()
     {
         Ready("WPN_SPIN");
