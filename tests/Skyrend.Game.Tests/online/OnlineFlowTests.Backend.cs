@@ -40,6 +40,36 @@ public sealed partial class OnlineFlowTests
         Assert.Equal(("p", "v1", true), (game.DuvudeConnection.DuvudePlayerId, game.DuvudeConnection.LatestCatalogVersion, game.DuvudeConnection.IsLoggedIn));
     }
 
+    [Fact]
+    public void An_e_mail_sign_in_only_binds_the_device_to_its_player_and_a_login_then_leaves_no_secret()
+    {
+        // As after a new device's first login: the welcome screen offers the sign-in.
+        var deviceLogin = BackendRoutes.LogInUsingMobileDeviceId.Path;
+        servers.Refuse(deviceLogin, new BackendErrorDetails { ErrorCode = BackendErrorCode.LoginNotFound });
+        Connect(SRErrorCodes.NoAccountFound);
+        var backend = game.DuvudeConnection;
+        SRLocalSettings.SetString(backend.PlayerIdSettingKey, "someone");
+        SRLocalSettings.SetString(backend.PlayerSecretSettingKey, "old secret");
+
+        // The account's player is not the device's until the binding is made.
+        servers.Answer(BackendRoutes.LogInUsingEmail.Path, new LogInResponse { DuvudeConnectId = "another" });
+        servers.Refuse(BackendRoutes.LinkMobileDeviceId.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.LoginLinkedElsewhere });
+        Assert.Equal(ServerTaskResult.FailContinue, Run(DuvudeConnectTask.InvokeAsync(new LoginToExisitingAccount("ann@b.test", "hunter2"))));
+        Assert.Equal("someone", SRLocalSettings.GetString(backend.PlayerIdSettingKey));
+
+        servers.Answer(BackendRoutes.LogInUsingEmail.Path, new LogInResponse { DuvudeConnectId = "account" });
+        servers.Answer(BackendRoutes.LinkMobileDeviceId.Path, new { });
+        Assert.Equal(ServerTaskResult.Success, Run(DuvudeConnectTask.InvokeAsync(new LoginToExisitingAccount("ann@b.test", "hunter2"))));
+        Assert.True(JsonConvert.DeserializeObject<LinkMobileDeviceIdRequest>(servers.Requests[^1].Body!)!.Update);
+        Assert.Equal(("account", null, false), (SRLocalSettings.GetString(backend.PlayerIdSettingKey), SRLocalSettings.GetString(backend.PlayerSecretSettingKey), backend.IsLoggedIn));
+
+        servers.Answer(deviceLogin, new LogInResponse { DuvudeConnectId = "account", CatalogVersion = "v1" });
+        SRLocalSettings.SetString(backend.PlayerSecretSettingKey, "old secret");
+        Connect(0);
+        Assert.Equal(("account", null), (backend.DuvudePlayerId, SRLocalSettings.GetString(backend.PlayerSecretSettingKey)));
+        Assert.DoesNotContain(Logged, entry => entry.Message.Contains("hunter2", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("NewUser", PlayerAccountState.NewUser)]
     [InlineData("Registered", PlayerAccountState.Registered)]
