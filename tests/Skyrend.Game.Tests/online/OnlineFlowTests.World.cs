@@ -72,7 +72,11 @@ public sealed partial class OnlineFlowTests
         const string Settings = """{"Online":{"WorldServer":{"LocationUpdateInterval":9}}}""";
         servers.Replies["/player"] = () => Json(new
         {
-            playerId = 7, token = Bearer, gameSettings = Settings, serverTime = SRTime.UtcNow, maintenanceData = maintenance,
+            playerId = 7,
+            token = Bearer,
+            gameSettings = Settings,
+            serverTime = SRTime.UtcNow,
+            maintenanceData = maintenance,
         });
 
         Connect(SRErrorCodes.InMaintenancePeriod);
@@ -102,5 +106,40 @@ public sealed partial class OnlineFlowTests
         var sent = Assert.Single(servers.Requests, request => request.Path == "/player/report");
         var body = JsonConvert.DeserializeObject<SubmitPlayerReportRequest>(sent.Body!)!;
         Assert.Equal((7, 3, PlayerReportReason.Spam, "adverts"), (body.reporterId, body.targetId, body.reason, body.description));
+    }
+
+    [Fact]
+    public void A_training_result_is_posted_once_and_leaves_the_inventory_to_its_caller()
+    {
+        Connect(0);
+        servers.Answer("/player/7/training", new SetTrainingResultResponse
+        {
+            experienceGain = 40,
+            rewardTier = 1,
+            player = new() { id = 7 },
+            timestamp = SRTime.UtcNow,
+        });
+        servers.Refuse(BackendRoutes.GetInventory.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.ExpiredSession });
+        var inventoryReads = servers.Count(BackendRoutes.GetInventory.Path);
+        var task = new SetTrainingResult("w1", 2, 12000);
+
+        Assert.Equal(ServerTaskResult.Success, Run(WorldServerTask.InvokeAsync(task)));
+        Assert.Equal((40, 1, true), (task.ExperienceGain, task.RewardTier, game.LocalDataCache.InventoryOutOfDate));
+        Assert.Equal((1, inventoryReads), (servers.Count("/player/7/training"), servers.Count(BackendRoutes.GetInventory.Path)));
+    }
+
+    [Theory]
+    [InlineData("https://trading.example/link?p=7", ServerTaskResult.Success)]
+    [InlineData("file:///bin/sh", ServerTaskResult.FailContinue)]
+    [InlineData("/usr/bin/xterm", ServerTaskResult.FailContinue)]
+    public void Only_a_web_page_is_opened_to_link_a_trading_platform_account(string url, ServerTaskResult expected)
+    {
+        List<Uri> opened = [];
+        Device.Configure(new DeviceOptions { ProfileFolder = TempFolder, ServerAddress = Host, AppVersion = "0.0.1", OpenBrowser = opened.Add });
+        Connect(0);
+        servers.Answer("/game/tplink/generateloginurl", new GenerateTPLinkLoginURLResponse { URL = url });
+
+        Assert.Equal(expected, Run(WorldServerTask.InvokeAsync<GenerateTPLinkLoginURL>()));
+        Assert.Equal(expected == ServerTaskResult.Success ? [new Uri(url)] : [], opened);
     }
 }
