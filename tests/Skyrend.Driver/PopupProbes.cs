@@ -67,7 +67,7 @@ public static class PopupProbes
             longitude = Here.Longitude,
             size = 60,
             controllingTeam = holder,
-            teamScores = holder == 0 ? [420, 180, 90] : [120, 380, 60],
+            teamScores = holder switch { 0 => [420, 180, 90], 1 => [120, 380, 60], _ => [120, 60, 380] },
             resource_blocks = 30,
             resource_contracts = 10,
             resource_keys = 5,

@@ -128,6 +128,15 @@ public sealed class MapJourneys
         await player.NoLongerSees("Buy pack");
         await player.Until("PopupProbes.Settled");
         await player.Screenshot("SafeZoneOtherWhileCheckedIn");
+
+        // A place can be reported from its popup, which is there again once the report has gone.
+        await player.Tap("SafeZonePopupUIComponent/Frame/Header/Report");
+        await player.Sees("Report a location");
+        await player.Tap("Reasons/Reason0");
+        await player.Tap("ReportContentPopupUIComponent/Frame/Body/Submit");
+        await player.NoLongerSees("Report a location");
+        await services.UntilReportedAsync(long.Parse(other, System.Globalization.CultureInfo.InvariantCulture));
+        await player.Sees("Check in");
     }
 
     [Fact]

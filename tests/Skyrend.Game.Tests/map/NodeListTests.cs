@@ -17,7 +17,7 @@ public sealed class NodeListTests : MapPopupTest
         Assert.Equal(("Crane Yard", "Collect <sprite=IconSilver> 150"), (row.HeaderUIComponent!.HeadingText!.Text, row.MineButtonUIComponent!.PrimaryText!.Text));
         Assert.Equal("3", row.UsesRemainingUIComponent!.ValueText.Text);
         Assert.True(Shows(list.MessageItem));
-        Assert.StartsWith("You can build 2 more mines.", list.MessageItem!.MessageText!.Text);
+        Assert.StartsWith("Mines you can still build: 2.", list.MessageItem!.MessageText!.Text);
     }
 
     [Fact]

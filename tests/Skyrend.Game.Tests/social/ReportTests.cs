@@ -44,6 +44,33 @@ public sealed class ReportTests : MapPopupTest
         TakeErrors(); // nothing answers: the failure is only logged
     }
 
+    [Fact]
+    public void TheFlagOfANodeOrASafeZoneReportsThatPlaceOnceItIsKnown()
+    {
+        GivePlayer();
+        var node = GiveNode();
+        var report = UI.GetComponentInChildren<ReportContentPopupUIComponent>(true)!;
+        var nodePopup = Open<NodePopupUIComponent>("NodePopupUIComponent");
+        nodePopup.InfoPanelUIComponent!.ReportButton!.Button!.OnClick.Invoke();
+        Assert.False(report.IsOpen);
+
+        nodePopup.SetNodeId(node.id, node.latitude, node.longitude);
+        Step(2);
+        nodePopup.InfoPanelUIComponent.ReportButton.Button.OnClick.Invoke();
+        Assert.Equal((true, ReportType.Node, NodeId), (report.IsOpen, report.ReportType, report.TargetId));
+        report.Close(false);
+        nodePopup.Close(false);
+        Step(2);
+
+        Cache.SyncNearbyPOI([new() { id = ZoneId, type = POIType.SafeZone, latitude = Here, longitude = 0 }]);
+        Cache.SyncSafeZoneData([new SafeZoneData { id = ZoneId, name = "Old Library", latitude = Here }], SRTime.UtcNow);
+        var zonePopup = Open<SafeZonePopoupUIComponent>("SafeZonePopupUIComponent");
+        Run(zonePopup.SetSafeZoneAsyncEntry(ZoneId, Here, 0));
+        zonePopup.InfoPanelUIComponent!.ReportButton!.Button!.OnClick.Invoke();
+        Assert.Equal((true, ReportType.SafeZone, ZoneId), (report.IsOpen, report.ReportType, report.TargetId));
+        Step();
+    }
+
     private ReportContentPopupUIComponent OpenForZone()
     {
         var popup = UI.OpenPopup<ReportContentPopupUIComponent>("ReportContentPopupUIComponent", true)!;
