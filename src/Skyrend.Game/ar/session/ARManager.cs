@@ -169,8 +169,8 @@ public sealed partial class ARManager : SingletonBehaviour<ARManager>
         ARReadyTCS = new();
         ARFoundPlaneTCS.TrySetCanceled();
         ARFoundPlaneTCS = new();
-        if (!InstanceAppIsQuitting)
-            GameInstance.Instance.GameEvents.OnArDisabled.Invoke();
+        if (!GameInstance.InstanceAppIsQuitting && GameInstance.InstanceOrNull is { } game)
+            game.GameEvents.OnArDisabled.Invoke();
     }
 
     private void SubscribeToSession(bool subscribe)
