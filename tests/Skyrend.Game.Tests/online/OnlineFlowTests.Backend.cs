@@ -216,15 +216,7 @@ public sealed partial class OnlineFlowTests
     [Fact]
     public void The_connection_popup_asks_once_before_downloading_then_follows_the_online_flow()
     {
-        Assets.Mount();
-        var root = SceneObject.CreateRect("UI");
-        root.AddComponent<Canvas>();
-        game.UIManager = root.AddComponent<UIManager>();
-        var popup = Assets.Get<SceneObject>("ConnectionPopup").Instantiate(root.Transform).RequireComponent<DuvudeConnectPopupUIComponent>();
-        var indicator = Assets.Get<SceneObject>("ConnectionIndicator").Instantiate(root.Transform)
-            .RequireComponent<DuvudeConnectIndicatorUIComponent>();
-        popup.Initialize();
-        indicator.Initialize();
+        var (popup, indicator) = ConnectionWidgets();
         popup.ShowComponent(true);
 
         Step();
@@ -256,5 +248,48 @@ public sealed partial class OnlineFlowTests
             _ = popup.PromptForDownloadConfirmationAsync(bytes);
             Assert.Equal(string.Format(RODad.GetTranslation("UI/Duvude/DownloadRequired.Message"), shown), popup.MessageText.Text);
         }
+    }
+
+    [Fact]
+    public void A_popup_hidden_by_its_screen_misses_the_flows_changes_and_catches_up_when_shown_again()
+    {
+        Connect(0);
+        var (popup, indicator) = ConnectionWidgets();
+        popup.ShowComponent(true);
+        Assert.False(popup.Object.ActiveSelf);
+
+        popup.HideComponent(true);
+        game.OnlineFlow.HandleOnlineError(SRErrorCodes.WorldServerError, "Server/Errors/Generic", null);
+        Assert.Equal(DuvudeConnectUIComponentState.Disabled, popup.UIState);
+        Assert.Equal((DuvudeConnectUIComponentState.DisplayingError, true), (indicator.UIState, indicator.Button!.Interactable));
+
+        popup.ShowComponent(true);
+        Assert.Equal(DuvudeConnectUIComponentState.DisplayingError, popup.UIState);
+        Assert.Equal(RODad.GetTranslation("UI/Duvude/ErrorMessage"), popup.MessageText.Text);
+        Assert.False(popup.ContinueButton!.Object.ActiveSelf);
+
+        // Only after an error does the indicator start another attempt, which both widgets then follow.
+        indicator.OnPress();
+        Assert.Equal(OnlineFlowState.Connecting, game.OnlineFlow.State);
+        Assert.Equal((DuvudeConnectUIComponentState.Connecting, false), (indicator.UIState, indicator.Button.Interactable));
+        Assert.Equal(RODad.GetTranslation("UI/Duvude/Connecting"), popup.TitleText.Text);
+        indicator.OnPress();
+        StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);
+        Assert.Equal((OnlineFlowState.Connected, 1), (game.OnlineFlow.State, servers.Count("/common.zip")));
+    }
+
+    /// <summary>The connection popup and indicator of the welcome screens, made ready but not yet shown.</summary>
+    private (DuvudeConnectPopupUIComponent Popup, DuvudeConnectIndicatorUIComponent Indicator) ConnectionWidgets()
+    {
+        Assets.Mount();
+        var root = SceneObject.CreateRect("UI");
+        root.AddComponent<Canvas>();
+        game.UIManager = root.AddComponent<UIManager>();
+        var popup = Assets.Get<SceneObject>("ConnectionPopup").Instantiate(root.Transform).RequireComponent<DuvudeConnectPopupUIComponent>();
+        var indicator = Assets.Get<SceneObject>("ConnectionIndicator").Instantiate(root.Transform)
+            .RequireComponent<DuvudeConnectIndicatorUIComponent>();
+        popup.Initialize();
+        indicator.Initialize();
+        return (popup, indicator);
     }
 }
