@@ -248,12 +248,17 @@ public sealed partial class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
-    public void Only_builds_of_the_same_weapon_share_a_request()
+    public void Only_builds_of_the_same_weapon_and_purchases_of_the_same_item_share_a_request()
     {
         Connect(0);
         Run(Task.WhenAll(new[] { "WPN_A", "WPN_A", "WPN_B" }.Select(key => DuvudeConnectTask.InvokeAsync(new BuildWeapon(key)))));
+        Run(Task.WhenAll(new[] { "VP_A", "VP_B", "VP_B" }.Select(key => DuvudeConnectTask.InvokeAsync(new MakeVirtualPurchase(key)))));
 
         Assert.Equal(2, servers.Requests.Count(request => request.Body?.Contains(ScriptKeys.BuildWeapon) == true));
+        Assert.Equal(
+            ["VP_A", "VP_B"],
+            servers.Requests.Where(request => request.Path == BackendRoutes.MakeVirtualPurchase.Path)
+                .Select(request => (string)JObject.Parse(request.Body!)["Key"]!));
     }
 
     [Fact]
