@@ -278,6 +278,33 @@ public sealed partial class OnlineFlowTests
         Assert.Equal((OnlineFlowState.Connected, 1), (game.OnlineFlow.State, servers.Count("/common.zip")));
     }
 
+    [Fact]
+    public void The_download_is_asked_for_and_measured_by_the_declared_sizes_of_all_missing_packages()
+    {
+        PublishPackages(("common", package => package.Size = 30 << 20), ("second", package => package.Size = 10 << 20));
+        var (popup, _) = ConnectionWidgets();
+        popup.ShowComponent(true);
+        var held = new TaskCompletionSource();
+        servers.Holds["/second.zip"] = held.Task;
+
+        Step();
+        game.OnlineFlow.Connect();
+        StepUntil(() => popup.PromptForDownloadTCS is not null);
+        Assert.Equal(string.Format(RODad.GetTranslation("UI/Duvude/DownloadRequired.Message"), "40.00"), popup.MessageText.Text);
+
+        // The first package is three quarters of the whole, however small its file.
+        popup.OnContinueButtonPressed();
+        StepUntil(() => servers.Count("/second.zip") == 1);
+        Step();
+        Assert.Equal((0.75f, 0.75f), (game.DuvudeConnection.DownloadProgress, popup.LoadingBar.Value));
+        Assert.Equal(RODad.GetTranslation("UI/Duvude/Downloading"), popup.TitleText.Text);
+
+        held.SetResult();
+        StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);
+        Assert.Equal(OnlineFlowState.Connected, game.OnlineFlow.State);
+        Assert.InRange(game.DuvudeConnection.DownloadProgress, 0.75f, 1f);
+    }
+
     /// <summary>The connection popup and indicator of the welcome screens, made ready but not yet shown.</summary>
     private (DuvudeConnectPopupUIComponent Popup, DuvudeConnectIndicatorUIComponent Indicator) ConnectionWidgets()
     {
