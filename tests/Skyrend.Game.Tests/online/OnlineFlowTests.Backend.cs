@@ -305,6 +305,32 @@ public sealed partial class OnlineFlowTests
         Assert.InRange(game.DuvudeConnection.DownloadProgress, 0.75f, 1f);
     }
 
+    [Fact]
+    public void A_registration_waits_for_the_login_and_a_taken_address_is_a_reason_rather_than_an_error()
+    {
+        var details = BackendRoutes.SetPlayerDetails.Path;
+        var state = BackendRoutes.SetPlayerData.Path;
+        Step();
+        var registration = new RegisterEmailPassword("ann@example.org", "secret");
+        var registered = DuvudeConnectTask.InvokeAsync(registration);
+        StepSeconds(1);
+        Assert.Equal((false, 0), (registered.IsCompleted, servers.Count(details)));
+
+        game.OnlineFlow.Connect();
+        Assert.Equal(ServerTaskResult.Success, Run(registered));
+        Assert.Null(registration.ErrorResponse);
+        Assert.Equal(PlayerAccountState.Registered, game.DuvudeConnection.PlayerAccountState);
+        Assert.Contains("\"Registered\"", servers.Requests.Single(request => request.Path == state).Body);
+
+        servers.Refuse(details, new BackendErrorDetails { ErrorCode = BackendErrorCode.EmailTaken });
+        game.DuvudeConnection.PlayerAccountState = PlayerAccountState.NotRegistered;
+        var taken = new RegisterEmailPassword("bob@example.org", "secret");
+        Assert.Equal(ServerTaskResult.Success, Run(DuvudeConnectTask.InvokeAsync(taken)));
+        Assert.Equal("Server/Errors/EmailAlreadyInUse", taken.ErrorResponse);
+        Assert.Equal((1, PlayerAccountState.NotRegistered), (servers.Count(state), game.DuvudeConnection.PlayerAccountState));
+        Assert.Equal(0, game.OnlineFlow.ErrorCode);
+    }
+
     /// <summary>The connection popup and indicator of the welcome screens, made ready but not yet shown.</summary>
     private (DuvudeConnectPopupUIComponent Popup, DuvudeConnectIndicatorUIComponent Indicator) ConnectionWidgets()
     {
