@@ -10,10 +10,11 @@ public sealed class DuvudeConnectTaskException(int errorCode, string errorDescri
     public int ErrorCode { get; } = errorCode;
     public string ErrorDescription => Message;
 
-    /// <summary>The texts of the particular faults that the backend listed, if any; anything else in the list is passed over.</summary>
+    /// <summary>The texts of the particular faults that the backend listed, up to the first entry that is not a record.</summary>
     public IEnumerable<string> Details =>
         (errorData?["Errors"] as JArray ?? [])
-            .Select(item => (item as JObject)?["Error"])
+            .TakeWhile(item => item is JObject)
+            .Select(item => item["Error"])
             .OfType<JValue>()
             .Where(error => error.Type == JTokenType.String)
             .Select(error => (string)error!);

@@ -389,6 +389,26 @@ public sealed partial class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
+    public void A_refused_redemption_lists_the_backends_reasons_before_it_is_reported()
+    {
+        Connect(0);
+        var reasons = JArray.Parse("""[{"Error": "Receipt expired"}, {"Error": 5}, {"Error": "Wrong product"}, "stop", {"Error": "Unread"}]""");
+        servers.Refuse(
+            BackendRoutes.RedeemGoogleIap.Path,
+            new BackendErrorDetails { ErrorCode = BackendErrorCode.InvalidRequest, ErrorData = new JObject { ["Errors"] = reasons } });
+        var validation = new ValidateInAppPurchase(
+            new BillingTransaction("silver.small", "t1", "data", "receipt", TransactionState.Purchased),
+            new IAPProduct(new RealMoneyPurchaseDesc { Key = "PURCHASE_SILVER" }, new BillingProduct("silver.small", "Silver", 1.5f, "GBP", "£1.50")));
+
+        Run(DuvudeConnectTask.InvokeAsync(validation));
+
+        var messages = Logged.Select(entry => entry.Message).ToList();
+        var listed = messages.IndexOf("Error details:\nReceipt expired\nWrong product");
+        Assert.InRange(listed, 0, messages.FindIndex(message => message.StartsWith("DuvudeConnection: Received DuvudeConnect error", StringComparison.Ordinal)) - 1);
+        Assert.Equal(ValidateInAppPurchase.RedeemResult.Unknown, validation.Result);
+    }
+
+    [Fact]
     public void A_refused_loadout_puts_the_old_one_back_and_an_accepted_one_is_the_servers()
     {
         Connect(0);
