@@ -35,7 +35,8 @@ public sealed class DefinitionsReaderTests
         reader.Read(Definition("METADATA", "TWEAKABLE_SETTINGS", new { WeaponTier = new { TierUnlockCost = new[] { 1 } } }));
         reader.Read(Definition("METADATA", "TWEAKABLE_SETTINGS", new
         {
-            WeaponTier = new { TierUnlockCost = new[] { 5, 6 } }, Purchases = new { SpeedupRewardCrateCost = new[] { 20, 40 } },
+            WeaponTier = new { TierUnlockCost = new[] { 5, 6 } },
+            Purchases = new { SpeedupRewardCrateCost = new[] { 20, 40 } },
         }));
         reader.Read(Definition("METADATA", null, new { }));
 
