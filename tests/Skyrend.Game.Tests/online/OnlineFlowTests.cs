@@ -145,6 +145,46 @@ public sealed partial class OnlineFlowTests : ProfileTest
         Assert.Equal(0, game.WorldServer.PlayerId);
     }
 
+    [Theory]
+    [InlineData(false, 2f, 7f)]
+    [InlineData(true, 4f, 9f)]
+    public void A_slow_action_warns_and_then_warns_again_and_the_warning_goes_a_frame_before_the_reply_is_read(
+        bool challenge, float firstWarning, float severeWarning)
+    {
+        const string Mini = "ServerNotificationMiniPopupUIComponent", Full = "ServerNotificationFullScreenPopupUIComponent";
+        Connect(0);
+        Assets.Mount();
+        var root = SceneObject.CreateRect("UI");
+        root.AddComponent<Canvas>();
+        var ui = game.UIManager = root.AddComponent<UIManager>();
+        foreach (var popup in (string[])[Mini, Full])
+            Assets.Get<SceneObject>(popup).Instantiate(root.Transform);
+        ui.Initialize();
+        bool Shows(string name) => ui.Transform.FindDeep(name)!.Object.RequireComponent<UIPopup>().IsOpen;
+
+        var path = challenge ? "/combat/challenge" : "/node/mine/3/use";
+        var held = new TaskCompletionSource();
+        servers.Holds[path] = held.Task;
+        var result = WorldServerTask.InvokeAsync(challenge ? new CreateChallenge(9) : new NodeUseMine(3));
+        StepUntil(() => servers.Count(path) == 1);
+        var sent = Time.PreciseRealNow;
+        void StepTo(float seconds) => StepSeconds((float)(sent + seconds - Time.PreciseRealNow));
+
+        StepTo(firstWarning - 0.1f);
+        Assert.Equal((false, false), (Shows(Mini), Shows(Full)));
+        StepTo(firstWarning + 0.1f);
+        Assert.Equal((true, false), (Shows(Mini), Shows(Full)));
+        StepTo(severeWarning - 0.1f);
+        Assert.Equal((true, false), (Shows(Mini), Shows(Full)));
+        StepTo(severeWarning + 0.1f);
+        Assert.Equal((false, true), (Shows(Mini), Shows(Full)));
+
+        held.SetResult();
+        StepUntil(() => !Shows(Full));
+        Assert.False(result.IsCompleted);
+        Run(result);
+    }
+
     [Fact]
     public void Actions_send_the_token_and_the_players_id_and_mark_the_inventory()
     {
