@@ -92,6 +92,19 @@ public sealed class ServerConnectionTests : EngineTest
     }
 
     [Fact]
+    public void A_retry_put_off_before_the_clock_is_set_back_is_not_held_for_the_jump()
+    {
+        var call = new Call(onException: ServerTaskOnExceptionBehaviour.RetryTaskImmediate) { Failures = 1 };
+        var result = Queue(call);
+        StepUntil(() => call.Runs == 1 && connection.CurrentTask is null);
+        clock.Jump = TimeSpan.FromHours(-1);
+
+        StepSeconds(1.5f);
+        Assert.Equal((2, Success), (call.Runs, Run(result)));
+        Assert.Single(TakeErrors());
+    }
+
+    [Fact]
     public void Reset_fails_every_caller()
     {
         var result = Queue(new Call { Readiness = FailContinue });

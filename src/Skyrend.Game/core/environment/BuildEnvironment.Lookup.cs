@@ -41,7 +41,7 @@ public sealed partial class BuildEnvironment
             })
             .Permit(Trigger.Success, BuildEnvironmentState.EnvironmentSet);
         stateMachine.Configure(BuildEnvironmentState.EnvironmentSet)
-            .OnEntry(() => OnEnvironmentSetAsync().Forget());
+            .OnEntry(OnEnvironmentSetAsyncEntry);
         stateMachine.Activate();
     }
 
@@ -194,6 +194,8 @@ public sealed partial class BuildEnvironment
         DuvudeConnectAppToken = token;
         IsValidEnvironmentFromServer = isValid;
     }
+
+    private void OnEnvironmentSetAsyncEntry() => OnEnvironmentSetAsync().Forget();
 
     private async Task OnEnvironmentSetAsync()
     {
