@@ -201,6 +201,9 @@ public sealed partial class OnlineFlowTests : ProfileTest
         Assert.Contains(("/node/5/mine/place", """{"mineToReplace":null,"playerId":7}""", Bearer), servers.Requests);
         Assert.Contains(("/player/7/reward/9/open", "null", Bearer), servers.Requests);
         Assert.Contains(servers.Requests, request => request is ("/combat/challenge/4/result", _, Bearer));
+
+        // The player's creation comes before there is a token, and sends none.
+        Assert.Null(servers.Requests.First(request => request.Path == "/player").Token);
     }
 
     [Fact]
