@@ -162,12 +162,16 @@ public sealed partial class OnlineFlowTests : ProfileTest
         ui.Initialize();
         bool Shows(string name) => ui.Transform.FindDeep(name)!.Object.RequireComponent<UIPopup>().IsOpen;
 
+        // With the queue idle and its throttle open, the request goes out inside the call that queues it.
+        game.WorldServer.StopLocationUpdate();
+        StepUntil(() => !game.WorldServer.IsUpdatingLocation && game.WorldServer.Tasks.Count == 0);
+        StepSeconds(3.1f);
         var path = challenge ? "/combat/challenge" : "/node/mine/3/use";
         var held = new TaskCompletionSource();
         servers.Holds[path] = held.Task;
-        var result = WorldServerTask.InvokeAsync(challenge ? new CreateChallenge(9) : new NodeUseMine(3));
-        StepUntil(() => servers.Count(path) == 1);
         var sent = Time.PreciseRealNow;
+        var result = WorldServerTask.InvokeAsync(challenge ? new CreateChallenge(9) : new NodeUseMine(3));
+        Assert.NotNull(game.WorldServer.CurrentTask);
         void StepTo(float seconds) => StepSeconds((float)(sent + seconds - Time.PreciseRealNow));
 
         StepTo(firstWarning - 0.1f);
