@@ -23,7 +23,8 @@ public abstract partial class PlayerBaseBehaviour
 
     public virtual void UpdateOutOfBounds()
     {
-        Boundary ??= Scenes.FindWithTag(PlayBounds.LayerName)?.GetComponent<PlayBounds>();
+        if (!Boundary.IsAlive())
+            Boundary = Scenes.FindWithTag(PlayBounds.LayerName)?.GetComponent<PlayBounds>();
         if (Boundary is null || PlayerViewCamera is null)
             return;
 

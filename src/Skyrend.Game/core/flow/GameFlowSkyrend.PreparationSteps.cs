@@ -37,15 +37,25 @@ public sealed partial class GameFlowSkyrend
         cancel.ThrowIfCancellationRequested();
         Step("5");
         var player = CreateLocalPlayer();
-        var record = await new LocalPlayerDataHandle().GetAsync();
-        cancel.ThrowIfCancellationRequested();
-        if (inTraining)
-            player.InitializeForTraining(record, session.TrainingSession.SelectedTrainingWeapon);
-        else
-            player.InitializeForCombat(record);
-        player.LoadAsyncEntry();
-        await player.LoadTask;
-        cancel.ThrowIfCancellationRequested();
+        try
+        {
+            var record = await new LocalPlayerDataHandle().GetAsync();
+            cancel.ThrowIfCancellationRequested();
+            if (inTraining)
+                player.InitializeForTraining(record, session.TrainingSession.SelectedTrainingWeapon);
+            else
+                player.InitializeForCombat(record);
+            player.LoadAsyncEntry();
+            await player.LoadTask;
+            cancel.ThrowIfCancellationRequested();
+        }
+        catch
+        {
+            // The clean-up knows only the published player; one left behind would go on following the phone and
+            // counting its time out of bounds into the next run.
+            player.Object.Destroy();
+            throw;
+        }
 
         Step("6");
         Game.LocalPlayer = player;
