@@ -77,10 +77,10 @@ public sealed class AudioSource : Component
         Audio.Start(_voice);
     }
 
-    /// <summary>Moves a start that has not come yet.</summary>
+    /// <summary>Moves a start that has not sounded yet: one still to come, or one that came while the source was paused.</summary>
     public void SetScheduledStartTime(double time)
     {
-        if (_voice is not null && _voice.StartsAt >= Audio.Clock)
+        if (_voice is { HasBegun: false, IsFinished: false })
             _voice.StartsAt = ToClock(time);
     }
 

@@ -15,6 +15,9 @@ internal sealed class Voice(AudioSource source, AudioClip clip, float volume, bo
     public bool IsPaused { get; set; }
     public bool IsFinished { get; set; }
 
+    /// <summary>Whether it has sounded yet: a start that came while it was paused has not.</summary>
+    public bool HasBegun { get; private set; }
+
     private bool Loops => source.Loop && !isOneShot;
 
     /// <summary>Goes on by so many frames, adding itself to the samples unless there are none.</summary>
@@ -23,6 +26,8 @@ internal sealed class Voice(AudioSource source, AudioClip clip, float volume, bo
         var wait = Math.Max(StartsAt - Audio.Clock, 0);
         if (IsPaused || IsFinished || wait >= frames)
             return;
+
+        HasBegun = true;
 
         var step = (double)Math.Max(source.Pitch, 0) * clip.Frequency / Audio.SampleRate;
         if (!stereo.IsEmpty && clip.ReadySamples() is { } samples)

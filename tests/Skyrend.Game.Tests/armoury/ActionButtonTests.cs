@@ -55,6 +55,29 @@ public sealed class ActionButtonTests() : ArmouryTest("MessageBoxUIComponent")
         Assert.False(UI.IsPopupActive<ActivityPopupUIComponent>());
     }
 
+    [Fact]
+    public void TheButtonFlashesUntilItsStatesLessonIsDoneAndNeverWhileItCannotBePressed()
+    {
+        Stock();
+        var button = Button(Record("WPN_VX_SMG_V9"), WeaponUIState.Unlocked, "Build");
+        var inner = button.ButtonComponent!;
+        Assert.True(inner.IsFlashing);
+        Assert.Same(button.UnlockedButtonSprite, button.ButtonImage!.Sprite);
+
+        // Built, the next lesson is training; equipped, the button cannot be pressed and so does not call for a press.
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_WeaponBuilt, true);
+        button.Setup(WeaponUIState.Built, true, "Train", false);
+        Assert.True(inner.IsFlashing);
+        button.Setup(WeaponUIState.Equipped, false, "Equipped", false);
+        Assert.False(inner.IsFlashing || inner.GetInteractable());
+
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.CP_StartedTraining, true);
+        button.Setup(WeaponUIState.Built, true, "Train", false);
+        Assert.False(inner.IsFlashing);
+        Assert.True(inner.GetInteractable());
+        Assert.Same(button.BuiltButtonSprite, button.ButtonImage.Sprite);
+    }
+
     private WeaponActionButtonUIComponent Button(InventoryWeaponData weapon, WeaponUIState state, string text)
     {
         var button = Show<WeaponActionButtonUIComponent>("WeaponActionButton");

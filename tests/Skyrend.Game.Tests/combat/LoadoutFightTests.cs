@@ -41,4 +41,30 @@ public sealed class LoadoutFightTests() : ArenaTest(RifleAndPistol(), "WPN_PH_P_
         StepUntil(() => player.GetCurrentWeapon() != first && player.IsWeaponRaised() && player.WeaponControl.IsIdling);
         Assert.Equal(first == "WPN_PH_AS_556" ? "WPN_PH_P_SR9" : "WPN_PH_AS_556", player.GetCurrentWeapon());
     }
+
+    private void FireTheLastBullet(LocalPlayerBehaviour player)
+    {
+        var state = player.GetCurrentWeaponState();
+        (state.LoadedBulletsRemaining, state.SpareBulletsRemaining) = (1, 0);
+        Game.GameEvents.OnStartFiring.Invoke();
+        Step();
+        Game.GameEvents.OnStopFiring.Invoke();
+    }
+
+    [Fact]
+    public void RunningDryChangesToTheOtherWeaponOnceAndNeverBack()
+    {
+        var player = EnterFight();
+        StepUntil(() => player.IsWeaponRaised() && player.WeaponControl.IsIdling);
+        var first = player.ActiveWeaponIndex;
+
+        FireTheLastBullet(player);
+        StepUntil(() => player.ActiveWeaponIndex != first && player.WeaponControl.IsIdling && player.WeaponControl.IsWeaponRaised);
+
+        FireTheLastBullet(player);
+        StepUntil(() => player.WeaponControl.OutOfAmmo && player.WeaponControl.IsIdling);
+        StepSeconds(1);
+        Assert.NotEqual(first, player.ActiveWeaponIndex);
+        Assert.True(player.WeaponControl.IsWeaponRaised);
+    }
 }

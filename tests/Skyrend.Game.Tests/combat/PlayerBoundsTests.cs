@@ -72,4 +72,23 @@ public sealed class PlayerBoundsTests : GameDataTest
         Assert.Equal(["out"], heard);
         Assert.Equal(100, player.Health);
     }
+
+    [Fact]
+    public void TheArenasGradingIsOnOnlyWhileInsideAndOnlyThisPlayersPortalCountsForIt()
+    {
+        var eye = new SceneObject("Eye").AddComponent<Camera>();
+        var grading = eye.Object.AddComponent<PostProcessing>();
+        var other = new SceneObject("Other").AddComponent<LocalPlayerBehaviour>(created => created.PlayerViewCamera = eye);
+        Assert.False(grading.Enabled);
+
+        var events = Game.GameEvents;
+        events.OnArPortalEnter.Invoke(player);
+        Assert.False(grading.Enabled);
+        events.OnArPortalEnter.Invoke(other);
+        events.OnArPortalEnter.Invoke(other);
+        Assert.True(grading.Enabled && other.HasEnteredPortal);
+
+        events.OnArPortalExit.Invoke(other);
+        Assert.False(grading.Enabled || other.HasEnteredPortal);
+    }
 }

@@ -72,14 +72,67 @@ public sealed class MapIconTests : GameDataTest
     }
 
     [Fact]
+    public void AnOutlineIsBuiltOncePerRecordAndWithoutPointsTheTintedCircleComesBack()
+    {
+        var here = new LatLon(51.5, -0.12);
+        var map = new SceneObject("Map") { Tag = MapTags.PrimaryMap }.AddComponent<CityMap>();
+        map.Initialize(here, 16);
+        new SceneObject("Eye") { Tag = MapTags.PrimaryMapCamera }.AddComponent<Camera>();
+        var icon = NewIcon<MapIconNodeUIComponent>(out _, withArea: true);
+        var circle = icon.OriginalRadiusMesh;
+        var fill = icon.RadiusMesh!.GetComponent<MeshRenderer>()!;
+        var edge = icon.EdgeMesh!.GetComponent<LineRenderer>()!;
+        var team = MapIconUIComponent.TeamColour(1);
+
+        // A square ring of five points, the last repeating the first, some 70 m across.
+        double[][] corners = [[0, 0], [0, 0.001], [0.0006, 0.001], [0.0006, 0], [0, 0]];
+        var square = new POIBounds { points = [.. corners.Select(c => new POIBoundsPoint { latitude = here.Latitude + c[0], longitude = here.Longitude + c[1] })] };
+        var node = new NodeData { id = 3, latitude = here.Latitude, longitude = here.Longitude, size = 40, controllingTeam = 1, bounds = square };
+        icon.SyncWithNodeData(node, default);
+
+        var polygon = fill.Mesh!;
+        Assert.NotSame(circle, polygon);
+        Assert.Equal(5, polygon.Vertices.Length);
+        Assert.All(polygon.Vertices.ToArray(), vertex => Assert.Equal(team.WithAlpha(0.4f), vertex.Colour));
+        Assert.Equal(6, polygon.GetTriangles().Length);
+        Assert.Equal(4, edge.Points.Count);
+        Assert.Equal(Colour.White, fill.Materials[0].GetColour("_MainColor"));
+
+        // The same record again builds nothing new.
+        polygon.Clear();
+        icon.SyncWithNodeData(node, default);
+        Assert.Empty(fill.Mesh!.Vertices.ToArray());
+
+        // Without points: the circle, in the team's colour, twice the radius across.
+        node.bounds = new POIBounds();
+        icon.SyncWithNodeData(node, default);
+        Assert.Same(circle, fill.Mesh);
+        Assert.Empty(edge.Points);
+        Assert.Equal(team.WithAlpha(0.4f), fill.Materials[0].GetColour("_MainColor"));
+        Assert.Equal(2 * 40 / 10f, icon.RadiusMesh.WorldScale.Z, 0.1f);
+        Assert.Equal(icon.RadiusMesh.WorldScale.Z, icon.RadiusMesh.WorldScale.X, 0.1f);
+    }
+
+    [Fact]
     public void AnAbsentListOfMinesHasNoMine() =>
         Assert.Null(MapScreenUIComponent.GetActiveMine(new LocalPlayerData { mines = null! }, 3));
 
-    private static T NewIcon<T>(out Image image) where T : MapIconUIComponent, new()
+    private static T NewIcon<T>(out Image image, bool withArea = false) where T : MapIconUIComponent, new()
     {
         var root = SceneObject.CreateRect("Icon");
         image = root.AddComponent<Image>();
         var icon = root.AddComponent<T>();
+        if (withArea && icon is MapIconPOIUIComponent place)
+        {
+            var area = new SceneObject("Area");
+            area.Transform.SetParent(root.Transform);
+            area.AddComponent<MeshRenderer>(renderer => (renderer.Mesh, renderer.Materials) = (new Mesh(), [new Material()]));
+            var edge = new SceneObject("Edge");
+            edge.Transform.SetParent(area.Transform);
+            edge.AddComponent<LineRenderer>();
+            (place.RadiusMesh, place.EdgeMesh) = (area.Transform, edge.Transform);
+        }
+
         icon.Initialize();
         return icon;
     }

@@ -3,6 +3,7 @@ namespace Skyrend.Game.Tests;
 public sealed class PopupTests : GameDataTest
 {
     private readonly UIManager _ui;
+    private readonly FightingFlow _flow = new();
 
     public PopupTests()
     {
@@ -11,7 +12,13 @@ public sealed class PopupTests : GameDataTest
         Game.UIManager = _ui = root.AddComponent<UIManager>();
         _ui.PopupBackgroundObject = SceneObject.CreateRect("Background", root.Transform);
         Assets.Get<SceneObject>("MessageBoxUIComponent").Instantiate(root.Transform);
-        Assets.Get<SceneObject>("ActivityPopupUIComponent").Instantiate(root.Transform);
+        foreach (var popup in (string[])["ActivityPopupUIComponent", "ServerNotificationFullScreenPopupUIComponent",
+            "ServerNotificationMiniPopupUIComponent", "TrackingLostPopupUIComponent"])
+        {
+            Assets.Get<SceneObject>(popup).Instantiate(root.Transform);
+        }
+
+        Game.GameFlow = _flow;
         _ui.Initialize();
     }
 
@@ -86,5 +93,106 @@ public sealed class PopupTests : GameDataTest
         _ui.OpenActivityPopup(false, "Building", 2, -1);
         StepSeconds(3);
         Assert.True(box.IsOpen);
+    }
+
+    [Fact]
+    public void AnActivityBoxClosesItselfWithYesAfterItsLongestTime()
+    {
+        var answer = _ui.OpenActivityAsyncEntry(false, "Building", 1, 5);
+        StepSeconds(4.9f);
+        Assert.False(answer.IsCompleted);
+        StepSeconds(0.2f);
+        Assert.True(Run(answer));
+    }
+
+    [Fact]
+    public void APopupClosedWhileItScalesInHidesAtOnceWithTheAnswerGiven()
+    {
+        var answer = _ui.OpenMessageBoxAsyncEntry(MessageBoxButtons.OK, "Warning", "Carry on?");
+        StepSeconds(0.1f);
+        var box = _ui.Transform.FindDeep("MessageBoxUIComponent")!;
+
+        box.Object.RequireComponent<UIPopup>().Close(true);
+
+        Assert.True(Run(answer));
+        Assert.False(box.Object.ActiveSelf || _ui.IsPopupActive() || _ui.PopupBackgroundObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASlowConnectionNoticeTakesOnlyItsOwnSlotOutlivesClosingAllAndStaysAwayFromFights()
+    {
+        bool Shows(string name) => _ui.Transform.FindDeep(name)!.Object.RequireComponent<UIPopup>().IsOpen;
+        const string Full = "ServerNotificationFullScreenPopupUIComponent", Mini = "ServerNotificationMiniPopupUIComponent";
+
+        _ui.OpenServerNotification(false, "Slow");
+        _ui.OpenServerNotification(true, "Very slow");
+        _ui.OpenTrackingLostNotification();
+        _ui.CloseAllPopups();
+        Assert.Equal((false, true, true, 2), (Shows(Mini), Shows(Full), Shows("TrackingLostPopupUIComponent"), _ui.ActivePopupCount));
+        Assert.Equal("Very slow", _ui.Transform.FindDeep(Full)!.FindDeep("Action")!.Object.RequireComponent<Label>().Text);
+
+        _flow.Fighting = true;
+        _ui.OpenServerNotification(false, "Slow");
+        _ui.CloseTrackingLostNotification();
+        _ui.OpenTrackingLostNotification();
+        Assert.Equal((false, false, true), (Shows(Mini), Shows(Full), Shows("TrackingLostPopupUIComponent")));
+
+        _ui.CloseTrackingLostNotification();
+        Assert.False(_ui.IsPopupActive());
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void TheCrateWarningAsksOnlyWhenTheCrateSlotsAreExactlyFull(int crates, bool asks)
+    {
+        Cache.SyncLocalPlayerData(new LocalPlayerData
+        {
+            id = 1,
+            rewardCrates = [.. Enumerable.Range(0, crates).Select(slot => new RewardCrateData { slot = slot })],
+        }, SRTime.UtcNow);
+
+        var goOn = _ui.OpenRewardCrateWarningMBAsyncEntry();
+        Step();
+
+        Assert.Equal(asks, _ui.IsPopupActive());
+        if (asks)
+            _ui.Transform.FindDeep("MessageBoxUIComponent")!.FindDeep("No")!.RequireComponent<Button>().OnClick.Invoke();
+        Assert.Equal(!asks, Run(goOn));
+    }
+
+    [Theory]
+    [InlineData(AdvertResult.Finished, true)]
+    [InlineData(AdvertResult.Skipped, false)]
+    [InlineData(null, false)]
+    public void ARewardedVideoPaysOnlyWhenWatchedToItsEnd(AdvertResult? outcome, bool paid)
+    {
+        var playing = new CompletionSource<AdvertResult>();
+        Adverts.Initialize("skyrend", testMode: true);
+        Adverts.Player = outcome is null ? null : _ => playing.Task;
+        try
+        {
+            var watched = _ui.ShowRewardedVideoAsync("nodevideo");
+            Step();
+            Assert.Equal(outcome is not null, _ui.AdvertActive && !_ui.AdvertFinished);
+
+            if (outcome is { } result)
+                playing.SetResult(result);
+            StepSeconds(0.3f);
+
+            Assert.Equal((paid, false, true), (Run(watched), _ui.AdvertActive, _ui.AdvertFinished));
+        }
+        finally
+        {
+            Adverts.Player = null;
+        }
+    }
+
+    private sealed class FightingFlow : GameFlow
+    {
+        public bool Fighting { get; set; }
+
+        public override bool IsInState(Enum? state) => Fighting && state is SRGameFlowState.CombatView;
     }
 }

@@ -66,6 +66,73 @@ public sealed class SoundTests : GameDataTest
     }
 
     [Fact]
+    public void PausedMusicGoesOnWhereItStoppedAndItsNextPlayComesNeitherEarlyNorLate()
+    {
+        var music = new SceneObject("Music").AddComponent<MusicController>();
+        music.Segments = [new() { Name = "A", AudioClips = [Tone], ExitTime = 1, Loop = true }];
+        Step();
+        var heard = Listen(() =>
+        {
+            music.SetMusicState("A");
+            StepSeconds(0.5f);
+            music.PauseMusic();
+            StepSeconds(2);
+            music.ResumeMusic();
+            StepSeconds(2);
+        });
+        float Level(float seconds) => heard[(int)(seconds / FrameSeconds)];
+
+        Assert.Equal(0, Level(1.5f));
+        Assert.True(heard.Max() < 0.6f, $"two plays sounded together after {heard.FindIndex(level => level >= 0.6f) * FrameSeconds} s");
+        Assert.True(heard.Skip((int)(2.6f / FrameSeconds)).All(level => level > 0.4f), "a gap after the pause");
+    }
+
+    [Theory]
+    [InlineData(1000, false)]
+    [InlineData(4000, true)]
+    public void AVoiceThatDriftsBeyondTheToleranceMovesTheQueueWithIt(int drift, bool moved)
+    {
+        var music = new SceneObject("Music").AddComponent<MusicController>();
+        var ringing = AudioClip.FromSamples([.. Enumerable.Repeat(0.5f, 2 * Audio.SampleRate)]);
+        music.Segments = [new() { Name = "A", AudioClips = [ringing], ExitTime = 1, Loop = true }];
+        Step();
+        music.SetMusicState("A");
+        var exit = music.GetSyncTime(SyncMode.Exit);
+        StepSeconds(0.2f);
+
+        // The play runs ahead of the clock, as a voice whose device slips would.
+        music.Voices.First(voice => voice.IsActive && voice.AudioSource.TimeSamples > 0).AudioSource.TimeSamples += drift;
+        StepSeconds(1.5f);
+
+        var shift = moved ? (double)drift / ringing.Frequency : 0;
+        Assert.Equal(exit - shift + 1, music.GetSyncTime(SyncMode.Exit), 0.002);
+    }
+
+    [Fact]
+    public void ASequenceGoesRoundInOrderAndAShufflePlaysEveryClipBeforeAnyTwice()
+    {
+        List<int> Plays(SequenceMode mode, int count)
+        {
+            var segment = new MusicSegment { AudioClips = [Tone, Tone, Tone], SequenceMode = mode };
+            return [.. Enumerable.Range(0, count).Select(_ =>
+            {
+                var clip = segment.SelectClip();
+                segment.AddClipToHistory(clip);
+                return clip;
+            })];
+        }
+
+        Assert.Equal([0, 1, 2, 0, 1, 2], Plays(SequenceMode.Sequence, 6));
+        for (var run = 0; run < 20; run++)
+        {
+            // Two free draws follow each round, and the next round starts after the second of them.
+            var shuffled = Plays(SequenceMode.Shuffle, 7);
+            Assert.Equal([0, 1, 2], shuffled.Take(3).Order());
+            Assert.Equal([0, 1, 2], shuffled.Skip(4).Order());
+        }
+    }
+
+    [Fact]
     public void TheFrontEndMusicHandsOverToItsNextPlayWithoutAGap()
     {
         var bundle = Run(AssetBundleLoader.LoadEmbedded("EMBEDDED"))!;

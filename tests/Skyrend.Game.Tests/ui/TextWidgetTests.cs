@@ -37,6 +37,31 @@ public sealed class TextWidgetTests : MapPopupTest
     }
 
     [Fact]
+    public void ALinkOfTheLegalTextOpensItsPageButNotTwiceInARow()
+    {
+        var opened = new List<Uri>();
+        Device.Configure(new DeviceOptions { ProfileFolder = TempFolder, ServerAddress = "http://127.0.0.1:7810", OpenBrowser = opened.Add });
+        var legal = Assets.Get<SceneObject>("LegalScreen").Instantiate(UI.Transform);
+        legal.RequireComponent<LegalScreenUIComponent>().Initialize();
+        Step();
+        var handler = legal.Transform.Find("Notices")!.Object.RequireComponent<TextInputHandler>();
+        var text = handler.m_TextComponent!;
+        var area = text.RectTransform.WorldRect;
+        var points = Enumerable.Range(0, 40).SelectMany(row => Enumerable.Range(0, 100).Select(column =>
+            new Vector2(area.X + area.Width * column / 100, area.Y + area.Height * row / 40))).ToList();
+        Vector2 On(string id) => points.First(point => text.FindLink(point) is >= 0 and var link && text.GetLink(link).Id == id);
+        void Click(Vector2 point) => handler.OnPointerClick(new PointerEvent(point, point, Vector2.Zero, text));
+
+        Click(On("TERMS"));
+        Click(On("TERMS"));
+        Click(points[0]);
+        Click(On("PRIVACY"));
+        Click(On("TERMS"));
+
+        Assert.Equal(["/pages/terms", "/pages/privacy", "/pages/terms"], opened.Select(page => page.AbsolutePath));
+    }
+
+    [Fact]
     public void TheHealthWidgetFloorsThePercentAndRoundsTheRate()
     {
         var widget = SceneObject.CreateRect("Health").AddComponent<HealthUIComponent>();

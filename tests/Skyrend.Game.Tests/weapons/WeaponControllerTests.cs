@@ -1,3 +1,4 @@
+using Skyrend.Engine.Animation;
 using Skyrend.Game.Weapons;
 using Skyrend.Protocol;
 using AssetData = Skyrend.Game.Data.ArmouryAssetManager.AssetData;
@@ -21,6 +22,8 @@ public sealed class WeaponControllerTests : GameDataTest
                 Weapon("WPN_SHELLS", 60, ["FIREMODE_SINGLE"], capacity: 8, reload: 4, animation: new() { ReloadOne = true }),
                 Weapon("WPN_BROKEN", 600, ["FIREMODE_MISSING"], capacity: 8, animation: new() { ReloadOne = true }),
                 Weapon("WPN_NO_MAGAZINE", 600, ["FIREMODE_SINGLE"], capacity: 0, animation: new() { ReloadOne = true }),
+                Weapon("WPN_DOUBLE", 600, ["FIREMODE_DOUBLE"], capacity: 3, magazines: 0),
+                Weapon("WPN_BOLT", 600, ["FIREMODE_SINGLE"], capacity: 5, magazines: 1, animation: new() { LoadBullet = true }),
             ],
             Metadata = new()
             {
@@ -29,6 +32,7 @@ public sealed class WeaponControllerTests : GameDataTest
                     new() { Key = "FIREMODE_AUTO", ShotsPerBurst = -1, AmmoPerShot = 1 },
                     new() { Key = "FIREMODE_SINGLE", ShotsPerBurst = 1, AmmoPerShot = 1 },
                     new() { Key = "FIREMODE_BURST3", ShotsPerBurst = 3, AmmoPerShot = 1 },
+                    new() { Key = "FIREMODE_DOUBLE", ShotsPerBurst = 1, AmmoPerShot = 2 },
                     new() { Key = "FIREMODE_SPINUP", ShotsPerBurst = -1, AmmoPerShot = 1, SpinUpTime = 0.5f, CooldownTime = 1 },
                 ],
             },
@@ -94,6 +98,67 @@ public sealed class WeaponControllerTests : GameDataTest
         _controller.LowerWeapon();
         StepSeconds(0.2f);
         Assert.True(_controller.IsWeaponLowered);
+    }
+
+    [Fact]
+    public void A_shot_spends_no_more_than_is_left_and_the_last_bullet_says_once_that_the_weapon_is_dry()
+    {
+        Settings.UnlimitedAmmo = false;
+        var dry = 0;
+        _controller.OnOutOfAmmo.AddListener(() => dry++);
+        Ready("WPN_DOUBLE");
+        var state = _controller.WeaponState;
+
+        List<(int Shots, int Loaded, int Dry)> pulls = [];
+        for (var i = 0; i < 3; i++)
+        {
+            PullAndRelease();
+            pulls.Add((_shots, state.LoadedBulletsRemaining, dry));
+        }
+
+        // Two bullets a shot from three: the second shot takes the last one, and a pull on an empty magazine fires nothing.
+        Assert.Equal([(1, 1, 0), (2, 0, 1), (2, 0, 1)], pulls);
+        Assert.True(_controller.IsIdling);
+    }
+
+    [Fact]
+    public void A_weapon_that_loads_a_bullet_after_each_shot_stays_full_until_its_spare_bullets_are_gone()
+    {
+        Settings.UnlimitedAmmo = false;
+        Ready("WPN_BOLT");
+        var state = _controller.WeaponState;
+
+        List<(int Loaded, int Spare)> pulls = [];
+        for (var i = 0; i < 7; i++)
+        {
+            PullAndRelease();
+            pulls.Add((state.LoadedBulletsRemaining, state.SpareBulletsRemaining));
+        }
+
+        Assert.Equal([(5, 4), (5, 3), (5, 2), (5, 1), (5, 0), (4, 0), (3, 0)], pulls);
+    }
+
+    [Fact]
+    public void An_attached_observer_reports_the_bullets_of_each_pull_and_of_each_reload()
+    {
+        Settings.UnlimitedAmmo = false;
+        TweakableSettings.WorldServer.Online.Analytics.Setting = 2;
+        RUZezozadid.Init();
+        _controller.Analytics = new();
+        Ready("WPN_AUTO");
+
+        _controller.SetFireMode(2, false);
+        PullAndRelease();
+        _controller.SetFireMode(0, false);
+        PullAndRelease();
+        _controller.ChangeMagazine();
+        StepUntil(() => _controller.IsIdling);
+        StepSeconds(1);
+
+        var records = File.ReadAllLines(Path.Join(Device.ProfileFolder, "analytics.jsonl")).Select(Newtonsoft.Json.Linq.JObject.Parse);
+        var reported = records.Where(record => (string?)record["Name"] is "WeaponFired" or "MagazineChanged")
+            .Select(record => ((string)record["Name"]!, (double?)record["Metrics"]!["BulletsFired"] ?? (double)record["Metrics"]!["BulletsReloaded"]!));
+        Assert.Equal([("WeaponFired", 3), ("WeaponFired", 1), ("MagazineChanged", 4)], reported);
     }
 
     [Fact]
@@ -260,14 +325,56 @@ public sealed class WeaponControllerTests : GameDataTest
         Assert.Equal(0, _shots);
     }
 
+    [Fact]
+    public void The_muzzle_falls_back_from_weapon_to_body_to_origin_and_an_empty_key_puts_the_weapon_away_but_keeps_the_given_state()
+    {
+        Assert.Equal((Vector3.Zero, Vector3.Forward), (_controller.MuzzlePosition, _controller.MuzzleDirection));
+
+        var body = Model<CharacterAnimationController>("Body", new Vector3(1, 2, 3));
+        _controller.SetCharacter(AssetData.Create("CHAR", null, null), body);
+        Assert.Equal(_controller.Root!.Transform, body.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), _controller.MuzzlePosition);
+
+        var gun = Model<WeaponAnimationController>("Gun", new Vector3(4, 5, 6));
+        var asset = AssetData.Create("WPN_AUTO", null, null);
+        _controller.SetWeapon(asset, new(asset), gun);
+        Assert.Equal(new Vector3(4, 5, 6), _controller.MuzzlePosition);
+        Assert.Equal<IWeapon>([body, gun], _controller.WeaponInterfaces);
+
+        var spare = Model<WeaponAnimationController>("Spare", Vector3.Zero);
+        spare.Object.SetActive(false);
+        var kept = new WeaponController.WeaponStateData { LoadedBulletsRemaining = 7 };
+        _controller.SetWeapon(AssetData.Empty, kept, spare);
+
+        Assert.False(gun.Object.ActiveSelf);
+        Assert.False(spare.Object.ActiveSelf);
+        Assert.Equal<IWeapon>([body], _controller.WeaponInterfaces);
+        Assert.Same(kept, _controller.WeaponState);
+        Assert.False(_controller.HasCharacterAndWeapon);
+
+        _controller.Destroy();
+        Assert.Null(_controller.Root);
+        Assert.Null(body.Transform.Parent);
+    }
+
+    /// <summary>A model with no nodes: no hand, no muzzle.</summary>
+    private static T Model<T>(string name, Vector3 position)
+        where T : ModelController, new()
+    {
+        var model = new SceneObject(name + "Model");
+        model.AddComponent<Animator>();
+        var holder = new SceneObject(name) { Transform = { Position = position } };
+        return holder.AddComponent<T>(controller => controller.Model = model);
+    }
+
     private static string Message(string logged) => logged[(logged.IndexOf(' ') + 1)..];
 
     private static WeaponDesc Weapon(string key, float rateOfFire, string[] fireModes, int capacity = 30, float reload = 1,
-        AnimationStats? animation = null) => new()
+        AnimationStats? animation = null, int magazines = 3) => new()
         {
             Key = key,
             FireModes = fireModes,
-            Stats = new() { RateOfFire = rateOfFire, MagazineCapacity = capacity, MagazineCount = 3, Reload = reload },
+            Stats = new() { RateOfFire = rateOfFire, MagazineCapacity = capacity, MagazineCount = magazines, Reload = reload },
             StatsAnimation = animation ?? new(),
         };
 

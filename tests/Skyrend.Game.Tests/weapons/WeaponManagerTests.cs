@@ -154,6 +154,30 @@ public sealed class WeaponManagerTests : GameDataTest
     }
 
     [Fact]
+    public void A_radius_of_rays_lands_once_per_enemy_with_whole_shares_and_leaves_no_tracer_and_the_projectile_aims_at_what_it_sees()
+    {
+        var enemy = Target("Enemy", new Vector3(0, 0, 2), team: 2);
+        var mate = Target("Mate", new Vector3(0, 0, -2), team: 1);
+        var weapon = Weapon(WeaponSpread.Radius, spread: 4);
+
+        _manager.CalculateRadiusSpreadImpacts(_shooter, new Ray(Vector3.Zero, Vector3.Forward), 1, weapon.Stats, weapon);
+        // Forty rays at five a step: the group closes only once its last ray has been cast.
+        for (var step = 0; step < 7; step++) _manager.Update();
+        Assert.Empty(enemy.Calls);
+        _manager.Update();
+
+        var call = Assert.Single(enemy.Calls);
+        Assert.True(call.Damage >= ShotDamage && call.Damage % ShotDamage == 0, $"{call.Damage}");
+        Assert.Empty(mate.Calls);
+        Assert.DoesNotContain(Game.TracerManagement!.Tracers![0].ObjectPool!, tracer => tracer.Object.ActiveSelf);
+
+        var aim = new Ray(new Vector3(0, 0, -1), Vector3.Forward);
+        Assert.Equal(new Vector3(0, 0, 1.5f), _manager.CalculateProjectileTarget(aim, weapon.Stats, weapon));
+        aim = new Ray(new Vector3(0, 5, 0), Vector3.Up);
+        Assert.Equal(new Vector3(0, 5 + WeaponManager.MaxWeaponRayDistance, 0), _manager.CalculateProjectileTarget(aim, weapon.Stats, weapon));
+    }
+
+    [Fact]
     public void Disabled_or_cleared_the_manager_applies_nothing()
     {
         var enemy = Target("Enemy", new Vector3(0, 1, 5), team: 2);

@@ -12,17 +12,6 @@ public class CharacterCarouselUIComponent : BrowserUIComponent
 
     [Transient] public int InitialSelectionIndex { get; private set; }
 
-    public override bool Initialize()
-    {
-        if (HasBeenInitialized)
-            return false;
-
-        base.Initialize();
-        return true;
-    }
-
-    public override void ShowComponent(bool recursive) => base.ShowComponent(recursive);
-
     public override int GetRequiredItemCount(Type itemClass) => TweakableSettings.WorldServer.Players.CharacterCount;
 
     public override async Task PopulateAsync()

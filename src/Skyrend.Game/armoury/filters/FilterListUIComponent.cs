@@ -231,11 +231,10 @@ public class FilterListUIComponent : BrowserUIComponent
         AddFilterItem(FilterItemType.Consumable, ((int)ConsumablePurchaseType.HealthPack).ToString(CultureInfo.InvariantCulture),
             RODad.GetTranslation("UI/Armoury/Consumable/HealthPack"), FilterItemType.None, parentItem);
 
-    public static void PopulateFromSkinCategory() { }
-    public static void PopulateFromAccessoryType() { }
-    public static void PopulateFromAccessorySize() { }
-
-    /// <summary>The top-level entry of each flag, in the order the list offers them.</summary>
+    /// <summary>
+    /// The top-level entry of each flag, in the order the list offers them. Skin categories and accessory sizes have no values in
+    /// the catalogue, so their levels hold only the back entry.
+    /// </summary>
     private static readonly (FilterItemType Flag, FilterItemType Type, string TextKey, FilterItemType SubMenu)[] Entries =
     [
         (FilterItemType.Back, FilterItemType.Back, "UI/Armoury/FilterBack", FilterItemType.None),

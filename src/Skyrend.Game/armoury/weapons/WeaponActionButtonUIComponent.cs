@@ -43,16 +43,18 @@ public class WeaponActionButtonUIComponent : ActionButtonUIComponent
         if (ButtonComponent is not { Button: not null } inner || ButtonImage is null)
             return;
 
-        var (sprite, sprites, flashUntil) = newBehaviourState switch
+        // Equipping is no lesson of its own, so an available weapon's button keeps whatever flashing it had.
+        (Sprite? Sprite, SpriteState Sprites, TutorialStage FlashUntil)? look = newBehaviourState switch
         {
             WeaponUIState.Unlocked => (UnlockedButtonSprite, UnlockedSpriteState, TutorialStage.CP_WeaponBuilt),
             WeaponUIState.Built => (BuiltButtonSprite, BuiltSpriteState, TutorialStage.CP_StartedTraining),
             WeaponUIState.Available => (AvailableButtonSprite, AvailableSpriteState, TutorialStage.Invalid),
-            _ => default((Sprite?, SpriteState, TutorialStage)?) ?? (null, default, TutorialStage.Invalid),
+            _ => null,
         };
-        if (newBehaviourState is not (WeaponUIState.Unlocked or WeaponUIState.Built or WeaponUIState.Available))
+        if (look is not { } chosen)
             return;
 
+        var (sprite, sprites, flashUntil) = chosen;
         inner.SetInteractable(true);
         ButtonImage.Sprite = sprite;
         inner.SetSpriteState(sprites.Highlighted, sprites.Pressed, sprites.Disabled);

@@ -127,7 +127,7 @@ public sealed class LocalPlayerBehaviour : PlayerBaseBehaviour
     protected override void Update()
     {
         if (HasEnteredPortal)
-            UpdateOutOfBounds();
+            UpdateOutOfBounds(ChildNetworkPlayer);
         if (AudioListener is not null && PlayerViewCamera is not null)
             AudioListener.Transform.SetPositionAndRotation(PlayerViewCamera.Transform.Position, PlayerViewCamera.Transform.Rotation);
         base.Update();
@@ -146,9 +146,9 @@ public sealed class LocalPlayerBehaviour : PlayerBaseBehaviour
         }
     }
 
-    public override void UpdateOutOfBounds()
+    public override void UpdateOutOfBounds(NetworkPlayer? networkPlayer)
     {
-        base.UpdateOutOfBounds();
+        base.UpdateOutOfBounds(networkPlayer);
         if (OutOfBounds && CanSendOutOfBoundsEnterEvent)
         {
             Events.OnLocalPlayerOutOfBoundsEnter.Invoke();

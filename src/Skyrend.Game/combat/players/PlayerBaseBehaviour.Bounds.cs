@@ -21,7 +21,8 @@ public abstract partial class PlayerBaseBehaviour
     [Transient]
     public bool DoOutOfBoundsDamage { get; set; } = true;
 
-    public virtual void UpdateOutOfBounds()
+    /// <summary>One check, each frame once inside the arena. The networked object is the caller's; the check itself does not use it.</summary>
+    public virtual void UpdateOutOfBounds(NetworkPlayer? networkPlayer)
     {
         if (!Boundary.IsAlive())
             Boundary = Scenes.FindWithTag(PlayBounds.LayerName)?.GetComponent<PlayBounds>();

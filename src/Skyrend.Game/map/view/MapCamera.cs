@@ -11,7 +11,8 @@ public sealed class MapCamera : Component
     [Transient]
     public Camera? Camera { get; private set; }
 
-    public void EnableMapCamera(bool enable) => AttachedCamera?.Enabled = enable;
+    /// <summary>Also before this component has started, as the map view may be shown in the frame that loads the map.</summary>
+    public void EnableMapCamera(bool enable) => (AttachedCamera ?? Camera)?.Enabled = enable;
 
     protected override void OnCreated()
     {

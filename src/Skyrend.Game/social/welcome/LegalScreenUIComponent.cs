@@ -1,7 +1,7 @@
 namespace Skyrend.Game.Social;
 
 /// <summary>The legal notices, with links to the pages that they name.</summary>
-public sealed class LegalScreenUIComponent : UIComponent, IPointerClickHandler
+public sealed class LegalScreenUIComponent : UIComponent
 {
     public Label LegalText { get; set; } = null!;
     public Label? CopyrightText { get; set; }
@@ -9,12 +9,7 @@ public sealed class LegalScreenUIComponent : UIComponent, IPointerClickHandler
     /// <summary>Addresses by link id, absolute or relative to the server. A link without one does nothing.</summary>
     public Dictionary<string, string> Links { get; set; } = [];
 
-    public void OnPointerClick(PointerEvent pointer)
-    {
-        if (LegalText.FindLink(pointer.Position) is >= 0 and var index && LegalText.GetLink(index) is var (id, text))
-            OnLinkPressed(id, text, index);
-    }
-
+    /// <summary>Bound to the link clicks of the legal text.</summary>
     public void OnLinkPressed(string? linkId, string linkText, int linkIndex)
     {
         if (linkId is not null && Links.TryGetValue(linkId, out var address))

@@ -8,8 +8,11 @@ public class AudioController : Component
 {
     public const int NoSource = -1;
 
-    // Sounds vary by a chance of their own, as particles do, so that what is heard never shifts the game's random choices.
-    private static readonly Random Chance = new();
+    /// <summary>
+    /// Sounds and music draw from a chance of their own, as particles do, so that what is heard never shifts the game's
+    /// random choices.
+    /// </summary>
+    internal static readonly Random Chance = new();
 
     private readonly List<AudioSourceHandler> voices = [];
     private ulong lastInstanceID;

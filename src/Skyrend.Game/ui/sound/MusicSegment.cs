@@ -51,8 +51,8 @@ public sealed class MusicSegment
         return SequenceMode switch
         {
             SequenceMode.Sequence => clipHistory is [var last] ? (last + 1) % AudioClips.Length : 0,
-            SequenceMode.Shuffle when unplayed.Count > 0 => Rng.Pick(unplayed),
-            _ => Rng.Range(0, AudioClips.Length),
+            SequenceMode.Shuffle when unplayed.Count > 0 => unplayed[AudioController.Chance.Next(unplayed.Count)],
+            _ => AudioController.Chance.Next(AudioClips.Length),
         };
     }
 

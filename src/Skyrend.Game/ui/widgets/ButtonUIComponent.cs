@@ -35,6 +35,7 @@ public class ButtonUIComponent : UIComponent, IPointerDownHandler, IPointerUpHan
 
         Button = GetComponentInChildren<Button>(true);
         _labels = GetComponentsInChildren<Label>(true);
+        _labels.ForEach(static label => label.TintSprites = true);
         ButtonImage ??= GetComponentInChildren<Image>();
         _defaultSpriteState = Button?.SpriteState ?? default;
         FlashingImage?.Enabled = false;

@@ -31,9 +31,11 @@ public class FooterUIComponent : ToggleGroupUIComponent
             new(StoreToggle, "UI/Header/Store", StoreTabUnlocked, StoreTabVisited,
                 SRGameFlowState.StoreView, SRGameFlowTrigger.OnEnterStorePressed, FlashesWhileNew: true),
         ];
-        foreach (var tab in _tabs)
+        Action[] pressed = [OnFooterMapButtonPressed, OnFooterProfileButtonPressed, OnFooterTrainingButtonPressed,
+            OnFooterArmouryButtonPressed, OnFooterStoreButtonPressed];
+        foreach (var (tab, handler) in _tabs.Zip(pressed))
         {
-            tab.Toggle.Button?.OnClick.AddListener(() => OnTabPressed(tab));
+            tab.Toggle.Button?.OnClick.AddListener(handler);
             tab.Toggle.SetText(RODad.GetTranslation(tab.TextKey));
         }
 
@@ -48,6 +50,14 @@ public class FooterUIComponent : ToggleGroupUIComponent
         if (!IsTeamSet)
             SyncTeamIconAsyncEntry();
     }
+
+    public void OnFooterMapButtonPressed() => OnTabPressed(_tabs[0]);
+    public void OnFooterProfileButtonPressed() => OnTabPressed(_tabs[1]);
+    public void OnFooterTrainingButtonPressed() => OnTabPressed(_tabs[2]);
+    public void OnFooterArmouryButtonPressed() => OnTabPressed(_tabs[3]);
+
+    /// <summary>The store opens at its default section.</summary>
+    public void OnFooterStoreButtonPressed() => OnTabPressed(_tabs[4]);
 
     public void SyncTeamIconAsyncEntry() => SyncTeamIconAsync().Forget();
 

@@ -122,6 +122,8 @@ public partial class WeaponController
         }
 
         if (!calledStoppedFiring) CommandModels(model => model.StopFiring());
+        // A loop without a rate never spun up, which is what ends a cool-down still running from the loop before.
+        CooldownTCS?.TrySetCanceled();
         CooldownTCS = new();
         CooldownAsyncEntry(CooldownTCS.Task, currentFireMode.CooldownTime);
         Analytics?.OnReleasingTrigger(WeaponDesc, FireModeDesc);

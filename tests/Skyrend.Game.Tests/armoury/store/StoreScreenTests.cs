@@ -96,7 +96,12 @@ public sealed class StoreScreenTests : ArmouryTest
         Assert.Equal(["PURCHASE_SILVER"], store.SilverOffersGrid!.BrowserItems.Select(tile => tile.Key));
         Assert.Equal(["PURCHASE_BLUEPRINTS"], store.BlueprintOffersGrid!.BrowserItems.Select(tile => tile.Key));
         Assert.All(new[] { store.BundlesSeparator!, store.SilverSeparator!, store.BlueprintsSeparator! }, title => Assert.True(title.Object.ActiveSelf));
-        Console.WriteLine($"{section} {store.ScrollView!.VerticalNormalisedPosition} {store.BlueprintsSeparator!.RectTransform.WorldRect} {store.ScrollView.Viewport.WorldRect}");
+        // Asked for blueprints, their title stands at the top of the view; otherwise the list opens at its start.
+        var view = store.ScrollView!;
+        if (section == StoreSection.Blueprints)
+            Assert.Equal(view.Viewport.WorldRect.Max.Y, store.BlueprintsSeparator!.RectTransform.WorldRect.Max.Y, 0.5f);
+        else
+            Assert.Equal(1, view.VerticalNormalisedPosition, 0.001f);
         TakeErrors();
     }
 }

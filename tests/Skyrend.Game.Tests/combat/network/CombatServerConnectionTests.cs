@@ -92,4 +92,20 @@ public sealed class CombatServerConnectionTests : EngineTest
         Assert.Equal([QosType.ReliableSequenced, QosType.Unreliable], config.Channels);
         Assert.Equal(4321, config.DisconnectTimeout);
     }
+
+    [Fact]
+    public void Served_settings_change_only_the_keys_they_carry_and_without_a_connection_group_the_defaults_hold()
+    {
+        TweakableSettings.WorldServer = Newtonsoft.Json.JsonConvert.DeserializeObject<TweakableSettings_WorldServer>(
+            """{"CombatSettings": {"GlobalDamageModifier": 2, "GlobalStatModifiers": {"Damage": 3}}, "Online": {"CombatServer": null}}""")!;
+
+        var combat = TweakableSettings.WorldServer.CombatSettings;
+        Assert.Equal((2f, 3f, 1f, 0f), (combat.GlobalDamageModifier, combat.GlobalStatModifiers.Damage, combat.GlobalStatModifiers.Reload,
+            combat.GlobalStatModifiers.MagazineCount));
+        Assert.Equal((2f, 0.1f, 170f, 0.9f, 30f), (combat.HeadshotDamageModifier, combat.TrainingBotDamageModifier, combat.MaxStandingHeight,
+            combat.RemoteMovementSmoothing, combat.QuickMatchTimeout));
+        Assert.Equal((1470, 2000, 10), (CombatServerConnection.CombatServerSettings.PacketSize,
+            CombatServerConnection.CreateConnectionConfig().DisconnectTimeout, CombatServerConnection.CombatServerSettings.MaxConnectionAttempt));
+        TweakableSettings.WorldServer = new TweakableSettings_WorldServer();
+    }
 }

@@ -17,4 +17,25 @@ public sealed class ServerLogTests
         Assert.Equal(["careful", "broken", "at Somewhere()"], lines.Select(line => line[(line.IndexOf(" - ", StringComparison.Ordinal) + 3)..]));
         Assert.All(lines, line => Assert.True(DateTime.TryParse(line[..line.IndexOf(" - ", StringComparison.Ordinal)], out _)));
     }
+
+    [Fact]
+    public void A_message_after_the_file_is_closed_is_dropped_quietly()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            var file = new StreamWriter(path);
+            var flow = new GameFlowSkyrendServer { LogWriter = file };
+            flow.HandleLog("before", "", LogLevel.Info);
+            file.Dispose();
+
+            flow.HandleLog("after", "at Somewhere()", LogLevel.Exception);
+
+            Assert.EndsWith(" - before", Assert.Single(File.ReadAllLines(path)));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -20,7 +20,7 @@ public sealed partial class NetworkPlayer
 
     private static void RegisterCalls()
     {
-        Command(DamageRemotePlayerHash, (player, reader) =>
+        Command("CmdDamageRemotePlayer", DamageRemotePlayerHash, (player, reader) =>
         {
             var targetId = reader.ReadPackedUInt32();
             var damage = reader.ReadFloat();
@@ -29,33 +29,58 @@ public sealed partial class NetworkPlayer
             var headshots = (int)reader.ReadPackedUInt32();
             player.InvokeDamageRemotePlayer(targetId, damage, localPoint, worldPoint, headshots);
         });
-        Command(StartFiringHash, (player, _) => player.ServerStartFiring());
-        Command(StopFiringHash, (player, _) => player.ServerStopFiring());
-        Command(ChangeWeaponStateHash, (player, reader) => player.ServerChangeWeaponState(reader.ReadBool()));
-        Command(UpdateHeadHeightHash, (player, reader) => player.OnHeadHeightChanged(reader.ReadFloat()));
-        Command(UpdateInaccuracyAmountHash, (player, reader) => player.NetworkInaccuracyAmount = reader.ReadFloat());
-        Command(ChangeMagazineHash, (player, _) => player.ServerChangeMagazine());
-        Command(SelectWeaponHash, (player, reader) => player.ServerSelectWeapon((int)reader.ReadPackedUInt32()));
-        Command(ChangeFireModeHash, (player, reader) =>
+        Command("CmdStartFiring", StartFiringHash, (player, _) => player.ServerStartFiring());
+        Command("CmdStopFiring", StopFiringHash, (player, _) => player.ServerStopFiring());
+        Command("CmdChangeWeaponState", ChangeWeaponStateHash, (player, reader) => player.ServerChangeWeaponState(reader.ReadBool()));
+        Command("CmdUpdateHeadHeight", UpdateHeadHeightHash, (player, reader) => player.OnHeadHeightChanged(reader.ReadFloat()));
+        Command("CmdUpdateInaccuracyAmount", UpdateInaccuracyAmountHash, (player, reader) => player.NetworkInaccuracyAmount = reader.ReadFloat());
+        Command("CmdChangeMagazine", ChangeMagazineHash, (player, _) => player.ServerChangeMagazine());
+        Command("CmdSelectWeapon", SelectWeaponHash, (player, reader) => player.ServerSelectWeapon((int)reader.ReadPackedUInt32()));
+        Command("CmdChangeFireMode", ChangeFireModeHash, (player, reader) =>
             player.ServerChangeFireMode((int)reader.ReadPackedUInt32(), (int)reader.ReadPackedUInt32()));
-        Command(UseHealthPackHash, (player, _) => player.UseHealthPackAsyncEntry().Forget());
+        Command("CmdUseHealthPack", UseHealthPackHash, (player, _) => player.UseHealthPackAsyncEntry().Forget());
 
-        NetworkCalls.RegisterRpc(typeof(NetworkPlayer), RpcChangeMagazineHash, (behaviour, _) =>
+        RemoteCall("RpcChangeMagazine", RpcChangeMagazineHash, (player, _) =>
         {
-            if (((NetworkPlayer)behaviour).PlayerBase is RemotePlayerBehaviour remote)
+            if (player.PlayerBase is RemotePlayerBehaviour remote)
             {
                 remote.ManualReload();
             }
         });
-        NetworkCalls.RegisterRpc(typeof(NetworkPlayer), RpcSetUsingHealthPackHash, (behaviour, reader) =>
+        RemoteCall("RpcSetUsingHealthPack", RpcSetUsingHealthPackHash, (player, reader) =>
         {
             var usingPack = reader.ReadBool();
-            ((NetworkPlayer)behaviour).PlayerBase?.InternalSetUsingHealthPack(usingPack);
+            player.PlayerBase?.InternalSetUsingHealthPack(usingPack);
         });
     }
 
-    private static void Command(uint hash, Action<NetworkPlayer, NetworkReader> run) =>
-        NetworkCalls.RegisterCommand(typeof(NetworkPlayer), hash, (behaviour, reader) => run((NetworkPlayer)behaviour, reader));
+    /// <summary>A command runs only where the server is; anywhere else it is refused with its name.</summary>
+    private static void Command(string name, uint hash, Action<NetworkPlayer, NetworkReader> run) =>
+        NetworkCalls.RegisterCommand(typeof(NetworkPlayer), hash, (behaviour, reader) =>
+        {
+            var player = (NetworkPlayer)behaviour;
+            if (!player.IsServer)
+            {
+                Log.Error($"Command {name} called on client.");
+                return;
+            }
+
+            run(player, reader);
+        });
+
+    /// <summary>A remote call runs only on a client; anywhere else it is refused with its name.</summary>
+    private static void RemoteCall(string name, uint hash, Action<NetworkPlayer, NetworkReader> run) =>
+        NetworkCalls.RegisterRpc(typeof(NetworkPlayer), hash, (behaviour, reader) =>
+        {
+            var player = (NetworkPlayer)behaviour;
+            if (!player.IsClient)
+            {
+                Log.Error($"RPC {name} called on server.");
+                return;
+            }
+
+            run(player, reader);
+        });
 
     public void UpdateHeadHeightIfRequired(float value)
     {
@@ -134,18 +159,18 @@ public sealed partial class NetworkPlayer
             () => InvokeDamageRemotePlayer(targetId, damage, localImpactPoint, worldImpactPoint, headshotCount));
     }
 
-    /// <summary>Runs a command here on a server, or sends it from the owner's client.</summary>
+    /// <summary>Sends a command from the owner's client; a process that is server and client at once runs it here.</summary>
     private void Call(string name, uint hash, Action<NetworkWriter>? arguments, Action runHere)
     {
-        if (IsServer)
-        {
-            runHere();
-            return;
-        }
-
         if (!IsClient)
         {
             Log.Error($"Command function {name["Call".Length..]} called on server.");
+            return;
+        }
+
+        if (IsServer)
+        {
+            runHere();
             return;
         }
 

@@ -8,7 +8,7 @@ namespace Skyrend.Game.Combat;
 /// </summary>
 public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
 {
-    private NetworkPlayer? localNetworkPlayer;
+    private NetworkPlayer? _localNetworkPlayer;
 
     [Transient]
     public NetworkPlayer? NetworkPlayer { get; set; }
@@ -32,9 +32,9 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
     {
         get
         {
-            if (localNetworkPlayer.IsAlive())
+            if (_localNetworkPlayer.IsAlive())
             {
-                return localNetworkPlayer;
+                return _localNetworkPlayer;
             }
 
             if (GameInstance.Instance.LocalPlayer is not { } local)
@@ -43,13 +43,13 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
                 return null;
             }
 
-            localNetworkPlayer = local.GetComponentInChildren<NetworkPlayer>(includeInactive: true);
-            if (localNetworkPlayer is null)
+            _localNetworkPlayer = local.GetComponentInChildren<NetworkPlayer>(includeInactive: true);
+            if (_localNetworkPlayer is null)
             {
                 Log.Error("RemotePlayerBehaviour: Local player does not have a LocalNetworkPlayer");
             }
 
-            return localNetworkPlayer;
+            return _localNetworkPlayer;
         }
     }
 
@@ -78,7 +78,7 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
         }
         else
         {
-            Loadout = JsonConvert.DeserializeObject<LoadoutData>(networkPlayer.LoadoutString) ?? new LoadoutData();
+            Loadout = ReadLoadout(networkPlayer.LoadoutString);
         }
 
         PrimaryWeapon = ArmouryAssetManager.AssetData.Create(Loadout.primary);
@@ -91,6 +91,20 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
 
         InternalInitialize();
         NetworkPlayer = networkPlayer;
+    }
+
+    /// <summary>A loadout that cannot be read leaves the opponent unarmed rather than missing from the fight.</summary>
+    private static LoadoutData ReadLoadout(string json)
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<LoadoutData>(json) ?? new LoadoutData();
+        }
+        catch (JsonException failure)
+        {
+            Log.Error("The remote player's loadout cannot be read: " + failure.Message);
+            return new LoadoutData();
+        }
     }
 
     public void OnEnteredPortal(bool entered) => Object.SetLayerRecursively(OriginalLayer);
@@ -168,7 +182,10 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
         Vector3[]? impactNormals, int headshotCount)
     {
         if (source is not null && source.IsBot)
+        {
             damageAmount *= TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
+        }
+
         if (Health > 0 && NetworkPlayer.IsAlive() && impactPoints is [var first, ..] && LocalNetworkPlayer is { } shooter)
         {
             var local = Transform.InverseTransformPoint(first);

@@ -20,6 +20,9 @@ public sealed partial class CombatServerSession
     private readonly SRSessionInfo info;
     private readonly IReadOnlyDictionary<long, string> sessionIds;
     private readonly SceneObject playerTemplate;
+
+    /// <summary>The networked object of the server's bot; the players' one when none is authored.</summary>
+    private readonly SceneObject botTemplate;
     private readonly Func<SetChallengeResultRequest, Task<SetChallengeResultResponse?>> report;
     private readonly Dictionary<int, SRClientInfo> clients = [];
     private readonly Dictionary<long, NetworkPlayer> players = [];
@@ -29,11 +32,12 @@ public sealed partial class CombatServerSession
 
     public CombatServerSession(
         SRSessionInfo info, IReadOnlyDictionary<long, string> sessionIds, SceneObject playerTemplate,
-        Func<SetChallengeResultRequest, Task<SetChallengeResultResponse?>> report)
+        Func<SetChallengeResultRequest, Task<SetChallengeResultResponse?>> report, SceneObject? botTemplate = null)
     {
         this.info = info;
         this.sessionIds = sessionIds;
         this.playerTemplate = playerTemplate;
+        this.botTemplate = botTemplate ?? playerTemplate;
         this.report = report;
         Server = new NetworkServer(CombatServerConnection.CreateConnectionConfig(), Math.Max(2, info.RequiredPlayers.Count) * 2);
         Objects = new ServerScene(Server);
@@ -131,7 +135,7 @@ public sealed partial class CombatServerSession
             return;
         }
 
-        var (identity, player) = MakePlayer(info.PlayerInfo.Find(player => player.Id == client.PlayerId)!);
+        var (identity, player) = MakePlayer(playerTemplate, info.PlayerInfo.Find(player => player.Id == client.PlayerId)!);
         client.PlayerControllerId = (short)controllerId;
         client.State = SRClientState.Ready;
         players[client.PlayerId] = player;
@@ -139,9 +143,9 @@ public sealed partial class CombatServerSession
     }
 
     /// <summary>A networked player with its initial state: the HUD indexes team colours by its team, 0 to 2.</summary>
-    private (NetworkIdentity, NetworkPlayer) MakePlayer(SRSessionInfo_PlayerInfo playerInfo)
+    private static (NetworkIdentity, NetworkPlayer) MakePlayer(SceneObject template, SRSessionInfo_PlayerInfo playerInfo)
     {
-        var instance = playerTemplate.Instantiate();
+        var instance = template.Instantiate();
         instance.SetActive(true);
         var identity = instance.GetComponent<NetworkIdentity>() ?? instance.AddComponent<NetworkIdentity>();
         var player = instance.RequireComponent<NetworkPlayer>();
@@ -163,10 +167,10 @@ public sealed partial class CombatServerSession
             return;
         }
 
-        var (identity, player) = MakePlayer(botInfo);
+        var (identity, player) = MakePlayer(botTemplate, botInfo);
         CombatServerBot.PlaceAtStart(player.Object);
         players[botId] = player;
-        Objects.Spawn(identity, playerTemplate.Name, owner: null);
+        Objects.Spawn(identity, botTemplate.Name, owner: null);
         Bot = new CombatServerBot(player, Objects);
     }
 

@@ -40,7 +40,8 @@ public sealed class GameFlowSkyrendServer : GameFlow
         try
         {
             await LoadArenaAsync(launch.Order.session.SelectedLevel);
-            Session = new CombatServerSession(launch.Order.session, launch.Order.playerSessionIds, playerTemplate, launch.Report);
+            Session = new CombatServerSession(
+                launch.Order.session, launch.Order.playerSessionIds, playerTemplate, launch.Report, NetworkPlayerTemplate_Bot);
             Session.Start(launch.Order.port);
             launch.Listening?.Invoke(Session.Server.Port);
         }
@@ -111,7 +112,8 @@ public sealed class GameFlowSkyrendServer : GameFlow
     {
         lock (LogWriterLock)
         {
-            if (LogWriter is null)
+            // A file that has been closed takes no more lines, and a late message is no failure.
+            if (LogWriter is null or StreamWriter { BaseStream: null or { CanWrite: false } })
             {
                 return;
             }
