@@ -51,8 +51,8 @@ public sealed partial class GameFlowSkyrend
         }
         catch
         {
-            // The clean-up knows only the published player; one left behind would go on following the phone and
-            // counting its time out of bounds into the next run.
+            // The clean-up knows only the published player; one left behind would go on following the phone, and
+            // hearing the fight's events, for as long as its scene stays loaded.
             player.Object.Destroy();
             throw;
         }
