@@ -37,25 +37,15 @@ public sealed partial class GameFlowSkyrend
         cancel.ThrowIfCancellationRequested();
         Step("5");
         var player = CreateLocalPlayer();
-        try
-        {
-            var record = await new LocalPlayerDataHandle().GetAsync();
-            cancel.ThrowIfCancellationRequested();
-            if (inTraining)
-                player.InitializeForTraining(record, session.TrainingSession.SelectedTrainingWeapon);
-            else
-                player.InitializeForCombat(record);
-            player.LoadAsyncEntry();
-            await player.LoadTask;
-            cancel.ThrowIfCancellationRequested();
-        }
-        catch
-        {
-            // The clean-up knows only the published player; one left behind would go on following the phone, and
-            // hearing the fight's events, for as long as its scene stays loaded.
-            player.Object.Destroy();
-            throw;
-        }
+        var record = await new LocalPlayerDataHandle().GetAsync();
+        cancel.ThrowIfCancellationRequested();
+        if (inTraining)
+            player.InitializeForTraining(record, session.TrainingSession.SelectedTrainingWeapon);
+        else
+            player.InitializeForCombat(record);
+        player.LoadAsyncEntry();
+        await player.LoadTask;
+        cancel.ThrowIfCancellationRequested();
 
         Step("6");
         Game.LocalPlayer = player;
