@@ -27,9 +27,11 @@ public sealed class SignUpJourneys
 
         await player.Tap("AcceptTerms");
         await player.Reach("Body/Continue");
+        await player.Until("PopupProbes.Settled");
         await player.Screenshot("Terms");
         await player.Tap("Body/Continue");
         await player.Reach("Body/Go");
+        await player.Until("PopupProbes.Settled");
         await player.Screenshot("Team");
         await player.Tap("Body/Go");
         await player.Sees("Quick battle");

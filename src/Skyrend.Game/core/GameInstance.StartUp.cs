@@ -10,6 +10,9 @@ public sealed partial class GameInstance
     /// <summary>Set in the combat server's scene: none of the client's services are started.</summary>
     public bool IsCombatServer { get; set; }
 
+    /// <summary>Held for as long as the permission request that answers through it.</summary>
+    private LocationPermissionsResultCallback? m_RequestLocationResultCallback;
+
     public static void RequestLocationPermission(LocationPermissionsResultCallback onComplete)
     {
         RequestAsync().Forget();
@@ -88,15 +91,16 @@ public sealed partial class GameInstance
         BuildEnvironment = await BuildEnvironment.LoadAsync(Settings, Economy, Content);
         CreateConnections();
 
-        DecalManagement = new();
-        TracerManagement = new();
-        ProjectileManagement = new();
+        DecalManagement ??= new();
+        TracerManagement ??= new();
+        ProjectileManagement ??= new();
         GameFlow?.Initialize();
         MessageManager?.Initialize();
         Tools.AutoTestFramework.Instance.Initialise();
         await LoadEmbeddedAudioAsync();
 
-        RequestLocationPermission(granted => OnLocationResult(granted).Forget());
+        m_RequestLocationResultCallback = granted => OnLocationResult(granted).Forget();
+        RequestLocationPermission(m_RequestLocationResultCallback);
         InitializeAdverts();
         LogDumpToS3.OnStartup();
         GameFlow?.StartGameFlow();
@@ -119,7 +123,7 @@ public sealed partial class GameInstance
 
         CombatServer = new CombatServerConnection();
         CombatServer.Initialize(Settings, BuildEnvironment, DuvudeConnection, WorldServer);
-        IAPManagement = new IAPManager();
+        IAPManagement ??= new IAPManager();
         Billing.Confirm = BillingSheet.AskAsync;
         OnlineFlow = new OnlineFlow();
         OnlineFlow.Initialize(BuildEnvironment, DuvudeConnection, WorldServer);

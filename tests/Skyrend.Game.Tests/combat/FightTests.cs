@@ -127,6 +127,25 @@ public sealed class FightTests() : ArenaTest(PistolOwner(), "WPN_PH_P_SR9", "WPN
     }
 
     [Fact]
+    public void QuittingInThePauseAfterADeathInABotFightReportsNothing()
+    {
+        Game.CombatSession.ChallengeData = new ChallengeData { id = 7, targetId = 2, state = ChallengeState.ActiveLocal };
+        Game.CombatSession.LocalCombatSession = new LocalCombatSession
+        {
+            botTeam = 1,
+            botLoadout = new() { sidearm = new() { weaponKey = "WPN_PH_P_SR9", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+        };
+        var player = EnterFight();
+        player.UpdateHealth(0);
+        StepSeconds(1);
+        Flow.Trigger(On.QuitCombat);
+        StepSeconds(4);
+
+        Assert.Equal(MapView_MapScreen, Flow.GameFlowState);
+        Assert.DoesNotContain(Game.WorldServer.Tasks, task => task is SetChallengeResult);
+    }
+
+    [Fact]
     public void AFightAgainstABotInAnArenaThisBuildLacksShowsTheErrorAndStartsNothing()
     {
         var popup = Game.UIManager.OpenPopup<Training.Bots.ChallengeWaitingPopupUIComponent>("ChallengeWaitingPopupUIComponent", true)!;

@@ -31,6 +31,30 @@ public sealed class PreparationTests : ArenaTest
     }
 
     [Fact]
+    public void APhoneHeldSteeplyIsAskedUpAndThePortalComesOnceItIsLevelEnough()
+    {
+        // The view looks down from the phone by its holding angle; asin 0.71 is 45.23 degrees, asin 0.70 is 44.43.
+        var held = TweakableSettings.WorldServer.ArSettings.PhoneAngleOffset;
+        ArSession.Turn(0, 60 - held);
+        Flow.StartCombatFlow(Arena, 0);
+        StepUntil(() => Game.UIManager.IsPopupActive<InstructionsPopupUIComponent>()
+            && Scenes.Find<InstructionsPopupUIComponent>()!.TitleText!.Text == RODad.GetTranslation("UI/Combat/RaisePhoneHeader"));
+        ArSession.Turn(0, 45.3f - held);
+        StepSeconds(3);
+        Assert.Null(Flow.Portal);
+        Assert.InRange(MathF.Abs(GameFlowSkyrend.GetARPitchDotProduct()), 0.71f, 0.72f);
+
+        ArSession.Turn(0, 44.4f - held);
+        StepUntil(() => Flow.Portal is not null);
+        Assert.InRange(MathF.Abs(GameFlowSkyrend.GetARPitchDotProduct()), 0.69f, 0.70f);
+        Assert.False(Game.UIManager.IsPopupActive<InstructionsPopupUIComponent>());
+
+        // Let the fight's work in flight end before the test does.
+        Flow.Trigger(On.QuitCombat);
+        StepSeconds(1);
+    }
+
+    [Fact]
     public void WalkingThroughThePortalEntersTheArenaAtOnce()
     {
         Flow.StartCombatFlow(Arena, 0);

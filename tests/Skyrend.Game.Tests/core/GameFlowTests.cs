@@ -109,11 +109,18 @@ public sealed class GameFlowTests : ProfileTest
     [InlineData(On.Disconnected, "42-47")]
     [InlineData(On.ExitARPortal, "41-47")]
     [InlineData(On.OnCalibrateLocationPressed, "")]
+    [InlineData(On.Initialize, "0 49-50")]
+    [InlineData(On.Success, "1 3-5 7-9 18 36 40 47")]
+    [InlineData(On.Error, "1 3-28 30-36 38-47")]
+    [InlineData(On.Back, "7 12-14 16-18 21 25 32 38-40")]
+    [InlineData(On.ChallengeAccepted, "10-28 30 38-40 42")]
+    [InlineData(On.QuitCombat, "43-46")]
+    [InlineData(On.OnFooterARPressed, "10-28 30 33-34 38-40")]
     public void ATriggerIsHandledOnlyInTheStatesThatNameIt(On trigger, string ranges)
     {
         var handled = ranges.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(range => range.Split('-').Select(int.Parse).ToArray())
-            .SelectMany(range => Enumerable.Range(range[0], range[1] - range[0] + 1))
+            .SelectMany(range => Enumerable.Range(range[0], range[^1] - range[0] + 1))
             .ToHashSet();
         var state = typeof(GameFlowSkyrend).GetProperty(nameof(GameFlowSkyrend.GameFlowState))!;
         var current = flow.GameFlowState;

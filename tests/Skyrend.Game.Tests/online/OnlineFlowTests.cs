@@ -416,6 +416,33 @@ public sealed partial class OnlineFlowTests : ProfileTest
     private static HttpResponseMessage Json(object body, HttpStatusCode status = HttpStatusCode.OK) =>
         new(status) { Content = new StringContent(JsonConvert.SerializeObject(body)) };
 
+    [Fact]
+    public void A_report_asked_for_now_is_the_location_loops_next_pass_and_never_meets_a_second_report_in_the_queue()
+    {
+        const string Location = "/player/7/location";
+        Connect(0);
+        StepUntil(() => servers.Count(Location) == 1);
+
+        // Between passes, the request ends the loop's wait at once.
+        var between = game.WorldServer.ReportLocationNowAsync();
+        StepUntil(() => between.IsCompleted);
+        Assert.Equal(2, servers.Count(Location));
+
+        // A pass under way may have read the position before the player moved: a request made then waits for the pass after it.
+        var held = new TaskCompletionSource();
+        servers.Holds[Location] = held.Task;
+        var starting = game.WorldServer.ReportLocationNowAsync();
+        StepUntil(() => servers.Count(Location) == 3);
+        var during = game.WorldServer.ReportLocationNowAsync();
+        servers.Holds.Clear();
+        held.SetResult();
+        StepUntil(() => starting.IsCompleted);
+        Assert.False(during.IsCompleted);
+        StepUntil(() => during.IsCompleted);
+        Assert.Equal(4, servers.Count(Location));
+        Assert.DoesNotContain(Logged, entry => entry.Message.Contains("could not be added"));
+    }
+
     private void Connect(int expectedError)
     {
         // Only after a step does an await in this test resume on the engine's thread.

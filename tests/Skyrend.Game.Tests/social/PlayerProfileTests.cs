@@ -40,6 +40,21 @@ public sealed class PlayerProfileTests : InboxTest
         Assert.Equal(shown, popup.HeaderUIComponent!.LevelComponent!.LevelNumberText!.Text);
     }
 
+    [Fact]
+    public void TheOtherPlayersEquippedWeaponsAreShown()
+    {
+        GiveChallenge();
+        var primary = new LoadoutDataEntry { id = "w1", weaponKey = "WPN_A" };
+        Cache.SyncRemotePlayerData(
+            [new() { id = ChallengerId, name = "Kira Vale", team = 1, loadout = new() { primary = primary } }], SRTime.UtcNow);
+        var popup = Open();
+
+        Run(popup.SetPlayerAsyncEntry(ChallengerId, PlayerUIComponentTrigger.Available));
+
+        Assert.Same(primary, popup.PrimaryWeaponComponent!.LoadoutData);
+        Assert.Equal(RODad.GetTranslation("UI/Armoury/Empty"), popup.SidearmWeaponComponent!.WeaponName!.Text);
+    }
+
     [Theory]
     [InlineData(false, "UI/Combat/WaitingForOpponent")]
     [InlineData(true, "UI/Combat/ConnectingToCombatServer")]

@@ -75,6 +75,42 @@ public sealed class AccessoryTests : EngineTest
         Assert.Contains(original, lens.Materials);
     }
 
+    [Theory]
+    [InlineData(2, .5f, .25f)]
+    [InlineData(0, 1, 0)]
+    public void The_digital_zoom_crops_the_middle_of_the_lens_picture(float zoom, float scale, float offset)
+    {
+        var scope = _gun.GetComponentInChildren<ScopeController>()!;
+        scope.DigitalZoom = zoom;
+        _gun.RaiseWeapon();
+        StepSeconds(1);
+        _gun.StartAim();
+        StepSeconds(0.5f);
+
+        var lens = scope.ModelRenderers[0].Materials.Single(material => material.MainTexture is RenderTexture);
+        Assert.Equal((new Vector2(scale, scale), new Vector2(offset, offset)), (lens.MainTextureScale, lens.MainTextureOffset));
+    }
+
+    [Fact]
+    public void A_scope_seen_from_outside_makes_no_picture_and_keeps_its_camera_off()
+    {
+        var gun = Load("WPN_PH_AS_556").Find<SceneObject>("WPN_PH_AS_556")!.Instantiate().RequireComponent<WeaponAnimationController>();
+        Load("WPNACC_SCOPE_4X").Find<WeaponAccessory>("WPNACC_SCOPE_4X")!.Apply(gun);
+        gun.SetAnimations(Load("COMMON").Find<AnimatorController>("GenericWeaponAnimatorController_v4"), gun.WeaponAnimations);
+        var scope = gun.GetComponentInChildren<ScopeController>()!;
+        var lens = scope.ModelRenderers[0].Materials;
+        gun.RaiseWeapon();
+        StepSeconds(1);
+        gun.StartAim();
+        StepSeconds(0.5f);
+
+        Assert.True(gun.IsWeaponAimed);
+        Assert.False(scope.CameraScope!.Enabled);
+        Assert.Same(scope.CameraScopeTransform, scope.CameraScope.Transform.Parent);
+        Assert.Equal(lens, scope.ModelRenderers[0].Materials);
+        Assert.Null(scope.CameraScope.TargetTexture);
+    }
+
     [Fact]
     public void The_bolt_action_rifle_aims_through_its_built_in_scope()
     {

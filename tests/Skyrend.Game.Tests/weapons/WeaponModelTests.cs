@@ -21,6 +21,7 @@ public sealed class WeaponModelTests : EngineTest
             - {name: attach_fx_muzzle, position: 0}
             - {name: attach_fx_eject, position: 0}
             - {name: attach_hp_muzzle_01, position: 0, children: [{name: Brake, position: 0}]}
+            - {name: RotatingBarrel, position: 0}
         Gun:
           use: WeaponSounds
           GunAnimationController:
@@ -28,6 +29,8 @@ public sealed class WeaponModelTests : EngineTest
             AnimationLists: StandardWeaponAnimations
             MuzzleFlashTemplate: template:MuzzleFlash
             EjectTemplate: template:EjectedCasing
+            CaptureRotation: [0, 90, 0]
+            CaptureHideNodeNames: [Magazine, NoSuchNode]
         Can: {shape: box 1 Gun_Body_Metal}
         Suppressor: {SuppressorController: {Model: template:Can}}
         BodyModel: {Animator: {}, children: [{name: Hips, position: [0, 1, 0], children: [{name: LeftThigh, position: 0}]}]}
@@ -125,6 +128,46 @@ public sealed class WeaponModelTests : EngineTest
         _gun.StopFiring();
         StepSeconds(1);
         Assert.False(IsLooping());
+    }
+
+    [Fact]
+    public void Half_a_barrel_progress_spins_the_barrel_at_half_speed_and_none_stops_it_in_the_next_frame()
+    {
+        var barrel = _gun.BarrelTransform!;
+        _gun.SetRotatingBarrelProgress(0.5f);
+        var before = barrel.LocalRotation;
+        Step(5);
+        Assert.Equal(500 * FrameSeconds * 5, Quaternion.Angle(before, barrel.LocalRotation), 1);
+        // About its own -x, which lifts its forward end.
+        var forward = Quaternion.Inverse(before) * barrel.LocalRotation * Vector3.Forward;
+        Assert.True(forward.Y > 0.5f && MathF.Abs(forward.X) < 1e-4f, $"{forward}");
+
+        _gun.SetRotatingBarrelProgress(0);
+        Step();
+        var stopped = barrel.LocalRotation;
+        Step(3);
+        Assert.Equal(stopped, barrel.LocalRotation);
+    }
+
+    [Fact]
+    public void A_weapon_built_for_its_icon_turns_to_its_capture_pose_and_hides_the_listed_nodes()
+    {
+        _gun.Flags = ModelController.ModelFlags.IsCapture;
+
+        Assert.Equal(90, _gun.Transform.LocalEulerAngles.Y, 2);
+        Assert.False(_gun.Transform.FindDeep("Magazine")!.Object.ActiveSelf);
+        Assert.True(_gun.Transform.FindDeep("Body")!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_skin_on_the_weapon_also_dresses_its_fitted_accessory()
+    {
+        FitSuppressor();
+        _gun.ApplySkin(new WeaponSkin { Materials = [new Material { Name = "Metal" }] });
+
+        var can = _gun.GetComponentInChildren<SuppressorController>()!;
+        Assert.Equal(["Gun_Body_Metal"], can.OverriddenMaterials.Select(material => material.Name));
+        Assert.NotSame(can.ModelRenderers[0].Material, _gun.ModelRenderers[0].Material);
     }
 
     [Fact]

@@ -87,9 +87,16 @@ public sealed partial class GameFlowSkyrend
         try
         {
             var session = Game.CombatSession;
-            var economy = Game.Economy.GetEconomy() ?? throw new InvalidOperationException("Failed to retrieve Economy");
             RemoveLocalCombatListeners();
+            var economy = Game.Economy.GetEconomy() ?? throw new InvalidOperationException("Failed to retrieve Economy");
             await FrameTasks.WaitForSecondsAsync(LocalCombatEndDelay);
+
+            // A player who quit in the pause has left the fight, and quitting reports nothing.
+            if (!IsInState(SRGameFlowState.CombatView))
+            {
+                Log.Info("The fight against the bot was left before its end was reported");
+                return;
+            }
 
             var record = await new LocalPlayerDataHandle().GetAsync();
             var challenge = session.ChallengeData ?? throw new InvalidOperationException("There is no challenge");

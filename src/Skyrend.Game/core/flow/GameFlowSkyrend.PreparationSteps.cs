@@ -73,6 +73,11 @@ public sealed partial class GameFlowSkyrend
                 Game.CombatServer.NotifyClientReady();
                 await Game.CombatServer.WaitForCombatToStartAsync();
             }
+            catch (Exception) when (cancel.IsCancellationRequested)
+            {
+                // Leaving the preparation disconnects, which ends the wait for the start; that is no error.
+                throw new OperationCanceledException(cancel);
+            }
             catch (Exception exception)
             {
                 Log.Error("Error notifying server of ready state: " + exception.Message);

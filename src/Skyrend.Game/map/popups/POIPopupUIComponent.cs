@@ -90,28 +90,8 @@ public abstract class POIPopupUIComponent : UIPopup
         DistanceDisplayText.Text = RODad.GetTranslation("UI/SLoc/Distance").Replace("{0}", metres);
     }
 
-    /// <summary>
-    /// Sends the phone's position before an action that must be taken inside the place. The services judge that by the last
-    /// position reported, which trails the phone's by up to a report interval: a player who walks in and presses at once would
-    /// otherwise be refused. A report already waiting in the queue reads the position when it runs, so it serves as well.
-    /// </summary>
-    public static async Task ReportPositionAsync()
-    {
-        var world = GameInstance.Instance.WorldServer;
-        if (world.GetPendingAwaitableTask<UpdatePlayerLocation>() is { } running)
-            await running;
-
-        try
-        {
-            await world.InvokeAsync(new UpdatePlayerLocation());
-        }
-        catch (InvalidOperationException)
-        {
-            // The regular report was queued in between.
-            if (world.GetPendingAwaitableTask<UpdatePlayerLocation>() is { } queued)
-                await queued;
-        }
-    }
+    /// <summary>Sends the phone's position before an action that must be taken inside the place.</summary>
+    public static Task ReportPositionAsync() => GameInstance.Instance.WorldServer.ReportLocationNowAsync();
 
     /// <summary>A new fix of the phone, while the popup shows.</summary>
     public abstract void OnLocationUpdated(double latitude, double longitude, float accuracy);

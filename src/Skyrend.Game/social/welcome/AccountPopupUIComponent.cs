@@ -5,8 +5,6 @@ public sealed class AccountPopupUIComponent : UIPopup
 {
     private const string GenericError = "UI/Error/GenericErrorMessage";
 
-    private bool validateData;
-    private bool debugMode;
     private bool requestRunning;
 
     public Label HeadingText { get; set; } = null!;
@@ -17,6 +15,15 @@ public sealed class AccountPopupUIComponent : UIPopup
     public InputField PasswordConfirmField { get; set; } = null!;
     public ButtonUIComponent ConfirmButton { get; set; } = null!;
     public AccountScreenMode ScreenMode { get; private set; }
+
+    /// <summary>The fields are checked on the next frame.</summary>
+    [Transient] public bool ValidateData { get; private set; }
+
+    /// <summary>Success leaves the game flow where it is.</summary>
+    [Transient] public bool DebugMode { get; private set; }
+
+    /// <summary>The text key of the last registration's refusal; none when it gave no reason.</summary>
+    [Transient] public string? RegistrationErrorString { get; private set; }
 
     private bool IsRegistering => ScreenMode == AccountScreenMode.Register;
 
@@ -33,17 +40,19 @@ public sealed class AccountPopupUIComponent : UIPopup
     /// <summary>With <paramref name="debug"/>, success leaves the game flow where it is.</summary>
     public void Setup(AccountScreenMode mode, bool debug)
     {
-        debugMode = debug;
+        DebugMode = debug;
         SetScreenMode(mode);
         PasswordField.Text = PasswordConfirmField.Text = "";
-        validateData = true;
+        ValidateData = true;
     }
 
-    public void OnEmailEndEdit(string text) => validateData = true;
+    public void OnEmailEndEdit(string text) => ValidateData = true;
 
-    public void OnPasswordEndEdit(string text) => validateData = true;
+    public void OnPasswordEndEdit(string text) => ValidateData = true;
 
-    public void OnPasswordConfirmEndEdit(string text) => validateData = true;
+    public void OnPasswordConfirmEndEdit(string text) => ValidateData = true;
+
+    public void OnDisplayNameEndEdit(string text) => ValidateData = true;
 
     public override void CloseButtonPressed()
     {
@@ -58,12 +67,14 @@ public sealed class AccountPopupUIComponent : UIPopup
     protected override void Update()
     {
         base.Update();
-        if (!validateData || requestRunning)
+        if (!ValidateData || requestRunning)
             return;
 
-        validateData = false;
+        ValidateData = false;
+        HideErrorMessage();
         var error = AccountForm.FindError(ScreenMode, EmailField.Text, PasswordField.Text, PasswordConfirmField.Text);
-        ErrorMessageText.Text = error is null ? "" : RODad.GetTranslation(error);
+        if (error is not null)
+            ShowErrorMessage(error);
         ConfirmButton.SetInteractable(error is null);
     }
 
@@ -78,6 +89,19 @@ public sealed class AccountPopupUIComponent : UIPopup
         PasswordConfirmField.Object.SetActive(IsRegistering);
     }
 
+    public bool ValidateEmail(string text, out DataValidationState state) => AccountForm.ValidateEmail(text, out state);
+
+    public static bool IsValidEmail(string text) => AccountForm.IsValidEmail(text);
+
+    public bool ValidatePassword(string password, string? confirmation, out DataValidationState state) =>
+        AccountForm.ValidatePassword(ScreenMode, password, confirmation, out state);
+
+    public static bool ValidateDisplayName(string text, out DataValidationState state) => ProfileEditScreenUIComponent.ValidateDisplayName(text, out state);
+
+    public void ShowErrorMessage(string key) => ErrorMessageText.Text = RODad.GetTranslation(key);
+
+    public void HideErrorMessage() => ErrorMessageText.Text = "";
+
     private async Task OnConfirmButtonPressedAsyncEntry()
     {
         if (requestRunning)
@@ -87,50 +111,53 @@ public sealed class AccountPopupUIComponent : UIPopup
         ConfirmButton.SetText(RODad.GetTranslation("UI/Common/PleaseWait"));
         ConfirmButton.SetInteractable(false);
         requestRunning = true;
-        string? error;
+        bool succeeded;
         try
         {
-            error = await (IsRegistering ? RegisterPlayerAsync() : SignInPlayerAsync());
+            succeeded = await (IsRegistering ? RegisterPlayerAsync() : SignInPlayerAsync());
         }
         finally
         {
             requestRunning = false;
         }
 
-        if (error is null)
-        {
+        if (succeeded)
             Finish();
-        }
         else if (IsOpen)
-        {
-            // Closed instead means that the session has ended, and the error screen is already saying why.
-            await UI.OpenMessageBoxAsyncEntry(
-                MessageBoxButtons.OK, RODad.GetTranslation("UI/Error/Error"), RODad.GetTranslation(error));
-            SetScreenMode(ScreenMode);
-        }
+            await DisplayErrorAsync(); // closed instead means that the session has ended, and the error screen is saying why
     }
 
-    /// <summary>The text key of the failure; null on success.</summary>
-    private async Task<string?> RegisterPlayerAsync()
+    /// <summary>A refusal with a reason of its own, such as an address already in use, keeps that reason for the error box.</summary>
+    public async Task<bool> RegisterPlayerAsync()
     {
+        RegistrationErrorString = null;
         var registration = new RegisterEmailPassword(EmailField.Text, PasswordField.Text);
-        return await DuvudeConnectTask.InvokeAsync(registration) == ServerTaskResult.Success
-            ? registration.ErrorResponse
-            : GenericError;
+        var result = await DuvudeConnectTask.InvokeAsync(registration);
+        if (registration.ErrorResponse is { } reason)
+        {
+            RegistrationErrorString = reason;
+            return false;
+        }
+
+        return result == ServerTaskResult.Success;
     }
 
-    /// <inheritdoc cref="RegisterPlayerAsync"/>
-    private async Task<string?> SignInPlayerAsync()
+    public async Task<bool> SignInPlayerAsync() =>
+        await DuvudeConnectTask.InvokeAsync(new LoginToExisitingAccount(EmailField.Text, PasswordField.Text)) == ServerTaskResult.Success;
+
+    /// <summary>Confirm stays disabled after the box until a field is edited again.</summary>
+    public async Task DisplayErrorAsync()
     {
-        var login = new LoginToExisitingAccount(EmailField.Text, PasswordField.Text);
-        return await DuvudeConnectTask.InvokeAsync(login) == ServerTaskResult.Success ? null : GenericError;
+        await UI.OpenMessageBoxAsyncEntry(MessageBoxButtons.OK, RODad.GetTranslation("UI/Error/Error"),
+            RODad.GetTranslation(RegistrationErrorString ?? GenericError));
+        SetScreenMode(ScreenMode);
     }
 
     private void Finish()
     {
         if (IsRegistering)
             RUZezozadid.Events.GameFlow.PlayerRegistration("Email");
-        if (!debugMode)
+        if (!DebugMode)
             GameInstance.Instance.GameEvents.OnGameFlowTriggerEvent.Invoke(SRGameFlowTrigger.Success);
         Close(false);
     }

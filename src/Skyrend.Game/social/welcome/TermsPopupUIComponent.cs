@@ -17,12 +17,20 @@ public sealed class TermsPopupUIComponent : UIPopup
     public static DisplayState PrivacyDisplayState { get; set; }
     public static DisplayState PrivacyLinkDisplayState { get; set; }
 
+    /// <summary>The states' names, as labels for a picker.</summary>
+    public static IReadOnlyList<string> DisplayStateOptions { get; } = Enum.GetNames<DisplayState>();
+
     /// <summary>Holds a tick box and its label, as does <see cref="PrivacyObject"/>.</summary>
     public SceneObject TermsObject { get; set; } = null!;
 
     public SceneObject PrivacyObject { get; set; } = null!;
     public SceneObject PrivacyLinkObject { get; set; } = null!;
     public ButtonUIComponent ContinueButton { get; set; } = null!;
+
+    [Transient] public Toggle? TermsTickBox { get; private set; }
+    [Transient] public Toggle? PrivacyTickBox { get; private set; }
+    [Transient] public Label? TermsText { get; private set; }
+    [Transient] public Label? PrivacyText { get; private set; }
 
     /// <summary>The terms of use; a path is taken from the server's address, and an empty one makes the link do nothing.</summary>
     public string? TermsAddress { get; set; } = LocalPages.Terms;
@@ -58,6 +66,10 @@ public sealed class TermsPopupUIComponent : UIPopup
         if (!base.Initialize())
             return false;
 
+        TermsTickBox = TermsObject.GetComponentInChildren<Toggle>(true);
+        PrivacyTickBox = PrivacyObject.GetComponentInChildren<Toggle>(true);
+        TermsText = TermsObject.GetComponentInChildren<Label>(true);
+        PrivacyText = PrivacyObject.GetComponentInChildren<Label>(true);
         ContinueButton.SetInteractable(false);
         ContinueButton.Button?.OnClick.AddListener(OnContinueButtonPressed);
         return true;
@@ -68,8 +80,8 @@ public sealed class TermsPopupUIComponent : UIPopup
         if (!base.Open())
             return false;
 
-        Present(TermsObject, TermsDisplayState, "UI/Legal/AcceptTermsFirstTime", "UI/Legal/AcceptTermsUpdate");
-        Present(PrivacyObject, PrivacyDisplayState, "UI/Legal/AcceptPrivacyFirstTime", "UI/Legal/AcceptPrivacyUpdate");
+        Present(TermsObject, TermsText, TermsDisplayState, "UI/Legal/AcceptTermsFirstTime", "UI/Legal/AcceptTermsUpdate");
+        Present(PrivacyObject, PrivacyText, PrivacyDisplayState, "UI/Legal/AcceptPrivacyFirstTime", "UI/Legal/AcceptPrivacyUpdate");
         PrivacyLinkObject.SetActive(PrivacyLinkDisplayState != DisplayState.Hidden);
         UpdateStatus();
         return true;
@@ -109,15 +121,14 @@ public sealed class TermsPopupUIComponent : UIPopup
             : DisplayState.Updated;
     }
 
-    private static void Present(SceneObject group, DisplayState state, string firstTimeKey, string updatedKey)
+    private static void Present(SceneObject group, Label? text, DisplayState state, string firstTimeKey, string updatedKey)
     {
         group.SetActive(state != DisplayState.Hidden);
-        group.GetComponentsInChildren<Label>(true)[0].Text =
-            RODad.GetTranslation(state == DisplayState.Updated ? updatedKey : firstTimeKey);
+        text?.Text = RODad.GetTranslation(state == DisplayState.Updated ? updatedKey : firstTimeKey);
     }
 
-    private static bool IsSettled(SceneObject group) =>
-        !group.ActiveSelf || group.GetComponentsInChildren<Toggle>(true).TrueForAll(box => box.IsOn);
-
-    private void UpdateStatus() => ContinueButton.SetInteractable(IsSettled(TermsObject) && IsSettled(PrivacyObject));
+    /// <summary>Continue waits for the tick of each group that is shown.</summary>
+    public void UpdateStatus() => ContinueButton.SetInteractable(
+        !(TermsTickBox is { IsOn: false } && TermsDisplayState != DisplayState.Hidden)
+        && !(PrivacyTickBox is { IsOn: false } && PrivacyDisplayState != DisplayState.Hidden));
 }

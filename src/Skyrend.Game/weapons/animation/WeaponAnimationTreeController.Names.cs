@@ -74,14 +74,14 @@ public partial class WeaponAnimationTreeController
         public const string LoadBullet = "LoadBullet";
         public const string TriggerPull = "TriggerPull";
 
-        /// <summary>A clip with this in front of its name stands in for the plain one while aimed.</summary>
+        /// <summary>A clip with this in front of its name stands in for the plain one while aimed, as these do.</summary>
         public const string AimedVariantPrefix = "Aim";
 
-        public const string AimedRaise = AimedVariantPrefix + Raise;
-        public const string AimedLower = AimedVariantPrefix + Lower;
-        public const string AimedIdle = AimedVariantPrefix + Idle;
-        public const string AimedIdleEmpty = AimedVariantPrefix + IdleEmpty;
-        public const string AimedMagazineChange = AimedVariantPrefix + MagazineChange;
-        public const string AimedChangeFireMode = AimedVariantPrefix + ChangeFireMode;
+        public const string AimedRaise = "AimRaise";
+        public const string AimedLower = "AimLower";
+        public const string AimedIdle = "AimIdle";
+        public const string AimedIdleEmpty = "AimIdleEmpty";
+        public const string AimedMagazineChange = "AimMagazineChange";
+        public const string AimedChangeFireMode = "AimChangeFireMode";
     }
 }

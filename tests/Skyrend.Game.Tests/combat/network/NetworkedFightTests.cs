@@ -23,13 +23,13 @@ public sealed class NetworkedFightTests() : ArenaTest(new LocalPlayerData { id =
         base.Dispose();
     }
 
-    private CombatServerSession Host(long challengeId)
+    private CombatServerSession Host(long challengeId, params long[] otherPlayers)
     {
         var session = new CombatServerSession(new SRSessionInfo
         {
             ChallengeId = challengeId,
             SelectedLevel = Arena.Scene!,
-            RequiredPlayers = [PlayerId],
+            RequiredPlayers = [PlayerId, .. otherPlayers],
             Bots = [BotId],
             PlayerInfo = [new() { Id = PlayerId, Health = 100 }, new() { Id = BotId, Team = 1, Loadout = "{}", Health = 100 }],
         }, new Dictionary<long, string> { [PlayerId] = CombatServerSession.HashSecret("secret") },
@@ -88,5 +88,20 @@ public sealed class NetworkedFightTests() : ArenaTest(new LocalPlayerData { id =
         var second = Host(10);
         Join(second, 10);
         WaitFor(() => Game.CombatServer.ConnectionState is CombatServerState.Connected or CombatServerState.Ready or CombatServerState.Active);
+    }
+
+    [Fact]
+    public void Quitting_while_the_server_waits_for_the_opponent_goes_back_to_the_map_without_an_error()
+    {
+        // The second player never comes, so the fight never starts and the preparation waits for it.
+        Join(Host(11, 6), 11);
+        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Ready);
+
+        Flow.Trigger(SRGameFlowTrigger.QuitCombat);
+        StepSeconds(1);
+
+        Assert.Equal(MapView_MapScreen, Flow.GameFlowState);
+        Assert.Equal(CombatServerState.Disconnected, Game.CombatServer.ConnectionState);
+        Assert.DoesNotContain(TakeErrors(), error => error.Contains("ready state") || error.Contains("No valid leaving transitions"));
     }
 }
