@@ -24,7 +24,7 @@ public static partial class RUZezozadid
         try
         {
             Manager = new AnalyticsManager(Device.ProfileFolder);
-            Manager.Failed += error => OnAnalyticsErrorAsync(error).Forget();
+            Manager.Failed += error => OnAnalyticsErrorAsyncEntry(error).Forget();
             if (SRLocalSettings.GetString(kEndpointIdKey) != Manager.ClientId)
             {
                 SRLocalSettings.SetString(kEndpointIdKey, Manager.ClientId);
@@ -99,7 +99,7 @@ public static partial class RUZezozadid
         }
     }
 
-    private static async Task OnAnalyticsErrorAsync(Exception error)
+    private static async Task OnAnalyticsErrorAsyncEntry(Exception error)
     {
         await FrameTasks.WaitForNextUpdateAsync();
         Log.Error($"Unexpected error in analytics: {error.Message}");
