@@ -80,6 +80,20 @@ public sealed class PlacementTests : ArTest
             FadeStatus.FadedOut, FadeStatus.Inactive], seen);
     }
 
+    [Theory]
+    [InlineData(1000, 2000, 0.5f)]
+    [InlineData(1000, 800, 1)]
+    public void TheArViewShowsOneTexelAScreenPixelDownwardsAndNeverMoreThanTheTexture(float high, int texels, float uvHeight)
+    {
+        var image = SceneObject.CreateRect("View").AddComponent<RawImage>();
+        image.RectTransform.SizeDelta = new Vector2(500, high);
+        image.UVRect = new Rect(0.25f, 0, 0.5f, 1);
+
+        ArViewBinding.Bind(image, new RenderTexture(4, texels));
+
+        Assert.Equal(new Rect(0.25f, 0, 0.5f, uvHeight), image.UVRect);
+    }
+
     private sealed class MessageLog : Component
     {
         public List<string> Received { get; } = [];

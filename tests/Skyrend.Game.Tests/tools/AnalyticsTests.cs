@@ -91,6 +91,19 @@ public sealed class AnalyticsTests : GameDataTest
         }
     }
 
+    [Fact]
+    public void AUserIdIsRegisteredOnceWithTheEnvironmentCutAtItsFirstDash()
+    {
+        RUZezozadid.Init();
+        RUZezozadid.SetUserId("Staging-2", 42);
+        RUZezozadid.SetUserId("Staging-2", 42);
+
+        var updates = File.ReadAllLines(Path.Join(Device.ProfileFolder, "analytics.jsonl")).Select(JObject.Parse)
+            .Where(record => (string?)record["Name"] == "EndpointUpdated").Select(record => record["Attributes"]!).ToList();
+        Assert.Equal(("Staging-2-42", "Staging"), ((string?)updates[^1]["UserId"], (string?)updates[^1]["Environment"]));
+        Assert.Single(updates, update => (string?)update["UserId"] == "Staging-2-42");
+    }
+
     [Theory]
     [InlineData(3.2, "5s")]
     [InlineData(59.5, "60s")]
