@@ -43,7 +43,8 @@ public static class TrainingProbes
 
     /// <summary>
     /// Before <c>start</c> has got far: with servers that never answer (<see cref="ArenaProbes.Silence"/>), trains a weapon in a
-    /// named level, as a player whose weapon has come that far, with the catalogue and content packages the services would give.
+    /// named level, as a player whose weapon has come that far, with the catalogue and content packages the services would give
+    /// (the training bots' rifle among them).
     /// </summary>
     public static void Train(string weaponKey, string level)
     {
@@ -60,7 +61,7 @@ public static class TrainingProbes
         }, DateTime.UtcNow);
         var installed = Path.Combine(game.Content.CachePath, "driver");
         Directory.CreateDirectory(installed);
-        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01", weaponKey, "WPNSKIN_METAL" })
+        foreach (var bundle in new[] { "COMMON", "CHARACTERS_CHAR01", weaponKey, "WPNSKIN_METAL", "WPN_PH_AS_556" }.Distinct())
         {
             var pack = Path.Combine(installed, bundle);
             if (!File.Exists(pack))
@@ -270,4 +271,12 @@ public static class TrainingProbes
         var d = direction.Normalized;
         return (MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, MathF.Asin(Math.Clamp(-d.Y, -1, 1)) * 180 / MathF.PI);
     }
+
+    private static readonly List<string> AiLabels = [];
+
+    /// <summary>From now on keeps the start labels that the bots' tasks publish.</summary>
+    public static void WatchBots() => GameInstance.Instance.GameEvents.AIDebugLog.AddListener(AiLabels.Add);
+
+    /// <summary>The last tasks that the bots started, oldest first.</summary>
+    public static string BotTasks() => string.Join(", ", AiLabels.TakeLast(12));
 }

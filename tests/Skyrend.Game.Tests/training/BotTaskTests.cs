@@ -106,4 +106,34 @@ public sealed class BotTaskTests : GameDataTest
         Step();
         Assert.Equal(BehaviourStatus.Success, tree.Status);
     }
+
+    [Fact]
+    public void TheNearestEnemyIsTheClosestLivingPlayerOfAnotherTeamAndTheFirstListedOfEqualOnes()
+    {
+        Bot Player(string name, int team, float z, bool dead = false)
+        {
+            var player = new SceneObject(name).AddComponent<Bot>();
+            (player.TeamID, player.Transform.Position) = (team, new Vector3(0, 0, z));
+            if (dead)
+                player.Health = 0;
+            return player;
+        }
+
+        Player("Friend", 1, 2);
+        Player("Fallen", 2, 1, dead: true);
+        var first = Player("First", 2, -3);
+        Player("Second", 2, 3);
+        var enemy = new SharedPlayerBaseBehaviour();
+        var (self, tree) = Spawn(new FindNearestEnemy { ThisTeamID = 1, Enemy = enemy });
+        self.TeamID = 1;
+        Step();
+        Assert.Equal((BehaviourStatus.Success, first), (tree.Status, enemy.Value));
+
+        foreach (var player in PlayerBaseBehaviour.PlayerBaseList.Where(player => player.TeamID == 2))
+            player.Health = 0;
+        var (lone, nobody) = Spawn(new FindNearestEnemy { ThisTeamID = 1 });
+        lone.TeamID = 1;
+        Step();
+        Assert.Equal(BehaviourStatus.Failure, nobody.Status);
+    }
 }

@@ -75,4 +75,69 @@ public sealed class EnemyPlayerTests : GameDataTest
         Assert.Empty(_flow.Triggers);
         Assert.False(bot.NavigationAgent!.Enabled);
     }
+
+    [Fact]
+    public void TheLastBotOfARangeAddsThePlayersHealthAndBotsNeverHurtEachOther()
+    {
+        var player = Game.LocalPlayer = new SceneObject("Player").AddComponent<LocalPlayerBehaviour>();
+        player.Health = 57;
+        var (first, second) = (Spawn(), Spawn());
+        Assert.False(WeaponManager.IsEnemy(first, second));
+        Assert.True(WeaponManager.IsEnemy(first, player));
+
+        first.KillEnemy();
+        Assert.Equal(1000, Game.CombatSession.TrainingSession.Score);
+        Assert.Empty(_flow.Triggers);
+        second.KillEnemy();
+        Assert.Equal(1000 + 1000 + 5700, Game.CombatSession.TrainingSession.Score);
+        Assert.Equal([SRGameFlowTrigger.OpponentsDead], _flow.Triggers);
+    }
+
+    [Fact]
+    public void ADeadBotStillHearsItsHurtsButDiesOnceAndItsEyeSinksAsItCrouches()
+    {
+        var bot = Spawn();
+        var heard = new List<string>();
+        bot.BehaviorTree!.EventReceived += heard.Add;
+        var deaths = 0;
+        Game.GameEvents.OnEnemyPlayerDead.AddListener(_ => deaths++);
+        bot.UpdateHealth(0);
+        bot.UpdateHealth(-5);
+        Assert.Equal(["TakenDamage", "TakenDamage"], heard);
+        Assert.Equal(1, deaths);
+
+        var standing = bot.InitialCameraHeight;
+        bot.WeaponControl.SetCrouch(0.5f);
+        Step();
+        Assert.Equal(standing - 0.25f, bot.PlayerViewCamera!.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void ASpawnerWithoutASpawnPointKeepsItsOwnFacingAndPutsItsBotOnItsLayer()
+    {
+        var spawner = new SceneObject("Spawner") { Layer = Layers.Named("ARPortalSide") }.AddComponent<EnemySpawner>();
+        spawner.Transform.Rotation = Quaternion.Euler(0, 90, 0);
+        var empty = spawner.SpawnAsync();
+        Assert.True(empty.IsCompletedSuccessfully);
+        Assert.Null(spawner.EnemyPlayerInst);
+
+        spawner.EnemyPlayer = Assets.Get<SceneObject>("EnemyPlayer").RequireComponent<EnemyPlayerBehaviour>();
+        spawner.TrainingBotLoadout = new TrainingBotLoadout
+        {
+            PrimaryWeapon = ArmouryAssetManager.AssetData.Empty,
+            Sidearm = ArmouryAssetManager.AssetData.Empty,
+        };
+        var spawning = spawner.SpawnAsync();
+        StepUntil(() => spawning.IsCompleted);
+        Assert.True(spawning.IsCompletedSuccessfully, spawning.Exception?.ToString());
+        // This test's data holds no character models; the bot stands in without one.
+        Assert.All(TakeErrors(), error => Assert.Contains("CHARACTERS_CHAR01", error));
+
+        var bot = spawner.EnemyPlayerInst!;
+        Assert.Null(spawner.InitialSpawnPoint);
+        Assert.Equal(90, bot.Transform.EulerAngles.Y, 2);
+        Assert.Equal((1, 20f), (bot.TeamID, bot.Health));
+        Assert.Equal(bot.Transform, bot.ParentContainer);
+        Assert.Equal((spawner.Object.Layer, spawner.Object.Layer), (bot.Object.Layer, bot.PlayerViewCamera!.Object.Layer));
+    }
 }

@@ -81,7 +81,8 @@ public sealed partial class ARManager : SingletonBehaviour<ARManager>
     {
         var remote = RemoteSessionController;
         var main = SessionController;
-        if (remote is not null && (remote.Enabled || (UseRemote && main is not { Enabled: true })))
+        // Asked for while the main one is missing or off, the remote one answers even when it is missing itself.
+        if (remote is { Enabled: true } || (UseRemote && main is not { Enabled: true }))
             return remote;
         return main;
     }
@@ -169,8 +170,8 @@ public sealed partial class ARManager : SingletonBehaviour<ARManager>
         ARReadyTCS = new();
         ARFoundPlaneTCS.TrySetCanceled();
         ARFoundPlaneTCS = new();
-        if (!InstanceAppIsQuitting)
-            GameInstance.Instance.GameEvents.OnArDisabled.Invoke();
+        if (!GameInstance.InstanceAppIsQuitting && GameInstance.InstanceOrNull is { } game)
+            game.GameEvents.OnArDisabled.Invoke();
     }
 
     private void SubscribeToSession(bool subscribe)

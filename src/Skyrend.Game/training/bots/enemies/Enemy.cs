@@ -12,8 +12,9 @@ public sealed class Enemy : Component
     }
 
     /// <summary>A point on the soldier for distance displays.</summary>
-    [Authored]
-    public Transform? TransformToTrack { get; private set; }
+    public Transform? distanceUITransform { get; set; }
+
+    public Transform? TransformToTrack => distanceUITransform;
 
     [Transient]
     public Animator? animator { get; private set; }

@@ -28,7 +28,9 @@ public sealed class ObjectSpawner : Component
     [Transient]
     public List<SceneObject> spawnedObjects { get; } = [];
 
-    private readonly List<Transform> _unusedSpawnPoints = [];
+    /// <summary>The spawn points not yet used in the current spawn.</summary>
+    [Transient]
+    public List<Transform> unusedSpawnPoints { get; } = [];
 
     static ObjectSpawner() => GameLoop.Resetting += enemySpawners.Clear;
 
@@ -48,8 +50,8 @@ public sealed class ObjectSpawner : Component
 
     public void SpawnObjects(int count)
     {
-        _unusedSpawnPoints.Clear();
-        _unusedSpawnPoints.AddRange(spawnPoints);
+        unusedSpawnPoints.Clear();
+        unusedSpawnPoints.AddRange(spawnPoints);
         if (count <= 0 || spawnObjects.Count == 0)
             return;
         for (var i = 0; i < count; i++)
@@ -102,14 +104,14 @@ public sealed class ObjectSpawner : Component
     /// <summary>An unused spawn point, never the last one left, which falls back to the ring with a warning.</summary>
     public Vector3 PositionInRandomSpawnPoint()
     {
-        if (_unusedSpawnPoints.Count <= 1)
+        if (unusedSpawnPoints.Count <= 1)
         {
             Log.Warning("Warning: Not enough spawn points for enemies, positioning at random.");
             return PositionInRandomCircle();
         }
-        var index = Rng.Range(0, _unusedSpawnPoints.Count - 1);
-        var point = _unusedSpawnPoints[index];
-        _unusedSpawnPoints.RemoveAt(index);
+        var index = Rng.Range(0, unusedSpawnPoints.Count - 1);
+        var point = unusedSpawnPoints[index];
+        unusedSpawnPoints.RemoveAt(index);
         return point.Position;
     }
 

@@ -66,9 +66,12 @@ public sealed class EnemyPlayerBehaviour : PlayerBaseBehaviour
         Health = Training.TrainingBotHealth;
     }
 
+    /// <summary>
+    /// The team given here only colours the bot; its <see cref="PlayerBaseBehaviour.TeamID"/> is its template's, so that the bots of
+    /// one range never hurt each other, whatever team a spawner or a fight hands over.
+    /// </summary>
     public void Initialize(int inTeamID, int inCharacterIndex, AssetData inPrimaryWeapon, AssetData inSidearm)
     {
-        TeamID = inTeamID;
         (CharacterIndex, PrimaryWeapon, SidearmWeapon) = (inCharacterIndex, inPrimaryWeapon, inSidearm);
         SetTeamColour(inTeamID);
         InternalInitialize();

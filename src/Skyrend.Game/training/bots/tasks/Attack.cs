@@ -22,14 +22,18 @@ public sealed class Attack : ActionTask
 
     public override void OnStart()
     {
-        if (StartedFiring || ThisPlayer is not { } bot)
+        // A run that begins while the last one is still firing changes nothing, not even its clock.
+        if (StartedFiring)
             return;
         BotTask.Announce("Attack");
-        bot.WeaponControl.OnWeaponIdle.AddListener(OnWeaponIdle);
-        if (!bot.WeaponControl.RequireChangeMagazine)
+        if (ThisPlayer is { } bot)
         {
-            bot.StartFiring();
-            StartedFiring = true;
+            bot.WeaponControl.OnWeaponIdle.AddListener(OnWeaponIdle);
+            if (!bot.WeaponControl.RequireChangeMagazine)
+            {
+                bot.StartFiring();
+                StartedFiring = true;
+            }
         }
         timeAttacked = 0;
     }
