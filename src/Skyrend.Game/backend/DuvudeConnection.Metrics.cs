@@ -5,9 +5,6 @@ public sealed partial class DuvudeConnection
     public const int MaxPendingAnalyticsEvents = 240;
     public const int PendingAnalyticsEventsToRemoveWhenMaxExceeded = 50;
 
-    private Task<ServerTaskResult>? analyticsSendTask;
-    private bool hasPendingAnalyticsTask;
-
     /// <summary>This device's metrics user id in the current environment; null until the backend has issued one.</summary>
     public string? AnalyticsUUID
     {
@@ -25,6 +22,12 @@ public sealed partial class DuvudeConnection
     internal List<MetricsEvent> CurrentAnalyticsEvents { get; } = [];
 
     internal DateTime LastAnalyticsSendTime { get; set; }
+
+    /// <summary>The result of the last upload started; null until the first.</summary>
+    internal Task<ServerTaskResult>? AnalyticsSendTask { get; private set; }
+
+    /// <summary>Whether an upload request waits behind the running one.</summary>
+    internal bool HasPendingAnalyticsTask { get; private set; }
 
     /// <summary>Queues an event, also while logged out, and uploads the queue when the last upload is long enough ago.</summary>
     public void SendAnalyticsEvent(MetricsEvent metricsEvent)
@@ -58,21 +61,21 @@ public sealed partial class DuvudeConnection
     // At most one upload runs, and at most one waits behind it.
     private async Task SendAnalyicsEventsAsyncEntry()
     {
-        if (hasPendingAnalyticsTask)
+        if (HasPendingAnalyticsTask)
             return;
 
         try
         {
-            if (analyticsSendTask is not null)
+            if (AnalyticsSendTask is not null)
             {
-                hasPendingAnalyticsTask = true;
+                HasPendingAnalyticsTask = true;
                 try
                 {
-                    await analyticsSendTask;
+                    await AnalyticsSendTask;
                 }
                 finally
                 {
-                    hasPendingAnalyticsTask = false;
+                    HasPendingAnalyticsTask = false;
                 }
 
                 // A reset ends the wait while the upload it interrupted may still be running; the events stay pending
@@ -86,8 +89,8 @@ public sealed partial class DuvudeConnection
 
             CurrentAnalyticsEvents.AddRange(PendingAnalyticsEvents);
             PendingAnalyticsEvents.Clear();
-            analyticsSendTask = InvokeAsync(new SendAnalytics());
-            await analyticsSendTask;
+            AnalyticsSendTask = InvokeAsync(new SendAnalytics());
+            await AnalyticsSendTask;
         }
         catch (Exception exception)
         {

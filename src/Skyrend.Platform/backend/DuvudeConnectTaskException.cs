@@ -10,8 +10,14 @@ public sealed class DuvudeConnectTaskException(int errorCode, string errorDescri
     public int ErrorCode { get; } = errorCode;
     public string ErrorDescription => Message;
 
-    /// <summary>The particular faults that the backend listed, if any.</summary>
-    public IEnumerable<string> Details => errorData?.SelectTokens("Errors[*].Error").Select(error => error.ToString()) ?? [];
+    /// <summary>The texts of the particular faults that the backend listed, up to the first entry that is not a record.</summary>
+    public IEnumerable<string> Details =>
+        (errorData?["Errors"] as JArray ?? [])
+            .TakeWhile(item => item is JObject)
+            .Select(item => item["Error"])
+            .OfType<JValue>()
+            .Where(error => error.Type == JTokenType.String)
+            .Select(error => (string)error!);
 
     public bool Is(BackendErrorCode code) => ErrorCode == (int)code;
 }

@@ -150,7 +150,15 @@ public sealed class WeaponWidgetTests : ArmouryTest
         picture.SetLoadoutData(fitted);
         Assert.Equal((false, true), (picture.ImageCaptured, picture.Spinner.ActiveSelf));
 
+        // Given no weapon after one, it shows no picture of the one before.
+        frame.SizeDelta = size;
+        StepUntil(() => picture.ImageCaptured);
+        picture.SetLoadoutData(null);
+        Assert.Equal((false, false), (picture.RawImage.Enabled, picture.Spinner.ActiveSelf));
+
         // Gone while it waits, it asks for nothing more.
+        frame.SetSize(Vector2.Zero);
+        picture.SetLoadoutData(fitted);
         picture.Object.Destroy();
         Step(3);
         Assert.False(picture.ImageCaptured);

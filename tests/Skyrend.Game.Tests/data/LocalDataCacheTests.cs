@@ -52,6 +52,31 @@ public sealed class LocalDataCacheTests : GameDataTest
     }
 
     [Fact]
+    public void OnlyAChangeOfHealthIsRaisedAndAnEmptyInventoryResetsQuietly()
+    {
+        var raised = 0;
+        Game.GameEvents.OnLocalPlayerDataUpdated.AddListener(_ => raised++);
+        var removed = 0;
+        Game.GameEvents.OnInventoryWeaponDataRemoved.AddListener(_ => removed++);
+
+        Cache.SyncHealth(50, 2);
+        Assert.Equal((0, 0f), (raised, Cache.LocalPlayerHealthRegen));
+
+        Cache.SyncLocalPlayerData(new() { health = 50 }, default);
+        Cache.SyncHealth(50, 2);
+        Assert.Equal((1, 2f), (raised, Cache.LocalPlayerHealthRegen));
+        Cache.SyncHealth(49.5f, 2);
+        Assert.Equal((2, 49.5f), (raised, Cache.LocalPlayer!.health));
+
+        Cache.ResetInventory();
+        Assert.Equal(0, removed);
+        Cache.SyncInventoryData([], [], []);
+        Cache.ResetInventory();
+        Assert.Equal((2, true), (removed, Cache.InventoryOutOfDate));
+        Assert.Null(Cache.InventoryData);
+    }
+
+    [Fact]
     public void TheCatalogueSurvivesARestartAndADamagedFileLeavesItEmpty()
     {
         Run(Run(CachedEconomy.LoadAsync(Settings)).UpdateCacheAsync("v2", Game.Economy.GetEconomy()!, []));

@@ -40,6 +40,36 @@ public sealed partial class OnlineFlowTests
         Assert.Equal(("p", "v1", true), (game.DuvudeConnection.DuvudePlayerId, game.DuvudeConnection.LatestCatalogVersion, game.DuvudeConnection.IsLoggedIn));
     }
 
+    [Fact]
+    public void An_e_mail_sign_in_only_binds_the_device_to_its_player_and_a_login_then_leaves_no_secret()
+    {
+        // As after a new device's first login: the welcome screen offers the sign-in.
+        var deviceLogin = BackendRoutes.LogInUsingMobileDeviceId.Path;
+        servers.Refuse(deviceLogin, new BackendErrorDetails { ErrorCode = BackendErrorCode.LoginNotFound });
+        Connect(SRErrorCodes.NoAccountFound);
+        var backend = game.DuvudeConnection;
+        SRLocalSettings.SetString(backend.PlayerIdSettingKey, "someone");
+        SRLocalSettings.SetString(backend.PlayerSecretSettingKey, "old secret");
+
+        // The account's player is not the device's until the binding is made.
+        servers.Answer(BackendRoutes.LogInUsingEmail.Path, new LogInResponse { DuvudeConnectId = "another" });
+        servers.Refuse(BackendRoutes.LinkMobileDeviceId.Path, new BackendErrorDetails { ErrorCode = BackendErrorCode.LoginLinkedElsewhere });
+        Assert.Equal(ServerTaskResult.FailContinue, Run(DuvudeConnectTask.InvokeAsync(new LoginToExisitingAccount("ann@b.test", "hunter2"))));
+        Assert.Equal("someone", SRLocalSettings.GetString(backend.PlayerIdSettingKey));
+
+        servers.Answer(BackendRoutes.LogInUsingEmail.Path, new LogInResponse { DuvudeConnectId = "account" });
+        servers.Answer(BackendRoutes.LinkMobileDeviceId.Path, new { });
+        Assert.Equal(ServerTaskResult.Success, Run(DuvudeConnectTask.InvokeAsync(new LoginToExisitingAccount("ann@b.test", "hunter2"))));
+        Assert.True(JsonConvert.DeserializeObject<LinkMobileDeviceIdRequest>(servers.Requests[^1].Body!)!.Update);
+        Assert.Equal(("account", null, false), (SRLocalSettings.GetString(backend.PlayerIdSettingKey), SRLocalSettings.GetString(backend.PlayerSecretSettingKey), backend.IsLoggedIn));
+
+        servers.Answer(deviceLogin, new LogInResponse { DuvudeConnectId = "account", CatalogVersion = "v1" });
+        SRLocalSettings.SetString(backend.PlayerSecretSettingKey, "old secret");
+        Connect(0);
+        Assert.Equal(("account", null), (backend.DuvudePlayerId, SRLocalSettings.GetString(backend.PlayerSecretSettingKey)));
+        Assert.DoesNotContain(Logged, entry => entry.Message.Contains("hunter2", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("NewUser", PlayerAccountState.NewUser)]
     [InlineData("Registered", PlayerAccountState.Registered)]
@@ -216,15 +246,7 @@ public sealed partial class OnlineFlowTests
     [Fact]
     public void The_connection_popup_asks_once_before_downloading_then_follows_the_online_flow()
     {
-        Assets.Mount();
-        var root = SceneObject.CreateRect("UI");
-        root.AddComponent<Canvas>();
-        game.UIManager = root.AddComponent<UIManager>();
-        var popup = Assets.Get<SceneObject>("ConnectionPopup").Instantiate(root.Transform).RequireComponent<DuvudeConnectPopupUIComponent>();
-        var indicator = Assets.Get<SceneObject>("ConnectionIndicator").Instantiate(root.Transform)
-            .RequireComponent<DuvudeConnectIndicatorUIComponent>();
-        popup.Initialize();
-        indicator.Initialize();
+        var (popup, indicator) = ConnectionWidgets();
         popup.ShowComponent(true);
 
         Step();
@@ -256,5 +278,101 @@ public sealed partial class OnlineFlowTests
             _ = popup.PromptForDownloadConfirmationAsync(bytes);
             Assert.Equal(string.Format(RODad.GetTranslation("UI/Duvude/DownloadRequired.Message"), shown), popup.MessageText.Text);
         }
+    }
+
+    [Fact]
+    public void A_popup_hidden_by_its_screen_misses_the_flows_changes_and_catches_up_when_shown_again()
+    {
+        Connect(0);
+        var (popup, indicator) = ConnectionWidgets();
+        popup.ShowComponent(true);
+        Assert.False(popup.Object.ActiveSelf);
+
+        popup.HideComponent(true);
+        game.OnlineFlow.HandleOnlineError(SRErrorCodes.WorldServerError, "Server/Errors/Generic", null);
+        Assert.Equal(DuvudeConnectUIComponentState.Disabled, popup.UIState);
+        Assert.Equal((DuvudeConnectUIComponentState.DisplayingError, true), (indicator.UIState, indicator.Button!.Interactable));
+
+        popup.ShowComponent(true);
+        Assert.Equal(DuvudeConnectUIComponentState.DisplayingError, popup.UIState);
+        Assert.Equal(RODad.GetTranslation("UI/Duvude/ErrorMessage"), popup.MessageText.Text);
+        Assert.False(popup.ContinueButton!.Object.ActiveSelf);
+
+        // Only after an error does the indicator start another attempt, which both widgets then follow.
+        indicator.OnPress();
+        Assert.Equal(OnlineFlowState.Connecting, game.OnlineFlow.State);
+        Assert.Equal((DuvudeConnectUIComponentState.Connecting, false), (indicator.UIState, indicator.Button.Interactable));
+        Assert.Equal(RODad.GetTranslation("UI/Duvude/Connecting"), popup.TitleText.Text);
+        indicator.OnPress();
+        StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);
+        Assert.Equal((OnlineFlowState.Connected, 1), (game.OnlineFlow.State, servers.Count("/common.zip")));
+    }
+
+    [Fact]
+    public void The_download_is_asked_for_and_measured_by_the_declared_sizes_of_all_missing_packages()
+    {
+        PublishPackages(("common", package => package.Size = 30 << 20), ("second", package => package.Size = 10 << 20));
+        var (popup, _) = ConnectionWidgets();
+        popup.ShowComponent(true);
+        var held = new TaskCompletionSource();
+        servers.Holds["/second.zip"] = held.Task;
+
+        Step();
+        game.OnlineFlow.Connect();
+        StepUntil(() => popup.PromptForDownloadTCS is not null);
+        Assert.Equal(string.Format(RODad.GetTranslation("UI/Duvude/DownloadRequired.Message"), "40.00"), popup.MessageText.Text);
+
+        // The first package is three quarters of the whole, however small its file.
+        popup.OnContinueButtonPressed();
+        StepUntil(() => servers.Count("/second.zip") == 1);
+        Step();
+        Assert.Equal((0.75f, 0.75f), (game.DuvudeConnection.DownloadProgress, popup.LoadingBar.Value));
+        Assert.Equal(RODad.GetTranslation("UI/Duvude/Downloading"), popup.TitleText.Text);
+
+        held.SetResult();
+        StepUntil(() => game.OnlineFlow.State != OnlineFlowState.Connecting);
+        Assert.Equal(OnlineFlowState.Connected, game.OnlineFlow.State);
+        Assert.InRange(game.DuvudeConnection.DownloadProgress, 0.75f, 1f);
+    }
+
+    [Fact]
+    public void A_registration_waits_for_the_login_and_a_taken_address_is_a_reason_rather_than_an_error()
+    {
+        var details = BackendRoutes.SetPlayerDetails.Path;
+        var state = BackendRoutes.SetPlayerData.Path;
+        Step();
+        var registration = new RegisterEmailPassword("ann@example.org", "secret");
+        var registered = DuvudeConnectTask.InvokeAsync(registration);
+        StepSeconds(1);
+        Assert.Equal((false, 0), (registered.IsCompleted, servers.Count(details)));
+
+        game.OnlineFlow.Connect();
+        Assert.Equal(ServerTaskResult.Success, Run(registered));
+        Assert.Null(registration.ErrorResponse);
+        Assert.Equal(PlayerAccountState.Registered, game.DuvudeConnection.PlayerAccountState);
+        Assert.Contains("\"Registered\"", servers.Requests.Single(request => request.Path == state).Body);
+
+        servers.Refuse(details, new BackendErrorDetails { ErrorCode = BackendErrorCode.EmailTaken });
+        game.DuvudeConnection.PlayerAccountState = PlayerAccountState.NotRegistered;
+        var taken = new RegisterEmailPassword("bob@example.org", "secret");
+        Assert.Equal(ServerTaskResult.Success, Run(DuvudeConnectTask.InvokeAsync(taken)));
+        Assert.Equal("Server/Errors/EmailAlreadyInUse", taken.ErrorResponse);
+        Assert.Equal((1, PlayerAccountState.NotRegistered), (servers.Count(state), game.DuvudeConnection.PlayerAccountState));
+        Assert.Equal(0, game.OnlineFlow.ErrorCode);
+    }
+
+    /// <summary>The connection popup and indicator of the welcome screens, made ready but not yet shown.</summary>
+    private (DuvudeConnectPopupUIComponent Popup, DuvudeConnectIndicatorUIComponent Indicator) ConnectionWidgets()
+    {
+        Assets.Mount();
+        var root = SceneObject.CreateRect("UI");
+        root.AddComponent<Canvas>();
+        game.UIManager = root.AddComponent<UIManager>();
+        var popup = Assets.Get<SceneObject>("ConnectionPopup").Instantiate(root.Transform).RequireComponent<DuvudeConnectPopupUIComponent>();
+        var indicator = Assets.Get<SceneObject>("ConnectionIndicator").Instantiate(root.Transform)
+            .RequireComponent<DuvudeConnectIndicatorUIComponent>();
+        popup.Initialize();
+        indicator.Initialize();
+        return (popup, indicator);
     }
 }

@@ -248,12 +248,17 @@ public sealed partial class OnlineFlowTests : ProfileTest
     }
 
     [Fact]
-    public void Only_builds_of_the_same_weapon_share_a_request()
+    public void Only_builds_of_the_same_weapon_and_purchases_of_the_same_item_share_a_request()
     {
         Connect(0);
         Run(Task.WhenAll(new[] { "WPN_A", "WPN_A", "WPN_B" }.Select(key => DuvudeConnectTask.InvokeAsync(new BuildWeapon(key)))));
+        Run(Task.WhenAll(new[] { "VP_A", "VP_B", "VP_B" }.Select(key => DuvudeConnectTask.InvokeAsync(new MakeVirtualPurchase(key)))));
 
         Assert.Equal(2, servers.Requests.Count(request => request.Body?.Contains(ScriptKeys.BuildWeapon) == true));
+        Assert.Equal(
+            ["VP_A", "VP_B"],
+            servers.Requests.Where(request => request.Path == BackendRoutes.MakeVirtualPurchase.Path)
+                .Select(request => (string)JObject.Parse(request.Body!)["Key"]!));
     }
 
     [Fact]
@@ -381,6 +386,26 @@ public sealed partial class OnlineFlowTests : ProfileTest
         else if (expected != ServerTaskResult.Success)
             Assert.Equal((SRErrorCodes.IAPValidationFailure, "Failed to validate and redeem IAP: "), (game.OnlineFlow.ErrorCode, game.OnlineFlow.ErrorDescription));
         Assert.Equal(redeemed ? 1 : 0, servers.Count(BackendRoutes.AddIapEvent.Path));
+    }
+
+    [Fact]
+    public void A_refused_redemption_lists_the_backends_reasons_before_it_is_reported()
+    {
+        Connect(0);
+        var reasons = JArray.Parse("""[{"Error": "Receipt expired"}, {"Error": 5}, {"Error": "Wrong product"}, "stop", {"Error": "Unread"}]""");
+        servers.Refuse(
+            BackendRoutes.RedeemGoogleIap.Path,
+            new BackendErrorDetails { ErrorCode = BackendErrorCode.InvalidRequest, ErrorData = new JObject { ["Errors"] = reasons } });
+        var validation = new ValidateInAppPurchase(
+            new BillingTransaction("silver.small", "t1", "data", "receipt", TransactionState.Purchased),
+            new IAPProduct(new RealMoneyPurchaseDesc { Key = "PURCHASE_SILVER" }, new BillingProduct("silver.small", "Silver", 1.5f, "GBP", "£1.50")));
+
+        Run(DuvudeConnectTask.InvokeAsync(validation));
+
+        var messages = Logged.Select(entry => entry.Message).ToList();
+        var listed = messages.IndexOf("Error details:\nReceipt expired\nWrong product");
+        Assert.InRange(listed, 0, messages.FindIndex(message => message.StartsWith("DuvudeConnection: Received DuvudeConnect error", StringComparison.Ordinal)) - 1);
+        Assert.Equal(ValidateInAppPurchase.RedeemResult.Unknown, validation.Result);
     }
 
     [Fact]

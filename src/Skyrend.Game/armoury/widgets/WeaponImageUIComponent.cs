@@ -40,6 +40,10 @@ public class WeaponImageUIComponent : WeaponBaseUIComponent
         base.UpdateComponent(recursive);
         if (LoadoutData is null)
         {
+            // A widget given no weapon after another, as a profile popup reused for the next player is, shows no picture of
+            // the weapon before.
+            TCS?.Cancel();
+            RawImage?.Enabled = false;
             Spinner?.SetActive(false);
             return;
         }

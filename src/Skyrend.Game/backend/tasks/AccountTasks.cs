@@ -8,12 +8,17 @@ public abstract class LoggedInTask : DuvudeConnectTask
 
 public sealed class SetPlayerAccountState(PlayerAccountState newState) : LoggedInTask
 {
+    public PlayerAccountState NewState { get; } = newState;
+
     protected override Task<ServerTaskResult> CallAsync(DuvudeConnection connection) =>
-        SuccessAfter(SetPlayerAccountStateAsync(connection, newState));
+        SuccessAfter(SetPlayerAccountStateAsync(connection, NewState));
 }
 
 public sealed class RegisterEmailPassword(string email, string password) : LoggedInTask
 {
+    public string Email { get; } = email;
+    public string Password { get; } = password;
+
     /// <summary>The text key of why the registration was turned down. The task itself still succeeds then.</summary>
     public string? ErrorResponse { get; private set; }
 
@@ -22,7 +27,7 @@ public sealed class RegisterEmailPassword(string email, string password) : Logge
         ErrorResponse = null;
         try
         {
-            await connection.DuvudeSdk.CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = email, Password = password });
+            await connection.DuvudeSdk.CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = Email, Password = Password });
         }
         catch (DuvudeConnectTaskException refusal) when (refusal.Is(BackendErrorCode.EmailTaken))
         {
@@ -36,8 +41,10 @@ public sealed class RegisterEmailPassword(string email, string password) : Logge
 
 public sealed class LinkGoogleAccount(string serverAuthCode) : LoggedInTask
 {
+    public string ServerAuthCode { get; } = serverAuthCode;
+
     protected override Task<ServerTaskResult> CallAsync(DuvudeConnection connection) =>
-        SuccessAfter(connection.DuvudeSdk.CallAsync(BackendRoutes.LinkGoogleAccount, new() { AuthCode = serverAuthCode }));
+        SuccessAfter(connection.DuvudeSdk.CallAsync(BackendRoutes.LinkGoogleAccount, new() { AuthCode = ServerAuthCode }));
 }
 
 public sealed class UnlinkMobileDeviceId : LoggedInTask

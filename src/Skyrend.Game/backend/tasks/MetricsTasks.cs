@@ -1,39 +1,57 @@
 namespace Skyrend.Game.Backend;
 
-/// <summary>Uploads the connection's current batch of events, first getting a metrics id and a session if need be.</summary>
+/// <summary>
+/// Uploads the connection's current batch of events, first getting a metrics id and a session if need be. A refusal of any
+/// step ends the run, and the batch then waits for the next upload.
+/// </summary>
 public sealed class SendAnalytics : LoggedInTask
 {
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
-        var sdk = connection.DuvudeSdk;
-        if (string.IsNullOrEmpty(connection.AnalyticsUUID))
-            connection.AnalyticsUUID = (await sdk.CallAsync(BackendRoutes.GenerateUuid, new())).Uuid;
+        if (!HasAnalyticsUUID(connection))
+            await GenerateUUIDAsync(connection);
+        if (!HasAnalyticsSession(connection))
+            await StartAnalyticsSessionAsync(connection);
+        return await SendEventsAsync(connection);
+    }
 
-        if (!connection.IsInAnalyticsSession)
+    /// <summary>The id is read from the device's settings when the connection does not hold it yet.</summary>
+    internal static bool HasAnalyticsUUID(DuvudeConnection connection) => !string.IsNullOrEmpty(connection.AnalyticsUUID);
+
+    internal static bool HasAnalyticsSession(DuvudeConnection connection) => connection.IsInAnalyticsSession;
+
+    /// <summary>Asks for an id once for each device and environment, and keeps it.</summary>
+    private static async Task GenerateUUIDAsync(DuvudeConnection connection) =>
+        connection.AnalyticsUUID = (await connection.DuvudeSdk.CallAsync(BackendRoutes.GenerateUuid, new())).Uuid;
+
+    private static async Task StartAnalyticsSessionAsync(DuvudeConnection connection)
+    {
+        var platform = OperatingSystem.IsMacOS() ? "MACOS" : OperatingSystem.IsWindows() ? "WINDOWS" : null;
+        await connection.DuvudeSdk.CallAsync(BackendRoutes.StartSession, new()
         {
-            var platform = OperatingSystem.IsMacOS() ? "MACOS" : OperatingSystem.IsWindows() ? "WINDOWS" : null;
-            await sdk.CallAsync(BackendRoutes.StartSession, new()
-            {
-                UserId = connection.AnalyticsUUID,
-                DeviceType = platform is null ? null : "DESKTOP",
-                Platform = platform ?? "OTHER",
-                AppVersion = Device.AppVersion,
-            });
-            connection.IsInAnalyticsSession = true;
-        }
+            UserId = connection.AnalyticsUUID!,
+            DeviceType = platform is null ? null : "DESKTOP",
+            Platform = platform ?? "OTHER",
+            AppVersion = Device.AppVersion,
+        });
+        connection.IsInAnalyticsSession = true;
+    }
 
+    private static async Task<ServerTaskResult> SendEventsAsync(DuvudeConnection connection)
+    {
         var batch = connection.CurrentAnalyticsEvents;
         try
         {
-            await sdk.CallAsync(BackendRoutes.AddEvents, new() { Events = batch });
+            await connection.DuvudeSdk.CallAsync(BackendRoutes.AddEvents, new() { Events = batch });
         }
         catch (DuvudeConnectTaskException refusal) when (refusal.Is(BackendErrorCode.InvalidRequest))
         {
             // Sending it again would not make it any better.
-            PrintErrors("Badly formatted metrics event:", refusal);
+            PrintMetricsError(refusal);
         }
         catch (DuvudeConnectTaskException)
         {
+            // Behind whatever was queued while it was out, to go with the next upload.
             connection.PendingAnalyticsEvents.AddRange(batch);
             batch.Clear();
             throw;
@@ -43,21 +61,33 @@ public sealed class SendAnalytics : LoggedInTask
         connection.LastAnalyticsSendTime = SRTime.UtcNow;
         return ServerTaskResult.Success;
     }
+
+    private static void PrintMetricsError(DuvudeConnectTaskException refusal) => PrintErrors("Badly formatted metrics event:", refusal);
 }
 
 /// <summary>Records a real-money purchase. It waits for an upload to open a metrics session.</summary>
 public sealed class RecordIAP(string item, float price, string currency)
     : DuvudeConnectTask(ServerTaskAddBehaviour.MultipleEntriesAllowed)
 {
-    public override ServerTaskResult CheckPrerequisites(DuvudeConnection connection) =>
-        SuccessIf(connection.IsLoggedIn && !string.IsNullOrEmpty(connection.AnalyticsUUID) && connection.IsInAnalyticsSession);
+    /// <summary>The catalogue key of the product bought.</summary>
+    public string Item { get; } = item;
 
-    protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
+    /// <summary>The price in the store's local currency.</summary>
+    public float Price { get; } = price;
+
+    public string Currency { get; } = currency;
+
+    public override ServerTaskResult CheckPrerequisites(DuvudeConnection connection) => SuccessIf(
+        connection.IsLoggedIn && SendAnalytics.HasAnalyticsUUID(connection) && SendAnalytics.HasAnalyticsSession(connection));
+
+    protected override Task<ServerTaskResult> CallAsync(DuvudeConnection connection) => SendIAPEventAsync(connection);
+
+    private async Task<ServerTaskResult> SendIAPEventAsync(DuvudeConnection connection)
     {
         try
         {
             return await SuccessAfter(connection.DuvudeSdk.CallAsync(
-                BackendRoutes.AddIapEvent, new() { Item = item, LocalCost = price, LocalCurrency = currency }));
+                BackendRoutes.AddIapEvent, new() { Item = Item, LocalCost = Price, LocalCurrency = Currency }));
         }
         catch (DuvudeConnectTaskException refusal) when (refusal.Is(BackendErrorCode.InvalidRequest))
         {

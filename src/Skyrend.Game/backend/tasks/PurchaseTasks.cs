@@ -26,20 +26,22 @@ public sealed class ValidateInAppPurchase(BillingTransaction transaction, IAPPro
         AlreadyRedeemed,
     }
 
+    public BillingTransaction BillingTransaction { get; } = transaction;
+    public IAPProduct Product { get; } = product;
     public RedeemResult Result { get; private set; }
 
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
-        Log.Info($"DuvudeConnect: Validating In App Purchase {transaction.ProductIdentifier}");
+        Log.Info($"DuvudeConnect: Validating In App Purchase {BillingTransaction.ProductIdentifier}");
         try
         {
             var answer = await connection.DuvudeSdk.CallAsync(BackendRoutes.RedeemGoogleIap, new()
             {
-                Key = product.Desc.Key,
-                PurchaseData = transaction.RawPurchaseData,
-                PurchaseDataSignature = transaction.TransactionReceipt,
-                LocalCost = product.Product.Price,
-                LocalCurrency = product.Product.CurrencyCode,
+                Key = Product.Desc.Key,
+                PurchaseData = BillingTransaction.RawPurchaseData,
+                PurchaseDataSignature = BillingTransaction.TransactionReceipt,
+                LocalCost = Product.Product.Price,
+                LocalCurrency = Product.Product.CurrencyCode,
             });
             if (!answer.Redeemed && !RedeemGoogleIapResponse.AlreadyRedeemed.Equals(answer.Status, StringComparison.OrdinalIgnoreCase))
                 return Fail(connection, "Failed to validate and redeem IAP: " + answer.Status, SRErrorCodes.IAPValidationFailure);
@@ -48,12 +50,14 @@ public sealed class ValidateInAppPurchase(BillingTransaction transaction, IAPPro
         }
         catch (DuvudeConnectTaskException refusal)
         {
-            PrintErrors("Error details:", refusal);
+            PrintError(refusal);
             throw;
         }
 
         if (Result == RedeemResult.Redeemed)
-            RUZezozadid.RecordIAP(product, transaction.TransactionIdentifier);
-        return InventoryChanged($"Successfully validated purchase {transaction.ProductIdentifier}");
+            RUZezozadid.RecordIAP(Product, BillingTransaction.TransactionIdentifier);
+        return InventoryChanged($"Successfully validated purchase {BillingTransaction.ProductIdentifier}");
     }
+
+    private static void PrintError(DuvudeConnectTaskException refusal) => PrintErrors("Error details:", refusal);
 }

@@ -74,6 +74,7 @@ public sealed partial class UpdateEconomyAndContent
     {
         await content.RemovePackageAsync(name);
         var folder = content.CachePath + hash + "/";
+        Directory.CreateDirectory(folder);
         var files = await Task.Run(() =>
         {
             var extracted = PackageArchive.Extract(zipPath, folder, entry => entry.ToUpperInvariant());

@@ -3,12 +3,14 @@ namespace Skyrend.Game.Backend;
 /// <summary>Spends blueprints on a weapon of the tier, chosen by the backend.</summary>
 public sealed class UnlockWeapon(int tier) : DuvudeConnectTask
 {
+    public int Tier { get; } = tier;
+
     public string? UnlockedWeaponKey { get; private set; }
 
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
-        Log.Info($"DuvudeConnect: Unlocking tier {tier} weapon");
-        var output = await RunScriptAsync(connection, ScriptKeys.UnlockWeapon, new { Tier = tier }, "Failed to unlock weapon");
+        Log.Info($"DuvudeConnect: Unlocking tier {Tier} weapon");
+        var output = await RunScriptAsync(connection, ScriptKeys.UnlockWeapon, new { Tier }, "Failed to unlock weapon");
         if (output is null)
             return ServerTaskResult.FailContinue;
 
@@ -40,18 +42,29 @@ public sealed class BuildWeapon(string weaponKey) : DuvudeConnectTask
 public sealed class SetWeaponConfig(string weaponId, InventoryWeaponDataConfig weaponConfig)
     : DuvudeConnectTask(ServerTaskAddBehaviour.MultipleEntriesAllowed)
 {
-    private readonly string? skin = weaponConfig.skinKey;
+    public string WeaponId { get; } = weaponId;
 
-    private readonly string?[] accessories =
-        [.. (weaponConfig.accessories ?? []).Select(binding => binding.accessoryKey).Where(key => !string.IsNullOrEmpty(key))];
+    /// <summary>A copy: the caller goes on changing its own while this waits in the queue.</summary>
+    public InventoryWeaponDataConfig WeaponConfig { get; } = Copy(weaponConfig);
 
     protected override async Task<ServerTaskResult> CallAsync(DuvudeConnection connection)
     {
-        Log.Info($"DuvudeConnect: Set config for weapon {weaponId}");
-        var parameters = new { WeaponId = weaponId, NewConfig = new { accessories, skin } };
-        var failure = $"Failed to set config for weapon {weaponId}";
+        Log.Info($"DuvudeConnect: Set config for weapon {WeaponId}");
+
+        // Only the accessories' keys go, in the order of their bindings; empty hardpoints are left out.
+        string?[] accessories =
+            [.. (WeaponConfig.accessories ?? []).Select(binding => binding.accessoryKey).Where(key => !string.IsNullOrEmpty(key))];
+        var parameters = new { WeaponId, NewConfig = new { accessories, skin = WeaponConfig.skinKey } };
+        var failure = $"Failed to set config for weapon {WeaponId}";
         return await RunScriptAsync(connection, ScriptKeys.SetWeaponConfig, parameters, failure) is null
             ? ServerTaskResult.FailContinue
-            : InventoryChanged($"Successfully set config for weapon {weaponId}");
+            : InventoryChanged($"Successfully set config for weapon {WeaponId}");
+    }
+
+    private static InventoryWeaponDataConfig Copy(InventoryWeaponDataConfig config)
+    {
+        var copy = new InventoryWeaponDataConfig();
+        copy.SetFrom(config);
+        return copy;
     }
 }
