@@ -10,7 +10,7 @@ public static class DebugGui
 
     private static readonly List<(SKRect Box, string Text, float? Fill, bool Enabled)> Items = [];
     private static readonly Lazy<SKFont> Font = new(() => new SKFont(Fonts.Get(), 14));
-    private static float _top, _left, _depth, _scroll;
+    private static float _top, _left, _depth, _scroll, _wheel, _contentHeight;
     private static bool _inRow;
 
     static DebugGui() => GameLoop.Add(FramePhase.Layout, Run);
@@ -22,6 +22,23 @@ public static class DebugGui
     public static bool Enabled { get; set; } = true;
 
     private static SKPoint PointerPlace => new(Pointer.Position.X, Screen.Height - Pointer.Position.Y);
+
+    /// <summary>
+    /// Begins a view whose rows stand <paramref name="position"/>.Y pixels higher, which the wheel over the panel changes.
+    /// Returns the position to hand back next frame.
+    /// </summary>
+    public static Vector2 BeginScrollView(Vector2 position)
+    {
+        var y = Maths.Clamp(position.Y + _wheel, 0, MathF.Max(0, _contentHeight - Screen.Height));
+        _wheel = 0;
+        _scroll += y;
+        _top -= y;
+        return new Vector2(position.X, y);
+    }
+
+    public static void EndScrollView()
+    {
+    }
 
     public static void BeginVertical() => _depth++;
     public static void EndVertical() => _depth--;
@@ -63,11 +80,11 @@ public static class DebugGui
 
     private static void Run()
     {
-        if (Covers(Pointer.Position))
-            _scroll = Maths.Clamp(_scroll - Pointer.Wheel.Y * RowHeight * 3, 0, MathF.Max(0, _top + _scroll - Screen.Height));
-
+        // The rows' full height, as last drawn, bounds how far a scroll view may go.
+        _contentHeight = _top + _scroll;
+        _wheel = Covers(Pointer.Position) ? -Pointer.Wheel.Y * RowHeight * 3 : 0;
         Items.Clear();
-        (_top, _depth, _inRow, Enabled) = (Gap - _scroll, 0, false, true);
+        (_top, _scroll, _depth, _inRow, Enabled) = (Gap, 0, 0, false, true);
         Drawing.Invoke();
     }
 

@@ -15,21 +15,24 @@ public static partial class DebugSettings
     /// <summary>Draws the whole panel; call it once per debug GUI frame.</summary>
     public static void DrawGUI()
     {
+        ScrollPosition = DebugGui.BeginScrollView(ScrollPosition);
         DebugEnabled = DebugGui.Toggle("Debug Enabled", DebugEnabled);
-        if (!DebugEnabled)
-            return;
+        if (DebugEnabled)
+        {
+            DebugGui.BeginVertical();
+            DrawDuvudeConnect();
+            DrawWorldServer();
+            DrawCombatServer();
+            DrawLocalDevelopment();
+            DrawUITesting();
+            DrawInput();
+            DrawMessaging();
+            DrawPOI();
+            DrawLocation();
+            DebugGui.EndVertical();
+        }
 
-        DebugGui.BeginVertical();
-        DrawDuvudeConnect();
-        DrawWorldServer();
-        DrawCombatServer();
-        DrawLocalDevelopment();
-        DrawUITesting();
-        DrawInput();
-        DrawMessaging();
-        DrawPOI();
-        DrawLocation();
-        DebugGui.EndVertical();
+        DebugGui.EndScrollView();
     }
 
     /// <summary>The panel has no hover text, so the tooltip is left for the reader of the code.</summary>
