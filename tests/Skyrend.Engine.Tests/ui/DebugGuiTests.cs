@@ -44,4 +44,30 @@ public sealed class DebugGuiTests : EngineTest
             DebugGui.Drawing.RemoveListener(Draw);
         }
     }
+
+    [Fact]
+    public void AToggleShowsItsTooltipOnlyWhileThePointerIsOverIt()
+    {
+        void Draw()
+        {
+            DebugGui.Toggle("No Bot Damage", false, "Bots do no damage");
+            DebugGui.Toggle("Infinite Health", false);
+        }
+
+        DebugGui.Drawing.AddListener(Draw);
+        try
+        {
+            InputQueue.Send(new PointerMoved(new(10, Screen.Height - 10)));
+            Step();
+            Assert.Equal("Bots do no damage", DebugGui.Tooltip);
+
+            InputQueue.Send(new PointerMoved(new(10, Screen.Height - 40)));
+            Step();
+            Assert.Equal("", DebugGui.Tooltip);
+        }
+        finally
+        {
+            DebugGui.Drawing.RemoveListener(Draw);
+        }
+    }
 }
