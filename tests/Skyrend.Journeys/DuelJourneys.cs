@@ -203,9 +203,10 @@ public sealed class DuelJourneys
 
         await FightAsync(ann, bob);
         await bob.Screenshot("DuelBeforeQuitting");
-        // The fight holds the pointer for looking about; Tab lets it go for the button.
+        // The fight holds the pointer for looking about; Tab lets it go for the menu.
         await bob.Press(Key.Tab);
-        await bob.Tap("GameHud/Controls/Quit");
+        await bob.Tap("GameHud/Menu/Toggle");
+        await bob.Tap("GameHud/Menu/Items/Quit");
         await bob.Sees("Quick battle");
         await bob.Screenshot("DuelQuitter");
         await ann.Sees("Victory");

@@ -57,7 +57,7 @@ public sealed class RandomPlayJourneys
                 && await player.Probe("PopupProbes.AnyOpen") != "True")
                 return;
 
-            foreach (var way in (string[])["Footer/Tabs/Map", "Buttons/Ok", "Quit", "InGameMenuUIComponent/Quit",
+            foreach (var way in (string[])["Footer/Tabs/Map", "Buttons/Ok", "Quit", "GameHud/Menu/Toggle", "GameHud/Menu/Items/Quit",
                          "ChallengeWaitingPopupUIComponent/Frame/Body/Cancel", "CombatResultsPopupUIComponent/Frame/Body/Action",
                          "RewardClaimPopupUIComponent/Frame/Body/Continue"])
             {

@@ -43,14 +43,14 @@ public sealed class TrainingJourneys
         // Leaving at three moments: two seconds into a run, during the preparation, during the countdown. Each goes quietly
         // back to the weapons, and the run after them plays to its end.
         await player.Until("TrainingProbes.ClockHasRun", 2);
-        await Quit(player, "GameHud/Controls/Quit");
+        await Quit(player, "GameHud/Menu/Toggle", "GameHud/Menu/Items/Quit");
         await ChooseLevel(player, "TrainingLevel01");
         await player.Until("ArenaProbes.HasPortal");
         await Quit(player, "CombatPreparation/Quit");
         await ChooseLevel(player, "TrainingLevel01");
         await EnterThePortal(player);
         await player.Until("TrainingProbes.CountdownReads", "2");
-        await Quit(player, "GameHud/Controls/Quit");
+        await Quit(player, "GameHud/Menu/Toggle", "GameHud/Menu/Items/Quit");
 
         await ChooseLevel(player, "TrainingLevel01");
         await EnterThePortal(player);
@@ -140,11 +140,12 @@ public sealed class TrainingJourneys
     }
 
     /// <summary>Frees the pointer, as Esc does, and leaves by the button on screen.</summary>
-    private static async Task Quit(Player player, string button)
+    private static async Task Quit(Player player, params string[] buttons)
     {
         if (await player.Probe("TrainingProbes.PointerCaptured") == "True")
             await player.Press(Key.Escape);
-        await player.Tap(button);
+        foreach (var button in buttons)
+            await player.Tap(button);
         await player.Sees("Choose a weapon to train.");
     }
 

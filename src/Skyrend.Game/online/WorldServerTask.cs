@@ -39,14 +39,25 @@ public abstract class WorldServerTask(
         ?? throw new JsonSerializationException("The game settings are empty");
 
     /// <summary>Gives null for an empty reply. A slow request that has a body shows the connection warnings.</summary>
-    protected async Task<TResponse?> SendAsync<TRequest, TResponse>(
-        WorldServerConnection connection, WorldRoute<TRequest, TResponse> route, TRequest? request, params long[] ids)
-    {
-        var method = HttpMethod.Parse(route.Method);
-        return method == HttpMethod.Get
-            ? Read<TResponse>(await SendWebRequestAsync(connection, method, route.Path(ids), null))
-            : await NonGetMethodAsync<TResponse>(connection, method, request, route.Path(ids));
-    }
+    protected Task<TResponse?> SendAsync<TRequest, TResponse>(
+        WorldServerConnection connection, WorldRoute<TRequest, TResponse> route, TRequest? request, params long[] ids) =>
+        HttpMethod.Parse(route.Method) switch
+        {
+            var get when get == HttpMethod.Get => GetAsync<TResponse>(connection, route.Path(ids)),
+            var put when put == HttpMethod.Put => PutAsync<TRequest, TResponse>(connection, request, route.Path(ids)),
+            var post when post == HttpMethod.Post => PostAsync<TRequest, TResponse>(connection, request, route.Path(ids)),
+            var other => throw new NotSupportedException($"The world server takes no {other} requests"),
+        };
+
+    /// <summary>Sends no body and shows no warning, however long it takes.</summary>
+    protected async Task<TResponse?> GetAsync<TResponse>(WorldServerConnection connection, string path) =>
+        Read<TResponse>(await SendWebRequestAsync(connection, HttpMethod.Get, path, null));
+
+    protected Task<TResponse?> PutAsync<TRequest, TResponse>(WorldServerConnection connection, TRequest? request, string path) =>
+        NonGetMethodAsync<TResponse>(connection, HttpMethod.Put, request, path);
+
+    protected Task<TResponse?> PostAsync<TRequest, TResponse>(WorldServerConnection connection, TRequest? request, string path) =>
+        NonGetMethodAsync<TResponse>(connection, HttpMethod.Post, request, path);
 
     private static async Task<bool> EndsWithinAsync(Task task, float seconds)
     {

@@ -72,7 +72,7 @@ public static class LogDumpToS3
                 logWriter.WriteLine(new string('-', 64));
             }
 
-            logWriter.WriteLine($"{DateTime.UtcNow.ToString(CultureInfo.InvariantCulture)} - {type} - {message}");
+            logWriter.WriteLine($"{DateTime.UtcNow.ToString(CultureInfo.InvariantCulture)} - {TypeName(type)} - {message}");
             if (isError)
             {
                 logWriter.WriteLine(stackTrace);
@@ -82,6 +82,9 @@ public static class LogDumpToS3
             logWriter.Flush();
         }
     }
+
+    /// <summary>A plain message is a "Log" line, as a reader of these files expects.</summary>
+    private static string TypeName(LogLevel type) => type == LogLevel.Info ? "Log" : type.ToString();
 
     public static void CloseLog()
     {

@@ -57,10 +57,11 @@ public sealed class AnalyticsManager(string folder, long maxFileBytes = 512 * 10
     });
 
     /// <summary>Registers this installation for push messages. The token itself stays out of the plain file.</summary>
-    public bool UpdateEndpoint(bool hasPushToken, string? userId, string? environment) => Record(new("EndpointUpdated")
+    public bool UpdateEndpoint(string applicationId, bool hasPushToken, string? userId, string? environment) => Record(new("EndpointUpdated")
     {
         Attributes =
         {
+            ["ApplicationId"] = applicationId,
             ["EndpointId"] = ClientId,
             ["OptOut"] = "NONE",
             ["ChannelType"] = hasPushToken ? "GCM" : "",

@@ -42,15 +42,25 @@ public static class ArSession
     /// </summary>
     public static Func<Vector2>? HeldMovement { get; set; }
 
+    /// <summary>
+    /// What stops a walking phone: given where it is and the step it would take (session space), the part of the step that
+    /// it may take. The game sets it from what the player sees, the room or the arena. None lets every step through.
+    /// </summary>
+    public static Func<Vector3, Vector3, Vector3>? WalkLimit { get; set; }
+
     /// <summary>Frames of tracking since the start; the first frame has no pose yet, as on a phone.</summary>
     public static int TrackedFrames { get; private set; }
 
     /// <summary>The room's floor: wide enough that the phone never walks off it.</summary>
     public static TrackedPlane Floor { get; } = new(FloorPlaneId, new Vector3(0, FloorHeight, 0), new Vector2(40, 40), Quaternion.Identity);
 
-    /// <summary>Starts tracking from the current pose; a fresh session starts level, at height 0, facing +z.</summary>
+    /// <summary>
+    /// Starts tracking from the current heading. As on a phone, a session's space begins where the phone is, so each
+    /// session starts in the middle of the room; a fresh one also starts level, at height 0, facing +z.
+    /// </summary>
     public static void Start()
     {
+        _position = _position with { X = 0, Z = 0 };
         IsRunning = true;
         TrackedFrames = 0;
         _floorFound = false;
@@ -70,6 +80,7 @@ public static class ArSession
         (_position, _yaw, _pitch) = (Vector3.Zero, 0, 0);
         (IsRunning, TrackedFrames, _floorFound) = (false, 0, false);
         HeldMovement = null;
+        WalkLimit = null;
     }
 
     public static bool TryGetPose(out ArPose pose)
@@ -95,7 +106,10 @@ public static class ArSession
         if (HeldMovement?.Invoke() is { } held && held != Vector2.Zero)
             walk = (walk + held).Normalized;
         var heading = Quaternion.Euler(0, _yaw, 0);
-        _position += heading * new Vector3(walk.X, 0, walk.Y) * (WalkSpeed * deltaTime);
+        var step = heading * new Vector3(walk.X, 0, walk.Y) * (WalkSpeed * deltaTime);
+        if (step != Vector3.Zero && WalkLimit is { } limit)
+            step = limit(_position, step);
+        _position += step;
         var height = Keyboard.IsDown(Key.C) ? LoweredHeight : 0;
         _position = _position with { Y = Maths.MoveTowards(_position.Y, height, LoweringSpeed * deltaTime) };
 

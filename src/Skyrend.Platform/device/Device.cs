@@ -33,6 +33,9 @@ public static class Device
     /// <summary>Language and region, such as "en_GB"; null when the system names none.</summary>
     public static string? Locale => Options.Locale;
 
+    /// <summary>How the phone reaches the internet. A desktop is on its own network, never on a carrier's.</summary>
+    public static NetworkReachability InternetReachability => NetworkReachability.ReachableViaLocalAreaNetwork;
+
     /// <summary>Whether the game has asked for the screen to stay on.</summary>
     public static bool KeepScreenOn { get; set; }
 

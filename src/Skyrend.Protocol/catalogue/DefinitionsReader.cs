@@ -43,6 +43,9 @@ public sealed class DefinitionsReader(string platform)
         }
     }
 
+    // An authored list takes the place of a built-in one rather than being added to it.
+    private static readonly JsonSerializerSettings Reading = new() { ObjectCreationHandling = ObjectCreationHandling.Replace };
+
     private static T CustomData<T>(string json) =>
-        JsonConvert.DeserializeObject<Metadata<T>>(json)!.CustomData ?? throw new InvalidDataException("A definition has no data");
+        JsonConvert.DeserializeObject<Metadata<T>>(json, Reading)!.CustomData ?? throw new InvalidDataException("A definition has no data");
 }

@@ -136,4 +136,26 @@ public sealed class ARManagerTests : ArTest
         Step();
         Assert.True(old.IsGone());
     }
+
+    [Fact]
+    public void TheWalkLimitHoldsStepsBackAndEachSessionStartsInTheMiddleOfTheRoom()
+    {
+        EnableUntilReady();
+        ArSession.Turn(90, 0);
+        ArSession.WalkLimit = (_, step) => step * 0.5f;
+        InputQueue.Send(new KeyChanged(Key.W, true));
+        StepSeconds(1);
+        InputQueue.Send(new KeyChanged(Key.W, false));
+        Step();
+        Assert.True(ArSession.TryGetPose(out var walked));
+        Assert.InRange(walked.Position.X, 0.6f, 0.8f); // half of 1.4 m, along the heading
+        Assert.Equal(0, walked.Position.Z, 3);
+
+        Ar.DisableAr();
+        EnableUntilReady();
+
+        Assert.True(ArSession.TryGetPose(out var restarted));
+        Assert.Equal(Vector3.Zero, restarted.Position with { Y = 0 });
+        Assert.Equal(90, restarted.Rotation.EulerAngles.Y, 1);
+    }
 }

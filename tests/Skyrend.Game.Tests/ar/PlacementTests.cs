@@ -43,6 +43,57 @@ public sealed class PlacementTests : ArTest
         Assert.False(feed.HasFeed);
     }
 
+    [Fact]
+    public void AfterThePortalAHeadInsideStaticGeometryCoversTheViewUntilItLeavesOrArSwitches()
+    {
+        var canvas = SceneObject.CreateRect("UI");
+        canvas.AddComponent<Canvas>();
+        var ui = Game.UIManager = canvas.AddComponent<UIManager>();
+        ui.FadeOverlay = SceneObject.CreateRect("Fade", canvas.Transform).AddComponent<Image>();
+        ui.Initialize();
+        var wall = new SceneObject("Wall");
+        wall.AddComponent<BoxCollider>(box => box.Size = new Vector3(4, 4, 1));
+        wall.Transform.Position = new Vector3(0, 1.5f, 5);
+        var head = new SceneObject("Head");
+        head.Transform.Position = wall.Transform.Position;
+        var collider = head.AddComponent<ARCameraCollider>(created => created.FadeDuration = 0);
+        var eye = new SceneObject("Eye").AddComponent<Camera>();
+        var player = new SceneObject("Player").AddComponent<LocalPlayerBehaviour>(created => created.PlayerViewCamera = eye);
+
+        var seen = new List<FadeStatus>();
+        void Look(Action change)
+        {
+            change();
+            StepSeconds(0.1f);
+            seen.Add(ui.FadeStatus);
+        }
+
+        Look(() => wall.IsStatic = true);
+        Look(() => collider.OnArPortalEnter(player));
+        Look(() => head.Transform.Position = Vector3.Zero);
+        Look(() => head.Transform.Position = wall.Transform.Position);
+        Look(() => wall.IsStatic = false);
+        Look(() => wall.IsStatic = true);
+        Look(() => Game.GameEvents.OnArDisabled.Invoke());
+
+        Assert.Equal([FadeStatus.Inactive, FadeStatus.FadedOut, FadeStatus.Inactive, FadeStatus.FadedOut, FadeStatus.Inactive,
+            FadeStatus.FadedOut, FadeStatus.Inactive], seen);
+    }
+
+    [Theory]
+    [InlineData(1000, 2000, 0.5f)]
+    [InlineData(1000, 800, 1)]
+    public void TheArViewShowsOneTexelAScreenPixelDownwardsAndNeverMoreThanTheTexture(float high, int texels, float uvHeight)
+    {
+        var image = SceneObject.CreateRect("View").AddComponent<RawImage>();
+        image.RectTransform.SizeDelta = new Vector2(500, high);
+        image.UVRect = new Rect(0.25f, 0, 0.5f, 1);
+
+        ArViewBinding.Bind(image, new RenderTexture(4, texels));
+
+        Assert.Equal(new Rect(0.25f, 0, 0.5f, uvHeight), image.UVRect);
+    }
+
     private sealed class MessageLog : Component
     {
         public List<string> Received { get; } = [];

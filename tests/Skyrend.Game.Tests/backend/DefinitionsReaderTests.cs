@@ -33,10 +33,16 @@ public sealed class DefinitionsReaderTests
     {
         var reader = new DefinitionsReader("LINUX");
         reader.Read(Definition("METADATA", "TWEAKABLE_SETTINGS", new { WeaponTier = new { TierUnlockCost = new[] { 1 } } }));
-        reader.Read(Definition("METADATA", "TWEAKABLE_SETTINGS", new { WeaponTier = new { TierUnlockCost = new[] { 5, 6 } } }));
+        reader.Read(Definition("METADATA", "TWEAKABLE_SETTINGS", new
+        {
+            WeaponTier = new { TierUnlockCost = new[] { 5, 6 } },
+            Purchases = new { SpeedupRewardCrateCost = new[] { 20, 40 } },
+        }));
         reader.Read(Definition("METADATA", null, new { }));
 
+        // An authored list takes the place of the built-in one, as an array does.
         Assert.Equal([5, 6], reader.Economy.TweakableSettings.WeaponTier.TierUnlockCost);
+        Assert.Equal([20, 40], reader.Economy.TweakableSettings.Purchases.SpeedupRewardCrateCost);
         foreach (var type in new[] { "INVENTORYITEM", "MONEYPURCHASE", "ZIPPACKAGE" })
             Assert.Throws<InvalidDataException>(() => reader.Read(Definition(type, null, new { })));
         Assert.Throws<InvalidDataException>(() => reader.Read("null"));

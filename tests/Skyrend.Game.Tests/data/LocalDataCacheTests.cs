@@ -83,6 +83,9 @@ public sealed class LocalDataCacheTests : GameDataTest
         var reloaded = Run(CachedEconomy.LoadAsync(Settings));
         Assert.Equal(("v2", 2), (reloaded.Version, reloaded.GetEconomy()!.Weapons.Count));
 
+        // A list that starts with defaults is read back as it was written, not added to them.
+        Assert.Equal(new PurchaseSettings().SpeedupRewardCrateCost, TweakableSettings.DuvudeConnect.Purchases.SpeedupRewardCrateCost);
+
         File.WriteAllText(CachedEconomy.GetSaveFilePath(Settings), "damaged");
         Assert.Empty(Run(CachedEconomy.LoadAsync(Settings)).GetEconomy()!.Weapons);
         Assert.StartsWith("Error: Failed to load cached economy data", Assert.Single(TakeErrors()));

@@ -145,6 +145,50 @@ public sealed partial class OnlineFlowTests : ProfileTest
         Assert.Equal(0, game.WorldServer.PlayerId);
     }
 
+    [Theory]
+    [InlineData(false, 2f, 7f)]
+    [InlineData(true, 4f, 9f)]
+    public void A_slow_action_warns_and_then_warns_again_and_the_warning_goes_a_frame_before_the_reply_is_read(
+        bool challenge, float firstWarning, float severeWarning)
+    {
+        const string Mini = "ServerNotificationMiniPopupUIComponent", Full = "ServerNotificationFullScreenPopupUIComponent";
+        Connect(0);
+        Assets.Mount();
+        var root = SceneObject.CreateRect("UI");
+        root.AddComponent<Canvas>();
+        var ui = game.UIManager = root.AddComponent<UIManager>();
+        foreach (var popup in (string[])[Mini, Full])
+            Assets.Get<SceneObject>(popup).Instantiate(root.Transform);
+        ui.Initialize();
+        bool Shows(string name) => ui.Transform.FindDeep(name)!.Object.RequireComponent<UIPopup>().IsOpen;
+
+        // With the queue idle and its throttle open, the request goes out inside the call that queues it.
+        game.WorldServer.StopLocationUpdate();
+        StepUntil(() => !game.WorldServer.IsUpdatingLocation && game.WorldServer.Tasks.Count == 0);
+        StepSeconds(3.1f);
+        var path = challenge ? "/combat/challenge" : "/node/mine/3/use";
+        var held = new TaskCompletionSource();
+        servers.Holds[path] = held.Task;
+        var sent = Time.PreciseRealNow;
+        var result = WorldServerTask.InvokeAsync(challenge ? new CreateChallenge(9) : new NodeUseMine(3));
+        Assert.NotNull(game.WorldServer.CurrentTask);
+        void StepTo(float seconds) => StepSeconds((float)(sent + seconds - Time.PreciseRealNow));
+
+        StepTo(firstWarning - 0.1f);
+        Assert.Equal((false, false), (Shows(Mini), Shows(Full)));
+        StepTo(firstWarning + 0.1f);
+        Assert.Equal((true, false), (Shows(Mini), Shows(Full)));
+        StepTo(severeWarning - 0.1f);
+        Assert.Equal((true, false), (Shows(Mini), Shows(Full)));
+        StepTo(severeWarning + 0.1f);
+        Assert.Equal((false, true), (Shows(Mini), Shows(Full)));
+
+        held.SetResult();
+        StepUntil(() => !Shows(Full));
+        Assert.False(result.IsCompleted);
+        Run(result);
+    }
+
     [Fact]
     public void Actions_send_the_token_and_the_players_id_and_mark_the_inventory()
     {
@@ -161,6 +205,9 @@ public sealed partial class OnlineFlowTests : ProfileTest
         Assert.Contains(("/node/5/mine/place", """{"mineToReplace":null,"playerId":7}""", Bearer), servers.Requests);
         Assert.Contains(("/player/7/reward/9/open", "null", Bearer), servers.Requests);
         Assert.Contains(servers.Requests, request => request is ("/combat/challenge/4/result", _, Bearer));
+
+        // The player's creation comes before there is a token, and sends none.
+        Assert.Null(servers.Requests.First(request => request.Path == "/player").Token);
     }
 
     [Fact]

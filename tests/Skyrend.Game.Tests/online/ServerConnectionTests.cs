@@ -71,6 +71,39 @@ public sealed class ServerConnectionTests : EngineTest
         Assert.Equal(ServerConnectionState.Idle, connection.ConnectionState);
     }
 
+    [Theory]
+    [InlineData(ServerTaskOnExceptionBehaviour.RetryTask, "failing, other, failing, failing")]
+    [InlineData(ServerTaskOnExceptionBehaviour.RetryTaskImmediate, "failing, failing, failing, other")]
+    [InlineData(ServerTaskOnExceptionBehaviour.CancelTask, "failing, other")]
+    public void A_task_that_keeps_throwing_is_tried_again_a_second_later_at_the_back_or_the_front_or_not_at_all(
+        ServerTaskOnExceptionBehaviour onException, string expectedRuns)
+    {
+        List<(string Name, double At)> runs = [];
+        Call failing = new(onException: onException) { Failures = 3, SuppressOnlineErrors = true, Name = "failing", Log = runs };
+        var failed = Queue(failing);
+        var other = connection.InvokeAsync(new Call { Name = "other", Log = runs });
+
+        Assert.Equal(ThrewException, Run(failed));
+        Assert.Equal(Success, Run(other));
+        Assert.Equal(expectedRuns, string.Join(", ", runs.Select(run => run.Name)));
+        var tries = runs.Where(run => run.Name == "failing").Select(run => run.At).ToList();
+        Assert.All(tries.Zip(tries.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 1, $"{pair.First} then {pair.Second}"));
+        Assert.Equal(tries.Count, TakeErrors().Count);
+    }
+
+    [Fact]
+    public void A_retry_put_off_before_the_clock_is_set_back_is_not_held_for_the_jump()
+    {
+        var call = new Call(onException: ServerTaskOnExceptionBehaviour.RetryTaskImmediate) { Failures = 1 };
+        var result = Queue(call);
+        StepUntil(() => call.Runs == 1 && connection.CurrentTask is null);
+        clock.Jump = TimeSpan.FromHours(-1);
+
+        StepSeconds(1.5f);
+        Assert.Equal((2, Success), (call.Runs, Run(result)));
+        Assert.Single(TakeErrors());
+    }
+
     [Fact]
     public void Reset_fails_every_caller()
     {
@@ -92,18 +125,25 @@ public sealed class ServerConnectionTests : EngineTest
         public override ServerConnectionSettings ConnectionSettings { get; } = new();
     }
 
-    private sealed class Call(ServerTaskAddBehaviour addBehaviour = MultipleEntriesAllowed)
-        : ServerTask<Connection>(addBehaviour, ServerTaskOnExceptionBehaviour.RetryTask)
+    private sealed class Call(
+        ServerTaskAddBehaviour addBehaviour = MultipleEntriesAllowed,
+        ServerTaskOnExceptionBehaviour onException = ServerTaskOnExceptionBehaviour.RetryTask)
+        : ServerTask<Connection>(addBehaviour, onException)
     {
         public ServerTaskResult Readiness { get; set; }
         public int Failures { get; set; }
         public int Runs { get; private set; }
+        public string Name { get; init; } = "";
+
+        /// <summary>Where the calls that share it note each run, with the real time at which it began.</summary>
+        public List<(string Name, double At)>? Log { get; init; }
 
         public override ServerTaskResult CheckPrerequisites(Connection connection) => Readiness;
 
         public override async Task<ServerTaskResult> RunAsync(Connection connection)
         {
             Runs++;
+            Log?.Add((Name, Time.PreciseRealNow));
             await FrameTasks.WaitForNextUpdateAsync();
             return Failures-- > 0 ? throw new IOException("Dropped") : Success;
         }

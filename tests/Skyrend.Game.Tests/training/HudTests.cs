@@ -251,4 +251,19 @@ public sealed class HudTests : GameDataTest
         menu.EnableMenuToggle[0]!.IsOn = false;
         Assert.False(menu.QuitButton[0]!.IsVisible);
     }
+
+    [Fact]
+    public void TheAuthoredMenuFoldsOutItsButtonsOnlyWhileItsToggleIsOn()
+    {
+        var menu = Part<InGameMenuUIComponent>();
+        var items = new[] { menu.SwapWeaponsButton[0]!, menu.HealthPackButton[0]!, menu.QuitButton[0]! };
+        Assert.Equal(1, menu.MaxMenus);
+        Assert.DoesNotContain(items, item => item.IsVisible);
+
+        menu.EnableMenuToggle[0]!.IsOn = true;
+        Assert.All(items, item => Assert.True(item.IsVisible));
+
+        menu.EnableMenuToggle[0]!.IsOn = false;
+        Assert.DoesNotContain(items, item => item.IsVisible);
+    }
 }

@@ -177,7 +177,7 @@ public sealed class CatalogueContentTests
     [Fact]
     public void SettingsListsThatHaveDefaultsAreLeftOut()
     {
-        // Reading appends to a list that has defaults, so authoring one would double it.
+        // What the catalogue leaves out keeps the built-in values, which the client also starts with.
         Assert.Equal(new PurchaseSettings().SpeedupRewardCrateCost, Economy.TweakableSettings.Purchases.SpeedupRewardCrateCost);
         Assert.Equal(new LevelXPThresholds().XPThresholds, Economy.TweakableSettings.LevelXPThresholds.XPThresholds);
         Assert.Equal(3, Economy.TweakableSettings.MapSettings.TeamColours.Length);

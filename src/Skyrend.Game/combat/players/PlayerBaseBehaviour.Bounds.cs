@@ -24,7 +24,8 @@ public abstract partial class PlayerBaseBehaviour
     /// <summary>One check, each frame once inside the arena. The networked object is the caller's; the check itself does not use it.</summary>
     public virtual void UpdateOutOfBounds(NetworkPlayer? networkPlayer)
     {
-        Boundary ??= Scenes.FindWithTag(PlayBounds.LayerName)?.GetComponent<PlayBounds>();
+        if (!Boundary.IsAlive())
+            Boundary = Scenes.FindWithTag(PlayBounds.LayerName)?.GetComponent<PlayBounds>();
         if (Boundary is null || PlayerViewCamera is null)
             return;
 

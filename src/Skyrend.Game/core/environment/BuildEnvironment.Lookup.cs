@@ -41,7 +41,7 @@ public sealed partial class BuildEnvironment
             })
             .Permit(Trigger.Success, BuildEnvironmentState.EnvironmentSet);
         stateMachine.Configure(BuildEnvironmentState.EnvironmentSet)
-            .OnEntry(() => OnEnvironmentSetAsync().Forget());
+            .OnEntry(OnEnvironmentSetAsyncEntry);
         stateMachine.Activate();
     }
 
@@ -125,7 +125,7 @@ public sealed partial class BuildEnvironment
     /// <summary>The mapping service's answer; null, with the reason logged, when there is no usable one.</summary>
     private async Task<BuildEnvironmentMapping?> RequestMappingAsync(string version)
     {
-        var reply = await Web.SendAsync(HttpMethod.Get, $"{Device.ServerAddress}/Prod/Build/{version}", null);
+        var reply = await Web.SendAsync(HttpMethod.Get, Device.ServerAddress + BuildEnvironmentMapping.PathPrefix + version, null);
         if (reply.Error is not null)
         {
             Log.Info("Error while fetching build environment mapping for version " + version);
@@ -194,6 +194,8 @@ public sealed partial class BuildEnvironment
         DuvudeConnectAppToken = token;
         IsValidEnvironmentFromServer = isValid;
     }
+
+    private void OnEnvironmentSetAsyncEntry() => OnEnvironmentSetAsync().Forget();
 
     private async Task OnEnvironmentSetAsync()
     {

@@ -10,7 +10,7 @@ public sealed partial class ArmouryAssetManager
 {
     public const string CHARACTER_KEY_PREFIX = "CHARACTERS_CHAR";
     public const string CHARACTER_FIRST_PERSON_KEY_SUFFIX = "_ARMS";
-    public const string GUNMETAL_WEAPON_SKIN_KEY = "WPNSKIN_METAL";
+    public const string GUNMETAL_WEAPON_SKIN_KEY = WeaponSkinDesc.MetalKey;
 
     private CompletionSource ThisCancellationTCS { get; set; } = new();
 

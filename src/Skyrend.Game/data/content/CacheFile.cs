@@ -5,6 +5,9 @@ namespace Skyrend.Game.Data;
 /// <summary>An encrypted JSON file whose loss only costs a download.</summary>
 internal static class CacheFile
 {
+    // A list that starts with defaults must come back as it was written, not with the stored entries added to the defaults.
+    private static readonly JsonSerializerSettings Reading = new() { ObjectCreationHandling = ObjectCreationHandling.Replace };
+
     /// <returns>The contents; null when the file is missing or damaged, which is logged.</returns>
     public static async Task<T?> ReadAsync<T>(string path, string description, Func<T, bool> isWhole) where T : class
     {
@@ -15,7 +18,7 @@ internal static class CacheFile
 
         try
         {
-            return JsonConvert.DeserializeObject<T>(await Encryption.ReadTextFileAsync(path)) is { } stored && isWhole(stored)
+            return JsonConvert.DeserializeObject<T>(await Encryption.ReadTextFileAsync(path), Reading) is { } stored && isWhole(stored)
                 ? stored
                 : throw new InvalidDataException("The file is incomplete.");
         }

@@ -56,7 +56,7 @@ public readonly partial struct LocalPlayerDataHandle
     {
         if (GameInstance.Instance.Economy.GetEconomy()?.GetWeapon(inventoryWeapon.weaponKey!) is { } desc)
         {
-            await SetSlotAsync(inventoryWeapon, desc.Type == InventoryData.SidearmType);
+            await SetSlotAsync(inventoryWeapon, desc.IsSidearm);
         }
     }
 

@@ -3,7 +3,7 @@ namespace Skyrend.Game.Data;
 /// <summary>A record for every weapon, accessory and skin of the catalogue, owned or not, and the player's balances.</summary>
 public sealed class InventoryData
 {
-    public const string SidearmType = "WPNTYPE_P";
+    public const string SidearmType = WeaponTypeDesc.SidearmKey;
 
     public List<InventoryWeaponData> Weapons { get; } = [];
 
@@ -20,7 +20,7 @@ public sealed class InventoryData
     {
         var economy = GameInstance.Instance.Economy?.GetEconomy();
         return Weapons.Find(weapon => weapon.state == InventoryWeaponState.Available
-            && economy?.GetWeapon(weapon.weaponKey!) is { } desc && (desc.Type == SidearmType) == sidearm);
+            && economy?.GetWeapon(weapon.weaponKey!) is { } desc && desc.IsSidearm == sidearm);
     }
 
     /// <summary>The game's own weapon of that key, never a copy from the trading platform.</summary>

@@ -4,7 +4,6 @@ namespace Skyrend.Game.Data;
 internal sealed class InventoryMerge(InventoryData inventory, EconomyDesc economy, GameEvents events)
 {
     private const string Unbuilt = "UNBUILT_";
-    private const string StartingSkin = "WPNSKIN_METAL";
 
     public void Run(
         IReadOnlyList<CurrencyBalance> balances, IReadOnlyList<PlayerInventoryItem> items, IReadOnlyList<string> unlockedKeys)
@@ -48,7 +47,7 @@ internal sealed class InventoryMerge(InventoryData inventory, EconomyDesc econom
     {
         var weapon = new InventoryWeaponData { id = id, weaponKey = desc.Key, name = desc.Name, tier = desc.Tier, state = state };
         weapon.baseConfig.accessories = [.. desc.Hardpoints.Select(key => new HardpointAccessoryBinding { hardpointKey = key })];
-        weapon.baseConfig.skinKey = StartingSkin;
+        weapon.baseConfig.skinKey = WeaponSkinDesc.MetalKey;
         weapon.ResetActiveConfig();
         return weapon;
     }

@@ -13,8 +13,9 @@ public sealed class IAPManager
 
     // The store reports a paid transaction again on every reconnect until it is verified, also while it is being validated.
     private readonly HashSet<string> settling = [];
-    private CompletionSource productsAnswered = new();
-    private CompletionSource? purchaseHandled;
+    private CompletionSource BillingProductsTCS = new();
+    private CompletionSource? PurchaseTCS;
+    private bool alreadyInit;
 
     public IReadOnlyList<IAPProduct> Products => products;
 
@@ -23,18 +24,23 @@ public sealed class IAPManager
     /// <summary>Asks the store for the catalogue's products. Runs again on every reconnect.</summary>
     public void Init()
     {
-        DeInit();
+        if (alreadyInit)
+        {
+            DeInit();
+        }
+
         IAPInProgress = false;
 
         // A transaction reported from here on must wait for the new list.
-        if (productsAnswered.Task.IsCompleted)
+        if (BillingProductsTCS.Task.IsCompleted)
         {
-            productsAnswered = new CompletionSource();
+            BillingProductsTCS = new CompletionSource();
         }
 
         Billing.ProductsRequestFinished += OnFinishProductsRequest;
         Billing.ProductPurchaseFinished += OnFinishProductPurchase;
         Billing.RequestProducts([.. Catalogue.Select(desc => new BillingProductRequest(desc.Key, desc.Name, desc.GoogleId, desc.IosId))]);
+        alreadyInit = true;
     }
 
     public void DeInit()
@@ -83,7 +89,7 @@ public sealed class IAPManager
 
     private async Task PurchaseAsync(string key)
     {
-        if (purchaseHandled is { Task.IsCompleted: false })
+        if (PurchaseTCS is { Task.IsCompleted: false })
         {
             Log.Error("Purchase already in progress.");
             return;
@@ -102,7 +108,7 @@ public sealed class IAPManager
         }
 
         IAPInProgress = true;
-        var handled = purchaseHandled = new CompletionSource();
+        var handled = PurchaseTCS = new CompletionSource();
         ActivityPopupUIComponent? popup = null;
         try
         {
@@ -143,7 +149,7 @@ public sealed class IAPManager
             }
         }
 
-        productsAnswered.TrySetResult();
+        BillingProductsTCS.TrySetResult();
     }
 
     private void OnFinishProductPurchase(BillingTransaction? transaction) => HandleTransactionAsync(transaction).Forget();
@@ -170,7 +176,7 @@ public sealed class IAPManager
             }
 
             // The activity popup has no button, so every answer must release it.
-            purchaseHandled?.TrySetResult();
+            PurchaseTCS?.TrySetResult();
         }
 
         if (outcome is not null)
@@ -189,7 +195,7 @@ public sealed class IAPManager
         }
 
         Log.Info($"OnFinishProductPurchase {transaction.ProductIdentifier} TS: {transaction.TransactionState} VS: {transaction.VerificationState}");
-        await productsAnswered.Task;
+        await BillingProductsTCS.Task;
         if (transaction.TransactionState == TransactionState.Failed)
         {
             Log.Info("Purchase failed");

@@ -11,15 +11,20 @@ public abstract class ServerConnection<TConnection, TTask>
     // The running task stays in the list until its run ends.
     private readonly List<TTask> tasks = [];
     private StateMachine<ServerConnectionState, ServerConnectionTrigger> stateMachine = null!;
-    private DateTime lastPrerequisiteCheckTime;
-    private DateTime throttlePeriodStartTime;
-    private int throttlePeriodCount;
 
     public GameSettings Settings { get; private set; } = null!;
     public BuildEnvironment BuildEnvironment { get; private set; } = null!;
     public ServerConnectionState ConnectionState { get; private set; }
     public IReadOnlyList<TTask> Tasks => tasks;
     public TTask? CurrentTask { get; private set; }
+
+    /// <summary>When the queue was last walked; the earliest time allows the next walk at once.</summary>
+    public DateTime LastPrerequisiteCheckTime { get; private set; }
+
+    public DateTime ThrottlePeriodStartTime { get; private set; }
+
+    /// <summary>Tasks started in the current throttle period.</summary>
+    public int ThrottlePeriodCount { get; private set; }
     public virtual bool VerboseLogging => false;
     public abstract ServerConnectionSettings ConnectionSettings { get; }
 
@@ -30,7 +35,7 @@ public abstract class ServerConnection<TConnection, TTask>
     {
         Settings = settings;
         BuildEnvironment = buildEnvironment;
-        throttlePeriodStartTime = SRTime.UtcNow;
+        ThrottlePeriodStartTime = SRTime.UtcNow;
 
         stateMachine = new(() => ConnectionState, state => ConnectionState = state);
         stateMachine.Configure(ServerConnectionState.Uninitialized)
@@ -78,7 +83,7 @@ public abstract class ServerConnection<TConnection, TTask>
         }
 
         tasks.Add(task);
-        lastPrerequisiteCheckTime = DateTime.MinValue;
+        LastPrerequisiteCheckTime = DateTime.MinValue;
         StartProcessingTask();
         return task;
     }
@@ -101,14 +106,19 @@ public abstract class ServerConnection<TConnection, TTask>
     // The clock can jump back when the server's time first arrives.
     private static bool HasRunOut(TimeSpan elapsed, float seconds) => elapsed < TimeSpan.Zero || elapsed.TotalSeconds > seconds;
 
+    // A retry waits one delay. A longer wait means that the clock was set back after the retry was put off, and the task
+    // would otherwise hold its queue for as long as the clock jumped.
+    private bool ClockWentBackSince(TTask task) => task.CanNextRunTimestamp - LastPrerequisiteCheckTime
+        > TimeSpan.FromSeconds(TweakableSettings.WorldServer.Online.DefaultRetryDelaySeconds);
+
     private bool CheckThrottle()
     {
         var now = SRTime.UtcNow;
-        if (HasRunOut(now - throttlePeriodStartTime, ConnectionSettings.ThrottleSeconds))
-            (throttlePeriodStartTime, throttlePeriodCount) = (now, 0);
+        if (HasRunOut(now - ThrottlePeriodStartTime, ConnectionSettings.ThrottleSeconds))
+            (ThrottlePeriodStartTime, ThrottlePeriodCount) = (now, 0);
 
-        return throttlePeriodCount < ConnectionSettings.ThrottleCount
-            && HasRunOut(now - lastPrerequisiteCheckTime, ConnectionSettings.MinTimeBetweenPrereqChecks);
+        return ThrottlePeriodCount < ConnectionSettings.ThrottleCount
+            && HasRunOut(now - LastPrerequisiteCheckTime, ConnectionSettings.MinTimeBetweenPrereqChecks);
     }
 
     private void OnIdleEntered() => StartProcessingTask();
@@ -132,7 +142,7 @@ public abstract class ServerConnection<TConnection, TTask>
 
     private void OnProcessingTaskEntered()
     {
-        lastPrerequisiteCheckTime = SRTime.UtcNow;
+        LastPrerequisiteCheckTime = SRTime.UtcNow;
         CurrentTask = ChooseTask();
         if (CurrentTask is null)
             stateMachine.Fire(ServerConnectionTrigger.FinishProcessingTask);
@@ -146,7 +156,7 @@ public abstract class ServerConnection<TConnection, TTask>
     {
         foreach (var task in tasks)
         {
-            if (task.CanNextRunTimestamp > lastPrerequisiteCheckTime)
+            if (task.CanNextRunTimestamp > LastPrerequisiteCheckTime && !ClockWentBackSince(task))
                 return null;
 
             switch (task.CheckPrerequisites(Self))
@@ -166,8 +176,8 @@ public abstract class ServerConnection<TConnection, TTask>
 
     private async Task RunCurrentTaskAsync(TTask task)
     {
-        lastPrerequisiteCheckTime = DateTime.MinValue;
-        throttlePeriodCount++;
+        LastPrerequisiteCheckTime = DateTime.MinValue;
+        ThrottlePeriodCount++;
         task.RetryCount--;
         try
         {

@@ -52,22 +52,29 @@ public static partial class RUZezozadid
         {
             private static readonly int[] kDownloadTimeGroupBoundaries = [1, 2, 5, 10, 20, 30, 60, 120, 180, 240, 300, 600, 1200, 1800, 3600];
 
-            private static DateTime beginDownloadTime;
+            /// <summary>The start of the last download; the smallest date before any.</summary>
+            public static DateTime BeginDownloadTime { get; private set; }
 
             public static void BeginDownload()
             {
-                beginDownloadTime = SRTime.UtcNow;
+                BeginDownloadTime = SRTime.UtcNow;
                 Send("BeginDownload");
             }
 
             public static void EndDownload(bool success)
             {
-                var seconds = (SRTime.UtcNow - beginDownloadTime).TotalSeconds;
-
-                // The simulated phone is always on a local network.
+                var seconds = (SRTime.UtcNow - BeginDownloadTime).TotalSeconds;
                 Send("EndDownload", Text("DownloadSuccessful", success), e => e.AddMetric("DownloadTime", seconds),
-                    Text("DownloadTimeGroup", GetDownloadTimeGroup(seconds)), Text("ConnectionType", "Wifi"));
+                    Text("DownloadTimeGroup", GetDownloadTimeGroup(seconds)), Text("ConnectionType", GetConnectionType(Device.InternetReachability)));
             }
+
+            public static string GetConnectionType(NetworkReachability reachability) => reachability switch
+            {
+                NetworkReachability.NotReachable => "None",
+                NetworkReachability.ReachableViaCarrierDataNetwork => "Mobile",
+                NetworkReachability.ReachableViaLocalAreaNetwork => "Wifi",
+                _ => "Unknown",
+            };
 
             public static string GetDownloadTimeGroup(double seconds) =>
                 Array.Find(kDownloadTimeGroupBoundaries, boundary => seconds < boundary) switch

@@ -6,6 +6,9 @@ public static partial class RUZezozadid
     /// <summary>The longest gap, in seconds, between two events of one backend metrics session.</summary>
     public const double kSessionTimeout = 1200;
 
+    /// <summary>This application's id at the analytics service.</summary>
+    public const string kAppId = "5b1f0c3e8d2a4f6b9c7e1a3d5f7b9c2e";
+
     private const string kEndpointIdKey = "Analytics.EndpointId";
     private const string kDeviceTokenKey = "Analytics.DeviceToken";
     private const string kUserIdKey = "Analytics.UserId";
@@ -24,7 +27,7 @@ public static partial class RUZezozadid
         try
         {
             Manager = new AnalyticsManager(Device.ProfileFolder);
-            Manager.Failed += error => OnAnalyticsErrorAsync(error).Forget();
+            Manager.Failed += error => OnAnalyticsErrorAsyncEntry(error).Forget();
             if (SRLocalSettings.GetString(kEndpointIdKey) != Manager.ClientId)
             {
                 SRLocalSettings.SetString(kEndpointIdKey, Manager.ClientId);
@@ -83,7 +86,7 @@ public static partial class RUZezozadid
     {
         var userId = newUserId ?? SRLocalSettings.GetString(kUserIdKey);
         var hasPushToken = newToken is not null || SRLocalSettings.HasKey(kDeviceTokenKey);
-        if (Manager?.UpdateEndpoint(hasPushToken, userId, environment: userId?.Split('-')[0]) != true)
+        if (Manager?.UpdateEndpoint(kAppId, hasPushToken, userId, environment: userId?.Split('-')[0]) != true)
         {
             return;
         }
@@ -99,7 +102,7 @@ public static partial class RUZezozadid
         }
     }
 
-    private static async Task OnAnalyticsErrorAsync(Exception error)
+    private static async Task OnAnalyticsErrorAsyncEntry(Exception error)
     {
         await FrameTasks.WaitForNextUpdateAsync();
         Log.Error($"Unexpected error in analytics: {error.Message}");

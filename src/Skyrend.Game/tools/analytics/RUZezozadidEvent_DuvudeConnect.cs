@@ -5,8 +5,8 @@ namespace Skyrend.Game.Tools;
 /// <summary>An event for the backend's metrics, whose parameters are all text. It is dropped while there is no connection.</summary>
 public sealed class RUZezozadidEvent_DuvudeConnect(string eventName) : IRUZezozadidEvent
 {
-    private readonly DateTime time = DateTime.Now;
-    private readonly Dictionary<string, string?> parameters = [];
+    /// <summary>The event as the backend receives it, timed by the device's local clock when it was made.</summary>
+    public MetricsEvent EventDesc { get; } = new() { Type = eventName, Date = DateTime.Now };
 
     public void AddMetric(string name, double value, RUZezozadidEventModifier modifier) => AddAttribute(name, Invariant($"{value:G15}"), modifier);
 
@@ -19,7 +19,7 @@ public sealed class RUZezozadidEvent_DuvudeConnect(string eventName) : IRUZezoza
     {
         if (modifier != RUZezozadidEventModifier.UnlimitedParamsOnly)
         {
-            parameters[name] = value;
+            EventDesc.Parameters[name] = value;
         }
     }
 
@@ -27,7 +27,7 @@ public sealed class RUZezozadidEvent_DuvudeConnect(string eventName) : IRUZezoza
     {
         if (GameInstance.Instance.Location is { } location)
         {
-            parameters["GPSLocation"] = Invariant($"{location.Longitude:G15},{location.Latitude:G15},{location.LocationAccuracy:G7}");
+            EventDesc.Parameters["GPSLocation"] = Invariant($"{location.Longitude:G15},{location.Latitude:G15},{location.LocationAccuracy:G7}");
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class RUZezozadidEvent_DuvudeConnect(string eventName) : IRUZezoza
         }
 
         RUZezozadid.LastEventTime = SRTime.UtcNow;
-        connection.SendAnalyticsEvent(new MetricsEvent { Type = eventName, Date = time, Parameters = parameters });
+        connection.SendAnalyticsEvent(EventDesc);
     }
 
     public void RecordIAP(IAPProduct product, string transactionId) =>

@@ -3,6 +3,10 @@ namespace Skyrend.Game.Tools;
 /// <summary>Passes every call to two events, in order.</summary>
 public sealed class RUZezozadidEvent_Pair(IRUZezozadidEvent evt1, IRUZezozadidEvent evt2) : IRUZezozadidEvent
 {
+    public IRUZezozadidEvent Evt1 { get; } = evt1;
+
+    public IRUZezozadidEvent Evt2 { get; } = evt2;
+
     public void AddMetric(string name, double value, RUZezozadidEventModifier modifier) => Both(e => e.AddMetric(name, value, modifier));
 
     public void AddMetric(string name, float value, RUZezozadidEventModifier modifier) => Both(e => e.AddMetric(name, value, modifier));
@@ -19,7 +23,7 @@ public sealed class RUZezozadidEvent_Pair(IRUZezozadidEvent evt1, IRUZezozadidEv
 
     private void Both(Action<IRUZezozadidEvent> call)
     {
-        call(evt1);
-        call(evt2);
+        call(Evt1);
+        call(Evt2);
     }
 }

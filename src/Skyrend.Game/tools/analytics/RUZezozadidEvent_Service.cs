@@ -5,7 +5,7 @@ namespace Skyrend.Game.Tools;
 /// <summary>An event for the analytics service, which keeps texts and numbers apart.</summary>
 public sealed class RUZezozadidEvent_Service(string eventName) : IRUZezozadidEvent
 {
-    private readonly AnalyticsRecord record = new(eventName) { Attributes = { ["AppVersion"] = Device.AppVersion } };
+    public AnalyticsRecord Event { get; } = new(eventName) { Attributes = { ["AppVersion"] = Device.AppVersion } };
 
     public void AddMetric(string name, float value, RUZezozadidEventModifier modifier) => AddMetric(name, (double)value, modifier);
 
@@ -13,7 +13,7 @@ public sealed class RUZezozadidEvent_Service(string eventName) : IRUZezozadidEve
     {
         if (modifier != RUZezozadidEventModifier.LimitedParamsOnly)
         {
-            record.Metrics[name] = value;
+            Event.Metrics[name] = value;
         }
     }
 
@@ -21,7 +21,7 @@ public sealed class RUZezozadidEvent_Service(string eventName) : IRUZezozadidEve
     {
         if (modifier != RUZezozadidEventModifier.LimitedParamsOnly)
         {
-            record.Attributes[name] = value;
+            Event.Attributes[name] = value;
         }
     }
 
@@ -36,13 +36,13 @@ public sealed class RUZezozadidEvent_Service(string eventName) : IRUZezozadidEve
     {
         if (GameInstance.Instance.Location is { } location)
         {
-            record.Metrics["Latitude"] = location.Latitude;
-            record.Metrics["Longitude"] = location.Longitude;
-            record.Metrics["LocationAccuracy"] = location.LocationAccuracy;
+            Event.Metrics["Latitude"] = location.Latitude;
+            Event.Metrics["Longitude"] = location.Longitude;
+            Event.Metrics["LocationAccuracy"] = location.LocationAccuracy;
         }
     }
 
-    public void Send() => RUZezozadid.Manager?.Record(record);
+    public void Send() => RUZezozadid.Manager?.Record(Event);
 
     public void RecordIAP(IAPProduct product, string transactionId) =>
         RUZezozadid.Manager?.RecordPurchase(product.Desc.Key, product.Product, "Google", transactionId);

@@ -44,7 +44,7 @@ public sealed partial class WeaponManager
             var target = CollisionOverlaps[i].GetComponentInParent<IDamageableComponent>();
             if (target is null || IsSame(source, target) || !IsEnemy(source, target)) continue;
 
-            var bounds = CollisionOverlaps[i].Bounds.Transformed(worldToGun);
+            var bounds = CollisionOverlaps[i].GetBounds(worldToGun);
             var (c, e) = (bounds.Centre, bounds.Extents);
             if (MathF.Abs(c.X) < slope * c.Z + e.X && MathF.Abs(c.Y) < slope * c.Z + e.Y) SpreadHits.Add(new(bounds, c.Z));
         }
@@ -66,7 +66,7 @@ public sealed partial class WeaponManager
 
         for (var i = aimed; i < rayCount; i++)
         {
-            pellet.RayEnd = ray.Origin + OnUnitCone(rotation, slope) * distance;
+            pellet.RayEnd = ray.Origin + RandomExt.onUnitCone(rotation, halfAngle) * distance;
             AddWeaponRay(pellet);
         }
     }
@@ -149,13 +149,6 @@ public sealed partial class WeaponManager
     private static int RandomSortKey() => Rng.Range(0, int.MaxValue);
 
     private static System.Numerics.Vector3 Vector3Transform(Vector3 point, Matrix4x4 matrix) => System.Numerics.Vector3.Transform(point, matrix);
-
-    /// <summary>A uniform point of the unit disk scaled to the cone's slope, about the forward axis, turned by the rotation.</summary>
-    private static Vector3 OnUnitCone(Engine.Quaternion rotation, float slope)
-    {
-        var disk = Rng.InsideUnitCircle * slope;
-        return (rotation * new Vector3(disk.X, disk.Y, 1)).Normalized;
-    }
 
     /// <summary>
     /// Up to three passes over the targets, one point per target and pass, until the wanted count is reached. A pass is not cut

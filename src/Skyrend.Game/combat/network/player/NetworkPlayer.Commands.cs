@@ -56,31 +56,21 @@ public sealed partial class NetworkPlayer
 
     /// <summary>A command runs only where the server is; anywhere else it is refused with its name.</summary>
     private static void Command(string name, uint hash, Action<NetworkPlayer, NetworkReader> run) =>
-        NetworkCalls.RegisterCommand(typeof(NetworkPlayer), hash, (behaviour, reader) =>
-        {
-            var player = (NetworkPlayer)behaviour;
-            if (!player.IsServer)
-            {
-                Log.Error($"Command {name} called on client.");
-                return;
-            }
-
-            run(player, reader);
-        });
+        NetworkCalls.RegisterCommand(typeof(NetworkPlayer), hash, Guarded(player => player.IsServer, $"Command {name} called on client.", run));
 
     /// <summary>A remote call runs only on a client; anywhere else it is refused with its name.</summary>
     private static void RemoteCall(string name, uint hash, Action<NetworkPlayer, NetworkReader> run) =>
-        NetworkCalls.RegisterRpc(typeof(NetworkPlayer), hash, (behaviour, reader) =>
-        {
-            var player = (NetworkPlayer)behaviour;
-            if (!player.IsClient)
-            {
-                Log.Error($"RPC {name} called on server.");
-                return;
-            }
+        NetworkCalls.RegisterRpc(typeof(NetworkPlayer), hash, Guarded(player => player.IsClient, $"RPC {name} called on server.", run));
 
+    private static Action<NetworkBehaviour, NetworkReader> Guarded(
+        Func<NetworkPlayer, bool> allowed, string refusal, Action<NetworkPlayer, NetworkReader> run) => (behaviour, reader) =>
+    {
+        var player = (NetworkPlayer)behaviour;
+        if (allowed(player))
             run(player, reader);
-        });
+        else
+            Log.Error(refusal);
+    };
 
     public void UpdateHeadHeightIfRequired(float value)
     {
