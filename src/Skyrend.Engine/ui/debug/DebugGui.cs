@@ -10,8 +10,9 @@ public static class DebugGui
 
     private static readonly List<(SKRect Box, string Text, float? Fill, bool Enabled)> Items = [];
     private static readonly Lazy<SKFont> Font = new(() => new SKFont(Fonts.Get(), 14));
-    private static float _top, _left, _depth, _scroll;
+    private static float _top, _left, _depth, _scroll, _wheel, _contentHeight;
     private static bool _inRow;
+    private static string _tooltip = "";
 
     static DebugGui() => GameLoop.Add(FramePhase.Layout, Run);
 
@@ -23,6 +24,23 @@ public static class DebugGui
 
     private static SKPoint PointerPlace => new(Pointer.Position.X, Screen.Height - Pointer.Position.Y);
 
+    /// <summary>
+    /// Begins a view whose rows stand <paramref name="position"/>.Y pixels higher, which the wheel over the panel changes.
+    /// Returns the position to hand back next frame.
+    /// </summary>
+    public static Vector2 BeginScrollView(Vector2 position)
+    {
+        var y = Maths.Clamp(position.Y + _wheel, 0, MathF.Max(0, _contentHeight - Screen.Height));
+        _wheel = 0;
+        _scroll += y;
+        _top -= y;
+        return new Vector2(position.X, y);
+    }
+
+    public static void EndScrollView()
+    {
+    }
+
     public static void BeginVertical() => _depth++;
     public static void EndVertical() => _depth--;
     public static void BeginHorizontal() => (_inRow, _left) = (true, 0);
@@ -32,8 +50,17 @@ public static class DebugGui
 
     public static bool Button(string text, float width = 200) => IsOver(Add(text, 0, width)) && Pointer.Touch == TouchPhase.Began;
 
-    public static bool Toggle(string text, bool value) =>
-        value ^ (IsOver(Add(text, value ? 1 : 0, 260)) && Pointer.Touch == TouchPhase.Began);
+    /// <param name="tooltip">Shown under the panel while the pointer is over the toggle.</param>
+    public static bool Toggle(string text, bool value, string tooltip = "")
+    {
+        var box = Add(text, value ? 1 : 0, 260);
+        if (tooltip.Length > 0 && box.Contains(PointerPlace))
+            _tooltip = tooltip;
+        return value ^ (IsOver(box) && Pointer.Touch == TouchPhase.Began);
+    }
+
+    /// <summary>The tooltip of the control under the pointer in the last drawing, or empty.</summary>
+    public static string Tooltip => _tooltip;
 
     public static float Slider(string text, float value, float min, float max)
     {
@@ -47,6 +74,12 @@ public static class DebugGui
     {
         if (Items.Count > 0)
             context.Canvas.DrawRect(0, 0, PanelWidth, _top, context.Solid(Colour.Black.WithAlpha(0.8f)));
+        if (Items.Count > 0 && _tooltip.Length > 0)
+        {
+            var line = SKRect.Create(0, _top, PanelWidth, RowHeight);
+            context.Canvas.DrawRect(line, context.Solid(new Colour(0.1f, 0.45f, 0.6f)));
+            context.Canvas.DrawText(_tooltip, line.Left + 6, line.MidY + 5, SKTextAlign.Left, Font.Value, context.Solid(Colour.White));
+        }
 
         foreach (var (box, text, fill, enabled) in Items)
         {
@@ -63,11 +96,12 @@ public static class DebugGui
 
     private static void Run()
     {
-        if (Covers(Pointer.Position))
-            _scroll = Maths.Clamp(_scroll - Pointer.Wheel.Y * RowHeight * 3, 0, MathF.Max(0, _top + _scroll - Screen.Height));
-
+        // The rows' full height, as last drawn, bounds how far a scroll view may go.
+        _contentHeight = _top + _scroll;
+        _wheel = Covers(Pointer.Position) ? -Pointer.Wheel.Y * RowHeight * 3 : 0;
         Items.Clear();
-        (_top, _depth, _inRow, Enabled) = (Gap - _scroll, 0, false, true);
+        _tooltip = "";
+        (_top, _scroll, _depth, _inRow, Enabled) = (Gap, 0, 0, false, true);
         Drawing.Invoke();
     }
 

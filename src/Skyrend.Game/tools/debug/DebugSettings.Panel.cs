@@ -15,25 +15,29 @@ public static partial class DebugSettings
     /// <summary>Draws the whole panel; call it once per debug GUI frame.</summary>
     public static void DrawGUI()
     {
+        ScrollPosition = DebugGui.BeginScrollView(ScrollPosition);
         DebugEnabled = DebugGui.Toggle("Debug Enabled", DebugEnabled);
-        if (!DebugEnabled)
-            return;
+        if (DebugEnabled)
+        {
+            DebugGui.BeginVertical();
+            DrawDuvudeConnect();
+            DrawWorldServer();
+            DrawCombatServer();
+            DrawLocalDevelopment();
+            DrawUITesting();
+            DrawInput();
+            DrawMessaging();
+            DrawPOI();
+            DrawLocation();
+            DebugGui.EndVertical();
+        }
 
-        DebugGui.BeginVertical();
-        DrawDuvudeConnect();
-        DrawWorldServer();
-        DrawCombatServer();
-        DrawLocalDevelopment();
-        DrawUITesting();
-        DrawInput();
-        DrawMessaging();
-        DrawPOI();
-        DrawLocation();
-        DebugGui.EndVertical();
+        DebugGui.EndScrollView();
     }
 
-    /// <summary>The panel has no hover text, so the tooltip is left for the reader of the code.</summary>
-    public static bool DrawBoolField(string label, bool currentValue, string tooltip = "") => DebugGui.Toggle(label, currentValue);
+    /// <summary>A toggle; its tooltip shows under the panel while the pointer is over it.</summary>
+    public static bool DrawBoolField(string label, bool currentValue, string tooltip = "") =>
+        DebugGui.Toggle(label, currentValue, tooltip);
 
     public static float DrawFloatField(string label, float currentValue, float minValue, float maxValue, float labelWidth = 150,
         float valueWidth = 50)
