@@ -128,9 +128,7 @@ public sealed class ArmouryJourneys
     public async Task A_player_fits_a_sight_from_the_details_and_puts_a_store_skin_on_both_equipped_weapons()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
 
         // The second weapon is the primary, beside the starting sidearm.
         await player.Tap("Footer/Tabs/Armoury");

@@ -48,9 +48,7 @@ public sealed class DamagedProfileJourneys
     public async Task A_damaged_profile_file_is_logged_and_the_game_starts(string file, string damage)
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
         await player.Restart();
 
         var profile = Path.Combine(player.DataFolder, "profiles", "default");
@@ -70,9 +68,7 @@ public sealed class DamagedProfileJourneys
     public async Task A_setting_changed_just_before_quitting_is_kept()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
         await player.Tap("Side/Options");
         await player.Drag("Sfx/Slider", -600, 0);
         Assert.Equal("0", await player.Probe("UIProbes.Value", "Sfx/Slider"));

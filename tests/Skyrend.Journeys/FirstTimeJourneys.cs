@@ -43,15 +43,13 @@ public sealed class FirstTimeJourneys
         await player.Sees("Your crates");
         await player.Until("RewardProbes.IsInState", "RewardSlot-1", 1);
         await player.Until("RewardProbes.IsInState", "DailyRewardCrate", 0);
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("FirstTimeRewardList");
+        await player.ScreenshotSettled("FirstTimeRewardList");
 
         // Opening it shows the hint to finish the timer sooner, and the speed-up makes it ready at once.
         await player.Tap("RewardSlot-1/Activation/Buttons/Main");
         await player.Sees("Open it sooner");
         await player.Until("RewardProbes.IsInState", "RewardSlot-1", 2);
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("FirstTimeSpeedUpHint");
+        await player.ScreenshotSettled("FirstTimeSpeedUpHint");
         await player.Tap("RewardSlot-1/Activation/Buttons/SpeedUp");
         await player.NoLongerSees("Open it sooner");
         await player.Until("RewardProbes.IsInState", "RewardSlot-1", 3);

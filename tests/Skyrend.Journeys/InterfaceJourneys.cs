@@ -9,9 +9,7 @@ public sealed class InterfaceJourneys
     public async Task The_main_screens_fit_the_smallest_window_and_a_large_one_and_a_tap_still_lands()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
 
         // The smallest that the window allows, then a tall one and a wide one: the picture keeps its shape between bars.
         foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Large", 1080, 1920), ("Wide", 1600, 900)])

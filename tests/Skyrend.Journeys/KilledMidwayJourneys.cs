@@ -30,9 +30,7 @@ public sealed class KilledMidwayJourneys
     public async Task Health_packs_bought_as_the_game_or_the_services_are_killed_are_paid_for_once_or_not_at_all(string victim, int afterMilliseconds)
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
         var before = await HoldingsAsync(services);
 
         await OpenTheArmouryAsync(player);
@@ -87,9 +85,7 @@ public sealed class KilledMidwayJourneys
     public async Task A_crate_claimed_as_the_game_or_the_services_are_killed_is_rewarded_once_or_not_at_all(string victim, int afterMilliseconds)
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
 
         // The training result that finished the first steps left a crate in the first slot.
         await player.Tap("Side/Rewards");

@@ -146,6 +146,26 @@ public sealed class LocalServer : IAsyncDisposable
         return login.DuvudeConnectId;
     }
 
+    /// <summary>
+    /// A game on a new device whose player has finished the first steps (<see cref="FinishedPlayerAsync"/>), started and
+    /// standing on the map.
+    /// </summary>
+    public async Task<Player> PlayerOnTheMapAsync()
+    {
+        var player = new Player(Option);
+        try
+        {
+            await FinishedPlayerAsync(player.DataFolder);
+            await player.ComeBackToTheMap();
+            return player;
+        }
+        catch
+        {
+            player.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>The services' own database, for a journey to read or to change what play it does not go through would change.</summary>
     public async Task<Microsoft.Data.Sqlite.SqliteConnection> OpenDatabaseAsync()
     {

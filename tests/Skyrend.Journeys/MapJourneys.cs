@@ -30,9 +30,7 @@ public sealed class MapJourneys
     public async Task A_mine_built_at_a_node_stays_in_the_node_list_when_the_player_is_far_away()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
 
         await player.Until("MapProbes.HasOwnNode");
         var node = (await player.Probe("MapProbes.OwnNode"))!;
@@ -47,15 +45,13 @@ public sealed class MapJourneys
         await player.Sees(name);
         await player.Sees("Walk into the node to build a mine");
         await player.Sees("m away");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("NodePopupOutside");
+        await player.ScreenshotSettled("NodePopupOutside");
         await player.Probe("MapProbes.IntoNode", node);
         await player.Tap("Build mine");
         await player.NoLongerSees("m away");
         await player.Until("MapProbes.HasMineAt", node);
         await player.Sees("Uses left");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("NodePopupWithMine");
+        await player.ScreenshotSettled("NodePopupWithMine");
         await player.Tap("Frame/Header/Close");
         await player.Until("MapProbes.NodeIconShowsReadyMine", node);
         await player.Sees("Side/Nodes/Badge");
@@ -70,8 +66,7 @@ public sealed class MapJourneys
         await player.Sees("My mines");
         await player.Sees(name);
         await player.Sees("Uses left");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("NodeListFarAway");
+        await player.ScreenshotSettled("NodeListFarAway");
 
         // Collecting needs no walk back: it costs its silver and brings the mine's rewards, then the cooldown runs.
         var silver = int.Parse((await player.Probe("StoreProbes.Silver"))!, System.Globalization.CultureInfo.InvariantCulture);
@@ -94,9 +89,7 @@ public sealed class MapJourneys
     public async Task A_player_walks_into_a_safe_zone_and_checks_in_there()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
 
         await player.Until("MapProbes.HasSafeZone");
         var zone = (await player.Probe("MapProbes.NearestSafeZone"))!;
@@ -111,8 +104,7 @@ public sealed class MapJourneys
         await player.Sees("Your stay ends in");
         await player.Sees("Buy pack");
         await player.NoLongerSees("Check in");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("SafeZoneCheckedInByPlay");
+        await player.ScreenshotSettled("SafeZoneCheckedInByPlay");
         await player.Tap("Frame/Header/Close");
         await player.Until("MapProbes.SafeZoneIconShowsCheckIn", zone);
         await player.Screenshot("MapCheckedIn");
@@ -126,8 +118,7 @@ public sealed class MapJourneys
         await player.Sees("Check in");
         await player.NoLongerSees("Your stay ends in");
         await player.NoLongerSees("Buy pack");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("SafeZoneOtherWhileCheckedIn");
+        await player.ScreenshotSettled("SafeZoneOtherWhileCheckedIn");
 
         // A place can be reported from its popup, which is there again once the report has gone.
         await player.Tap("SafeZonePopupUIComponent/Frame/Header/Report");
@@ -168,8 +159,7 @@ public sealed class MapJourneys
         await player.Sees("+20.0% a minute");
         await player.Until("UIProbes.ShowsMoreThan", "Health/Row/Value", 40);
         Assert.Equal("False", await player.Probe("UIProbes.CanPress", "Health/Actions/Boost"));
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("SafeZoneBoosted");
+        await player.ScreenshotSettled("SafeZoneBoosted");
 
         // Healing fully costs 300 silver: with 100 the popup makes way for the store's silver, where a pouch is bought.
         await player.Tap("Health/Actions/Heal");
@@ -222,8 +212,7 @@ public sealed class MapJourneys
         foreach (var (heading, screenshot) in new[] { ("The map", "MapGuide1"), ("Look around", "MapGuide2"), ("Places to visit", "MapGuide3") })
         {
             await player.Sees(heading);
-            await player.Until("PopupProbes.Settled");
-            await player.Screenshot(screenshot);
+            await player.ScreenshotSettled(screenshot);
             await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
             await player.NoLongerSees(heading);
         }

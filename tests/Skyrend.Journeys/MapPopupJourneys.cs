@@ -15,42 +15,36 @@ public sealed class MapPopupJourneys
         await player.Probe("PopupProbes.Node", "cooling");
         await player.Sees("Ready again in");
         await player.Sees("Collect now");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("NodePopupCooling");
+        await player.ScreenshotSettled("NodePopupCooling");
         await player.Tap("Frame/Header/Close");
         await player.NoLongerSees("Ready again in");
 
         await player.Probe("PopupProbes.SafeZone", "checkedin");
         await player.Sees("Your stay ends in");
         await player.Sees("Heal fully");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("SafeZonePopupCheckedIn");
+        await player.ScreenshotSettled("SafeZonePopupCheckedIn");
         await player.Tap("Frame/Header/Close");
         await player.NoLongerSees("Your stay ends in");
 
         await player.Probe("PopupProbes.Mines", "popup");
         await player.Sees("Replace a mine");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("MineReplacementPopup");
+        await player.ScreenshotSettled("MineReplacementPopup");
         await player.Tap("Frame/Header/Close");
         await player.NoLongerSees("Replace a mine");
 
         await player.Probe("PopupProbes.Mines", "screen");
         await player.Sees("My mines");
         await player.Sees("Another team has taken this node.");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("NodeListScreen");
+        await player.ScreenshotSettled("NodeListScreen");
 
         await player.Probe("PopupProbes.Reward");
         await player.Sees("Mining reward");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("RewardClaimPopup");
+        await player.ScreenshotSettled("RewardClaimPopup");
         await player.Tap("Continue");
         await player.NoLongerSees("Mining reward");
 
         await player.Probe("PopupProbes.Tutorial", "MapNode", "Middle");
         await player.Sees("A node belongs to the team");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("TutorialPopup");
+        await player.ScreenshotSettled("TutorialPopup");
     }
 }

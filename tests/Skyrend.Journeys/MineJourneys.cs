@@ -7,9 +7,7 @@ public sealed class MineJourneys
     public async Task A_fourth_mine_asks_which_to_replace_and_the_mine_ready_prompt_leads_from_the_inbox_and_the_banner_to_the_mines()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
 
         await player.Until("MapProbes.HasOwnNodes", 4);
         var nodes = (await player.Probe("MapProbes.OwnNodes"))!.Split(' ')[..4];
@@ -33,8 +31,7 @@ public sealed class MineJourneys
         await player.Tap("Side/Messages");
         await player.CloseFieldGuide();
         await player.Sees($"Your mine at {first} is ready");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("MineReadyInInbox");
+        await player.ScreenshotSettled("MineReadyInInbox");
         await player.Tap((await player.Probe("MapProbes.MessageRowAbout", first))! + "/Press");
         await player.Sees("My mines");
         await player.CloseFieldGuide();
@@ -66,8 +63,7 @@ public sealed class MineJourneys
         Assert.DoesNotContain(nodes[0], mines);
         Assert.Contains(nodes[3], mines);
         await player.Sees("Uses left");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("MineReplaced");
+        await player.ScreenshotSettled("MineReplaced");
         await player.Tap("Frame/Header/Close");
 
         // With the first mine gone, the next one leads the prompt, and its banner leads to the mines too.
@@ -77,8 +73,7 @@ public sealed class MineJourneys
         await player.Sees("My mines");
         await player.Sees(second);
         await player.NoLongerSees(first);
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("MinesFromTheBanner");
+        await player.ScreenshotSettled("MinesFromTheBanner");
     }
 
     [Fact]
@@ -105,8 +100,7 @@ public sealed class MineJourneys
         // Cooling down: a skipped advert changes nothing.
         await OpenNodeAsync(player, node);
         await player.Sees("Ready again in");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("NodeCoolingByPlay");
+        await player.ScreenshotSettled("NodeCoolingByPlay");
         await player.Tap("Speedup/Advert");
         await player.Screenshot("NodeAdvert");
         await player.Tap("Skip");
@@ -125,8 +119,7 @@ public sealed class MineJourneys
         await player.NoLongerSees("Skip");
         await player.Sees("Frame/Body/Collect");
         await player.NoLongerSees("Ready again in");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("NodeReadyAfterAdvert");
+        await player.ScreenshotSettled("NodeReadyAfterAdvert");
         await player.Tap("Frame/Header/Close");
 
         // The mine list sends a player short of silver for a collection to the store the same way.

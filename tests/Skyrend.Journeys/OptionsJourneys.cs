@@ -9,9 +9,7 @@ public sealed class OptionsJourneys
     public async Task The_map_style_survives_a_restart_and_the_options_register_an_account()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
 
         await OpenTheOptions(player);
         await player.Tap("MapStyle/Switch");

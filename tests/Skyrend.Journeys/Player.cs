@@ -148,6 +148,14 @@ public sealed class Player : IDisposable
         return path;
     }
 
+    /// <summary>A picture once every popup has finished opening, so that none is caught half faded in.</summary>
+    /// <returns>The picture's path.</returns>
+    public async Task<string> ScreenshotSettled(string name)
+    {
+        await Until("PopupProbes.Settled");
+        return await Screenshot(name);
+    }
+
     /// <summary>Quits, and comes back as a new process on the same data. Nothing runs in it until it is started.</summary>
     public async Task Restart()
     {

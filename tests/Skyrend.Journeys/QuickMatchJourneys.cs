@@ -15,8 +15,7 @@ public sealed class QuickMatchJourneys
         await player.Tap("Quick battle");
         await player.Sees("Looking for an opponent");
         await player.Reach("Stop looking");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("QuickMatchSearching");
+        await player.ScreenshotSettled("QuickMatchSearching");
 
         // Stopped long before the server would give a lone player its bot, so no fight is made.
         await player.Tap("Stop looking");
@@ -46,8 +45,7 @@ public sealed class QuickMatchJourneys
         await player.Until(TimeSpan.FromMinutes(6), "ArenaProbes.IsIn", "ChallengeResultsView");
         await player.Sees("Against ");
         await player.Reach("Continue");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("QuickMatchResult");
+        await player.ScreenshotSettled("QuickMatchResult");
         await player.Tap("Continue");
         await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
         await player.Sees("Quick battle");

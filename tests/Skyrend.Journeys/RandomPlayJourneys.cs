@@ -19,9 +19,7 @@ public sealed class RandomPlayJourneys
     {
         var steps = Soak.IsOn ? 5000 : 300;
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
         // A skin or accessory bought in the store also asks the money store for its key, which names no product there.
         player.ExpectError("but can't find a product in the list with that key");
         // A quick match notices its closed popup at its next poll; a tab pressed before then is refused by the state it

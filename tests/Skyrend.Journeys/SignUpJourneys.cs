@@ -27,12 +27,10 @@ public sealed class SignUpJourneys
 
         await player.Tap("AcceptTerms");
         await player.Reach("Body/Continue");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("Terms");
+        await player.ScreenshotSettled("Terms");
         await player.Tap("Body/Continue");
         await player.Reach("Body/Go");
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("Team");
+        await player.ScreenshotSettled("Team");
         await player.Tap("Body/Go");
         await player.Sees("Quick battle");
 
@@ -103,11 +101,8 @@ public sealed class SignUpJourneys
     public async Task A_player_who_has_finished_the_first_steps_comes_back_to_the_map()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
-        await player.Until("PopupProbes.Settled");
-        await player.Screenshot("ReturningPlayer");
+        using var player = await services.PlayerOnTheMapAsync();
+        await player.ScreenshotSettled("ReturningPlayer");
     }
 
     private static async Task SignInAsync(Player player, string password)

@@ -10,9 +10,7 @@ public sealed class ViewerJourneys
     public async Task The_details_screen_turns_the_weapon_and_answers_drag_right_drag_wheel_and_a_hardpoint()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
-        await services.FinishedPlayerAsync(player.DataFolder);
-        await player.ComeBackToTheMap();
+        using var player = await services.PlayerOnTheMapAsync();
         await player.Tap("Footer/Tabs/Armoury");
         await player.Tap("Details/DetailsButton");
         await player.Until("ViewerProbes.Shows", "any");
