@@ -5,7 +5,9 @@ cd "$(dirname "$0")"
 . scripts/common.sh
 need_packages "${GAME_PACKAGES[@]}" xvfb
 
-dotnet build tests/Skyrend.Bench -c Release -v quiet >&2
-LIBGL_ALWAYS_SOFTWARE=1 dotnet run --project tests/Skyrend.Bench -c Release --no-build
-dotnet run --project tests/Skyrend.Bench -c Release --no-build -- location
-LIBGL_ALWAYS_SOFTWARE=1 dotnet run --project tests/Skyrend.Bench -c Release --no-build -- start
+# The game as ./play.sh builds it, compiled ahead of time.
+bench="$PWD/tests/Skyrend.Bench/bin/Release/ready/Skyrend.Bench.dll"
+publish_ready tests/Skyrend.Bench "$(dirname "$bench")"
+LIBGL_ALWAYS_SOFTWARE=1 dotnet "$bench"
+dotnet "$bench" location
+LIBGL_ALWAYS_SOFTWARE=1 dotnet "$bench" start

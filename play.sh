@@ -5,12 +5,13 @@ pushd "$(dirname "$0")" >/dev/null
 . scripts/common.sh
 need_packages "${GAME_PACKAGES[@]}"
 
-stamp="$(dirname "$SKYREND")/.built"
+ready="$PWD/src/Skyrend.Desktop/bin/Release/ready"
+stamp="$ready/.built"
 if [ ! -f "$stamp" ] || [ -n "$(find src Directory.*.props \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
   echo "Building Skyrend..." >&2
-  dotnet build src/Skyrend.Desktop -c Release -v quiet >&2
+  publish_ready src/Skyrend.Desktop "$ready"
   touch "$stamp"
 fi
 
 popd >/dev/null
-exec dotnet "$SKYREND" "$@"
+exec dotnet "$ready/skyrend.dll" "$@"

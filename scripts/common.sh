@@ -6,6 +6,11 @@ command -v dotnet >/dev/null || { echo "Skyrend needs the .NET 10 SDK: https://d
 GAME_PACKAGES=(libfontconfig1 fonts-inter libgl1 libegl1 libgl1-mesa-dri)
 SKYREND="$PWD/src/Skyrend.Desktop/bin/Release/net10.0/skyrend.dll"
 
+# Publishes a program compiled ahead of time, as players run it, so that it starts without compiling its own code first.
+publish_ready() {
+  dotnet publish "$1" -c Release -p:PublishReadyToRun=true -o "$2" -v quiet >&2
+}
+
 # Installs whichever of the named Debian packages are missing; on other Linux systems it names them.
 need_packages() {
   if ! command -v apt-get >/dev/null; then

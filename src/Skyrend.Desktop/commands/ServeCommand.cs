@@ -1,6 +1,8 @@
 using System.Reflection;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 using Skyrend.Engine.Content;
 using Skyrend.Services.Hosting;
 using Skyrend.Services.World.Combat;
@@ -36,7 +38,7 @@ public static class ServeCommand
                 $"The address {options.Urls} is in use: stop what listens there, or choose another with --urls.");
         }
 
-        _ = WarmUp.RunAsync(app, options.Urls);
+        _ = WarmUp.RunAsync(options, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(nameof(WarmUp)));
         using var played = whilePlayed ? new PlayedLifetime(options.DataFolder, options.Urls, app.StopAsync) : null;
         app.WaitForShutdownAsync().GetAwaiter().GetResult();
         app.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Skyrend.Engine.UI;
 
 namespace Skyrend.Engine.Content;
 
@@ -41,7 +42,10 @@ public sealed class AssetBundle
     {
         Assets.Bundles.Remove(this);
         _texts.ForEach(Localisation.Remove);
+        Sprite.ForgetAhead(SpriteDefinitions);
     }
+
+    private IEnumerable<ContentNode> SpriteDefinitions => Entries.Where(entry => entry.Kind == typeof(Sprite)).Select(entry => entry.Node);
 
     internal IEnumerable<Entry> Candidates(string name) =>
     [
@@ -80,6 +84,7 @@ public sealed class AssetBundle
             ContentFaults.Guard(new(file.Path, 1), () => bundle.Index(file.Path, file.Node ?? throw file.Fault!));
         Assets.Bundles.Add(bundle);
         bundle._texts.ForEach(Localisation.Add);
+        Sprite.ReadAhead(bundle.SpriteDefinitions);
         return bundle;
     }
 

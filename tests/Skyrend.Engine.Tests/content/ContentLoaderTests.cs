@@ -93,6 +93,18 @@ public sealed class ContentLoaderTests : EngineTest
         Assert.EndsWith($"Broken.template.yaml:2: {fault}", Assert.Single(ContentCheck.Run(TempFolder)));
     }
 
+    [Fact]
+    public void PicturesReadAheadGiveTheirSizeAndTheirFaults()
+    {
+        Write("Tile.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 30 20" data-border="4"><rect width="30" height="20"/></svg>""");
+        Write("Blank.svg", "<svg");
+
+        var tile = Mount().Find<UI.Sprite>("Tile")!;
+
+        Assert.Equal((30, 20, new UI.Padding(4, 4, 4, 4)), (tile.Width, tile.Height, tile.Border));
+        Assert.Contains(ContentCheck.Run(TempFolder), fault => fault.Contains("Blank.svg:1: XmlException:", StringComparison.Ordinal));
+    }
+
     private AssetBundle Mount() => Assets.Mount(Path.Join(TempFolder, "app"));
 
     private void Write(string file, string text) =>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using SkiaSharp;
@@ -16,6 +17,9 @@ public sealed partial class Sprite : Texture
 {
     private const int MaxPixels = 2048, MaxSizesKept = 8;
 
+    // Pictures read ahead on workers, each taken by the first sprite that is read from its definition.
+    private static readonly ConcurrentDictionary<ContentNode, Lazy<Picture>> Ahead = new(ReferenceEqualityComparer.Instance);
+
     private readonly List<SKImage> _images = [];
     private SKSvg? _drawing;
 
@@ -27,8 +31,33 @@ public sealed partial class Sprite : Texture
     public static Sprite FromSvg(string svg)
     {
         var sprite = new Sprite();
-        sprite.Parse(svg);
+        sprite.Take(Picture.Parse(svg));
         return sprite;
+    }
+
+    /// <summary>
+    /// Starts reading these definitions' pictures on workers, so that the frames that first show them need not. A
+    /// sprite read before its picture is ready waits for it, or reads it itself if no worker has begun.
+    /// </summary>
+    internal static void ReadAhead(IEnumerable<ContentNode> definitions)
+    {
+        List<Lazy<Picture>> pictures = [.. definitions.Select(node => Ahead.GetOrAdd(node, static node => new(() => Picture.Parse(node.Text))))];
+        if (pictures.Count == 0)
+            return;
+
+        // Half the cores at most, so that the main thread is not crowded out while it starts.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Task.Run(() => Parallel.ForEach(pictures, workers, picture =>
+        {
+            try
+            {
+                _ = picture.Value;
+            }
+            catch (Exception)
+            {
+                // Reported when a sprite is read from it.
+            }
+        }));
     }
 
     /// <summary>The picture stretched to a size in pixels. The sprite owns the image, so use it at once and do not keep it.</summary>
@@ -65,20 +94,31 @@ public sealed partial class Sprite : Texture
         _images.Clear();
     }
 
-    protected internal override void Read(ContentNode node, ContentReader reader) => Parse(node.Text);
-
-    private void Parse(string svg)
+    /// <summary>Drops the pictures read ahead for definitions that no sprite will be read from now.</summary>
+    internal static void ForgetAhead(IEnumerable<ContentNode> definitions)
     {
-        _drawing = new SKSvg();
-        if (_drawing.FromSvg(svg) is not { CullRect: { Width: > 0, Height: > 0 } bounds })
-            throw new FormatException("the picture needs a viewBox, or a width and a height");
+        foreach (var node in definitions)
+            Ahead.TryRemove(node, out _);
+    }
 
-        Width = Maths.CeilToInt(bounds.Width);
-        Height = Maths.CeilToInt(bounds.Height);
-        if (BorderAttribute().Match(svg) is { Success: true } border)
+    protected internal override void Read(ContentNode node, ContentReader reader) =>
+        Take(Ahead.TryRemove(node, out var ahead) ? ahead.Value : Picture.Parse(node.Text));
+
+    private void Take(Picture picture) => (_drawing, Width, Height, Border) = (picture.Drawing, picture.Width, picture.Height, picture.Border);
+
+    private sealed record Picture(SKSvg Drawing, int Width, int Height, Padding Border)
+    {
+        public static Picture Parse(string svg)
         {
-            var numbers = border.Groups[1].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            Border = Padding.From([.. numbers.Select(number => float.Parse(number, CultureInfo.InvariantCulture))]);
+            var drawing = new SKSvg();
+            if (drawing.FromSvg(svg) is not { CullRect: { Width: > 0, Height: > 0 } bounds })
+                throw new FormatException("the picture needs a viewBox, or a width and a height");
+
+            var border = BorderAttribute().Match(svg) is { Success: true } found
+                ? Padding.From([.. found.Groups[1].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(number => float.Parse(number, CultureInfo.InvariantCulture))])
+                : default;
+            return new(drawing, Maths.CeilToInt(bounds.Width), Maths.CeilToInt(bounds.Height), border);
         }
     }
 
