@@ -28,9 +28,9 @@ public sealed class CombatLevelTests : GameDataTest
     }
 
     [Theory]
-    [InlineData(9f, 0f, true)] // 2 m from the bounds, looking at them
+    [InlineData(10f, 0f, true)] // 2 m from the bounds at the wall, looking at them
     [InlineData(5f, 0f, false)] // farther than the threshold
-    [InlineData(9f, 180f, false)] // looking away
+    [InlineData(10f, 180f, false)] // looking away
     public void TheBoundaryMarkerShowsWhereTheViewMeetsTheBoundsNearby(float z, float heading, bool shown)
     {
         Run(Assets.Get<CombatLevel>("EmptyCombatLevel").LoadAsync());
@@ -42,7 +42,7 @@ public sealed class CombatLevelTests : GameDataTest
 
         Assert.Equal(shown, bounds.Plane.ActiveSelf);
         if (shown)
-            Assert.Equal(11, bounds.Plane.Transform.Position.Z, 0.01f);
+            Assert.Equal(12, bounds.Plane.Transform.Position.Z, 0.01f);
     }
 
     [Theory]
