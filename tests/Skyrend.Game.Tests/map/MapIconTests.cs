@@ -113,6 +113,24 @@ public sealed class MapIconTests : GameDataTest
         Assert.Equal(icon.RadiusMesh.WorldScale.Z, icon.RadiusMesh.WorldScale.X, 0.1f);
     }
 
+    // Blocks stand taller than the ground that a place's area covers: were it hidden by them, only scraps of the outline
+    // would show, beside no visible area.
+    [Theory]
+    [InlineData("MapNodeIcon")]
+    [InlineData("MapSafeZoneIcon")]
+    public void APlacesAreaAndOutlineAreLaidWholeOverTheCity(string template)
+    {
+        var icon = Assets.Get<SceneObject>(template).Instantiate().RequireComponent<MapIconPOIUIComponent>();
+        icon.Initialize();
+        var (fill, edge) = (icon.RadiusMeshRenderer!.Material!.State, icon.EdgeMeshRenderer!.Material!.State);
+        var building = Assets.Get<Material>("MapBuildingNight").State;
+
+        Assert.False(fill.DepthTest);
+        Assert.False(edge.DepthTest);
+        Assert.True(building.Queue < fill.Queue && fill.Queue < edge.Queue);
+        Assert.Equal(RibbonAlignment.Ground, icon.EdgeMeshRenderer.Alignment);
+    }
+
     [Fact]
     public void AnAbsentListOfMinesHasNoMine() =>
         Assert.Null(MapScreenUIComponent.GetActiveMine(new LocalPlayerData { mines = null! }, 3));

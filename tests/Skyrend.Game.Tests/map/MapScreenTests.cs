@@ -97,9 +97,19 @@ public sealed class MapScreenTests : GameDataTest
         }
 
         _screen.UpdateSortOrder();
-
         Assert.True(high.Transform.SiblingIndex < low.Transform.SiblingIndex);
-        Assert.Equal(_screen.Map!.Transform.ChildCount - 1, _screen.LocalPlayerIcon!.Transform.SiblingIndex);
+
+        // Standing at a place's point, or above marks of every kind lower on the screen, the player is still drawn over them.
+        _screen.LocalPlayerIcon!.Transform.LocalPosition = new Vector3(0, 10, 0);
+        MapIconUIComponent[] others = [_screen.SafeZoneIcons[0], _screen.PlayerIcons[0], _screen.BotIcons[0]];
+        for (var i = 0; i < others.Length; i++)
+        {
+            (others[i].ID, others[i].InUse) = (10 + i, true);
+            others[i].Transform.LocalPosition = new Vector3(0, i == 0 ? 10 : -i, 0);
+        }
+
+        _screen.UpdateSortOrder();
+        Assert.Equal(_screen.Map!.Transform.ChildCount - 1, _screen.LocalPlayerIcon.Transform.SiblingIndex);
     }
 
     private static NearbyPlayer Nearby(long id) => new() { id = id, latitude = Here.Latitude + 0.0005, longitude = Here.Longitude };
