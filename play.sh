@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Builds Skyrend when it has changed, and runs it with the given arguments.
+# Builds Skyrend when its code, or the world rules built into its services, have changed, and runs it with the given arguments.
 set -euo pipefail
 pushd "$(dirname "$0")" >/dev/null
 . scripts/common.sh
@@ -7,7 +7,7 @@ need_packages "${GAME_PACKAGES[@]}"
 
 ready="$PWD/src/Skyrend.Desktop/bin/Release/ready"
 stamp="$ready/.built"
-if [ ! -f "$stamp" ] || [ -n "$(find src Directory.*.props \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
+if [ ! -f "$stamp" ] || [ -n "$(find src content/services/world Directory.*.props \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
   echo "Building Skyrend..." >&2
   publish_ready src/Skyrend.Desktop "$ready"
   touch "$stamp"
