@@ -126,18 +126,6 @@ public sealed class ARManagerTests : ArTest
     }
 
     [Fact]
-    public void TheTexturesFollowTheWindowsSize()
-    {
-        var old = Ar.RenderTexture;
-        Screen.Resize(400, 800);
-
-        Assert.Equal((400, 800), (Ar.RenderTexture.Width, Ar.RenderTexture.Height));
-        Assert.Same(Ar.RenderTexture, View.TargetTexture);
-        Step();
-        Assert.True(old.IsGone());
-    }
-
-    [Fact]
     public void TheWalkLimitHoldsStepsBackAndEachSessionStartsInTheMiddleOfTheRoom()
     {
         EnableUntilReady();

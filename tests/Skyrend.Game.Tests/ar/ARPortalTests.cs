@@ -163,6 +163,32 @@ public sealed class ARPortalTests : ArTest
         Assert.Equal(2, _portalCamera.NearClip, 0.05f);
     }
 
+    [Fact]
+    public void AfterAResizeEveryViewIsDrawnIntoAndShownFromOneLiveTextureOfTheNewSize()
+    {
+        Ar.ARLiveFeed = new SceneObject("LiveFeed").AddComponent<Camera>();
+        Ar.SetCameras(View);
+        var (view, feed) = (Image(Ar.RenderTexture), Image(Ar.LiveFeedTexture));
+        Screen.Resize(400, 800);
+        Step(2);
+
+        foreach (var (drawn, shown) in (ReadOnlySpan<(RenderTexture?, Texture?)>)[
+                     (View.TargetTexture, view.Texture), (Ar.ARLiveFeed.TargetTexture, feed.Texture),
+                     (_portalCamera.TargetTexture, _portal.PortalMaterial!.MainTexture)])
+        {
+            Assert.Same(drawn, shown);
+            Assert.True(drawn.IsAlive());
+            Assert.Equal((400, 800), (drawn.Width, drawn.Height));
+        }
+
+        static RawImage Image(RenderTexture texture)
+        {
+            var image = SceneObject.CreateRect("View").AddComponent<RawImage>();
+            ArViewBinding.Bind(image, texture);
+            return image;
+        }
+    }
+
     private void MoveTo(float x, float z, float height = 1.5f) => View.Transform.Position = new Vector3(x, height, z);
 
     private void LookAway(float distance, float degrees)

@@ -223,7 +223,6 @@ public sealed partial class ARPortal : Component
     protected override void OnCreated()
     {
         _texture = new WindowSizedTexture("ARPortal-RenderTexture", depthBits: 24);
-        _texture.Replaced += OnTextureReplaced;
         PortalCameraEffects = PortalCamera?.GetComponent<PostProcessing>();
     }
 
@@ -289,11 +288,4 @@ public sealed partial class ARPortal : Component
     }
 
     private float Noise(float offset) => PerlinNoise.Sample((Time.Now + offset) * FlickerSpeed, 0);
-
-    private void OnTextureReplaced(RenderTexture texture)
-    {
-        PortalMaterial?.MainTexture = texture;
-        if (PortalCamera?.GetComponent<ARPortalCamera>() is not null)
-            PortalCamera.TargetTexture = texture;
-    }
 }

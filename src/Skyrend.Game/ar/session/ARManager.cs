@@ -108,11 +108,9 @@ public sealed partial class ARManager : SingletonBehaviour<ARManager>
         // The camera image is a drawn room here, so it needs the depth buffer that a phone's picture would not.
         _liveFeed = new WindowSizedTexture("ARLiveFeed-RenderTexture", depthBits: 24);
         _view = new WindowSizedTexture("ARCamera-RenderTexture", depthBits: 24);
-        _liveFeed.Replaced += texture => ARLiveFeed?.TargetTexture = texture;
 
         // Until a view registers, the camera image would otherwise be drawn straight onto the window.
         ARLiveFeed?.TargetTexture = LiveFeedTexture;
-        _view.Replaced += texture => ARCamera?.TargetTexture = texture;
     }
 
     protected override void OnDestroyed()

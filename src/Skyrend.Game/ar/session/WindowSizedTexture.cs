@@ -1,38 +1,24 @@
 namespace Skyrend.Game.AR;
 
-/// <summary>A render texture that is made again at the window's size whenever the window is resized.</summary>
+/// <summary>
+/// A render texture that takes the window's size whenever the window is resized. It stays the same texture, so the cameras
+/// that draw into it and the images and materials that show it need not be told.
+/// </summary>
 public sealed class WindowSizedTexture : IDisposable
 {
-    private readonly string _name;
-    private readonly int _depthBits;
-
     public WindowSizedTexture(string name, int depthBits)
     {
-        (_name, _depthBits) = (name, depthBits);
-        Texture = Make();
-        Screen.Resized += Remake;
+        Texture = new RenderTexture(Screen.Width, Screen.Height, depthBits) { Name = name };
+        Screen.Resized += Follow;
     }
 
-    /// <summary>Raised with the new texture; the old one is destroyed at the end of the frame.</summary>
-    public event Action<RenderTexture>? Replaced;
-
-    public RenderTexture Texture { get; private set; }
+    public RenderTexture Texture { get; }
 
     public void Dispose()
     {
-        Screen.Resized -= Remake;
+        Screen.Resized -= Follow;
         Texture.Destroy();
     }
 
-    private RenderTexture Make() => new(Screen.Width, Screen.Height, _depthBits) { Name = _name };
-
-    private void Remake()
-    {
-        if ((Texture.Width, Texture.Height) == (Screen.Width, Screen.Height))
-            return;
-
-        Texture.Destroy();
-        Texture = Make();
-        Replaced?.Invoke(Texture);
-    }
+    private void Follow() => Texture.Resize(Screen.Width, Screen.Height);
 }

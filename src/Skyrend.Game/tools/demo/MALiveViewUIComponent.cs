@@ -22,7 +22,7 @@ public sealed class MALiveViewUIComponent : UIComponent
         if (_image is null || ARManager.InstanceOrNull is not { } manager)
             return;
 
-        // The textures follow the window's size, so they are replaced when it changes.
+        // The player's view comes and goes with the player, and the camera image stands in for it meanwhile.
         var texture = manager.ARCamera.IsAlive() ? manager.RenderTexture : manager.LiveFeedTexture;
         if (_image.Texture != texture)
             ArViewBinding.Bind(_image, texture);

@@ -98,6 +98,8 @@ public sealed class ScopeController : SightController
         if (CameraScope is not { } scope) return;
 
         scope.Enabled = true;
+        // The window may have changed size since the lens was made.
+        ScopeRenderTexture?.Resize(Screen.Width, Screen.Width);
         if (FirstPersonCamera is not { } view) return;
 
         scope.ClearMode = view.ClearMode;
