@@ -122,9 +122,6 @@ public static class ArenaProbes
         },
     };
 
-    /// <summary>Trains the starting pistol from the map, as a player who has never trained it.</summary>
-    public static void TrainArmed() => TrainWith(Pistol);
-
     /// <summary>Trains a weapon from the map with a skin and accessories, as a player who has never trained it.</summary>
     public static void TrainWith(string weapon, string skin = Metal, string[]? accessories = null)
     {
@@ -159,9 +156,6 @@ public static class ArenaProbes
     public static string Bot() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { } bot
         ? $"{bot.Transform.Position} health {bot.Health} raised {bot.WeaponControl.IsWeaponRaised} crouch {bot.WeaponControl.CrouchAmount:0.00}"
         : "none";
-
-    /// <summary>True once the shared animation trees are in hand, so that a weapon built now is animated.</summary>
-    public static bool HasAnimationTrees() => GameInstance.Instance.Content.WeaponAnimatorController is not null;
 
     /// <summary>The name of the bot icon on the map, one that a tap would reach, of the bot nearest the phone.</summary>
     public static string NearestBot() => BotIcons().FirstOrDefault() ?? "";
@@ -210,8 +204,6 @@ public static class ArenaProbes
     public static bool PopupsSettled() => Scenes.FindAll<Skyrend.Game.UI.UIPopup>()
         .TrueForAll(popup => popup.PopupState != Skyrend.Game.UI.PopupState.Opening);
 
-    public static bool IsBotDown() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.Count == 0;
-
     public static bool HasBotRaised() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies is [{ WeaponControl.IsWeaponRaised: true }];
 
     /// <summary>The name of the opponent of the last challenge, as the map knows it.</summary>
@@ -227,19 +219,8 @@ public static class ArenaProbes
 
     public static bool IsWeaponIdle() => GameInstance.Instance.LocalPlayer is { WeaponControl.IsIdling: true };
 
-    public static string Inaccuracy() => (GameInstance.Instance.LocalPlayer?.NormalisedInaccuracy ?? -1).ToString("0.00");
-
     private static bool CanStartFight() => Flow.IsInState(SRGameFlowState.MapView) || Flow.IsInState(SRGameFlowState.TrainingView)
         || Flow.IsInState(SRGameFlowState.ProfileView) || Flow.IsInState(SRGameFlowState.ArmouryView);
-
-    /// <summary>From the map, the AR view on its own.</summary>
-    public static void ArView()
-    {
-        for (var step = 0; step < 4 && !CanStartFight(); step++)
-            Flow.Trigger(SRGameFlowTrigger.Success);
-        GameInstance.Instance.UIManager.TutorialManager.DisableTutorials();
-        Flow.Trigger(SRGameFlowTrigger.OnFooterARPressed);
-    }
 
     /// <summary>The flow's state, or "Starting" in the first frames, before the game has made its flow.</summary>
     public static string State() =>

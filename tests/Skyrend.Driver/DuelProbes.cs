@@ -85,15 +85,6 @@ public static class DuelProbes
         return MathF.Sqrt(MathF.Pow(position.X - parts[0], 2) + MathF.Pow(position.Z - parts[1], 2)) >= metres;
     }
 
-    /// <summary>The opponent model's crouch, its weapon in hand, its magazine changes and whether it is healing.</summary>
-    public static string OpponentLook()
-    {
-        var remote = Remote();
-        var control = remote.WeaponControl;
-        return FormattableString.Invariant(
-            $"crouch {control.CrouchAmount:0.0} weapon {control.WeaponDesc.Key} reloads {opponentReloads} healing {remote.IsUsingHealthPack}");
-    }
-
     public static bool IsOpponentCrouching(bool crouching) => Remote().WeaponControl.CrouchAmount > 0.5f == crouching;
 
     public static bool HasOpponentReloaded(int times) => opponentReloads >= times;

@@ -22,21 +22,6 @@ public static class MapProbes
         return Geo.GetApproxDistanceInMeters(parts[0], parts[1], here.Latitude, here.Longitude) >= double.Parse(metres, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Moves a map on show, to look at the city somewhere else; gives the tiles it had.</summary>
-    public static int CentreMap(string latitude, string longitude)
-    {
-        var map = Scenes.FindAllWithTag("").Select(found => found.GetComponent<CityMap>()).FirstOrDefault(found => found is not null)
-            ?? throw new StepFailedException("No map is on show");
-        var tiles = map.TileCount;
-        map.Initialize(new LatLon(double.Parse(latitude, CultureInfo.InvariantCulture), double.Parse(longitude, CultureInfo.InvariantCulture)), 16);
-        return tiles;
-    }
-
-    /// <summary>Each marker on show, with how far it is dimmed (0 to 1), as "name fade; ...".</summary>
-    public static string Fades() => string.Join("; ", Scenes.FindAll<Game.Map.MapIconUIComponent>()
-        .Where(icon => icon.InUse && icon.IsVisible)
-        .Select(icon => FormattableString.Invariant($"{icon.Object.Name} {icon.IconFadeDistance:0.00}")));
-
     private const double MetresPerDegree = 111_320;
     private static DateTime movedAt;
 
@@ -211,13 +196,6 @@ public static class MapProbes
     /// <summary>The node's name as last fetched, or empty.</summary>
     public static string NodeName(string id) =>
         GameInstance.Instance.LocalDataCache.GetNodeData(long.Parse(id, CultureInfo.InvariantCulture))?.name ?? "";
-
-    /// <summary>Metres from the phone to the node, whole.</summary>
-    public static string MetresToNode(string id)
-    {
-        var node = GameInstance.Instance.LocalDataCache.GetNodeData(long.Parse(id, CultureInfo.InvariantCulture));
-        return node is null ? "" : GameInstance.Instance.Location.GetApproxDistanceToPlayerInMeters(node.latitude, node.longitude).ToString("F0", CultureInfo.InvariantCulture);
-    }
 
     /// <summary>Whether the position of the last move has had time to reach the services: one report interval and a second.</summary>
     public static bool Reported() =>

@@ -237,15 +237,6 @@ public static class PopupProbes
         UI.EnterScreen(variant == "banner" ? "MapView_MapScreen" : "MapView_MessageListScreen");
     }
 
-    /// <summary>The welcome-back news screen, for a player with low health and a crate to open.</summary>
-    public static void News()
-    {
-        Prepare();
-        var player = Player([]);
-        (player.health, player.rewardCrates) = (12, [new RewardCrateData { state = RewardCrateState.Closed }]);
-        UI.EnterScreen("WelcomeView_NewsScreen");
-    }
-
     /// <summary>The level-up popup for a player who has just reached level 3.</summary>
     public static void LevelUp()
     {
@@ -304,35 +295,6 @@ public static class PopupProbes
             new RewardCrateData { id = 2, slot = 1, rewardTier = 3, state = RewardCrateState.Opening, startOpeningTime = now.AddHours(-1), finishOpeningTime = now.AddHours(2).AddMinutes(30) },
         ];
         UI.EnterScreen("MapView_RewardListScreen");
-    }
-
-    /// <summary>The claim popup showing the first of a crate's rewards.</summary>
-    public static void Claim()
-    {
-        Prepare();
-        Player([]);
-        var popup = UI.OpenPopup<RewardClaimPopupUIComponent>("RewardClaimPopupUIComponent", true)!;
-        popup.SetRewardDetails(2, false);
-        popup.SetRewards([new RewardData { rewardType = RewardType.Silver, amount = 250 }, new RewardData { rewardType = RewardType.Blueprint, amount = 2 }]);
-    }
-
-    /// <summary>The player's own profile, with a record of fights and a primary weapon.</summary>
-    public static void OwnProfile()
-    {
-        Prepare();
-        var player = Player([]);
-        (player.experience, player.characterIndex) = (1240, 0);
-        player.stats = new PlayerStatData { totalChallenges = 9, challengesWon = 7, headshots = 23 };
-        UI.EnterScreen("ProfileView_ProfileScreen");
-    }
-
-    /// <summary>The showcase's about popup, over the game's interface.</summary>
-    public static void About()
-    {
-        Prepare();
-        var popup = Assets.Get<SceneObject>("MAAboutPopupUI").Instantiate(UI.Transform.Find("Popups")!).RequireComponent<UIPopup>();
-        popup.Initialize();
-        UI.OpenPopup(popup, true);
     }
 
     /// <summary>The account popup in a mode: Register or SignIn.</summary>
@@ -394,9 +356,6 @@ public static class PopupProbes
             UI.OpenServerNotification(form == "full", RODad.GetTranslation(form == "full"
                 ? "Server/Notification/SevereBadConnectionWarning" : "Server/Notification/BadConnectionWarning"));
     }
-
-    /// <summary>One step of the inbox, which the game root runs every frame in the game: offers new messages to the banner.</summary>
-    public static void InboxStep() => game!.MessageManager?.Update();
 
     private static LocationFix Here => LocationService.Home;
 

@@ -30,17 +30,6 @@ public static class TrainingProbes
     private static float _seenAt;
     private static Vector3 _velocity;
 
-    /// <summary>After <see cref="ArmouryProbes.Show"/>: the levels of an inventory weapon, as choosing it for training would list them.</summary>
-    public static void Levels(string weaponKey, int trainingLevel, int bestScore)
-    {
-        var game = GameInstance.Instance;
-        var weapon = game.LocalDataCache.InventoryData!.FindWeaponByKey(weaponKey)!;
-        weapon.trainingLevel = trainingLevel;
-        weapon.trainingScores = [bestScore, 0, 0];
-        game.UIManager.GetComponentInChildren<TrainingLevelBrowserUIcomponent>(true)!.InventoryWeaponData = weapon;
-        game.UIManager.EnterScreen("TrainingView_LevelSelectScreen");
-    }
-
     /// <summary>
     /// Before <c>start</c> has got far: with servers that never answer (<see cref="ArenaProbes.Silence"/>), trains a weapon in a
     /// named level, as a player whose weapon has come that far, with the catalogue and content packages the services would give
@@ -139,14 +128,6 @@ public static class TrainingProbes
             _velocity = (position - _seenPosition) / (now - _seenAt);
         (_seen, _seenPosition, _seenAt) = (target, position, now);
         return position + _velocity * (4 * Time.DeltaTime);
-    }
-
-    /// <summary>For <c>until</c>, with the trigger of an automatic weapon held: keeps the sight on the nearest target each frame
-    /// until the run is over or the magazine is empty.</summary>
-    public static bool TrackUntilOverOrEmpty()
-    {
-        AimAtTarget();
-        return !ArenaProbes.IsTraining() || MagazineEmpty();
     }
 
     /// <summary>For <c>until</c>: aims each frame; true once the sight rests on a target with the weapon ready, the magazine is
@@ -273,10 +254,4 @@ public static class TrainingProbes
     }
 
     private static readonly List<string> AiLabels = [];
-
-    /// <summary>From now on keeps the start labels that the bots' tasks publish.</summary>
-    public static void WatchBots() => GameInstance.Instance.GameEvents.AIDebugLog.AddListener(AiLabels.Add);
-
-    /// <summary>The last tasks that the bots started, oldest first.</summary>
-    public static string BotTasks() => string.Join(", ", AiLabels.TakeLast(12));
 }

@@ -13,17 +13,9 @@ public static class ViewerProbes
     private static ViewerCamera Rig => Scenes.Find<ViewerCamera>(includeInactive: true)!;
     private static UIViewerItem Item => Scenes.Find<UIViewerItem>(includeInactive: true)!;
 
-    /// <summary>Opens the details of the first weapon besides the starting sidearm through its card's button.</summary>
-    public static void OpenOtherDetails() => Scenes.FindAll<WeaponBrowserItemUIComponent>()
-        .First(card => !card.Object.Name.EndsWith("WPN_PH_P_SR9", StringComparison.Ordinal) && card.Object.Name.Contains("WPN_", StringComparison.Ordinal))
-        .OnDetailsButtonPressed();
-
     /// <summary>True once the model of the weapon with this key, or of any weapon for "any", is built and in the viewer.</summary>
     public static bool Shows(string weaponKey) => (weaponKey == "any" || Item.ViewerItemKey == weaponKey)
         && Item.ViewerObject is { } model && model.IsAlive() && model.ActiveInHierarchy;
-
-    /// <summary>Switches the viewer's camera off, as the demo's weapon selection does, to see what the viewer costs.</summary>
-    public static void Hide() => GameInstance.Instance.GameEvents.OnViewer3DHide.Invoke();
 
     public static bool IsTurningByItself() => Rig.AutoRotate;
 
