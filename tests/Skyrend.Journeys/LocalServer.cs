@@ -1,8 +1,5 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Net.Sockets;
-using System.Text;
-using Newtonsoft.Json;
 using Skyrend.Protocol;
 
 namespace Skyrend.Journeys;
@@ -15,7 +12,6 @@ public sealed class LocalServer : IAsyncDisposable
 {
     // As patient as the journeys' other waits: a busy machine can keep the services from answering for many seconds.
     private static readonly HttpClient Http = new() { Timeout = ChildProcess.Patience };
-    private static readonly JsonSerializerSettings WorldJson = new() { DateTimeZoneHandling = DateTimeZoneHandling.Utc };
 
     private readonly string _data = Directory.CreateTempSubdirectory("skyrend-services-").FullName;
     private readonly string[] _serveOptions;
@@ -92,16 +88,8 @@ public sealed class LocalServer : IAsyncDisposable
     public async Task<TResponse> WorldAsync<TRequest, TResponse>(
         WorldRoute<TRequest, TResponse> route, TRequest request, string? token, params long[] ids)
     {
-        using var message = new HttpRequestMessage(new HttpMethod(route.Method), Address + route.Path(ids))
-        {
-            Content = new StringContent(JsonConvert.SerializeObject(request), Encoding.UTF8, "application/json"),
-        };
-        if (token is not null)
-            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        using var reply = await Http.SendAsync(message);
-        var body = await reply.Content.ReadAsStringAsync();
-        Assert.True(reply.IsSuccessStatusCode, $"{route.Method} {route.Path(ids)}: {body}");
-        return JsonConvert.DeserializeObject<TResponse>(body)!;
+        using var message = route.Message(request, token, ids);
+        return route.Read(await SendAsync(message));
     }
 
     /// <summary>
@@ -123,7 +111,7 @@ public sealed class LocalServer : IAsyncDisposable
         var weapon = (await CallAsync(BackendRoutes.GetInventory, new(), session)).Items.Single(item => item.Key == unlocked);
 
         var token = await RunScriptAsync(ScriptKeys.GenerateWorldLoginToken, new { }, session);
-        var world = await WorldCallAsync(WorldRoutes.CreateOrFetchPlayer, new CreateOrFetchPlayerRequest
+        var world = await WorldAsync(WorldRoutes.CreateOrFetchPlayer, new CreateOrFetchPlayerRequest
         {
             duvudeConnectId = login.DuvudeConnectId,
             latitude = 51.5079,
@@ -133,12 +121,12 @@ public sealed class LocalServer : IAsyncDisposable
             loginTokenVersion = (int)token["Version"]!,
             appVersion = "1.0.0",
         }, null);
-        await WorldCallAsync(WorldRoutes.SetTrainingResult,
+        await WorldAsync(WorldRoutes.SetTrainingResult,
             new SetTrainingResultRequest { weaponId = weapon.ItemId, trainingLevel = 0, trainingScore = 10000 }, world.token, world.playerId);
-        await WorldCallAsync(WorldRoutes.UpdatePlayerDetails, new UpdatePlayerDetailsRequest { displayName = name }, world.token, world.playerId);
+        await WorldAsync(WorldRoutes.UpdatePlayerDetails, new UpdatePlayerDetailsRequest { displayName = name }, world.token, world.playerId);
         if (healthPacks > 0)
         {
-            await WorldCallAsync(WorldRoutes.ConsumablePurchase,
+            await WorldAsync(WorldRoutes.ConsumablePurchase,
                 new ConsumablePurchaseRequest { playerId = world.playerId, purchaseType = ConsumablePurchaseType.HealthPack, quantity = healthPacks }, world.token, world.playerId);
         }
 
@@ -270,35 +258,21 @@ public sealed class LocalServer : IAsyncDisposable
 
     private async Task<TResponse> CallAsync<TRequest, TResponse>(BackendRoute<TRequest, TResponse> route, TRequest request, string? session)
     {
-        using var message = new HttpRequestMessage(HttpMethod.Post, Address + route.Path)
-        {
-            Content = new StringContent(JsonConvert.SerializeObject(request), Encoding.UTF8, "application/json"),
-        };
-        message.Headers.Add(BackendRoutes.AppTokenHeader, "skyrend-live");
-        if (session is not null)
-            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", session);
-        using var reply = await Http.SendAsync(message);
-        var body = await reply.Content.ReadAsStringAsync();
-        Assert.True(reply.IsSuccessStatusCode, $"{route.Name}: {body}");
-        return JsonConvert.DeserializeObject<TResponse>(body)!;
+        using var message = route.Message(request, "skyrend-live", session);
+        return route.Read(await SendAsync(message));
     }
 
     private async Task<Newtonsoft.Json.Linq.JObject> RunScriptAsync(string key, object parameters, string session) =>
         (await CallAsync(BackendRoutes.RunScript, new() { Key = key, Params = Newtonsoft.Json.Linq.JObject.FromObject(parameters) }, session)).Output;
 
-    private async Task<TResponse> WorldCallAsync<TRequest, TResponse>(
-        WorldRoute<TRequest, TResponse> route, TRequest body, string? token, params long[] ids)
+    /// <returns>The answer's body; a refusal fails the journey.</returns>
+    private async Task<string> SendAsync(HttpRequestMessage message)
     {
-        using var message = new HttpRequestMessage(new HttpMethod(route.Method), Address + route.Path(ids))
-        {
-            Content = new StringContent(JsonConvert.SerializeObject(body, WorldJson), Encoding.UTF8, "application/json"),
-        };
-        if (token is not null)
-            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        message.RequestUri = new Uri(new Uri(Address), message.RequestUri!);
         using var reply = await Http.SendAsync(message);
-        var text = await reply.Content.ReadAsStringAsync();
-        Assert.True(reply.IsSuccessStatusCode, $"{route.Path(ids)}: {text}");
-        return JsonConvert.DeserializeObject<TResponse>(text, WorldJson)!;
+        var body = await reply.Content.ReadAsStringAsync();
+        Assert.True(reply.IsSuccessStatusCode, $"{message.Method} {message.RequestUri.AbsolutePath}: {body}");
+        return body;
     }
 
     private async Task<bool> AnswersAsync()

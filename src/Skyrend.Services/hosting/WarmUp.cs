@@ -1,11 +1,8 @@
-using System.Net.Http.Headers;
-using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Skyrend.Protocol;
 using Skyrend.Services.Backend;
@@ -20,8 +17,6 @@ namespace Skyrend.Services.Hosting;
 /// </summary>
 public static class WarmUp
 {
-    private static readonly JsonSerializerSettings WorldJson = new() { DateTimeZoneHandling = DateTimeZoneHandling.Utc };
-
     /// <param name="log">Told of a rehearsal that failed; the services go on without it.</param>
     public static Task RunAsync(ServicesOptions options, ILogger log) => Task.Run(async () =>
     {
@@ -108,24 +103,15 @@ public static class WarmUp
 
         private async Task<TResponse> CallAsync<TRequest, TResponse>(BackendRoute<TRequest, TResponse> route, TRequest body, string? session)
         {
-            using var request = Request(HttpMethod.Post, route.Path, JsonConvert.SerializeObject(body), session);
-            request.Headers.Add(BackendRoutes.AppTokenHeader, appToken);
-            return JsonConvert.DeserializeObject<TResponse>(await SendAsync(request))!;
+            using var request = route.Message(body, appToken, session);
+            return route.Read(await SendAsync(request));
         }
 
         private async Task<TResponse> WorldAsync<TRequest, TResponse>(
             WorldRoute<TRequest, TResponse> route, TRequest body, string? token, params long[] ids)
         {
-            using var request = Request(new HttpMethod(route.Method), route.Path(ids), JsonConvert.SerializeObject(body, WorldJson), token);
-            return JsonConvert.DeserializeObject<TResponse>(await SendAsync(request), WorldJson)!;
-        }
-
-        private static HttpRequestMessage Request(HttpMethod method, string path, string json, string? bearer)
-        {
-            var request = new HttpRequestMessage(method, path) { Content = new StringContent(json, Encoding.UTF8, "application/json") };
-            if (bearer is not null)
-                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
-            return request;
+            using var request = route.Message(body, token, ids);
+            return route.Read(await SendAsync(request));
         }
 
         private async Task<string> SendAsync(HttpRequestMessage request)
