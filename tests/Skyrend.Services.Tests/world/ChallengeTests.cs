@@ -14,14 +14,14 @@ public sealed class ChallengeTests
 
     private static Task<Reply<SetChallengeResultResponse>> ReportAsync(
         TestPlayer player, long challenge, long opponent, int myKills, int theirKills, int headshots = 0) =>
-        player.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
-        {
-            perPlayerDetails = new()
-            {
-                [player.Id] = new() { score = 100, health = 60, playerStatChanges = new() { kills = myKills, headshots = headshots } },
-                [opponent] = new() { score = 40, health = 0, playerStatChanges = new() { kills = theirKills } },
-            },
-        }, challenge);
+        ReportAsync(player, challenge, opponent,
+            new() { score = 100, health = 60, playerStatChanges = new() { kills = myKills, headshots = headshots } },
+            new() { score = 40, health = 0, playerStatChanges = new() { kills = theirKills } });
+
+    private static Task<Reply<SetChallengeResultResponse>> ReportAsync(
+        TestPlayer player, long challenge, long opponent, PerPlayerCombatDetails? mine, PerPlayerCombatDetails? theirs) =>
+        player.SendAsync(WorldRoutes.SetChallengeResult,
+            new SetChallengeResultRequest { perPlayerDetails = new() { [player.Id] = mine!, [opponent] = theirs! } }, challenge);
 
     [Fact]
     public async Task A_bot_is_fought_on_the_device_and_its_result_is_applied_once()
@@ -86,10 +86,7 @@ public sealed class ChallengeTests
         };
         foreach (var (what, mine, theirs) in refused)
         {
-            var reply = await player.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
-            {
-                perPlayerDetails = new() { [player.Id] = mine!, [bot.id] = theirs! },
-            }, id);
+            var reply = await ReportAsync(player, id, bot.id, mine, theirs);
             Assert.True(reply.Status == 400 && reply.Error != null, $"{what}: {reply.Status} {reply.Text}");
         }
 
@@ -97,10 +94,7 @@ public sealed class ChallengeTests
         Assert.Equal((0, 0, 0), (record.experience, record.stats.totalChallenges, record.stats.headshots));
 
         // An honest win with a headshot, claiming full health: the fight took nothing, and gives nothing back either.
-        var results = (await player.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
-        {
-            perPlayerDetails = new() { [player.Id] = Side(1, 1), [bot.id] = Side(0, health: 0) },
-        }, id)).Ok.playerResults;
+        var results = (await ReportAsync(player, id, bot.id, Side(1, 1), Side(0, health: 0))).Ok.playerResults;
         Assert.Equal(CombatResultType.Win, results[player.Id].resultType);
         record = await player.RecordAsync();
         Assert.Equal((5f, 50 + 5, 1), (record.health, record.experience, record.stats.headshots));
@@ -109,10 +103,7 @@ public sealed class ChallengeTests
         host.WithDb(db => db.WorldPlayers.Where(row => row.Id == player.Id)
             .ExecuteUpdate(set => set.SetProperty(row => row.Experience, int.MaxValue - 10).SetProperty(row => row.Headshots, int.MaxValue)));
         long next = (await ChallengeAsync(player, bot.id)).Ok.challenge.id;
-        _ = (await player.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
-        {
-            perPlayerDetails = new() { [player.Id] = Side(1, 1), [bot.id] = Side(0, health: 0) },
-        }, next)).Ok;
+        _ = (await ReportAsync(player, next, bot.id, Side(1, 1), Side(0, health: 0))).Ok;
         record = await player.RecordAsync();
         Assert.Equal((int.MaxValue, int.MaxValue), (record.experience, record.stats.headshots));
     }
