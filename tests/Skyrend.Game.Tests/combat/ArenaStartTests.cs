@@ -6,7 +6,7 @@ namespace Skyrend.Game.Tests;
 /// </summary>
 public sealed class ArenaStartTests : GameDataTest
 {
-    private const float ClearMetres = 8; // before scenery, measured from the start; the portal takes about 3 of them
+    private const float ClearMetres = 10; // before scenery, measured from the start; the portal takes about 3 of them
     private const float ConeDegrees = 10; // either side of the crosshair
     private const float MostOffCentreDegrees = 45;
 
