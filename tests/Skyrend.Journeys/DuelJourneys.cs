@@ -76,7 +76,10 @@ public sealed class DuelJourneys
         await bob.Tap("Frame/Body/Responses/Accept");
 
         await Task.WhenAll(ann.Until("ArenaProbes.HasPortal"), bob.Until("ArenaProbes.HasPortal"));
-        Assert.Equal(await ann.Probe("DuelProbes.Arena"), await bob.Probe("DuelProbes.Arena"));
+        var arena = await ann.Probe("DuelProbes.Arena");
+        Assert.Equal(arena, await bob.Probe("DuelProbes.Arena"));
+        Assert.Matches(LocalServer.AuthoredArena, arena);
+        Assert.Contains($"Arena '{arena}' loaded", services.CombatLogs());
         await ann.Until("DuelProbes.IsOpponent", "hidden");
         await ann.Screenshot("DuelPortal");
 

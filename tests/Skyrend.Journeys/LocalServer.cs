@@ -24,6 +24,25 @@ public sealed class LocalServer : IAsyncDisposable
     public string DataFolder => _data;
     public string[] Option => ["--server", Address];
 
+    /// <summary>The scene of one of the eight arenas that fights are held in.</summary>
+    public const string AuthoredArena = @"^Assets/Skyrend/Scenes/CombatLevels/CombatLevel0[1-8]\.scene\.yaml$";
+
+    /// <summary>Everything that the combat servers of these services have logged so far.</summary>
+    public string CombatLogs()
+    {
+        var folder = Path.Combine(_data, "logs");
+        return Directory.Exists(folder)
+            ? string.Concat(Directory.EnumerateFiles(folder, "combat-*.log").Order().Select(ReadShared))
+            : "";
+    }
+
+    /// <summary>A log that its server may still be writing.</summary>
+    private static string ReadShared(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+
     /// <summary>The process of `serve` itself, while it runs.</summary>
     public int? ProcessId => _process?.Id;
 

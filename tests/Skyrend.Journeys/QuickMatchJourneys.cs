@@ -34,6 +34,9 @@ public sealed class QuickMatchJourneys
         // The queue gives a lone player the bot after a few seconds; the services then start a combat server for the fight.
         await player.Tap("Quick battle");
         await player.Until(TimeSpan.FromSeconds(120), "ArenaProbes.HasPortal");
+        var arena = await player.Probe("DuelProbes.Arena");
+        Assert.Matches(LocalServer.AuthoredArena, arena);
+        Assert.Contains($"Arena '{arena}' loaded", services.CombatLogs());
         await player.Hold(Key.W);
         await player.Until("ArenaProbes.IsInArena");
         await player.Release(Key.W);

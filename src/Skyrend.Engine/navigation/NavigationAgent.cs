@@ -3,7 +3,9 @@ namespace Skyrend.Engine.Navigation;
 /// <summary>
 /// Walks its object over the walkable area towards <see cref="Destination"/>: it accelerates to <see cref="Speed"/>, slows to stop
 /// at <see cref="StoppingDistance"/>, turns to face its way when <see cref="UpdateRotation"/> is set and steps aside for agents of
-/// a lower or equal <see cref="AvoidancePriority"/> (lower numbers matter more).
+/// a lower or equal <see cref="AvoidancePriority"/> (lower numbers matter more). It never enters the circle of a
+/// <see cref="NavigationKeepClear"/>: it slides round it, is pushed out when the body comes to it, and stops at its edge when
+/// its destination lies inside.
 /// </summary>
 public sealed class NavigationAgent : Component
 {
@@ -85,16 +87,19 @@ public sealed class NavigationAgent : Component
         var dt = Time.DeltaTime;
         if (dt <= 0)
             return;
+        if (HasPath && DestinationIsKeptClear())
+            ResetPath();
         var wanted = IsStopped ? Vector3.Zero : WantedVelocity();
         Velocity = Vector3.MoveTowards(Velocity, wanted, Acceleration * dt);
         var step = Velocity * dt + Separation() * dt;
-        if (step.SqrMagnitude < 1e-10f)
+        var position = Transform.Position;
+        var next = KeptClear(position + step, position);
+        if ((next - position).SqrMagnitude < 1e-10f)
         {
             if (wanted == Vector3.Zero)
                 Velocity = Vector3.Zero;
             return;
         }
-        var next = Transform.Position + step;
         if (NavigationMesh.SamplePosition(next, NavigationMesh.CellSize * 2, out var onFloor))
             next = onFloor;
         if (UpdateRotation && (Velocity with { Y = 0 }).SqrMagnitude > 0.01f)
@@ -136,6 +141,37 @@ public sealed class NavigationAgent : Component
                 push += (away.SqrMagnitude > 1e-6f ? away.Normalized : Transform.Right) * gap * 4;
         }
         return push;
+    }
+
+    /// <summary>Whether the path ends inside a kept-clear circle and the agent has come to that circle's edge.</summary>
+    private bool DestinationIsKeptClear()
+    {
+        var end = _corners[^1];
+        foreach (var body in NavigationKeepClear.All)
+        {
+            var reach = body.Radius + Radius;
+            var centre = body.Transform.Position;
+            if (Flat(end - centre).Magnitude < reach && Flat(Transform.Position - centre).Magnitude < reach + ArrivedDistance * 2)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The place moved out of every kept-clear circle, along the way from the body to where the agent was.</summary>
+    private Vector3 KeptClear(Vector3 next, Vector3 from)
+    {
+        foreach (var body in NavigationKeepClear.All)
+        {
+            var reach = body.Radius + Radius;
+            var centre = body.Transform.Position;
+            var away = Flat(next - centre);
+            if (away.Magnitude >= reach)
+                continue;
+            if (away.SqrMagnitude < 1e-6f)
+                away = Flat(from - centre).SqrMagnitude > 1e-6f ? Flat(from - centre) : Transform.Right;
+            next = new Vector3(centre.X, next.Y, centre.Z) + away.Normalized * reach;
+        }
+        return next;
     }
 
     private static Vector3 Flat(Vector3 vector) => vector with { Y = 0 };

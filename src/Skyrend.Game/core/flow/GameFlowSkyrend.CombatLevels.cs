@@ -28,6 +28,7 @@ public sealed partial class GameFlowSkyrend
             throw new InvalidOperationException("Failed to load combat scene");
 
         LoadedCombatLevel = combatLevel;
+        Log.Info($"Arena '{combatLevel.Name}' loaded from '{combatLevel.Scene}'");
     }
 
     /// <summary>A second unload started while the first waits awaits the same arena's clean-up, which then finds nothing.</summary>

@@ -1,3 +1,4 @@
+using Skyrend.Engine.Navigation;
 using Skyrend.Engine.Tests;
 
 namespace Skyrend.Game.Tests;
@@ -20,6 +21,7 @@ public sealed class CombatServerBotTests : EngineTest
 
     public override void Dispose()
     {
+        NavigationMesh.Clear();
         server.Shutdown();
         base.Dispose();
     }
@@ -47,5 +49,27 @@ public sealed class CombatServerBotTests : EngineTest
         Assert.Equal(hurt, shooter.CanSee(opponent));
         Assert.Equal(hurt, opponent.Health < 100);
         Assert.Equal(hurt, bot.IsFiring || bot.ServerSideStats.DamageDealt > 0);
+    }
+
+    [Fact]
+    public void It_walks_round_a_wall_that_hides_its_opponent_and_then_hurts_them()
+    {
+        NavigationMesh.Clear();
+        new SceneObject("Floor").AddComponent<NavigationSurface>(surface => surface.Size = new Vector2(24, 24));
+        var wall = new SceneObject("Wall") { Layer = Layers.Named("ARPortalSide") };
+        wall.Transform.Position = new Vector3(0, 0, 4);
+        wall.AddComponent<BoxCollider>(box => (box.Centre, box.Size) = (new Vector3(0, 1.5f, 0), new Vector3(6, 3, 0.5f)));
+        wall.AddComponent<NavigationObstacle>(obstacle => (obstacle.Centre, obstacle.Size) = (new Vector3(0, 1.5f, 0), new Vector3(6, 3, 0.5f)));
+        opponent.NetworkHeadHeight = 1.6f;
+        var shooter = new CombatServerBot(bot, new ServerScene(server));
+        Assert.False(shooter.CanSee(opponent));
+
+        Rng.Seed(1);
+        for (var step = 0; step < 1000 && opponent.Health >= 100; step++)
+            shooter.Step(0.02f, opponent);
+
+        Assert.True(opponent.Health < 100, $"The bot, at {bot.Object.Transform.Position}, never hurt its opponent");
+        var apart = ((bot.Object.Transform.Position - opponent.Object.Transform.Position) with { Y = 0 }).Magnitude;
+        Assert.True(apart >= CombatServerBot.KeepMetres, $"The bot came within {apart:0.0} m");
     }
 }

@@ -1,8 +1,11 @@
+using Skyrend.Engine.Navigation;
+
 namespace Skyrend.Game.Combat;
 
 /// <summary>
 /// A quick match's bot, run by the combat server: it stands at the second team's start, walks through its portal a while
-/// after the fight begins, turns to its opponent and fires in bursts while it can see it. Its hits are decided and dealt here, scaled by
+/// after the fight begins, turns to its opponent and fires in bursts while it can see it. While it cannot, it walks the
+/// arena's floor towards the opponent, as far as <see cref="KeepMetres"/> from it. Its hits are decided and dealt here, scaled by
 /// <see cref="CombatSettings.ServerBotDamageModifier"/>; the clients only show its model mirroring the firing.
 /// </summary>
 public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
@@ -21,8 +24,16 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
     /// <summary>Height of its eye above its feet, in metres.</summary>
     public const float EyeHeight = 1.6f;
 
+    /// <summary>Metres a second while it walks to find its opponent.</summary>
+    public const float WalkSpeed = 2;
+
+    /// <summary>How near it walks to its opponent, in metres: as near as the bots of a local fight come.</summary>
+    public const float KeepMetres = 1.5f;
+
     /// <summary>How often it turns to its opponent, in seconds.</summary>
     private const float TurnInterval = 0.25f;
+
+    private readonly List<Vector3> path = [];
 
     private float sinceStart, sinceShot, sinceTurn, burstClock;
 
@@ -72,6 +83,7 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
         if (!CanSee(opponent))
         {
             StopFiring();
+            WalkTowards(opponent, deltaTime);
             return false;
         }
 
@@ -119,6 +131,21 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
         var towards = to - from;
         var distance = towards.Magnitude;
         return distance < 1e-3f || !PhysicsWorld.Raycast(new Ray(from, towards / distance), out _, distance, WeaponManager.CullingMask);
+    }
+
+    /// <summary>A step along the floor's path to the opponent; nothing where the arena has no floor here, or when near.</summary>
+    private void WalkTowards(NetworkPlayer opponent, float deltaTime)
+    {
+        var transform = Player.Object.Transform;
+        var target = opponent.Object.Transform.Position;
+        if (((target - transform.Position) with { Y = 0 }).Magnitude <= KeepMetres
+            || !NavigationMesh.CalculatePath(transform.Position, target, path) || path.Count < 2)
+            return;
+
+        var way = (path[1] - transform.Position) with { Y = 0 };
+        var step = MathF.Min(WalkSpeed * deltaTime, way.Magnitude);
+        if (step > 1e-4f)
+            transform.Position += way.Normalized * step;
     }
 
     private void StopFiring()
