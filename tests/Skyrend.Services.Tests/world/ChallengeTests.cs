@@ -68,7 +68,7 @@ public sealed class ChallengeTests
         int team = (await player.RecordAsync()).team;
         var nodes = await player.NodesAsync([.. player.LastReport!.nearbyPOI.Where(p => p.type == POIType.Node).Select(p => p.id)]);
         var node = nodes.First(n => n.controllingTeam != team);
-        long needed = node.teamScores[node.controllingTeam] - node.teamScores[team] + 1;
+        long needed = node.teamScores![node.controllingTeam] - node.teamScores![team] + 1;
         var bot = player.LastReport.nearbyPlayers.First();
 
         for (int win = 1; win <= needed; win++)
@@ -77,7 +77,7 @@ public sealed class ChallengeTests
             var challenge = (await ChallengeAsync(player, bot.id, node.id)).Ok.challenge;
             _ = (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Ok;
             var now = (await player.NodesAsync(node.id)).Single();
-            Assert.Equal(node.teamScores[team] + win, now.teamScores[team]);
+            Assert.Equal(node.teamScores![team] + win, now.teamScores![team]);
             Assert.Equal(win == needed ? team : node.controllingTeam, now.controllingTeam);
         }
 

@@ -117,7 +117,7 @@ public static class ResultActions
     // A kill decides the fight; without one the higher score wins, and equal scores draw.
     private static CombatResultType Outcome(PerPlayerCombatDetails mine, PerPlayerCombatDetails theirs)
     {
-        int kills = mine.playerStatChanges.kills.CompareTo(theirs.playerStatChanges.kills);
+        int kills = Kills(mine).CompareTo(Kills(theirs));
         int comparison = kills != 0 ? kills : mine.score.CompareTo(theirs.score);
         return comparison > 0 ? CombatResultType.Win : comparison < 0 ? CombatResultType.Lose : CombatResultType.Draw;
     }
@@ -126,8 +126,8 @@ public static class ResultActions
     private static CombatResultType ServerOutcome(PerPlayerCombatDetails challengers, PerPlayerCombatDetails targets)
     {
         int comparison = challengers.disconnected != targets.disconnected ? (challengers.disconnected ? -1 : 1)
-            : challengers.playerStatChanges.kills != targets.playerStatChanges.kills
-                ? challengers.playerStatChanges.kills.CompareTo(targets.playerStatChanges.kills)
+            : Kills(challengers) != Kills(targets)
+                ? Kills(challengers).CompareTo(Kills(targets))
                 : challengers.health.CompareTo(targets.health);
         return comparison > 0 ? CombatResultType.Win : comparison < 0 ? CombatResultType.Lose : CombatResultType.Draw;
     }
@@ -138,6 +138,11 @@ public static class ResultActions
         CombatResultType.Lose => CombatResultType.Win,
         _ => outcome,
     };
+
+    // A report without its totals is refused by the check below, so these read them as none only to satisfy the compiler.
+    private static int Kills(PerPlayerCombatDetails details) => details.playerStatChanges?.kills ?? 0;
+
+    private static int Headshots(PerPlayerCombatDetails details) => details.playerStatChanges?.headshots ?? 0;
 
     private static void Check(PerPlayerCombatDetails details)
     {
@@ -158,7 +163,7 @@ public static class ResultActions
         player.HealthPacks = Math.Max(0, player.HealthPacks - details.healthPacksUsed);
         player.TotalChallenges++;
         player.ChallengesWon += outcome == CombatResultType.Win ? 1 : 0;
-        player.Headshots += details.playerStatChanges.headshots;
+        player.Headshots += Headshots(details);
         player.Experience += result.xpEarned + result.xpBonus;
         if (outcome == CombatResultType.Win)
         {
@@ -179,7 +184,7 @@ public static class ResultActions
         var result = Result(call, details, outcome);
         row.TotalChallenges++;
         row.ChallengesWon += outcome == CombatResultType.Win ? 1 : 0;
-        row.Headshots += details.playerStatChanges.headshots;
+        row.Headshots += Headshots(details);
         row.Experience += result.xpEarned + result.xpBonus;
         if (outcome == CombatResultType.Win)
             await ScoreNodeAsync(call, challenge, bot.Team);
@@ -202,7 +207,7 @@ public static class ResultActions
                 CombatResultType.Draw => combat.ExperienceForDraw,
                 _ => combat.ExperienceForLoss,
             },
-            xpBonus = details.playerStatChanges.headshots * combat.ExperiencePerHeadshot,
+            xpBonus = Headshots(details) * combat.ExperiencePerHeadshot,
             rewardTier = CombatResult.NoCrate,
         };
     }
