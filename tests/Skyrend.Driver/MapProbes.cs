@@ -22,6 +22,9 @@ public static class MapProbes
         return Geo.GetApproxDistanceInMeters(parts[0], parts[1], here.Latitude, here.Longitude) >= double.Parse(metres, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Whether the city around the player is built, in the style of the moment: the nine tiles nearest and more.</summary>
+    public static bool TilesBuilt() => Scenes.FindAll<CityMap>().Any(map => map.IsInitialized && map.TileCount >= 9);
+
     private const double MetresPerDegree = 111_320;
     private static DateTime movedAt;
 

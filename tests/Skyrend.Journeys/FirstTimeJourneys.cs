@@ -181,6 +181,8 @@ public sealed class FirstTimeJourneys
         await player.Tap("Use health pack");
         await player.Sees("Level up");
         await player.Sees("Level 6");
+        // The popup comes with the record that the services have already stored, so it does not say that it is saving.
+        await player.Sees("Progress saved");
         await player.Until("ProfileProbes.HealingEnded");
         await player.Screenshot("LevelUp");
         await player.Tap("LevelUpPopupUIComponent/Frame/Body/Continue");

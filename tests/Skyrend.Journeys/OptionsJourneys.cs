@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Skyrend.Engine.Input;
 
 namespace Skyrend.Journeys;
@@ -10,11 +11,19 @@ public sealed class OptionsJourneys
     {
         await using var services = await LocalServer.StartAsync();
         using var player = await services.PlayerOnTheMapAsync();
+        await player.Until("MapProbes.TilesBuilt");
+        using var night = SKBitmap.Decode(await player.ScreenshotSettled("MapNight"));
 
         await OpenTheOptions(player);
         await player.Tap("MapStyle/Switch");
         Assert.Equal("True", await player.Probe("UIProbes.IsOn", "MapStyle/Switch"));
         await player.Screenshot("Options");
+
+        // The other style is the day map, and the city is plainly lighter in it.
+        await player.Tap("OptionsScreen/Header/Back");
+        await player.Until("MapProbes.TilesBuilt");
+        using var day = SKBitmap.Decode(await player.ScreenshotSettled("MapDay"));
+        Assert.True(Lightness(day) > Lightness(night) + 40, $"The day map is not lighter: {Lightness(night)} then {Lightness(day)}");
 
         await player.Restart();
         await player.StartAgain();
@@ -72,6 +81,22 @@ public sealed class OptionsJourneys
         await player.Tap("ReportContentPopupUIComponent/Frame/Body/Submit");
         await player.NoLongerSees("ReportContentPopupUIComponent/Frame/Body/Submit");
         await services.UntilReportedAsync(other);
+    }
+
+    /// <summary>The mean shade of the city in the middle of the map, clear of the header, the side buttons and the footer.</summary>
+    private static int Lightness(SKBitmap picture)
+    {
+        var (sum, count) = (0L, 0);
+        for (var y = (int)(picture.Height * 0.45f); y < picture.Height * 0.7f; y += 2)
+        {
+            for (var x = (int)(picture.Width * 0.1f); x < picture.Width * 0.75f; x += 2)
+            {
+                var pixel = picture.GetPixel(x, y);
+                (sum, count) = (sum + (pixel.Red + pixel.Green + pixel.Blue) / 3, count + 1);
+            }
+        }
+
+        return (int)(sum / count);
     }
 
     private static async Task OpenTheOptions(Player player)

@@ -5,6 +5,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Skyrend.Protocol;
+using Skyrend.Services.Hosting;
 using Skyrend.Services.Storage;
 
 namespace Skyrend.Services.Backend;
@@ -74,17 +75,16 @@ public static class BackendCall
 
     private static async Task<TRequest> ReadAsync<TRequest>(HttpRequest http) where TRequest : class, new()
     {
-        if (http.ContentLength > MostRequestBytes)
-            throw TooLarge();
-
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await http.Body.ReadAsync(chunk)) > 0)
+        MemoryStream buffer;
+        try
         {
-            if (buffer.Length + read > MostRequestBytes)
-                throw TooLarge();
-            buffer.Write(chunk, 0, read);
+            buffer = await RequestBody.ReadAsync(http, MostRequestBytes);
+        }
+        catch (BadHttpRequestException refused)
+        {
+            throw new BackendRefusal(BackendErrorCode.InvalidRequest,
+                refused.StatusCode == StatusCodes.Status413PayloadTooLarge ? "The request is too large" : "The request's body cannot be read",
+                refused.StatusCode);
         }
 
         var text = Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
@@ -101,8 +101,6 @@ public static class BackendCall
         {
             throw BackendRefusal.Invalid("The body is not a JSON object of the operation's request");
         }
-
-        static BackendRefusal TooLarge() => new(BackendErrorCode.InvalidRequest, "The request is too large", 413);
     }
 
     private static Task WriteAsync(HttpResponse response, int status, object body)

@@ -11,7 +11,7 @@ namespace Skyrend.Services.Storage;
 public static partial class Schema
 {
     /// <summary>Raise it, and add a step, whenever a change to the model is more than a new table or index.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     /// <summary>The SQL that takes a file of version n to version n + 1, by n.</summary>
     private static readonly Dictionary<int, string> Upgrades = new()
@@ -20,6 +20,11 @@ public static partial class Schema
         [1] = """
             ALTER TABLE "WorldQuickMatchEntries" ADD COLUMN "ChallengeId" INTEGER NULL;
             ALTER TABLE "WorldQuickMatchEntries" ADD COLUMN "SeenAt" TEXT NOT NULL DEFAULT '0001-01-01 00:00:00';
+            """,
+
+        // A player knows when their daily crate was last bought.
+        [2] = """
+            ALTER TABLE "WorldPlayers" ADD COLUMN "DailyCrateBoughtAt" TEXT NOT NULL DEFAULT '0001-01-01 00:00:00';
             """,
     };
 

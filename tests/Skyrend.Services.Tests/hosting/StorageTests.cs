@@ -72,6 +72,7 @@ public sealed class StorageTests
         Execute(path, """
             ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "ChallengeId";
             ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "SeenAt";
+            ALTER TABLE "WorldPlayers" DROP COLUMN "DailyCrateBoughtAt";
             INSERT INTO "WorldQuickMatchEntries" ("PlayerId", "JoinedAt", "Cancelled") VALUES (7, '2026-01-02 03:04:05', 0);
             PRAGMA user_version = 1;
             """);

@@ -14,14 +14,14 @@ public sealed class ChallengeTests
 
     private static Task<Reply<SetChallengeResultResponse>> ReportAsync(
         TestPlayer player, long challenge, long opponent, int myKills, int theirKills, int headshots = 0) =>
-        player.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
-        {
-            perPlayerDetails = new()
-            {
-                [player.Id] = new() { score = 100, health = 60, playerStatChanges = new() { kills = myKills, headshots = headshots } },
-                [opponent] = new() { score = 40, health = 0, playerStatChanges = new() { kills = theirKills } },
-            },
-        }, challenge);
+        ReportAsync(player, challenge, opponent,
+            new() { score = 100, health = 60, playerStatChanges = new() { kills = myKills, headshots = headshots } },
+            new() { score = 40, health = 0, playerStatChanges = new() { kills = theirKills } });
+
+    private static Task<Reply<SetChallengeResultResponse>> ReportAsync(
+        TestPlayer player, long challenge, long opponent, PerPlayerCombatDetails? mine, PerPlayerCombatDetails? theirs) =>
+        player.SendAsync(WorldRoutes.SetChallengeResult,
+            new SetChallengeResultRequest { perPlayerDetails = new() { [player.Id] = mine!, [opponent] = theirs! } }, challenge);
 
     [Fact]
     public async Task A_bot_is_fought_on_the_device_and_its_result_is_applied_once()
@@ -40,24 +40,72 @@ public sealed class ChallengeTests
         Assert.NotNull(host.Backend.Catalogue.GetWeapon(loadout.primary!.weaponKey));
         Assert.False(host.Backend.Catalogue.GetWeapon(loadout.primary.weaponKey)!.IsSidearm);
 
-        var results = (await ReportAsync(player, challenge.id, bot.id, 1, 0, headshots: 2)).Ok.playerResults;
+        var results = (await ReportAsync(player, challenge.id, bot.id, 1, 0, headshots: 1)).Ok.playerResults;
         Assert.Equal(CombatResultType.Win, results[player.Id].resultType);
         Assert.Equal(CombatResultType.Lose, results[bot.id].resultType);
         Assert.Equal(1, results[player.Id].rewardTier);
         var record = await player.RecordAsync();
         Assert.Equal(60, record.health);
-        Assert.Equal(50 + 10, record.experience);
+        Assert.Equal(50 + 5, record.experience);
         Assert.Equal(1, record.stats.challengesWon);
         Assert.Single(record.rewardCrates);
 
-        var repeated = (await ReportAsync(player, challenge.id, bot.id, 1, 0, headshots: 2)).Ok.playerResults;
+        var repeated = (await ReportAsync(player, challenge.id, bot.id, 1, 0, headshots: 1)).Ok.playerResults;
         Assert.Equal(results[player.Id].xpEarned, repeated[player.Id].xpEarned);
-        Assert.Equal(60, (await player.RecordAsync()).experience);
+        Assert.Equal(55, (await player.RecordAsync()).experience);
         Assert.Single((await player.RecordAsync()).rewardCrates);
 
         var remote = (await player.SendAsync(WorldRoutes.FetchRemotePlayerData,
             new FetchRemotePlayerDataRequest { playerIds = [bot.id] })).Ok.players.Single();
         Assert.Equal(1, remote.stats.totalChallenges);
+    }
+
+    [Fact]
+    public async Task A_bot_fight_s_report_is_held_to_what_one_fight_can_hold()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        var bot = player.LastReport!.nearbyPlayers.First();
+        await player.MoveAsync(bot.latitude, bot.longitude);
+        var now = DateTime.UtcNow;
+        host.WithDb(db => db.WorldPlayers.Where(row => row.Id == player.Id)
+            .ExecuteUpdate(set => set.SetProperty(row => row.Health, 5f).SetProperty(row => row.HealthAt, now)));
+        long id = (await ChallengeAsync(player, bot.id)).Ok.challenge.id;
+
+        static PerPlayerCombatDetails Side(int kills, int headshots = 0, float health = 100) =>
+            new() { score = 100, health = health, playerStatChanges = new() { kills = kills, headshots = headshots } };
+        var refused = new (string What, PerPlayerCombatDetails? Mine, PerPlayerCombatDetails? Theirs)[]
+        {
+            ("two kills of one bot", Side(2), Side(0, health: 0)),
+            ("more headshots than kills", Side(1, 2000), Side(0, health: 0)),
+            ("headshots that would wrap the experience", Side(1, int.MaxValue), Side(0, health: 0)),
+            ("a headshot without a kill", Side(0, 1), Side(0)),
+            ("the bot killed twice over", Side(0), Side(3)),
+            ("no details of mine", null, Side(0)),
+            ("no details of the bot", Side(1), null),
+        };
+        foreach (var (what, mine, theirs) in refused)
+        {
+            var reply = await ReportAsync(player, id, bot.id, mine, theirs);
+            Assert.True(reply.Status == 400 && reply.Error != null, $"{what}: {reply.Status} {reply.Text}");
+        }
+
+        var record = await player.RecordAsync();
+        Assert.Equal((0, 0, 0), (record.experience, record.stats.totalChallenges, record.stats.headshots));
+
+        // An honest win with a headshot, claiming full health: the fight took nothing, and gives nothing back either.
+        var results = (await ReportAsync(player, id, bot.id, Side(1, 1), Side(0, health: 0))).Ok.playerResults;
+        Assert.Equal(CombatResultType.Win, results[player.Id].resultType);
+        record = await player.RecordAsync();
+        Assert.Equal((5f, 50 + 5, 1), (record.health, record.experience, record.stats.headshots));
+
+        // Counts stop at the largest number rather than wrap round.
+        host.WithDb(db => db.WorldPlayers.Where(row => row.Id == player.Id)
+            .ExecuteUpdate(set => set.SetProperty(row => row.Experience, int.MaxValue - 10).SetProperty(row => row.Headshots, int.MaxValue)));
+        long next = (await ChallengeAsync(player, bot.id)).Ok.challenge.id;
+        _ = (await ReportAsync(player, next, bot.id, Side(1, 1), Side(0, health: 0))).Ok;
+        record = await player.RecordAsync();
+        Assert.Equal((int.MaxValue, int.MaxValue), (record.experience, record.stats.headshots));
     }
 
     [Fact]
@@ -67,23 +115,44 @@ public sealed class ChallengeTests
         var player = await host.LoginAsync();
         int team = (await player.RecordAsync()).team;
         var nodes = await player.NodesAsync([.. player.LastReport!.nearbyPOI.Where(p => p.type == POIType.Node).Select(p => p.id)]);
-        var node = nodes.First(n => n.controllingTeam != team);
-        long needed = node.teamScores![node.controllingTeam] - node.teamScores![team] + 1;
-        var bot = player.LastReport.nearbyPlayers.First();
 
+        // A node of another team with a bot near enough to fight from where the node stands.
+        NodeData? node = null;
+        NearbyPlayer? bot = null;
+        foreach (var candidate in nodes.Where(n => n.controllingTeam != team))
+        {
+            var report = await player.MoveAsync(candidate.latitude, candidate.longitude);
+            bot = report.nearbyPlayers.FirstOrDefault(p => p.id != player.Id
+                && Geo.GetApproxDistanceInMeters(p.latitude, p.longitude, candidate.latitude, candidate.longitude) < 100);
+            if (bot != null)
+            {
+                node = candidate;
+                break;
+            }
+        }
+
+        Assert.NotNull(node);
+        long needed = node.teamScores![node.controllingTeam] - node.teamScores[team] + 1;
         for (int win = 1; win <= needed; win++)
         {
-            await player.MoveAsync(bot.latitude, bot.longitude);
-            var challenge = (await ChallengeAsync(player, bot.id, node.id)).Ok.challenge;
+            var challenge = (await ChallengeAsync(player, bot!.id, node.id)).Ok.challenge;
+            Assert.Equal(node.id, challenge.nodeId);
             _ = (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Ok;
             var now = (await player.NodesAsync(node.id)).Single();
             Assert.Equal(node.teamScores![team] + win, now.teamScores![team]);
             Assert.Equal(win == needed ? team : node.controllingTeam, now.controllingTeam);
         }
 
-        var report = await player.MoveAsync(WorldHost.Latitude, WorldHost.Longitude);
-        var announced = report.nearbyPOI.Single(p => p.id == node.id);
+        var announced = (await player.MoveAsync(node.latitude, node.longitude)).nearbyPOI.Single(p => p.id == node.id);
         Assert.True(announced.timestamp > DateTime.UtcNow.AddMinutes(-1));
+
+        // A node far from where the challenge is made is not fought for, however the fight goes.
+        var far = await host.LoginAsync(north: 3000);
+        var distant = (await far.NodesAsync(far.Nearest(POIType.Node))).Single();
+        var distantChallenge = (await ChallengeAsync(player, bot!.id, distant.id)).Ok.challenge;
+        Assert.Null(distantChallenge.nodeId);
+        _ = (await ReportAsync(player, distantChallenge.id, bot.id, 1, 0)).Ok;
+        Assert.Equal(distant.teamScores, (await far.NodesAsync(distant.id)).Single().teamScores);
     }
 
     [Fact]

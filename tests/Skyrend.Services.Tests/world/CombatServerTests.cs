@@ -100,6 +100,8 @@ public sealed class CombatServerTests : IDisposable
         Assert.Equal((int)ErrorCode.ChallengeNotActive, (await challenger.SendAsync(WorldRoutes.SetChallengeResult,
             new SetChallengeResultRequest { perPlayerDetails = details }, id)).Code);
         Assert.Equal(401, (await ServerReportAsync(host, id, sessions[0].playerSessionId, details)).Status);
+        var missing = await ServerReportAsync(host, id, order.reportCredential, new() { [challenger.Id] = details[challenger.Id], [target.Id] = null! });
+        Assert.Equal((400, 0), (missing.Status, missing.Code));
 
         var results = (await ServerReportAsync(host, id, order.reportCredential, details)).Ok.playerResults;
         Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (results[challenger.Id].resultType, results[target.Id].resultType));

@@ -1,3 +1,4 @@
+using Microsoft.EntityFrameworkCore;
 using Skyrend.Protocol;
 
 namespace Skyrend.Services.Tests.World;
@@ -131,5 +132,51 @@ public sealed class CrateAndTrainingTests
         var bought = (await player.SendAsync(WorldRoutes.SpeedupDailyRewardCrate, purchase, player.Id)).Ok;
         Assert.InRange(host.Backend.Wallet(player.BackendId).Silver, 10, 20);
         Assert.NotEmpty(bought.dailyReward.rewards!);
+    }
+
+    [Fact]
+    public async Task The_daily_crate_is_sold_only_before_it_is_due_once_a_wait_and_never_for_more_silver_than_it_costs()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        host.Backend.Catalogue.RewardCrates.Single(crate => crate.Key.EndsWith("TIER1", StringComparison.Ordinal)).RewardGroups[0].Rewards[0] =
+            new Reward { RewardType = RewardType.Silver, MinAmount = 80, MaxAmount = 120 };
+        host.Backend.Give(player.BackendId, silver: 1000);
+        int Silver() => host.Backend.Wallet(player.BackendId).Silver;
+        Task<Reply<DailyRewardResponse>> BuyAsync() =>
+            player.SendAsync(WorldRoutes.SpeedupDailyRewardCrate, new SpeedupRequest { speedupType = SpeedupType.Purchase }, player.Id);
+        Task<Reply<DailyRewardResponse>> ClaimAsync() => player.SendAsync(WorldRoutes.ClaimDailyRewardCrate, (EmptyRecord?)null, player.Id);
+        void Wait(TimeSpan time) => host.WithDb(db =>
+        {
+            var row = db.WorldPlayers.Single(row => row.Id == player.Id);
+            (row.NextDailyRewardTime, row.DailyCrateBoughtAt) = (row.NextDailyRewardTime - time, row.DailyCrateBoughtAt - time);
+            return db.SaveChanges();
+        });
+
+        // A crate that is due is claimed for nothing, not bought.
+        Assert.Equal((int)ErrorCode.PurchaseFailed, (await BuyAsync()).Code);
+        Assert.Equal(1000, Silver());
+        _ = (await ClaimAsync()).Ok;
+
+        int before = Silver();
+        var bought = (await BuyAsync()).Ok;
+        Assert.Equal(before - 50 + 25, Silver());
+        Assert.Contains(bought.dailyReward.rewards!, reward => reward.rewardType == RewardType.HealthPack);
+        Assert.InRange(bought.player.nextDailyRewardTime, DateTime.UtcNow.AddHours(23.9), DateTime.UtcNow.AddHours(24.1));
+
+        // Sent again at once it is a retry; later in the same wait it is not sold.
+        Assert.Equal(bought.dailyReward.rewards!.Count, (await BuyAsync()).Ok.dailyReward.rewards!.Count);
+        Wait(TimeSpan.FromHours(1));
+        for (int again = 0; again < 5; again++)
+            Assert.Equal((int)ErrorCode.AlreadySpedUp, (await BuyAsync()).Code);
+        Assert.Equal(before - 25, Silver());
+
+        // Once that wait is over and its crate claimed, the next wait may be bought short again.
+        Wait(TimeSpan.FromHours(24));
+        Assert.Equal((int)ErrorCode.PurchaseFailed, (await BuyAsync()).Code);
+        _ = (await ClaimAsync()).Ok;
+        before = Silver();
+        _ = (await BuyAsync()).Ok;
+        Assert.Equal(before - 25, Silver());
     }
 }

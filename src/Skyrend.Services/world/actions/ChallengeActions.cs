@@ -19,8 +19,13 @@ public static class ChallengeActions
     {
         var body = call.Body;
         var player = call.Caller;
-        if (body.nodeId is { } nodeId)
-            PlaceRecords.FindNode(call, nodeId);
+        var (latitude, longitude) = PlayerRecords.Position(call);
+
+        // A win scores a node only when the challenger stands within the challenge's range of it as the challenge begins;
+        // a node further off is dropped, and the fight goes on without one.
+        var node = body.nodeId is { } nodeId ? PlaceRecords.FindNode(call, nodeId) : null;
+        if (node != null && Geo.GetApproxDistanceInMeters(latitude, longitude, node.Latitude, node.Longitude) > RangeMetres(call))
+            node = null;
         if (body.targetId == player.Id)
             throw WorldRefusal.NotFound(ErrorCode.TargetPlayerNotFound);
 
@@ -33,11 +38,10 @@ public static class ChallengeActions
         {
             PlayerId = player.Id,
             TargetId = body.targetId,
-            NodeId = body.nodeId,
+            NodeId = node?.Id,
             CreatedTimestamp = call.World.Clock.Next(),
         };
         challenge.UpdatedTimestamp = challenge.CreatedTimestamp;
-        var (latitude, longitude) = PlayerRecords.Position(call);
 
         if (call.World.Map.FindBot(body.targetId) is { } bot)
             await ChallengeBotAsync(call, challenge, bot, latitude, longitude);

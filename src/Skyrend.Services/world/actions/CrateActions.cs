@@ -78,12 +78,16 @@ public static class CrateActions
             throw new WorldRefusal(ErrorCode.PurchaseFailed, reason: "The daily crate is not ready");
         }
 
-        var reward = await GrantDailyAsync(call);
+        var reward = await GrantDailyAsync(call, int.MaxValue);
         player.NextDailyRewardTime = call.Now.AddHours(call.Rules.Daily.IntervalHours);
         return await DailyReplyAsync(call, reward);
     }
 
-    /// <summary>A sped-up daily crate is granted at once: by advert as a bonus now and then, or bought ahead of its time.</summary>
+    /// <summary>
+    /// A sped-up daily crate is granted at once: by advert as a bonus now and then, or bought ahead of its time. It is sold
+    /// only while it is not yet due, once in each wait (the wait that a purchase starts cannot be bought short again), and
+    /// gives back in silver at most a share of its price.
+    /// </summary>
     public static async Task<DailyRewardResponse> SpeedupDailyAsync(WorldCall<SpeedupRequest> call)
     {
         var type = Checks.Defined(call.Body.speedupType, "The speed-up");
@@ -93,23 +97,31 @@ public static class CrateActions
             if (player.NextDailyRewardSpeedupTime > call.Now + call.Tuning.TimeLeeway)
                 throw new WorldRefusal(ErrorCode.AlreadySpedUp);
             player.NextDailyRewardSpeedupTime = call.Now.AddHours(call.Rules.Daily.AdvertIntervalHours);
-        }
-        else
-        {
-            await Wallet.SpendAsync(call, Wallet.Silver(Crates.SpeedupPrice(call, DailyTier(call))));
-            player.NextDailyRewardTime = call.Now.AddHours(call.Rules.Daily.IntervalHours);
+            return await DailyReplyAsync(call, await GrantDailyAsync(call, int.MaxValue));
         }
 
-        return await DailyReplyAsync(call, await GrantDailyAsync(call));
+        var rules = call.Rules.Daily;
+        if (player.LastDailyRewardJson != null && call.Now - player.DailyCrateBoughtAt < TimeSpan.FromSeconds(call.Rules.RepeatWindowSeconds))
+            return await DailyReplyAsync(call, WorldJson.Read<DailyRewardData>(player.LastDailyRewardJson)!);
+        if (player.NextDailyRewardTime <= call.Now - call.Tuning.TimeLeeway)
+            throw new WorldRefusal(ErrorCode.PurchaseFailed, reason: "The daily crate is due: it is claimed, not bought");
+        if (player.DailyCrateBoughtAt >= player.NextDailyRewardTime.AddHours(-rules.IntervalHours))
+            throw new WorldRefusal(ErrorCode.AlreadySpedUp);
+
+        int price = Crates.SpeedupPrice(call, DailyTier(call));
+        await Wallet.SpendAsync(call, Wallet.Silver(price));
+        player.NextDailyRewardTime = call.Now.AddHours(rules.IntervalHours);
+        player.DailyCrateBoughtAt = call.Now;
+        return await DailyReplyAsync(call, await GrantDailyAsync(call, (int)(price * Math.Clamp(rules.BoughtSilverShare, 0, 1))));
     }
 
     private static int DailyTier<TRequest>(WorldCall<TRequest> call) =>
         Math.Clamp(call.Tuning.Served.Rewards.DailyRewardTier, 0, Crates.TierCount - 1);
 
-    private static async Task<DailyRewardData> GrantDailyAsync<TRequest>(WorldCall<TRequest> call)
+    private static async Task<DailyRewardData> GrantDailyAsync<TRequest>(WorldCall<TRequest> call, int mostSilver)
     {
         int tier = DailyTier(call);
-        var reward = new DailyRewardData { rewardTier = tier, rewards = Crates.Roll(call, tier) };
+        var reward = new DailyRewardData { rewardTier = tier, rewards = Crates.CapSilver(Crates.Roll(call, tier), mostSilver) };
         await Wallet.GrantAsync(call, call.Caller, reward.rewards);
         call.Caller.LastDailyRewardJson = WorldJson.Write(reward);
         call.Touch(call.Caller);

@@ -90,9 +90,8 @@ public static partial class PlayerActions
         if (player.Health >= health.Max)
             throw new WorldRefusal(ErrorCode.HealthAlreadyFull);
 
-        var combat = call.Tuning.Served.CombatSettings;
         player.HealthPacks--;
-        player.Health = Math.Min(health.Max, player.Health + combat.HealthPackHealTimeSeconds * combat.HealthPackHealingPerSecond);
+        player.Health = Math.Min(health.Max, player.Health + call.Tuning.Served.CombatSettings.HealthPackHeal);
         call.Touch(player);
         return await PlayerRecords.ReplyAsync(call);
     }
@@ -132,8 +131,8 @@ public static partial class PlayerActions
         int experience = rules.Experience[body.trainingLevel];
         bool earnsCrate = body.trainingScore > best || player.TrainingRunsPassed == 0;
         int tier = earnsCrate ? await Crates.AwardAsync(call, player, rules.CrateTiers[body.trainingLevel]) : CombatResult.NoCrate;
-        player.Experience += experience;
-        player.TrainingRunsPassed++;
+        player.Experience = Tally.Add(player.Experience, experience);
+        player.TrainingRunsPassed = Tally.Add(player.TrainingRunsPassed, 1);
         player.LastTrainingJson = WorldJson.Write(new TrainingMemo(fingerprint, experience, tier));
         player.LastTrainingAt = call.Now;
         call.Touch(player);

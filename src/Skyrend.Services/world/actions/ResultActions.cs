@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.EntityFrameworkCore;
 using Skyrend.Protocol;
 using Skyrend.Services.World.Combat;
@@ -15,6 +16,8 @@ namespace Skyrend.Services.World.Actions;
 /// </summary>
 public static class ResultActions
 {
+    private const int OpponentsPerFight = 1;
+
     /// <summary>
     /// A fight on the device is reported by its player; one on a combat server only by that server, with the credential
     /// it was started with, which nobody else has.
@@ -144,10 +147,14 @@ public static class ResultActions
 
     private static int Headshots(PerPlayerCombatDetails details) => details.playerStatChanges?.headshots ?? 0;
 
-    private static void Check(PerPlayerCombatDetails details)
+    /// <summary>
+    /// Refuses a side's details that no fight can end with. Every fight here is one against one, so a side kills at most
+    /// once, and a headshot is counted only with the kill that it made.
+    /// </summary>
+    private static void Check([NotNull] PerPlayerCombatDetails? details)
     {
-        if (!float.IsFinite(details.health) || details.healthPacksUsed < 0 || details.playerStatChanges == null
-            || details.playerStatChanges.kills < 0 || details.playerStatChanges.headshots < 0)
+        if (details?.playerStatChanges is not { } stats || !float.IsFinite(details.health) || details.healthPacksUsed < 0
+            || stats.kills is < 0 or > OpponentsPerFight || stats.headshots < 0 || stats.headshots > stats.kills)
         {
             throw WorldRefusal.BadInput("The fight's details are out of range");
         }
@@ -159,12 +166,16 @@ public static class ResultActions
     {
         var result = Result(call, details, outcome);
         HealthModel.Settle(player, call.Now, call.Rules.Health);
-        player.Health = Math.Clamp(details.health, 0, call.Rules.Health.Max);
-        player.HealthPacks = Math.Max(0, player.HealthPacks - details.healthPacksUsed);
-        player.TotalChallenges++;
-        player.ChallengesWon += outcome == CombatResultType.Win ? 1 : 0;
-        player.Headshots += Headshots(details);
-        player.Experience += result.xpEarned + result.xpBonus;
+
+        // A fight only takes health away, but for what the packs spent in it heal.
+        int packs = Math.Min(details.healthPacksUsed, player.HealthPacks);
+        float most = Math.Min(call.Rules.Health.Max, player.Health + packs * call.Tuning.Served.CombatSettings.HealthPackHeal);
+        player.Health = Math.Clamp(details.health, 0, most);
+        player.HealthPacks -= packs;
+        player.TotalChallenges = Tally.Add(player.TotalChallenges, 1);
+        player.ChallengesWon = Tally.Add(player.ChallengesWon, outcome == CombatResultType.Win ? 1 : 0);
+        player.Headshots = Tally.Add(player.Headshots, Headshots(details));
+        player.Experience = Tally.Add(player.Experience, Tally.Add(result.xpEarned, result.xpBonus));
         if (outcome == CombatResultType.Win)
         {
             result.rewardTier = await Crates.AwardAsync(call, player, call.Rules.Combat.WinCrateTier);
@@ -182,10 +193,10 @@ public static class ResultActions
         var bot = call.World.Map.FindBot(botId) ?? throw new WorldRefusal(ErrorCode.FailedToGenerateCombatResult);
         var row = await ChallengeActions.BotRowAsync(call, bot);
         var result = Result(call, details, outcome);
-        row.TotalChallenges++;
-        row.ChallengesWon += outcome == CombatResultType.Win ? 1 : 0;
-        row.Headshots += Headshots(details);
-        row.Experience += result.xpEarned + result.xpBonus;
+        row.TotalChallenges = Tally.Add(row.TotalChallenges, 1);
+        row.ChallengesWon = Tally.Add(row.ChallengesWon, outcome == CombatResultType.Win ? 1 : 0);
+        row.Headshots = Tally.Add(row.Headshots, Headshots(details));
+        row.Experience = Tally.Add(row.Experience, Tally.Add(result.xpEarned, result.xpBonus));
         if (outcome == CombatResultType.Win)
             await ScoreNodeAsync(call, challenge, bot.Team);
 

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Http;
 using Newtonsoft.Json;
+using Skyrend.Services.Hosting;
 
 namespace Skyrend.Services.World.Http;
 
@@ -21,17 +22,14 @@ public static class WorldJson
     /// <summary>Reads a request body; "null", "{}" and an empty body all give a request with its defaults.</summary>
     public static async Task<T> ReadBodyAsync<T>(HttpRequest request, int maxBytes) where T : new()
     {
-        if (request.ContentLength > maxBytes)
-            throw new WorldRefusal(WorldRefusal.Malformed, StatusCodes.Status413PayloadTooLarge, "The body is too large");
-
-        var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await request.Body.ReadAsync(chunk)) > 0)
+        MemoryStream buffer;
+        try
         {
-            if (buffer.Length + read > maxBytes)
-                throw new WorldRefusal(WorldRefusal.Malformed, StatusCodes.Status413PayloadTooLarge, "The body is too large");
-            buffer.Write(chunk, 0, read);
+            buffer = await RequestBody.ReadAsync(request, maxBytes);
+        }
+        catch (BadHttpRequestException refused)
+        {
+            throw new WorldRefusal(WorldRefusal.Malformed, refused.StatusCode, refused.Message);
         }
 
         if (buffer.Length == 0)
@@ -39,7 +37,6 @@ public static class WorldJson
 
         try
         {
-            buffer.Position = 0;
             using var reader = new JsonTextReader(new StreamReader(buffer)) { MaxDepth = 32 };
             var body = Serializer.Deserialize<T>(reader);
             return body ?? new T();

@@ -54,6 +54,19 @@ public static class Crates
         return drawn;
     }
 
+    /// <summary>Cuts the silver of drawn rewards down to <paramref name="most"/> in all; a reward left with none is dropped.</summary>
+    public static List<RewardData> CapSilver(List<RewardData> rewards, int most)
+    {
+        foreach (var silver in rewards.Where(reward => reward.rewardType == RewardType.Silver))
+        {
+            silver.amount = Math.Min(silver.amount, most);
+            most -= silver.amount;
+        }
+
+        rewards.RemoveAll(reward => reward.amount <= 0);
+        return rewards;
+    }
+
     /// <summary>The silver that speeds up a crate of a tier, as the client prices it.</summary>
     public static int SpeedupPrice<TRequest>(WorldCall<TRequest> call, int tier)
     {

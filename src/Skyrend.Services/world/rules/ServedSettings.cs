@@ -32,6 +32,9 @@ public sealed class ServedCombat
 {
     public float HealthPackHealTimeSeconds = 5;
     public float HealthPackHealingPerSecond = 6;
+
+    /// <summary>What one pack heals, in a fight or out of one.</summary>
+    public float HealthPackHeal => HealthPackHealTimeSeconds * HealthPackHealingPerSecond;
 }
 
 public sealed class ServedRewards

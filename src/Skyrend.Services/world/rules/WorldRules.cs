@@ -70,6 +70,9 @@ public sealed class DailyRules
 {
     public double IntervalHours { get; set; } = 24;
     public double AdvertIntervalHours { get; set; } = 4;
+
+    /// <summary>The share of its price that a daily crate bought ahead of its time may give back in silver; at most 1.</summary>
+    public double BoughtSilverShare { get; set; } = 0.5;
 }
 
 public sealed class CombatRules

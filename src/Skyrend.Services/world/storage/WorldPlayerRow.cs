@@ -25,6 +25,9 @@ public sealed class WorldPlayerRow
     public DateTime SafeZoneRegenBoostEndTime { get; set; }
     public DateTime NextDailyRewardTime { get; set; }
     public DateTime NextDailyRewardSpeedupTime { get; set; }
+
+    /// <summary>When the daily crate was last bought ahead of its time; it is sold once in each wait.</summary>
+    public DateTime DailyCrateBoughtAt { get; set; }
     public DateTime Stamp { get; set; }
     public Guid SessionGuid { get; set; }
     public bool IsBanned { get; set; }
