@@ -142,7 +142,7 @@ public static class ResultActions
         _ => outcome,
     };
 
-    // A report without its totals is refused by the check below, so these read them as none only to satisfy the compiler.
+    // A side reported without its totals made no kill and no headshot.
     private static int Kills(PerPlayerCombatDetails details) => details.playerStatChanges?.kills ?? 0;
 
     private static int Headshots(PerPlayerCombatDetails details) => details.playerStatChanges?.headshots ?? 0;
@@ -153,8 +153,8 @@ public static class ResultActions
     /// </summary>
     private static void Check([NotNull] PerPlayerCombatDetails? details)
     {
-        if (details?.playerStatChanges is not { } stats || !float.IsFinite(details.health) || details.healthPacksUsed < 0
-            || stats.kills is < 0 or > OpponentsPerFight || stats.headshots < 0 || stats.headshots > stats.kills)
+        if (details is null || !float.IsFinite(details.health) || details.healthPacksUsed < 0
+            || Kills(details) is < 0 or > OpponentsPerFight || Headshots(details) < 0 || Headshots(details) > Kills(details))
         {
             throw WorldRefusal.BadInput("The fight's details are out of range");
         }
