@@ -210,7 +210,7 @@ public static class MapProbes
         var nodeId = long.Parse(id, CultureInfo.InvariantCulture);
         if (GameInstance.Instance.WorldServer.GetPendingAwaitableTask<FetchNodeData>() is null)
             _ = WorldServerTask.InvokeAsync(new FetchNodeData([nodeId]));
-        return GameInstance.Instance.LocalDataCache.GetNodeData(nodeId) is { } node ? string.Join(" ", node.teamScores) : "";
+        return GameInstance.Instance.LocalDataCache.GetNodeData(nodeId) is { } node ? string.Join(" ", node.teamScores ?? []) : "";
     }
 
     public static bool HasNodeScores(string id) => NodeScores(id) != "";

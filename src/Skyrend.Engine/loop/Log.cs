@@ -4,13 +4,16 @@ public enum LogLevel
 {
     Info,
     Warning,
+
+    /// <summary>A condition that the code relies on did not hold. Counts as an error, though it has no stack trace.</summary>
+    Assert,
     Error,
     Exception,
 }
 
 public readonly record struct LogEntry(LogLevel Level, string Message, string StackTrace = "")
 {
-    public bool IsError => Level >= LogLevel.Error;
+    public bool IsError => Level >= LogLevel.Assert;
 
     public override string ToString() =>
         (Level == LogLevel.Info ? Message : $"{Level}: {Message}") + (StackTrace.Length > 0 ? "\n" + StackTrace : "");
@@ -26,6 +29,13 @@ public static class Log
     public static void Info(string message) => Write(new(LogLevel.Info, message));
     public static void Warning(string message) => Write(new(LogLevel.Warning, message));
     public static void Error(string message) => Write(new(LogLevel.Error, message));
+
+    /// <summary>Logs the message as a failed assertion when the condition is false.</summary>
+    public static void Assert(bool condition, string message)
+    {
+        if (!condition)
+            Write(new(LogLevel.Assert, message));
+    }
 
     public static void Exception(Exception exception) => Write(new(
         LogLevel.Exception,

@@ -97,7 +97,8 @@ public sealed partial class GameInstance : SingletonBehaviour<GameInstance>
 
     public void RetryOnlineFlow() => OnlineFlow.Connect();
 
-    public AttributionClient? GetAttributionInstance() => AttributionClient.GetInstance(Settings.AttributionAPIKey);
+    /// <summary>None without a key, and none while no settings are set yet: a game made in code is created before they are.</summary>
+    public AttributionClient? GetAttributionInstance() => AttributionClient.GetInstance(Settings?.AttributionAPIKey);
 
     protected override void Update()
     {

@@ -50,8 +50,10 @@ public sealed class PerPlayerCombatDetails
     public float health;
     public int healthPacksUsed;
     public bool disconnected;
-    public CombatStatChanges playerStatChanges = new();
-    public Dictionary<string, CombatStatChanges> weaponStatChanges = [];
+    public CombatStatChanges? playerStatChanges;
+
+    /// <summary>By weapon key; a fight on the device reports none.</summary>
+    public Dictionary<string, CombatStatChanges>? weaponStatChanges;
 }
 
 public sealed class CombatResult

@@ -41,7 +41,7 @@ public sealed class NodeData : IPointOfInterest
     public float size;
     public POIBounds bounds = new();
     public int controllingTeam;
-    public long[] teamScores = [];
+    public long[]? teamScores;
     public int resource_blocks;
     public int resource_contracts;
     public int resource_keys;

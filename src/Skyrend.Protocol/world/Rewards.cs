@@ -21,7 +21,7 @@ public sealed class RewardData
 public sealed class DailyRewardData
 {
     public int rewardTier;
-    public List<RewardData> rewards = [];
+    public List<RewardData>? rewards;
 }
 
 public sealed class RewardCrateData

@@ -56,9 +56,14 @@ public sealed class PlayerRulesTests : GameDataTest
         var player = GameFlowSkyrend.CombatDetails(ownHealth: 35, opponentHealth: 0, pistol);
         var bot = GameFlowSkyrend.CombatDetails(ownHealth: 0, opponentHealth: 35, rifle);
 
-        Assert.Equal((35f, 100, 1, 2), (player.health, player.score, player.playerStatChanges.kills, player.weaponTier));
-        Assert.Equal((0f, 65, 0, 1), (bot.health, bot.score, bot.playerStatChanges.kills, bot.weaponTier));
+        Assert.Equal((35f, 100, 1, 2), (player.health, player.score, player.playerStatChanges!.kills, player.weaponTier));
+        Assert.Equal((0f, 65, 0, 1), (bot.health, bot.score, bot.playerStatChanges!.kills, bot.weaponTier));
         Assert.Equal(1, GameFlowSkyrend.CombatDetails(50, 99.5f, pistol).score);
+
+        // The report has no per-weapon totals, and goes without them; a member that is not sent reads back as absent too.
+        Assert.Contains("\"weaponStatChanges\":null", Newtonsoft.Json.JsonConvert.SerializeObject(player), StringComparison.Ordinal);
+        var bare = Newtonsoft.Json.JsonConvert.DeserializeObject<PerPlayerCombatDetails>("""{"score":5}""")!;
+        Assert.Equal((5, null, null), (bare.score, bare.playerStatChanges, bare.weaponStatChanges));
     }
 
     [Fact]

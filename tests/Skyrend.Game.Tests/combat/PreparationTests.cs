@@ -89,6 +89,22 @@ public sealed class PreparationTests : ArenaTest
         Assert.Single(Scenes.FindAll<LocalPlayerBehaviour>());
     }
 
+    [Theory]
+    [InlineData(ChallengeState.Active)]
+    [InlineData(ChallengeState.WaitingForGameSession)]
+    [InlineData(ChallengeState.Complete)]
+    public void AFightOnTheServerTellsItThePlayerIsReadyWhateverTheChallengesState(ChallengeState state)
+    {
+        // No combat server is connected here, so the ready notice fails and the player is shown the error.
+        Game.CombatSession.ChallengeData = new ChallengeData { id = 4, state = state };
+        Flow.StartCombatFlow(Arena, 0);
+        StepUntil(() => Flow.GameFlowState == ErrorView_ErrorScreen);
+        StepSeconds(1); // the combat view's clean-up ends before the test does
+
+        Assert.Null(Flow.Portal);
+        Assert.Contains(TakeErrors(), error => error.Contains("Error notifying server of ready state"));
+    }
+
     [Fact]
     public void AnArenaThatFailsToLoadEndsInTheErrorScreen()
     {

@@ -26,9 +26,16 @@ public sealed class InventoryHandleTests : GameDataTest
     [InlineData("build", "8", "Failed to build weapon: Can't build trading platform weapons")]
     [InlineData("build", "1", "Failed to build weapon: '1' is not in the inventory")]
     [InlineData("buy", "WPNSKIN_GOLD", "Failed to purchase skin: Invalid skin state 'Purchased', expected 'NotPurchased'")]
+    [InlineData("unlock", "WPNSKIN_GOLD", "Failed to purchase skin: Invalid skin state 'Purchased', expected 'NotPurchased'")]
     public void AChangeThatTheItemsStateRulesOutLogsOnceAndGivesNull(string change, string item, string error)
     {
-        var task = change == "build" ? Widen(inventory.BuildWeaponAsync(item)) : Widen(inventory.PurchaseWeaponSkinAsync(item));
+        var task = change switch
+        {
+            "build" => Widen(inventory.BuildWeaponAsync(item)),
+            "buy" => Widen(inventory.PurchaseWeaponSkinAsync(item)),
+            // The skin browser's own purchase answers false where no record came back.
+            _ => Widen(Unlocked(new SceneObject("Skins").AddComponent<SkinBrowserUIComponent>().OnUnlockButtonPressed(item))),
+        };
 
         Assert.Null(Run(task));
         Assert.Equal(["Error: " + error], TakeErrors());
@@ -50,6 +57,8 @@ public sealed class InventoryHandleTests : GameDataTest
     }
 
     private static async Task<object?> Widen<T>(Task<T> task) => await task;
+
+    private static async Task<object?> Unlocked(Task<bool> purchase) => await purchase ? true : null;
 
     private static PlayerInventoryItem Item(string id, string key, string? json) =>
         new() { ItemId = id, Key = key, InstanceData = json is null ? null : JObject.Parse(json) };

@@ -38,6 +38,9 @@ public sealed partial class OnlineFlowTests : ProfileTest
         game.Settings = Settings;
         game.GameFlowObject = new SilentFlow();
         StepUntil(() => game.OnlineFlow is not null);
+
+        // The clean-up below forgives the failures that the tests provoke, so a fault in starting up is caught here.
+        Assert.Empty(TakeErrors());
     }
 
     public override void Dispose()

@@ -40,6 +40,9 @@ public sealed class ProfileScreenTests : MapPopupTest
     [InlineData(0, 0, 0, "0%")]
     [InlineData(3, 1, 0, "33%")] // rounded down
     [InlineData(2, 2, 5, "100%")]
+    [InlineData(100, 29, 0, "29%")] // exact shares that a double would put just below the whole percent
+    [InlineData(100, 58, 0, "58%")]
+    [InlineData(3, -1, 0, "-34%")] // a negative count still floors, not truncates towards zero
     public void TheWinRateIsWholePercentOfChallengesWon(int total, int won, int headshots, string rate)
     {
         var stats = new PlayerStatData { totalChallenges = total, challengesWon = won, headshots = headshots };

@@ -31,15 +31,23 @@ public sealed class LogFileTests : ProfileTest
     [Fact]
     public void AnErrorIsSetApartWithItsStackTraceAndNothingIsWrittenOnceClosed()
     {
+        void Write(LogEntry entry) => LogDumpToS3.HandleLog(entry.Message, entry.StackTrace, entry.Level);
         LogDumpToS3.CreateLog(cleanupOldLogs: false);
         LogDumpToS3.HandleLog("careful", "unused", LogLevel.Warning);
         LogDumpToS3.HandleLog("noted", "unused", LogLevel.Info);
+        Log.Written += Write;
+        Log.Assert(true, "holds");
+        Log.Assert(false, "does not hold");
+        Log.Written -= Write;
         LogDumpToS3.HandleLog("broken", "at Somewhere()", LogLevel.Error);
         LogDumpToS3.CloseLog();
         LogDumpToS3.HandleLog("late", "", LogLevel.Warning);
 
         var lines = File.ReadAllLines(Path.Combine(LogDumpToS3.LogFilePath, LogDumpToS3.CurrentLogFilename!));
-        Assert.Equal(["Warning - careful", "Log - noted", "", new string('-', 64), "Error - broken", "at Somewhere()", ""], lines.Select(Text));
+        Assert.Equal(
+            ["Warning - careful", "Log - noted", "Assert - does not hold", "", new string('-', 64), "Error - broken", "at Somewhere()", ""],
+            lines.Select(Text));
+        Assert.Equal(["Assert: does not hold"], TakeErrors()); // a failed assertion fails a test as an error does
         Assert.True(DateTime.TryParse(lines[0][..lines[0].IndexOf(" - ", StringComparison.Ordinal)], CultureInfo.InvariantCulture, out _));
 
         static string Text(string line) => line.IndexOf(" - ", StringComparison.Ordinal) is var at and >= 0 ? line[(at + 3)..] : line;

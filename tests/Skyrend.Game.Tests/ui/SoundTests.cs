@@ -33,6 +33,35 @@ public sealed class SoundTests : GameDataTest
     }
 
     [Fact]
+    public void AFadeThatTheCallerHoldsCanBePausedResumedAndEndedEitherWay()
+    {
+        var player = new SceneObject("Player").AddComponent<AudioController>();
+        player.VoicePoolSize = 3;
+        Step();
+        for (var i = 0; i < 3; i++)
+            player.PlaySoundInternal(new([Tone], null));
+
+        var fades = player.FadeComponent.SetFade([1ul, 2ul, 3ul], AudioFadeCurve.Linear, 1, 0, 0.4f, stopOnComplete: false);
+        Assert.Equal([1ul, 2ul, 3ul], fades.Select(fade => fade.TargetInstanceID));
+        Step(5);
+        fades[0].Pause();
+        fades[1].StopFade(setParameterToEndValue: false);
+        fades[2].StopFade(setParameterToEndValue: true);
+        Step(5);
+        Assert.Equal([0.75, 0.75, 0], Volumes());
+
+        fades[0].Resume();
+        Step(5);
+        Assert.Equal([0.5, 0.75, 0], Volumes());
+
+        // Ended early, a fade that was to stop its sound stops it at once.
+        player.FadeComponent.SetFade(1, AudioFadeCurve.Linear, 1, 0, 10, stopOnComplete: true).StopFade(setParameterToEndValue: false);
+        Assert.Equal((false, true), (player.IsInstanceActive(1), player.IsInstanceActive(2)));
+
+        IEnumerable<double> Volumes() => player.Voices.Select(voice => Math.Round(voice.AudioSource.Volume, 2));
+    }
+
+    [Fact]
     public void MusicLoopsWithoutAGapAndFadesOutOverItsTime()
     {
         var music = new SceneObject("Music").AddComponent<MusicController>();

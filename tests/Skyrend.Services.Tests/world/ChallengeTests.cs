@@ -132,14 +132,14 @@ public sealed class ChallengeTests
         }
 
         Assert.NotNull(node);
-        long needed = node.teamScores[node.controllingTeam] - node.teamScores[team] + 1;
+        long needed = node.teamScores![node.controllingTeam] - node.teamScores[team] + 1;
         for (int win = 1; win <= needed; win++)
         {
             var challenge = (await ChallengeAsync(player, bot!.id, node.id)).Ok.challenge;
             Assert.Equal(node.id, challenge.nodeId);
             _ = (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Ok;
             var now = (await player.NodesAsync(node.id)).Single();
-            Assert.Equal(node.teamScores[team] + win, now.teamScores[team]);
+            Assert.Equal(node.teamScores![team] + win, now.teamScores![team]);
             Assert.Equal(win == needed ? team : node.controllingTeam, now.controllingTeam);
         }
 

@@ -112,16 +112,16 @@ public sealed class CrateAndTrainingTests
 
         var claimed = (await player.SendAsync(WorldRoutes.ClaimDailyRewardCrate, (EmptyRecord?)null, player.Id)).Ok;
         Assert.Equal(1, claimed.dailyReward.rewardTier);
-        Assert.NotEmpty(claimed.dailyReward.rewards);
+        Assert.NotEmpty(claimed.dailyReward.rewards!);
         Assert.InRange(claimed.player.nextDailyRewardTime, DateTime.UtcNow.AddHours(23.9), DateTime.UtcNow.AddHours(24.1));
         int silver = host.Backend.Wallet(player.BackendId).Silver;
         var repeated = (await player.SendAsync(WorldRoutes.ClaimDailyRewardCrate, (EmptyRecord?)null, player.Id)).Ok;
         Assert.Equal(silver, host.Backend.Wallet(player.BackendId).Silver);
-        Assert.Equal(claimed.dailyReward.rewards.Count, repeated.dailyReward.rewards.Count);
+        Assert.Equal(claimed.dailyReward.rewards!.Count, repeated.dailyReward.rewards!.Count);
 
         var advert = new SpeedupRequest { speedupType = SpeedupType.Ad };
         var bonus = (await player.SendAsync(WorldRoutes.SpeedupDailyRewardCrate, advert, player.Id)).Ok;
-        Assert.NotEmpty(bonus.dailyReward.rewards);
+        Assert.NotEmpty(bonus.dailyReward.rewards!);
         Assert.True(bonus.player.nextDailyRewardSpeedupTime > DateTime.UtcNow.AddHours(1));
         Assert.True(host.Backend.Wallet(player.BackendId).Silver > silver);
         Assert.Equal((int)ErrorCode.AlreadySpedUp, (await player.SendAsync(WorldRoutes.SpeedupDailyRewardCrate, advert, player.Id)).Code);
@@ -131,7 +131,7 @@ public sealed class CrateAndTrainingTests
         host.Backend.Give(player.BackendId, silver: 50 - before);
         var bought = (await player.SendAsync(WorldRoutes.SpeedupDailyRewardCrate, purchase, player.Id)).Ok;
         Assert.InRange(host.Backend.Wallet(player.BackendId).Silver, 10, 20);
-        Assert.NotEmpty(bought.dailyReward.rewards);
+        Assert.NotEmpty(bought.dailyReward.rewards!);
     }
 
     [Fact]
@@ -161,11 +161,11 @@ public sealed class CrateAndTrainingTests
         int before = Silver();
         var bought = (await BuyAsync()).Ok;
         Assert.Equal(before - 50 + 25, Silver());
-        Assert.Contains(bought.dailyReward.rewards, reward => reward.rewardType == RewardType.HealthPack);
+        Assert.Contains(bought.dailyReward.rewards!, reward => reward.rewardType == RewardType.HealthPack);
         Assert.InRange(bought.player.nextDailyRewardTime, DateTime.UtcNow.AddHours(23.9), DateTime.UtcNow.AddHours(24.1));
 
         // Sent again at once it is a retry; later in the same wait it is not sold.
-        Assert.Equal(bought.dailyReward.rewards.Count, (await BuyAsync()).Ok.dailyReward.rewards.Count);
+        Assert.Equal(bought.dailyReward.rewards!.Count, (await BuyAsync()).Ok.dailyReward.rewards!.Count);
         Wait(TimeSpan.FromHours(1));
         for (int again = 0; again < 5; again++)
             Assert.Equal((int)ErrorCode.AlreadySpedUp, (await BuyAsync()).Code);

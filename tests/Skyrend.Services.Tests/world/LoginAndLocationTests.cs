@@ -99,7 +99,7 @@ public sealed class LoginAndLocationTests
         Assert.Equal(10, fromFirst.Length);
         Assert.All(fromFirst, node =>
         {
-            Assert.Equal(3, node.teamScores.Length);
+            Assert.Equal(3, node.teamScores!.Length);
             Assert.InRange(node.controllingTeam, 0, 2);
             Assert.Equal(node.teamScores.Max(), node.teamScores[node.controllingTeam]);
             Assert.False(string.IsNullOrWhiteSpace(node.name));

@@ -3,12 +3,18 @@ using System.Runtime.InteropServices;
 namespace Skyrend.Game.AR;
 
 /// <summary>
-/// The icon files: a 28-byte header (tag, version, request hash, size, mip flag) followed by the texture's raw pixels, so a
-/// load is one read and no decoding.
+/// The icon files: a 28-byte header (tag, version, request hash, size, mip flag) followed by the texture's raw pixels, four
+/// bytes each in the order alpha, red, green, blue, so a load is one read and a reorder, with no decoding.
 /// </summary>
 public sealed partial class CaptureManager
 {
     private const string CacheExtension = ".cch";
+
+    /// <summary>
+    /// Files of earlier builds have the same header but the texture's red, green, blue, alpha order. A folder that lacks
+    /// this file holds only such files; it has no icon's extension, so no request can be named like it.
+    /// </summary>
+    private const string PixelOrderMarker = "pixels-argb";
 
     [StructLayout(LayoutKind.Sequential, CharSet = CharSet.Ansi, Pack = 4)]
     public struct CacheHeader
@@ -75,6 +81,7 @@ public sealed partial class CaptureManager
     /// <summary>None for a missing, stale or damaged file: the icon is then captured again and the file rewritten.</summary>
     internal static async Task<Texture2D?> ReadCacheFileAsync(string path, int hash, Task cancellation)
     {
+        DropFilesInAnEarlierPixelOrder(Path.GetDirectoryName(path)!);
         if (!File.Exists(path))
             return null;
 
@@ -131,7 +138,7 @@ public sealed partial class CaptureManager
             if (pixels.Length == 0)
                 throw new EndOfStreamException("The pixel data is shorter than the stored size.");
             texture = new Texture2D(options.Width, options.Height, options.MipMaps) { Wrap = TextureWrap.Clamp };
-            texture.SetPixels(pixels);
+            texture.SetPixels(RgbaFromArgb(pixels));
             return texture;
         }
         catch (Exception exception)
@@ -154,9 +161,10 @@ public sealed partial class CaptureManager
             Log.Warning(string.Format("{0}\n{1}", exception.Message, exception.StackTrace));
         }
 
+        DropFilesInAnEarlierPixelOrder(folder);
         try
         {
-            var pixels = texture.Pixels.ToArray();
+            var pixels = ArgbFromRgba(texture.Pixels);
             await using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, useAsync: true);
             // A texture of one pixel has a single level whatever it was made with.
             var options = new CacheTextureOptions
@@ -176,6 +184,40 @@ public sealed partial class CaptureManager
             Log.Warning(string.Format("Error writing texture to cache at path '{0}': {1}\n{2}", path, exception.Message,
                 exception.StackTrace));
         }
+    }
+
+    /// <summary>Deletes the icons of a folder written in the earlier order, so that each is captured again, and marks it.</summary>
+    private static void DropFilesInAnEarlierPixelOrder(string folder)
+    {
+        var marker = Path.Combine(folder, PixelOrderMarker);
+        try
+        {
+            if (!Directory.Exists(folder) || File.Exists(marker))
+                return;
+            foreach (var file in Directory.GetFiles(folder, "*" + CacheExtension))
+                File.Delete(file);
+            File.WriteAllBytes(marker, []);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(string.Format("{0}\n{1}", exception.Message, exception.StackTrace));
+        }
+    }
+
+    private static byte[] ArgbFromRgba(ReadOnlySpan<byte> rgba)
+    {
+        var argb = new byte[rgba.Length];
+        for (var i = 0; i + 3 < rgba.Length; i += Texture2D.BytesPerPixel)
+            (argb[i], argb[i + 1], argb[i + 2], argb[i + 3]) = (rgba[i + 3], rgba[i], rgba[i + 1], rgba[i + 2]);
+        return argb;
+    }
+
+    private static byte[] RgbaFromArgb(ReadOnlySpan<byte> argb)
+    {
+        var rgba = new byte[argb.Length];
+        for (var i = 0; i + 3 < argb.Length; i += Texture2D.BytesPerPixel)
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (argb[i + 1], argb[i + 2], argb[i + 3], argb[i]);
+        return rgba;
     }
 
     /// <summary>False when cancelled first; a write that could not start counts as an error.</summary>

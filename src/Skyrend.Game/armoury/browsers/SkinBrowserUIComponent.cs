@@ -49,6 +49,9 @@ public class SkinBrowserUIComponent : BrowserUIComponent
     public override Task<bool> OnItemPressedAsync<T>(T? item) where T : class =>
         ItemSelection.SelectInPlaceAsync(this, () => base.OnItemPressedAsync(item));
 
+    /// <summary>Buys the skin, as its card's purchase does; true when the inventory came back with its record.</summary>
+    public Task<bool> OnUnlockButtonPressed(string skinKey) => SkinBrowserItemUIComponent.OnUnlockButtonPressed(skinKey);
+
     /// <summary>Called between filling <see cref="SkinList"/> and filling the cards.</summary>
     public virtual void InsertTradingPlatformBaseSkinIfRequired() { }
 }

@@ -66,7 +66,9 @@ public sealed partial class GameFlowSkyrend
             cancel.ThrowIfCancellationRequested();
         }
 
-        if (!inTraining && session.ChallengeData is { state: ChallengeState.Active })
+        // Every challenge but one played on this device is fought on the combat server, whatever state the record was last
+        // seen in; a fight set up with no challenge at all has no server to tell.
+        if (!inTraining && !againstBot && session.ChallengeData is not null)
         {
             try
             {

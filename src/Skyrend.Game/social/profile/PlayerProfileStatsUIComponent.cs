@@ -38,11 +38,20 @@ public class PlayerProfileStatsUIComponent : UIComponent
     {
         "STAT_KILLS" => Number(stats.challengesWon),
         "STAT_GAMES" => Number(stats.totalChallenges),
-        "STAT_WINLOSS" => stats.totalChallenges <= 0 ? "0%"
-            : Number((int)Math.Floor(stats.challengesWon / (double)stats.totalChallenges * 100)) + "%",
+        "STAT_WINLOSS" => stats.totalChallenges <= 0 ? "0%" : WinPercent(stats) + "%",
         "STAT_HEADSHOTS" => Number(stats.headshots),
         _ => null,
     };
+
+    // Whole numbers throughout: in doubles 29 / 100 * 100 is just under 29 and would floor to 28.
+    private static string WinPercent(PlayerStatData stats)
+    {
+        long share = stats.challengesWon * 100L;
+        long percent = Math.DivRem(share, stats.totalChallenges, out long rest);
+        if (rest < 0)
+            percent--;
+        return percent.ToString(CultureInfo.InvariantCulture);
+    }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,18 +1,31 @@
 namespace Skyrend.Game.UI;
 
-/// <summary>One volume fade. It runs on real time, so it goes on while the game is slowed or stopped.</summary>
-public sealed class AudioFade(Curve? curve, float startValue, float endValue, float duration, bool stopOnComplete)
+/// <summary>
+/// One volume fade on one sound. It runs on real time, so it goes on while the game is slowed or stopped. A caller that holds
+/// it may pause, resume or end it; its component drops it at the first update after it is complete.
+/// </summary>
+public sealed class AudioFade(
+    AudioFadeComponent? parent, ulong targetInstanceID, Curve? curve, float startValue, float endValue, float duration, bool stopOnComplete)
 {
     private readonly float from = startValue;
     private float elapsed;
 
+    public ulong TargetInstanceID => targetInstanceID;
+
     public float CurrentValue { get; private set; } = startValue;
 
-    public bool StopOnComplete => stopOnComplete;
+    /// <summary>Whether the sound stops when the fade ends.</summary>
+    public bool StopOnComplete { get; private set; } = stopOnComplete;
 
     public bool IsComplete { get; private set; }
 
-    public bool Paused { get; set; }
+    public bool Paused { get; private set; }
+
+    public bool TargetsInstanceID(ulong instanceID) => instanceID == targetInstanceID;
+
+    public void Pause() => Paused = true;
+
+    public void Resume() => Paused = false;
 
     public void Update()
     {
@@ -22,14 +35,35 @@ public sealed class AudioFade(Curve? curve, float startValue, float endValue, fl
         }
 
         elapsed += Time.RealDeltaTime;
-        IsComplete = elapsed >= duration;
-        if (IsComplete)
+        if (elapsed >= duration)
         {
-            CurrentValue = endValue;
+            StopFade(setParameterToEndValue: true);
             return;
         }
 
         var level = Maths.Lerp(from, endValue, elapsed / duration);
         CurrentValue = curve?.Evaluate(level) ?? level;
+    }
+
+    /// <summary>Ends the fade at its end value or where it stands, stopping its sound when it was to stop.</summary>
+    public void StopFade(bool setParameterToEndValue)
+    {
+        if (setParameterToEndValue)
+        {
+            CurrentValue = endValue;
+        }
+
+        IsComplete = true;
+        if (StopOnComplete)
+        {
+            parent?.NotifyStopOnFadeComplete(targetInstanceID);
+        }
+    }
+
+    /// <summary>Gives way to a newer fade of the same sound: it ends without stopping the sound.</summary>
+    internal void HandOver()
+    {
+        StopOnComplete = false;
+        IsComplete = true;
     }
 }

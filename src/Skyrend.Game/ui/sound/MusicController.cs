@@ -250,7 +250,7 @@ public sealed class MusicController : AudioController
     }
 
     private void FadeOutPast(AudioFadeCurve curve, float duration) =>
-        pastInstanceIDs.ForEach(id => FadeComponent.SetFade(id, curve, 1, 0, duration, stopOnComplete: true));
+        FadeComponent.SetFade(pastInstanceIDs, curve, 1, 0, duration, stopOnComplete: true);
 
     private void ForEachActiveVoice(Action<AudioSourceHandler> action) => Voices.Where(voice => voice.IsActive).ToList().ForEach(action);
 

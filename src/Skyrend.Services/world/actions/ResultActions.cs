@@ -120,7 +120,7 @@ public static class ResultActions
     // A kill decides the fight; without one the higher score wins, and equal scores draw.
     private static CombatResultType Outcome(PerPlayerCombatDetails mine, PerPlayerCombatDetails theirs)
     {
-        int kills = mine.playerStatChanges.kills.CompareTo(theirs.playerStatChanges.kills);
+        int kills = Kills(mine).CompareTo(Kills(theirs));
         int comparison = kills != 0 ? kills : mine.score.CompareTo(theirs.score);
         return comparison > 0 ? CombatResultType.Win : comparison < 0 ? CombatResultType.Lose : CombatResultType.Draw;
     }
@@ -129,8 +129,8 @@ public static class ResultActions
     private static CombatResultType ServerOutcome(PerPlayerCombatDetails challengers, PerPlayerCombatDetails targets)
     {
         int comparison = challengers.disconnected != targets.disconnected ? (challengers.disconnected ? -1 : 1)
-            : challengers.playerStatChanges.kills != targets.playerStatChanges.kills
-                ? challengers.playerStatChanges.kills.CompareTo(targets.playerStatChanges.kills)
+            : Kills(challengers) != Kills(targets)
+                ? Kills(challengers).CompareTo(Kills(targets))
                 : challengers.health.CompareTo(targets.health);
         return comparison > 0 ? CombatResultType.Win : comparison < 0 ? CombatResultType.Lose : CombatResultType.Draw;
     }
@@ -142,14 +142,19 @@ public static class ResultActions
         _ => outcome,
     };
 
+    // A side reported without its totals made no kill and no headshot.
+    private static int Kills(PerPlayerCombatDetails details) => details.playerStatChanges?.kills ?? 0;
+
+    private static int Headshots(PerPlayerCombatDetails details) => details.playerStatChanges?.headshots ?? 0;
+
     /// <summary>
     /// Refuses a side's details that no fight can end with. Every fight here is one against one, so a side kills at most
     /// once, and a headshot is counted only with the kill that it made.
     /// </summary>
     private static void Check([NotNull] PerPlayerCombatDetails? details)
     {
-        if (details?.playerStatChanges is not { } stats || !float.IsFinite(details.health) || details.healthPacksUsed < 0
-            || stats.kills is < 0 or > OpponentsPerFight || stats.headshots < 0 || stats.headshots > stats.kills)
+        if (details is null || !float.IsFinite(details.health) || details.healthPacksUsed < 0
+            || Kills(details) is < 0 or > OpponentsPerFight || Headshots(details) < 0 || Headshots(details) > Kills(details))
         {
             throw WorldRefusal.BadInput("The fight's details are out of range");
         }
@@ -169,7 +174,7 @@ public static class ResultActions
         player.HealthPacks -= packs;
         player.TotalChallenges = Tally.Add(player.TotalChallenges, 1);
         player.ChallengesWon = Tally.Add(player.ChallengesWon, outcome == CombatResultType.Win ? 1 : 0);
-        player.Headshots = Tally.Add(player.Headshots, details.playerStatChanges.headshots);
+        player.Headshots = Tally.Add(player.Headshots, Headshots(details));
         player.Experience = Tally.Add(player.Experience, Tally.Add(result.xpEarned, result.xpBonus));
         if (outcome == CombatResultType.Win)
         {
@@ -190,7 +195,7 @@ public static class ResultActions
         var result = Result(call, details, outcome);
         row.TotalChallenges = Tally.Add(row.TotalChallenges, 1);
         row.ChallengesWon = Tally.Add(row.ChallengesWon, outcome == CombatResultType.Win ? 1 : 0);
-        row.Headshots = Tally.Add(row.Headshots, details.playerStatChanges.headshots);
+        row.Headshots = Tally.Add(row.Headshots, Headshots(details));
         row.Experience = Tally.Add(row.Experience, Tally.Add(result.xpEarned, result.xpBonus));
         if (outcome == CombatResultType.Win)
             await ScoreNodeAsync(call, challenge, bot.Team);
@@ -213,7 +218,7 @@ public static class ResultActions
                 CombatResultType.Draw => combat.ExperienceForDraw,
                 _ => combat.ExperienceForLoss,
             },
-            xpBonus = details.playerStatChanges.headshots * combat.ExperiencePerHeadshot,
+            xpBonus = Headshots(details) * combat.ExperiencePerHeadshot,
             rewardTier = CombatResult.NoCrate,
         };
     }

@@ -35,9 +35,30 @@ public sealed class IconCacheFileTests : EngineTest
         Assert.Equal([2, Hash, 3, 2, 1], Enumerable.Range(0, 5).Select(i => BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8 + i * 4))));
         Assert.Equal(28 + 3 * 2 * 4, bytes.Length);
 
+        // Alpha first in the file, where the texture holds it last.
+        var pixels = Picture(3, 2).Pixels.ToArray();
+        Assert.Equal([pixels[3], pixels[0], pixels[1], pixels[2], pixels[7], pixels[4]], bytes[28..34]);
+
         var read = Read(path)!;
         Assert.Equal((3, 2, true), (read.Width, read.Height, read.MipMaps));
-        Assert.Equal(Picture(3, 2).Pixels.ToArray(), read.Pixels.ToArray());
+        Assert.Equal(pixels, read.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void AFileWithThePixelsInTheTexturesOwnOrderIsCapturedAgain()
+    {
+        // What earlier builds wrote: the same header, with the pixels as the texture holds them.
+        var folder = Path.Combine(TempFolder, "Icons");
+        var path = Path.Combine(folder, "weapon.cch");
+        Directory.CreateDirectory(folder);
+        var bytes = new byte[28];
+        Encoding.ASCII.GetBytes("TCCH").CopyTo(bytes, 0);
+        foreach (var (at, value) in (ReadOnlySpan<(int, int)>)[(8, 2), (12, Hash), (16, 2), (20, 1)])
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), value);
+        File.WriteAllBytes(path, [.. bytes, .. Picture(2, 1).Pixels]);
+
+        Assert.Null(Read(path));
+        Assert.Equal(Picture(2, 1).Pixels.ToArray(), Read(Write(Picture(2, 1)))!.Pixels.ToArray());
     }
 
     [Fact]

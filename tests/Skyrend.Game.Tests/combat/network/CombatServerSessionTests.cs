@@ -141,7 +141,7 @@ public sealed class CombatServerSessionTests : NetworkTest
         WaitFor(() => one.Result is not null && two.Result is not null);
 
         var details = Assert.Single(reports).perPlayerDetails!;
-        Assert.Equal((1, 1, 530), (details[1].playerStatChanges.kills, details[1].playerStatChanges.headshots, details[1].score));
+        Assert.Equal((1, 1, 530), (details[1].playerStatChanges!.kills, details[1].playerStatChanges!.headshots, details[1].score));
         Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (one.Result!.resultType, two.Result!.resultType));
         Assert.True(one.Client.IsConnected);
     }
@@ -310,7 +310,7 @@ public sealed class CombatServerSessionTests : NetworkTest
 
             NetworkTest.WaitFor(() => one.Result is not null, seconds: 60);
             var details = Assert.Single(reports).perPlayerDetails!;
-            Assert.Equal((1, 0f), (details[BotId].playerStatChanges.kills, details[1].health));
+            Assert.Equal((1, 0f), (details[BotId].playerStatChanges!.kills, details[1].health));
             Assert.Equal(CombatResultType.Lose, one.Result!.resultType);
         }
         finally
