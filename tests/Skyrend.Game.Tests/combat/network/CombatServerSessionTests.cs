@@ -191,6 +191,16 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Equal(CombatResultType.Win, one.Result!.resultType);
     }
 
+    /// <summary>Both players verified, spawned and told that the fight has started.</summary>
+    private (Peer One, Peer Two) BothInTheFight()
+    {
+        var one = Join(1, "one");
+        var two = Join(2, "two");
+        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
+            && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+        return (one, two);
+    }
+
     private static uint NetId(NetworkPlayer player) => player.Object.GetComponent<NetworkIdentity>()!.NetId;
 
     private static void EnterBothPortals(Peer one, Peer two)
@@ -203,10 +213,7 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void Forged_commands_bad_damage_and_random_bytes_change_nothing_and_stop_no_fight()
     {
-        var one = Join(1, "one");
-        var two = Join(2, "two");
-        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
-            && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+        var (one, two) = BothInTheFight();
         EnterBothPortals(one, two);
 
         // Datagrams of noise, and frames of noise from a peer that never proves who it is.
@@ -266,10 +273,7 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void A_hit_counts_only_within_what_the_shooter_s_weapon_can_deal_at_its_rate_of_fire()
     {
-        var one = Join(1, "one");
-        var two = Join(2, "two");
-        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
-            && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+        var (one, two) = BothInTheFight();
         EnterBothPortals(one, two);
         var pistol = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
         var me = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
@@ -299,9 +303,7 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void Values_that_no_sound_client_sends_are_refused_and_never_reach_the_other_player()
     {
-        var one = Join(1, "one");
-        var two = Join(2, "two");
-        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+        var (one, two) = BothInTheFight();
         var sender = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
 
         sender.CallCmdUpdateHeadHeight(float.NaN);

@@ -74,7 +74,11 @@ public sealed class HitAllowance
             return default;
 
         // The client fires on the stats with the global modifiers, aimed or not; either may be the larger.
-        var stats = ArmouryAssetManager.AssetData.Create(entry).CalculateLoadoutStats(catalogue);
+        // A loadout is the services' copy, but an empty accessory entry in it must not stop the fight.
+        var config = entry.activeConfig;
+        var stats = ArmouryAssetManager.AssetData
+            .Create(entry.weaponKey, config?.accessories?.Where(binding => binding is not null).Select(binding => binding.accessoryKey), config?.skinKey)
+            .CalculateLoadoutStats(catalogue);
         var (plain, aimed) = (new WeaponStats(), new WeaponStats());
         plain.Copy(stats);
         aimed.Copy(stats);
