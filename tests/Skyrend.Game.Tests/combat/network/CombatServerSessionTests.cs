@@ -280,6 +280,7 @@ public sealed class CombatServerSessionTests : NetworkTest
 
         // The pistol's 10 a shot, with a second's slack: two shots' worth now, then one more a second.
         pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 1e9f, Vector3.Zero, Vector3.Zero, 0);
+        pistol.CallCmdDamageRemotePlayer(pistol.Object, 10, Vector3.Zero, Vector3.Zero, 0);
         for (var shot = 0; shot < 6; shot++)
             pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 10, Vector3.Zero, Vector3.Zero, 1);
         WaitFor(() => me.Health < 100);
@@ -294,7 +295,7 @@ public sealed class CombatServerSessionTests : NetworkTest
         pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 10, Vector3.Zero, Vector3.Zero, 0);
         WaitFor(() => me.Health < 80);
         StepSeconds(0.2f);
-        Assert.Equal(70f, me.Health);
+        Assert.Equal((70f, 100f), (me.Health, pistol.Health));
 
         Assert.Single(Logged, entry => entry.Message.Contains("Dropped a hit") && entry.Message.Contains("player 2"));
         Assert.Empty(reports);

@@ -86,7 +86,8 @@ public sealed partial class NetworkPlayer
             return;
         }
 
-        var fits = float.IsFinite(damage) && damage >= 0 && Allowance?.Take(SelectedWeapon, damage) == true;
+        // A player's own weapon never hurts it: a kill of oneself would count as a kill.
+        var fits = target != this && float.IsFinite(damage) && damage >= 0 && Allowance?.Take(SelectedWeapon, damage) == true;
         if (Admits(fits, $"a hit of {damage}, more than weapon {SelectedWeapon} can deal"))
             ServerDamageRemotePlayer(target, damage, localImpactPoint, worldImpactPoint, headshotCount);
     }
