@@ -38,8 +38,10 @@ public sealed class FightJourneys
         one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = a.Id });
         two.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = b.Id });
         PumpUntil(() => one.PortalEntry == b.Id && two.PortalEntry == a.Id);
+        // Four headshots of the starting pistol, which the server measures by the loadout it was given.
         var target = one.Scene.Objects.Single(o => o.GetComponent<NetworkPlayer>()!.PlayerId == b.Id).Object;
-        one.Scene.LocalPlayer!.GetComponent<NetworkPlayer>()!.CallCmdDamageRemotePlayer(target, 150, Vector3.Zero, Vector3.Zero, 1);
+        for (var shot = 0; shot < 4; shot++)
+            one.Scene.LocalPlayer!.GetComponent<NetworkPlayer>()!.CallCmdDamageRemotePlayer(target, 40, Vector3.Zero, Vector3.Zero, 1);
         PumpUntil(() => one.Result is not null && two.Result is not null);
         Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (one.Result!.resultType, two.Result!.resultType));
         SynchronizationContext.SetSynchronizationContext(context);
@@ -92,6 +94,13 @@ public sealed class FightJourneys
     {
         var a = await services.WorldPlayerAsync(51.5007, -0.1246);
         var b = await services.WorldPlayerAsync(51.5008, -0.1246);
+        await using (var db = await services.OpenDatabaseAsync())
+        {
+            await using var command = db.CreateCommand();
+            command.CommandText = """UPDATE WorldPlayers SET LoadoutJson = '{"primary":{"id":"1","weaponKey":"WPN_PH_P_SR9"}}'""";
+            Assert.Equal(2, await command.ExecuteNonQueryAsync());
+        }
+
         var challenge = (await services.WorldAsync(WorldRoutes.CreateChallenge,
             new CreateChallengeRequest { playerId = a.Id, targetId = b.Id }, a.Token)).challenge;
         Assert.Equal(ChallengeState.PendingResponse, challenge.state);

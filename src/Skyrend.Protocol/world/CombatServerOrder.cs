@@ -25,4 +25,10 @@ public sealed class CombatServerOrder
 
     /// <summary>The game settings as the world server serves them to the players, so that both sides time and heal alike.</summary>
     public string gameSettings = "";
+
+    /// <summary>The catalogue's weapons and accessories, by which the server knows what each player's loadout can deal.</summary>
+    public EconomyDesc catalogue = new();
+
+    /// <summary>Seconds within which every player must have verified; after them the server gives its fight up.</summary>
+    public float arrivalSeconds;
 }

@@ -89,6 +89,8 @@ public sealed class CombatServerTests : IDisposable
         Assert.DoesNotContain(order.playerSessionIds.Values, hash => sessions.Any(session => session.playerSessionId == hash));
         Assert.Equal([challenger.Id, target.Id], order.session.RequiredPlayers);
         Assert.Equal(host.World.Tuning.GameSettingsJson, order.gameSettings);
+        Assert.Equal(host.World.Tuning.Rules.Combat.CombatServerArrivalSeconds, order.arrivalSeconds);
+        Assert.NotEmpty(order.catalogue.Weapons);
         Assert.Equal((int)ErrorCode.NotChallengePlayer,
             (await stranger.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = id })).Code);
 
@@ -165,30 +167,33 @@ public sealed class CombatServerTests : IDisposable
     }
 
     [Fact]
-    public async Task No_more_servers_run_at_once_than_the_limit_and_a_fight_ended_early_frees_its_place()
+    public async Task No_more_servers_run_at_once_than_the_limit_and_a_fight_beyond_it_waits_for_a_place()
     {
         await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
         host.World.Tuning.Rules.Combat.CombatServersAtOnce = 1;
         var players = new List<TestPlayer>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 6; i++)
             players.Add(await host.LoginAsync(north: i * 10));
 
         long first = await AcceptedChallengeAsync(players[0], players[1]);
-        long second = (await players[2].SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = players[3].Id })).Ok.challenge.id;
-        Assert.Equal(ChallengeState.Error, (await AnswerAsync(players[3], second, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
+        long second = await AcceptedChallengeAsync(players[2], players[3]);
         Assert.Equal(1, host.World.Fights.Running);
         Assert.Equal(ChallengeState.Active, (await TickUntilAsync(players[0], first, state => state == ChallengeState.Active)).state);
+        Assert.Equal(ChallengeState.WaitingForGameSession, (await AnswerAsync(players[3], second, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
 
-        // A fight that ends without its result, here by a cancel, stops its server and frees its place.
+        // A fight that ends without its result, here by a cancel, stops its server and hands its place to the one waiting.
         var process = Process.GetProcessById(host.World.Fights.Find(first)!.ProcessId);
         Assert.Equal(ChallengeState.Cancelled, (await AnswerAsync(players[0], first, UpdateChallengeMethod.CancelChallenge)).Ok.challenge.state);
         Assert.True(process.WaitForExit(10_000));
-        long third = (await players[2].SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = players[3].Id })).Ok.challenge.id;
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (host.World.Fights.Running > 0 && DateTime.UtcNow < deadline)
-            await Task.Delay(20);
-        Assert.Equal(ChallengeState.WaitingForGameSession,
-            (await AnswerAsync(players[3], third, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
+        Assert.Equal(ChallengeState.Active, (await TickUntilAsync(players[3], second, state => state != ChallengeState.WaitingForGameSession)).state);
+        Assert.Equal(1, host.World.Fights.Running);
+
+        // One that waits longer than a challenge may wait for its answer ends in error, and never gets a server.
+        host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds = 0.5f;
+        long third = await AcceptedChallengeAsync(players[4], players[5]);
+        Assert.Equal(ChallengeState.Error, (await TickUntilAsync(players[5], third, state => state != ChallengeState.WaitingForGameSession)).state);
+        Assert.NotEqual(0, host.World.Fights.Find(second)!.ProcessId);
+        Assert.Null(host.World.Fights.Find(third));
     }
 
     [Fact]

@@ -51,9 +51,11 @@ public sealed partial class ArmouryAssetManager
         public static bool operator !=(AssetData a, AssetData b) => !a.Equals(b);
 
         /// <summary>The catalogue's figures for the weapon with its accessories fitted.</summary>
-        public WeaponStats CalculateLoadoutStats()
+        public WeaponStats CalculateLoadoutStats() => CalculateLoadoutStats(GameInstance.Instance.Economy.GetEconomy());
+
+        /// <summary>The same figures from a given catalogue, as the combat server has no game of its own.</summary>
+        public WeaponStats CalculateLoadoutStats(EconomyDesc? economy)
         {
-            var economy = GameInstance.Instance.Economy.GetEconomy();
             var stats = new WeaponStats();
             if (Key != "" && economy?.GetWeapon(Key) is { } weapon) stats.Copy(weapon.Stats);
             if (InternalAccessoryKeys is null) return stats;

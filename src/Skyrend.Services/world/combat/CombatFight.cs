@@ -5,7 +5,8 @@ using Skyrend.Services.World.Http;
 
 namespace Skyrend.Services.World.Combat;
 
-public enum CombatFightState { Starting, Listening, Reported, Failed }
+/// <summary>A fight that found every server busy is <see cref="Waiting"/> for one until its time runs out.</summary>
+public enum CombatFightState { Starting, Listening, Reported, Failed, Waiting }
 
 /// <summary>
 /// One combat server process and what the world server knows of it: its port once it listens, each player's secret (kept
@@ -13,24 +14,24 @@ public enum CombatFightState { Starting, Listening, Reported, Failed }
 /// </summary>
 public sealed class CombatFight
 {
-    private readonly Process process;
+    private Process? process;
     private readonly IReadOnlyDictionary<long, string> secrets;
     private readonly string credentialHash;
     private readonly Lock gate = new();
     private Action<CombatFight>? gone;
     private Timer? startTimer;
-    private int state = (int)CombatFightState.Starting;
+    private int state = (int)CombatFightState.Waiting;
 
-    internal CombatFight(long challengeId, Process process, IReadOnlyDictionary<long, string> secrets, string credentialHash)
+    internal CombatFight(long challengeId, IReadOnlyDictionary<long, string> secrets, string credentialHash)
     {
         ChallengeId = challengeId;
-        this.process = process;
         this.secrets = secrets;
         this.credentialHash = credentialHash;
     }
 
     public long ChallengeId { get; }
-    public int ProcessId => process.Id;
+    /// <summary>0 while it waits for a server.</summary>
+    public int ProcessId => process?.Id ?? 0;
     public CombatFightState State => (CombatFightState)Volatile.Read(ref state);
 
     /// <summary>The port it listens on, once it does.</summary>
@@ -45,7 +46,7 @@ public sealed class CombatFight
         {
             try
             {
-                return process.HasExited;
+                return process?.HasExited ?? false;
             }
             catch (InvalidOperationException)
             {
@@ -64,8 +65,25 @@ public sealed class CombatFight
     /// <summary>Marks the result as in; a later exit is then the fight's ordinary end.</summary>
     public void Reported() => Move(CombatFightState.Reported, from: [CombatFightState.Starting, CombatFightState.Listening]);
 
-    internal void Watch(TimeSpan startTime, Action<CombatFight> onGone)
+    /// <summary>Waits for a server until <paramref name="patience"/> has passed; after it the fight fails.</summary>
+    internal void Wait(TimeSpan patience, Action<CombatFight> onGone)
     {
+        gone = onGone;
+        startTimer = new Timer(_ => GiveUp("No combat server came free in time"), null, patience, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>Takes the fight's process; false, when the fight was given up while it waited.</summary>
+    internal bool Watch(Process process, TimeSpan startTime, Action<CombatFight> onGone)
+    {
+        lock (gate)
+        {
+            if (State != CombatFightState.Waiting)
+                return false;
+            startTimer?.Dispose();
+            this.process = process;
+            Volatile.Write(ref state, (int)CombatFightState.Starting);
+        }
+
         gone = onGone;
         process.EnableRaisingEvents = true;
         process.OutputDataReceived += (_, line) => OnLine(line.Data);
@@ -74,14 +92,21 @@ public sealed class CombatFight
         startTimer = new Timer(_ => Fail("It did not come up in time"), null, startTime, Timeout.InfiniteTimeSpan);
         if (HasExited)
             OnExited();
+        return true;
     }
 
     /// <summary>Ends its process; its exit is then seen as any other.</summary>
     public void Kill()
     {
+        if (State == CombatFightState.Waiting)
+        {
+            GiveUp("It was ended while it waited for a server");
+            return;
+        }
+
         try
         {
-            process.Kill(entireProcessTree: true);
+            process?.Kill(entireProcessTree: true);
         }
         catch (Exception failure) when (failure is InvalidOperationException or System.ComponentModel.Win32Exception)
         {
@@ -111,10 +136,30 @@ public sealed class CombatFight
         Kill();
     }
 
+    /// <summary>Ends a fight that never had a process.</summary>
+    private void GiveUp(string why)
+    {
+        lock (gate)
+        {
+            if (State != CombatFightState.Waiting)
+                return;
+            Failure = why;
+            Volatile.Write(ref state, (int)CombatFightState.Failed);
+        }
+
+        startTimer?.Dispose();
+        TellGone();
+    }
+
     private void OnExited()
     {
         startTimer?.Dispose();
         Fail("It ended before its result came");
+        TellGone();
+    }
+
+    private void TellGone()
+    {
         Action<CombatFight>? told;
         lock (gate)
         {

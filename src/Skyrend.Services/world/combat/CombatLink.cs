@@ -12,8 +12,9 @@ using Skyrend.Services.World.Storage;
 namespace Skyrend.Services.World.Combat;
 
 /// <summary>
-/// Fights held on a combat server: a challenge waits for its game session while the server starts, is active once it
-/// listens, and ends in error when it cannot start, does not come up or goes before its result.
+/// Fights held on a combat server: a challenge waits for its game session while a server is busy and while it starts, is
+/// active once it listens, and ends in error when none comes free in time, or it cannot start, does not come up or goes
+/// before its result.
 /// </summary>
 public static class CombatLink
 {
@@ -40,7 +41,18 @@ public static class CombatLink
             PlayerInfo = players,
         };
 
-        var fight = challenge.Level is null ? null : call.World.Fights.Launch(session, ReportAddress(call.Http), call.Tuning.GameSettingsJson);
+        var order = new CombatServerOrder
+        {
+            session = session,
+            worldServer = ReportAddress(call.Http),
+            gameSettings = call.Tuning.GameSettingsJson,
+            catalogue = new EconomyDesc { Weapons = call.Catalogue.Weapons, WeaponAccessories = call.Catalogue.WeaponAccessories },
+            arrivalSeconds = (float)call.Rules.Combat.CombatServerArrivalSeconds,
+        };
+
+        // With every server busy the fight waits for one as long as a challenge may wait for its answer.
+        var patience = TimeSpan.FromSeconds(call.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds);
+        var fight = challenge.Level is null ? null : call.World.Fights.Launch(order, patience);
         challenge.UpdatedTimestamp = call.World.Clock.Next();
         if (fight is null)
         {

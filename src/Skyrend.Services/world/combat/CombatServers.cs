@@ -14,7 +14,7 @@ public sealed record CombatServerProgram(string FileName, IReadOnlyList<string> 
 /// <summary>
 /// Starts one combat server process per fight between humans or quick match, and knows each one until it has gone. The
 /// order, with its secrets, goes on the child's standard input, which stays open: the child ends when it closes, so none
-/// outlives these services, however they end. At most <see cref="Limit"/> run at once.
+/// outlives these services, however they end. At most <see cref="Limit"/> run at once; a fight beyond them waits for a place.
 /// </summary>
 public sealed class CombatServers(CombatServerProgram? program, Func<int> limit, Func<TimeSpan> startTime) : IDisposable
 {
@@ -22,6 +22,9 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
     public const string ListeningLine = "COMBAT-SERVER-LISTENING ";
 
     private readonly ConcurrentDictionary<long, CombatFight> fights = new();
+
+    /// <summary>Fights waiting for a server, in the order they came.</summary>
+    private readonly Queue<(CombatFight Fight, CombatServerOrder Order)> queue = new();
     private bool disposed;
 
     /// <summary>Told, on a worker thread, of a fight that failed before its result came; its challenge ends in error.</summary>
@@ -33,19 +36,20 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
     public int Limit => limit();
 
     /// <summary>Fights whose process has not yet gone.</summary>
-    public int Running => fights.Values.Count(fight => !fight.HasExited);
+    public int Running => fights.Values.Count(fight => fight.State != CombatFightState.Waiting && !fight.HasExited);
 
     public CombatFight? Find(long challengeId) => fights.GetValueOrDefault(challengeId);
 
     /// <summary>
-    /// Starts the fight's server; null when none can be started (no program, the limit reached, a failed start). The
-    /// players' secrets and the report credential are made here and only their hashes go to the child.
+    /// Starts the fight's server, or, with every server busy, has the fight wait up to <paramref name="patience"/> for one to
+    /// come free. Null when none can be started (no program, a failed start). The players' secrets and the report
+    /// credential are made here and only their hashes go to the child. The caller fills the fight and the catalogue.
     /// </summary>
-    public CombatFight? Launch(SRSessionInfo session, string worldServer, string gameSettings)
+    public CombatFight? Launch(CombatServerOrder order, TimeSpan patience)
     {
+        var session = order.session;
         var refusal = program is null ? "no combat server program is set"
             : disposed ? "the services are stopping"
-            : Running >= Limit ? $"{Limit} combat servers run already"
             : fights.ContainsKey(session.ChallengeId) ? "its server runs already"
             : null;
         if (refusal is not null || program is null)
@@ -56,16 +60,37 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
 
         var secrets = session.RequiredPlayers.ToDictionary(id => id, _ => BearerTokens.NewToken());
         var credential = BearerTokens.NewToken();
-        var order = new CombatServerOrder
-        {
-            session = session,
-            playerSessionIds = secrets.ToDictionary(entry => entry.Key, entry => BearerTokens.Hash(entry.Value)),
-            port = 0,
-            worldServer = worldServer,
-            reportCredential = credential,
-            gameSettings = gameSettings,
-        };
+        order.playerSessionIds = secrets.ToDictionary(entry => entry.Key, entry => BearerTokens.Hash(entry.Value));
+        order.port = 0;
+        order.reportCredential = credential;
 
+        var fight = new CombatFight(session.ChallengeId, secrets, BearerTokens.Hash(credential));
+        fights[session.ChallengeId] = fight;
+        lock (queue)
+        {
+            fight.Wait(patience, OnGone);
+            queue.Enqueue((fight, order));
+        }
+
+        StartWaiting(program);
+        return fight;
+    }
+
+    /// <summary>Starts waiting fights, longest waiting first, while there is room.</summary>
+    private void StartWaiting(CombatServerProgram program)
+    {
+        lock (queue)
+        {
+            while (!disposed && Running < Limit && queue.TryDequeue(out var next))
+            {
+                if (next.Fight.State == CombatFightState.Waiting)
+                    Start(program, next.Fight, next.Order);
+            }
+        }
+    }
+
+    private void Start(CombatServerProgram program, CombatFight fight, CombatServerOrder order)
+    {
         var start = new ProcessStartInfo(program.FileName)
         {
             UseShellExecute = false,
@@ -82,13 +107,17 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
         }
         catch (Exception failure) when (failure is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Refused?.Invoke(session.ChallengeId, "its server could not be started: " + failure.Message);
-            return null;
+            Refused?.Invoke(order.session.ChallengeId, "its server could not be started: " + failure.Message);
+            fight.Kill();
+            return;
         }
 
-        var fight = new CombatFight(session.ChallengeId, process, secrets, BearerTokens.Hash(credential));
-        fights[session.ChallengeId] = fight;
-        fight.Watch(startTime(), OnGone);
+        if (!fight.Watch(process, startTime(), OnGone))
+        {
+            process.Kill(entireProcessTree: true);
+            return;
+        }
+
         try
         {
             process.StandardInput.WriteLine(JsonConvert.SerializeObject(order, Formatting.None));
@@ -98,8 +127,6 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
         {
             // The child is gone already; its exit is seen by the watch.
         }
-
-        return fight;
     }
 
     /// <summary>Ends every fight that still runs, as the services stop.</summary>
@@ -115,6 +142,8 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
         fights.TryRemove(new KeyValuePair<long, CombatFight>(fight.ChallengeId, fight));
         if (fight.State == CombatFightState.Failed && !disposed)
             Failed?.Invoke(fight);
+        if (program is not null)
+            StartWaiting(program);
     }
 
     internal static int? ListeningPort(string? line) =>

@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Skyrend.Engine.Tests;
 
 namespace Skyrend.Game.Tests;
@@ -26,14 +27,27 @@ public sealed class CombatServerSessionTests : NetworkTest
             RequiredPlayers = [1, 2],
             PlayerInfo =
             [
-                new() { Id = 1, Team = 0, Loadout = "{}", Health = 100, HealthPacks = 2 },
-                new() { Id = 2, Team = 1, Loadout = "{}", Health = 0, HealthPacks = 1 },
+                new() { Id = 1, Team = 0, Loadout = Loadout("WPN_RIFLE"), Health = 100, HealthPacks = 2 },
+                new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL"), Health = 0, HealthPacks = 1 },
             ],
         };
         this.template = template;
-        session = new CombatServerSession(info, Secrets(1, 2), template, Report);
+        session = new CombatServerSession(info, Secrets(1, 2), template, Report) { Catalogue = Catalogue };
         session.Start(0);
     }
+
+    // With the headshot multiplier of 2: the rifle deals up to 120 a shot, ten a second; the pistol 10, one a second.
+    private static readonly EconomyDesc Catalogue = new()
+    {
+        Weapons =
+        [
+            new() { Key = "WPN_RIFLE", FireModes = ["FM_AUTO", "FM_SINGLE"], Stats = new() { Damage = 60, RateOfFire = 600, Mobility = 2 } },
+            new() { Key = "WPN_PISTOL", Stats = new() { Damage = 5, RateOfFire = 60, Mobility = 1 } },
+        ],
+    };
+
+    private static string Loadout(string primary) =>
+        JsonConvert.SerializeObject(new LoadoutData { primary = new LoadoutDataEntry { weaponKey = primary } });
 
     private readonly SceneObject template;
 
@@ -177,6 +191,16 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Equal(CombatResultType.Win, one.Result!.resultType);
     }
 
+    /// <summary>Both players verified, spawned and told that the fight has started.</summary>
+    private (Peer One, Peer Two) BothInTheFight()
+    {
+        var one = Join(1, "one");
+        var two = Join(2, "two");
+        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
+            && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+        return (one, two);
+    }
+
     private static uint NetId(NetworkPlayer player) => player.Object.GetComponent<NetworkIdentity>()!.NetId;
 
     private static void EnterBothPortals(Peer one, Peer two)
@@ -189,10 +213,7 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void Forged_commands_bad_damage_and_random_bytes_change_nothing_and_stop_no_fight()
     {
-        var one = Join(1, "one");
-        var two = Join(2, "two");
-        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
-            && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+        var (one, two) = BothInTheFight();
         EnterBothPortals(one, two);
 
         // Datagrams of noise, and frames of noise from a peer that never proves who it is.
@@ -247,6 +268,108 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Empty(strangerScene.Objects);
         strangerScene.Shutdown();
         stranger.Shutdown();
+    }
+
+    [Fact]
+    public void A_hit_counts_only_within_what_the_shooter_s_weapon_can_deal_at_its_rate_of_fire()
+    {
+        var (one, two) = BothInTheFight();
+        EnterBothPortals(one, two);
+        var pistol = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+        var me = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+
+        // The pistol's 10 a shot, with a second's slack: two shots' worth now, then one more a second.
+        pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 1e9f, Vector3.Zero, Vector3.Zero, 0);
+        pistol.CallCmdDamageRemotePlayer(pistol.Object, 10, Vector3.Zero, Vector3.Zero, 0);
+        for (var shot = 0; shot < 6; shot++)
+            pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 10, Vector3.Zero, Vector3.Zero, 1);
+        WaitFor(() => me.Health < 100);
+        StepSeconds(0.2f);
+        Assert.Equal(80f, me.Health);
+
+        // The sidearm slot is empty, so a hit made with it deals nothing however long the shooter waited.
+        StepSeconds(3);
+        pistol.CallCmdSelectWeapon(1);
+        pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 1, Vector3.Zero, Vector3.Zero, 0);
+        pistol.CallCmdSelectWeapon(0);
+        pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 10, Vector3.Zero, Vector3.Zero, 0);
+        WaitFor(() => me.Health < 80);
+        StepSeconds(0.2f);
+        Assert.Equal((70f, 100f), (me.Health, pistol.Health));
+
+        Assert.Single(Logged, entry => entry.Message.Contains("Dropped a hit") && entry.Message.Contains("player 2"));
+        Assert.Empty(reports);
+    }
+
+    [Fact]
+    public void Values_that_no_sound_client_sends_are_refused_and_never_reach_the_other_player()
+    {
+        var (one, two) = BothInTheFight();
+        var sender = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+
+        sender.CallCmdUpdateHeadHeight(float.NaN);
+        sender.CallCmdUpdateHeadHeight(40);
+        sender.CallCmdUpdateInaccuracyAmount(float.PositiveInfinity);
+        sender.CallCmdUpdateInaccuracyAmount(-1);
+        sender.CallCmdUpdateInaccuracyAmount(2.5f);
+        sender.CallCmdSelectWeapon(-5);
+        sender.CallCmdSelectWeapon(2);
+        sender.CallCmdChangeFireMode(0, -1);
+        sender.CallCmdChangeFireMode(0, 2);
+        sender.CallCmdChangeFireMode(1, 1);
+
+        // Sound values, sent last on the same channel, show that all of the above has been handled.
+        sender.CallCmdChangeFireMode(0, 1);
+        sender.CallCmdUpdateInaccuracyAmount(1.5f);
+        sender.CallCmdUpdateHeadHeight(1.6f);
+        var seen = two.Player(1);
+        WaitFor(() => seen.HeadHeight == 1.6f);
+        Assert.Equal((1.5f, 0, 1, 0), (seen.InaccuracyAmount, seen.SelectedWeapon, seen.PrimaryWeaponFireMode, seen.SidearmWeaponFireMode));
+        Assert.Single(Logged, entry => entry.Message.Contains("Dropped a head height of NaN from player 1"));
+    }
+
+    [Fact]
+    public void Peers_that_never_verify_hold_no_place_of_the_players_and_are_dropped_after_a_few_seconds()
+    {
+        var squatters = new List<(NetworkClient Client, List<bool> Dropped)>();
+        for (var i = 0; i < 6; i++)
+        {
+            var client = new NetworkClient(CombatServerConnection.CreateConnectionConfig());
+            var heard = new List<bool>();
+            var connected = false;
+            client.RegisterHandler(MsgType.Connect, _ => connected = true);
+            client.RegisterHandler(MsgType.Disconnect, _ => heard.Add(true));
+            client.Connect("127.0.0.1", session.Server.Port);
+            WaitFor(() => connected || heard.Count > 0);
+            squatters.Add((client, heard));
+        }
+
+        var one = Join(1, "one");
+        var two = Join(2, "two");
+        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat));
+        WaitFor(() => squatters.All(squatter => squatter.Dropped.Count > 0));
+        Assert.True(session.Clients.Count == 2 && one.Client.IsConnected && two.Client.IsConnected);
+        foreach (var (client, _) in squatters)
+            client.Shutdown();
+    }
+
+    [Fact]
+    public void A_fight_whose_players_do_not_come_in_time_is_given_up_as_a_no_show()
+    {
+        var info = new SRSessionInfo { ChallengeId = 11, SelectedLevel = Level, RequiredPlayers = [1, 2], PlayerInfo = [new() { Id = 1 }, new() { Id = 2 }] };
+        var early = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 2 };
+        early.Start(0);
+        try
+        {
+            var one = Join(1, "one", early.Server.Port);
+            WaitFor(() => one.Heard.Contains(MsgType.Disconnect));
+            Assert.Equal((1, "No-show"), (Assert.Single(reports).errorCode, reports[0].errorMessage));
+            Assert.True(early.HasEnded && !early.HasStarted);
+        }
+        finally
+        {
+            early.Shutdown();
+        }
     }
 
     private static byte[] RandomBytes(Random random, int count)

@@ -16,6 +16,9 @@ public sealed partial class NetworkPlayer
     private const uint RpcChangeMagazineHash = 0x5f2e9369;
     private const uint RpcSetUsingHealthPackHash = 0x901eeefc;
 
+    /// <summary>The highest a player's view may be above its feet, with a phone held high over the head.</summary>
+    public const float MaxHeadHeightMetres = 3;
+
     private static CombatSettings Settings => TweakableSettings.WorldServer.CombatSettings;
 
     private static void RegisterCalls()
@@ -32,12 +35,33 @@ public sealed partial class NetworkPlayer
         Command("CmdStartFiring", StartFiringHash, (player, _) => player.ServerStartFiring());
         Command("CmdStopFiring", StopFiringHash, (player, _) => player.ServerStopFiring());
         Command("CmdChangeWeaponState", ChangeWeaponStateHash, (player, reader) => player.ServerChangeWeaponState(reader.ReadBool()));
-        Command("CmdUpdateHeadHeight", UpdateHeadHeightHash, (player, reader) => player.OnHeadHeightChanged(reader.ReadFloat()));
-        Command("CmdUpdateInaccuracyAmount", UpdateInaccuracyAmountHash, (player, reader) => player.NetworkInaccuracyAmount = reader.ReadFloat());
+        Command("CmdUpdateHeadHeight", UpdateHeadHeightHash, (player, reader) =>
+        {
+            var height = reader.ReadFloat();
+            if (player.Admits(height is >= 0 and <= MaxHeadHeightMetres, $"a head height of {height}"))
+                player.OnHeadHeightChanged(height);
+        });
+        Command("CmdUpdateInaccuracyAmount", UpdateInaccuracyAmountHash, (player, reader) =>
+        {
+            var amount = reader.ReadFloat();
+            var most = player.Allowance?.MaxInaccuracy ?? float.MaxValue;
+            if (player.Admits(amount >= 0 && amount <= most, $"an inaccuracy of {amount}"))
+                player.NetworkInaccuracyAmount = amount;
+        });
         Command("CmdChangeMagazine", ChangeMagazineHash, (player, _) => player.ServerChangeMagazine());
-        Command("CmdSelectWeapon", SelectWeaponHash, (player, reader) => player.ServerSelectWeapon((int)reader.ReadPackedUInt32()));
+        Command("CmdSelectWeapon", SelectWeaponHash, (player, reader) =>
+        {
+            var index = (int)reader.ReadPackedUInt32();
+            if (player.Admits(index is 0 or 1, $"a selected weapon of {index}"))
+                player.ServerSelectWeapon(index);
+        });
         Command("CmdChangeFireMode", ChangeFireModeHash, (player, reader) =>
-            player.ServerChangeFireMode((int)reader.ReadPackedUInt32(), (int)reader.ReadPackedUInt32()));
+        {
+            var (weapon, mode) = ((int)reader.ReadPackedUInt32(), (int)reader.ReadPackedUInt32());
+            var modes = weapon is 0 or 1 ? player.Allowance?.FireModes(weapon) ?? int.MaxValue : int.MaxValue;
+            if (player.Admits(mode >= 0 && mode < modes, $"fire mode {mode} of weapon {weapon}"))
+                player.ServerChangeFireMode(weapon, mode);
+        });
         Command("CmdUseHealthPack", UseHealthPackHash, (player, _) => player.UseHealthPackAsyncEntry().Forget());
 
         RemoteCall("RpcChangeMagazine", RpcChangeMagazineHash, (player, _) =>
@@ -191,6 +215,6 @@ public sealed partial class NetworkPlayer
             return;
         }
 
-        ServerDamageRemotePlayer(target, damage, localPoint, worldPoint, headshots);
+        ServerReportedHit(target, damage, localPoint, worldPoint, headshots);
     }
 }

@@ -66,6 +66,47 @@ public sealed partial class NetworkPlayer
         }
     }
 
+    /// <summary>
+    /// What this player's weapons can deal, set by the session that spawned it. Without one, a peer's report of a hit deals
+    /// nothing: the server then has no weapon to measure it by.
+    /// </summary>
+    public HitAllowance? Allowance { get; set; }
+
+    private bool toldOfRefusal;
+
+    /// <summary>
+    /// A hit that this player's client reports: applied only while it fits what the selected weapon can have dealt since the
+    /// last one; the rest is dropped, and the first one dropped is logged.
+    /// </summary>
+    public void ServerReportedHit(NetworkPlayer target, float damage, Vector3 localImpactPoint, Vector3 worldImpactPoint, int headshotCount)
+    {
+        // Outside the arena a hit counts for nothing, and takes nothing of the allowance.
+        if (!HasEnteredPortal || !target.HasEnteredPortal)
+        {
+            return;
+        }
+
+        // A player's own weapon never hurts it: a kill of oneself would count as a kill.
+        var fits = target != this && float.IsFinite(damage) && damage >= 0 && Allowance?.Take(SelectedWeapon, damage) == true;
+        if (Admits(fits, $"a hit of {damage}, more than weapon {SelectedWeapon} can deal"))
+            ServerDamageRemotePlayer(target, damage, localImpactPoint, worldImpactPoint, headshotCount);
+    }
+
+    /// <summary>
+    /// Whether a value from this player's client is one its game can send. Only the first refusal is logged: a hostile client
+    /// would otherwise fill the log.
+    /// </summary>
+    private bool Admits(bool sound, string what)
+    {
+        if (!sound && !toldOfRefusal)
+        {
+            toldOfRefusal = true;
+            Log.Warning($"Dropped {what} from player {PlayerId}; what else its client sends out of bounds is dropped unlogged");
+        }
+
+        return sound;
+    }
+
     /// <summary>Heals in ticks for a while with one pack; a second pack heals alongside.</summary>
     public async Task UseHealthPackAsyncEntry()
     {

@@ -21,6 +21,7 @@ public sealed partial class CombatServerSession
             }
         }
 
+        DropUnverified();
         if (HasEnded)
         {
             return;
@@ -32,7 +33,7 @@ public sealed partial class CombatServerSession
             {
                 BeginFight();
             }
-            else if (sinceStart > NoShowSeconds)
+            else if (sinceStart > NoShowSeconds || (sinceStart > ArrivalSeconds && !info.RequiredPlayers.All(HasVerified)))
             {
                 EndAsync("No-show").Forget();
             }
@@ -51,6 +52,9 @@ public sealed partial class CombatServerSession
             EndAsync(null).Forget();
         }
     }
+
+    private bool HasVerified(long playerId) =>
+        clients.Values.Any(client => client.PlayerId == playerId && client.State is SRClientState.Verified or SRClientState.Ready);
 
     private void BeginFight()
     {
@@ -81,6 +85,7 @@ public sealed partial class CombatServerSession
 
     private void OnDisconnected(NetworkMessage message)
     {
+        connectedAt.Remove(message.Connection.ConnectionId);
         if (!clients.Remove(message.Connection.ConnectionId, out var client))
         {
             return;

@@ -13,6 +13,12 @@ public sealed partial class CombatServerSession
     /// <summary>How long players may take to come; after it a fight that never began is reported as failed.</summary>
     public const float NoShowSeconds = 60;
 
+    /// <summary>How long a peer may stay connected without proving which player it is; a sound client verifies at once.</summary>
+    public const float VerifySeconds = 5;
+
+    /// <summary>Peers that have not yet verified, beyond which the longest waiting one makes room for a newcomer.</summary>
+    public const int UnverifiedRoom = 4;
+
     /// <summary>How long the connections may stay open after the result for the clients to close them; a close from this side
     /// would show them the error screen.</summary>
     public const float LingerSeconds = 30;
@@ -39,7 +45,8 @@ public sealed partial class CombatServerSession
         this.playerTemplate = playerTemplate;
         this.botTemplate = botTemplate ?? playerTemplate;
         this.report = report;
-        Server = new NetworkServer(CombatServerConnection.CreateConnectionConfig(), Math.Max(2, info.RequiredPlayers.Count) * 2);
+        // Only the fight's players hold places; strangers share a room of their own, and one place more stays free for a newcomer.
+        Server = new NetworkServer(CombatServerConnection.CreateConnectionConfig(), Math.Max(2, info.RequiredPlayers.Count) + UnverifiedRoom + 1);
         Objects = new ServerScene(Server);
         Objects.PlayerRequested += OnPlayerRequested;
 
@@ -65,6 +72,13 @@ public sealed partial class CombatServerSession
     private readonly CompletionSource finished = new();
 
     public IReadOnlyCollection<SRClientInfo> Clients => clients.Values;
+
+    /// <summary>The catalogue's weapons and accessories, by which each player's reported hits are measured.</summary>
+    public EconomyDesc? Catalogue { get; init; }
+
+    /// <summary>How long the players may take to verify; after it the fight is given up as a no-show, so that its server is
+    /// free for another.</summary>
+    public float ArrivalSeconds { get; init; } = NoShowSeconds;
 
     private static float TimeLimitSeconds => TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes * 60;
 
@@ -92,8 +106,38 @@ public sealed partial class CombatServerSession
         finished.TrySetResult();
     }
 
-    private void OnConnected(NetworkMessage message) =>
+    private void OnConnected(NetworkMessage message)
+    {
         clients[message.Connection.ConnectionId] = new SRClientInfo { ConnectionId = message.Connection.ConnectionId };
+        connectedAt[message.Connection.ConnectionId] = sinceStart;
+        var waiting = Server.Connections.Where(connection => connection.Tag is null && connection.IsConnected).ToList();
+        if (waiting.Count > UnverifiedRoom)
+        {
+            Drop(waiting.Where(connection => connection != message.Connection).MinBy(connection => connectedAt.GetValueOrDefault(connection.ConnectionId))!,
+                "to make room for a newcomer");
+        }
+    }
+
+    /// <summary>When each connection came, in seconds of the session.</summary>
+    private readonly Dictionary<int, float> connectedAt = [];
+
+    /// <summary>Drops the peers that have not verified in time; they hold no place meant for the players.</summary>
+    private void DropUnverified()
+    {
+        foreach (var connection in Server.Connections.Where(connection => connection.Tag is null && connection.IsConnected).ToList())
+        {
+            if (sinceStart - connectedAt.GetValueOrDefault(connection.ConnectionId) > VerifySeconds)
+                Drop(connection, $"after {VerifySeconds} s without verifying");
+        }
+    }
+
+    private void Drop(NetworkConnection connection, string why)
+    {
+        Log.Warning($"Dropped {connection} {why}");
+        connection.Disconnect();
+        clients.Remove(connection.ConnectionId);
+        connectedAt.Remove(connection.ConnectionId);
+    }
 
     private void OnVerifyClient(NetworkMessage message)
     {
@@ -109,9 +153,7 @@ public sealed partial class CombatServerSession
             || !sessionIds.TryGetValue(verify.PlayerId, out var expected) || !SameSecret(expected, verify.PlayerSessionId))
         {
             // The client waits for an answer without a time-out of its own, so a refusal closes the connection.
-            Log.Warning($"Refused verification of player {verify.PlayerId} from {message.Connection}");
-            message.Connection.Disconnect();
-            clients.Remove(message.Connection.ConnectionId);
+            Drop(message.Connection, $"for a refused verification of player {verify.PlayerId}");
             return;
         }
 
@@ -136,6 +178,7 @@ public sealed partial class CombatServerSession
         }
 
         var (identity, player) = MakePlayer(playerTemplate, info.PlayerInfo.Find(player => player.Id == client.PlayerId)!);
+        player.Allowance = new HitAllowance(player.LoadoutString, Catalogue, TweakableSettings.WorldServer.CombatSettings);
         client.PlayerControllerId = (short)controllerId;
         client.State = SRClientState.Ready;
         players[client.PlayerId] = player;

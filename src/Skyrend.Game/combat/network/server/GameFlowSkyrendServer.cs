@@ -41,7 +41,11 @@ public sealed class GameFlowSkyrendServer : GameFlow
         {
             await LoadArenaAsync(launch.Order.session.SelectedLevel);
             Session = new CombatServerSession(
-                launch.Order.session, launch.Order.playerSessionIds, playerTemplate, launch.Report, NetworkPlayerTemplate_Bot);
+                launch.Order.session, launch.Order.playerSessionIds, playerTemplate, launch.Report, NetworkPlayerTemplate_Bot)
+            {
+                Catalogue = launch.Order.catalogue,
+                ArrivalSeconds = launch.Order.arrivalSeconds > 0 ? launch.Order.arrivalSeconds : CombatServerSession.NoShowSeconds,
+            };
             Session.Start(launch.Order.port);
             launch.Listening?.Invoke(Session.Server.Port);
         }
