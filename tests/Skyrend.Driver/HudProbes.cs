@@ -23,6 +23,20 @@ public static class HudProbes
         bot.Transform.SetPositionAndRotation(at with { Y = bot.Transform.Position.Y }, Quaternion.LookRotation(-ahead, Vector3.Up));
     }
 
+    /// <summary>The fight's bot lands one hit of this many points on the player.</summary>
+    public static void HitThePlayer(float points)
+    {
+        var player = GameInstance.Instance.LocalPlayer ?? throw new StepFailedException("No player to hit");
+        player.ApplyDamage(EnemyPlayerBehaviour.Enemies.FirstOrDefault(), null, points, [], [], 0);
+    }
+
+    /// <summary>The strength of the damage vignette now.</summary>
+    public static float DamageVignette() => InGameCombatUIComponent.Instance?.DamageVignette?.Colour.A ?? 0;
+
+    /// <summary>Whether the HUD marks an opponent who fires: the marker over it or a chevron towards it.</summary>
+    public static bool MarksTheOpponent() => InGameCombatUIComponent.Instance is { } hud
+        && new[] { hud.OpponentIndicator, hud.ChevronLeft, hud.ChevronRight }.Any(image => image is { Object.ActiveInHierarchy: true });
+
     /// <summary>Whether a damage number floats in sight.</summary>
     public static bool DamageNumberShown() => Numbers().Any();
 

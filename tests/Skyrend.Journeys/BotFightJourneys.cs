@@ -39,6 +39,10 @@ public sealed class BotFightJourneys
             await player.Screenshot($"BotFightUpClose{name}");
         }
         await player.Window(540, 960);
+
+        // Even a small hit flashes the vignette at full strength, and it leaves the middle of the view clear.
+        await player.Probe("HudProbes.HitThePlayer", 1);
+        await player.Screenshot("BotFightHit");
     }
 
     [Fact]

@@ -71,14 +71,14 @@ public sealed class TrainingJourneys
 
         // The lessons: fire, then reload, then aim, each let through by the one before. No card hides the HUD.
         await player.Sees("Open fire");
-        await CardLeavesTheHudInSight(player, "FireWeapon");
+        await CardKeepsClear(player, "FireWeapon");
         await ShootUntilAHit(player);
         await player.Sees("Press R to reload");
-        await CardLeavesTheHudInSight(player, "ReloadWeapon");
+        await CardKeepsClear(player, "ReloadWeapon");
         await player.Screenshot("TrainingFirstHit");
         await player.Press(Key.R);
         await player.Sees("Aim down the sights");
-        await CardLeavesTheHudInSight(player, "AimWeapon");
+        await CardKeepsClear(player, "AimWeapon");
         await player.Mouse(PointerButton.Right, true);
         for (var shots = 0; await player.Probe("TutorialProbes.CardShows", "BasicTraining") != "True"; shots++)
             await AimedShot(player, shots, "basic training");
@@ -87,7 +87,7 @@ public sealed class TrainingJourneys
         foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
         {
             await player.Window(width, height);
-            await CardLeavesTheHudInSight(player, "BasicTraining");
+            await CardKeepsClear(player, "BasicTraining");
             await player.Screenshot($"TrainingBasicTraining{name}");
         }
         await player.Window(540, 960);
@@ -109,8 +109,9 @@ public sealed class TrainingJourneys
         await player.Tap("CombatResultsPopupUIComponent/Frame/Body/Action");
     }
 
-    /// <summary>Waits for the stage's card to stand still, then finds it clear of the HUD and of what it points at.</summary>
-    internal static async Task CardLeavesTheHudInSight(Player player, string stage)
+    /// <summary>Waits for the stage's card to stand still, then finds it clear of what stays in sight (the HUD, the balances,
+    /// the tabs) and of the flashing control that it points at.</summary>
+    internal static async Task CardKeepsClear(Player player, string stage)
     {
         await player.Until("TutorialProbes.CardShows", stage);
         await player.Until("TrainingProbes.PopupsSettled");
@@ -176,10 +177,21 @@ public sealed class TrainingJourneys
     {
         await player.SignUp();
         await player.Tap("Footer/Tabs/Armoury");
+        await CardKeepsClear(player, "ArmouryWeaponsTabVisited");
+        await player.Screenshot("ArmouryFirstHint");
         await player.Tap("Unlock weapons");
+        await CardKeepsClear(player, "ArmouryBlueprintsTabVisited");
+        await player.Screenshot("ArmouryBlueprintsHint");
         await player.Tap("Unlock tier 1");
         await player.Sees("is ready to build.");
         await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Continue");
+        foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
+        {
+            await player.Window(width, height);
+            await CardKeepsClear(player, "ArmouryBuildWeapon");
+            await player.Screenshot($"ArmouryBuildHint{name}");
+        }
+        await player.Window(540, 960);
         await player.Tap("Build");
         await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
         await player.Sees("Building");
