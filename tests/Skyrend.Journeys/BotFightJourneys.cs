@@ -22,6 +22,29 @@ public sealed class BotFightJourneys
         return (await player.Probe("ArenaProbes.Opponent"))!;
     }
 
+    /// <summary>With the bot close in front, a shot at a time: each hit's number stays over the bot and clear of the HUD, at the
+    /// smallest window and a tall one.</summary>
+    private static async Task HitTheBotUpClose(Player player)
+    {
+        await player.Probe("HudProbes.BringBotClose", 1.2f);
+        await player.Probe("ArenaProbes.AimAtBot");
+        foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
+        {
+            await player.Window(width, height);
+            await player.Until("ArenaProbes.IsWeaponIdle");
+            await player.Mouse(PointerButton.Left, true);
+            await player.Mouse(PointerButton.Left, false);
+            await player.Until("HudProbes.DamageNumberShown");
+            Assert.Equal("", await player.Probe("HudProbes.DamageNumbersCover"));
+            await player.Screenshot($"BotFightUpClose{name}");
+        }
+        await player.Window(540, 960);
+
+        // Even a small hit flashes the vignette at full strength, and it leaves the middle of the view clear.
+        await player.Probe("HudProbes.HitThePlayer", 1);
+        await player.Screenshot("BotFightHit");
+    }
+
     [Fact]
     public async Task A_new_player_beats_a_map_bot_and_keeps_the_experience_and_the_crate_after_a_restart()
     {
@@ -32,6 +55,7 @@ public sealed class BotFightJourneys
 
         var bot = await ChallengeABot(player, "BotFight");
         Assert.NotEmpty(bot);
+        await HitTheBotUpClose(player);
         await player.Probe("ArenaProbes.DefeatBot");
         await player.Sees("Victory");
         await player.Sees(bot);

@@ -90,6 +90,17 @@ public sealed class DuelJourneys
         await bob.Until("DuelProbes.IsOpponent", "shown");
         await ann.Screenshot("DuelFight");
 
+        // Bob opens fire: Ann's HUD marks him, at the smallest window and a tall one.
+        await bob.Mouse(PointerButton.Left, true);
+        await ann.Until("HudProbes.MarksTheOpponent");
+        await bob.Mouse(PointerButton.Left, false);
+        foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
+        {
+            await ann.Window(width, height);
+            await ann.Screenshot($"DuelOpponentMarked{name}");
+        }
+        await ann.Window(540, 960);
+
         await ann.Probe("DuelProbes.DefeatOpponent");
         await ann.Sees("Victory");
         await bob.Sees("Defeat");

@@ -44,6 +44,15 @@ public sealed class QuickMatchJourneys
         await player.Mouse(PointerButton.Left, true);
         await player.Mouse(PointerButton.Left, false);
 
+        // Once the bot opens fire the HUD shows where it is: the marker over it, or a chevron to turn towards.
+        await player.Until(TimeSpan.FromSeconds(90), "HudProbes.MarksTheOpponent");
+        foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
+        {
+            await player.Window(width, height);
+            await player.Screenshot($"QuickMatchBotMarked{name}");
+        }
+        await player.Window(540, 960);
+
         // Only the combat server ends the fight: at a death, or at its time limit.
         await player.Until(TimeSpan.FromMinutes(6), "ArenaProbes.IsIn", "ChallengeResultsView");
         await player.Sees("Against ");

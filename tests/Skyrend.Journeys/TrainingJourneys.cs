@@ -69,15 +69,29 @@ public sealed class TrainingJourneys
         await player.Until("TrainingProbes.CountdownReads", "1");
         await player.Until("TrainingProbes.CountdownReads", "Go");
 
-        // The lessons: fire, then reload, then aim, each let through by the one before.
+        // The lessons: fire, then reload, then aim, each let through by the one before. No card hides the HUD.
         await player.Sees("Open fire");
+        await CardKeepsClear(player, "FireWeapon");
         await ShootUntilAHit(player);
         await player.Sees("Press R to reload");
-        await player.Until("TrainingProbes.PopupsSettled");
+        await CardKeepsClear(player, "ReloadWeapon");
         await player.Screenshot("TrainingFirstHit");
         await player.Press(Key.R);
         await player.Sees("Aim down the sights");
+        await CardKeepsClear(player, "AimWeapon");
         await player.Mouse(PointerButton.Right, true);
+        for (var shots = 0; await player.Probe("TutorialProbes.CardShows", "BasicTraining") != "True"; shots++)
+            await AimedShot(player, shots, "basic training");
+
+        // The card that stays up for the rest of the run, at the smallest window and a tall one.
+        foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
+        {
+            await player.Window(width, height);
+            await CardKeepsClear(player, "BasicTraining");
+            await player.Screenshot($"TrainingBasicTraining{name}");
+        }
+        await player.Window(540, 960);
+
         await ShootUntilTheRunEnds(player);
         await player.Mouse(PointerButton.Right, false);
 
@@ -93,6 +107,16 @@ public sealed class TrainingJourneys
         await player.Until("TrainingProbes.PopupsSettled");
         await player.Screenshot("TrainingResults");
         await player.Tap("CombatResultsPopupUIComponent/Frame/Body/Action");
+    }
+
+    /// <summary>Waits for the stage's card to stand still, then finds it clear of what stays in sight (the HUD, the balances,
+    /// the tabs) and of the flashing control that it points at.</summary>
+    internal static async Task CardKeepsClear(Player player, string stage)
+    {
+        await player.Until("TutorialProbes.CardShows", stage);
+        await player.Until("TrainingProbes.PopupsSettled");
+        await player.Wait(0.1f);
+        Assert.Equal("", await player.Probe("TutorialProbes.CardCovers"));
     }
 
     // Far more than any run takes; a run that needs more has stopped, and says so rather than shooting on until the runner gives up.
@@ -153,10 +177,21 @@ public sealed class TrainingJourneys
     {
         await player.SignUp();
         await player.Tap("Footer/Tabs/Armoury");
+        await CardKeepsClear(player, "ArmouryWeaponsTabVisited");
+        await player.Screenshot("ArmouryFirstHint");
         await player.Tap("Unlock weapons");
+        await CardKeepsClear(player, "ArmouryBlueprintsTabVisited");
+        await player.Screenshot("ArmouryBlueprintsHint");
         await player.Tap("Unlock tier 1");
         await player.Sees("is ready to build.");
         await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Continue");
+        foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
+        {
+            await player.Window(width, height);
+            await CardKeepsClear(player, "ArmouryBuildWeapon");
+            await player.Screenshot($"ArmouryBuildHint{name}");
+        }
+        await player.Window(540, 960);
         await player.Tap("Build");
         await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
         await player.Sees("Building");

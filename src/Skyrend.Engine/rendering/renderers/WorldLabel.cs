@@ -31,6 +31,12 @@ public sealed class WorldLabel : Renderer
     /// <summary>Shows the text through whatever stands in front of it.</summary>
     public bool AlwaysOnTop { get; set; }
 
+    /// <summary>The height of the line, in the object's own units.</summary>
+    public float LineHeight => LinePixels * Size / FontPixels;
+
+    /// <summary>The line's width over its height, for this text.</summary>
+    public float Aspect => (float)MeasureWidth() / LinePixels;
+
     public override Bounds Bounds => Sheet.Bounds.Transformed(SheetScale(MeasureWidth()) * Transform.LocalToWorld);
 
     protected internal override void Submit(CameraView view)

@@ -32,7 +32,7 @@ public enum GradientDirection
 public sealed class Image : Graphic
 {
     private SKShader? _gradient;
-    private (SKRect, Colour, Colour, GradientDirection) _gradientMadeFor;
+    private (SKRect, Colour, Colour, GradientDirection, float) _gradientMadeFor;
     private SKPath? _sector;
     private (SKRect, float) _sectorMadeFor;
 
@@ -54,6 +54,10 @@ public sealed class Image : Graphic
     public Colour GradientFrom { get; set; } = Colour.White;
     public Colour GradientTo { get; set; } = Colour.White;
     public GradientDirection GradientDirection { get; set; }
+
+    /// <summary>Where along its way the gradient leaves <see cref="GradientFrom"/>, from 0 to 1: a radial one at 0.5 keeps its
+    /// inner half in the first colour.</summary>
+    public float GradientStart { get; set; }
 
     public ImageFill Fill { get; set; }
     public float FillAmount { get; set => field = float.IsNaN(value) ? 0 : Maths.Clamp01(value); } = 1;
@@ -181,17 +185,18 @@ public sealed class Image : Graphic
 
     private SKShader Gradient(SKRect box)
     {
-        var wanted = (box, GradientFrom, GradientTo, GradientDirection);
+        var wanted = (box, GradientFrom, GradientTo, GradientDirection, GradientStart);
         if (_gradient is not null && wanted == _gradientMadeFor)
             return _gradient;
 
         _gradient?.Dispose();
         _gradientMadeFor = wanted;
         SKColor[] colours = [GradientFrom.ToSkia(), GradientTo.ToSkia()];
+        float[] stops = [Maths.Clamp01(GradientStart), 1];
         var toBox = SKMatrix.CreateScaleTranslation(box.Width, box.Height, box.Left, box.Top);
         var end = GradientDirection == GradientDirection.Down ? new SKPoint(0, 1) : new SKPoint(1, 0);
         return _gradient = GradientDirection == GradientDirection.Radial
-            ? SKShader.CreateRadialGradient(new(0.5f, 0.5f), 0.5f, colours, null, SKShaderTileMode.Clamp, toBox)
-            : SKShader.CreateLinearGradient(default, end, colours, null, SKShaderTileMode.Clamp, toBox);
+            ? SKShader.CreateRadialGradient(new(0.5f, 0.5f), 0.5f, colours, stops, SKShaderTileMode.Clamp, toBox)
+            : SKShader.CreateLinearGradient(default, end, colours, stops, SKShaderTileMode.Clamp, toBox);
     }
 }

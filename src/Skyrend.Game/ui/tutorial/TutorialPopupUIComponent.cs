@@ -31,6 +31,9 @@ public class TutorialPopupUIComponent : UIPopup
     [Transient]
     public RectTransform? LayoutRect { get; private set; }
 
+    // A popup scaled this far down is still coming in; its card's place is read once it is nearly full size.
+    private const float SmallestScaleToPlace = 0.05f;
+
     public TutorialPopupUIComponent()
     {
         (UseTransition, DisplayBackground, MaxBlur) = (true, true, 30);
@@ -99,6 +102,16 @@ public class TutorialPopupUIComponent : UIPopup
         MessagePanelComponent?.Object.SetActive(components.HasFlag(TutorialPopupComponents.Text));
     }
 
+    private static Rect InSpaceOf(Transform? space, Rect world)
+    {
+        if (space is null)
+            return world;
+
+        var min = space.InverseTransformPoint(new Vector3(world.XMin, world.YMin, 0)).XY;
+        var max = space.InverseTransformPoint(new Vector3(world.XMax, world.YMax, 0)).XY;
+        return Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+    }
+
     /// <summary>However it closes, its stage is then complete.</summary>
     public override bool Close(bool returnValue)
     {
@@ -111,4 +124,34 @@ public class TutorialPopupUIComponent : UIPopup
     }
 
     public override RectTransform GetWidgetRect() => LayoutRect ?? base.GetWidgetRect();
+
+    protected override void Update()
+    {
+        base.Update();
+        KeepClear();
+    }
+
+    /// <summary>
+    /// Moves the card up or down from the place of its location, as little as will do, so that it covers neither what stays in
+    /// sight (the fight's health, clock, ammunition and menu, the balances, the tabs) nor a flashing control, which is what a
+    /// hint points at. Both can come and go while the card is up, so this runs every frame.
+    /// </summary>
+    private void KeepClear()
+    {
+        if (!IsOpen || LayoutRect is not { ChildCount: > 0 } column || column.GetChild(0) is not RectTransform card
+            || RectTransform.LocalScale.Y < SmallestScaleToPlace)
+            return;
+
+        // The card in the popup's own space, which its scaling in does not change; what it keeps clear of through the popup's
+        // parent, as it will stand once the popup is full size.
+        var placed = InSpaceOf(Transform, card.WorldRect);
+        var wanted = placed with { Y = placed.Y - column.AnchoredPosition.Y };
+        var origin = RectTransform.LocalPosition.XY;
+        var keepClear = StaysInSight.Rects().Concat(ButtonUIComponent.FlashingRects())
+            .Select(rect => InSpaceOf(Transform.Parent, rect))
+            .Select(rect => new Rect(rect.Min - origin, rect.Size));
+        var bounds = RectTransform.Rect;
+        var bottom = CardPlacement.Bottom(wanted, bounds.YMin + CardPlacement.Gap, bounds.YMax - CardPlacement.Gap, keepClear);
+        column.AnchoredPosition = column.AnchoredPosition with { Y = bottom - wanted.Y };
+    }
 }

@@ -3,6 +3,8 @@ namespace Skyrend.Game.UI;
 /// <summary>Wraps a button: colours its labels by state, sounds when pressed, and can flash for attention.</summary>
 public class ButtonUIComponent : UIComponent, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
 {
+    private static readonly List<ButtonUIComponent> Flashing = [];
+
     private List<Label> _labels = [];
     private Colour _baseColour;
     private float _flashTimer;
@@ -79,12 +81,26 @@ public class ButtonUIComponent : UIComponent, IPointerDownHandler, IPointerUpHan
             return;
 
         IsFlashing = on;
+        if (on)
+            Flashing.Add(this);
+        else
+            Flashing.Remove(this);
         if (FlashingImage is not null)
             FlashingImage.Enabled = on;
         else if (on)
             (_baseColour, _flashTimer) = (ButtonImage?.Colour ?? default, 0);
         else
             ButtonImage?.Colour = _baseColour;
+    }
+
+    /// <summary>The screen rectangles (world space) of the flashing buttons in sight: what the tutorial points at.</summary>
+    public static IEnumerable<Rect> FlashingRects()
+    {
+        foreach (var button in Flashing)
+        {
+            if (button.IsActiveAndEnabled)
+                yield return button.RectTransform.WorldRect;
+        }
     }
 
     public void PlayButtonSound() => UISounds.Play(AdditionalAudioEvents, DefaultAudioEvent);
@@ -109,6 +125,8 @@ public class ButtonUIComponent : UIComponent, IPointerDownHandler, IPointerUpHan
         _flashTimer += FlashSpeed * Time.DeltaTime;
         ButtonImage.Colour = Colour.Lerp(_baseColour, FlashColor, (MathF.Sin(MathF.Tau * _flashTimer) + 1) / 2).WithAlpha(1);
     }
+
+    protected override void OnDestroyed() => Flashing.Remove(this);
 
     private void Release()
     {

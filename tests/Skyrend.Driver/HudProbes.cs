@@ -1,0 +1,72 @@
+using Skyrend.Engine;
+using Skyrend.Engine.Rendering;
+using Skyrend.Game.AR;
+using Skyrend.Game.Combat;
+using Skyrend.Game.Core;
+using Skyrend.Game.Training;
+using Skyrend.Game.Training.Bots;
+using Skyrend.Game.UI;
+
+namespace Skyrend.Driver;
+
+/// <summary>Reads what the fight's HUD shows and what is drawn over it.</summary>
+public static class HudProbes
+{
+    /// <summary>Stands the fight's bot this far ahead of the player's eye, facing the player, as a bot that has closed in.</summary>
+    public static void BringBotClose(float metres)
+    {
+        if (ARManager.InstanceOrNull?.ARCamera is not { } camera || EnemyPlayerBehaviour.Enemies.FirstOrDefault() is not { } bot)
+            throw new StepFailedException("No bot and no view to bring it into");
+        var ahead = camera.Transform.Forward with { Y = 0 };
+        ahead = ahead.Normalized;
+        var at = camera.Transform.Position + ahead * metres;
+        bot.Transform.SetPositionAndRotation(at with { Y = bot.Transform.Position.Y }, Quaternion.LookRotation(-ahead, Vector3.Up));
+    }
+
+    /// <summary>The fight's bot lands one hit of this many points on the player.</summary>
+    public static void HitThePlayer(float points)
+    {
+        var player = GameInstance.Instance.LocalPlayer ?? throw new StepFailedException("No player to hit");
+        player.ApplyDamage(EnemyPlayerBehaviour.Enemies.FirstOrDefault(), null, points, [], [], 0);
+    }
+
+    /// <summary>The strength of the damage vignette now.</summary>
+    public static float DamageVignette() => InGameCombatUIComponent.Instance?.DamageVignette?.Colour.A ?? 0;
+
+    /// <summary>Whether the HUD marks an opponent who fires: the marker over it or a chevron towards it.</summary>
+    public static bool MarksTheOpponent() => InGameCombatUIComponent.Instance is { } hud
+        && new[] { hud.OpponentIndicator, hud.ChevronLeft, hud.ChevronRight }.Any(image => image is { Object.ActiveInHierarchy: true });
+
+    /// <summary>Whether a damage number floats in sight.</summary>
+    public static bool DamageNumberShown() => Numbers().Any();
+
+    /// <summary>The names of the widgets that stay in sight which a floating damage number stands over, comma-separated;
+    /// empty when it stands over none.</summary>
+    public static string DamageNumbersCover()
+    {
+        if (ARManager.InstanceOrNull?.ARCamera is not { } camera || InGameCombatUIComponent.Instance is not { } hud)
+            return "";
+
+        var screen = hud.RectTransform.WorldRect;
+        var kept = Scenes.FindAll<StaysInSight>().Where(marked => marked.IsActiveAndEnabled).ToList();
+        List<string> covered = [];
+        foreach (var label in Numbers())
+        {
+            var at = label.Transform.Position;
+            var centre = camera.WorldToViewportPoint(at);
+            if (centre.Z <= camera.NearClip)
+                continue;
+            var top = camera.WorldToViewportPoint(at + camera.Transform.Up * (label.LineHeight * label.Transform.WorldScale.Y));
+            var height = MathF.Abs(top.Y - centre.Y) * screen.Height;
+            var size = new Vector2(height * label.Aspect, height);
+            var box = new Rect(screen.Min + centre.XY * screen.Size - size / 2, size);
+            covered.AddRange(kept.Where(marked => marked.RectTransform.WorldRect.Overlaps(box)).Select(marked => $"{label.Text} over {marked.Object.Name}"));
+        }
+        return string.Join(", ", covered.Distinct());
+    }
+
+    private static IEnumerable<WorldLabel> Numbers() => Scenes.FindAll<PoolableTextFXObject>()
+        .Where(number => number.Object.ActiveInHierarchy)
+        .SelectMany(number => number.Object.GetComponentsInChildren<WorldLabel>())
+        .Where(label => label.Text.Length > 0 && label.Colour.A > 0);
+}
