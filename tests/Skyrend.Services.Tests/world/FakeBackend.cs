@@ -137,7 +137,12 @@ public sealed class FakeBackend : IBackendChannel
         catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_PH_P_SR9", Name = "SR9", Type = "WPNTYPE_P", Tier = 2, Hardpoints = [Sight] });
         catalogue.Weapons.Add(new WeaponDesc
         {
-            Key = "WPN_PH_AS_556", Name = "556", Type = "WPNTYPE_AS", Tier = 1, Hardpoints = [Sight, Muzzle], DefaultSkin = "WPNSKIN_METAL",
+            Key = "WPN_PH_AS_556",
+            Name = "556",
+            Type = "WPNTYPE_AS",
+            Tier = 1,
+            Hardpoints = [Sight, Muzzle],
+            DefaultSkin = "WPNSKIN_METAL",
         });
         catalogue.WeaponAccessories.Add(new WeaponAccessoryDesc { Key = "WPNACC_SIGHT_REDDOT", Hardpoint = Sight });
         catalogue.WeaponAccessories.Add(new WeaponAccessoryDesc { Key = "WPNACC_SUPP_COMPACT", Hardpoint = Muzzle });
