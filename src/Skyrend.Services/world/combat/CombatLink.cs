@@ -1,8 +1,8 @@
-using System.Net;
 using Microsoft.AspNetCore.Http;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Skyrend.Protocol;
+using Skyrend.Services.Hosting;
 using Skyrend.Services.Storage;
 using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Map;
@@ -40,7 +40,7 @@ public static class CombatLink
             PlayerInfo = players,
         };
 
-        var fight = challenge.Level is null ? null : call.World.Fights.Launch(session, ReportAddress(call.Http), call.Tuning.GameSettingsJson);
+        var fight = challenge.Level is null ? null : call.World.Fights.Launch(session, ReachedAddress.Authority(call.Http), call.Tuning.GameSettingsJson);
         challenge.UpdatedTimestamp = call.World.Clock.Next();
         if (fight is null)
         {
@@ -85,7 +85,7 @@ public static class CombatLink
 
         return new CombatSessionData
         {
-            ipAddress = Local(call.Http).Address.ToString(),
+            ipAddress = ReachedAddress.EndPoint(call.Http).Address.ToString(),
             port = port,
             playerSessionId = secret,
         };
@@ -137,18 +137,4 @@ public static class CombatLink
         Health = call.Rules.Health.Max,
         HealthPacks = 0,
     };
-
-    private static string ReportAddress(HttpContext http)
-    {
-        var local = Local(http);
-        return new UriBuilder(http.Request.Scheme, local.Address.ToString(), local.Port).Uri.GetLeftPart(UriPartial.Authority);
-    }
-
-    private static IPEndPoint Local(HttpContext http)
-    {
-        var address = http.Connection.LocalIpAddress ?? IPAddress.Loopback;
-        if (address.IsIPv4MappedToIPv6)
-            address = address.MapToIPv4();
-        return new IPEndPoint(address, http.Connection.LocalPort);
-    }
 }
