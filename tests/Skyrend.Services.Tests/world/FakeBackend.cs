@@ -144,6 +144,8 @@ public sealed class FakeBackend : IBackendChannel
             Hardpoints = [Sight, Muzzle],
             DefaultSkin = "WPNSKIN_METAL",
         });
+        catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_VX_SMG_V9", Name = "V9", Type = "WPNTYPE_SMG", Tier = 1 });
+        catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_WD_SH_P12", Name = "P12", Type = "WPNTYPE_SH", Tier = 1 });
         catalogue.WeaponAccessories.Add(new WeaponAccessoryDesc { Key = "WPNACC_SIGHT_REDDOT", Hardpoint = Sight });
         catalogue.WeaponAccessories.Add(new WeaponAccessoryDesc { Key = "WPNACC_SUPP_COMPACT", Hardpoint = Muzzle });
         catalogue.WeaponSkins.Add(new WeaponSkinDesc { Key = "WPNSKIN_METAL" });
