@@ -30,16 +30,23 @@ public sealed class DuelJourneys
     private static async Task<DateTime> ChallengeAsync(Player challenger, string target, LocalServer? services = null)
     {
         await challenger.Until("DuelProbes.HasPlayerIcon");
-        await challenger.Tap((await challenger.Probe("DuelProbes.PlayerIcon"))!);
+        var icon = (await challenger.Probe("DuelProbes.PlayerIcon"))!;
+        if (services is not null)
+        {
+            // The game learns of the other's weapons with its next location report after they were equipped.
+            var id = (await challenger.Probe("DuelProbes.IconPlayer", icon))!;
+            var loadout = (await services.RemotePlayerAsync(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture))).loadout;
+            Assert.NotNull(loadout?.primary);
+            Assert.NotNull(loadout.sidearm);
+            await challenger.Until("DuelProbes.KnowsWeapons", id, loadout.primary.weaponKey, loadout.sidearm.weaponKey);
+        }
+
+        await challenger.Tap(icon);
         await challenger.CloseFieldGuide();
         await challenger.Sees(target);
         await challenger.Until("ArenaProbes.PopupsSettled");
         if (services is not null)
-        {
-            var record = await ProfileWeapons.ShowsWhatTheServicesHoldAsync(challenger, services);
-            Assert.NotNull(record.loadout?.primary);
-            Assert.NotNull(record.loadout?.sidearm);
-        }
+            await ProfileWeapons.ShowsWhatTheServicesHoldAsync(challenger, services);
 
         await challenger.Screenshot("DuelProfile");
         await challenger.Tap("Frame/Body/Challenge");
