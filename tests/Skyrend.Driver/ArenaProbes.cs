@@ -160,6 +160,13 @@ public static class ArenaProbes
     /// <summary>The name of the bot icon on the map, one that a tap would reach, of the bot nearest the phone.</summary>
     public static string NearestBot() => BotIcons().FirstOrDefault() ?? "";
 
+    /// <summary>The id of the player, or bot, whose profile popup is open; 0 when none is.</summary>
+    public static long ProfileShown() => Scenes.FindAll<Skyrend.Game.Social.PlayerProfilePopupUIcomponent>()
+        .FirstOrDefault(popup => popup.Object.ActiveInHierarchy)?.RemotePlayerId ?? 0;
+
+    /// <summary>The weapon that the bot of the fight holds as its primary, by its key.</summary>
+    public static string BotWeapon() => Skyrend.Game.Training.Bots.EnemyPlayerBehaviour.Enemies.FirstOrDefault()?.PrimaryWeapon.Key ?? "none";
+
     /// <summary>True once a bot icon has come onto the map where a tap would reach it.</summary>
     public static bool HasNearestBot() => BotIcons().Any();
 

@@ -23,6 +23,15 @@ public static class DuelProbes
 
     public static bool HasPlayerIcon() => PlayerIcon() != "";
 
+    /// <summary>The id of the player whom a map icon stands for.</summary>
+    public static long IconPlayer(string icon) =>
+        Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>().First(found => found.Object.Name == icon).ID;
+
+    /// <summary>Whether this game's record of another player has these two weapons equipped, by their keys.</summary>
+    public static bool KnowsWeapons(string id, string primary, string sidearm) =>
+        new RemotePlayerDataHandle(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture)).TryGet()?.loadout is { } loadout
+        && loadout.primary?.weaponKey == primary && loadout.sidearm?.weaponKey == sidearm;
+
     public static bool IsOpponent(string look) => Opponent().StartsWith(look, StringComparison.Ordinal);
 
     /// <summary>"none" before the opponent's model exists, then "hidden", or "shown" once it is through its portal; with

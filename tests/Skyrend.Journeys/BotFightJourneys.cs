@@ -8,8 +8,18 @@ public sealed class BotFightJourneys
     /// <summary>Challenges the nearest bot on the map and walks through the portal once the bot is ready to fight.</summary>
     private static async Task<string> ChallengeABot(Player player, string screens)
     {
+        await OpenTheNearestBotAsync(player);
+        return await ChallengeTheBotShownAsync(player, screens);
+    }
+
+    private static async Task OpenTheNearestBotAsync(Player player)
+    {
         await player.Until("ArenaProbes.HasNearestBot");
         await player.Tap((await player.Probe("ArenaProbes.NearestBot"))!);
+    }
+
+    private static async Task<string> ChallengeTheBotShownAsync(Player player, string screens)
+    {
         await player.Tap("Body/Challenge");
         await player.Until("ArenaProbes.HasPortal");
         await player.Screenshot(screens + "Portal");
@@ -71,6 +81,23 @@ public sealed class BotFightJourneys
         await player.Tap("Body/Go");
         await player.Sees("Quick battle");
         Assert.Equal(after, await player.Probe("ArenaProbes.Record"));
+    }
+
+    [Fact]
+    public async Task A_bot_s_profile_shows_the_weapon_that_it_then_fights_with()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await player.SignUpAndSkipTheTutorial();
+
+        await OpenTheNearestBotAsync(player);
+        var bot = await ProfileWeapons.ShowsWhatTheServicesHoldAsync(player, services);
+        var primary = bot.loadout?.primary;
+        Assert.NotNull(primary);
+        await player.ScreenshotSettled("BotProfile");
+
+        await ChallengeTheBotShownAsync(player, "BotProfileFight");
+        Assert.Equal(primary.weaponKey, await player.Probe("ArenaProbes.BotWeapon"));
     }
 
     [Fact]

@@ -26,13 +26,28 @@ public sealed class DuelJourneys
 
     /// <summary>Taps the other player's icon, opens their profile and challenges them.</summary>
     /// <returns>When the challenge was sent.</returns>
-    private static async Task<DateTime> ChallengeAsync(Player challenger, string target)
+    /// <param name="services">When given, the profile's weapons are held against what the services hold for the target.</param>
+    private static async Task<DateTime> ChallengeAsync(Player challenger, string target, LocalServer? services = null)
     {
         await challenger.Until("DuelProbes.HasPlayerIcon");
-        await challenger.Tap((await challenger.Probe("DuelProbes.PlayerIcon"))!);
+        var icon = (await challenger.Probe("DuelProbes.PlayerIcon"))!;
+        if (services is not null)
+        {
+            // The game learns of the other's weapons with its next location report after they were equipped.
+            var id = (await challenger.Probe("DuelProbes.IconPlayer", icon))!;
+            var loadout = (await services.RemotePlayerAsync(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture))).loadout;
+            Assert.NotNull(loadout?.primary);
+            Assert.NotNull(loadout.sidearm);
+            await challenger.Until("DuelProbes.KnowsWeapons", id, loadout.primary.weaponKey, loadout.sidearm.weaponKey);
+        }
+
+        await challenger.Tap(icon);
         await challenger.CloseFieldGuide();
         await challenger.Sees(target);
         await challenger.Until("ArenaProbes.PopupsSettled");
+        if (services is not null)
+            await ProfileWeapons.ShowsWhatTheServicesHoldAsync(challenger, services);
+
         await challenger.Screenshot("DuelProfile");
         await challenger.Tap("Frame/Body/Challenge");
         var sent = DateTime.UtcNow;
@@ -65,7 +80,7 @@ public sealed class DuelJourneys
         using var _ann = ann;
         using var _bob = bob;
 
-        var sent = await ChallengeAsync(ann, "Bob");
+        var sent = await ChallengeAsync(ann, "Bob", services);
         await ann.Screenshot("DuelChallengeSent");
         await BannerAsync(bob, "Ann", sent);
         await bob.Screenshot("DuelBanner");

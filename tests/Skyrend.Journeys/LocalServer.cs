@@ -16,6 +16,7 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly string _data = Directory.CreateTempSubdirectory("skyrend-services-").FullName;
     private readonly string[] _serveOptions;
     private ChildProcess? _process;
+    private string? _viewer;
 
     private LocalServer(string[] serveOptions) => _serveOptions = serveOptions;
 
@@ -101,6 +102,15 @@ public sealed class LocalServer : IAsyncDisposable
             locationAccuracy = 5,
         }, world.token, world.playerId);
         return (world.playerId, world.token);
+    }
+
+    /// <summary>Another player's or a bot's record as the world server hands it to a player who looks at them.</summary>
+    public async Task<RemotePlayerData> RemotePlayerAsync(long id)
+    {
+        // The viewer stands far from where the journeys play, so that no map of theirs shows it.
+        _viewer ??= (await WorldPlayerAsync(60.17, 24.94)).Token;
+        return (await WorldAsync(WorldRoutes.FetchRemotePlayerData, new FetchRemotePlayerDataRequest { playerIds = [id] }, _viewer))
+            .players.Single();
     }
 
     /// <summary>One call to the world server, which must succeed.</summary>

@@ -56,6 +56,14 @@ public sealed class WeaponInstanceData
 
     /// <summary>What it leaves out falls back to <see cref="baseConfig"/>.</summary>
     public WeaponInstanceConfig? activeConfig;
+
+    /// <summary>Whether its owner may fit the accessory: one they own, or one that the weapon was built with.</summary>
+    public bool MayFit(string accessoryKey, IReadOnlySet<string> ownedKeys) =>
+        ownedKeys.Contains(accessoryKey) || baseConfig?.accessories?.Contains(accessoryKey) == true;
+
+    /// <summary>Whether its owner may apply the skin: one they own, the weapon's own, or the bare metal.</summary>
+    public bool MayWear(string skinKey, IReadOnlySet<string> ownedKeys, WeaponDesc weapon) =>
+        skinKey == WeaponSkinDesc.MetalKey || skinKey == weapon.DefaultSkin || skinKey == baseConfig?.skin || ownedKeys.Contains(skinKey);
 }
 
 public sealed class GetInventoryResponse

@@ -28,7 +28,7 @@ public sealed class InventoryWeaponDataConfig : IEquatable<InventoryWeaponDataCo
 
     /// <summary>The key of the accessory on a hardpoint, or the empty string.</summary>
     public string GetAttachedAccessory(string hardpointKey) =>
-        accessories?.FirstOrDefault(binding => binding.hardpointKey == hardpointKey)?.accessoryKey ?? "";
+        accessories?.FirstOrDefault(binding => binding?.hardpointKey == hardpointKey)?.accessoryKey ?? "";
 
     /// <summary>Becomes a copy that shares nothing with <paramref name="other"/>.</summary>
     public void SetFrom(InventoryWeaponDataConfig other)

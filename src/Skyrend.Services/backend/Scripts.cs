@@ -127,6 +127,7 @@ public static class Scripts
         var items = await Inventory.ItemsAsync(request.Db, playerId);
         var weapon = items.Find(item => item.ItemId == weaponId && request.Economy.GetWeapon(item.Key) is not null)
             ?? throw new BackendRefusal(BackendErrorCode.UnknownKey, "The player has no such weapon", 404);
+        var desc = request.Economy.GetWeapon(weapon.Key)!;
         var accessories = config.accessories ?? [];
         if (accessories.Count > MostAccessories || accessories.Distinct().Count() != accessories.Count)
             throw BackendRefusal.Invalid("A weapon takes each accessory once, and only a few");
@@ -137,7 +138,7 @@ public static class Scripts
         {
             if (request.Economy.GetWeaponAccessory(key) is null)
                 throw BackendRefusal.Invalid($"There is no accessory {key}");
-            if (!owned.Contains(key) && data.baseConfig?.accessories?.Contains(key) != true)
+            if (!data.MayFit(key, owned))
                 throw new ScriptFailure($"The player does not own {key}");
         }
 
@@ -145,7 +146,7 @@ public static class Scripts
         {
             if (request.Economy.GetWeaponSkin(skin) is null)
                 throw BackendRefusal.Invalid($"There is no skin {skin}");
-            if (!owned.Contains(skin) && data.baseConfig?.skin != skin && skin != WeaponSkinDesc.MetalKey)
+            if (!data.MayWear(skin, owned, desc))
                 throw new ScriptFailure($"The player does not own {skin}");
         }
 

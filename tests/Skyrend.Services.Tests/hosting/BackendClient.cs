@@ -18,6 +18,9 @@ public sealed class BackendClient(string address)
     public string PlayerId { get; private set; } = "";
     public string Address => address;
 
+    /// <summary>A Host header of the caller's choosing, in place of the address's own.</summary>
+    public string? Host { get; set; }
+
     /// <summary>A new player on this device, with the starting kit.</summary>
     public async Task<BackendClient> SignUpAsync()
     {
@@ -65,6 +68,7 @@ public sealed class BackendClient(string address)
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, address + path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
         message.Headers.Add(BackendRoutes.AppTokenHeader, AppToken);
+        message.Headers.Host = Host;
         if (SessionToken is not null)
             message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", SessionToken);
         using var reply = await Http.SendAsync(message);

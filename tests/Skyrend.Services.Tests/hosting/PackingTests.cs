@@ -59,6 +59,27 @@ public sealed class PackingTests
     }
 
     [Fact]
+    public async Task LoginsWithHostHeadersOfTheirOwnNeitherNameNorEvictAnotherPlayersPackage()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var first = services.NewClient();
+        await first.LogInAsync(create: true);
+        var definitions = await first.CallAsync(BackendRoutes.GetDefinitionsPackage, new());
+
+        List<string> theirs = [];
+        for (var i = 0; i < 17; i++)
+        {
+            var stranger = services.NewClient();
+            stranger.Host = $"stranger{i}.example:{1000 + i}";
+            await stranger.LogInAsync(create: true);
+            theirs.Add((await stranger.CallAsync(BackendRoutes.GetDefinitionsPackage, new())).Url);
+        }
+
+        await DownloadAsync(definitions.Url, definitions.Size, definitions.Checksum);
+        Assert.All(theirs, url => Assert.Equal(definitions.Url, url));
+    }
+
+    [Fact]
     public async Task TheBuildMappingAndThePagesAnswerAPlainGet()
     {
         await using var services = await ServicesFixture.StartAsync();

@@ -13,6 +13,8 @@ public sealed class FakeBackend : IBackendChannel
     private readonly ConcurrentDictionary<string, List<InventoryItemRecord>> items = new();
     private readonly Lock gate = new();
 
+    public const string Sight = "WPNHRDPNT_SIGHT", Muzzle = "WPNHRDPNT_MUZZLE";
+
     public EconomyDesc Catalogue { get; } = MakeCatalogue();
 
     /// <summary>Issues a one-time world login token, as the backend's script does.</summary>
@@ -87,6 +89,13 @@ public sealed class FakeBackend : IBackendChannel
             items.GetOrAdd(player, _ => []).Add(new InventoryItemRecord(itemId, key, data.ToString()));
     }
 
+    /// <summary>An owned accessory, skin or character, which carries no instance data.</summary>
+    public void AddItem(string player, string itemId, string key)
+    {
+        lock (gate)
+            items.GetOrAdd(player, _ => []).Add(new InventoryItemRecord(itemId, key, "null"));
+    }
+
     public int[] TrainingScores(string player, string itemId)
     {
         lock (gate)
@@ -125,8 +134,23 @@ public sealed class FakeBackend : IBackendChannel
     private static EconomyDesc MakeCatalogue()
     {
         var catalogue = new EconomyDesc();
-        catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_PH_P_SR9", Name = "SR9", Type = "WPNTYPE_P", Tier = 2 });
-        catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_PH_AS_556", Name = "556", Type = "WPNTYPE_AS", Tier = 1 });
+        catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_PH_P_SR9", Name = "SR9", Type = "WPNTYPE_P", Tier = 2, Hardpoints = [Sight] });
+        catalogue.Weapons.Add(new WeaponDesc
+        {
+            Key = "WPN_PH_AS_556",
+            Name = "556",
+            Type = "WPNTYPE_AS",
+            Tier = 1,
+            Hardpoints = [Sight, Muzzle],
+            DefaultSkin = "WPNSKIN_METAL",
+        });
+        catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_VX_SMG_V9", Name = "V9", Type = "WPNTYPE_SMG", Tier = 1 });
+        catalogue.Weapons.Add(new WeaponDesc { Key = "WPN_WD_SH_P12", Name = "P12", Type = "WPNTYPE_SH", Tier = 1 });
+        catalogue.WeaponAccessories.Add(new WeaponAccessoryDesc { Key = "WPNACC_SIGHT_REDDOT", Hardpoint = Sight });
+        catalogue.WeaponAccessories.Add(new WeaponAccessoryDesc { Key = "WPNACC_SUPP_COMPACT", Hardpoint = Muzzle });
+        catalogue.WeaponSkins.Add(new WeaponSkinDesc { Key = "WPNSKIN_METAL" });
+        catalogue.WeaponSkins.Add(new WeaponSkinDesc { Key = "WPNSKIN_GOLD" });
+        catalogue.WeaponSkins.Add(new WeaponSkinDesc { Key = "WPNSKIN_EMBER" });
         for (int tier = 0; tier < 5; tier++)
         {
             catalogue.RewardCrates.Add(new RewardCrateDesc

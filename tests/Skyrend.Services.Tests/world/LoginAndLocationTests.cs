@@ -2,6 +2,7 @@ using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Newtonsoft.Json.Linq;
 using Skyrend.Protocol;
+using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Play;
 using Skyrend.Services.World.Rules;
 
@@ -82,6 +83,35 @@ public sealed class LoginAndLocationTests
         var remote = await player.SendAsync(WorldRoutes.FetchRemotePlayerData,
             new FetchRemotePlayerDataRequest { playerIds = [.. report.nearbyPlayers.Select(p => p.id)] });
         Assert.All(remote.Ok.players, bot => Assert.True(bot.isBot));
+    }
+
+    [Fact]
+    public async Task A_bot_s_record_carries_the_weapon_that_it_fights_with_in_every_run()
+    {
+        await using var first = await WorldHost.StartAsync();
+        await using var second = await WorldHost.StartAsync();
+        var player = await first.LoginAsync();
+        var other = await second.LoginAsync();
+        long[] bots = [.. player.LastReport!.nearbyPlayers.Select(bot => bot.id)];
+        Assert.NotEmpty(bots);
+
+        var records = (await player.SendAsync(WorldRoutes.FetchRemotePlayerData, new FetchRemotePlayerDataRequest { playerIds = bots })).Ok.players;
+        var again = (await other.SendAsync(WorldRoutes.FetchRemotePlayerData, new FetchRemotePlayerDataRequest { playerIds = bots })).Ok.players;
+        Assert.All(records, bot =>
+        {
+            var weapon = first.Backend.Catalogue.GetWeapon(bot.loadout?.primary?.weaponKey);
+            Assert.False(weapon?.IsSidearm ?? true);
+            Assert.Equal(weapon!.Name, bot.loadout!.primary!.name);
+        });
+        Assert.Equal(records.Select(bot => bot.loadout!.primary!.weaponKey), again.Select(bot => bot.loadout!.primary!.weaponKey));
+
+        var nearest = player.LastReport.nearbyPlayers[0];
+        await player.MoveAsync(nearest.latitude, nearest.longitude);
+        var challenge = (await player.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = nearest.id })).Ok.challenge;
+        var fight = (await player.SendAsync(WorldRoutes.FetchLocalCombatSessionData, new CombatSessionRequest { challengeId = challenge.id })).Ok;
+        var fought = WorldJson.Read<LoadoutData>(fight.botLoadout)!.primary!;
+        var shown = records.Single(bot => bot.id == nearest.id).loadout!.primary!;
+        Assert.Equal((shown.weaponKey, shown.activeConfig), (fought.weaponKey, fought.activeConfig));
     }
 
     [Fact]

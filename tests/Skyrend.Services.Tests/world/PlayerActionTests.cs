@@ -91,6 +91,52 @@ public sealed class PlayerActionTests
         Assert.Equal("w1", (await player.RecordAsync()).loadout!.sidearm!.id);
     }
 
+    // The player owns the rifle, the compact suppressor and the gold skin; the red dot and the ember skin are for sale.
+    [Theory]
+    [InlineData("{'accessories': [null]}", 400)]
+    [InlineData("null", 400)]
+    [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_SIGHT', 'accessoryKey': 'WPNACC_SIGHT_REDDOT'}]}", 403)]
+    [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_SIGHT', 'accessoryKey': 'WPNACC_SUPP_COMPACT'}]}", 400)]
+    [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_RAIL', 'accessoryKey': 'WPNACC_SUPP_COMPACT'}]}", 400)]
+    [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_SIGHT', 'accessoryKey': 'WPNACC_NOWHERE'}]}", 400)]
+    [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_MUZZLE', 'accessoryKey': 'WPNACC_SUPP_COMPACT'}, "
+        + "{'hardpointKey': 'WPNHRDPNT_MUZZLE', 'accessoryKey': ''}]}", 400)]
+    [InlineData("{'skinKey': 'WPNSKIN_EMBER'}", 403)]
+    [InlineData("{'skinKey': 'WPNSKIN_NOWHERE'}", 400)]
+    [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_SIGHT', 'accessoryKey': ''}, "
+        + "{'hardpointKey': 'WPNHRDPNT_MUZZLE', 'accessoryKey': 'WPNACC_SUPP_COMPACT'}], 'skinKey': 'WPNSKIN_GOLD'}", 200)]
+    [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_SIGHT', 'accessoryKey': null}], 'skinKey': 'WPNSKIN_METAL'}", 200)]
+    [InlineData("{}", 200)]
+    public async Task A_loadout_s_accessories_and_skin_are_the_player_s_own_and_fit_the_weapon(string config, int status)
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        host.Backend.AddWeapon(player.BackendId, "w1", "WPN_PH_AS_556", 100);
+        host.Backend.AddItem(player.BackendId, "a1", "WPNACC_SUPP_COMPACT");
+        host.Backend.AddItem(player.BackendId, "s1", "WPNSKIN_GOLD");
+        var primary = new LoadoutDataEntry
+        {
+            id = "w1",
+            name = "556",
+            weaponKey = "WPN_PH_AS_556",
+            activeConfig = Newtonsoft.Json.JsonConvert.DeserializeObject<InventoryWeaponDataConfig>(config)!,
+        };
+
+        var reply = await player.SendAsync(WorldRoutes.SetLoadout,
+            new SetLoadoutRequest { loadout = new LoadoutData { primary = primary } }, player.Id);
+
+        Assert.Equal(status, reply.Status);
+        var stored = (await player.RecordAsync()).loadout;
+        if (status != 200)
+        {
+            Assert.Equal(status == 403 ? (int)ErrorCode.MineNotOwnedByPlayer : 0, reply.Code);
+            Assert.Null(stored);
+            return;
+        }
+
+        Assert.Equal(primary.activeConfig, stored!.primary!.activeConfig);
+    }
+
     [Fact]
     public async Task Reports_e_mail_and_the_trading_link_are_stored()
     {

@@ -12,8 +12,10 @@ internal static class IconRequest
         if (!await WaitForSizeAsync(image.RawImage, cancel) || image.LoadoutData is null)
             return;
 
-        // One file per weapon, refreshed whenever its configuration changes.
-        var texture = await CaptureAsync(image.RawImage!, ArmouryAssetManager.AssetData.Create(image.LoadoutData), image.LoadoutData.id);
+        // One file per weapon, refreshed whenever its configuration changes. Another player's weapon may name parts that this
+        // catalogue does not know, which are left off the picture.
+        var model = ArmouryAssetManager.AssetData.CreateKnown(image.LoadoutData, GameInstance.Instance.Economy.GetEconomy());
+        var texture = await CaptureAsync(image.RawImage!, model, image.LoadoutData.id);
         if (cancel.IsCancellationRequested)
             return;
         Show(image.RawImage!, texture);

@@ -38,7 +38,45 @@ public sealed partial class ArmouryAssetManager
 
         public static AssetData Create(LoadoutDataEntry? entry) => entry is null
             ? Empty
-            : Create(entry.weaponKey, entry.activeConfig?.accessories?.Select(binding => binding.accessoryKey), entry.activeConfig?.skinKey);
+            : Create(entry.weaponKey, entry.activeConfig?.accessories?.Select(binding => binding?.accessoryKey), entry.activeConfig?.skinKey);
+
+        /// <summary>
+        /// Another player's weapon with only what this catalogue knows: an unknown weapon gives <see cref="Empty"/>, and a
+        /// missing binding, an unknown accessory, one that fits none of the weapon's hardpoints and an unknown skin are left
+        /// off. Each part left off is logged.
+        /// </summary>
+        public static AssetData CreateKnown(LoadoutDataEntry? entry, EconomyDesc? economy)
+        {
+            if (entry is null || economy is null)
+                return Create(entry);
+            if (economy.GetWeapon(entry.weaponKey) is not { } weapon)
+            {
+                Log.Warning($"ArmouryAssetManager: leaving out the unknown weapon '{entry.weaponKey}' of a loadout");
+                return Empty;
+            }
+
+            List<string> accessories = [];
+            foreach (var binding in entry.activeConfig?.accessories ?? [])
+            {
+                if (binding is null)
+                    Log.Warning($"ArmouryAssetManager: leaving out a missing accessory of {weapon.Key}");
+                else if (string.IsNullOrEmpty(binding.accessoryKey))
+                    continue;
+                else if (economy.GetWeaponAccessory(binding.accessoryKey) is { } accessory && weapon.Hardpoints.Contains(accessory.Hardpoint))
+                    accessories.Add(accessory.Key);
+                else
+                    Log.Warning($"ArmouryAssetManager: leaving out the accessory '{binding.accessoryKey}', which {weapon.Key} cannot carry");
+            }
+
+            var skin = entry.activeConfig?.skinKey;
+            if (!string.IsNullOrEmpty(skin) && economy.GetWeaponSkin(skin) is null)
+            {
+                Log.Warning($"ArmouryAssetManager: leaving out the unknown skin '{skin}' of {weapon.Key}");
+                skin = null;
+            }
+
+            return Create(weapon.Key, accessories, skin);
+        }
 
         public static AssetData Create(InventoryWeaponAccessoryData? accessory) =>
             accessory is null ? Empty : Create(null, [accessory.key], GUNMETAL_WEAPON_SKIN_KEY);

@@ -149,28 +149,12 @@ public static class ChallengeActions
         call.AfterCommit(() => call.World.Live.SetFighting(id, until));
     }
 
-    /// <summary>A bot's loadout as JSON text: its weapon fits its level, stronger tiers for stronger bots.</summary>
+    /// <summary>A bot's loadout as JSON text, the one that its profile shows.</summary>
     internal static async Task<string> BotLoadoutAsync<TRequest>(WorldCall<TRequest> call, GeneratedBot bot)
     {
-        var primaries = call.Catalogue.Weapons.Where(weapon => !weapon.IsSidearm).ToList();
-        if (primaries.Count == 0)
-            throw new WorldRefusal(ErrorCode.FailedToFindValidCombatLevel, reason: "The catalogue has no primary weapon");
-
-        var botRow = await BotRowAsync(call, bot);
-        int level = PlayerRecords.BotLevel(call.Catalogue, bot, botRow);
-        int tier = Math.Clamp(1 + level / 4, primaries.Min(weapon => weapon.Tier), primaries.Max(weapon => weapon.Tier));
-        var choices = primaries.Where(weapon => weapon.Tier <= tier).ToList();
-        var weapon = choices[Random.Shared.Next(choices.Count)];
-        return WorldJson.Write(new LoadoutData
-        {
-            primary = new LoadoutDataEntry
-            {
-                id = "bot-" + weapon.Key,
-                name = weapon.Name,
-                weaponKey = weapon.Key,
-                activeConfig = new InventoryWeaponDataConfig { skinKey = weapon.DefaultSkin, accessories = [] },
-            },
-        });
+        var loadout = PlayerRecords.BotLoadout(call.Catalogue, bot, await BotRowAsync(call, bot))
+            ?? throw new WorldRefusal(ErrorCode.FailedToFindValidCombatLevel, reason: "The catalogue has no primary weapon");
+        return WorldJson.Write(loadout);
     }
 
     private static async Task ChallengeHumanAsync(

@@ -16,15 +16,7 @@ public static partial class PlayerActions
     {
         var loadout = call.Body.loadout;
         if (loadout != null)
-        {
-            var items = await call.Backend.GetItemsAsync(call.Caller.DuvudeConnectId);
-            foreach (var entry in new[] { loadout.primary, loadout.sidearm })
-            {
-                if (entry != null && !items.Any(item => item.ItemId == entry.id && item.Key == entry.weaponKey))
-                    throw WorldRefusal.Forbidden(ErrorCode.MineNotOwnedByPlayer);
-                Checks.Text(entry?.name, 64, "The weapon's name");
-            }
-        }
+            LoadoutChecks.Check(call.Catalogue, await call.Backend.GetItemsAsync(call.Caller.DuvudeConnectId), loadout);
 
         call.Caller.LoadoutJson = loadout == null ? null : WorldJson.Write(loadout);
         call.Touch(call.Caller);

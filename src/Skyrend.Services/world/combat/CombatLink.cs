@@ -1,8 +1,8 @@
-using System.Net;
 using Microsoft.AspNetCore.Http;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Skyrend.Protocol;
+using Skyrend.Services.Hosting;
 using Skyrend.Services.Storage;
 using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Map;
@@ -44,7 +44,7 @@ public static class CombatLink
         var order = new CombatServerOrder
         {
             session = session,
-            worldServer = ReportAddress(call.Http),
+            worldServer = ReachedAddress.Authority(call.Http),
             gameSettings = call.Tuning.GameSettingsJson,
             catalogue = new EconomyDesc { Weapons = call.Catalogue.Weapons, WeaponAccessories = call.Catalogue.WeaponAccessories },
             arrivalSeconds = (float)call.Rules.Combat.CombatServerArrivalSeconds,
@@ -97,7 +97,7 @@ public static class CombatLink
 
         return new CombatSessionData
         {
-            ipAddress = Local(call.Http).Address.ToString(),
+            ipAddress = ReachedAddress.EndPoint(call.Http).Address.ToString(),
             port = port,
             playerSessionId = secret,
         };
@@ -149,18 +149,4 @@ public static class CombatLink
         Health = call.Rules.Health.Max,
         HealthPacks = 0,
     };
-
-    private static string ReportAddress(HttpContext http)
-    {
-        var local = Local(http);
-        return new UriBuilder(http.Request.Scheme, local.Address.ToString(), local.Port).Uri.GetLeftPart(UriPartial.Authority);
-    }
-
-    private static IPEndPoint Local(HttpContext http)
-    {
-        var address = http.Connection.LocalIpAddress ?? IPAddress.Loopback;
-        if (address.IsIPv4MappedToIPv6)
-            address = address.MapToIPv4();
-        return new IPEndPoint(address, http.Connection.LocalPort);
-    }
 }

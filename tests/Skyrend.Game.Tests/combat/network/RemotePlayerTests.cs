@@ -41,6 +41,45 @@ public sealed class RemotePlayerTests : GameDataTest
         TakeErrors();
     }
 
+    [Fact]
+    public void What_the_catalogue_does_not_know_of_another_player_s_loadout_is_left_out_and_logged()
+    {
+        // The catalogue has WPN_A with a SIGHT hardpoint, WPN_B with none, and WPNACC_SCOPE for sights.
+        networked.NetworkLoadoutString = """
+            {"primary": {"weaponKey": "WPN_A", "activeConfig": {"skinKey": "WPNSKIN_NOWHERE", "accessories": [null,
+                {"hardpointKey": "SIGHT", "accessoryKey": "WPNACC_NOWHERE"}, {"hardpointKey": "SIGHT", "accessoryKey": "WPNACC_SCOPE"}]}},
+             "sidearm": {"weaponKey": "WPN_NOWHERE", "activeConfig": {"accessories": [null]}}}
+            """;
+        remote.InitializeForCombat(networked);
+
+        Assert.Equal(ArmouryAssetManager.AssetData.Create("WPN_A", ["WPNACC_SCOPE"], null), remote.PrimaryWeapon);
+        Assert.Equal(ArmouryAssetManager.AssetData.Empty, remote.SidearmWeapon);
+        var warnings = Logged.Where(entry => entry.Level == LogLevel.Warning).Select(entry => entry.Message).ToList();
+        Assert.Equal(4, warnings.Count);
+        Assert.Contains(warnings, warning => warning.Contains("'WPNACC_NOWHERE'", StringComparison.Ordinal));
+        Assert.Contains(warnings, warning => warning.Contains("'WPNSKIN_NOWHERE'", StringComparison.Ordinal));
+        Assert.Contains(warnings, warning => warning.Contains("'WPN_NOWHERE'", StringComparison.Ordinal));
+
+        // An accessory that fits no hardpoint of its weapon is left off too.
+        networked.NetworkLoadoutString = """{"primary": {"weaponKey": "WPN_B", "activeConfig": {"accessories": [{"hardpointKey": "SIGHT", "accessoryKey": "WPNACC_SCOPE"}]}}}""";
+        remote.InitializeForCombat(networked);
+        Assert.Equal(ArmouryAssetManager.AssetData.Create("WPN_B", null, null), remote.PrimaryWeapon);
+
+        // The small catalogue's weapons have no fire modes, which their weapon states complain of.
+        Assert.All(TakeErrors(), error => Assert.Contains("Weapon has no fire modes", error, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_binding_neither_names_an_accessory_nor_stands_on_a_hardpoint()
+    {
+        var entry = new LoadoutDataEntry { weaponKey = "WPN_A", activeConfig = new() { accessories = [null!, new() { hardpointKey = "SIGHT", accessoryKey = "WPNACC_SCOPE" }] } };
+
+        Assert.Equal(ArmouryAssetManager.AssetData.Create("WPN_A", ["WPNACC_SCOPE"], null), ArmouryAssetManager.AssetData.Create(entry));
+        Assert.Equal("WPNACC_SCOPE", entry.activeConfig.GetAttachedAccessory("SIGHT"));
+        Assert.Equal("", entry.activeConfig.GetAttachedAccessory("MUZZLE"));
+        Assert.Equal("", WeaponConfigExtensions.GetAttachedAccessory(entry.activeConfig, "MUZZLE"));
+    }
+
     [Theory]
     [InlineData(0.99f, 0.099f)] // glides a tenth of the way
     [InlineData(1f, 1f)] // from the snap distance on, jumps

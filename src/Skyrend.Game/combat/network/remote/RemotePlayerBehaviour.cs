@@ -81,8 +81,10 @@ public sealed class RemotePlayerBehaviour : PlayerBaseBehaviour
             Loadout = ReadLoadout(networkPlayer.LoadoutString);
         }
 
-        PrimaryWeapon = ArmouryAssetManager.AssetData.Create(Loadout.primary);
-        SidearmWeapon = ArmouryAssetManager.AssetData.Create(Loadout.sidearm);
+        // The loadout is the other player's word, so what this game does not know is left out rather than loaded.
+        var economy = GameInstance.Instance.Economy.GetEconomy();
+        PrimaryWeapon = ArmouryAssetManager.AssetData.CreateKnown(Loadout.primary, economy);
+        SidearmWeapon = ArmouryAssetManager.AssetData.CreateKnown(Loadout.sidearm, economy);
         SetTeamColour(networkPlayer.Team);
         if (networkPlayer.HasEnteredPortal)
         {

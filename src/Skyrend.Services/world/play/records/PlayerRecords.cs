@@ -89,9 +89,35 @@ public static class PlayerRecords
         level = BotLevel(catalogue, bot, stored) - viewerLevel,
         isBot = true,
         stats = Stats(stored?.TotalChallenges ?? 0, stored?.ChallengesWon ?? 0, stored?.Headshots ?? 0),
-        loadout = null,
+        loadout = BotLoadout(catalogue, bot, stored),
         characterIndex = bot.CharacterIndex,
     };
+
+    /// <summary>
+    /// The weapon that a bot fights with: a primary of a tier that fits its level, stronger tiers for stronger bots, always
+    /// the same one for the same bot at the same level, so that its profile shows what it will fight with. None when the
+    /// catalogue has no primary weapon.
+    /// </summary>
+    public static LoadoutData? BotLoadout(EconomyDesc catalogue, GeneratedBot bot, BotRow? stored)
+    {
+        var primaries = catalogue.Weapons.Where(weapon => !weapon.IsSidearm).ToList();
+        if (primaries.Count == 0)
+            return null;
+
+        int level = BotLevel(catalogue, bot, stored);
+        int tier = Math.Clamp(1 + level / 4, primaries.Min(weapon => weapon.Tier), primaries.Max(weapon => weapon.Tier));
+        var weapon = new CellRandom(unchecked((ulong)bot.Id)).Pick(primaries.Where(weapon => weapon.Tier <= tier).ToList());
+        return new LoadoutData
+        {
+            primary = new LoadoutDataEntry
+            {
+                id = "bot-" + weapon.Key,
+                name = weapon.Name,
+                weaponKey = weapon.Key,
+                activeConfig = new InventoryWeaponDataConfig { skinKey = weapon.DefaultSkin, accessories = [] },
+            },
+        };
+    }
 
     public static int BotLevel(EconomyDesc catalogue, GeneratedBot bot, BotRow? stored) =>
         stored == null ? bot.Level : Level(catalogue, stored.Experience);
