@@ -236,6 +236,13 @@ public static class ArenaProbes
     /// <summary>Turns the phone to a heading and pitch in degrees (pitch positive looks down).</summary>
     public static void Turn(float yaw, float pitch) => ArSession.Turn(yaw, pitch);
 
+    /// <summary>The player's view as pitch, heading and roll in degrees, each rounded to a tenth and between -180 and 180.</summary>
+    public static string View() => GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform.EulerAngles is { } angles
+        ? FormattableString.Invariant($"{Signed(angles.X):0.0} {Signed(angles.Y):0.0} {Signed(angles.Z):0.0}")
+        : "";
+
+    private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
+
     private sealed class SilentServer : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>

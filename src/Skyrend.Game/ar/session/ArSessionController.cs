@@ -19,6 +19,7 @@ public sealed class ArSessionController : Component
 
     protected override void OnEnabled()
     {
+        ArSession.ViewTilt = TweakableSettings.WorldServer.ArSettings.PhoneAngleOffset;
         ArSession.Start();
         Pointer.IsCaptured = CapturesPointer;
     }
