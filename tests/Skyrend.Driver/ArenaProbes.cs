@@ -241,6 +241,8 @@ public static class ArenaProbes
         ? FormattableString.Invariant($"{Signed(angles.X):0.0} {Signed(angles.Y):0.0} {Signed(angles.Z):0.0}")
         : "";
 
+    public static bool CrosshairShown() => Skyrend.Game.Training.InGameCombatUIComponent.Instance?.Crosshair?.Object.ActiveInHierarchy == true;
+
     private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
 
     private sealed class SilentServer : HttpMessageHandler

@@ -73,6 +73,42 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
     }
 
     [Fact]
+    public void TheRightButtonAimsWhileHeldEvenWhenItsPressOrReleaseCameWhileTheWeaponWasBusy()
+    {
+        Game.UIManager.TutorialManager.DisableTutorials();
+        var player = EnterTraining();
+        var weapon = player.WeaponControl;
+        StepUntil(() => !Flow.CombatCountdown!.IsActive && weapon.IsIdling);
+        var crosshair = InGameCombatUIComponent.Instance!.Crosshair!.Object;
+
+        // Let go while the sight is still coming up.
+        Button(PointerButton.Right, true);
+        Assert.False(weapon.IsIdling);
+        Button(PointerButton.Right, false);
+        StepUntil(() => weapon.IsIdling && !weapon.IsWeaponAimed && crosshair.ActiveInHierarchy);
+
+        // Press while a shot is going, with the trigger held too: the sight comes up once the weapon is free.
+        Button(PointerButton.Left, true);
+        StepUntil(() => !weapon.IsIdling);
+        Button(PointerButton.Right, true);
+        Button(PointerButton.Left, false);
+        StepUntil(() => weapon.IsIdling && weapon.IsWeaponAimed && !crosshair.ActiveInHierarchy);
+
+        // Both let go at once, the trigger in the middle of a shot.
+        Button(PointerButton.Left, true);
+        StepUntil(() => !weapon.IsIdling);
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Right, false));
+        Button(PointerButton.Left, false);
+        StepUntil(() => weapon.IsIdling && !weapon.IsWeaponAimed && crosshair.ActiveInHierarchy);
+    }
+
+    private static void Button(PointerButton button, bool down)
+    {
+        InputQueue.Send(new PointerButtonChanged(button, down));
+        Step();
+    }
+
+    [Fact]
     public void QuittingDuringTheCountdownCleansUpQuietlyAndTheNextRunWorks()
     {
         EnterTraining();
