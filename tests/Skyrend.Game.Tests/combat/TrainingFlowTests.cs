@@ -102,6 +102,53 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
         StepUntil(() => weapon.IsIdling && !weapon.IsWeaponAimed && crosshair.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void AClickOnTheViewTakesTheFreedPointerWithoutFiringAndTheChoiceHoldsUntilTheFightEnds()
+    {
+        Game.UIManager.TutorialManager.DisableTutorials();
+        var player = EnterTraining();
+        StepUntil(() => !Flow.CombatCountdown!.IsActive && player.WeaponControl.IsIdling);
+        var state = player.GetCurrentWeaponState();
+        var full = state.LoadedBulletsRemaining;
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Assert.NotNull(UIEvents.HitTest(middle)?.GetComponentInParent<FireWeaponUIComponent>()); // the view is under the fire area
+
+        foreach (var frees in new[] { Key.Tab, Key.Escape })
+        {
+            Assert.True(Pointer.IsCaptured);
+            Press(frees);
+            Assert.False(Pointer.IsCaptured);
+
+            // A long press, as a slow click: it takes the pointer, and neither the trigger nor the fire area's hold fires.
+            InputQueue.Send(new PointerMoved(middle));
+            Button(PointerButton.Left, true);
+            Assert.True(Pointer.IsCaptured);
+            Step(50);
+            Button(PointerButton.Left, false);
+            Step(10);
+            Assert.Equal(full, state.LoadedBulletsRemaining);
+        }
+
+        // Freed, the choice outlasts the tracking's restart; the fight's end forgets it.
+        var session = Scenes.Find<ArSessionController>()!;
+        Press(Key.Tab);
+        session.Enabled = false;
+        session.Enabled = true;
+        Assert.False(Pointer.IsCaptured);
+        ArSessionController.ForgetThePlayersChoice();
+        session.Enabled = false;
+        session.Enabled = true;
+        Assert.True(Pointer.IsCaptured);
+    }
+
+    private static void Press(Key key)
+    {
+        InputQueue.Send(new KeyChanged(key, true));
+        Step();
+        InputQueue.Send(new KeyChanged(key, false));
+        Step();
+    }
+
     private static void Button(PointerButton button, bool down)
     {
         InputQueue.Send(new PointerButtonChanged(button, down));
