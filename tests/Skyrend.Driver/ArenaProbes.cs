@@ -243,6 +243,23 @@ public static class ArenaProbes
     /// <summary>Turns the phone to a heading and pitch in degrees (pitch positive looks down).</summary>
     public static void Turn(float yaw, float pitch) => ArSession.Turn(yaw, pitch);
 
+    /// <summary>The player's view as pitch, heading and roll in degrees, each rounded to a tenth and between -180 and 180.</summary>
+    public static string View() => GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform.EulerAngles is { } angles
+        ? FormattableString.Invariant($"{Signed(angles.X):0.0} {Signed(angles.Y):0.0} {Signed(angles.Z):0.0}")
+        : "";
+
+    /// <summary>Whether the view's heading is at least so many degrees from the one given.</summary>
+    public static bool HasTurnedFrom(float yaw, float degrees) =>
+        GameInstance.Instance.LocalPlayer?.PlayerViewCamera?.Transform.EulerAngles is { } angles && MathF.Abs(Maths.DeltaAngle(yaw, angles.Y)) >= degrees;
+
+    public static bool IsPointerFree() => !Skyrend.Engine.Input.Pointer.IsCaptured;
+
+    public static bool HasFired() => WeaponProbes.Shots() > 0;
+
+    public static bool CrosshairShown() => Skyrend.Game.Training.InGameCombatUIComponent.Instance?.Crosshair?.Object.ActiveInHierarchy == true;
+
+    private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
+
     private sealed class SilentServer : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>

@@ -4,15 +4,18 @@ using Skyrend.Driver;
 using Skyrend.Engine;
 
 // The game off screen, taking steps from `--steps "..."` or from a journey on standard input. Other options are the game's.
-// `--steps` may stand anywhere among the game's options.
+// `--steps` may stand anywhere among the game's options. With `--window` the game opens a real window on the display and reads
+// its mouse and keys as the program does, beside the steps' own input.
 var at = Array.IndexOf(args, "--steps");
 var script = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-return CommandLine.Run(script is null ? args : [.. args[..at], .. args[(at + 2)..]], options =>
+var gameArgs = script is null ? args : [.. args[..at], .. args[(at + 2)..]];
+var inWindow = gameArgs.Contains("--window");
+return CommandLine.Run([.. gameArgs.Where(arg => arg != "--window")], options =>
 {
     using var profile = PlayCommand.Prepare(options, address => Log.Info($"Browser: {address}"));
-    using var window = new GameWindow(offScreenHeight: 960);
+    using var window = inWindow ? new GameWindow() : new GameWindow(offScreenHeight: 960);
     using var display = new Display(window) { IsOn = false };
-    var stage = new Stage(window, display);
+    var stage = new Stage(window, display, inWindow ? new WindowEvents(window) : null);
     var status = script is null ? Conversation.Serve(stage) : Conversation.RunScript(stage, script);
     GameLoop.Shutdown();
     return status;

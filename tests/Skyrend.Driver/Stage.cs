@@ -16,10 +16,14 @@ public sealed class Stage
     private readonly ConcurrentQueue<string> _errors = new();
     private readonly Stopwatch _sinceFrame = Stopwatch.StartNew();
 
-    public Stage(GameWindow window, Display display)
+    private readonly WindowEvents? _events;
+
+    /// <param name="events">The window's own input, for a game in a real window.</param>
+    public Stage(GameWindow window, Display display, WindowEvents? events = null)
     {
         _window = window;
         _display = display;
+        _events = events;
         Log.Written += entry =>
         {
             if (entry.IsError)
@@ -34,6 +38,7 @@ public sealed class Stage
 
         var seconds = (float)_sinceFrame.Elapsed.TotalSeconds;
         _sinceFrame.Restart();
+        _events?.Poll();
         GameLoop.Step(seconds);
     }
 

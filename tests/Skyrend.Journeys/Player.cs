@@ -12,6 +12,7 @@ public sealed class Player : IDisposable
 
     private readonly string _data = Directory.CreateTempSubdirectory("skyrend-journey-").FullName;
     private readonly string[] _options;
+    private readonly string? _display;
     private readonly List<string> _expectedErrors = [];
     private ChildProcess _game;
 
@@ -21,6 +22,18 @@ public sealed class Player : IDisposable
         _options = options;
         _game = Launch();
     }
+
+    private Player(string display, string[] options)
+    {
+        (_display, _options) = (display, [.. options, "--window"]);
+        _game = Launch();
+    }
+
+    /// <summary>A game in a real window on an X display, which reads that window's mouse and keys as well as the steps.</summary>
+    public static Player InWindow(string display, params string[] options) => new(display, options);
+
+    /// <summary>The game's process, which owns its window.</summary>
+    public int ProcessId => _game.Id;
 
     /// <summary>The game's data folder, which holds its profiles.</summary>
     public string DataFolder => _data;
@@ -185,7 +198,7 @@ public sealed class Player : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    private ChildProcess Launch() => new("dotnet", [typeof(Steps).Assembly.Location, "--data", _data, .. _options]);
+    private ChildProcess Launch() => new("dotnet", [typeof(Steps).Assembly.Location, "--data", _data, .. _options], _display);
 
     private async Task<string?> Do(params object[] step)
     {

@@ -32,30 +32,19 @@ public sealed class ProgramJourneys : IDisposable
     [LinuxFact]
     public async Task A_portrait_window_opens_holds_its_profile_survives_resizing_and_ends_cleanly()
     {
-        using var server = new ChildProcess("Xvfb", ["-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", "1280x1024x24"]);
-        var display = $":{await server.ReadLine()}";
-        using var game = ChildProcess.Skyrend(["--data", _data], display);
+        await using var x = await XDisplay.StartAsync();
+        using var game = ChildProcess.Skyrend(["--data", _data], x.Name);
 
-        var window = await Run("xdotool search --sync --onlyvisible --name ^Skyrend$");
-        Assert.Contains("518x922", await Run($"xdotool getwindowgeometry {window}"));
-        await Run($"xdotool windowsize --sync {window} 900 600");
-        await Run($"xdotool mousemove --window {window} 450 300 click 1 click 4 key a");
+        var window = await x.Run("xdotool search --sync --onlyvisible --name ^Skyrend$");
+        Assert.Contains("518x922", await x.Run($"xdotool getwindowgeometry {window}"));
+        await x.Run($"xdotool windowsize --sync {window} 900 600");
+        await x.Run($"xdotool mousemove --window {window} 450 300 click 1 click 4 key a");
         await Refuses(["--data", _data], "in use");
 
-        await Run($"kill {game.Id}");
+        await x.Run($"kill {game.Id}");
         var outcome = await game.Ends();
         Assert.True(outcome.Status == 0, outcome.ToString());
         Assert.DoesNotMatch("(?m)^(Error|Exception):", outcome.Output);
-        await Run($"kill {server.Id}");
-        await server.Ends();
-
-        async Task<string> Run(string command)
-        {
-            using var tool = new ChildProcess("sh", ["-c", command], display);
-            var result = await tool.Ends();
-            Assert.True(result.Status == 0, $"{command}: {result}");
-            return result.Output.Trim();
-        }
     }
 
     private async Task Refuses(string[] arguments, string expected)

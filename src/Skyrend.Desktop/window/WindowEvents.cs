@@ -6,13 +6,22 @@ using static SDL.SDL3;
 
 namespace Skyrend.Desktop.Window;
 
-/// <summary>Turns the window's events into the engine's, and keeps the window's input modes as the game wants them.</summary>
+/// <summary>
+/// Turns the window's events into the engine's, and keeps the window's input modes as the game wants them. Only the window with
+/// the keyboard's focus reads the mouse and keys, since two games on one machine share them; a window that loses the focus lets
+/// the pointer go, and a window without it never takes the pointer. Releases always come through, so that nothing stays held.
+/// </summary>
 public sealed unsafe class WindowEvents(GameWindow window)
 {
     private bool _captured;
+    private bool? _focused;
 
     public void Poll()
     {
+        // A window without the focus holds no pointer, also when a fight that starts there asks for it.
+        _focused ??= SDL_GetKeyboardFocus() == window.Handle;
+        if (!_focused.Value)
+            Pointer.IsCaptured = false;
         if (_captured != Pointer.IsCaptured)
             SDL_SetWindowRelativeMouseMode(window.Handle, _captured = Pointer.IsCaptured);
 
@@ -27,6 +36,9 @@ public sealed unsafe class WindowEvents(GameWindow window)
 
     private void Handle(SDL_Event next)
     {
+        if (_focused == false && IsPressOrMotion(next.Type))
+            return;
+
         switch (next.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
@@ -37,6 +49,14 @@ public sealed unsafe class WindowEvents(GameWindow window)
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                 GameLoop.SetFocus(next.Type != SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                _focused = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                _focused = false;
+                Pointer.IsCaptured = false;
+                SDL_SetWindowRelativeMouseMode(window.Handle, _captured = false);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION when _captured:
                 InputQueue.Send(new PointerTurned(new(next.motion.xrel, -next.motion.yrel)));
@@ -59,6 +79,10 @@ public sealed unsafe class WindowEvents(GameWindow window)
                 break;
         }
     }
+
+    private static bool IsPressOrMotion(SDL_EventType type) => type is SDL_EventType.SDL_EVENT_MOUSE_MOTION
+        or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_WHEEL or SDL_EventType.SDL_EVENT_KEY_DOWN
+        or SDL_EventType.SDL_EVENT_TEXT_INPUT;
 
     private static PointerButton? ButtonOf(SDL_MouseButtonEvent change) => change.Button switch
     {

@@ -16,7 +16,7 @@ public static class ArSession
     private const float LoweredHeight = -0.7f; // metres, while C is held
     private const float LoweringSpeed = 2.5f; // metres per second
     private const float DegreesPerMotion = 0.15f; // per unit of pointer motion
-    private const float MaxPitch = 85;
+    private const float MaxViewPitch = 85; // degrees either way: the view never turns over the top
     private const int RefineFrames = 60; // a phone refines what it has found about once a second
 
     private static float _yaw, _pitch;
@@ -47,6 +47,12 @@ public static class ArSession
     /// it may take. The game sets it from what the player sees, the room or the arena. None lets every step through.
     /// </summary>
     public static Func<Vector3, Vector3, Vector3>? WalkLimit { get; set; }
+
+    /// <summary>
+    /// Degrees by which the game tilts its view down from the phone's pose. The mouse pitches the phone about the view's own
+    /// right, so it keeps the view, not the phone, short of straight up and down.
+    /// </summary>
+    public static float ViewTilt { get; set; }
 
     /// <summary>Frames of tracking since the start; the first frame has no pose yet, as on a phone.</summary>
     public static int TrackedFrames { get; private set; }
@@ -99,7 +105,7 @@ public static class ArSession
         if (Pointer.IsCaptured)
         {
             _yaw = Maths.Repeat(_yaw + Pointer.Motion.X * DegreesPerMotion, 360);
-            _pitch = Maths.Clamp(_pitch - Pointer.Motion.Y * DegreesPerMotion, -MaxPitch, MaxPitch);
+            _pitch = ClampPitch(_pitch - Pointer.Motion.Y * DegreesPerMotion);
         }
 
         var walk = Keyboard.Movement;
@@ -127,5 +133,7 @@ public static class ArSession
     }
 
     /// <summary>Turns the phone to the given heading and pitch, in degrees (pitch positive looks down).</summary>
-    public static void Turn(float yaw, float pitch) => (_yaw, _pitch) = (Maths.Repeat(yaw, 360), Maths.Clamp(pitch, -MaxPitch, MaxPitch));
+    public static void Turn(float yaw, float pitch) => (_yaw, _pitch) = (Maths.Repeat(yaw, 360), ClampPitch(pitch));
+
+    private static float ClampPitch(float pitch) => Maths.Clamp(pitch, -MaxViewPitch - ViewTilt, MaxViewPitch - ViewTilt);
 }

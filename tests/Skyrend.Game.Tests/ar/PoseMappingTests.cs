@@ -82,6 +82,28 @@ public sealed class PoseMappingTests : ArTest
         Assert.Equal(TweakableSettings.WorldServer.ArSettings.PhoneAngleOffset, pitch, 0.5f);
     }
 
+    [Theory]
+    [InlineData(0, 4000)] // far down
+    [InlineData(0, -4000)] // far up
+    [InlineData(9000, 3000)] // a long sweep turning and looking down
+    [InlineData(-7000, -2500)]
+    public void MouseLookTurnsAboutTheUpAndPitchesAboutTheViewsRightNeverRollingNorPassingStraightUpOrDown(float x, float y)
+    {
+        Step();
+        for (var i = 0; i < 100; i++)
+        {
+            // Back and forth across the screen, ending on the sweep's side.
+            var swing = i % 2 == 0 ? 1 : -0.5f;
+            InputQueue.Send(new PointerTurned(new Vector2(x, y) * (swing / 50)));
+            Step();
+
+            var eye = _camera.Transform;
+            Assert.Equal(0, eye.Right.Y, 0.001f); // no roll: the view's right stays level
+            Assert.True(eye.Up.Y > 0, $"the view is upside down at {eye.EulerAngles}");
+            Assert.InRange(MathF.Asin(-eye.Forward.Y) * 180 / MathF.PI, -85.5f, 85.5f);
+        }
+    }
+
     private static Vector3 ArSessionPosition() => ArSession.TryGetPose(out var pose) ? pose.Position : Vector3.Zero;
 
     private static void Hold(Key key, float seconds)

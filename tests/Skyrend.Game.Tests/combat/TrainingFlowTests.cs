@@ -73,6 +73,89 @@ public sealed class TrainingFlowTests() : ArenaTest(null, "WPN_PH_P_SR9", "WPNSK
     }
 
     [Fact]
+    public void TheRightButtonAimsWhileHeldEvenWhenItsPressOrReleaseCameWhileTheWeaponWasBusy()
+    {
+        Game.UIManager.TutorialManager.DisableTutorials();
+        var player = EnterTraining();
+        var weapon = player.WeaponControl;
+        StepUntil(() => !Flow.CombatCountdown!.IsActive && weapon.IsIdling);
+        var crosshair = InGameCombatUIComponent.Instance!.Crosshair!.Object;
+
+        // Let go while the sight is still coming up.
+        Button(PointerButton.Right, true);
+        Assert.False(weapon.IsIdling);
+        Button(PointerButton.Right, false);
+        StepUntil(() => weapon.IsIdling && !weapon.IsWeaponAimed && crosshair.ActiveInHierarchy);
+
+        // Press while a shot is going, with the trigger held too: the sight comes up once the weapon is free.
+        Button(PointerButton.Left, true);
+        StepUntil(() => !weapon.IsIdling);
+        Button(PointerButton.Right, true);
+        Button(PointerButton.Left, false);
+        StepUntil(() => weapon.IsIdling && weapon.IsWeaponAimed && !crosshair.ActiveInHierarchy);
+
+        // Both let go at once, the trigger in the middle of a shot.
+        Button(PointerButton.Left, true);
+        StepUntil(() => !weapon.IsIdling);
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Right, false));
+        Button(PointerButton.Left, false);
+        StepUntil(() => weapon.IsIdling && !weapon.IsWeaponAimed && crosshair.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AClickOnTheViewTakesTheFreedPointerWithoutFiringAndTheChoiceHoldsUntilTheFightEnds()
+    {
+        Game.UIManager.TutorialManager.DisableTutorials();
+        var player = EnterTraining();
+        StepUntil(() => !Flow.CombatCountdown!.IsActive && player.WeaponControl.IsIdling);
+        var state = player.GetCurrentWeaponState();
+        var full = state.LoadedBulletsRemaining;
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Assert.NotNull(UIEvents.HitTest(middle)?.GetComponentInParent<FireWeaponUIComponent>()); // the view is under the fire area
+
+        foreach (var frees in new[] { Key.Tab, Key.Escape })
+        {
+            Assert.True(Pointer.IsCaptured);
+            Press(frees);
+            Assert.False(Pointer.IsCaptured);
+
+            // A long press, as a slow click: it takes the pointer, and neither the trigger nor the fire area's hold fires.
+            InputQueue.Send(new PointerMoved(middle));
+            Button(PointerButton.Left, true);
+            Assert.True(Pointer.IsCaptured);
+            Step(50);
+            Button(PointerButton.Left, false);
+            Step(10);
+            Assert.Equal(full, state.LoadedBulletsRemaining);
+        }
+
+        // Freed, the choice outlasts the tracking's restart; the fight's end forgets it.
+        var session = Scenes.Find<ArSessionController>()!;
+        Press(Key.Tab);
+        session.Enabled = false;
+        session.Enabled = true;
+        Assert.False(Pointer.IsCaptured);
+        ArSessionController.ForgetThePlayersChoice();
+        session.Enabled = false;
+        session.Enabled = true;
+        Assert.True(Pointer.IsCaptured);
+    }
+
+    private static void Press(Key key)
+    {
+        InputQueue.Send(new KeyChanged(key, true));
+        Step();
+        InputQueue.Send(new KeyChanged(key, false));
+        Step();
+    }
+
+    private static void Button(PointerButton button, bool down)
+    {
+        InputQueue.Send(new PointerButtonChanged(button, down));
+        Step();
+    }
+
+    [Fact]
     public void QuittingDuringTheCountdownCleansUpQuietlyAndTheNextRunWorks()
     {
         EnterTraining();

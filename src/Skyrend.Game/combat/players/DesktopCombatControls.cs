@@ -16,6 +16,9 @@ public sealed class DesktopCombatControls : Component
     private bool firing;
     private bool aiming;
 
+    /// <summary>Kept from one aim to the next, since a held button may ask for the sight on many frames.</summary>
+    private FireWeaponUIComponent? fireArea;
+
     /// <summary>The weapon that an R press waits on, while it finishes a shot or a burst.</summary>
     private WeaponController? reloadAwaitingIdle;
 
@@ -71,19 +74,20 @@ public sealed class DesktopCombatControls : Component
         // The fire area is the touch controls' way to aim and reload; without it the player is told directly. It is looked
         // for only when a control is used: a search of the scenes every frame costs more than the rest of this.
         Hold(ref firing, FiringEnabled && Pointer.IsDown(PointerButton.Left), Events.OnStartFiring, Events.OnStopFiring);
+        var player = GetComponent<PlayerBaseBehaviour>();
         var aim = Pointer.IsDown(PointerButton.Right);
         if (aim != aiming)
         {
             aiming = aim;
-            if (!aim)
-                Events.OnDisableHardsight.Invoke();
-            else if (Scenes.Find<FireWeaponUIComponent>() is { } fireArea)
-                fireArea.Aim();
-            else
-                Events.OnEnableHardsight.Invoke();
+            AimOrLower(aim);
+        }
+        else if (player?.WeaponControl is { IsIdling: true } sight && sight.IsWeaponAimed != aim)
+        {
+            // A swipe asks once, and a weapon that is busy (raising its sight, firing) refuses; a held button goes on asking,
+            // so that the sight follows the button once the weapon is free.
+            AimOrLower(aim);
         }
 
-        var player = GetComponent<PlayerBaseBehaviour>();
         if (Keyboard.WasPressed(Key.R))
         {
             // A key is pressed in an instant, where a swipe takes a moment: a press that comes while the weapon still finishes
@@ -128,6 +132,16 @@ public sealed class DesktopCombatControls : Component
             else
                 player.UseHealthPack();
         }
+    }
+
+    private void AimOrLower(bool aim)
+    {
+        if (!aim)
+            Events.OnDisableHardsight.Invoke();
+        else if ((fireArea = fireArea.IsAlive() ? fireArea : Scenes.Find<FireWeaponUIComponent>()) is { } area)
+            area.Aim();
+        else
+            Events.OnEnableHardsight.Invoke();
     }
 
     private static void Reload()

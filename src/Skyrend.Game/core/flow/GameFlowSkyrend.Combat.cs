@@ -171,6 +171,7 @@ public sealed partial class GameFlowSkyrend
             RemoveLocalCombatListeners();
             Game.CombatServer.Disconnect();
             Events.OnDisableWeaponInterface.Invoke();
+            ArSessionController.ForgetThePlayersChoice();
             ARManager.InstanceOrNull?.DisableAr();
             if (Game.LocalPlayer is { } player)
             {
