@@ -62,6 +62,30 @@ public sealed class SoundTests : GameDataTest
     }
 
     [Fact]
+    public void AFadesHolderCanMoveItsStartAndDecideWhetherItsEndStopsTheSound()
+    {
+        var player = new SceneObject("Player").AddComponent<AudioController>();
+        player.VoicePoolSize = 3;
+        Step();
+        for (var i = 0; i < 3; i++)
+            player.PlaySoundInternal(new([Tone], null));
+
+        var fades = player.FadeComponent.SetFade([1ul, 2ul], AudioFadeCurve.Linear, 1, 0, 0.4f, stopOnComplete: false);
+        fades[0].SetStartValue(0.6f);
+        fades[1].StopOnComplete = true;
+        Step(5);
+        Assert.Equal([0.45, 0.75, 1], player.Voices.Select(voice => Math.Round(voice.AudioSource.Volume, 2)));
+        StepSeconds(0.4f);
+        Assert.Equal((true, false), (player.IsInstanceActive(1), player.IsInstanceActive(2)));
+
+        // A fade made apart from the component reports to the one it is given.
+        var own = new AudioFade(null, 3, null, 1, 0, 1, stopOnComplete: true);
+        own.SetParentFadeComponent(player.FadeComponent);
+        own.StopFade(setParameterToEndValue: true);
+        Assert.False(player.IsInstanceActive(3));
+    }
+
+    [Fact]
     public void MusicLoopsWithoutAGapAndFadesOutOverItsTime()
     {
         var music = new SceneObject("Music").AddComponent<MusicController>();
