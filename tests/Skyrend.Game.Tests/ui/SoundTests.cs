@@ -16,31 +16,24 @@ public sealed class SoundTests : GameDataTest
         player.FadeComponent.SetFade(3, AudioFadeCurve.Linear, 1, 0, 0.4f, stopOnComplete: true);
         player.FadeComponent.SetFade(4, AudioFadeCurve.Linear, 0, 1, 0.4f, stopOnComplete: false);
         Step(5);
-        Assert.Equal([0.25, 0.75], Volumes());
+        Assert.Equal([0.25, 0.75], Volumes(player));
 
         // A fade that takes over starts where the one it replaces had got to, and that one no longer stops the sound.
         player.FadeComponent.SetFade(3, AudioFadeCurve.Linear, 0, 0.95f, 0.4f, stopOnComplete: false);
-        Assert.Equal([0.25, 0.75], Volumes());
+        Assert.Equal([0.25, 0.75], Volumes(player));
         StepSeconds(0.4f);
-        Assert.Equal([1, 0.95], Volumes());
+        Assert.Equal([1, 0.95], Volumes(player));
         Assert.Equal((true, true), (player.IsInstanceActive(3), player.IsInstanceActive(4)));
 
         player.FadeComponent.SetFade(4, AudioFadeCurve.Linear, 1, 0, 0, stopOnComplete: true);
         Step();
         Assert.Equal((true, false), (player.IsInstanceActive(3), player.IsInstanceActive(4)));
-
-        IEnumerable<double> Volumes() => player.Voices.Select(voice => Math.Round(voice.AudioSource.Volume, 2));
     }
 
     [Fact]
     public void AFadeThatTheCallerHoldsCanBePausedResumedAndEndedEitherWay()
     {
-        var player = new SceneObject("Player").AddComponent<AudioController>();
-        player.VoicePoolSize = 3;
-        Step();
-        for (var i = 0; i < 3; i++)
-            player.PlaySoundInternal(new([Tone], null));
-
+        var player = PlayingThreeSounds();
         var fades = player.FadeComponent.SetFade([1ul, 2ul, 3ul], AudioFadeCurve.Linear, 1, 0, 0.4f, stopOnComplete: false);
         Assert.Equal([1ul, 2ul, 3ul], fades.Select(fade => fade.TargetInstanceID));
         Step(5);
@@ -48,18 +41,49 @@ public sealed class SoundTests : GameDataTest
         fades[1].StopFade(setParameterToEndValue: false);
         fades[2].StopFade(setParameterToEndValue: true);
         Step(5);
-        Assert.Equal([0.75, 0.75, 0], Volumes());
+        Assert.Equal([0.75, 0.75, 0], Volumes(player));
 
         fades[0].Resume();
         Step(5);
-        Assert.Equal([0.5, 0.75, 0], Volumes());
+        Assert.Equal([0.5, 0.75, 0], Volumes(player));
 
         // Ended early, a fade that was to stop its sound stops it at once.
         player.FadeComponent.SetFade(1, AudioFadeCurve.Linear, 1, 0, 10, stopOnComplete: true).StopFade(setParameterToEndValue: false);
         Assert.Equal((false, true), (player.IsInstanceActive(1), player.IsInstanceActive(2)));
-
-        IEnumerable<double> Volumes() => player.Voices.Select(voice => Math.Round(voice.AudioSource.Volume, 2));
     }
+
+    [Fact]
+    public void AFadesHolderCanMoveItsStartAndDecideWhetherItsEndStopsTheSound()
+    {
+        var player = PlayingThreeSounds();
+        var fades = player.FadeComponent.SetFade([1ul, 2ul], AudioFadeCurve.Linear, 1, 0, 0.4f, stopOnComplete: false);
+        fades[0].SetStartValue(0.6f);
+        fades[1].StopOnComplete = true;
+        Step(5);
+        Assert.Equal([0.45, 0.75, 1], Volumes(player));
+        StepSeconds(0.4f);
+        Assert.Equal((true, false), (player.IsInstanceActive(1), player.IsInstanceActive(2)));
+
+        // A fade made apart from the component reports to the one it is given.
+        var own = new AudioFade(null, 3, null, 1, 0, 1, stopOnComplete: true);
+        own.SetParentFadeComponent(player.FadeComponent);
+        own.StopFade(setParameterToEndValue: true);
+        Assert.False(player.IsInstanceActive(3));
+    }
+
+    /// <summary>Sounds with instance ids 1 to 3, one on each voice.</summary>
+    private AudioController PlayingThreeSounds()
+    {
+        var player = new SceneObject("Player").AddComponent<AudioController>();
+        player.VoicePoolSize = 3;
+        Step();
+        for (var i = 0; i < 3; i++)
+            player.PlaySoundInternal(new([Tone], null));
+        return player;
+    }
+
+    private static IEnumerable<double> Volumes(AudioController player) =>
+        player.Voices.Select(voice => Math.Round(voice.AudioSource.Volume, 2));
 
     [Fact]
     public void MusicLoopsWithoutAGapAndFadesOutOverItsTime()

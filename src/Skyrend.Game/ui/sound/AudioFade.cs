@@ -7,21 +7,29 @@ namespace Skyrend.Game.UI;
 public sealed class AudioFade(
     AudioFadeComponent? parent, ulong targetInstanceID, Curve? curve, float startValue, float endValue, float duration, bool stopOnComplete)
 {
-    private readonly float from = startValue;
+    private AudioFadeComponent? parent = parent;
     private float elapsed;
 
     public ulong TargetInstanceID => targetInstanceID;
 
     public float CurrentValue { get; private set; } = startValue;
 
+    /// <summary>Where the fade's level runs from; the level follows a new start from the next update.</summary>
+    public float StartValue { get; private set; } = startValue;
+
     /// <summary>Whether the sound stops when the fade ends.</summary>
-    public bool StopOnComplete { get; private set; } = stopOnComplete;
+    public bool StopOnComplete { get; set; } = stopOnComplete;
 
     public bool IsComplete { get; private set; }
 
     public bool Paused { get; private set; }
 
     public bool TargetsInstanceID(ulong instanceID) => instanceID == targetInstanceID;
+
+    public void SetStartValue(float value) => StartValue = value;
+
+    /// <summary>The component told when the fade ends and its sound is to stop.</summary>
+    public void SetParentFadeComponent(AudioFadeComponent? component) => parent = component;
 
     public void Pause() => Paused = true;
 
@@ -41,7 +49,7 @@ public sealed class AudioFade(
             return;
         }
 
-        var level = Maths.Lerp(from, endValue, elapsed / duration);
+        var level = Maths.Lerp(StartValue, endValue, elapsed / duration);
         CurrentValue = curve?.Evaluate(level) ?? level;
     }
 
