@@ -221,7 +221,7 @@ public static class ArenaProbes
 
     /// <summary>The player's experience and unopened crates, as the cached record holds them.</summary>
     public static string Record() => new LocalPlayerDataHandle().TryGet() is { } record
-        ? $"experience {record.experience} crates {record.rewardCrates.Length}"
+        ? $"experience {record.experience} crates {record.rewardCrates?.Length ?? 0}"
         : "none";
 
     public static bool IsWeaponIdle() => GameInstance.Instance.LocalPlayer is { WeaponControl.IsIdling: true };

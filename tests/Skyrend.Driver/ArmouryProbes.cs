@@ -45,9 +45,9 @@ public static class ArmouryProbes
 
     /// <summary>Whether the inventory weapon with this key has the accessory fitted, as the services last said.</summary>
     public static bool Fits(string weaponKey, string accessoryKey) =>
-        InventoryWeapon(weaponKey)?.activeConfig.accessories?.Any(binding => binding.accessoryKey == accessoryKey) == true;
+        InventoryWeapon(weaponKey)?.activeConfig?.accessories?.Any(binding => binding.accessoryKey == accessoryKey) == true;
 
-    public static bool Wears(string weaponKey, string skinKey) => InventoryWeapon(weaponKey)?.activeConfig.skinKey == skinKey;
+    public static bool Wears(string weaponKey, string skinKey) => InventoryWeapon(weaponKey)?.activeConfig?.skinKey == skinKey;
 
     /// <summary>The key of the equipped primary weapon, or nothing without one.</summary>
     public static string Primary() => GameInstance.Instance.LocalDataCache.LocalPlayer?.loadout?.primary?.weaponKey ?? "";

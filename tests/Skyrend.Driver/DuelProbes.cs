@@ -120,7 +120,7 @@ public static class DuelProbes
 
     /// <summary>The fights counted in the cached record, as "fought won".</summary>
     public static string Record() => new LocalPlayerDataHandle().TryGet() is { } record
-        ? $"{record.stats.totalChallenges} {record.stats.challengesWon}"
+        ? $"{record.stats?.totalChallenges ?? 0} {record.stats?.challengesWon ?? 0}"
         : "none";
 
     public static bool HasRecord(string record) => Record() == record;

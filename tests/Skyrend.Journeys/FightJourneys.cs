@@ -49,8 +49,8 @@ public sealed class FightJourneys
         // The server reported before it told the players, so their records already count the fight.
         var won = (await services.WorldAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest { playerId = a.Id }, a.Token)).player;
         var lost = (await services.WorldAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest { playerId = b.Id }, b.Token)).player;
-        Assert.Equal((1, 1), (won.stats.totalChallenges, won.stats.challengesWon));
-        Assert.Equal((1, 0, 0f), (lost.stats.totalChallenges, lost.stats.challengesWon, lost.health));
+        Assert.Equal((1, 1), (won.stats!.totalChallenges, won.stats!.challengesWon));
+        Assert.Equal((1, 0, 0f), (lost.stats!.totalChallenges, lost.stats!.challengesWon, lost.health));
         Assert.True(File.Exists(Path.Combine(services.DataFolder, "logs", $"combat-{challenge.id}.log")));
     }
 

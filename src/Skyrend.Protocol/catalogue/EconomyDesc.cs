@@ -31,13 +31,13 @@ public sealed class EconomyDesc
     public CharacterDesc? GetCharacter(string? key) => Find(Characters, key);
 
     /// <summary>What all of a configuration's accessories add to one displayed statistic.</summary>
-    public float GetConfigAccessoryDisplayStatModifier(InventoryWeaponDataConfig config, WeaponStatType statType) =>
-        config.accessories?.Sum(binding => DisplayStatModifier(binding.accessoryKey, statType)) ?? 0;
+    public float GetConfigAccessoryDisplayStatModifier(InventoryWeaponDataConfig? config, WeaponStatType statType) =>
+        config?.accessories?.Sum(binding => DisplayStatModifier(binding.accessoryKey, statType)) ?? 0;
 
     /// <summary>What the accessory on one hardpoint adds to one displayed statistic.</summary>
     public float GetConfigAccessoryDisplayStatModifier(
-        InventoryWeaponDataConfig config, string? hardpointKey, WeaponStatType statType) =>
-        string.IsNullOrEmpty(hardpointKey) ? 0 : DisplayStatModifier(config.GetAttachedAccessory(hardpointKey), statType);
+        InventoryWeaponDataConfig? config, string? hardpointKey, WeaponStatType statType) =>
+        string.IsNullOrEmpty(hardpointKey) ? 0 : DisplayStatModifier(config?.GetAttachedAccessory(hardpointKey), statType);
 
     /// <summary>Appends the key of each item that refers to <paramref name="key"/>, and tells whether there was one.</summary>
     public bool IsKeyReferenced(string key, List<string> references)

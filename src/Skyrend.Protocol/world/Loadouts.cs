@@ -51,7 +51,7 @@ public class LoadoutDataEntry
 
     public string name = "";
     public string weaponKey = "";
-    public InventoryWeaponDataConfig activeConfig = new();
+    public InventoryWeaponDataConfig? activeConfig;
     public string? tradingPlatformId;
 }
 

@@ -35,10 +35,10 @@ public sealed class LocalPlayerData
     public int healthPacks;
     public int experience;
     public int characterIndex;
-    public PlayerStatData stats = new();
-    public ChallengeData[] challenges = [];
-    public RewardCrateData[] rewardCrates = [];
-    public MineData[] mines = [];
+    public PlayerStatData? stats;
+    public ChallengeData[]? challenges;
+    public RewardCrateData[]? rewardCrates;
+    public MineData[]? mines;
     public LoadoutData? loadout;
     public long? activeSafeZoneId;
     public DateTime safeZoneCheckinEndTime;
@@ -58,7 +58,7 @@ public sealed class RemotePlayerData
     public int level;
 
     public bool isBot;
-    public PlayerStatData stats = new();
+    public PlayerStatData? stats;
     public LoadoutData? loadout;
     public int characterIndex;
 }

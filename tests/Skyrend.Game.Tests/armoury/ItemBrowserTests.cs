@@ -24,7 +24,7 @@ public sealed class ItemBrowserTests : ArmouryTest
 
         Weapon = Record("WPN_KS_AS_K4");
         Weapon.baseConfig.FindBinding(Sight)!.accessoryKey = "WPNACC_SCOPE_A";
-        Weapon.activeConfig.FindBinding(Sight)!.accessoryKey = "WPNACC_SCOPE_B";
+        Weapon.activeConfig!.FindBinding(Sight)!.accessoryKey = "WPNACC_SCOPE_B";
     }
 
     private InventoryWeaponData Weapon { get; }
@@ -175,14 +175,14 @@ public sealed class ItemBrowserTests : ArmouryTest
 
         Assert.False(dot.ItemOwned);
         Assert.Equal(("WPNACC_SCOPE_B", "WPNACC_SCOPE_B"),
-            (Weapon.activeConfig.GetAttachedAccessory(Sight), carousel.DisplayedItems.Single(card => card.IsHighlighted).Key));
+            (Weapon.activeConfig!.GetAttachedAccessory(Sight), carousel.DisplayedItems.Single(card => card.IsHighlighted).Key));
         Assert.Contains(TakeErrors(), error => error.Contains("Failed to purchase accessory", StringComparison.Ordinal));
     }
 
     [Fact]
     public void TheSkinCarouselOffersTheWeaponsOwnSkinFirstWhenTheInventoryLacksIt()
     {
-        Weapon.activeConfig.skinKey = "WPNSKIN_GOLD";
+        Weapon.activeConfig!.skinKey = "WPNSKIN_GOLD";
         var carousel = Populated<SkinCarouselUIComponent>("SkinCarousel", carousel => carousel.InventoryWeaponData = Weapon);
 
         // The weapon's own skin is not sold, so the inventory has no record of it. The pool holds a card per catalogue skin,

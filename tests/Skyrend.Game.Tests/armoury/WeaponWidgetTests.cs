@@ -146,7 +146,7 @@ public sealed class WeaponWidgetTests : ArmouryTest
         Assert.Equal((true, false), (picture.ImageCaptured, picture.Spinner.ActiveSelf));
 
         var fitted = Weapon("WPN_A", InventoryWeaponState.Available, Sight);
-        fitted.activeConfig.accessories![0].accessoryKey = "WPNACC_DOT";
+        fitted.activeConfig!.accessories![0].accessoryKey = "WPNACC_DOT";
         picture.SetLoadoutData(fitted);
         Assert.Equal((false, true), (picture.ImageCaptured, picture.Spinner.ActiveSelf));
 

@@ -49,7 +49,7 @@ public sealed class BannerAndPromptTests : InboxTest
         Step();
         Assert.Equal("CHALLENGE91", Banner.CurrentMessage?.Key);
 
-        player.challenges[0].state = ChallengeState.WaitingForQueue;
+        player.challenges![0].state = ChallengeState.WaitingForQueue;
         Step();
         Assert.False(Banner.IsVisible);
     }

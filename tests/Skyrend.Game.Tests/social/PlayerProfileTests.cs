@@ -16,7 +16,7 @@ public sealed class PlayerProfileTests : InboxTest
         Assert.True(Shows(popup.AcceptButton) && Shows(popup.DeclineButton) && Shows(popup.ChallengeMessageComponent));
         Assert.False(Shows(popup.ChallengeButton) || Shows(popup.StatusDisplayComponent));
 
-        player.challenges[0].state = ChallengeState.WaitingForQueue;
+        player.challenges![0].state = ChallengeState.WaitingForQueue;
         Step();
 
         Assert.Equal(PlayerUIComponentState.Busy, popup.UIState);

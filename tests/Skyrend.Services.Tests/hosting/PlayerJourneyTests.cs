@@ -28,7 +28,7 @@ public sealed class PlayerJourneyTests
         var trained = await world.SendAsync(WorldRoutes.SetTrainingResult,
             new SetTrainingResultRequest { weaponId = weapon.ItemId, trainingLevel = 0, trainingScore = 12000 }, world.Id);
         Assert.Equal(0, trained.rewardTier);
-        var crate = Assert.Single(trained.player.rewardCrates);
+        var crate = Assert.Single(trained.player.rewardCrates!);
 
         // Place and use a mine (150 silver) in a node of the player's team, and check in at a safe zone.
         var nodes = (await world.SendAsync(WorldRoutes.FetchNodeData, new FetchNodeDataRequest
@@ -59,9 +59,9 @@ public sealed class PlayerJourneyTests
         Assert.Equal(600 - BlocksOf(services, unlocked) + gathered, resources);
         var scores = (await phone.ItemsAsync()).Single(item => item.Key == unlocked).InstanceData!.ToObject<WeaponInstanceData>()!;
         Assert.Equal(12000, scores.trainingScores[0]);
-        Assert.Equal(mine, Assert.Single(record.mines).id);
+        Assert.Equal(mine, Assert.Single(record.mines!).id);
         Assert.Equal(zone.id, record.activeSafeZoneId);
-        Assert.Equal(RewardCrateState.Opening, Assert.Single(record.rewardCrates).state);
+        Assert.Equal(RewardCrateState.Opening, Assert.Single(record.rewardCrates!).state);
         Assert.Equal(trained.player.experience, record.experience);
     }
 

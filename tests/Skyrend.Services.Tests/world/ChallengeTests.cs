@@ -47,17 +47,17 @@ public sealed class ChallengeTests
         var record = await player.RecordAsync();
         Assert.Equal(60, record.health);
         Assert.Equal(50 + 5, record.experience);
-        Assert.Equal(1, record.stats.challengesWon);
-        Assert.Single(record.rewardCrates);
+        Assert.Equal(1, record.stats!.challengesWon);
+        Assert.Single(record.rewardCrates!);
 
         var repeated = (await ReportAsync(player, challenge.id, bot.id, 1, 0, headshots: 1)).Ok.playerResults;
         Assert.Equal(results[player.Id].xpEarned, repeated[player.Id].xpEarned);
         Assert.Equal(55, (await player.RecordAsync()).experience);
-        Assert.Single((await player.RecordAsync()).rewardCrates);
+        Assert.Single((await player.RecordAsync()).rewardCrates!);
 
         var remote = (await player.SendAsync(WorldRoutes.FetchRemotePlayerData,
             new FetchRemotePlayerDataRequest { playerIds = [bot.id] })).Ok.players.Single();
-        Assert.Equal(1, remote.stats.totalChallenges);
+        Assert.Equal(1, remote.stats!.totalChallenges);
     }
 
     [Fact]
@@ -91,13 +91,13 @@ public sealed class ChallengeTests
         }
 
         var record = await player.RecordAsync();
-        Assert.Equal((0, 0, 0), (record.experience, record.stats.totalChallenges, record.stats.headshots));
+        Assert.Equal((0, 0, 0), (record.experience, record.stats!.totalChallenges, record.stats!.headshots));
 
         // An honest win with a headshot, claiming full health: the fight took nothing, and gives nothing back either.
         var results = (await ReportAsync(player, id, bot.id, Side(1, 1), Side(0, health: 0))).Ok.playerResults;
         Assert.Equal(CombatResultType.Win, results[player.Id].resultType);
         record = await player.RecordAsync();
-        Assert.Equal((5f, 50 + 5, 1), (record.health, record.experience, record.stats.headshots));
+        Assert.Equal((5f, 50 + 5, 1), (record.health, record.experience, record.stats!.headshots));
 
         // Counts stop at the largest number rather than wrap round.
         host.WithDb(db => db.WorldPlayers.Where(row => row.Id == player.Id)
@@ -105,7 +105,7 @@ public sealed class ChallengeTests
         long next = (await ChallengeAsync(player, bot.id)).Ok.challenge.id;
         _ = (await ReportAsync(player, next, bot.id, Side(1, 1), Side(0, health: 0))).Ok;
         record = await player.RecordAsync();
-        Assert.Equal((int.MaxValue, int.MaxValue), (record.experience, record.stats.headshots));
+        Assert.Equal((int.MaxValue, int.MaxValue), (record.experience, record.stats!.headshots));
     }
 
     [Fact]
@@ -166,10 +166,10 @@ public sealed class ChallengeTests
 
         var challenge = (await ChallengeAsync(challenger, target.Id)).Ok;
         Assert.Equal(ChallengeState.PendingResponse, challenge.challenge.state);
-        Assert.Empty(challenge.player.challenges);
+        Assert.Empty(challenge.player.challenges!);
         var targetReport = await target.MoveAsync(WorldHost.Offset(20, 0).Latitude, WorldHost.Offset(20, 0).Longitude);
         Assert.True(targetReport.playerDataUpdateTimestamp > targetFetched);
-        Assert.Equal(challenge.challenge.id, (await target.RecordAsync()).challenges.Single().id);
+        Assert.Equal(challenge.challenge.id, (await target.RecordAsync()).challenges!.Single().id);
 
         Assert.Equal(ChallengeState.TargetPlayerBusy, (await ChallengeAsync(stranger, target.Id)).Ok.challenge.state);
         long id = challenge.challenge.id;
@@ -181,7 +181,7 @@ public sealed class ChallengeTests
         Assert.Equal(challenge.challenge.updatedTimestamp, ticked.updatedTimestamp);
         Assert.Equal(ChallengeState.Error, (await AnswerAsync(target, id, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
         Assert.Equal(ChallengeState.Error, (await AnswerAsync(target, id, UpdateChallengeMethod.RejectChallenge)).Ok.challenge.state);
-        Assert.Empty((await target.RecordAsync()).challenges);
+        Assert.Empty((await target.RecordAsync()).challenges!);
 
         var far = await host.LoginAsync(north: 2000);
         Assert.Equal(ChallengeState.OutOfRange, (await ChallengeAsync(challenger, far.Id)).Ok.challenge.state);
@@ -199,7 +199,7 @@ public sealed class ChallengeTests
         host.WithDb(db => db.WorldChallenges.Where(row => row.Id == id)
             .ExecuteUpdate(set => set.SetProperty(row => row.CreatedTimestamp, past).SetProperty(row => row.UpdatedTimestamp, past)));
 
-        Assert.Empty((await target.RecordAsync()).challenges);
+        Assert.Empty((await target.RecordAsync()).challenges!);
         var expired = (await AnswerAsync(challenger, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge;
         Assert.Equal(ChallengeState.TimedOut, expired.state);
         Assert.True(expired.updatedTimestamp > past.AddSeconds(30));

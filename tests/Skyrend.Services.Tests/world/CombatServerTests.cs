@@ -110,8 +110,8 @@ public sealed class CombatServerTests : IDisposable
         var repeated = (await ServerReportAsync(host, id, order.reportCredential, details)).Ok.playerResults;
         Assert.Equal(results[target.Id].xpEarned, repeated[target.Id].xpEarned);
         var (won, lost) = (await challenger.RecordAsync(), await target.RecordAsync());
-        Assert.Equal((35f, 1, 1), (won.health, won.stats.challengesWon, won.stats.totalChallenges));
-        Assert.Equal((0f, 0, 1), (lost.health, lost.stats.challengesWon, lost.stats.totalChallenges));
+        Assert.Equal((35f, 1, 1), (won.health, won.stats!.challengesWon, won.stats!.totalChallenges));
+        Assert.Equal((0f, 0, 1), (lost.health, lost.stats!.challengesWon, lost.stats!.totalChallenges));
         Assert.Equal(ChallengeState.Complete, (await AnswerAsync(target, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
 
         // Stopping the services ends every server they started.
@@ -244,6 +244,6 @@ public sealed class CombatServerTests : IDisposable
         Assert.Equal(CombatResultType.Win, results[withBot.targetId].resultType);
         var bot = (await lone.SendAsync(WorldRoutes.FetchRemotePlayerData,
             new FetchRemotePlayerDataRequest { playerIds = [withBot.targetId] })).Ok.players.Single();
-        Assert.Equal((1, 1), (bot.stats.totalChallenges, bot.stats.challengesWon));
+        Assert.Equal((1, 1), (bot.stats!.totalChallenges, bot.stats!.challengesWon));
     }
 }

@@ -20,13 +20,13 @@ public sealed class CrateAndTrainingTests
         Assert.Equal(12000, host.Backend.TrainingScores(player.BackendId, "w1")[0]);
         Assert.Equal(0, first.rewardTier);
         Assert.Equal(20, first.experienceGain);
-        Assert.Single(first.player.rewardCrates);
+        Assert.Single(first.player.rewardCrates!);
 
         // The same result sent again is a retry: the same answer, and nothing given twice.
         var again = (await TrainAsync(player, "w1", 0, 12000)).Ok;
         Assert.Equal(0, again.rewardTier);
         Assert.Equal(20, again.player.experience);
-        Assert.Single(again.player.rewardCrates);
+        Assert.Single(again.player.rewardCrates!);
 
         var worse = (await TrainAsync(player, "w1", 0, 11000)).Ok;
         Assert.Equal(CombatResult.NoCrate, worse.rewardTier);
@@ -48,25 +48,25 @@ public sealed class CrateAndTrainingTests
         await using var host = await WorldHost.StartAsync();
         var player = await host.LoginAsync();
         host.Backend.AddWeapon(player.BackendId, "w1", "WPN_PH_AS_556");
-        var crate = (await TrainAsync(player, "w1", 1, 12000)).Ok.player.rewardCrates.Single();
+        var crate = (await TrainAsync(player, "w1", 1, 12000)).Ok.player.rewardCrates!.Single();
         Assert.Equal(1, crate.rewardTier);
 
         Assert.Equal((int)ErrorCode.PurchaseFailed,
             (await player.SendAsync(WorldRoutes.ClaimRewardCrate, (EmptyRecord?)null, player.Id, crate.id)).Code);
-        var opening = (await player.SendAsync(WorldRoutes.OpenRewardCrate, (EmptyRecord?)null, player.Id, crate.id)).Ok.player.rewardCrates.Single();
+        var opening = (await player.SendAsync(WorldRoutes.OpenRewardCrate, (EmptyRecord?)null, player.Id, crate.id)).Ok.player.rewardCrates!.Single();
         Assert.Equal(RewardCrateState.Opening, opening.state);
         Assert.InRange(opening.finishOpeningTime - opening.startOpeningTime, TimeSpan.FromMinutes(59), TimeSpan.FromHours(24));
         Assert.Equal((int)ErrorCode.PurchaseFailed,
             (await player.SendAsync(WorldRoutes.ClaimRewardCrate, (EmptyRecord?)null, player.Id, crate.id)).Code);
 
         var advert = new SpeedupRequest { speedupType = SpeedupType.Ad };
-        var sped = (await player.SendAsync(WorldRoutes.SpeedupRewardCrate, advert, player.Id, crate.id)).Ok.player.rewardCrates.Single();
+        var sped = (await player.SendAsync(WorldRoutes.SpeedupRewardCrate, advert, player.Id, crate.id)).Ok.player.rewardCrates!.Single();
         Assert.True(sped.hasBeenSpedUp);
         Assert.True(sped.finishOpeningTime < DateTime.UtcNow);
 
         var claimed = (await player.SendAsync(WorldRoutes.ClaimRewardCrate, (EmptyRecord?)null, player.Id, crate.id)).Ok;
         Assert.NotEmpty(claimed.rewards);
-        Assert.Empty(claimed.player.rewardCrates);
+        Assert.Empty(claimed.player.rewardCrates!);
         Assert.Equal(1, claimed.player.healthPacks);
         int silver = host.Backend.Wallet(player.BackendId).Silver;
         Assert.InRange(silver, 10, 20);
@@ -88,15 +88,15 @@ public sealed class CrateAndTrainingTests
             _ = (await TrainAsync(player, "w1", 0, score)).Ok;
         var full = (await TrainAsync(player, "w1", 0, 4)).Ok;
         Assert.Equal(CombatResult.NoCrate, full.rewardTier);
-        Assert.Equal([0, 1, 2], full.player.rewardCrates.Select(crate => crate.slot));
+        Assert.Equal([0, 1, 2], full.player.rewardCrates!.Select(crate => crate.slot));
 
         var purchase = new SpeedupRequest { speedupType = SpeedupType.Purchase };
-        long crateId = full.player.rewardCrates[0].id;
+        long crateId = full.player.rewardCrates![0].id;
         Assert.Equal((int)ErrorCode.PurchaseFailed,
             (await player.SendAsync(WorldRoutes.SpeedupRewardCrate, purchase, player.Id, crateId)).Code);
         host.Backend.Give(player.BackendId, silver: 15);
         var bought = (await player.SendAsync(WorldRoutes.SpeedupRewardCrate, purchase, player.Id, crateId)).Ok;
-        Assert.True(bought.player.rewardCrates[0].finishOpeningTime < DateTime.UtcNow);
+        Assert.True(bought.player.rewardCrates![0].finishOpeningTime < DateTime.UtcNow);
         Assert.Equal(5, host.Backend.Wallet(player.BackendId).Silver);
 
         // Sent again once done, it charges nothing.

@@ -61,7 +61,7 @@ public sealed class JourneyTests
             }, fight)).Ok;
             Assert.Equal(CombatResultType.Win, won.playerResults[player.Id].resultType);
 
-            var crate = (await player.RecordAsync()).rewardCrates.First();
+            var crate = (await player.RecordAsync()).rewardCrates!.First();
             _ = (await player.SendAsync(WorldRoutes.OpenRewardCrate, (EmptyRecord?)null, player.Id, crate.id)).Ok;
             before = await player.RecordAsync();
             Assert.Equal(50, used.rewards.Single().amount);
@@ -71,9 +71,9 @@ public sealed class JourneyTests
         using var again = new WorldClient(services.Address);
         var after = await player.RecordAsync(again);
         Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(before), Newtonsoft.Json.JsonConvert.SerializeObject(after));
-        Assert.Single(after.mines);
-        Assert.Equal(1, after.stats.challengesWon);
-        Assert.Contains(after.rewardCrates, crate => crate.state == RewardCrateState.Opening);
+        Assert.Single(after.mines!);
+        Assert.Equal(1, after.stats!.challengesWon);
+        Assert.Contains(after.rewardCrates!, crate => crate.state == RewardCrateState.Opening);
         Assert.NotNull(after.loadout?.primary);
     }
 

@@ -28,9 +28,9 @@ public sealed class LoginAndLocationTests
         Assert.Equal(100, record.health);
         Assert.InRange(record.team, 0, 2);
         Assert.Equal(0, record.level);
-        Assert.Empty(record.mines);
-        Assert.Empty(record.rewardCrates);
-        Assert.Empty(record.challenges);
+        Assert.Empty(record.mines!);
+        Assert.Empty(record.rewardCrates!);
+        Assert.Empty(record.challenges!);
         Assert.All(
             new[] { record.nextDailyRewardTime, record.nextDailyRewardSpeedupTime, record.safeZoneCheckinEndTime },
             time => Assert.True(time < DateTime.UtcNow));

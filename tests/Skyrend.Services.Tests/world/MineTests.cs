@@ -34,7 +34,7 @@ public sealed class MineTests
         Assert.Equal((int)ErrorCode.OutsideNodeRadius, (await PlaceAsync(player, node.id)).Code);
         await player.MoveToAsync(node);
         var placed = (await PlaceAsync(player, node.id)).Ok;
-        var mine = Assert.Single(placed.player.mines);
+        var mine = Assert.Single(placed.player.mines!);
         Assert.Equal(placed.newMineId, mine.id);
         Assert.Equal(20, mine.usesRemaining);
         Assert.Equal(placed.newMineId, (await PlaceAsync(player, node.id)).Ok.newMineId);
@@ -46,7 +46,7 @@ public sealed class MineTests
         Assert.Equal(850, host.Backend.Wallet(player.BackendId).Silver);
         int resources = host.Backend.Wallet(player.BackendId) is var w ? w.Blocks + w.Contracts + w.Keys : 0;
         Assert.Equal(50, resources);
-        var cooling = Assert.Single(used.player.mines);
+        var cooling = Assert.Single(used.player.mines!);
         Assert.Equal(19, cooling.usesRemaining);
         Assert.InRange(cooling.timeNextAvailable, DateTime.UtcNow.AddHours(3.9), DateTime.UtcNow.AddHours(4.1));
 
@@ -54,7 +54,7 @@ public sealed class MineTests
         var retried = (await player.SendAsync(WorldRoutes.NodeUseMine, new PlayerRequest(), mine.id)).Ok;
         Assert.Equal(reward.amount, retried.rewards.Single().amount);
         Assert.Equal(850, host.Backend.Wallet(player.BackendId).Silver);
-        Assert.Equal(19, retried.player.mines[0].usesRemaining);
+        Assert.Equal(19, retried.player.mines![0].usesRemaining);
         ShiftMine(host, mine.id, TimeSpan.FromMinutes(-1));
         Assert.Equal((int)ErrorCode.MineNotAvailable,
             (await player.SendAsync(WorldRoutes.NodeUseMine, new PlayerRequest(), mine.id)).Code);
@@ -63,7 +63,7 @@ public sealed class MineTests
         var advert = new NodeSpeedupMineCooldownRequest { speedupType = SpeedupType.Ad };
         var sped = (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, advert, mine.id)).Ok;
         Assert.Empty(sped.rewards);
-        Assert.True(sped.player.mines[0].hasBeenSpedUp);
+        Assert.True(sped.player.mines![0].hasBeenSpedUp);
         _ = (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, advert, mine.id)).Ok;
         ShiftMine(host, mine.id, TimeSpan.FromMinutes(-1));
         Assert.Equal((int)ErrorCode.AlreadySpedUp, (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, advert, mine.id)).Code);
@@ -72,7 +72,7 @@ public sealed class MineTests
         var bought = (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, purchase, mine.id)).Ok;
         Assert.Single(bought.rewards);
         Assert.Equal(650, host.Backend.Wallet(player.BackendId).Silver);
-        Assert.False(bought.player.mines[0].hasBeenSpedUp);
+        Assert.False(bought.player.mines![0].hasBeenSpedUp);
         Assert.Equal(18, bought.player.mines[0].usesRemaining);
         _ = (await player.SendAsync(WorldRoutes.NodeSpeedupMineCooldown, purchase, mine.id)).Ok;
         Assert.Equal(650, host.Backend.Wallet(player.BackendId).Silver);
@@ -113,7 +113,7 @@ public sealed class MineTests
         await player.MoveToAsync(own[3]);
         Assert.Equal((int)ErrorCode.MaxMinesExceeded, (await PlaceAsync(player, own[3].id)).Code);
         var replaced = (await PlaceAsync(player, own[3].id, ids[0])).Ok;
-        Assert.Equal(3, replaced.player.mines.Length);
+        Assert.Equal(3, replaced.player.mines!.Length);
         Assert.DoesNotContain(replaced.player.mines, mine => mine.id == ids[0]);
 
         Assert.Equal((int)ErrorCode.MineNotOwnedByPlayer,

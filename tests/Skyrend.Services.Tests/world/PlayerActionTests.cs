@@ -88,6 +88,7 @@ public sealed class PlayerActionTests
             new SetLoadoutRequest { loadout = new LoadoutData { sidearm = sidearm } }, player.Id)).Ok.player.loadout!;
         Assert.Null(set.primary);
         Assert.Equal("w1", set.sidearm!.id);
+        Assert.Null(set.sidearm.activeConfig);
         Assert.Equal("w1", (await player.RecordAsync()).loadout!.sidearm!.id);
     }
 

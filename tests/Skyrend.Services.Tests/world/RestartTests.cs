@@ -48,7 +48,7 @@ public sealed class RestartTests
                 },
             }, fight)).Ok;
 
-            long crate = (await player.RecordAsync()).rewardCrates[0].id;
+            long crate = (await player.RecordAsync()).rewardCrates![0].id;
             _ = (await player.SendAsync(WorldRoutes.OpenRewardCrate, (EmptyRecord?)null, player.Id, crate)).Ok;
             var reply = (await player.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest())).Ok;
             (before, stampBefore) = (reply.player, reply.timestamp);
@@ -61,12 +61,12 @@ public sealed class RestartTests
         Assert.Equal(70, after.health, 0.5);
         after.health = before.health;
         Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(before), Newtonsoft.Json.JsonConvert.SerializeObject(after));
-        Assert.Single(after.mines);
-        Assert.Equal(19, after.mines[0].usesRemaining);
-        Assert.Equal(2, after.rewardCrates.Length);
+        var kept = Assert.Single(after.mines!);
+        Assert.Equal(19, kept.usesRemaining);
+        Assert.Equal(2, after.rewardCrates!.Length);
         Assert.Contains(after.rewardCrates, crate => crate.state == RewardCrateState.Opening);
         Assert.NotNull(after.activeSafeZoneId);
-        Assert.Equal(1, after.stats.challengesWon);
+        Assert.Equal(1, after.stats!.challengesWon);
         Assert.Equal(12000, backend.TrainingScores(player.BackendId, "w1")[0]);
 
         // Stamps given after the restart are later than those before it.

@@ -39,7 +39,7 @@ public class AccessoryCarouselUIComponent : AccessoryBrowserUIComponent
         if (InventoryWeaponData is not { } weapon)
             return;
 
-        SelectItem(weapon.activeConfig.GetAttachedAccessory(HardpointKey));
+        SelectItem(weapon.activeConfig?.GetAttachedAccessory(HardpointKey) ?? "");
         InitialiseScrollPosition = 2;
     }
 

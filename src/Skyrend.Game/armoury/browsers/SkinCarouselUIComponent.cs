@@ -28,7 +28,7 @@ public class SkinCarouselUIComponent : SkinBrowserUIComponent
         if (InventoryWeaponData is not { } weapon)
             return;
 
-        SelectItem(weapon.activeConfig.skinKey ?? "");
+        SelectItem(weapon.activeConfig?.skinKey ?? "");
         InitialiseScrollPosition = 2;
     }
 

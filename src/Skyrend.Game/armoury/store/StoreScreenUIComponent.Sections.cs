@@ -10,7 +10,7 @@ public partial class StoreScreenUIComponent
         if (entry is null || inventory.Weapons.Find(weapon => weapon.id == entry.id) is not { } weapon)
             yield break;
 
-        foreach (var binding in entry.activeConfig.accessories ?? [])
+        foreach (var binding in entry.activeConfig?.accessories ?? [])
         {
             foreach (var accessory in inventory.Accessories)
             {
@@ -80,13 +80,13 @@ public partial class StoreScreenUIComponent
         }
     }
 
-    public void PopulateAccessories(InventoryWeaponDataConfig baseConfig, InventoryWeaponDataConfig activeConfig, bool primaryAccessory)
+    public void PopulateAccessories(InventoryWeaponDataConfig baseConfig, InventoryWeaponDataConfig? activeConfig, bool primaryAccessory)
     {
         if (LocalPlayerData is null || Economy is not { } economy || InventoryData is not { } inventory)
             return;
 
         AccessoryList.Clear();
-        foreach (var binding in activeConfig.accessories ?? [])
+        foreach (var binding in activeConfig?.accessories ?? [])
         {
             AccessoryList.AddRange(inventory.Accessories.Where(accessory => economy.GetWeaponAccessory(accessory.key) is { } desc
                 && desc.ReferencesKey(binding.hardpointKey) && accessory.state != InventoryWeaponAccessoryState.Purchased

@@ -43,7 +43,7 @@ public readonly partial struct LocalPlayerDataHandle
         entry.id = weapon?.id ?? "";
         entry.name = weapon is null ? "" : weapon.name;
         entry.weaponKey = weapon is null ? "" : weapon.weaponKey;
-        entry.activeConfig = weapon?.activeConfig ?? new();
+        entry.activeConfig = weapon?.activeConfig;
         entry.tradingPlatformId = weapon is null ? "" : weapon.tradingPlatformId;
     }
 

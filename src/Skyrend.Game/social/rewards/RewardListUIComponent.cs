@@ -49,7 +49,7 @@ public class RewardListUIComponent : ListUIComponent
             else
             {
                 row.Object.Name = string.Format(CultureInfo.InvariantCulture, "RewardSlot-{0}", i);
-                row.SetRewardCrateData(player.rewardCrates.FirstOrDefault(crate => crate.slot + 1 == i));
+                row.SetRewardCrateData(player.rewardCrates?.FirstOrDefault(crate => crate.slot + 1 == i));
             }
         }
 

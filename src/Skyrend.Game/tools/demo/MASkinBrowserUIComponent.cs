@@ -81,7 +81,7 @@ public sealed class MASkinBrowserUIComponent : SkinCarouselUIComponent
             SelectItem(i);
             if (InventoryWeaponData is { } weapon)
             {
-                weapon.activeConfig.skinKey = skinKey;
+                (weapon.activeConfig ??= new()).skinKey = skinKey;
                 SRLocalSettings.SetString(MAWeaponViewerUIComponent.SkinSettingKey(weapon.weaponKey), skinKey);
                 // The 3D viewer shows the weapon in this skin, and the showcase's viewer puts it into the player's hands.
                 Events.OnViewer3DDisplay.Invoke(weapon.weaponKey, [], skinKey);

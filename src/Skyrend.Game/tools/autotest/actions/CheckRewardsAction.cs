@@ -8,7 +8,7 @@ public sealed class CheckRewardsAction(AutoTestFramework framework, int priority
     protected override async Task<AutoTestActionTriggeringResult> TriggerActionAsyncInternal()
     {
         var player = await new LocalPlayerDataHandle().GetAsync();
-        if (player.rewardCrates.Length == 0)
+        if (player.rewardCrates is not { Length: > 0 })
             return AutoTestActionTriggeringResult.Failed;
 
         FireTrigger(SRGameFlowTrigger.OnRewardListPressed);
