@@ -24,7 +24,10 @@ public static class LoadoutChecks
                 ?? throw WorldRefusal.Forbidden(ErrorCode.MineNotOwnedByPlayer);
             Checks.Text(entry.name, MaxWeaponNameLength, "The weapon's name");
             var weapon = catalogue.GetWeapon(entry.weaponKey) ?? throw WorldRefusal.BadInput("There is no such weapon");
-            var config = entry.activeConfig ?? throw WorldRefusal.BadInput("The weapon has no configuration");
+            // A weapon sent without a configuration is held bare, in its own skin.
+            if (entry.activeConfig is not { } config)
+                continue;
+
             var data = ReadWeapon(item.InstanceData);
             CheckAccessories(catalogue, weapon, config.accessories ?? [], data, owned);
             if (!string.IsNullOrEmpty(config.skinKey))
