@@ -61,6 +61,22 @@ public sealed class ChallengeTests
     }
 
     [Fact]
+    public async Task Twenty_reports_of_one_bot_fight_at_once_are_applied_once()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        var bot = player.LastReport!.nearbyPlayers.First();
+        await player.MoveAsync(bot.latitude, bot.longitude);
+        var challenge = (await ChallengeAsync(player, bot.id)).Ok.challenge;
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => ReportAsync(player, challenge.id, bot.id, 1, 0, headshots: 1)));
+
+        Assert.All(replies, reply => Assert.Equal(CombatResultType.Win, reply.Ok.playerResults[player.Id].resultType));
+        var record = await player.RecordAsync();
+        Assert.Equal((55, 1, 1), (record.experience, record.stats.challengesWon, record.rewardCrates.Length));
+    }
+
+    [Fact]
     public async Task A_bot_fight_s_report_is_held_to_what_one_fight_can_hold()
     {
         await using var host = await WorldHost.StartAsync();

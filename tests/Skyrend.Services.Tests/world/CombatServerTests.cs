@@ -142,6 +142,29 @@ public sealed class CombatServerTests : IDisposable
         Assert.Equal(expected, results[challenger.Id].resultType);
     }
 
+    [Fact]
+    public async Task A_health_pack_used_in_a_fight_keeps_what_its_ticks_healed_and_no_more()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        var challenger = await host.LoginAsync();
+        var target = await host.LoginAsync(north: 20);
+        long id = await AcceptedChallengeAsync(challenger, target);
+        await TickUntilAsync(challenger, id, state => state == ChallengeState.Active);
+        host.WithDb(db => db.WorldPlayers.Where(row => row.Id == challenger.Id || row.Id == target.Id)
+            .ExecuteUpdate(set => set.SetProperty(row => row.Health, 50).SetProperty(row => row.HealthPacks, 1)));
+
+        // The combat server heals 1.2 a tick for as long as the pack's five seconds have not run out: 26 ticks, as its
+        // timer adds up a fifth of a second at a time.
+        _ = (await ServerReportAsync(host, id, Order(id).reportCredential, new()
+        {
+            [challenger.Id] = new() { health = 81.2f, healthPacksUsed = 1, playerStatChanges = new() { kills = 1 } },
+            [target.Id] = new() { health = 90, healthPacksUsed = 1 },
+        })).Ok;
+        var (healed, greedy) = (await challenger.RecordAsync(), await target.RecordAsync());
+        Assert.Equal((81.2f, 0), (healed.health, healed.healthPacks));
+        Assert.InRange(greedy.health, 81.2f, 81.3f);
+    }
+
     [Theory]
     [InlineData("exit 3")]
     [InlineData("exec cat >/dev/null")]

@@ -92,6 +92,29 @@ public sealed class PlayerActionTests
         Assert.Equal("w1", (await player.RecordAsync()).loadout!.sidearm!.id);
     }
 
+    // A pistol is the sidearm and anything else the primary, as the armoury equips them: two primaries are never carried.
+    [Theory]
+    [InlineData(false, true, 400)]
+    [InlineData(true, false, 400)]
+    [InlineData(true, true, 200)]
+    public async Task A_loadout_carries_each_weapon_in_the_slot_of_its_type(bool rifleFirst, bool pistolSecond, int status)
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        host.Backend.AddWeapon(player.BackendId, "w1", "WPN_PH_P_SR9", 100);
+        host.Backend.AddWeapon(player.BackendId, "w2", "WPN_PH_AS_556", 100);
+        host.Backend.AddWeapon(player.BackendId, "w3", "WPN_WD_SH_P12", 100);
+        var rifle = new LoadoutDataEntry { id = "w2", name = "556", weaponKey = "WPN_PH_AS_556" };
+        var pistol = new LoadoutDataEntry { id = "w1", name = "SR9", weaponKey = "WPN_PH_P_SR9" };
+        var shotgun = new LoadoutDataEntry { id = "w3", name = "P12", weaponKey = "WPN_WD_SH_P12" };
+        var loadout = new LoadoutData { primary = rifleFirst ? rifle : pistol, sidearm = pistolSecond ? pistol : shotgun };
+
+        var reply = await player.SendAsync(WorldRoutes.SetLoadout, new SetLoadoutRequest { loadout = loadout }, player.Id);
+
+        Assert.Equal(status, reply.Status);
+        Assert.Equal(status == 200 ? "w2" : null, (await player.RecordAsync()).loadout?.primary?.id);
+    }
+
     // The player owns the rifle, the compact suppressor and the gold skin; the red dot and the ember skin are for sale.
     [Theory]
     [InlineData("{'accessories': [null]}", 400)]

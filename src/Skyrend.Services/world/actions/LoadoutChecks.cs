@@ -6,7 +6,7 @@ namespace Skyrend.Services.World.Actions;
 
 /// <summary>
 /// A loadout is handed to every player who looks at its owner and to the combat server, so it holds only what the owner
-/// may use: their own weapons, each with accessories that they may fit on its hardpoints and a skin that they may apply.
+/// may use: their own weapons, each in the slot of its type, with accessories that they may fit on its hardpoints and a skin that they may apply.
 /// </summary>
 public static class LoadoutChecks
 {
@@ -15,7 +15,7 @@ public static class LoadoutChecks
     public static void Check(EconomyDesc catalogue, IReadOnlyList<InventoryItemRecord> items, LoadoutData loadout)
     {
         var owned = items.Select(item => item.Key).ToHashSet(StringComparer.Ordinal);
-        foreach (var entry in new[] { loadout.primary, loadout.sidearm })
+        foreach (var (entry, sidearm) in new[] { (loadout.primary, false), (loadout.sidearm, true) })
         {
             if (entry == null)
                 continue;
@@ -24,6 +24,11 @@ public static class LoadoutChecks
                 ?? throw WorldRefusal.Forbidden(ErrorCode.MineNotOwnedByPlayer);
             Checks.Text(entry.name, MaxWeaponNameLength, "The weapon's name");
             var weapon = catalogue.GetWeapon(entry.weaponKey) ?? throw WorldRefusal.BadInput("There is no such weapon");
+
+            // A pistol goes in the sidearm slot and every other weapon in the primary one, as the armoury equips them.
+            if (weapon.IsSidearm != sidearm)
+                throw WorldRefusal.BadInput(sidearm ? "Only a pistol is a sidearm" : "A pistol is a sidearm, not a primary weapon");
+
             // A weapon sent without a configuration is held bare, in its own skin.
             if (entry.activeConfig is not { } config)
                 continue;

@@ -169,7 +169,7 @@ public static class ResultActions
 
         // A fight only takes health away, but for what the packs spent in it heal.
         int packs = Math.Min(details.healthPacksUsed, player.HealthPacks);
-        float most = Math.Min(call.Rules.Health.Max, player.Health + packs * call.Tuning.Served.CombatSettings.HealthPackHeal);
+        float most = Math.Min(call.Rules.Health.Max, player.Health + packs * call.Tuning.Served.CombatSettings.HealthPackFightHeal);
         player.Health = Math.Clamp(details.health, 0, most);
         player.HealthPacks -= packs;
         player.TotalChallenges = Tally.Add(player.TotalChallenges, 1);
