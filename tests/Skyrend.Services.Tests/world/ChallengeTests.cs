@@ -73,7 +73,7 @@ public sealed class ChallengeTests
 
         Assert.All(replies, reply => Assert.Equal(CombatResultType.Win, reply.Ok.playerResults[player.Id].resultType));
         var record = await player.RecordAsync();
-        Assert.Equal((55, 1, 1), (record.experience, record.stats.challengesWon, record.rewardCrates.Length));
+        Assert.Equal((55, 1, 1), (record.experience, record.stats!.challengesWon, record.rewardCrates!.Length));
     }
 
     [Fact]

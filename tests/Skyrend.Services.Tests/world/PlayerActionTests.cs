@@ -118,7 +118,6 @@ public sealed class PlayerActionTests
     // The player owns the rifle, the compact suppressor and the gold skin; the red dot and the ember skin are for sale.
     [Theory]
     [InlineData("{'accessories': [null]}", 400)]
-    [InlineData("null", 400)]
     [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_SIGHT', 'accessoryKey': 'WPNACC_SIGHT_REDDOT'}]}", 403)]
     [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_SIGHT', 'accessoryKey': 'WPNACC_SUPP_COMPACT'}]}", 400)]
     [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_RAIL', 'accessoryKey': 'WPNACC_SUPP_COMPACT'}]}", 400)]
@@ -131,6 +130,7 @@ public sealed class PlayerActionTests
         + "{'hardpointKey': 'WPNHRDPNT_MUZZLE', 'accessoryKey': 'WPNACC_SUPP_COMPACT'}], 'skinKey': 'WPNSKIN_GOLD'}", 200)]
     [InlineData("{'accessories': [{'hardpointKey': 'WPNHRDPNT_SIGHT', 'accessoryKey': null}], 'skinKey': 'WPNSKIN_METAL'}", 200)]
     [InlineData("{}", 200)]
+    [InlineData("null", 200)] // held bare, in the weapon's own skin
     public async Task A_loadout_s_accessories_and_skin_are_the_player_s_own_and_fit_the_weapon(string config, int status)
     {
         await using var host = await WorldHost.StartAsync();
