@@ -209,6 +209,7 @@ public sealed class ArmouryJourneys
         player.ExpectError("can't find a product in the list with that key");
         await player.Tap("Footer/Tabs/Store");
         await player.Wheel("StoreScreen/List", -60);
+        await player.Screenshot("StoreAccessoriesAndSkins");
         await player.Tap("SkinsGrid/WPNSKIN_NIGHT/ItemCardAction/Button");
         await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
         await player.Tap("MessageBoxUIComponent/Frame/Body/Buttons/Yes");
