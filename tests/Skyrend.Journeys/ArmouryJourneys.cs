@@ -70,6 +70,16 @@ public sealed class ArmouryJourneys
         Assert.StartsWith($"WPN_PH_P_SR9 {last} ", await player.Probe("ArmouryProbes.Cards"), StringComparison.Ordinal);
         await BarsAgreeWithTheData(player);
         await player.Screenshot("ArmouryReorderedCards");
+
+        // A filter on the built weapon's kind hides the sidearm's card; what stays still draws its own weapon.
+        var kind = (await player.Probe("UIProbes.Caption", $"WeaponBrowserItemUIComponent-{last}/Header/Type"))!;
+        await player.Tap("WeaponBrowser/Filter/Button");
+        await player.Tap("FilterItem-Type");
+        await player.Tap(kind);
+        await player.NoLongerSees("Phalanx Arms / SR9");
+        Assert.StartsWith(last, await player.Probe("ArmouryProbes.Cards"), StringComparison.Ordinal);
+        await BarsAgreeWithTheData(player);
+        await player.Screenshot("ArmouryFilteredCards");
     }
 
     [Fact]
