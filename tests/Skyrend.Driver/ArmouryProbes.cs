@@ -80,6 +80,43 @@ public static class ArmouryProbes
 
     public static bool CardPictureDiffersFrom(string weaponKey, int picture) => CardPicture(weaponKey) is var now && now != 0 && now != picture;
 
+    /// <summary>The weapon keys of the weapons tab's cards on show, top first.</summary>
+    public static string Cards() => string.Join(' ', WeaponCards().Select(card => card.Key));
+
+    public static bool ShowsCards(int count) => WeaponCards().Count() == count;
+
+    /// <summary>
+    /// Each card on show whose bars are not drawn at its weapon's share of a full bar, as the catalogue and the fitted
+    /// accessories give it for the inventory record that the services last sent: "key stat drawn wanted"; empty when all agree.
+    /// </summary>
+    public static string CardBarsAgainstData()
+    {
+        var economy = ArmouryData.Economy!;
+        var inventory = GameInstance.Instance.LocalDataCache.InventoryData!;
+        var faults = new List<string>();
+        foreach (var card in WeaponCards())
+        {
+            var weapon = inventory.Weapons.First(weapon => weapon.weaponKey == card.Key);
+            var stats = card.StatsComponent!;
+            for (var i = 0; i < stats.WeaponStats.Count; i++)
+            {
+                var type = stats.WeaponStats[i].Type;
+                var value = WeaponStatGroupUIComponent.GetStat(economy.GetWeapon(weapon.weaponKey)!.StatsMA, type)
+                    + economy.GetConfigAccessoryDisplayStatModifier(weapon.activeConfig, type);
+                var wanted = Maths.Clamp01(value / TweakableSettings.WorldServer.Weapons.MaxSimpleWeaponStatValue);
+                var drawn = stats.StatUIComponents[i].Transform.Find("Track/Fill")!.LocalScale.X;
+                if (MathF.Abs(drawn - wanted) > 0.01f)
+                    faults.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{card.Key} {type} {drawn:0.00} {wanted:0.00}"));
+            }
+        }
+
+        return string.Join(", ", faults);
+    }
+
+    private static IEnumerable<WeaponBrowserItemUIComponent> WeaponCards() => GameInstance.Instance.UIManager
+        .GetComponentInChildren<WeaponBrowserUIComponent>(true)!.DisplayedItems.OfType<WeaponBrowserItemUIComponent>()
+        .Where(card => card.Object.ActiveInHierarchy && card.StatsComponent is not null);
+
     private static WeaponDetailsScreenUIComponent DetailsScreen =>
         GameInstance.Instance.UIManager.GetComponentInChildren<WeaponDetailsScreenUIComponent>(true)!;
 

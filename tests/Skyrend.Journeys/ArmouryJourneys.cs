@@ -32,6 +32,57 @@ public sealed class ArmouryJourneys
     }
 
     [Fact]
+    public async Task Weapon_cards_keep_drawing_their_own_weapons_bars_when_the_list_reorders_them()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await player.SignUpAndSkipTheTutorial();
+        await services.SetBalanceAsync("CURRENCY_BLUEPRINT", 6);
+        await player.Tap("Footer/Tabs/Armoury");
+        await player.Sees("Phalanx Arms / SR9");
+
+        // Two weapons of the first tier, ready to build, stand under the sidearm in the order of their kind and name.
+        for (var unlock = 0; unlock < 2; unlock++)
+        {
+            await player.ScrollTo("WeaponBrowser/List", "Unlock weapons");
+            await player.Tap("Unlock weapons");
+            await player.Tap("Unlock tier 1");
+            await player.Sees("is ready to build.");
+            await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Continue");
+        }
+
+        await player.Until("ArmouryProbes.ShowsCards", 3);
+        await BarsAgreeWithTheData(player);
+
+        // Building the lower one moves it above the other when the list is next filled, so the two cards swap weapons while
+        // they are hidden.
+        var last = (await player.Probe("ArmouryProbes.Cards"))!.Split(' ')[^1];
+        await player.ScrollTo("WeaponBrowser/List", $"WeaponBrowserItemUIComponent-{last}/Action/Button");
+        await player.Tap($"WeaponBrowserItemUIComponent-{last}/Action/Button");
+        await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
+        await player.Sees("Building");
+        await player.NoLongerSees("Building");
+        await player.Sees("Train");
+        await player.Tap("Tabs/Skins");
+        await player.CloseFieldGuide();
+        await player.Tap("Tabs/Weapons");
+        await player.Until("ArmouryProbes.ShowsCards", 3);
+        Assert.StartsWith($"WPN_PH_P_SR9 {last} ", await player.Probe("ArmouryProbes.Cards"), StringComparison.Ordinal);
+        await BarsAgreeWithTheData(player);
+        await player.Screenshot("ArmouryReorderedCards");
+
+        // A filter on the built weapon's kind hides the sidearm's card; what stays still draws its own weapon.
+        var kind = (await player.Probe("UIProbes.Caption", $"WeaponBrowserItemUIComponent-{last}/Header/Type"))!;
+        await player.Tap("WeaponBrowser/Filter/Button");
+        await player.Tap("FilterItem-Type");
+        await player.Tap(kind);
+        await player.NoLongerSees("Phalanx Arms / SR9");
+        Assert.StartsWith(last, await player.Probe("ArmouryProbes.Cards"), StringComparison.Ordinal);
+        await BarsAgreeWithTheData(player);
+        await player.Screenshot("ArmouryFilteredCards");
+    }
+
+    [Fact]
     public async Task A_player_buys_and_fits_an_accessory_and_skins_and_stocks_up_on_health_packs()
     {
         await using var services = await LocalServer.StartAsync();
@@ -168,6 +219,7 @@ public sealed class ArmouryJourneys
         player.ExpectError("can't find a product in the list with that key");
         await player.Tap("Footer/Tabs/Store");
         await player.Wheel("StoreScreen/List", -60);
+        await player.Screenshot("StoreAccessoriesAndSkins");
         await player.Tap("SkinsGrid/WPNSKIN_NIGHT/ItemCardAction/Button");
         await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
         await player.Tap("MessageBoxUIComponent/Frame/Body/Buttons/Yes");
@@ -190,6 +242,14 @@ public sealed class ArmouryJourneys
         await player.StartAgain();
         await player.Until("ArmouryProbes.LoadoutWears", "WPNSKIN_ARCTIC");
         await player.Until("ArmouryProbes.Fits", weapon, "WPNACC_SIGHT_REDDOT");
+    }
+
+    // A bar takes its pose at the frame after it is filled, so a few frames may pass before it agrees.
+    private static async Task BarsAgreeWithTheData(Player player)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (await player.Probe("ArmouryProbes.CardBarsAgainstData") != "" && watch.Elapsed < TimeSpan.FromSeconds(5)) { }
+        Assert.Equal("", await player.Probe("ArmouryProbes.CardBarsAgainstData"));
     }
 
     private static async Task Confirm(Player player)

@@ -203,12 +203,16 @@ public sealed class LocalServer : IAsyncDisposable
     }
 
     /// <summary>Sets the one player's silver, as spending it elsewhere would.</summary>
-    public async Task SetSilverAsync(int amount)
+    public Task SetSilverAsync(int amount) => SetBalanceAsync("CURRENCY_SILVER", amount);
+
+    /// <summary>Sets the one player's balance of a currency, as earning or spending it elsewhere would.</summary>
+    public async Task SetBalanceAsync(string currency, int amount)
     {
         await using var connection = await OpenDatabaseAsync();
         await using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE WalletBalances SET Amount = $amount WHERE Currency = 'CURRENCY_SILVER'";
+        command.CommandText = "UPDATE WalletBalances SET Amount = $amount WHERE Currency = $currency";
         command.Parameters.AddWithValue("$amount", amount);
+        command.Parameters.AddWithValue("$currency", currency);
         Assert.Equal(1, await command.ExecuteNonQueryAsync());
     }
 

@@ -66,7 +66,7 @@ public class WeaponStatGroupUIComponent : WeaponBaseUIComponent
         base.OnDisabled();
     }
 
-    protected static float GetStat(WeaponStatsMA stats, WeaponStatType type) => type switch
+    public static float GetStat(WeaponStatsMA stats, WeaponStatType type) => type switch
     {
         WeaponStatType.Damage => stats.Damage,
         WeaponStatType.Stability => stats.Stability,

@@ -2,7 +2,7 @@ namespace Skyrend.Game.Armoury;
 
 /// <summary>
 /// A bar drawn by the frame of its filling animation, held still at the statistic's share. The pose is set again only after a
-/// redraw, and only while the animator can play.
+/// redraw, and only while the animator can play: a bar redrawn while hidden keeps the redraw pending until it shows again.
 /// </summary>
 public class WeaponStatSimpleUIComponent : WeaponStatBaseUIComponent
 {
@@ -25,7 +25,8 @@ public class WeaponStatSimpleUIComponent : WeaponStatBaseUIComponent
     public override void UpdateComponent(bool recursive)
     {
         base.UpdateComponent(recursive);
-        if (IsAnimatorUsable)
+        // A pooled card is filled with its next weapon while it is hidden, so the pose waits for the bar to show.
+        if (BarAnimator is { Controller: not null })
             UpdateAnimation = true;
     }
 
