@@ -23,6 +23,13 @@ public static class HudProbes
         bot.Transform.SetPositionAndRotation(at with { Y = bot.Transform.Position.Y }, Quaternion.LookRotation(-ahead, Vector3.Up));
     }
 
+    /// <summary>Runs the game's clock at this share of real time, so that a short-lived effect outlasts the steps that look at
+    /// it however long the frames between them take.</summary>
+    public static void SlowTime(float scale) => Time.Scale = scale;
+
+    /// <summary>Whether no damage number floats in sight.</summary>
+    public static bool NoDamageNumberShown() => !Numbers().Any();
+
     /// <summary>The fight's bot lands one hit of this many points on the player.</summary>
     public static void HitThePlayer(float points)
     {

@@ -36,17 +36,24 @@ public sealed class BotFightJourneys
     /// smallest window and a tall one.</summary>
     private static async Task HitTheBotUpClose(Player player)
     {
-        await player.Probe("HudProbes.BringBotClose", 1.2f);
-        await player.Probe("ArenaProbes.AimAtBot");
         foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
         {
             await player.Window(width, height);
             await player.Until("ArenaProbes.IsWeaponIdle");
+            await player.Until("HudProbes.NoDamageNumberShown");
+
+            // A number lives half a second of game time, which a loaded machine can spend between two steps, and the bot
+            // walks and ducks when hit: on a slowed clock the bot stays where it was put and the number outlasts the checks.
+            await player.Probe("HudProbes.SlowTime", 0.05f);
+            await player.Probe("HudProbes.BringBotClose", 1.2f);
+            await player.Probe("ArenaProbes.AimAtBot");
             await player.Mouse(PointerButton.Left, true);
             await player.Mouse(PointerButton.Left, false);
             await player.Until("HudProbes.DamageNumberShown");
             Assert.Equal("", await player.Probe("HudProbes.DamageNumbersCover"));
             await player.Screenshot($"BotFightUpClose{name}");
+            Assert.Equal("True", await player.Probe("HudProbes.DamageNumberShown"));
+            await player.Probe("HudProbes.SlowTime", 1f);
         }
         await player.Window(540, 960);
 
