@@ -47,6 +47,7 @@ public sealed class BotFightJourneys
             await player.Until("HudProbes.DamageNumberShown");
             Assert.Equal("", await player.Probe("HudProbes.DamageNumbersCover"));
             await player.Screenshot($"BotFightUpClose{name}");
+            await player.ScreenshotPointerFree($"BotFightPointerFree{name}");
         }
         await player.Window(540, 960);
 
