@@ -23,6 +23,7 @@ public sealed class BotFightJourneys
         await player.Tap("Body/Challenge");
         await player.Until("ArenaProbes.HasPortal");
         await player.Screenshot(screens + "Portal");
+        await player.ScreenshotPointerFree(screens + "PortalPointerFree");
         await player.Hold(Key.W);
         await player.Until("ArenaProbes.IsInArena");
         await player.Release(Key.W);

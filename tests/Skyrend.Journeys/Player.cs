@@ -168,7 +168,7 @@ public sealed class Player : IDisposable
     {
         await Press(Key.Tab);
         await Until("ArenaProbes.IsPointerFree");
-        await Sees("Click the view to look and aim.");
+        await Sees("Click the view or press Tab to look and aim.");
         var path = await Screenshot(name);
         await Press(Key.Tab);
         await Until("TrainingProbes.PointerCaptured");
