@@ -37,11 +37,12 @@ public sealed class BotFightJourneys
     /// smallest window and a tall one.</summary>
     private static async Task HitTheBotUpClose(Player player)
     {
-        await player.Probe("HudProbes.BringBotClose", 1.2f);
-        await player.Probe("ArenaProbes.AimAtBot");
         foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
         {
+            // The bot walks on between the pictures, so it is brought back in front each time.
             await player.Window(width, height);
+            await player.Probe("HudProbes.BringBotClose", 1.2f);
+            await player.Probe("ArenaProbes.AimAtBot");
             await player.Until("ArenaProbes.IsWeaponIdle");
             await player.Mouse(PointerButton.Left, true);
             await player.Mouse(PointerButton.Left, false);
