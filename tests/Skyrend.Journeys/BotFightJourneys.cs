@@ -23,6 +23,7 @@ public sealed class BotFightJourneys
         await player.Tap("Body/Challenge");
         await player.Until("ArenaProbes.HasPortal");
         await player.Screenshot(screens + "Portal");
+        await player.ScreenshotPointerFree(screens + "PortalPointerFree");
         await player.Hold(Key.W);
         await player.Until("ArenaProbes.IsInArena");
         await player.Release(Key.W);
@@ -54,6 +55,7 @@ public sealed class BotFightJourneys
             await player.Screenshot($"BotFightUpClose{name}");
             Assert.Equal("True", await player.Probe("HudProbes.DamageNumberShown"));
             await player.Probe("HudProbes.SlowTime", 1f);
+            await player.ScreenshotPointerFree($"BotFightPointerFree{name}");
         }
         await player.Window(540, 960);
 

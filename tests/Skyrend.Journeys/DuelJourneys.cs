@@ -113,6 +113,7 @@ public sealed class DuelJourneys
         {
             await ann.Window(width, height);
             await ann.Screenshot($"DuelOpponentMarked{name}");
+            await ann.ScreenshotPointerFree($"DuelPointerFree{name}");
         }
         await ann.Window(540, 960);
 

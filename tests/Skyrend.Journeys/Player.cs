@@ -161,6 +161,20 @@ public sealed class Player : IDisposable
         return path;
     }
 
+    /// <summary>In a fight: Tab frees the pointer, the picture shows the panel that says how to take it back, and Tab takes the
+    /// pointer again.</summary>
+    /// <returns>The picture's path.</returns>
+    public async Task<string> ScreenshotPointerFree(string name)
+    {
+        await Press(Key.Tab);
+        await Until("ArenaProbes.IsPointerFree");
+        await Sees("Click the view or press Tab to look and aim.");
+        var path = await Screenshot(name);
+        await Press(Key.Tab);
+        await Until("TrainingProbes.PointerCaptured");
+        return path;
+    }
+
     /// <summary>A picture once every popup has finished opening, so that none is caught half faded in.</summary>
     /// <returns>The picture's path.</returns>
     public async Task<string> ScreenshotSettled(string name)

@@ -89,6 +89,7 @@ public sealed class TrainingJourneys
             await player.Window(width, height);
             await CardKeepsClear(player, "BasicTraining");
             await player.Screenshot($"TrainingBasicTraining{name}");
+            await player.ScreenshotPointerFree($"TrainingPointerFree{name}");
         }
         await player.Window(540, 960);
 

@@ -18,14 +18,14 @@ public sealed class WindowInputJourneys
         // Focus passes from one window to the other and back: each has lost it once, and with it the pointer.
         await x.Run($"xdotool windowfocus --sync {secondWindow} windowfocus --sync {firstWindow}");
         await Task.WhenAll(first.Until("ArenaProbes.IsPointerFree"), second.Until("ArenaProbes.IsPointerFree"));
-        await first.Sees("Click the view to look and aim.");
+        await first.Sees("Click the view or press Tab to look and aim.");
 
         // A click on the view takes the pointer back and fires nothing; the next click fires.
         await first.Until("WeaponProbes.CanFire");
         await first.Probe("WeaponProbes.Watch");
         await x.Run($"xdotool mousemove --window {firstWindow} 260 380 click 1");
         await first.Until("TrainingProbes.PointerCaptured");
-        await first.NoLongerSees("Click the view to look and aim.");
+        await first.NoLongerSees("Click the view or press Tab to look and aim.");
         await first.Wait(0.5f);
         Assert.Equal("0", await first.Probe("WeaponProbes.Shots"));
         await x.Run("xdotool click 1");
@@ -53,7 +53,7 @@ public sealed class WindowInputJourneys
         // Tab frees the pointer, and the panel says how to take it back.
         await x.Run("xdotool key Tab");
         await first.Until("ArenaProbes.IsPointerFree");
-        await first.Sees("Click the view to look and aim.");
+        await first.Sees("Click the view or press Tab to look and aim.");
 
         // With the focus on the other window, a click and a key over the first reach only the focused one.
         await x.Run($"xdotool windowfocus --sync {secondWindow}");
