@@ -28,7 +28,7 @@ public sealed class ArmouryJourneys
         await player.Sees("Building");
         await player.NoLongerSees("Building");
         await player.Sees("Train");
-        await player.Screenshot("ArmouryBuilt");
+        await player.ScreenshotSettled("ArmouryBuilt");
     }
 
     [Fact]

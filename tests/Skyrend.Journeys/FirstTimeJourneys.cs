@@ -129,6 +129,13 @@ public sealed class FirstTimeJourneys
         await ContinueThroughRewards(player, "RewardClaimBonus");
         await player.NoLongerSees("Bonus now");
         await player.Screenshot("RewardListAfterBonus");
+
+        // The inbox after the claims, beside the map.
+        await player.Tap("RewardListScreen/Rewards/Header/Back");
+        await player.Sees("Quick battle");
+        await player.Tap("Side/Messages");
+        await player.CloseFieldGuide();
+        await player.ScreenshotSettled("InboxAfterClaim");
     }
 
     [Fact]
