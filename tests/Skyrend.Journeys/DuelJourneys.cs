@@ -8,9 +8,10 @@ namespace Skyrend.Journeys;
 /// </summary>
 public sealed class DuelJourneys
 {
-    // A challenge reaches the other game with the answer to its next location report, which is at most one interval (5 s)
-    // away; the report's round trip and the banner's own wait come on top, more of them on a busy machine.
-    private static readonly TimeSpan BannerPatience = TimeSpan.FromSeconds(8);
+    // A challenge reaches the other game with the answer to a location report that reads the record after it was stored: a
+    // report already on its way may have read it before, so the one that carries it can be a whole interval (5 s) later
+    // than that. The round trips and the banner's own frames come on top, more of them on a busy machine.
+    private static readonly TimeSpan BannerPatience = TimeSpan.FromSeconds(2 * 5);
 
     /// <summary>Two players who have finished the first steps, each standing on the map and seeing the other.</summary>
     private static async Task<(Player Ann, Player Bob)> TwoPlayersAsync(LocalServer services, int healthPacks = 0)
