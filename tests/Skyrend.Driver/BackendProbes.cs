@@ -9,4 +9,7 @@ public static class BackendProbes
 
     /// <summary>Whether the catalogue and every content package of it are installed.</summary>
     public static bool IsUpToDate() => GameInstance.Instance.DuvudeConnection.EconomyAndContentUpToDate;
+
+    /// <summary>Whether every change sent to the backend has had its answer: nothing queued and nothing under way.</summary>
+    public static bool IsSettled() => GameInstance.Instance.DuvudeConnection is { CurrentTask: null, Tasks.Count: 0 };
 }

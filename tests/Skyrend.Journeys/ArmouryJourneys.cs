@@ -137,6 +137,7 @@ public sealed class ArmouryJourneys
         await player.NoLongerSees("HealthPack-3/Purchase/Button");
         await player.Screenshot("ArmourySupplies");
 
+        await player.Until("BackendProbes.IsSettled");
         await player.Restart();
         await player.Start();
         await player.Tap("Body/Go");
@@ -238,6 +239,8 @@ public sealed class ArmouryJourneys
         await player.Tap("WPNSKIN_ARCTIC/ItemRowAction/Button");
         await player.Until("ArmouryProbes.LoadoutWears", "WPNSKIN_ARCTIC");
 
+        // The card shows the skin on at once, before the backend has answered; a restart waits for that answer.
+        await player.Until("BackendProbes.IsSettled");
         await player.Restart();
         await player.StartAgain();
         await player.Until("ArmouryProbes.LoadoutWears", "WPNSKIN_ARCTIC");
