@@ -23,12 +23,18 @@ public sealed class ArmouryJourneys
         await player.Tap("WeaponStatusChangePopupUIComponent/Frame/Continue");
         await player.Sees("Build");
 
-        await player.Tap("Build");
+        await BuildAsync(player, "Build");
+        await player.ScreenshotSettled("ArmouryBuilt");
+    }
+
+    /// <summary>Presses a weapon's build button, confirms the cost and waits until it is built and can be trained.</summary>
+    private static async Task BuildAsync(Player player, string button)
+    {
+        await player.Tap(button);
         await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
         await player.Sees("Building");
         await player.NoLongerSees("Building");
         await player.Sees("Train");
-        await player.ScreenshotSettled("ArmouryBuilt");
     }
 
     [Fact]
@@ -58,11 +64,7 @@ public sealed class ArmouryJourneys
         // they are hidden.
         var last = (await player.Probe("ArmouryProbes.Cards"))!.Split(' ')[^1];
         await player.ScrollTo("WeaponBrowser/List", $"WeaponBrowserItemUIComponent-{last}/Action/Button");
-        await player.Tap($"WeaponBrowserItemUIComponent-{last}/Action/Button");
-        await player.Tap("SpendResourcesPopupUIComponent/Frame/Body/Confirm");
-        await player.Sees("Building");
-        await player.NoLongerSees("Building");
-        await player.Sees("Train");
+        await BuildAsync(player, $"WeaponBrowserItemUIComponent-{last}/Action/Button");
         await player.Tap("Tabs/Skins");
         await player.CloseFieldGuide();
         await player.Tap("Tabs/Weapons");
