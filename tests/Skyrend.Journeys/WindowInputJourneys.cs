@@ -75,9 +75,10 @@ public sealed class WindowInputJourneys
 
     /// <summary>
     /// Two new players, each by the window's own mouse and keys, play the first steps from sign-up to the map, as the README
-    /// tells them to; one challenges the other, who looks away for twenty seconds and then answers through the banner.
+    /// tells them to; one challenges the other, who looks away for twenty seconds and then answers through the banner. The two
+    /// first training runs take turns at the one mouse, so the journey plays for over two minutes.
     /// </summary>
-    [LinuxFact]
+    [LongRunFact]
     public async Task Two_newcomers_play_the_first_steps_and_answer_a_challenge_through_its_banner_twenty_seconds_on()
     {
         await using var services = await LocalServer.StartAsync();
