@@ -83,6 +83,7 @@ public sealed class CombatRules
 
     /// <summary>The soonest after its challenge that a fight on the device can end; a result reported before it is refused.</summary>
     public double LocalFightShortestSeconds { get; set; } = 4;
+
     public string[] Arenas { get; set; } = [];
     public int ExperienceForWin { get; set; } = 50;
     public int ExperienceForDraw { get; set; } = 20;
