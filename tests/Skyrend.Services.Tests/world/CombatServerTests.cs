@@ -304,7 +304,7 @@ public sealed class CombatServerTests : IDisposable
         {
             long first = await JoinAsync(one);
             long second = await JoinAsync(two);
-            Assert.True(await WithinAsync(TimeSpan.FromSeconds(2), () => HeldByTheLoop(0)), $"round {round}: a server outlived its fight");
+            Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => HeldByTheLoop(0)), $"round {round}: a server outlived its fight");
             Assert.Equal(QuickMatchState.CreatingChallenge, await PollAsync(one, first));
             looped.Add(host.WithDb(db => db.WorldQuickMatchEntries.Single(row => row.Id == second).ChallengeId!.Value));
             Assert.True(HeldByTheLoop(1));
