@@ -318,7 +318,7 @@ public sealed class CombatServerTests : IDisposable
 
         Assert.Equal(ChallengeState.Active, honestState);
 
-        // Out of the queue, a looping player is free to be challenged again.
+        // Joining again has ended the fight that the last pairing made, so a looping player can be challenged again.
         await JoinAsync(one);
         Assert.Equal(ChallengeState.PendingResponse, (await stranger.SendAsync(WorldRoutes.CreateChallenge,
             new CreateChallengeRequest { targetId = one.Id })).Ok.challenge.state);
