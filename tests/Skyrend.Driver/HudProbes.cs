@@ -44,6 +44,26 @@ public static class HudProbes
     public static bool MarksTheOpponent() => InGameCombatUIComponent.Instance is { } hud
         && new[] { hud.OpponentIndicator, hud.ChevronLeft, hud.ChevronRight }.Any(image => image is { Object.ActiveInHierarchy: true });
 
+    /// <summary>
+    /// How the HUD marks the opponent who fires: "over X Y" for the mark over its head, with the mark's middle in parts of the
+    /// view's width and height from its bottom left; "left" or "right" for a chevron; "none" when nothing marks it.
+    /// </summary>
+    public static string Marker()
+    {
+        if (InGameCombatUIComponent.Instance is not { } hud)
+            return "none";
+        if (hud.OpponentIndicator is { Object.ActiveInHierarchy: true } mark)
+        {
+            var view = hud.RectTransform.WorldRect;
+            var at = mark.RectTransform.WorldRect.Centre - view.Min;
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"over {at.X / view.Width:0.00} {at.Y / view.Height:0.00}");
+        }
+
+        return hud.ChevronLeft is { Object.ActiveInHierarchy: true } ? "left"
+            : hud.ChevronRight is { Object.ActiveInHierarchy: true } ? "right"
+            : "none";
+    }
+
     /// <summary>Whether a damage number floats in sight.</summary>
     public static bool DamageNumberShown() => Numbers().Any();
 
