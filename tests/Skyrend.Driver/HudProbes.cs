@@ -45,8 +45,9 @@ public static class HudProbes
         && new[] { hud.OpponentIndicator, hud.ChevronLeft, hud.ChevronRight }.Any(image => image is { Object.ActiveInHierarchy: true });
 
     /// <summary>
-    /// How the HUD marks the opponent who fires: "over X Y" for the mark over its head, with the mark's middle in parts of the
-    /// view's width and height from its bottom left; "left" or "right" for a chevron; "none" when nothing marks it.
+    /// How the HUD marks the opponent who fires, as a player sees it: "over X Y" for the mark over its head in the view, with
+    /// the mark's middle in parts of the view's width and height from its bottom left; "left" or "right" for a chevron; "none"
+    /// when nothing in the view marks it.
     /// </summary>
     public static string Marker()
     {
@@ -56,7 +57,9 @@ public static class HudProbes
         {
             var view = hud.RectTransform.WorldRect;
             var at = mark.RectTransform.WorldRect.Centre - view.Min;
-            return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"over {at.X / view.Width:0.00} {at.Y / view.Height:0.00}");
+            var (x, y) = (at.X / view.Width, at.Y / view.Height);
+            if (x is >= 0 and <= 1 && y is >= 0 and <= 1)
+                return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"over {x:0.00} {y:0.00}");
         }
 
         return hud.ChevronLeft is { Object.ActiveInHierarchy: true } ? "left"

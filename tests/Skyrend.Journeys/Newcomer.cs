@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyrend.Engine.Input;
+using Skyrend.Platform;
 
 namespace Skyrend.Journeys;
 
@@ -13,7 +14,6 @@ namespace Skyrend.Journeys;
 /// </summary>
 public static class Newcomer
 {
-    private const float DegreesPerMotion = 0.15f; // the phone's turn for a unit of mouse motion
     private const float TurnDegrees = 10; // the most that a hand turns between two looks at the screen
     private const float LookAboutDegrees = 4; // the turn between two looks while the opponent is nowhere to be seen
     private const float NearMetres = 5; // where a newcomer stops walking
@@ -49,7 +49,7 @@ public static class Newcomer
                 // Not knowing where it is, a newcomer stands and looks about.
                 await Walk(false);
                 if (seen == "unseen")
-                    await player.Look(LookAboutDegrees / DegreesPerMotion, 0);
+                    await player.Look(LookAboutDegrees / ArSession.DegreesPerMotion, 0);
                 continue;
             }
 
@@ -61,8 +61,8 @@ public static class Newcomer
             }
 
             var (right, up, metres) = Read(seen);
-            await player.Look(Math.Clamp(right, -TurnDegrees, TurnDegrees) / DegreesPerMotion,
-                Math.Clamp(up, -TurnDegrees, TurnDegrees) / DegreesPerMotion);
+            await player.Look(Math.Clamp(right, -TurnDegrees, TurnDegrees) / ArSession.DegreesPerMotion,
+                Math.Clamp(up, -TurnDegrees, TurnDegrees) / ArSession.DegreesPerMotion);
             await Walk(walks && metres > NearMetres);
             if (MathF.Abs(right) > OnTargetDegrees || MathF.Abs(up) > OnTargetDegrees || metres > FiringMetres)
                 continue;
