@@ -20,6 +20,7 @@ public sealed class WorldRules
     public DailyRules Daily { get; set; } = new();
     public CombatRules Combat { get; set; } = new();
     public TrainingRules Training { get; set; } = new();
+    public ReportRules Reports { get; set; } = new();
     public MaintenanceRules Maintenance { get; set; } = new();
 }
 
@@ -112,6 +113,12 @@ public sealed class TrainingRules
 {
     public int[] Experience { get; set; } = [20, 40, 80];
     public int[] CrateTiers { get; set; } = [0, 1, 2];
+}
+
+public sealed class ReportRules
+{
+    /// <summary>How many of a reporter's kept reports may have been made in the last 24 hours.</summary>
+    public int PerDay { get; set; } = 20;
 }
 
 public sealed class MaintenanceRules

@@ -48,7 +48,7 @@ public sealed partial class ServicesDb
             challenge.HasIndex(row => row.TargetId);
         });
         model.Entity<QuickMatchEntryRow>().ToTable("WorldQuickMatchEntries").HasIndex(row => row.PlayerId);
-        model.Entity<WorldReportRow>().ToTable("WorldReports");
+        model.Entity<WorldReportRow>().ToTable("WorldReports").HasIndex(row => new { row.ReporterId, row.Kind, row.SubjectId });
         model.Entity<BotRow>().ToTable("WorldBots").Property(row => row.Id).ValueGeneratedNever();
 
         foreach (var type in new[]
