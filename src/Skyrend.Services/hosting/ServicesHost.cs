@@ -8,6 +8,7 @@ using Newtonsoft.Json.Linq;
 using Skyrend.Services.Backend;
 using Skyrend.Services.Storage;
 using Skyrend.Services.World;
+using Skyrend.Services.World.Play;
 using YamlDotNet.Core;
 
 namespace Skyrend.Services.Hosting;
@@ -52,7 +53,9 @@ public static class ServicesHost
         {
             try
             {
-                Schema.Prepare(scope.ServiceProvider.GetRequiredService<ServicesDb>(), options.DatabasePath);
+                var provider = scope.ServiceProvider;
+                var facts = new SchemaFacts(provider.GetRequiredService<WorldState>().Tuning.Rules.Daily.IntervalHours);
+                Schema.Prepare(provider.GetRequiredService<ServicesDb>(), options.DatabasePath, facts);
             }
             catch (SchemaException refusal)
             {

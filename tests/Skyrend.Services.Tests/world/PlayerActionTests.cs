@@ -189,7 +189,8 @@ public sealed class PlayerActionTests
             new SetLoadoutRequest { loadout = new LoadoutData { primary = primary } }, player.Id);
 
         Assert.Equal(status, reply.Status);
-        Assert.Equal(status == 200 ? primary.tradingPlatformId : null, (await player.RecordAsync()).loadout?.primary?.tradingPlatformId);
+        var stored = (await player.RecordAsync()).loadout?.primary;
+        Assert.Equal(status == 200 ? primary.tradingPlatformId : null, stored?.tradingPlatformId);
     }
 
     [Fact]
@@ -198,18 +199,19 @@ public sealed class PlayerActionTests
         await using var host = await WorldHost.StartAsync();
         host.World.Tuning.Rules.Reports.PerDay = 3;
         var player = await host.LoginAsync();
-        long[] others = [(await host.LoginAsync()).Id, (await host.LoginAsync()).Id, (await host.LoginAsync()).Id, (await host.LoginAsync()).Id];
+        var others = new List<long>();
+        for (int i = 0; i < 4; i++)
+            others.Add((await host.LoginAsync()).Id);
         long place = (await player.MoveAsync(WorldHost.Latitude, WorldHost.Longitude)).nearbyPOI[0].id;
         async Task<bool> Report(long target, string description) => (await player.SendAsync(WorldRoutes.SubmitPlayerReport,
-            new SubmitPlayerReportRequest { reporterId = player.Id, targetId = target, reason = PlayerReportReason.Spam, description = description }))
-            .Ok.success;
+            new SubmitPlayerReportRequest { reporterId = player.Id, targetId = target, description = description })).Ok.success;
         List<string> Kept() => host.WithDb(db => db.WorldReports.Where(row => row.ReporterId == player.Id)
             .OrderBy(row => row.SubjectId).Select(row => row.Description).ToList());
 
         // A report made two days ago does not count towards today's.
         host.WithDb(db =>
         {
-            db.WorldReports.Add(new() { ReporterId = player.Id, SubjectId = 1, Kind = ReportKind.Player, At = DateTime.UtcNow.AddDays(-2) });
+            db.WorldReports.Add(new() { ReporterId = player.Id, SubjectId = 1, At = DateTime.UtcNow.AddDays(-2) });
             return db.SaveChanges();
         });
 

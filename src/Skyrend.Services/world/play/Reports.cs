@@ -21,10 +21,11 @@ public static class Reports
             .Where(row => row.ReporterId == reporter && row.Kind == kind && row.SubjectId == subject).ToListAsync();
 
         // Replacing a report of today's leaves the day's count as it is.
-        if (!earlier.Any(row => row.At > since)
-            && await call.Db.WorldReports.CountAsync(row => row.ReporterId == reporter && row.At > since) >= call.Rules.Reports.PerDay)
+        if (!earlier.Any(row => row.At > since))
         {
-            return false;
+            int today = await call.Db.WorldReports.CountAsync(row => row.ReporterId == reporter && row.At > since);
+            if (today >= call.Rules.Reports.PerDay)
+                return false;
         }
 
         call.Db.WorldReports.RemoveRange(earlier);
