@@ -229,6 +229,25 @@ public sealed class PlayerActionTests
         Assert.Equal(["", "replaced again", "second", "third"], Kept());
     }
 
+    // The client shows the player the text of a key that it knows and its generic message for any other text, which it logs.
+    [Fact]
+    public async Task A_refusal_s_text_is_the_player_s_message_or_names_the_rule_that_refused()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+
+        static (int, string?) Said<T>(Reply<T> reply) => (reply.Code, reply.Error!.errorText);
+
+        Assert.Equal(((int)ErrorCode.DisplayNameTooLong, "Server/Errors/DisplayNameTooLong"), Said(await player.SendAsync(
+            WorldRoutes.UpdatePlayerDetails, new UpdatePlayerDetailsRequest { displayName = new string('a', 40) }, player.Id)));
+        Assert.Equal((0, "The quantity is out of range"), Said(await player.SendAsync(WorldRoutes.ConsumablePurchase,
+            new ConsumablePurchaseRequest { purchaseType = ConsumablePurchaseType.HealthPack, quantity = 0 })));
+        Assert.Equal(((int)ErrorCode.NotEnoughHealthPacks, "NotEnoughHealthPacks"), Said(await player.SendAsync(
+            WorldRoutes.UseHealthPackOutOfCombat, new EmptyRecord(), player.Id)));
+        Assert.Equal((0, "There is no such route"), Said(await host.SendRawAsync<PlayerResponse>(
+            "POST", "/player/0/loadout", "{}", player.Token)));
+    }
+
     [Fact]
     public async Task Reports_e_mail_and_the_trading_link_are_stored()
     {

@@ -46,7 +46,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
     /// </summary>
     public void Unmatched() =>
         routes.MapFallback("{*path}", (HttpContext http) => WorldJson.WriteAsync(
-            http.Response, StatusCodes.Status404NotFound, new WorldRefusal(WorldRefusal.Malformed).ToBody()));
+            http.Response, StatusCodes.Status404NotFound, WorldRefusal.NoSuchRoute.ToBody()));
 
     public static long? PathPlayer<TRequest>(TRequest body, long[] ids) => ids[0];
 
