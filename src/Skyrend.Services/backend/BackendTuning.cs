@@ -25,6 +25,9 @@ public sealed class BackendTuning
     /// <summary>How long a world login token may be shown again after its first use, since a retried login re-sends it.</summary>
     public double WorldLoginTokenRepeatSeconds = 15;
 
+    /// <summary>How fast one player, or one address that logs in, may change what the backend keeps.</summary>
+    public Hosting.WriteLimit Writes = new();
+
     public StartingKit StartingKit = new();
 }
 

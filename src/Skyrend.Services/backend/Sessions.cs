@@ -16,6 +16,7 @@ public static class Sessions
     {
         var token = Tokens.New();
         var now = request.Now;
+        request.SessionOwners.Remember(Tokens.Hash(token), player.Id);
         request.Db.BackendSessions.Where(session => session.PlayerId == player.Id && session.ExpiresAt <= now).ExecuteDelete();
         request.Db.BackendSessions.Add(new BackendSession
         {
@@ -33,16 +34,22 @@ public static class Sessions
 
     public static async Task<BackendPlayer> FindCallerAsync(BackendRequest request, HttpRequest http)
     {
-        var header = http.Headers[HeaderNames.Authorization].ToString();
-        const string Scheme = "Bearer ";
-        if (!header.StartsWith(Scheme, StringComparison.Ordinal) || header.Length - Scheme.Length is 0 or > MostTokenLength)
-            throw new BackendRefusal(BackendErrorCode.ExpiredSession, "Log in first", 401);
-
-        var hash = Tokens.Hash(header[Scheme.Length..]);
+        var hash = TokenHash(http) ?? throw new BackendRefusal(BackendErrorCode.ExpiredSession, "Log in first", 401);
         var session = await request.Db.BackendSessions.FirstOrDefaultAsync(row => row.TokenHash == hash);
         if (session is null || session.ExpiresAt <= request.Now)
             throw new BackendRefusal(BackendErrorCode.ExpiredSession, "The session has ended; log in again", 401);
 
+        request.SessionOwners.Remember(hash, session.PlayerId);
         return await request.Db.BackendPlayers.SingleAsync(player => player.Id == session.PlayerId);
+    }
+
+    /// <summary>The hash of the session token that the request carries, or null when it carries nothing that could be one.</summary>
+    public static string? TokenHash(HttpRequest http)
+    {
+        var header = http.Headers[HeaderNames.Authorization].ToString();
+        const string Scheme = "Bearer ";
+        return header.StartsWith(Scheme, StringComparison.Ordinal) && header.Length - Scheme.Length is > 0 and <= MostTokenLength
+            ? Tokens.Hash(header[Scheme.Length..])
+            : null;
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -43,6 +44,8 @@ public static class ServicesHost
             .UseSqlite($"Data Source={options.DatabasePath};Default Timeout=30")
             .AddInterceptors(new DurableWrites()));
         services.AddScoped<IBackendChannel, BackendChannel>();
+        services.AddSingleton<SessionOwners>();
+        services.AddRateLimiter(limits => limits.AddPolicy(BackendEndpoints.WriteLimit, BackendEndpoints.WriteLimitPolicy));
         if (options.CombatServer is { } combatServer)
             services.AddSingleton(combatServer);
         WorldServer.AddServices(services, withBots: !options.WithoutBots);
@@ -63,6 +66,7 @@ public static class ServicesHost
             }
         }
 
+        app.UseRateLimiter();
         BackendEndpoints.Map(app);
         HostedFiles.Map(app, options.ContentRoot, tuning);
         WorldServer.MapEndpoints(app);

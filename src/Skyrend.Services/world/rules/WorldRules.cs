@@ -13,6 +13,9 @@ public sealed class WorldRules
     /// <summary>A request sent again within this long of its success is a retry, and gets the same answer.</summary>
     public float RepeatWindowSeconds { get; set; } = 15;
     public int MaxBodyBytes { get; set; } = 65536;
+
+    /// <summary>How fast one player may change the world.</summary>
+    public Hosting.WriteLimit Writes { get; set; } = new();
     public MapRules Map { get; set; } = new();
     public NameRules Names { get; set; } = new();
     public HealthRules Health { get; set; } = new();
