@@ -18,6 +18,7 @@ public static class QuickMatchActions
 {
     public static async Task<JoinQuickMatchQueueResponse> JoinAsync(WorldCall<PlayerRequest> call)
     {
+        await OldRows.ClearAsync(call);
         var older = await call.Db.WorldQuickMatchEntries.Where(row => row.PlayerId == call.Caller.Id).ToListAsync();
         call.Db.WorldQuickMatchEntries.RemoveRange(older);
         var entry = new QuickMatchEntryRow { PlayerId = call.Caller.Id, JoinedAt = call.Now, SeenAt = call.Now };

@@ -108,6 +108,9 @@ public sealed class CombatRules
     /// <summary>How long a combat server may take to listen before its fight ends in error.</summary>
     public double CombatServerStartSeconds { get; set; } = 20;
 
+    /// <summary>How long an ended challenge, or a queue entry past its time, is kept for late answers and repeated reports.</summary>
+    public double EndedKeepSeconds { get; set; } = 300;
+
     /// <summary>How long a listening combat server waits for its players to verify before it gives its fight up.</summary>
     public double CombatServerArrivalSeconds { get; set; } = 20;
 }
