@@ -16,10 +16,10 @@ public static class BackendEndpoints
 
     /// <summary>
     /// Each player's changes draw on a bucket of the player's own, found by the session, so that logging in again gives no
-    /// fresh one; a login, which has no session yet, draws on the bucket of the address that it comes from.
+    /// fresh one. A login is not counted: it keeps no more than the player's newest sessions, however often it comes.
     /// </summary>
     public static readonly PlayerWriteLimit WriteLimitPolicy = new(
-        http => Sessions.TokenHash(http.Request) is not { } hash ? "address:" + http.Connection.RemoteIpAddress
+        http => Sessions.TokenHash(http.Request) is not { } hash ? null
             : http.RequestServices.GetRequiredService<SessionOwners>().Find(hash) is { } player
                 ? "player:" + player.ToString(CultureInfo.InvariantCulture)
                 : "session:" + hash,
@@ -60,8 +60,7 @@ public static class BackendEndpoints
         BackendRoute<TRequest, TResponse> route,
         Func<BackendRequest, TRequest, Task<TResponse>> operation)
         where TRequest : class, new() =>
-        routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: false, operation))
-            .RequireRateLimiting(WriteLimit);
+        routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: false, operation));
 
     /// <param name="writes">Whether the operation changes what the backend keeps, which the limit on changes counts.</param>
     private static void Call<TRequest, TResponse>(

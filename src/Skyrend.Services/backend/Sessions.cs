@@ -17,7 +17,14 @@ public static class Sessions
         var token = Tokens.New();
         var now = request.Now;
         request.SessionOwners.Remember(Tokens.Hash(token), player.Id);
-        request.Db.BackendSessions.Where(session => session.PlayerId == player.Id && session.ExpiresAt <= now).ExecuteDelete();
+        // The newest of the player's other sessions stay, in the order that they began, so logging in again and again
+        // keeps no more of them.
+        int others = Math.Max(0, request.Tuning.SessionsPerPlayer - 1);
+        request.Db.Database.ExecuteSql($"""
+            DELETE FROM "BackendSessions" WHERE "PlayerId" = {player.Id} AND rowid NOT IN (
+                SELECT rowid FROM "BackendSessions" WHERE "PlayerId" = {player.Id} AND "ExpiresAt" > {now}
+                ORDER BY rowid DESC LIMIT {others})
+            """);
         request.Db.BackendSessions.Add(new BackendSession
         {
             TokenHash = Tokens.Hash(token),
