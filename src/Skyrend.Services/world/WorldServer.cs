@@ -19,7 +19,7 @@ public static class WorldServer
     /// <param name="withBots">Whether the world's squares hold their bots.</param>
     public static void AddServices(IServiceCollection services, bool withBots = true)
     {
-        services.AddRateLimiter(limits => limits.AddPolicy(WorldEndpoints.WriteLimit, WorldEndpoints.WriteLimitPolicy));
+        services.AddRateLimiter(limits => limits.AddPolicy(WorldWriteLimit.Name, WorldWriteLimit.Policy));
         services.AddSingleton(provider =>
         {
             var tuning = WorldTuning.Load();

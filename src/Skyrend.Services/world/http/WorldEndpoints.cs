@@ -4,7 +4,6 @@ using Microsoft.AspNetCore.Routing;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Skyrend.Protocol;
-using Skyrend.Services.Hosting;
 using Skyrend.Services.Storage;
 using Skyrend.Services.World.Play;
 using Skyrend.Services.World.Play.Records;
@@ -49,28 +48,6 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         routes.MapFallback("{*path}", (HttpContext http) => WorldJson.WriteAsync(
             http.Response, StatusCodes.Status404NotFound, WorldRefusal.NoSuchRoute.ToBody()));
 
-    /// <summary>The rate limiter's policy that holds back each player's changes.</summary>
-    public const string WriteLimit = "world-writes";
-
-    /// <summary>
-    /// Each player's changes draw on a bucket of the player's own, found by the token. A request without one changes
-    /// nothing, and a token that these services have not seen since they started draws on a bucket of its own until it has
-    /// been checked once.
-    /// </summary>
-    public static readonly PlayerWriteLimit WriteLimitPolicy = new(
-        http =>
-        {
-            if (BearerTokens.FromHeader(http.Request.Headers.Authorization) is not { } token)
-                return null;
-            string hash = BearerTokens.Hash(token);
-            return http.RequestServices.GetRequiredService<WorldState>().Tokens.TryGet(hash, out long player, out _)
-                ? "player:" + player.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                : "token:" + hash;
-        },
-        http => http.RequestServices.GetRequiredService<WorldState>().Tuning.Rules.Writes,
-        response => WorldJson.WriteAsync(response, StatusCodes.Status429TooManyRequests,
-            new WorldRefusal(WorldRefusal.Malformed, StatusCodes.Status429TooManyRequests, PlayerWriteLimit.TooMany).ToBody()));
-
     public static long? PathPlayer<TRequest>(TRequest body, long[] ids) => ids[0];
 
     public static long? BodyPlayer<TRequest>(TRequest body, long[] ids) where TRequest : PlayerRequest => body.playerId;
@@ -87,7 +64,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         var endpoint = routes.MapMethods(pattern, [route.Method], (HttpContext http) =>
             HandleAsync(http, idCount, handler, changes, bearer, claimed));
         if (changes)
-            endpoint.RequireRateLimiting(WriteLimit);
+            endpoint.RequireRateLimiting(WorldWriteLimit.Name);
     }
 
     private static async Task HandleAsync<TRequest, TResponse>(
