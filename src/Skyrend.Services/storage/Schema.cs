@@ -31,7 +31,7 @@ public static partial class Schema
             UPDATE "WorldPlayers"
             SET "DailyCrateBoughtAt" = strftime(
                 '%Y-%m-%d %H:%M:%f', "NextDailyRewardTime", '-{Seconds(facts.DailyIntervalHours)} seconds', '+1 seconds')
-            WHERE "LastDailyRewardJson" IS NOT NULL;
+            WHERE "LastDailyRewardJson" IS NOT NULL AND "NextDailyRewardTime" > '0001-12-31';
             """,
     };
 

@@ -94,6 +94,7 @@ public sealed class StorageTests
         {
             db.WorldPlayers.Add(new() { DuvudeConnectId = "had-one", NextDailyRewardTime = next, LastDailyRewardJson = "{}" });
             db.WorldPlayers.Add(new() { DuvudeConnectId = "never", NextDailyRewardTime = now });
+            db.WorldPlayers.Add(new() { DuvudeConnectId = "no wait", LastDailyRewardJson = "{}" });
             return db.SaveChangesAsync();
         });
         var path = Path.Combine(services.DataFolder, ServicesOptions.DatabaseFileName);
@@ -104,7 +105,7 @@ public sealed class StorageTests
         var bought = await services.WithDbAsync((db, _) =>
             db.WorldPlayers.ToDictionaryAsync(row => row.DuvudeConnectId, row => row.DailyCrateBoughtAt));
         Assert.InRange(bought["had-one"], waitStart, now);
-        Assert.Equal(default, bought["never"]);
+        Assert.Equal((default, default), (bought["never"], bought["no wait"]));
     }
 
     /// <summary>Takes a file of this schema back to what an older build wrote.</summary>
