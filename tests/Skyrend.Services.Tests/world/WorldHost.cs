@@ -66,6 +66,13 @@ public sealed class WorldHost : IAsyncDisposable
         return read(scope.ServiceProvider.GetRequiredService<ServicesDb>());
     }
 
+    /// <summary>Puts a challenge's start as far back as the shortest fight on the device takes, as if it had been fought since.</summary>
+    public void FightOut(long challengeId)
+    {
+        var start = DateTime.UtcNow.AddSeconds(-World.Tuning.Rules.Combat.LocalFightShortestSeconds - 1);
+        WithDb(db => db.WorldChallenges.Where(row => row.Id == challengeId).ExecuteUpdate(set => set.SetProperty(row => row.CreatedTimestamp, start)));
+    }
+
     /// <summary>Logs a new backend player into the world near the city spot.</summary>
     public async Task<TestPlayer> LoginAsync(string? backendId = null, double north = 0, double east = 0)
     {

@@ -84,6 +84,10 @@ public sealed class CombatRules
     public double ChallengeRangeMetres { get; set; } = 150;
     public bool BotChallengesAllowed { get; set; } = true;
     public double LocalFightGraceMinutes { get; set; } = 2;
+
+    /// <summary>The soonest after its challenge that a fight on the device can end; a result reported before it is refused.</summary>
+    public double LocalFightShortestSeconds { get; set; } = 4;
+
     public string[] Arenas { get; set; } = [];
     public int ExperienceForWin { get; set; } = 50;
     public int ExperienceForDraw { get; set; } = 20;
