@@ -52,6 +52,7 @@ public sealed class WorldHost : IAsyncDisposable
             builder.Services.AddSingleton(combatServer);
         WorldServer.AddServices(builder.Services, withBots);
         var app = builder.Build();
+        app.UseRateLimiter();
         WorldServer.MapEndpoints(app);
         using (var scope = app.Services.CreateScope())
             await scope.ServiceProvider.GetRequiredService<ServicesDb>().Database.EnsureCreatedAsync();

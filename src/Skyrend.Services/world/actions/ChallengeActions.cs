@@ -17,6 +17,7 @@ public static class ChallengeActions
 {
     public static async Task<ChallengeResponse> CreateAsync(WorldCall<CreateChallengeRequest> call)
     {
+        await OldRows.ClearAsync(call);
         var body = call.Body;
         var player = call.Caller;
         var (latitude, longitude) = PlayerRecords.Position(call);

@@ -19,6 +19,7 @@ public static class QuickMatchActions
     /// <summary>Joining again ends the player's older entries and whatever fight they had, which frees its server at once.</summary>
     public static async Task<JoinQuickMatchQueueResponse> JoinAsync(WorldCall<PlayerRequest> call)
     {
+        await OldRows.ClearAsync(call);
         await Engagements.LeaveAllAsync(call, call.Caller.Id);
         var older = await call.Db.WorldQuickMatchEntries.Where(row => row.PlayerId == call.Caller.Id).ToListAsync();
         call.Db.WorldQuickMatchEntries.RemoveRange(older);
