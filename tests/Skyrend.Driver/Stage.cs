@@ -62,6 +62,27 @@ public sealed class Stage
             Frame();
     }
 
+    /// <summary>The events that the real window has delivered so far; none off screen.</summary>
+    public int WindowEvents => _events?.Received ?? 0;
+
+    /// <summary>Where a point of the screen lies in the real window, in the window system's units.</summary>
+    public Vector2 InWindow(Vector2 point) => _window.FromScreen(point);
+
+    /// <summary>
+    /// Returns once the window has delivered events beyond <paramref name="before"/> and the game has taken them all in, as after
+    /// the window system was told to press, type or move: frames go on until a few pass with nothing new.
+    /// </summary>
+    public void Absorb(int before)
+    {
+        var (seen, quiet) = (before, 0);
+        Until(() =>
+        {
+            quiet = WindowEvents == seen && seen > before && InputQueue.IsEmpty ? quiet + 1 : 0;
+            seen = WindowEvents;
+            return quiet >= 3;
+        }, "for the window's events");
+    }
+
     /// <summary>Sizes the window and lets the game lay itself out again.</summary>
     public void Resize(int width, int height)
     {

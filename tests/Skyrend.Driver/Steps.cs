@@ -46,6 +46,21 @@ public sealed class Steps(Stage stage)
     /// <summary>Puts the pointer on something once it can be pressed and stands still, as before a screenshot.</summary>
     public void Reach(string what) => PointAt(what);
 
+    /// <summary>"x y": where the window system's pointer must go in the real window to press something, once it can be pressed
+    /// and stands still. The game's own pointer is left where it is.</summary>
+    public string Spot(string what)
+    {
+        var point = Settled(what);
+        var at = stage.InWindow(point);
+        return FormattableString.Invariant($"{Maths.RoundToInt(at.X)} {Maths.RoundToInt(at.Y)}");
+    }
+
+    /// <summary>The count of events that the real window has delivered, for <see cref="Absorb"/>.</summary>
+    public int Received() => stage.WindowEvents;
+
+    /// <summary>Waits until the real window's events after that count have all been taken in.</summary>
+    public void Absorb(int received) => stage.Absorb(received);
+
     public void Tap(string what, PointerButton button = PointerButton.Left)
     {
         PointAt(what);
@@ -133,12 +148,14 @@ public sealed class Steps(Stage stage)
     /// <summary>Waits for a probe to answer true.</summary>
     public void Until(string name, string[] arguments) => stage.Until(() => Probe(name, arguments) is true, $"for {name}");
 
-    /// <summary>Waits until the thing can be pressed and has stopped moving.</summary>
-    private void PointAt(string what)
+    private void PointAt(string what) => stage.Send(new PointerMoved(Settled(what)));
+
+    /// <summary>Waits until the thing can be pressed and has stopped moving, and gives where to press it.</summary>
+    private Vector2 Settled(string what)
     {
         Vector2? point = null;
         stage.Until(HasSettled, $"to reach '{what}'");
-        stage.Send(new PointerMoved(point!.Value));
+        return point!.Value;
 
         bool HasSettled()
         {

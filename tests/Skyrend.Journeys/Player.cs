@@ -64,6 +64,15 @@ public sealed class Player : IDisposable
     public Task Wait(float seconds) => Do("wait", seconds);
     public Task Window(int width, int height) => Do("window", width, height);
 
+    /// <summary>Where to put the window system's pointer to press something in a real window, as "x y".</summary>
+    public async Task<string> Spot(string what) => (await Do("spot", what))!;
+
+    /// <summary>How many events the real window has delivered: before the window system is told to send more.</summary>
+    public async Task<int> Received() => int.Parse((await Do("received"))!, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Waits until the window's events after that count have all been taken in.</summary>
+    public Task Absorb(int received) => Do("absorb", received);
+
     /// <summary>Scrolls a list from its top, a notch at a time, until something in it can be pressed.</summary>
     public async Task ScrollTo(string list, string what)
     {

@@ -5,6 +5,7 @@ namespace Skyrend.Journeys;
 public sealed class XDisplay : IAsyncDisposable
 {
     private readonly ChildProcess _server;
+    private readonly SemaphoreSlim _focus = new(1);
 
     private XDisplay(ChildProcess server, string name) => (_server, Name) = (server, name);
 
@@ -27,6 +28,30 @@ public sealed class XDisplay : IAsyncDisposable
 
     /// <summary>The shown window of a process, once it is there.</summary>
     public Task<string> WindowOf(int processId) => Run($"xdotool search --sync --onlyvisible --pid {processId}");
+
+    /// <summary>
+    /// Gives a window the keyboard's focus, and with it the mouse and keys, until the answer is disposed: games that play side
+    /// by side take turns at the one mouse and keyboard.
+    /// </summary>
+    public async Task<IDisposable> Focus(string window)
+    {
+        await _focus.WaitAsync();
+        try
+        {
+            await Run($"xdotool windowfocus --sync {window}");
+            return new Turn(_focus);
+        }
+        catch
+        {
+            _focus.Release();
+            throw;
+        }
+    }
+
+    private sealed class Turn(SemaphoreSlim focus) : IDisposable
+    {
+        public void Dispose() => focus.Release();
+    }
 
     public async ValueTask DisposeAsync()
     {

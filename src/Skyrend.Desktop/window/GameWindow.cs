@@ -98,6 +98,15 @@ public sealed unsafe class GameWindow : IClipboard, IDisposable
         return new(x * density - Picture.Left, height - y * density - Picture.Top);
     }
 
+    /// <summary>From screen pixels, y up, to the window's own units, y down: where a pointer must be to press there.</summary>
+    public Vector2 FromScreen(Vector2 point)
+    {
+        int width, height;
+        SDL_GetWindowSizeInPixels(Handle, &width, &height);
+        var density = SDL_GetWindowPixelDensity(Handle);
+        return new((point.X + Picture.Left) / density, (height - point.Y - Picture.Top) / density);
+    }
+
     public void SetIcon(Sprite icon)
     {
         using var pixels = new SKBitmap(IconSize, IconSize, SKColorType.Rgba8888, SKAlphaType.Unpremul);

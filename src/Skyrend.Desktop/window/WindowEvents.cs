@@ -16,6 +16,9 @@ public sealed unsafe class WindowEvents(GameWindow window)
     private bool _captured;
     private bool? _focused;
 
+    /// <summary>Every event that the window system has delivered, read or not: a count to wait on after sending some.</summary>
+    public int Received { get; private set; }
+
     public void Poll()
     {
         // A window without the focus holds no pointer, also when a fight that starts there asks for it.
@@ -31,7 +34,10 @@ public sealed unsafe class WindowEvents(GameWindow window)
 
         SDL_Event next;
         while (SDL_PollEvent(&next))
+        {
+            Received++;
             Handle(next);
+        }
     }
 
     private void Handle(SDL_Event next)

@@ -55,6 +55,18 @@ public sealed class BannerAndPromptTests : InboxTest
     }
 
     [Fact]
+    public void AChallengesBannerLastsAsLongAsTheChallengeCanBeAnswered()
+    {
+        GiveChallenge();
+        Inbox.Update();
+        Step();
+        Assert.Equal("CHALLENGE91", Banner.CurrentMessage?.Key);
+
+        StepSeconds(TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeoutSeconds - 1);
+        Assert.True(Shows(Banner));
+    }
+
+    [Fact]
     public void PromptsWaitForTheDelayAndComeOneAtATimeInNewsOrder()
     {
         Inbox.StartShowingNewsMessages();
