@@ -182,6 +182,34 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     [Fact]
+    public void A_player_enters_with_the_health_given_so_one_with_none_has_lost_and_one_with_1_has_not()
+    {
+        var info = new SRSessionInfo
+        {
+            ChallengeId = 13,
+            SelectedLevel = Level,
+            RequiredPlayers = [1, 2],
+            PlayerInfo = [new() { Id = 1, Loadout = Loadout("WPN_PISTOL"), Health = 1 }, new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL") }],
+        };
+        var spent = new CombatServerSession(info, Secrets(1, 2), template, Report) { Catalogue = Catalogue };
+        spent.Start(0);
+        try
+        {
+            var one = Join(1, "one", spent.Server.Port);
+            var two = Join(2, "two", spent.Server.Port);
+            WaitFor(() => one.Result is not null && two.Result is not null);
+
+            var details = Assert.Single(reports).perPlayerDetails!;
+            Assert.Equal((1f, 0f), (details[1].health, details[2].health));
+            Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (one.Result!.resultType, two.Result!.resultType));
+        }
+        finally
+        {
+            spent.Shutdown();
+        }
+    }
+
+    [Fact]
     public void A_player_who_leaves_a_started_fight_loses_it()
     {
         var one = Join(1, "one");
