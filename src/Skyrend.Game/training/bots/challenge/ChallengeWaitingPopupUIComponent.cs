@@ -13,6 +13,9 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
     private const string Zero = "00:00:00";
     private const string ClockFormat = @"mm\:ss\:ff";
 
+    /// <summary>The low-health prompt's own words, which say to heal before the next fight.</summary>
+    private const string NoHealthHeadingKey = "UI/News/LowHealthWarning.Heading", NoHealthKey = "UI/News/LowHealthWarning.Description";
+
     public Label? WaitingText { get; set; }
     public Label? ChallengeExpiresText { get; set; }
     public Label? TimerText { get; set; }
@@ -120,8 +123,10 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
     {
         try
         {
-            if (CancelButton is not null)
-                CancelButton.Object.SetActive(new RemotePlayerDataHandle(remotePlayerID).TryGet() is not { isBot: true });
+            var isBot = new RemotePlayerDataHandle(remotePlayerID).TryGet() is { isBot: true };
+            CancelButton?.Object.SetActive(!isBot);
+            if (!isBot && ShowIfOutOfHealth())
+                return;
 
             ChallengeData = await Player.CreateChallengeAsync(remotePlayerID);
             if (ChallengeData is null)
@@ -174,6 +179,8 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
                 Close(false);
                 break;
             default:
+                if (ShowIfOutOfHealth())
+                    break;
                 ShowOutcome(challenge.state switch
                 {
                     ChallengeState.Rejected => "UI/Combat/ChallengeRejected",
@@ -223,6 +230,9 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
     {
         try
         {
+            if (ShowIfOutOfHealth())
+                return;
+
             DisplayConnectingToCombatServerMessage();
             await Player.AcceptChallengeAsync(challengeID);
             ChallengeData? challenge;
@@ -238,7 +248,7 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
                 Game.CombatSession.ChallengeData = challenge;
                 await ConnectToCombatServerThenCloseAsync();
             }
-            else
+            else if (!ShowIfOutOfHealth())
             {
                 Close(false);
             }
@@ -278,6 +288,20 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         }
 
         Close(false);
+    }
+
+    /// <summary>
+    /// A player who has lost all health fights no other player until healed; the world server refuses the fight, and this says
+    /// why, with the outcome's look. The player's record comes with each answer about the challenge.
+    /// </summary>
+    public bool ShowIfOutOfHealth()
+    {
+        if (Player.TryGet() is not { health: <= 0 })
+            return false;
+
+        ShowOutcome(NoHealthHeadingKey);
+        ShowLine(ChallengeExpiresText, NoHealthKey);
+        return true;
     }
 
     private void ShowOutcome(string key)
