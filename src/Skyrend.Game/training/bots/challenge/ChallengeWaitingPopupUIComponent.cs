@@ -178,9 +178,11 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
                     return;
                 Close(false);
                 break;
+            // The world server calls off at once the challenge of a player without health; a bot may still be fought.
+            case ChallengeState.Cancelled when IsOutOfHealth:
+                ShowOutOfHealth();
+                break;
             default:
-                if (ShowIfOutOfHealth())
-                    break;
                 ShowOutcome(challenge.state switch
                 {
                     ChallengeState.Rejected => "UI/Combat/ChallengeRejected",
@@ -296,12 +298,19 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
     /// </summary>
     public bool ShowIfOutOfHealth()
     {
-        if (Player.TryGet() is not { health: <= 0 })
+        if (!IsOutOfHealth)
             return false;
 
+        ShowOutOfHealth();
+        return true;
+    }
+
+    private static bool IsOutOfHealth => Player.TryGet() is { health: <= 0 };
+
+    private void ShowOutOfHealth()
+    {
         ShowOutcome(NoHealthHeadingKey);
         ShowLine(ChallengeExpiresText, NoHealthKey);
-        return true;
     }
 
     private void ShowOutcome(string key)
