@@ -1,5 +1,6 @@
 using Skyrend.Engine;
 using Skyrend.Engine.Rendering;
+using Skyrend.Engine.UI;
 using Skyrend.Game.AR;
 using Skyrend.Game.Combat;
 using Skyrend.Game.Core;
@@ -70,6 +71,34 @@ public static class HudProbes
             covered.AddRange(kept.Where(marked => marked.RectTransform.WorldRect.Overlaps(box)).Select(marked => $"{label.Text} over {marked.Object.Name}"));
         }
         return string.Join(", ", covered.Distinct());
+    }
+
+    /// <summary>What the panel shown while the pointer is free stands over, comma-separated: the middle half of the view, where
+    /// the player aims, a widget of the HUD that stays in sight, or a button; and whether its text is cut or it leaves the view.
+    /// Empty when it is clear of all of them.</summary>
+    public static string PointerHintCovers()
+    {
+        var hint = Scenes.FindAll<PointerFreeHint>().Single();
+        if (!hint.Panel.ActiveInHierarchy)
+            throw new StepFailedException("The pointer's panel is not shown");
+
+        var view = hint.RectTransform.WorldRect;
+        var panel = hint.Panel.RectTransform.WorldRect;
+        List<string> covered = [];
+        if (panel.Overlaps(new Rect(view.Min + view.Size / 4, view.Size / 2)))
+            covered.Add("the middle of the view");
+        if (panel.X < view.X || panel.Y < view.Y || panel.XMax > view.XMax || panel.YMax > view.YMax)
+            covered.Add("the edge of the view");
+        var others = Scenes.FindAll<StaysInSight>().Where(marked => marked.IsActiveAndEnabled).Select(marked => marked.Object)
+            .Concat(Scenes.FindAll<Selectable>().Where(control => control.IsActiveAndEnabled).Select(control => control.Object))
+            .Where(other => !other.Transform.IsWithin(hint.Panel.Transform) && !hint.Panel.Transform.IsWithin(other.Transform));
+        covered.AddRange(others.Where(other => other.RectTransform.WorldRect.Overlaps(panel)).Select(other => other.Name).Distinct());
+        foreach (var label in hint.Panel.GetComponentsInChildren<Label>())
+        {
+            if (label.PreferredHeight > label.RectTransform.Height || label.FittedSize < label.Size)
+                covered.Add($"its text, cut to {label.RectTransform.Height:0} of {label.PreferredHeight:0}");
+        }
+        return string.Join(", ", covered);
     }
 
     private static IEnumerable<WorldLabel> Numbers() => Scenes.FindAll<PoolableTextFXObject>()

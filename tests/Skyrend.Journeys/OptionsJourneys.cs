@@ -39,7 +39,7 @@ public sealed class OptionsJourneys
         await player.Press(Key.Enter);
         await player.Tap("AccountPopupUIComponent/Body/Confirmation");
         await player.Type("secret12");
-        await player.Press(Key.Enter);
+        await player.Press(Key.Tab);
         await player.Tap("AccountPopupUIComponent/Body/Confirm");
         await player.NoLongerSees("AccountPopupUIComponent/Body/Confirm");
         await player.Screenshot("OptionsRegistered");
@@ -55,7 +55,6 @@ public sealed class OptionsJourneys
         await other.Tap("AccountPopupUIComponent/Body/Password");
         await other.Type("secret12");
         await other.Press(Key.Enter);
-        await other.Tap("AccountPopupUIComponent/Body/Confirm");
         await other.Tap("ConnectionPopup/Continue");
         await other.Until("BackendProbes.IsUpToDate");
         await other.Tap("AcceptTerms");

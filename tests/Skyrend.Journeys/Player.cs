@@ -161,8 +161,8 @@ public sealed class Player : IDisposable
         return path;
     }
 
-    /// <summary>In a fight: Tab frees the pointer, the picture shows the panel that says how to take it back, and Tab takes the
-    /// pointer again.</summary>
+    /// <summary>In a fight: Tab frees the pointer, the picture shows the panel that says how to take it back, clear of the middle
+    /// of the view and of the HUD, and Tab takes the pointer again.</summary>
     /// <returns>The picture's path.</returns>
     public async Task<string> ScreenshotPointerFree(string name)
     {
@@ -170,6 +170,7 @@ public sealed class Player : IDisposable
         await Until("ArenaProbes.IsPointerFree");
         await Sees("Click the view or press Tab to look and aim.");
         var path = await Screenshot(name);
+        Assert.Equal("", await Probe("HudProbes.PointerHintCovers"));
         await Press(Key.Tab);
         await Until("TrainingProbes.PointerCaptured");
         return path;

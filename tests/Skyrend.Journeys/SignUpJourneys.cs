@@ -98,6 +98,45 @@ public sealed class SignUpJourneys
     }
 
     [Fact]
+    public async Task Enter_creates_the_account_once_the_form_is_right_and_until_then_says_what_is_wrong()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = await services.PlayerOnTheMapAsync();
+        await player.Tap("Side/Options");
+        await player.CloseFieldGuide();
+        await player.Tap("AccountButton");
+
+        // Each Enter on a form that is not right says what is wrong with it, and the form stays.
+        await TypeAndEnterAsync(player, "Email", "kira@");
+        await player.Sees("That does not look like an e-mail address.");
+        await TypeAndEnterAsync(player, "Email", "example.org");
+        await player.Sees("Enter your password, then press Enter.");
+        await TypeAndEnterAsync(player, "Password", "secret12");
+        await player.Sees("Enter the password again, then press Enter.");
+
+        // Tab ends the edit too: the form is right, and the button can be pressed. A last key makes the two differ, and Enter
+        // then goes by the form as it is, not as it was.
+        await player.Tap("AccountPopupUIComponent/Body/Confirmation");
+        await player.Type("secret12");
+        await player.Press(Key.Tab);
+        await player.Until("UIProbes.CanPress", "AccountPopupUIComponent/Body/Confirm");
+        await TypeAndEnterAsync(player, "Confirmation", "3");
+        await player.Sees("The two passwords are not the same.");
+        await player.ScreenshotSettled("SignUpPasswordsDiffer");
+        Assert.Equal("Create account", await player.Probe("UIProbes.Caption", "AccountPopupUIComponent/Body/Confirm/Text"));
+
+        await player.Tap("AccountPopupUIComponent/Body/Confirmation");
+        await player.Press(Key.Backspace);
+        await player.Press(Key.Enter);
+        await player.NoLongerSees("AccountPopupUIComponent/Body/Confirm");
+        await player.Sees("Quick battle");
+        await using var db = await services.OpenDatabaseAsync();
+        await using var command = db.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM BackendPlayers WHERE Email = 'kira@example.org'";
+        Assert.Equal(1L, await command.ExecuteScalarAsync());
+    }
+
+    [Fact]
     public async Task A_player_who_has_finished_the_first_steps_comes_back_to_the_map()
     {
         await using var services = await LocalServer.StartAsync();
@@ -105,11 +144,18 @@ public sealed class SignUpJourneys
         await player.ScreenshotSettled("ReturningPlayer");
     }
 
+    /// <summary>Enter in the password field sends the form, as the button would.</summary>
     private static async Task SignInAsync(Player player, string password)
     {
         await player.Tap("Body/Password");
         await player.Type(password);
         await player.Press(Key.Enter);
-        await player.Tap("Body/Confirm");
+    }
+
+    private static async Task TypeAndEnterAsync(Player player, string field, string text)
+    {
+        await player.Tap($"AccountPopupUIComponent/Body/{field}");
+        await player.Type(text);
+        await player.Press(Key.Enter);
     }
 }

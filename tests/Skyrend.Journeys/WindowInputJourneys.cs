@@ -50,10 +50,12 @@ public sealed class WindowInputJourneys
             Assert.True(view.Roll == 0 && Math.Abs(view.Pitch) <= 85, $"the view is at {view}");
         }
 
-        // Tab frees the pointer, and the panel says how to take it back.
+        // Tab frees the pointer, and the panel says how to take it back, clear of the middle of the view and of the HUD.
         await x.Run("xdotool key Tab");
         await first.Until("ArenaProbes.IsPointerFree");
         await first.Sees("Click the view or press Tab to look and aim.");
+        await first.Screenshot("WindowPointerFree");
+        Assert.Equal("", await first.Probe("HudProbes.PointerHintCovers"));
 
         // With the focus on the other window, a click and a key over the first reach only the focused one.
         await x.Run($"xdotool windowfocus --sync {secondWindow}");

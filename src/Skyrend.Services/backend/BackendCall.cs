@@ -103,7 +103,7 @@ public static class BackendCall
         }
     }
 
-    private static Task WriteAsync(HttpResponse response, int status, object body)
+    internal static Task WriteAsync(HttpResponse response, int status, object body)
     {
         response.StatusCode = status;
         response.ContentType = "application/json; charset=utf-8";

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 using Skyrend.Protocol;
 using Skyrend.Services.Storage;
 
@@ -15,6 +16,7 @@ public sealed class BackendRequest(
     public TimeProvider Clock => clock;
     public EconomyDesc Economy => catalogues.Source.Economy;
     public string BaseAddress => CatalogueStore.BaseAddress(http);
+    public SessionOwners SessionOwners => http.HttpContext.RequestServices.GetRequiredService<SessionOwners>();
 
     /// <summary>The catalogue that this client is given.</summary>
     public PackedCatalogue Catalogue => catalogues.For(http);

@@ -19,11 +19,17 @@ public sealed class BackendTuning
 
     public double SessionHours = 24;
 
+    /// <summary>How many sessions a player keeps; a login past them ends the oldest.</summary>
+    public int SessionsPerPlayer = 10;
+
     public int WorldLoginTokenVersion = 1;
     public double WorldLoginTokenSeconds = 300;
 
     /// <summary>How long a world login token may be shown again after its first use, since a retried login re-sends it.</summary>
     public double WorldLoginTokenRepeatSeconds = 15;
+
+    /// <summary>How fast one player may change what the backend keeps.</summary>
+    public Hosting.WriteLimit Writes = new();
 
     public StartingKit StartingKit = new();
 }

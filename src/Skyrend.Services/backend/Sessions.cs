@@ -16,7 +16,15 @@ public static class Sessions
     {
         var token = Tokens.New();
         var now = request.Now;
-        request.Db.BackendSessions.Where(session => session.PlayerId == player.Id && session.ExpiresAt <= now).ExecuteDelete();
+        request.SessionOwners.Remember(Tokens.Hash(token), player.Id);
+        // The newest of the player's other sessions stay, in the order that they began, so logging in again and again
+        // keeps no more of them.
+        int others = Math.Max(0, request.Tuning.SessionsPerPlayer - 1);
+        request.Db.Database.ExecuteSql($"""
+            DELETE FROM "BackendSessions" WHERE "PlayerId" = {player.Id} AND rowid NOT IN (
+                SELECT rowid FROM "BackendSessions" WHERE "PlayerId" = {player.Id} AND "ExpiresAt" > {now}
+                ORDER BY rowid DESC LIMIT {others})
+            """);
         request.Db.BackendSessions.Add(new BackendSession
         {
             TokenHash = Tokens.Hash(token),
@@ -33,16 +41,22 @@ public static class Sessions
 
     public static async Task<BackendPlayer> FindCallerAsync(BackendRequest request, HttpRequest http)
     {
-        var header = http.Headers[HeaderNames.Authorization].ToString();
-        const string Scheme = "Bearer ";
-        if (!header.StartsWith(Scheme, StringComparison.Ordinal) || header.Length - Scheme.Length is 0 or > MostTokenLength)
-            throw new BackendRefusal(BackendErrorCode.ExpiredSession, "Log in first", 401);
-
-        var hash = Tokens.Hash(header[Scheme.Length..]);
+        var hash = TokenHash(http) ?? throw new BackendRefusal(BackendErrorCode.ExpiredSession, "Log in first", 401);
         var session = await request.Db.BackendSessions.FirstOrDefaultAsync(row => row.TokenHash == hash);
         if (session is null || session.ExpiresAt <= request.Now)
             throw new BackendRefusal(BackendErrorCode.ExpiredSession, "The session has ended; log in again", 401);
 
+        request.SessionOwners.Remember(hash, session.PlayerId);
         return await request.Db.BackendPlayers.SingleAsync(player => player.Id == session.PlayerId);
+    }
+
+    /// <summary>The hash of the session token that the request carries, or null when it carries nothing that could be one.</summary>
+    public static string? TokenHash(HttpRequest http)
+    {
+        var header = http.Headers[HeaderNames.Authorization].ToString();
+        const string Scheme = "Bearer ";
+        return header.StartsWith(Scheme, StringComparison.Ordinal) && header.Length - Scheme.Length is > 0 and <= MostTokenLength
+            ? Tokens.Hash(header[Scheme.Length..])
+            : null;
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -8,6 +9,7 @@ using Newtonsoft.Json.Linq;
 using Skyrend.Services.Backend;
 using Skyrend.Services.Storage;
 using Skyrend.Services.World;
+using Skyrend.Services.World.Play;
 using YamlDotNet.Core;
 
 namespace Skyrend.Services.Hosting;
@@ -42,6 +44,8 @@ public static class ServicesHost
             .UseSqlite($"Data Source={options.DatabasePath};Default Timeout=30")
             .AddInterceptors(new DurableWrites()));
         services.AddScoped<IBackendChannel, BackendChannel>();
+        services.AddSingleton<SessionOwners>();
+        services.AddRateLimiter(limits => limits.AddPolicy(BackendEndpoints.WriteLimit, BackendEndpoints.WriteLimitPolicy));
         if (options.CombatServer is { } combatServer)
             services.AddSingleton(combatServer);
         WorldServer.AddServices(services, withBots: !options.WithoutBots);
@@ -52,7 +56,9 @@ public static class ServicesHost
         {
             try
             {
-                Schema.Prepare(scope.ServiceProvider.GetRequiredService<ServicesDb>(), options.DatabasePath);
+                var provider = scope.ServiceProvider;
+                var facts = new SchemaFacts(provider.GetRequiredService<WorldState>().Tuning.Rules.Daily.IntervalHours);
+                Schema.Prepare(provider.GetRequiredService<ServicesDb>(), options.DatabasePath, facts);
             }
             catch (SchemaException refusal)
             {
@@ -60,6 +66,7 @@ public static class ServicesHost
             }
         }
 
+        app.UseRateLimiter();
         BackendEndpoints.Map(app);
         HostedFiles.Map(app, options.ContentRoot, tuning);
         WorldServer.MapEndpoints(app);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.EntityFrameworkCore;
 
@@ -14,22 +15,28 @@ public static partial class Schema
     public const int Version = 3;
 
     /// <summary>The SQL that takes a file of version n to version n + 1, by n.</summary>
-    private static readonly Dictionary<int, string> Upgrades = new()
+    private static readonly Dictionary<int, Func<SchemaFacts, string>> Upgrades = new()
     {
         // A quick-match entry knows the challenge it was paired into and when its player last polled.
-        [1] = """
+        [1] = _ => """
             ALTER TABLE "WorldQuickMatchEntries" ADD COLUMN "ChallengeId" INTEGER NULL;
             ALTER TABLE "WorldQuickMatchEntries" ADD COLUMN "SeenAt" TEXT NOT NULL DEFAULT '0001-01-01 00:00:00';
             """,
 
-        // A player knows when their daily crate was last bought.
-        [2] = """
+        // A player knows when their daily crate was last bought. The older build began a wait with a purchase as with a
+        // claim, and kept no word of which it was, so the wait that a player is in counts as bought (from a second into
+        // it, which no rounding of the times takes back out of it).
+        [2] = facts => $"""
             ALTER TABLE "WorldPlayers" ADD COLUMN "DailyCrateBoughtAt" TEXT NOT NULL DEFAULT '0001-01-01 00:00:00';
+            UPDATE "WorldPlayers"
+            SET "DailyCrateBoughtAt" = strftime(
+                '%Y-%m-%d %H:%M:%f', "NextDailyRewardTime", '-{Seconds(facts.DailyIntervalHours)} seconds', '+1 seconds')
+            WHERE "LastDailyRewardJson" IS NOT NULL AND "NextDailyRewardTime" > '0001-12-31';
             """,
     };
 
     /// <exception cref="SchemaException">The file is of a version that this build cannot use.</exception>
-    public static void Prepare(ServicesDb db, string path)
+    public static void Prepare(ServicesDb db, string path, SchemaFacts facts)
     {
         db.Database.OpenConnection();
         db.Database.ExecuteSqlRaw("PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL;");
@@ -46,10 +53,10 @@ public static partial class Schema
         {
             for (var step = found; step < Version; step++)
             {
-                if (!Upgrades.TryGetValue(step, out var sql))
+                if (!Upgrades.TryGetValue(step, out var upgrade))
                     throw new SchemaException(
                         $"The database '{path}' is of schema {found}, which this version cannot upgrade; it is left as it is.");
-                db.Database.ExecuteSqlRaw(sql);
+                db.Database.ExecuteSqlRaw(upgrade(facts));
             }
         }
 
@@ -58,6 +65,8 @@ public static partial class Schema
         db.Database.ExecuteSqlRaw($"PRAGMA user_version = {Version}");
         transaction.Commit();
     }
+
+    private static string Seconds(double hours) => (hours * 3600).ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>The model's create script, made harmless for what exists already.</summary>
     private static IEnumerable<string> MissingTables(ServicesDb db) => db.Database.GenerateCreateScript()
@@ -68,3 +77,6 @@ public static partial class Schema
     [GeneratedRegex(@"^CREATE\s+((?:UNIQUE\s+)?(?:TABLE|INDEX))\s+")]
     private static partial Regex CreateStatement();
 }
+
+/// <summary>What the upgrade steps need to know that an older file does not hold: the rules that it was played under.</summary>
+public sealed record SchemaFacts(double DailyIntervalHours);

@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
 using Skyrend.Protocol;
@@ -15,7 +17,9 @@ namespace Skyrend.Services.World;
 public static class WorldServer
 {
     /// <param name="withBots">Whether the world's squares hold their bots.</param>
-    public static void AddServices(IServiceCollection services, bool withBots = true) =>
+    public static void AddServices(IServiceCollection services, bool withBots = true)
+    {
+        services.AddRateLimiter(limits => limits.AddPolicy(WorldWriteLimit.Name, WorldWriteLimit.Policy));
         services.AddSingleton(provider =>
         {
             var tuning = WorldTuning.Load();
@@ -29,6 +33,7 @@ public static class WorldServer
                 logs?.CreateLogger("CombatServers").LogWarning("The fight of challenge {Challenge} cannot be held: {Why}", challenge, why);
             return world;
         });
+    }
 
     private static async Task EndFailedFightAsync(IServiceScopeFactory scopes, WorldState world, CombatFight fight, ILoggerFactory? logs)
     {

@@ -75,6 +75,29 @@ public sealed class GalleryTests : EngineTest
         Assert.False(UIEvents.IsTyping);
     }
 
+    [Theory]
+    [InlineData(false, true, 1)]  // the form accepts what was typed: Enter presses its button
+    [InlineData(false, false, 0)] // it does not, though the button was on before the check
+    [InlineData(true, true, 0)]   // in a multi-line field Enter starts a line
+    public void EnterPressesTheFormsButtonOnlyOnceTheFormHasAcceptedWhatWasTyped(bool multiLine, bool accepts, int presses)
+    {
+        var (field, button) = (Find<InputField>("Name"), Find<Button>("Train"));
+        var form = field.Object.AddComponent<Form>();
+        (form.Button, form.Accepts, field.SubmitButton, field.MultiLine) = (button, accepts, button, multiLine);
+        field.OnEndEdit.AddListener(_ => form.Check());
+        button.Interactable = multiLine || !accepts;
+        var pressed = 0;
+        button.OnClick.AddListener(() => pressed++);
+
+        Tap("Name");
+        Send(new TextTyped("Ada"), new KeyChanged(Key.Enter, true), new KeyChanged(Key.Enter, false));
+        Step(3);
+
+        Assert.Equal(presses, pressed);
+        Assert.Equal(multiLine ? "Ada\n" : "Ada", field.Text);
+        Assert.Equal(multiLine, UIEvents.IsTyping);
+    }
+
     [Fact]
     public void ALinkIsFoundOnlyUnderItsOwnWords()
     {
@@ -140,6 +163,24 @@ public sealed class GalleryTests : EngineTest
         Step();
         Save(surface, "GalleryPopup");
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Checks its field when an edit ends, in its next update, as a form does, and turns its button on or off.</summary>
+    private sealed class Form : Component
+    {
+        private bool _check;
+
+        public Button Button { get; set; } = null!;
+        public bool Accepts { get; set; }
+
+        public void Check() => _check = true;
+
+        protected internal override void Update()
+        {
+            if (_check)
+                Button.Interactable = Accepts;
+            _check = false;
+        }
     }
 
     private static void Save(SKSurface surface, string name)

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.DependencyInjection;
 using Skyrend.Protocol;
 
 namespace Skyrend.Services.Tests;
@@ -19,6 +20,30 @@ public sealed class AccountTests
         Assert.Equal(created.DuvudeConnectId, again.DuvudeConnectId);
         Assert.NotEqual(created.SessionToken, again.SessionToken);
         Assert.Equal(created.CatalogVersion, again.CatalogVersion);
+    }
+
+    [Fact]
+    public async Task APlayerKeepsOnlyTheirNewestSessionsHoweverOftenTheyLogIn()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        services.Services.GetRequiredService<Skyrend.Services.Backend.BackendTuning>().SessionsPerPlayer = 3;
+        var phone = services.NewClient();
+        var tokens = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            phone.SessionToken = null;
+            tokens.Add((await phone.LogInAsync(create: i == 0)).SessionToken);
+        }
+
+        var alive = new List<bool>();
+        foreach (var token in tokens)
+        {
+            phone.SessionToken = token;
+            alive.Add((await phone.SendAsync(BackendRoutes.GetInventory.Path, "{}")).Status == System.Net.HttpStatusCode.OK);
+        }
+
+        Assert.Equal([false, false, false, true, true, true], alive);
+        Assert.Equal(3, await services.WithDbAsync((db, _) => Task.FromResult(db.BackendSessions.Count())));
     }
 
     [Fact]

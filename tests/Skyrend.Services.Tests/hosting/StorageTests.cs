@@ -4,6 +4,7 @@ using Skyrend.Protocol;
 using Skyrend.Services.Hosting;
 using Skyrend.Services.Storage;
 using Skyrend.Services.World;
+using Skyrend.Services.World.Rules;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Skyrend.Services.Tests;
@@ -69,18 +70,52 @@ public sealed class StorageTests
         await using var services = await ServicesFixture.StartAsync();
         var path = Path.Combine(services.DataFolder, ServicesOptions.DatabaseFileName);
         await services.DisposeHostAsync();
-        Execute(path, """
-            ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "ChallengeId";
-            ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "SeenAt";
-            ALTER TABLE "WorldPlayers" DROP COLUMN "DailyCrateBoughtAt";
+        Execute(path, OlderSchema(1) + """
             INSERT INTO "WorldQuickMatchEntries" ("PlayerId", "JoinedAt", "Cancelled") VALUES (7, '2026-01-02 03:04:05', 0);
-            PRAGMA user_version = 1;
             """);
 
         await services.RestartAsync();
         var entry = await services.WithDbAsync((db, _) => db.WorldQuickMatchEntries.SingleAsync());
         Assert.Equal((7L, null, default(DateTime)), (entry.PlayerId, entry.ChallengeId, entry.SeenAt));
     }
+
+    // The older builds sold the daily crate ahead of its time by starting a new wait, as a claim does. Which of the two
+    // began the wait that a player is in cannot be told, so it counts as bought: nobody buys twice in one wait.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task AnOlderFileCountsEachPlayersCurrentDailyWaitAsBought(int version)
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var now = services.Clock.GetUtcNow().UtcDateTime;
+        var next = now.AddHours(3).AddTicks(1234567);
+        var waitStart = next.AddHours(-WorldTuning.Load().Rules.Daily.IntervalHours);
+        await services.WithDbAsync((db, _) =>
+        {
+            db.WorldPlayers.Add(new() { DuvudeConnectId = "had-one", NextDailyRewardTime = next, LastDailyRewardJson = "{}" });
+            db.WorldPlayers.Add(new() { DuvudeConnectId = "never", NextDailyRewardTime = now });
+            db.WorldPlayers.Add(new() { DuvudeConnectId = "no wait", LastDailyRewardJson = "{}" });
+            return db.SaveChangesAsync();
+        });
+        var path = Path.Combine(services.DataFolder, ServicesOptions.DatabaseFileName);
+        await services.DisposeHostAsync();
+        Execute(path, OlderSchema(version));
+
+        await services.RestartAsync();
+        var bought = await services.WithDbAsync((db, _) =>
+            db.WorldPlayers.ToDictionaryAsync(row => row.DuvudeConnectId, row => row.DailyCrateBoughtAt));
+        Assert.InRange(bought["had-one"], waitStart, now);
+        Assert.Equal((default, default), (bought["never"], bought["no wait"]));
+    }
+
+    /// <summary>Takes a file of this schema back to what an older build wrote.</summary>
+    private static string OlderSchema(int version) => (version < 2 ? """
+            ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "ChallengeId";
+            ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "SeenAt";
+            """ : "") + $"""
+            ALTER TABLE "WorldPlayers" DROP COLUMN "DailyCrateBoughtAt";
+            PRAGMA user_version = {version};
+            """;
 
     private static void SetVersion(string path, int version) => Execute(path, $"PRAGMA user_version = {version}");
 

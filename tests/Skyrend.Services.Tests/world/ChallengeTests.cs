@@ -33,6 +33,7 @@ public sealed class ChallengeTests
 
         var challenge = (await ChallengeAsync(player, bot.id)).Ok.challenge;
         Assert.Equal(ChallengeState.ActiveLocal, challenge.state);
+        host.FightOut(challenge.id);
         var setup = (await player.SendAsync(WorldRoutes.FetchLocalCombatSessionData,
             new CombatSessionRequest { challengeId = challenge.id })).Ok;
         Assert.StartsWith("CombatLevel0", setup.level);
@@ -68,12 +69,47 @@ public sealed class ChallengeTests
         var bot = player.LastReport!.nearbyPlayers.First();
         await player.MoveAsync(bot.latitude, bot.longitude);
         var challenge = (await ChallengeAsync(player, bot.id)).Ok.challenge;
+        host.FightOut(challenge.id);
 
         var replies = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => ReportAsync(player, challenge.id, bot.id, 1, 0, headshots: 1)));
 
         Assert.All(replies, reply => Assert.Equal(CombatResultType.Win, reply.Ok.playerResults[player.Id].resultType));
         var record = await player.RecordAsync();
         Assert.Equal((55, 1, 1), (record.experience, record.stats!.challengesWon, record.rewardCrates!.Length));
+    }
+
+    [Fact]
+    public async Task Bot_wins_reported_sooner_than_a_fight_can_end_are_refused_and_change_nothing()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        var bot = player.LastReport!.nearbyPlayers.First();
+        await player.MoveAsync(bot.latitude, bot.longitude);
+        var node = player.Nearest(POIType.Node);
+        var scores = (await player.NodesAsync(node)).Single().teamScores;
+
+        // A script's loop: challenge, and at once report a win. Not one of them is believed, the first included.
+        var fights = new List<long>();
+        for (int i = 0; i < 5; i++)
+        {
+            fights.Add((await ChallengeAsync(player, bot.id, node)).Ok.challenge.id);
+            var reply = await ReportAsync(player, fights[^1], bot.id, 1, 0, headshots: 1);
+            Assert.True(reply.Status == 400 && reply.Error != null, $"win {i}: {reply.Status} {reply.Text}");
+        }
+
+        var record = await player.RecordAsync();
+        Assert.Equal((0, 0, 0, 0), (record.experience, record.stats!.totalChallenges, record.stats!.headshots, record.rewardCrates!.Length));
+        var remote = (await player.SendAsync(WorldRoutes.FetchRemotePlayerData,
+            new FetchRemotePlayerDataRequest { playerIds = [bot.id] })).Ok.players.Single();
+        Assert.Equal(0, remote.stats?.totalChallenges ?? 0);
+        Assert.Equal(scores, (await player.NodesAsync(node)).Single().teamScores);
+
+        // Each challenge ended the one before it unscored; the last, once it could have been fought, is taken as won.
+        fights.ForEach(host.FightOut);
+        foreach (long superseded in fights[..^1])
+            Assert.Equal((int)ErrorCode.ChallengeNotActive, (await ReportAsync(player, superseded, bot.id, 1, 0)).Code);
+        Assert.Equal(CombatResultType.Win, (await ReportAsync(player, fights[^1], bot.id, 1, 0)).Ok.playerResults[player.Id].resultType);
+        Assert.Equal(1, (await player.RecordAsync()).stats!.challengesWon);
     }
 
     [Fact]
@@ -87,6 +123,7 @@ public sealed class ChallengeTests
         host.WithDb(db => db.WorldPlayers.Where(row => row.Id == player.Id)
             .ExecuteUpdate(set => set.SetProperty(row => row.Health, 5f).SetProperty(row => row.HealthAt, now)));
         long id = (await ChallengeAsync(player, bot.id)).Ok.challenge.id;
+        host.FightOut(id);
 
         static PerPlayerCombatDetails Side(int kills, int headshots = 0, float health = 100) =>
             new() { score = 100, health = health, playerStatChanges = new() { kills = kills, headshots = headshots } };
@@ -119,6 +156,7 @@ public sealed class ChallengeTests
         host.WithDb(db => db.WorldPlayers.Where(row => row.Id == player.Id)
             .ExecuteUpdate(set => set.SetProperty(row => row.Experience, int.MaxValue - 10).SetProperty(row => row.Headshots, int.MaxValue)));
         long next = (await ChallengeAsync(player, bot.id)).Ok.challenge.id;
+        host.FightOut(next);
         _ = (await ReportAsync(player, next, bot.id, Side(1, 1), Side(0, health: 0))).Ok;
         record = await player.RecordAsync();
         Assert.Equal((int.MaxValue, int.MaxValue), (record.experience, record.stats!.headshots));
@@ -153,6 +191,7 @@ public sealed class ChallengeTests
         {
             var challenge = (await ChallengeAsync(player, bot!.id, node.id)).Ok.challenge;
             Assert.Equal(node.id, challenge.nodeId);
+            host.FightOut(challenge.id);
             _ = (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Ok;
             var now = (await player.NodesAsync(node.id)).Single();
             Assert.Equal(node.teamScores![team] + win, now.teamScores![team]);
@@ -167,6 +206,7 @@ public sealed class ChallengeTests
         var distant = (await far.NodesAsync(far.Nearest(POIType.Node))).Single();
         var distantChallenge = (await ChallengeAsync(player, bot!.id, distant.id)).Ok.challenge;
         Assert.Null(distantChallenge.nodeId);
+        host.FightOut(distantChallenge.id);
         _ = (await ReportAsync(player, distantChallenge.id, bot.id, 1, 0)).Ok;
         Assert.Equal(distant.teamScores, (await far.NodesAsync(distant.id)).Single().teamScores);
     }
@@ -245,6 +285,7 @@ public sealed class ChallengeTests
 
         // A new challenge supersedes a fight that was quit without a report; without a kill, the score decides.
         long next = (await ChallengeAsync(player, bot.id)).Ok.challenge.id;
+        host.FightOut(next);
         Assert.Equal((int)ErrorCode.ChallengeNotActive, (await ReportAsync(player, id, bot.id, 1, 0)).Code);
         var byScore = (await ReportAsync(player, next, bot.id, 0, 0)).Ok.playerResults;
         Assert.Equal(CombatResultType.Win, byScore[player.Id].resultType);

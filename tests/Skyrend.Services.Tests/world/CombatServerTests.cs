@@ -46,6 +46,23 @@ public sealed class CombatServerTests : IDisposable
         }
     }
 
+    private static async Task<long> JoinAsync(TestPlayer player) =>
+        (await player.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok.quickMatchQueueEntryId;
+
+    private static async Task<QuickMatchState> PollAsync(TestPlayer player, long entry) =>
+        (await player.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), entry)).Ok.quickMatchState;
+
+    private static async Task<bool> WithinAsync(TimeSpan time, Func<bool> done)
+    {
+        for (var deadline = DateTime.UtcNow + time; !done(); await Task.Delay(20))
+        {
+            if (DateTime.UtcNow > deadline)
+                return false;
+        }
+
+        return true;
+    }
+
     private CombatServerOrder Order(long challenge)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -224,8 +241,6 @@ public sealed class CombatServerTests : IDisposable
     {
         await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
         var (one, two, lone) = (await host.LoginAsync(), await host.LoginAsync(north: 5), await host.LoginAsync(north: 900));
-        async Task<long> JoinAsync(TestPlayer player) =>
-            (await player.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok.quickMatchQueueEntryId;
         async Task<QuickMatchTickResponse> TickAsync(TestPlayer player, long entry, QuickMatchState until)
         {
             var deadline = DateTime.UtcNow.AddSeconds(20);
@@ -268,6 +283,66 @@ public sealed class CombatServerTests : IDisposable
         var bot = (await lone.SendAsync(WorldRoutes.FetchRemotePlayerData,
             new FetchRemotePlayerDataRequest { playerIds = [withBot.targetId] })).Ok.players.Single();
         Assert.Equal((1, 1), (bot.stats!.totalChallenges, bot.stats!.challengesWon));
+    }
+
+    [Fact]
+    public async Task Two_accounts_looping_the_queue_hold_one_server_at_most_and_an_honest_challenge_still_gets_its_fight()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        host.World.Tuning.Rules.Combat.CombatServersAtOnce = 2;
+        host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds = 5; // how long a fight may wait for a place
+        var (one, two) = (await host.LoginAsync(), await host.LoginAsync(north: 5));
+        var (challenger, target, stranger) = (await host.LoginAsync(north: 40), await host.LoginAsync(north: 60), await host.LoginAsync(north: 20));
+        var looped = new List<long>();
+        bool HeldByTheLoop(int most) => looped.Count(id => host.World.Fights.Find(id) is { HasExited: false } fight
+            && fight.State != CombatFightState.Waiting) <= most;
+
+        // Join, get paired, join again the moment the pairing comes, and never connect.
+        long honest = 0;
+        ChallengeState honestState = ChallengeState.WaitingForGameSession;
+        for (int round = 0; round < 40 && honestState == ChallengeState.WaitingForGameSession; round++)
+        {
+            long first = await JoinAsync(one);
+            long second = await JoinAsync(two);
+            Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => HeldByTheLoop(0)), $"round {round}: a server outlived its fight");
+            Assert.Equal(QuickMatchState.CreatingChallenge, await PollAsync(one, first));
+            looped.Add(host.WithDb(db => db.WorldQuickMatchEntries.Single(row => row.Id == second).ChallengeId!.Value));
+            Assert.True(HeldByTheLoop(1));
+
+            if (round == 3)
+                honest = await AcceptedChallengeAsync(challenger, target);
+            if (honest != 0)
+                honestState = (await AnswerAsync(challenger, honest, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state;
+            await Task.Delay(100);
+        }
+
+        Assert.Equal(ChallengeState.Active, honestState);
+
+        // Joining again has ended the fight that the last pairing made, so a looping player can be challenged again.
+        await JoinAsync(one);
+        Assert.Equal(ChallengeState.PendingResponse, (await stranger.SendAsync(WorldRoutes.CreateChallenge,
+            new CreateChallengeRequest { targetId = one.Id })).Ok.challenge.state);
+    }
+
+    [Fact]
+    public async Task A_fight_that_its_players_do_not_all_come_to_gives_its_server_up_at_the_arrival_time()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        host.World.Tuning.Rules.Combat.CombatServerArrivalSeconds = 1;
+        var players = new List<TestPlayer>();
+        for (int i = 0; i < 4; i++)
+            players.Add(await host.LoginAsync(north: i * 10));
+        long came = await AcceptedChallengeAsync(players[0], players[1]);
+        long halfCame = await AcceptedChallengeAsync(players[2], players[3]);
+        await TickUntilAsync(players[0], came, state => state == ChallengeState.Active);
+        await TickUntilAsync(players[2], halfCame, state => state == ChallengeState.Active);
+        foreach (var (player, id) in new[] { (players[0], came), (players[1], came), (players[2], halfCame) })
+            _ = (await player.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = id })).Ok;
+
+        var process = Process.GetProcessById(host.World.Fights.Find(halfCame)!.ProcessId);
+        Assert.Equal(ChallengeState.Error, (await TickUntilAsync(players[3], halfCame, state => state != ChallengeState.Active)).state);
+        Assert.True(process.WaitForExit(10_000));
+        Assert.Equal(ChallengeState.Active, (await AnswerAsync(players[1], came, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
     }
 
     [Fact]

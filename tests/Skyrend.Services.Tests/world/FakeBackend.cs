@@ -89,6 +89,14 @@ public sealed class FakeBackend : IBackendChannel
             items.GetOrAdd(player, _ => []).Add(new InventoryItemRecord(itemId, key, data.ToString()));
     }
 
+    /// <summary>A weapon brought in from the trading platform, which its instance data names.</summary>
+    public void AddTradedWeapon(string player, string itemId, string key, string tradingPlatformId)
+    {
+        var data = new JObject { ["tradingPlatformId"] = tradingPlatformId, ["trainingScores"] = new JArray(100) };
+        lock (gate)
+            items.GetOrAdd(player, _ => []).Add(new InventoryItemRecord(itemId, key, data.ToString()));
+    }
+
     /// <summary>An owned accessory, skin or character, which carries no instance data.</summary>
     public void AddItem(string player, string itemId, string key)
     {

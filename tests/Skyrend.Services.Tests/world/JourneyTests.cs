@@ -1,4 +1,6 @@
+using Microsoft.Extensions.DependencyInjection;
 using Skyrend.Protocol;
+using Skyrend.Services.World.Play;
 
 namespace Skyrend.Services.Tests.World;
 
@@ -51,6 +53,8 @@ public sealed class JourneyTests
             var bot = player.LastReport.nearbyPlayers.First();
             await player.MoveAsync(bot.latitude, bot.longitude);
             long fight = (await player.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = bot.id })).Ok.challenge.id;
+            var shortest = services.Services.GetRequiredService<WorldState>().Tuning.Rules.Combat.LocalFightShortestSeconds;
+            services.Clock.Advance(TimeSpan.FromSeconds(shortest + 1));
             var won = (await player.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
             {
                 perPlayerDetails = new()

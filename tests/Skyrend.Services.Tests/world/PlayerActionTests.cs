@@ -1,5 +1,6 @@
 using Microsoft.EntityFrameworkCore;
 using Skyrend.Protocol;
+using Skyrend.Services.World.Storage;
 
 namespace Skyrend.Services.Tests.World;
 
@@ -159,6 +160,92 @@ public sealed class PlayerActionTests
         }
 
         Assert.Equal(primary.activeConfig, stored!.primary!.activeConfig);
+    }
+
+    // "w1" is an ordinary weapon and "t1" one from the trading platform, whose record names it "TP-7".
+    [Theory]
+    [InlineData("w1", null, 200)]
+    [InlineData("w1", "", 200)]
+    [InlineData("w1", "TP-7", 400)]
+    [InlineData("w1", "long", 400)]
+    [InlineData("t1", "TP-7", 200)]
+    [InlineData("t1", "", 400)]
+    [InlineData("t1", "TP-8", 400)]
+    public async Task A_loadout_s_trading_platform_id_is_the_one_its_weapon_s_record_holds(string weapon, string? id, int status)
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        host.Backend.AddWeapon(player.BackendId, "w1", "WPN_PH_AS_556", 100);
+        host.Backend.AddTradedWeapon(player.BackendId, "t1", "WPN_PH_AS_556", "TP-7");
+        var primary = new LoadoutDataEntry
+        {
+            id = weapon,
+            name = "556",
+            weaponKey = "WPN_PH_AS_556",
+            tradingPlatformId = id == "long" ? new string('x', 60_000) : id,
+        };
+
+        var reply = await player.SendAsync(WorldRoutes.SetLoadout,
+            new SetLoadoutRequest { loadout = new LoadoutData { primary = primary } }, player.Id);
+
+        Assert.Equal(status, reply.Status);
+        var stored = (await player.RecordAsync()).loadout?.primary;
+        Assert.Equal(status == 200 ? primary.tradingPlatformId : null, stored?.tradingPlatformId);
+    }
+
+    [Fact]
+    public async Task A_reporter_keeps_one_report_of_each_subject_and_makes_only_a_few_a_day()
+    {
+        await using var host = await WorldHost.StartAsync();
+        host.World.Tuning.Rules.Reports.PerDay = 3;
+        var player = await host.LoginAsync();
+        var others = new List<long>();
+        for (int i = 0; i < 4; i++)
+            others.Add((await host.LoginAsync()).Id);
+        long place = (await player.MoveAsync(WorldHost.Latitude, WorldHost.Longitude)).nearbyPOI[0].id;
+        async Task<bool> Report(long target, string description) => (await player.SendAsync(WorldRoutes.SubmitPlayerReport,
+            new SubmitPlayerReportRequest { reporterId = player.Id, targetId = target, description = description })).Ok.success;
+        List<string> Kept() => host.WithDb(db => db.WorldReports.Where(row => row.ReporterId == player.Id)
+            .OrderBy(row => row.SubjectId).Select(row => row.Description).ToList());
+
+        // A report made two days ago does not count towards today's.
+        host.WithDb(db =>
+        {
+            db.WorldReports.Add(new() { ReporterId = player.Id, SubjectId = 1, At = DateTime.UtcNow.AddDays(-2) });
+            return db.SaveChanges();
+        });
+
+        // A stream of reports of one player keeps its latest only.
+        for (int i = 0; i < 5; i++)
+            Assert.True(await Report(others[0], $"take {i}"));
+        Assert.Equal(["", "take 4"], Kept());
+
+        Assert.True(await Report(others[1], "second"));
+        Assert.True(await Report(others[2], "third"));
+        Assert.False(await Report(others[3], "fourth"));
+        Assert.False((await player.SendAsync(WorldRoutes.SubmitLocationReport,
+            new SubmitLocationReportRequest { reporterId = player.Id, poiId = place, description = "a place" })).Ok.success);
+        Assert.True(await Report(others[0], "replaced again"));
+        Assert.Equal(["", "replaced again", "second", "third"], Kept());
+    }
+
+    // The client shows the player the text of a key that it knows and its generic message for any other text, which it logs.
+    [Fact]
+    public async Task A_refusal_s_text_is_the_player_s_message_or_names_the_rule_that_refused()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+
+        static (int, string?) Said<T>(Reply<T> reply) => (reply.Code, reply.Error!.errorText);
+
+        Assert.Equal(((int)ErrorCode.DisplayNameTooLong, "Server/Errors/DisplayNameTooLong"), Said(await player.SendAsync(
+            WorldRoutes.UpdatePlayerDetails, new UpdatePlayerDetailsRequest { displayName = new string('a', 40) }, player.Id)));
+        Assert.Equal((0, "The quantity is out of range"), Said(await player.SendAsync(WorldRoutes.ConsumablePurchase,
+            new ConsumablePurchaseRequest { purchaseType = ConsumablePurchaseType.HealthPack, quantity = 0 })));
+        Assert.Equal(((int)ErrorCode.NotEnoughHealthPacks, "NotEnoughHealthPacks"), Said(await player.SendAsync(
+            WorldRoutes.UseHealthPackOutOfCombat, new EmptyRecord(), player.Id)));
+        Assert.Equal((0, "There is no such route"), Said(await host.SendRawAsync<PlayerResponse>(
+            "POST", "/player/0/loadout", "{}", player.Token)));
     }
 
     [Fact]

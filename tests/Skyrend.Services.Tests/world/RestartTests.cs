@@ -39,6 +39,7 @@ public sealed class RestartTests
             var bot = player.LastReport.nearbyPlayers.First();
             await player.MoveAsync(bot.latitude, bot.longitude);
             long fight = (await player.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = bot.id })).Ok.challenge.id;
+            host.FightOut(fight);
             _ = (await player.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
             {
                 perPlayerDetails = new()

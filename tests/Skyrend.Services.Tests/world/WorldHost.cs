@@ -52,6 +52,7 @@ public sealed class WorldHost : IAsyncDisposable
             builder.Services.AddSingleton(combatServer);
         WorldServer.AddServices(builder.Services, withBots);
         var app = builder.Build();
+        app.UseRateLimiter();
         WorldServer.MapEndpoints(app);
         using (var scope = app.Services.CreateScope())
             await scope.ServiceProvider.GetRequiredService<ServicesDb>().Database.EnsureCreatedAsync();
@@ -63,6 +64,13 @@ public sealed class WorldHost : IAsyncDisposable
     {
         using var scope = app.Services.CreateScope();
         return read(scope.ServiceProvider.GetRequiredService<ServicesDb>());
+    }
+
+    /// <summary>Puts a challenge's start as far back as the shortest fight on the device takes, as if it had been fought since.</summary>
+    public void FightOut(long challengeId)
+    {
+        var start = DateTime.UtcNow.AddSeconds(-World.Tuning.Rules.Combat.LocalFightShortestSeconds - 1);
+        WithDb(db => db.WorldChallenges.Where(row => row.Id == challengeId).ExecuteUpdate(set => set.SetProperty(row => row.CreatedTimestamp, start)));
     }
 
     /// <summary>Logs a new backend player into the world near the city spot.</summary>

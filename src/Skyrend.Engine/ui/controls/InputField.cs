@@ -31,6 +31,13 @@ public sealed class InputField : Selectable, IDragHandler
     /// <summary>Enter was pressed in a single-line field; it follows <see cref="OnEndEdit"/>.</summary>
     public Signal<string> OnSubmit { get; } = new();
 
+    /// <summary>
+    /// The form's button that Enter in a single-line field presses, as a finger would, on the next frame: a form checks what
+    /// was typed when the edit ends, so by then the button answers for it. A button that the check left disabled, or that
+    /// something covers, is not pressed, and the form shows why.
+    /// </summary>
+    public Button? SubmitButton { get; set; }
+
     /// <summary>Notifies on writes from code too, but does not validate them.</summary>
     public string Text { get => _text; set => Change(value ?? "", value?.Length ?? 0); }
 
@@ -131,6 +138,8 @@ public sealed class InputField : Selectable, IDragHandler
             case Key.Enter:
                 EndEdit();
                 OnSubmit.Invoke(_text);
+                if (SubmitButton is { } button)
+                    UIEvents.PressNextFrame(button);
                 break;
             case Key.Escape:
                 Keyboard.TakePress(Key.Escape);

@@ -10,6 +10,7 @@ public static partial class UIEvents
 
     private static Transform? _hovered, _pressed, _pressHit;
     private static IDragHandler? _dragged;
+    private static Button? _pressNext;
     private static Vector2 _pressPosition;
     private static bool _running;
 
@@ -25,11 +26,21 @@ public static partial class UIEvents
 
         _running = true;
         GameLoop.Add(FramePhase.Input, Route);
-        GameLoop.Resetting += () => (_hovered, _pressed, _pressHit, _dragged, Focused) = (null, null, null, null, null);
+        GameLoop.Resetting += () => (_hovered, _pressed, _pressHit, _dragged, _pressNext, Focused) = (null, null, null, null, null, null);
     }
+
+    /// <summary>Presses the button at the start of the next frame, when it is then interactable and within a finger's reach.</summary>
+    internal static void PressNextFrame(Button button) => _pressNext = button;
 
     private static void Route()
     {
+        if (_pressNext is { } next)
+        {
+            _pressNext = null;
+            if (next.IsAlive() && next.IsInteractable && FindPressPoint(next.Object) is { } at)
+                PressAt(next, at);
+        }
+
         var hit = Pointer.IsCaptured || DebugGui.Covers(Pointer.Position) ? null : HitTest(Pointer.Position);
         if (Pointer.Touch == TouchPhase.Began)
             _pressPosition = Pointer.Position;
@@ -123,12 +134,18 @@ public static partial class UIEvents
                 continue;
 
             Keyboard.TakePress(Key.Escape);
-            var pointer = new PointerEvent(point, point, Vector2.Zero, HitTest(point));
-            Send<IPointerDownHandler>(button.Transform, pointer, static (handler, e) => handler.OnPointerDown(e));
-            Send<IPointerUpHandler>(button.Transform, pointer, static (handler, e) => handler.OnPointerUp(e));
-            Send<IPointerClickHandler>(button.Transform, pointer, static (handler, e) => handler.OnPointerClick(e));
+            PressAt(button, point);
             return;
         }
+    }
+
+    /// <summary>Down, up and click, as a finger's tap at <paramref name="point"/> would send them.</summary>
+    private static void PressAt(Button button, Vector2 point)
+    {
+        var pointer = new PointerEvent(point, point, Vector2.Zero, HitTest(point));
+        Send<IPointerDownHandler>(button.Transform, pointer, static (handler, e) => handler.OnPointerDown(e));
+        Send<IPointerUpHandler>(button.Transform, pointer, static (handler, e) => handler.OnPointerUp(e));
+        Send<IPointerClickHandler>(button.Transform, pointer, static (handler, e) => handler.OnPointerClick(e));
     }
 
     private static Transform? PressTarget(Transform? hit) =>

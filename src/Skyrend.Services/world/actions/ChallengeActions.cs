@@ -17,6 +17,7 @@ public static class ChallengeActions
 {
     public static async Task<ChallengeResponse> CreateAsync(WorldCall<CreateChallengeRequest> call)
     {
+        await OldRows.ClearAsync(call);
         var body = call.Body;
         var player = call.Caller;
         var (latitude, longitude) = PlayerRecords.Position(call);
@@ -29,10 +30,8 @@ public static class ChallengeActions
         if (body.targetId == player.Id)
             throw WorldRefusal.NotFound(ErrorCode.TargetPlayerNotFound);
 
-        // A new challenge supersedes the challenger's open ones, such as a fight on the device that was quit.
-        var open = await call.Db.WorldChallenges.Where(row => row.PlayerId == player.Id).ToListAsync();
-        foreach (var old in open.Where(row => Challenges.IsOpen(row.State)))
-            Challenges.End(call, old, ChallengeState.Cancelled);
+        // A new challenge supersedes whatever held the challenger, such as a fight on the device that was quit.
+        await Engagements.LeaveAllAsync(call, player.Id);
 
         var challenge = new ChallengeRow
         {
@@ -73,10 +72,14 @@ public static class ChallengeActions
             // Fought on a combat server of its own, which the challenge waits for. One who has lost all health since the
             // challenge was made cannot take it up, and the challenger hears that the target is not free.
             case UpdateChallengeMethod.AcceptChallenge when challenge.State == ChallengeState.PendingResponse:
-                if (HealthModel.CanFightPlayers(call.Caller, call.Now, call.Rules.Health))
-                    await CombatLink.LaunchAsync(call, challenge);
-                else
+                if (!HealthModel.CanFightPlayers(call.Caller, call.Now, call.Rules.Health))
+                {
                     Challenges.End(call, challenge, ChallengeState.TargetPlayerBusy);
+                    break;
+                }
+
+                await Engagements.LeaveAllAsync(call, call.Caller.Id, keep: challenge.Id);
+                await CombatLink.LaunchAsync(call, challenge);
                 break;
             case UpdateChallengeMethod.RejectChallenge when challenge.State == ChallengeState.PendingResponse:
                 Challenges.End(call, challenge, ChallengeState.Rejected);

@@ -6,7 +6,8 @@ namespace Skyrend.Services.World.Actions;
 
 /// <summary>
 /// A loadout is handed to every player who looks at its owner and to the combat server, so it holds only what the owner
-/// may use: their own weapons, each in the slot of its type, with accessories that they may fit on its hardpoints and a skin that they may apply.
+/// may use: their own weapons, each in the slot of its type and with the trading-platform id of its record, with accessories
+/// that they may fit on its hardpoints and a skin that they may apply.
 /// </summary>
 public static class LoadoutChecks
 {
@@ -29,11 +30,15 @@ public static class LoadoutChecks
             if (weapon.IsSidearm != sidearm)
                 throw WorldRefusal.BadInput(sidearm ? "Only a pistol is a sidearm" : "A pistol is a sidearm, not a primary weapon");
 
+            // Everyone who sees the loadout is shown the trading-platform marker by it, so it is the weapon's own.
+            var data = ReadWeapon(item.InstanceData);
+            if ((entry.tradingPlatformId ?? "") != (data.tradingPlatformId ?? ""))
+                throw WorldRefusal.BadInput("The trading-platform id is not the one of the weapon's record");
+
             // A weapon sent without a configuration is held bare, in its own skin.
             if (entry.activeConfig is not { } config)
                 continue;
 
-            var data = ReadWeapon(item.InstanceData);
             CheckAccessories(catalogue, weapon, config.accessories ?? [], data, owned);
             if (!string.IsNullOrEmpty(config.skinKey))
             {

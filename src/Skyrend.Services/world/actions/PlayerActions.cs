@@ -141,11 +141,11 @@ public static partial class PlayerActions
         if (!known || body.targetId == call.Caller.Id)
             throw WorldRefusal.NotFound(ErrorCode.TargetPlayerNotFound);
 
-        Store(call, ReportKind.Player, body.targetId, (int)body.reason, body.description);
-        return new SubmitReportResponse { success = true };
+        bool kept = await Reports.KeepAsync(call, ReportKind.Player, body.targetId, (int)body.reason, body.description);
+        return new SubmitReportResponse { success = kept };
     }
 
-    public static Task<SubmitReportResponse> SubmitLocationReportAsync(WorldCall<SubmitLocationReportRequest> call)
+    public static async Task<SubmitReportResponse> SubmitLocationReportAsync(WorldCall<SubmitLocationReportRequest> call)
     {
         var body = call.Body;
         Checks.Defined(body.reason, "The reason");
@@ -153,8 +153,8 @@ public static partial class PlayerActions
         if (call.World.Map.FindPlace(body.poiId) == null)
             throw WorldRefusal.NotFound(ErrorCode.POINotFound);
 
-        Store(call, ReportKind.Location, body.poiId, (int)body.reason, body.description);
-        return Task.FromResult(new SubmitReportResponse { success = true });
+        bool kept = await Reports.KeepAsync(call, ReportKind.Location, body.poiId, (int)body.reason, body.description);
+        return new SubmitReportResponse { success = kept };
     }
 
     /// <summary>
@@ -175,17 +175,6 @@ public static partial class PlayerActions
             URL = $"{request.Scheme}://{request.Host}{request.PathBase}{LocalPages.TradingPlatform}",
         });
     }
-
-    private static void Store<TRequest>(WorldCall<TRequest> call, ReportKind kind, long subject, int reason, string? description) =>
-        call.Db.WorldReports.Add(new WorldReportRow
-        {
-            Kind = kind,
-            ReporterId = call.Caller.Id,
-            SubjectId = subject,
-            Reason = reason,
-            Description = description ?? "",
-            At = call.Now,
-        });
 
     private static int PreviousBest(InventoryItemRecord weapon, int level)
     {

@@ -16,8 +16,11 @@ namespace Skyrend.Services.World.Actions;
 /// </summary>
 public static class QuickMatchActions
 {
+    /// <summary>Joining again ends the player's older entries and whatever fight they had, which frees its server at once.</summary>
     public static async Task<JoinQuickMatchQueueResponse> JoinAsync(WorldCall<PlayerRequest> call)
     {
+        await OldRows.ClearAsync(call);
+        await Engagements.LeaveAllAsync(call, call.Caller.Id);
         var older = await call.Db.WorldQuickMatchEntries.Where(row => row.PlayerId == call.Caller.Id).ToListAsync();
         call.Db.WorldQuickMatchEntries.RemoveRange(older);
         // One who has lost all health is given an entry, which the client expects, that is never paired.
@@ -93,11 +96,22 @@ public static class QuickMatchActions
         var combat = call.Rules.Combat;
         var seen = call.Now.AddSeconds(-combat.QuickMatchSeenSeconds);
         var joined = call.Now.AddSeconds(-combat.QuickMatchEntrySeconds);
-        var partner = await call.Db.WorldQuickMatchEntries
+        if (await Engagements.IsHeldAsync(call, entry.PlayerId))
+            return (QuickMatchState.WaitingInQueue, null);
+        var waiting = await call.Db.WorldQuickMatchEntries
             .Where(row => row.Id != entry.Id && row.PlayerId != entry.PlayerId && !row.Cancelled && row.ChallengeId == null
                 && row.SeenAt > seen && row.JoinedAt > joined)
             .OrderBy(row => row.JoinedAt)
-            .FirstOrDefaultAsync();
+            .ToListAsync();
+        QuickMatchEntryRow? partner = null;
+        foreach (var candidate in waiting)
+        {
+            if (!await Engagements.IsHeldAsync(call, candidate.PlayerId))
+            {
+                partner = candidate;
+                break;
+            }
+        }
 
         GeneratedBot? bot = null;
         if (partner is null)

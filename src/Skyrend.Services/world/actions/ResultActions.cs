@@ -93,6 +93,11 @@ public static class ResultActions
         if (challenge.State != ChallengeState.ActiveLocal)
             throw new WorldRefusal(ErrorCode.ChallengeNotActive);
 
+        // A fight needs its arena, a walk through the portal, a shot and the game's pause before it reports: an outcome
+        // that comes sooner was never fought. An error report scores nothing, so it may come at any time.
+        if (body.errorCode == 0 && call.Now < challenge.CreatedTimestamp.AddSeconds(call.Rules.Combat.LocalFightShortestSeconds))
+            throw WorldRefusal.BadInput("The fight was reported sooner than it could have been fought");
+
         var reply = new SetChallengeResultResponse();
         if (body.errorCode != 0)
         {

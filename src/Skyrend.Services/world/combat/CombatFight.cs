@@ -17,16 +17,21 @@ public sealed class CombatFight
     private Process? process;
     private readonly IReadOnlyDictionary<long, string> secrets;
     private readonly string credentialHash;
+    private readonly TimeSpan arrival;
+    private readonly HashSet<long> coming = [];
     private readonly Lock gate = new();
     private Action<CombatFight>? gone;
     private Timer? startTimer;
+    private Timer? arrivalTimer;
     private int state = (int)CombatFightState.Waiting;
 
-    internal CombatFight(long challengeId, IReadOnlyDictionary<long, string> secrets, string credentialHash)
+    /// <param name="arrival">How long after it listens every player must have asked for their way in; none when not positive.</param>
+    internal CombatFight(long challengeId, IReadOnlyDictionary<long, string> secrets, string credentialHash, TimeSpan arrival)
     {
         ChallengeId = challengeId;
         this.secrets = secrets;
         this.credentialHash = credentialHash;
+        this.arrival = arrival;
     }
 
     public long ChallengeId { get; }
@@ -55,8 +60,21 @@ public sealed class CombatFight
         }
     }
 
-    /// <summary>The secret that admits one player of this fight, or null for anybody else.</summary>
-    public string? SecretOf(long playerId) => secrets.GetValueOrDefault(playerId);
+    /// <summary>
+    /// The secret that admits one player of this fight, handed to that player, who is then counted as on their way; null for
+    /// anybody else.
+    /// </summary>
+    public string? HandTo(long playerId)
+    {
+        var secret = secrets.GetValueOrDefault(playerId);
+        if (secret is not null)
+        {
+            lock (gate)
+                coming.Add(playerId);
+        }
+
+        return secret;
+    }
 
     /// <summary>Whether a bearer token is this fight's own report credential.</summary>
     public bool IsCredential(string token) => CryptographicOperations.FixedTimeEquals(
@@ -119,8 +137,22 @@ public sealed class CombatFight
         {
             Port = port;
             if (Move(CombatFightState.Listening, from: [CombatFightState.Starting]))
+            {
                 startTimer?.Dispose();
+                if (arrival > TimeSpan.Zero)
+                    arrivalTimer = new Timer(_ => GiveUpIfNotAllComing(), null, arrival, Timeout.InfiniteTimeSpan);
+            }
         }
+    }
+
+    // A player who never asked for the secret cannot come, and the server would hold its place for nobody.
+    private void GiveUpIfNotAllComing()
+    {
+        bool all;
+        lock (gate)
+            all = secrets.Keys.All(coming.Contains);
+        if (!all)
+            Fail("Its players did not all come in time");
     }
 
     private void Fail(string why)
@@ -154,6 +186,7 @@ public sealed class CombatFight
     private void OnExited()
     {
         startTimer?.Dispose();
+        arrivalTimer?.Dispose();
         Fail("It ended before its result came");
         TellGone();
     }

@@ -92,7 +92,7 @@ public static class CombatLink
     public static CombatSessionData SessionFor<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge)
     {
         var fight = call.World.Fights.Find(challenge.Id);
-        if (fight is not { State: CombatFightState.Listening, Port: { } port } || fight.SecretOf(call.Caller.Id) is not { } secret)
+        if (fight is not { State: CombatFightState.Listening, Port: { } port } || fight.HandTo(call.Caller.Id) is not { } secret)
             throw new WorldRefusal(ErrorCode.ChallengeHasNoGameSessionId);
 
         return new CombatSessionData

@@ -64,7 +64,7 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
         order.port = 0;
         order.reportCredential = credential;
 
-        var fight = new CombatFight(session.ChallengeId, secrets, BearerTokens.Hash(credential));
+        var fight = new CombatFight(session.ChallengeId, secrets, BearerTokens.Hash(credential), TimeSpan.FromSeconds(order.arrivalSeconds));
         fights[session.ChallengeId] = fight;
         lock (queue)
         {

@@ -46,7 +46,7 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
     /// </summary>
     public void Unmatched() =>
         routes.MapFallback("{*path}", (HttpContext http) => WorldJson.WriteAsync(
-            http.Response, StatusCodes.Status404NotFound, new WorldRefusal(WorldRefusal.Malformed).ToBody()));
+            http.Response, StatusCodes.Status404NotFound, WorldRefusal.NoSuchRoute.ToBody()));
 
     public static long? PathPlayer<TRequest>(TRequest body, long[] ids) => ids[0];
 
@@ -61,8 +61,10 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
         string pattern = string.Format(
             System.Globalization.CultureInfo.InvariantCulture, route.Template,
             [.. Enumerable.Range(0, idCount).Select(i => (object)$"{{id{i}:long:min(1)}}")]);
-        routes.MapMethods(pattern, [route.Method], (HttpContext http) =>
+        var endpoint = routes.MapMethods(pattern, [route.Method], (HttpContext http) =>
             HandleAsync(http, idCount, handler, changes, bearer, claimed));
+        if (changes)
+            endpoint.RequireRateLimiting(WorldWriteLimit.Name);
     }
 
     private static async Task HandleAsync<TRequest, TResponse>(

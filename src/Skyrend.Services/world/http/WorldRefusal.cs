@@ -4,14 +4,19 @@ using Skyrend.Protocol;
 namespace Skyrend.Services.World.Http;
 
 /// <summary>A request that the world server turns down, sent as the error body. Nothing it would have changed is kept.</summary>
+/// <param name="reason">Which rule refused, when the code alone does not say it.</param>
 public sealed class WorldRefusal(ErrorCode code, int status = StatusCodes.Status400BadRequest, string? reason = null)
     : Exception(reason ?? code.ToString())
 {
     /// <summary>For input that no sound client sends: a body that does not parse, or a value out of its range.</summary>
     public const ErrorCode Malformed = 0;
 
+    private const string GenericText = "Server/Errors/Generic";
+
     public ErrorCode Code { get; } = code;
     public int Status { get; } = status;
+
+    public static WorldRefusal NoSuchRoute => new(Malformed, StatusCodes.Status404NotFound, "There is no such route");
 
     public static WorldRefusal BadInput(string reason) => new(Malformed, StatusCodes.Status400BadRequest, reason);
 
@@ -19,10 +24,14 @@ public sealed class WorldRefusal(ErrorCode code, int status = StatusCodes.Status
 
     public static WorldRefusal Forbidden(ErrorCode code) => new(code, StatusCodes.Status403Forbidden);
 
+    /// <summary>
+    /// The client shows a player the text of a key that it knows and its generic message for any other text, so a refusal
+    /// whose code has a message of its own sends that key; every other one names the rule that refused.
+    /// </summary>
     public WorldServerErrorDetails ToBody() => new()
     {
         errorCode = (int)Code,
-        errorText = ErrorCodeUtils.GetClientErrorText(Code),
+        errorText = reason ?? (ErrorCodeUtils.GetClientErrorText(Code) is var key && key != GenericText ? key : Code.ToString()),
         isFatalError = ErrorCodeUtils.IsFatalError(Code),
         shouldResetSession = ErrorCodeUtils.ShouldResetSession(Code),
     };

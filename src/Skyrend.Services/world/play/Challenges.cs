@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using Skyrend.Protocol;
 using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Storage;
@@ -7,9 +8,20 @@ namespace Skyrend.Services.World.Play;
 /// <summary>How challenges age: an unanswered one times out, and a fight on the device that never reports ends too.</summary>
 public static class Challenges
 {
-    public static bool IsOpen(ChallengeState state) =>
-        state is ChallengeState.PendingResponse or ChallengeState.WaitingForGameSession or ChallengeState.WaitingForQueue
-            or ChallengeState.Active or ChallengeState.ActiveLocal;
+    /// <summary>The states of a fight that is being set up or fought.</summary>
+    private static readonly ChallengeState[] FightStates =
+        [ChallengeState.WaitingForQueue, ChallengeState.WaitingForGameSession, ChallengeState.Active, ChallengeState.ActiveLocal];
+
+    private static readonly ChallengeState[] OpenStates = [ChallengeState.PendingResponse, .. FightStates];
+
+    public static bool IsOpen(ChallengeState state) => OpenStates.Contains(state);
+
+    /// <summary>
+    /// The challenges that hold a player: every open one that they made, and one made to them once it has become a fight.
+    /// One that waits for their answer does not hold them.
+    /// </summary>
+    public static Expression<Func<ChallengeRow, bool>> Holding(long playerId) => row =>
+        (row.PlayerId == playerId && OpenStates.Contains(row.State)) || (row.TargetId == playerId && FightStates.Contains(row.State));
 
     public static DateTime PendingUntil<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge) =>
         challenge.CreatedTimestamp.AddSeconds(call.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds);
@@ -34,7 +46,8 @@ public static class Challenges
 
     public static void End<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge, ChallengeState state)
     {
-        bool wasFight = challenge.State is ChallengeState.ActiveLocal or ChallengeState.Active;
+        // A fight's players are marked as fighting from the moment its server is asked for.
+        bool wasFight = challenge.State is ChallengeState.ActiveLocal or ChallengeState.Active or ChallengeState.WaitingForGameSession;
 
         // A fight on a combat server that ends without its result needs that server no more.
         if (challenge.State is ChallengeState.WaitingForGameSession or ChallengeState.Active && state != ChallengeState.Complete)

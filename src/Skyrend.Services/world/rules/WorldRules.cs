@@ -13,6 +13,9 @@ public sealed class WorldRules
     /// <summary>A request sent again within this long of its success is a retry, and gets the same answer.</summary>
     public float RepeatWindowSeconds { get; set; } = 15;
     public int MaxBodyBytes { get; set; } = 65536;
+
+    /// <summary>How fast one player may change the world.</summary>
+    public Hosting.WriteLimit Writes { get; set; } = new();
     public MapRules Map { get; set; } = new();
     public NameRules Names { get; set; } = new();
     public HealthRules Health { get; set; } = new();
@@ -20,6 +23,7 @@ public sealed class WorldRules
     public DailyRules Daily { get; set; } = new();
     public CombatRules Combat { get; set; } = new();
     public TrainingRules Training { get; set; } = new();
+    public ReportRules Reports { get; set; } = new();
     public MaintenanceRules Maintenance { get; set; } = new();
 }
 
@@ -80,6 +84,10 @@ public sealed class CombatRules
     public double ChallengeRangeMetres { get; set; } = 150;
     public bool BotChallengesAllowed { get; set; } = true;
     public double LocalFightGraceMinutes { get; set; } = 2;
+
+    /// <summary>The soonest after its challenge that a fight on the device can end; a result reported before it is refused.</summary>
+    public double LocalFightShortestSeconds { get; set; } = 4;
+
     public string[] Arenas { get; set; } = [];
     public int ExperienceForWin { get; set; } = 50;
     public int ExperienceForDraw { get; set; } = 20;
@@ -104,6 +112,9 @@ public sealed class CombatRules
     /// <summary>How long a combat server may take to listen before its fight ends in error.</summary>
     public double CombatServerStartSeconds { get; set; } = 20;
 
+    /// <summary>How long an ended challenge, or a queue entry past its time, is kept for late answers and repeated reports.</summary>
+    public double EndedKeepSeconds { get; set; } = 300;
+
     /// <summary>How long a listening combat server waits for its players to verify before it gives its fight up.</summary>
     public double CombatServerArrivalSeconds { get; set; } = 20;
 }
@@ -112,6 +123,12 @@ public sealed class TrainingRules
 {
     public int[] Experience { get; set; } = [20, 40, 80];
     public int[] CrateTiers { get; set; } = [0, 1, 2];
+}
+
+public sealed class ReportRules
+{
+    /// <summary>How many of a reporter's kept reports may have been made in the last 24 hours.</summary>
+    public int PerDay { get; set; } = 20;
 }
 
 public sealed class MaintenanceRules

@@ -46,9 +46,15 @@ public sealed partial class ServicesDb
             challenge.ToTable("WorldChallenges");
             challenge.HasIndex(row => row.PlayerId);
             challenge.HasIndex(row => row.TargetId);
+            challenge.HasIndex(row => row.UpdatedTimestamp);
         });
-        model.Entity<QuickMatchEntryRow>().ToTable("WorldQuickMatchEntries").HasIndex(row => row.PlayerId);
-        model.Entity<WorldReportRow>().ToTable("WorldReports");
+        model.Entity<QuickMatchEntryRow>(entry =>
+        {
+            entry.ToTable("WorldQuickMatchEntries");
+            entry.HasIndex(row => row.PlayerId);
+            entry.HasIndex(row => row.JoinedAt);
+        });
+        model.Entity<WorldReportRow>().ToTable("WorldReports").HasIndex(row => new { row.ReporterId, row.Kind, row.SubjectId });
         model.Entity<BotRow>().ToTable("WorldBots").Property(row => row.Id).ValueGeneratedNever();
 
         foreach (var type in new[]

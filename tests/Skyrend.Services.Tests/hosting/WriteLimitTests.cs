@@ -1,0 +1,67 @@
+using System.Net;
+using Microsoft.Extensions.DependencyInjection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Skyrend.Protocol;
+using Skyrend.Services.Backend;
+using Skyrend.Services.Tests.World;
+
+namespace Skyrend.Services.Tests;
+
+/// <summary>A script that asks for changes faster than anyone plays is held back, one player at a time.</summary>
+public sealed class WriteLimitTests
+{
+    private const int Burst = 20, Flood = 60;
+
+    [Fact]
+    public async Task A_flood_of_world_changes_is_refused_in_the_error_form_while_another_player_plays_on()
+    {
+        await using var host = await WorldHost.StartAsync();
+        (host.World.Tuning.Rules.Writes.Burst, host.World.Tuning.Rules.Writes.PerSecond) = (Burst, 1);
+        var flooder = await host.LoginAsync();
+        var other = await host.LoginAsync();
+        Task<Reply<PlayerResponse>> Rename(TestPlayer player) => player.SendAsync(
+            WorldRoutes.UpdatePlayerDetails, new UpdatePlayerDetailsRequest { displayName = "Flood" }, player.Id);
+
+        var flood = await Task.WhenAll(Enumerable.Range(0, Flood).Select(_ => Rename(flooder)));
+
+        Assert.InRange(flood.Count(reply => reply.Status == 200), Burst, Burst + 10);
+        var refused = flood.Where(reply => reply.Status != 200).ToList();
+        Assert.All(refused, reply => Assert.Equal(
+            (429, 0, "Too many changes in a short time"), (reply.Status, reply.Code, reply.Error!.errorText)));
+        Assert.Equal(200, (await Rename(other)).Status);
+
+        // What changes nothing is not held back.
+        Assert.Equal("Flood", (await flooder.RecordAsync()).name);
+    }
+
+    [Fact]
+    public async Task A_flood_of_backend_changes_is_refused_in_the_error_form_and_a_new_login_does_not_refill_it()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var writes = services.Services.GetRequiredService<BackendTuning>().Writes;
+        (writes.Burst, writes.PerSecond) = (Burst, 1);
+        var flooder = await services.NewClient().SignUpAsync();
+        var other = await services.NewClient().SignUpAsync();
+        var body = JsonConvert.SerializeObject(new SetPlayerDataRequest { Key = PlayerDataKeys.AccountState, Value = "NotRegistered" });
+        Task<(HttpStatusCode Status, string Body)> Save(BackendClient phone) => phone.SendAsync(BackendRoutes.SetPlayerData.Path, body);
+
+        var flood = await Task.WhenAll(Enumerable.Range(0, Flood).Select(_ => Save(flooder)));
+
+        Assert.InRange(flood.Count(reply => reply.Status == HttpStatusCode.OK), Burst - 1, Burst + 10);
+        var refused = flood.Where(reply => reply.Status != HttpStatusCode.OK).ToList();
+        Assert.All(refused, reply =>
+        {
+            var details = JsonConvert.DeserializeObject<BackendErrorDetails>(reply.Body)!;
+            Assert.Equal((HttpStatusCode.TooManyRequests, BackendErrorCode.InvalidRequest), (reply.Status, details.ErrorCode));
+            Assert.Equal("Too many changes in a short time", details.ErrorDescription);
+        });
+        Assert.Equal(HttpStatusCode.OK, (await Save(other)).Status);
+
+        flooder.SessionToken = null;
+        await flooder.LogInAsync();
+        var again = await Task.WhenAll(Enumerable.Range(0, Burst / 2).Select(_ => Save(flooder)));
+        Assert.InRange(again.Count(reply => reply.Status == HttpStatusCode.OK), 0, 3);
+        Assert.NotEmpty((await flooder.ItemsAsync()));
+    }
+}
