@@ -45,6 +45,29 @@ public static class HudProbes
     public static bool MarksTheOpponent() => InGameCombatUIComponent.Instance is { } hud
         && new[] { hud.OpponentIndicator, hud.ChevronLeft, hud.ChevronRight }.Any(image => image is { Object.ActiveInHierarchy: true });
 
+    /// <summary>
+    /// How the HUD marks the opponent who fires, as a player sees it: "over X Y" for the mark over its head in the view, with
+    /// the mark's middle in parts of the view's width and height from its bottom left; "left" or "right" for a chevron; "none"
+    /// when nothing in the view marks it.
+    /// </summary>
+    public static string Marker()
+    {
+        if (InGameCombatUIComponent.Instance is not { } hud)
+            return "none";
+        if (hud.OpponentIndicator is { Object.ActiveInHierarchy: true } mark)
+        {
+            var view = hud.RectTransform.WorldRect;
+            var at = mark.RectTransform.WorldRect.Centre - view.Min;
+            var (x, y) = (at.X / view.Width, at.Y / view.Height);
+            if (x is >= 0 and <= 1 && y is >= 0 and <= 1)
+                return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"over {x:0.00} {y:0.00}");
+        }
+
+        return hud.ChevronLeft is { Object.ActiveInHierarchy: true } ? "left"
+            : hud.ChevronRight is { Object.ActiveInHierarchy: true } ? "right"
+            : "none";
+    }
+
     /// <summary>Whether a damage number floats in sight.</summary>
     public static bool DamageNumberShown() => Numbers().Any();
 

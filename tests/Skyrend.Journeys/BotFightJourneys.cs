@@ -12,7 +12,7 @@ public sealed class BotFightJourneys
         return await ChallengeTheBotShownAsync(player, screens);
     }
 
-    private static async Task OpenTheNearestBotAsync(Player player)
+    internal static async Task OpenTheNearestBotAsync(Player player)
     {
         await player.Until("ArenaProbes.HasNearestBot");
         await player.Tap((await player.Probe("ArenaProbes.NearestBot"))!);

@@ -126,8 +126,10 @@ public sealed class LocalServer : IAsyncDisposable
     /// weapon unlocked, built and trained, a name, and an account that is no longer new. Call it before the game starts.
     /// </summary>
     /// <param name="healthPacks">Packs bought with the starting silver.</param>
+    /// <param name="tierOneWeapon">The tier-1 weapon that the unlock gives; by default the one it draws.</param>
     /// <returns>The player's backend id.</returns>
-    public async Task<string> FinishedPlayerAsync(string dataFolder, string name = "Ann", string profile = "default", int healthPacks = 0)
+    public async Task<string> FinishedPlayerAsync(
+        string dataFolder, string name = "Ann", string profile = "default", int healthPacks = 0, string? tierOneWeapon = null)
     {
         var device = System.Security.Cryptography.RandomNumberGenerator.GetHexString(32, lowercase: true);
         var phone = Directory.CreateDirectory(Path.Combine(dataFolder, "profiles", profile)).FullName;
@@ -136,6 +138,12 @@ public sealed class LocalServer : IAsyncDisposable
         var login = await NewPlayerAsync(device);
         var session = login.SessionToken;
         var unlocked = (string)(await RunScriptAsync(ScriptKeys.UnlockWeapon, new { Tier = 1 }, session))["UnlockedWeapon"]!;
+        if (tierOneWeapon is not null && tierOneWeapon != unlocked)
+        {
+            await SetUnlockedAsync(login.DuvudeConnectId, tierOneWeapon);
+            unlocked = tierOneWeapon;
+        }
+
         await RunScriptAsync(ScriptKeys.BuildWeapon, new { WeaponKey = unlocked }, session);
         var weapon = (await CallAsync(BackendRoutes.GetInventory, new(), session)).Items.Single(item => item.Key == unlocked);
 
@@ -199,6 +207,19 @@ public sealed class LocalServer : IAsyncDisposable
         await using var connection = await OpenDatabaseAsync();
         await using var command = connection.CreateCommand();
         command.CommandText = $"UPDATE WorldPlayers SET {assignments}";
+        Assert.Equal(1, await command.ExecuteNonQueryAsync());
+    }
+
+    /// <summary>Makes a player's one unlocked weapon another of the same tier, as if the unlock had drawn that one.</summary>
+    private async Task SetUnlockedAsync(string backendId, string weapon)
+    {
+        await using var connection = await OpenDatabaseAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "UPDATE PlayerValues SET Json = $json WHERE Key = $key "
+            + "AND PlayerId = (SELECT Id FROM BackendPlayers WHERE PublicId = $player)";
+        command.Parameters.AddWithValue("$json", Newtonsoft.Json.JsonConvert.SerializeObject(new[] { weapon }));
+        command.Parameters.AddWithValue("$key", PlayerDataKeys.UnlockedWeapons);
+        command.Parameters.AddWithValue("$player", backendId);
         Assert.Equal(1, await command.ExecuteNonQueryAsync());
     }
 

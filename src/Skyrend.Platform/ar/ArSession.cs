@@ -15,7 +15,7 @@ public static class ArSession
     private const float WalkSpeed = 1.4f; // metres per second
     private const float LoweredHeight = -0.7f; // metres, while C is held
     private const float LoweringSpeed = 2.5f; // metres per second
-    private const float DegreesPerMotion = 0.15f; // per unit of pointer motion
+    public const float DegreesPerMotion = 0.15f; // per unit of pointer motion
     private const float MaxViewPitch = 85; // degrees either way: the view never turns over the top
     private const int RefineFrames = 60; // a phone refines what it has found about once a second
 

@@ -72,4 +72,44 @@ public sealed class CombatServerBotTests : EngineTest
         var apart = ((bot.Object.Transform.Position - opponent.Object.Transform.Position) with { Y = 0 }).Magnitude;
         Assert.True(apart >= CombatServerBot.KeepMetres, $"The bot came within {apart:0.0} m");
     }
+
+    [Fact]
+    public void It_holds_its_fire_beyond_its_range_and_hits_less_often_the_farther_its_opponent_stands()
+    {
+        var tuning = new CombatServerBotTuning { RangeMetres = 15, NearMetres = 5, NearHitChance = 0.4f, FarHitChance = 0.1f };
+        opponent.NetworkHeadHeight = 1.6f;
+        var dealt = new[] { 3f, 10f, 14f, 16f }.Select(metres =>
+        {
+            // Behind the bot, away from the barrier, with no floor to walk on.
+            opponent.Object.Transform.Position = bot.Object.Transform.Position + Vector3.Forward * metres;
+            opponent.NetworkHealth = 10000;
+            var shooter = new CombatServerBot(bot, new ServerScene(server), tuning);
+            Rng.Seed(3);
+            for (var step = 0; step < 3000; step++)
+                shooter.Step(0.02f, opponent);
+            return 10000 - opponent.Health;
+        }).ToArray();
+
+        Assert.True(dealt[0] > dealt[1] && dealt[1] > dealt[2] && dealt[2] > 0, string.Join(", ", dealt));
+        Assert.Equal(0, dealt[3]);
+    }
+
+    [Fact]
+    public void From_beyond_its_range_it_walks_in_before_it_opens_fire()
+    {
+        NavigationMesh.Clear();
+        new SceneObject("Floor").AddComponent<NavigationSurface>(surface => surface.Size = new Vector2(60, 60));
+        opponent.NetworkHeadHeight = 1.6f;
+        opponent.Object.Transform.Position = bot.Object.Transform.Position - Vector3.Forward * 25;
+        var tuning = new CombatServerBotTuning { RangeMetres = 12 };
+        var shooter = new CombatServerBot(bot, new ServerScene(server), tuning);
+
+        Rng.Seed(1);
+        for (var step = 0; step < 1500 && !bot.IsFiring; step++)
+            shooter.Step(0.02f, opponent);
+
+        var apart = ((bot.Object.Transform.Position - opponent.Object.Transform.Position) with { Y = 0 }).Magnitude;
+        Assert.True(bot.IsFiring, $"The bot, {apart:0.0} m off, never opened fire");
+        Assert.InRange(apart, tuning.RangeMetres - 0.5f, tuning.RangeMetres);
+    }
 }

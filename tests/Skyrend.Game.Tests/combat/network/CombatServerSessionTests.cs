@@ -528,7 +528,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             Assert.Equal(12f, me.Health);
             one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
             WaitFor(() => me.Health < 12);
-            var perHit = CombatServerBot.DamagePerHit * TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
+            var perHit = withBot.Bot!.Tuning.DamagePerHit * TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
             Assert.Equal(0, (12 - me.Health) % perHit, 3);
 
             NetworkTest.WaitFor(() => one.Result is not null, seconds: 60);

@@ -4,23 +4,13 @@ namespace Skyrend.Game.Combat;
 
 /// <summary>
 /// A quick match's bot, run by the combat server: it stands at the second team's start, walks through its portal a while
-/// after the fight begins, turns to its opponent and fires in bursts while it can see it. While it cannot, it walks the
-/// arena's floor towards the opponent, as far as <see cref="KeepMetres"/> from it. Its hits are decided and dealt here, scaled by
+/// after the fight begins, turns to its opponent and fires in bursts while it can see it within its range (its
+/// <see cref="CombatServerBotTuning"/>). While it cannot, it walks the arena's floor towards the opponent, as far as
+/// <see cref="KeepMetres"/> from it. Its hits are decided and dealt here, scaled by
 /// <see cref="CombatSettings.ServerBotDamageModifier"/>; the clients only show its model mirroring the firing.
 /// </summary>
-public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
+public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects, CombatServerBotTuning? tuning = null)
 {
-    /// <summary>Shots a second while a burst lasts.</summary>
-    public const float ShotsPerSecond = 4;
-
-    public const float BurstSeconds = 1.5f, PauseSeconds = 1;
-
-    /// <summary>The share of its shots that hit.</summary>
-    public const float HitChance = 0.4f;
-
-    /// <summary>What one hit does before the server bot's modifier.</summary>
-    public const float DamagePerHit = 8;
-
     /// <summary>Height of its eye above its feet, in metres.</summary>
     public const float EyeHeight = 1.6f;
 
@@ -38,6 +28,8 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
     private float sinceStart, sinceShot, sinceTurn, burstClock;
 
     public NetworkPlayer Player { get; } = player;
+
+    public CombatServerBotTuning Tuning { get; } = tuning ?? new CombatServerBotTuning();
 
     /// <summary>Whether it has walked through its portal; its id is then passed on to the clients.</summary>
     public bool EnteredPortal => Player.HasEnteredPortal;
@@ -79,16 +71,17 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
 
         Face(opponent, deltaTime);
 
-        // It holds its fire while the opponent is behind cover, as a player would have to.
-        if (!CanSee(opponent))
+        // It holds its fire while the opponent is behind cover, as a player would have to, or out of its range.
+        var metres = Apart(opponent);
+        if (metres > Tuning.RangeMetres || !CanSee(opponent))
         {
             StopFiring();
             WalkTowards(opponent, deltaTime);
             return false;
         }
 
-        burstClock = (burstClock + deltaTime) % (BurstSeconds + PauseSeconds);
-        if (burstClock >= BurstSeconds)
+        burstClock = (burstClock + deltaTime) % (Tuning.BurstSeconds + Tuning.PauseSeconds);
+        if (burstClock >= Tuning.BurstSeconds)
         {
             StopFiring();
             return false;
@@ -97,18 +90,19 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
         if (!Player.IsFiring)
             Player.ServerStartFiring();
         sinceShot += deltaTime;
-        var interval = 1 / ShotsPerSecond;
+        var interval = 1 / Tuning.ShotsPerSecond;
+        var chance = Tuning.HitChanceAt(metres);
         var hits = 0;
         for (; sinceShot >= interval; sinceShot -= interval)
         {
-            if (Rng.Value <= HitChance)
+            if (Rng.Value <= chance)
                 hits++;
         }
 
         if (hits > 0)
         {
             var at = opponent.Object.Transform.Position;
-            Player.ServerDamageRemotePlayer(opponent, hits * DamagePerHit * Settings.ServerBotDamageModifier, Vector3.Zero, at, 0);
+            Player.ServerDamageRemotePlayer(opponent, hits * Tuning.DamagePerHit * Settings.ServerBotDamageModifier, Vector3.Zero, at, 0);
         }
 
         return false;
@@ -133,12 +127,16 @@ public sealed class CombatServerBot(NetworkPlayer player, ServerScene objects)
         return distance < 1e-3f || !PhysicsWorld.Raycast(new Ray(from, towards / distance), out _, distance, WeaponManager.CullingMask);
     }
 
+    /// <summary>Metres between it and the opponent, along the floor.</summary>
+    private float Apart(NetworkPlayer opponent) =>
+        ((opponent.Object.Transform.Position - Player.Object.Transform.Position) with { Y = 0 }).Magnitude;
+
     /// <summary>A step along the floor's path to the opponent; nothing where the arena has no floor here, or when near.</summary>
     private void WalkTowards(NetworkPlayer opponent, float deltaTime)
     {
         var transform = Player.Object.Transform;
         var target = opponent.Object.Transform.Position;
-        if (((target - transform.Position) with { Y = 0 }).Magnitude <= KeepMetres
+        if (Apart(opponent) <= KeepMetres
             || !NavigationMesh.CalculatePath(transform.Position, target, path) || path.Count < 2)
             return;
 
