@@ -44,13 +44,27 @@ public static class DuelProbes
         return remote.TeleportFXObject is { Object.ActiveSelf: true } ? look + " burst" : look;
     }
 
-    /// <summary>Deals the opponent a hit that takes all its health, reported to the combat server as the player's own shot.</summary>
+    /// <summary>
+    /// Deals the opponent a hit that takes all its health, reported to the combat server as the player's own shot. The server
+    /// takes it only once the weapon in hand could have fired that much since the fight began, so it is sent again, a few
+    /// times a second, until the opponent falls.
+    /// </summary>
     public static void DefeatOpponent()
     {
         var remote = Scenes.Find<RemotePlayerBehaviour>() ?? throw new StepFailedException("No opponent in the arena");
         var local = GameInstance.Instance.LocalPlayer?.GetComponentInChildren<NetworkPlayer>(includeInactive: true)
             ?? throw new StepFailedException("The local player has no networked object");
-        local.CallCmdDamageRemotePlayer(remote.NetworkPlayer!.Object, 150, Vector3.Zero, Vector3.Zero, 1);
+        var target = remote.NetworkPlayer!;
+        RepeatAsync().Forget();
+
+        async Task RepeatAsync()
+        {
+            for (var tries = 0; tries < 40 && local.IsAlive() && target.IsAlive() && target.Health > 0; tries++)
+            {
+                local.CallCmdDamageRemotePlayer(target.Object, 150, Vector3.Zero, Vector3.Zero, 1);
+                await FrameTasks.WaitForSecondsRealtimeAsync(0.25f);
+            }
+        }
     }
 
     /// <summary>Deals the opponent a hit of the given damage, reported to the combat server as the player's own shot.</summary>

@@ -38,10 +38,16 @@ public sealed class FightJourneys
         one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = a.Id });
         two.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = b.Id });
         PumpUntil(() => one.PortalEntry == b.Id && two.PortalEntry == a.Id);
-        // Four headshots of the starting pistol, which the server measures by the loadout it was given.
+        // Four headshots of the starting pistol at its rate of fire, five a second, which the server measures by the loadout it
+        // was given: from the moment both are in the arena it allows one shot and then the shots of the time since.
         var target = one.Scene.Objects.Single(o => o.GetComponent<NetworkPlayer>()!.PlayerId == b.Id).Object;
         for (var shot = 0; shot < 4; shot++)
+        {
             one.Scene.LocalPlayer!.GetComponent<NetworkPlayer>()!.CallCmdDamageRemotePlayer(target, 40, Vector3.Zero, Vector3.Zero, 1);
+            var next = DateTime.UtcNow.AddSeconds(0.25);
+            PumpUntil(() => DateTime.UtcNow >= next);
+        }
+
         PumpUntil(() => one.Result is not null && two.Result is not null);
         Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (one.Result!.resultType, two.Result!.resultType));
         SynchronizationContext.SetSynchronizationContext(context);

@@ -70,6 +70,9 @@ public sealed class PlayTestJourneys(ITestOutputHelper output)
         Assert.True(fights > 0, "The two took results of fights, but none against each other");
         foreach (var text in texts)
             Assert.DoesNotContain("ErrorView_ErrorScreen", text);
+
+        // The harness fires as a player does, so the combat servers took every hit that it reported.
+        Assert.DoesNotContain("Dropped a hit", services.CombatLogs());
     }
 
     /// <summary>The lines of a harness log that tell how its run went: challenges, fights, results and claims.</summary>

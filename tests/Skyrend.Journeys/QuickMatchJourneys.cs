@@ -25,6 +25,28 @@ public sealed class QuickMatchJourneys
     }
 
     [Fact]
+    public async Task A_player_with_no_health_left_is_told_to_heal_before_a_quick_battle()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        // Lost, as after a defeat, with no safe zone or pack to bring the health back meanwhile.
+        await services.ChangePlayerAsync("Health = 0, HealthAt = '2100-01-01 00:00:00'");
+        await player.ComeBackToTheMap();
+        await player.Until("TutorialProbes.FinishTutorials");
+
+        await player.Tap("Quick battle");
+        await player.Sees("Low health");
+        await player.Sees("Your health is low. Use a health pack or rest before your next fight.");
+        await player.NoLongerSees("Looking for an opponent");
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Screenshot("QuickMatchOutOfHealth");
+        await player.Tap("Continue");
+        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
+        await player.Sees("Quick battle");
+    }
+
+    [Fact]
     public async Task A_lone_player_fights_the_servers_bot_and_is_shown_the_result()
     {
         await using var services = await LocalServer.StartAsync();

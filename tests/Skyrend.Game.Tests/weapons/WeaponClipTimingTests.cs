@@ -2,6 +2,7 @@ using Skyrend.Engine;
 using Skyrend.Engine.Animation;
 using Skyrend.Engine.Content;
 using Skyrend.Engine.Tests;
+using Skyrend.Game.Combat;
 using Skyrend.Game.Weapons;
 using Skyrend.Services.Backend;
 
@@ -9,7 +10,8 @@ namespace Skyrend.Game.Tests.Weapons;
 
 /// <summary>
 /// Nothing rescales a clip in play, so every weapon's clips must last what the catalogue says: a shot 60 / RateOfFire, and the
-/// three parts of a magazine change their times (a shell-by-shell load its share of the whole).
+/// three parts of a magazine change their times (a shell-by-shell load its share of the whole). The combat server counts a
+/// change of weapon as taking at least the lowering and raising that it knows, so no clip may be quicker.
 /// </summary>
 public sealed class WeaponClipTimingTests : EngineTest
 {
@@ -39,6 +41,8 @@ public sealed class WeaponClipTimingTests : EngineTest
             {
                 if (clip is not null && expected.TryGetValue(clip.Name, out var length) && Math.Abs(clip.Length - length) > Tolerance)
                     faults.Add($"{weapon.Key}: {clip.Name} lasts {clip.Length} s, not {length} s");
+                if (clip is not null && Quickest.TryGetValue(clip.Name, out var least) && clip.Length < least - Tolerance)
+                    faults.Add($"{weapon.Key}: {clip.Name} lasts {clip.Length} s, less than the {least} s that a change of weapon is allowed");
             }
         }
 
@@ -74,6 +78,12 @@ public sealed class WeaponClipTimingTests : EngineTest
         Assert.True(shots > 0, "the tree fired nothing");
         Assert.True(weapon.IsIdling, "not idle 2 s after the release");
     }
+
+    private static readonly Dictionary<string, float> Quickest = new()
+    {
+        ["Lower"] = HitAllowance.LowerSeconds,
+        ["Raise"] = HitAllowance.RaiseSeconds,
+    };
 
     public static TheoryData<string> WeaponKeys() =>
         [.. Directory.GetFiles(Path.Combine(ContentRoot.Path, "services", "catalogue"), "WPN_*.yaml").Select(file => Path.GetFileNameWithoutExtension(file))];

@@ -344,4 +344,42 @@ public sealed class CombatServerTests : IDisposable
         Assert.True(process.WaitForExit(10_000));
         Assert.Equal(ChallengeState.Active, (await AnswerAsync(players[1], came, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
     }
+
+    [Fact]
+    public async Task A_player_with_no_health_left_fights_no_other_player_and_one_with_a_little_fights_with_it()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        var (dead, alive, weak, fading) = (await host.LoginAsync(), await host.LoginAsync(north: 10), await host.LoginAsync(north: 20),
+            await host.LoginAsync(north: 30));
+        void SetHealth(TestPlayer player, float health) => host.WithDb(db => db.WorldPlayers.Where(row => row.Id == player.Id)
+            .ExecuteUpdate(set => set.SetProperty(row => row.Health, health).SetProperty(row => row.HealthAt, DateTime.UtcNow)));
+        SetHealth(dead, 0);
+        SetHealth(weak, 1);
+        async Task<ChallengeState> ChallengeAsync(TestPlayer challenger, TestPlayer target) =>
+            (await challenger.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = target.Id })).Ok.challenge.state;
+
+        // Neither side of a challenge may be out of health: the challenger's own is called off, the target is not free.
+        Assert.Equal(ChallengeState.Cancelled, await ChallengeAsync(dead, alive));
+        Assert.Equal(ChallengeState.TargetPlayerBusy, await ChallengeAsync(alive, dead));
+        Assert.Empty((await alive.RecordAsync()).challenges!);
+
+        // One who has lost all health since being challenged cannot accept; the challenger hears that the target is not free.
+        long id = (await alive.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = fading.Id })).Ok.challenge.id;
+        SetHealth(fading, 0);
+        Assert.Equal(ChallengeState.TargetPlayerBusy, (await AnswerAsync(fading, id, UpdateChallengeMethod.AcceptChallenge)).Ok.challenge.state);
+        Assert.Equal(ChallengeState.TargetPlayerBusy, (await AnswerAsync(alive, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
+
+        // A little health is health: the fight is made, with the health that the player has.
+        long fight = await AcceptedChallengeAsync(alive, weak);
+        Assert.Equal(1f, Order(fight).session.PlayerInfo.Single(info => info.Id == weak.Id).Health);
+
+        // In the quick-match queue one without health is paired with nobody, nor given a bot.
+        var lonely = await host.LoginAsync(north: 40);
+        long deadEntry = (await dead.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok.quickMatchQueueEntryId;
+        long entry = (await lonely.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok.quickMatchQueueEntryId;
+        var past = DateTime.UtcNow.AddSeconds(-host.World.Tuning.Rules.Combat.QuickMatchBotSeconds - 1);
+        host.WithDb(db => db.WorldQuickMatchEntries.Where(row => row.Id == deadEntry).ExecuteUpdate(set => set.SetProperty(row => row.JoinedAt, past)));
+        Assert.Equal(QuickMatchState.WaitingInQueue, (await dead.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), deadEntry)).Ok.quickMatchState);
+        Assert.Equal(QuickMatchState.WaitingInQueue, (await lonely.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), entry)).Ok.quickMatchState);
+    }
 }

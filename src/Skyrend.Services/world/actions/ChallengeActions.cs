@@ -69,8 +69,15 @@ public static class ChallengeActions
             case UpdateChallengeMethod.CancelChallenge when challenge.PlayerId != call.Caller.Id:
                 throw WorldRefusal.Forbidden(ErrorCode.NotChallengeInitiatingPlayer);
 
-            // Fought on a combat server of its own, which the challenge waits for.
+            // Fought on a combat server of its own, which the challenge waits for. One who has lost all health since the
+            // challenge was made cannot take it up, and the challenger hears that the target is not free.
             case UpdateChallengeMethod.AcceptChallenge when challenge.State == ChallengeState.PendingResponse:
+                if (!HealthModel.CanFightPlayers(call.Caller, call.Now, call.Rules.Health))
+                {
+                    Challenges.End(call, challenge, ChallengeState.TargetPlayerBusy);
+                    break;
+                }
+
                 await Engagements.LeaveAllAsync(call, call.Caller.Id, keep: challenge.Id);
                 await CombatLink.LaunchAsync(call, challenge);
                 break;
@@ -173,7 +180,10 @@ public static class ChallengeActions
         var position = live.Find(target.Id)!;
         double distance = Geo.GetApproxDistanceInMeters(latitude, longitude, position.Latitude, position.Longitude);
 
-        challenge.State = busy ? ChallengeState.TargetPlayerBusy
+        // Neither side may be out of health: a challenger without it has the challenge called off, and the client says why.
+        var health = call.Rules.Health;
+        challenge.State = !HealthModel.CanFightPlayers(call.Caller, call.Now, health) ? ChallengeState.Cancelled
+            : busy || !HealthModel.CanFightPlayers(target, call.Now, health) ? ChallengeState.TargetPlayerBusy
             : distance > RangeMetres(call) ? ChallengeState.OutOfRange
             : ChallengeState.PendingResponse;
 

@@ -23,7 +23,14 @@ public static class QuickMatchActions
         await Engagements.LeaveAllAsync(call, call.Caller.Id);
         var older = await call.Db.WorldQuickMatchEntries.Where(row => row.PlayerId == call.Caller.Id).ToListAsync();
         call.Db.WorldQuickMatchEntries.RemoveRange(older);
-        var entry = new QuickMatchEntryRow { PlayerId = call.Caller.Id, JoinedAt = call.Now, SeenAt = call.Now };
+        // One who has lost all health is given an entry, which the client expects, that is never paired.
+        var entry = new QuickMatchEntryRow
+        {
+            PlayerId = call.Caller.Id,
+            JoinedAt = call.Now,
+            SeenAt = call.Now,
+            Cancelled = !HealthModel.CanFightPlayers(call.Caller, call.Now, call.Rules.Health),
+        };
         call.Db.WorldQuickMatchEntries.Add(entry);
         await call.Db.SaveChangesAsync();
         return new JoinQuickMatchQueueResponse { quickMatchQueueEntryId = entry.Id };

@@ -30,6 +30,12 @@ public static class HealthModel
         return Math.Min(health, rules.Max);
     }
 
+    /// <summary>
+    /// Whether the player may fight another player: one who has lost all health, whom only a safe zone or a health pack
+    /// brings back, fights no one else until then. A fight against a bot on the device starts at full health regardless.
+    /// </summary>
+    public static bool CanFightPlayers(WorldPlayerRow player, DateTime now, HealthRules rules) => At(player, now, rules) > 0;
+
     /// <summary>Health per minute now; 0 at full health, as the client reads 0 as full.</summary>
     public static float RegenPerMinute(WorldPlayerRow player, DateTime now, HealthRules rules) =>
         At(player, now, rules) >= rules.Max ? 0 : RateAt(player, now, rules);

@@ -28,7 +28,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             PlayerInfo =
             [
                 new() { Id = 1, Team = 0, Loadout = Loadout("WPN_RIFLE"), Health = 100, HealthPacks = 2 },
-                new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL"), Health = 0, HealthPacks = 1 },
+                new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL"), Health = 100, HealthPacks = 1 },
             ],
         };
         this.template = template;
@@ -36,18 +36,23 @@ public sealed class CombatServerSessionTests : NetworkTest
         session.Start(0);
     }
 
-    // With the headshot multiplier of 2: the rifle deals up to 120 a shot, ten a second; the pistol 10, one a second.
+    // With the headshot multiplier of 2: the rifle deals up to 120 a shot, ten a second; the pistol 10, one a second; the
+    // light gun 4, ten a second.
     private static readonly EconomyDesc Catalogue = new()
     {
         Weapons =
         [
             new() { Key = "WPN_RIFLE", FireModes = ["FM_AUTO", "FM_SINGLE"], Stats = new() { Damage = 60, RateOfFire = 600, Mobility = 2 } },
             new() { Key = "WPN_PISTOL", Stats = new() { Damage = 5, RateOfFire = 60, Mobility = 1 } },
+            new() { Key = "WPN_LIGHT", Stats = new() { Damage = 2, RateOfFire = 600, Mobility = 1 } },
         ],
     };
 
-    private static string Loadout(string primary) =>
-        JsonConvert.SerializeObject(new LoadoutData { primary = new LoadoutDataEntry { weaponKey = primary } });
+    private static string Loadout(string primary, string? sidearm = null) => JsonConvert.SerializeObject(new LoadoutData
+    {
+        primary = new LoadoutDataEntry { weaponKey = primary },
+        sidearm = sidearm is null ? null : new LoadoutDataEntry { weaponKey = sidearm },
+    });
 
     private readonly SceneObject template;
 
@@ -151,11 +156,11 @@ public sealed class CombatServerSessionTests : NetworkTest
         shooter.CallCmdDamageRemotePlayer(target, -50, Vector3.Zero, Vector3.Zero, 0);
         shooter.CallCmdDamageRemotePlayer(target, 30, Vector3.Zero, Vector3.Zero, 1);
         WaitFor(() => two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>().Health == 70);
-        shooter.CallCmdDamageRemotePlayer(target, 500, Vector3.Zero, Vector3.Zero, 1);
+        shooter.CallCmdDamageRemotePlayer(target, 90, Vector3.Zero, Vector3.Zero, 1);
         WaitFor(() => one.Result is not null && two.Result is not null);
 
         var details = Assert.Single(reports).perPlayerDetails!;
-        Assert.Equal((1, 1, 530), (details[1].playerStatChanges!.kills, details[1].playerStatChanges!.headshots, details[1].score));
+        Assert.Equal((1, 1, 120), (details[1].playerStatChanges!.kills, details[1].playerStatChanges!.headshots, details[1].score));
         Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (one.Result!.resultType, two.Result!.resultType));
         Assert.True(one.Client.IsConnected);
     }
@@ -174,6 +179,34 @@ public sealed class CombatServerSessionTests : NetworkTest
         var request = Assert.Single(reports);
         Assert.True(request.sessionTimedOut);
         Assert.Equal((100f, 75f), (request.perPlayerDetails![1].health, request.perPlayerDetails[2].health));
+    }
+
+    [Fact]
+    public void A_player_enters_with_the_health_given_so_one_with_none_has_lost_and_one_with_1_has_not()
+    {
+        var info = new SRSessionInfo
+        {
+            ChallengeId = 13,
+            SelectedLevel = Level,
+            RequiredPlayers = [1, 2],
+            PlayerInfo = [new() { Id = 1, Loadout = Loadout("WPN_PISTOL"), Health = 1 }, new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL") }],
+        };
+        var spent = new CombatServerSession(info, Secrets(1, 2), template, Report) { Catalogue = Catalogue };
+        spent.Start(0);
+        try
+        {
+            var one = Join(1, "one", spent.Server.Port);
+            var two = Join(2, "two", spent.Server.Port);
+            WaitFor(() => one.Result is not null && two.Result is not null);
+
+            var details = Assert.Single(reports).perPlayerDetails!;
+            Assert.Equal((1f, 0f), (details[1].health, details[2].health));
+            Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (one.Result!.resultType, two.Result!.resultType));
+        }
+        finally
+        {
+            spent.Shutdown();
+        }
     }
 
     [Fact]
@@ -271,27 +304,34 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     [Fact]
-    public void A_hit_counts_only_within_what_the_shooter_s_weapon_can_deal_at_its_rate_of_fire()
+    public void A_hit_counts_only_within_what_the_shooter_s_weapon_can_have_fired_since_the_fight_began()
     {
         var (one, two) = BothInTheFight();
         EnterBothPortals(one, two);
         var pistol = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
         var me = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
 
-        // The pistol's 10 a shot, with a second's slack: two shots' worth now, then one more a second.
+        // Nothing is owed for the time before both were in the arena: at its first instant a fight allows the pistol one shot
+        // of 10, and one more a second from then.
         pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 1e9f, Vector3.Zero, Vector3.Zero, 0);
         pistol.CallCmdDamageRemotePlayer(pistol.Object, 10, Vector3.Zero, Vector3.Zero, 0);
         for (var shot = 0; shot < 6; shot++)
             pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 10, Vector3.Zero, Vector3.Zero, 1);
         WaitFor(() => me.Health < 100);
         StepSeconds(0.2f);
-        Assert.Equal(80f, me.Health);
+        Assert.Equal(90f, me.Health);
+        StepSeconds(1);
+        pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 10, Vector3.Zero, Vector3.Zero, 1);
+        WaitFor(() => me.Health < 90);
 
-        // The sidearm slot is empty, so a hit made with it deals nothing however long the shooter waited.
-        StepSeconds(3);
+        // The sidearm slot is empty, so once the change is made a hit with it deals nothing, however long the shooter waited.
         pistol.CallCmdSelectWeapon(1);
+        WaitFor(() => one.Player(2).SelectedWeapon == 1);
+        StepSeconds(3);
         pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 1, Vector3.Zero, Vector3.Zero, 0);
         pistol.CallCmdSelectWeapon(0);
+        WaitFor(() => one.Player(2).SelectedWeapon == 0);
+        StepSeconds(1);
         pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 10, Vector3.Zero, Vector3.Zero, 0);
         WaitFor(() => me.Health < 80);
         StepSeconds(0.2f);
@@ -299,6 +339,66 @@ public sealed class CombatServerSessionTests : NetworkTest
 
         Assert.Single(Logged, entry => entry.Message.Contains("Dropped a hit") && entry.Message.Contains("player 2"));
         Assert.Empty(reports);
+    }
+
+    [Fact]
+    public void A_change_of_weapon_costs_its_swap_and_the_weapon_put_away_keeps_nothing_for_later()
+    {
+        var info = new SRSessionInfo
+        {
+            ChallengeId = 12,
+            SelectedLevel = Level,
+            RequiredPlayers = [1, 2],
+            PlayerInfo =
+            [
+                new() { Id = 1, Loadout = Loadout("WPN_PISTOL", "WPN_LIGHT"), Health = 100 },
+                new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL"), Health = 100 },
+            ],
+        };
+        var swapping = new CombatServerSession(info, Secrets(1, 2), template, Report) { Catalogue = Catalogue };
+        swapping.Start(0);
+        try
+        {
+            var one = Join(1, "one", swapping.Server.Port);
+            var two = Join(2, "two", swapping.Server.Port);
+            WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
+                && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+            EnterBothPortals(one, two);
+            var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            void Hit(float damage) => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0);
+
+            // Two seconds in, the pistol has two shots to give, and gives them.
+            StepSeconds(2);
+            Hit(20);
+            WaitFor(() => target.Health < 100);
+
+            // The light gun is asked for while the trigger is held: until the release the pistol stays in hand, so the light
+            // gun's 40 is refused at once, and a second later the pistol's next shot counts.
+            shooter.CallCmdStartFiring();
+            shooter.CallCmdSelectWeapon(1);
+            Hit(40);
+            WaitFor(() => two.Player(1).IsFiring);
+            WaitFor(() => Logged.Any(entry => entry.Message.Contains("Dropped a hit")));
+            StepSeconds(1);
+            Hit(10);
+            WaitFor(() => target.Health < 80);
+
+            // From the release the change takes its lowering and raising, after which the light gun has one shot and fills at
+            // its own rate: 12 counts, 40 more does not.
+            shooter.CallCmdStopFiring();
+            WaitFor(() => !two.Player(1).IsFiring);
+            StepSeconds(HitAllowance.SwapSeconds + 0.25f);
+            Hit(12);
+            Hit(40);
+            WaitFor(() => target.Health < 70);
+            StepSeconds(0.2f);
+            Assert.Equal(58f, target.Health);
+        }
+        finally
+        {
+            swapping.Shutdown();
+        }
     }
 
     [Fact]

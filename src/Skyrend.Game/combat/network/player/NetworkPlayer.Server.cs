@@ -4,13 +4,21 @@ public sealed partial class NetworkPlayer
 {
     public void ServerStartFiring() => NetworkIsFiring = true;
 
-    public void ServerStopFiring() => NetworkIsFiring = false;
+    public void ServerStopFiring()
+    {
+        NetworkIsFiring = false;
+        Allowance?.StopFiring();
+    }
 
     public void ServerChangeWeaponState(bool raised) => NetworkWeaponState = raised;
 
     public void ServerChangeMagazine() => Rpc("RpcChangeMagazine", RpcChangeMagazineHash, null);
 
-    public void ServerSelectWeapon(int index) => NetworkSelectedWeapon = index;
+    public void ServerSelectWeapon(int index)
+    {
+        NetworkSelectedWeapon = index;
+        Allowance?.Select(index, IsFiring);
+    }
 
     public void ServerChangeFireMode(int weaponIndex, int fireModeIndex)
     {
@@ -75,8 +83,8 @@ public sealed partial class NetworkPlayer
     private bool toldOfRefusal;
 
     /// <summary>
-    /// A hit that this player's client reports: applied only while it fits what the selected weapon can have dealt since the
-    /// last one; the rest is dropped, and the first one dropped is logged.
+    /// A hit that this player's client reports: applied only while it fits what the weapon in hand can have dealt since the
+    /// fight began; the rest is dropped, and the first one dropped is logged.
     /// </summary>
     public void ServerReportedHit(NetworkPlayer target, float damage, Vector3 localImpactPoint, Vector3 worldImpactPoint, int headshotCount)
     {
@@ -87,8 +95,8 @@ public sealed partial class NetworkPlayer
         }
 
         // A player's own weapon never hurts it: a kill of oneself would count as a kill.
-        var fits = target != this && float.IsFinite(damage) && damage >= 0 && Allowance?.Take(SelectedWeapon, damage) == true;
-        if (Admits(fits, $"a hit of {damage}, more than weapon {SelectedWeapon} can deal"))
+        var fits = target != this && float.IsFinite(damage) && damage >= 0 && Allowance?.Take(damage) == true;
+        if (Admits(fits, $"a hit of {damage}, more than the weapon in hand can deal"))
             ServerDamageRemotePlayer(target, damage, localImpactPoint, worldImpactPoint, headshotCount);
     }
 

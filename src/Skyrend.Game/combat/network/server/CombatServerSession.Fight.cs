@@ -45,6 +45,7 @@ public sealed partial class CombatServerSession
         if (Bot is { } bot && bot.Step(Time.RealDeltaTime, players.GetValueOrDefault(info.RequiredPlayers.FirstOrDefault())))
         {
             pendingPortalRelays.Add((null, bot.Player.PlayerId));
+            OpenFireOnceAllAreIn();
         }
 
         if (players.Values.Any(player => player.Health <= 0) || combatTimeLeft <= 0)
@@ -81,6 +82,21 @@ public sealed partial class CombatServerSession
 
         player.NetworkHasEnteredPortal = true;
         pendingPortalRelays.Add((message.Connection, client.PlayerId));
+        OpenFireOnceAllAreIn();
+    }
+
+    /// <summary>Damage becomes possible once everybody is in the arena, and the hit allowances fill from then.</summary>
+    private void OpenFireOnceAllAreIn()
+    {
+        if (!info.RequiredPlayers.All(players.ContainsKey) || !players.Values.All(player => player.HasEnteredPortal))
+        {
+            return;
+        }
+
+        foreach (var player in players.Values)
+        {
+            player.Allowance?.Open();
+        }
     }
 
     private void OnDisconnected(NetworkMessage message)

@@ -188,7 +188,11 @@ public sealed partial class CombatServerSession
         Objects.Spawn(identity, playerTemplate.Name, connection);
     }
 
-    /// <summary>A networked player with its initial state: the HUD indexes team colours by its team, 0 to 2.</summary>
+    /// <summary>
+    /// A networked player with its initial state: the HUD indexes team colours by its team, 0 to 2. Health is the player's own,
+    /// as the world server gave it; one who comes with none has lost as the fight begins, so no health is never better than a
+    /// little.
+    /// </summary>
     private static (NetworkIdentity, NetworkPlayer) MakePlayer(SceneObject template, SRSessionInfo_PlayerInfo playerInfo)
     {
         var instance = template.Instantiate();
@@ -199,7 +203,7 @@ public sealed partial class CombatServerSession
         player.NetworkTeam = Math.Clamp(playerInfo.Team, 0, 2);
         player.NetworkCharacterIndex = playerInfo.CharacterIndex;
         player.NetworkLoadoutString = playerInfo.Loadout;
-        player.NetworkHealth = playerInfo.Health > 0 ? playerInfo.Health : 100;
+        player.NetworkHealth = float.IsFinite(playerInfo.Health) ? Math.Clamp(playerInfo.Health, 0, 100) : 0;
         player.NetworkHealthPackCount = playerInfo.HealthPacks;
         player.ClearDirtyBits();
         return (identity, player);
