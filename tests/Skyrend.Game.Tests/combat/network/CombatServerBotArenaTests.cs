@@ -27,7 +27,7 @@ public sealed class CombatServerBotArenaTests : GameDataTest
     {
         TweakableSettings.WorldServer = new TweakableSettings_WorldServer();
         TweakableSettings.WorldServer.CombatSettings.ServerBotInitialDelayBeforeAttacking = 0;
-        var tuning = Assets.Get<CombatServerBotTuning>("ServerBot");
+        var tuning = Assets.Get<CombatServerBotTuning>(AssetNames.App.ServerBotTuning);
         var server = new NetworkServer(CombatServerConnection.CreateConnectionConfig(), 2);
         try
         {
