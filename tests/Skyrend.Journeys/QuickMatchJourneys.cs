@@ -25,7 +25,7 @@ public sealed class QuickMatchJourneys
     }
 
     [Fact]
-    public async Task A_player_with_no_health_left_is_told_to_heal_before_a_quick_battle()
+    public async Task A_player_with_no_health_left_is_told_to_heal_and_a_quick_battle_finds_them_nobody()
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
@@ -34,16 +34,17 @@ public sealed class QuickMatchJourneys
         await services.ChangePlayerAsync("Health = 0, HealthAt = '2100-01-01 00:00:00'");
         await player.ComeBackToTheMap();
         await player.Until("TutorialProbes.FinishTutorials");
-
-        await player.Tap("Quick battle");
-        await player.Sees("Low health");
         await player.Sees("Your health is low. Use a health pack or rest before your next fight.");
-        await player.NoLongerSees("Looking for an opponent");
-        await player.Until("ArenaProbes.PopupsSettled");
-        await player.Screenshot("QuickMatchOutOfHealth");
+        await player.Screenshot("MapOutOfHealth");
+
+        // The services never pair such a player, not even with the bot that a lone player gets after a few seconds.
+        await player.Tap("Quick battle");
+        await player.Sees("Looking for an opponent");
+        await player.Until(TimeSpan.FromSeconds(90), "UIProbes.CanPress", "Continue");
+        await player.Sees("Nobody is free to fight");
+        Assert.False(await player.Probe("ArenaProbes.HasPortal") == "True");
         await player.Tap("Continue");
         await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
-        await player.Sees("Quick battle");
     }
 
     [Fact]

@@ -92,22 +92,4 @@ public sealed class ChallengeWaitingPopupTests : GameDataTest
         Assert.False(_popup.TimerText!.Enabled);
         Assert.True(_popup.IsOpen);
     }
-
-    [Theory]
-    [InlineData(ChallengeState.Cancelled, 0, "UI/News/LowHealthWarning.Heading", "UI/News/LowHealthWarning.Description")]
-    [InlineData(ChallengeState.Cancelled, 0.5f, "UI/Combat/ChallengeError", null)]
-    [InlineData(ChallengeState.OutOfRange, 0, "UI/Combat/ChallengeOutOfRange", null)] // a bot may still be fought, and this one is far
-    public void A_challenge_called_off_for_want_of_health_says_to_heal_in_the_low_health_prompt_s_words(
-        ChallengeState state, float health, string key, string? secondLine)
-    {
-        Game.LocalDataCache.SyncLocalPlayerData(new LocalPlayerData { id = 7, health = health }, SRTime.UtcNow);
-
-        Run(_popup.FollowOutcomeAsync(new ChallengeData { id = 3, state = state }));
-
-        Assert.Equal(RODad.GetTranslation(key), _popup.WaitingText!.Text);
-        Assert.Equal(secondLine is not null, _popup.ChallengeExpiresText!.Enabled);
-        if (secondLine is not null)
-            Assert.Equal(RODad.GetTranslation(secondLine), _popup.ChallengeExpiresText.Text);
-        Assert.Equal(RODad.GetTranslation("UI/Common/Continue"), Button);
-    }
 }

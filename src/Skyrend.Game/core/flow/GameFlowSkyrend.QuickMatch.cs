@@ -22,13 +22,6 @@ public sealed partial class GameFlowSkyrend
                 ?? throw new InvalidOperationException("There is no ChallengeWaitingPopupUIComponent");
             popup.ShowWaitingForQuickMatch();
 
-            // Left open over the map, as after a search that found nobody, for the player to read and dismiss.
-            if (popup.ShowIfOutOfHealth())
-            {
-                Trigger(SRGameFlowTrigger.Failed);
-                return;
-            }
-
             switch (await WaitForQuickMatchAsync(popup))
             {
                 case QuickMatchEnd.Matched:

@@ -13,9 +13,6 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
     private const string Zero = "00:00:00";
     private const string ClockFormat = @"mm\:ss\:ff";
 
-    /// <summary>The low-health prompt's own words, which say to heal before the next fight.</summary>
-    private const string NoHealthHeadingKey = "UI/News/LowHealthWarning.Heading", NoHealthKey = "UI/News/LowHealthWarning.Description";
-
     public Label? WaitingText { get; set; }
     public Label? ChallengeExpiresText { get; set; }
     public Label? TimerText { get; set; }
@@ -123,10 +120,8 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
     {
         try
         {
-            var isBot = new RemotePlayerDataHandle(remotePlayerID).TryGet() is { isBot: true };
-            CancelButton?.Object.SetActive(!isBot);
-            if (!isBot && ShowIfOutOfHealth())
-                return;
+            if (CancelButton is not null)
+                CancelButton.Object.SetActive(new RemotePlayerDataHandle(remotePlayerID).TryGet() is not { isBot: true });
 
             ChallengeData = await Player.CreateChallengeAsync(remotePlayerID);
             if (ChallengeData is null)
@@ -178,10 +173,6 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
                     return;
                 Close(false);
                 break;
-            // The world server calls off at once the challenge of a player without health; a bot may still be fought.
-            case ChallengeState.Cancelled when IsOutOfHealth:
-                ShowOutOfHealth();
-                break;
             default:
                 ShowOutcome(challenge.state switch
                 {
@@ -232,9 +223,6 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
     {
         try
         {
-            if (ShowIfOutOfHealth())
-                return;
-
             DisplayConnectingToCombatServerMessage();
             await Player.AcceptChallengeAsync(challengeID);
             ChallengeData? challenge;
@@ -250,7 +238,7 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
                 Game.CombatSession.ChallengeData = challenge;
                 await ConnectToCombatServerThenCloseAsync();
             }
-            else if (!ShowIfOutOfHealth())
+            else
             {
                 Close(false);
             }
@@ -290,27 +278,6 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         }
 
         Close(false);
-    }
-
-    /// <summary>
-    /// A player who has lost all health fights no other player until healed; the world server refuses the fight, and this says
-    /// why, with the outcome's look. The player's record comes with each answer about the challenge.
-    /// </summary>
-    public bool ShowIfOutOfHealth()
-    {
-        if (!IsOutOfHealth)
-            return false;
-
-        ShowOutOfHealth();
-        return true;
-    }
-
-    private static bool IsOutOfHealth => Player.TryGet() is { health: <= 0 };
-
-    private void ShowOutOfHealth()
-    {
-        ShowOutcome(NoHealthHeadingKey);
-        ShowLine(ChallengeExpiresText, NoHealthKey);
     }
 
     private void ShowOutcome(string key)
