@@ -166,6 +166,17 @@ public sealed class FirstTimeJourneys
         await player.Sees("Kira");
         await player.Sees("Edit profile");
         Assert.Equal("1", await player.Probe("ProfileProbes.CharacterIndex"));
+
+        // Enter in the name field confirms the form as its button does.
+        await player.Tap("Edit profile");
+        await player.Until("ProfileProbes.ChooserDrawn");
+        await player.Tap("ProfileEditScreen/Body/Name");
+        foreach (var _ in "Kira")
+            await player.Press(Key.Backspace);
+        await player.Type("Mira");
+        await player.Press(Key.Enter);
+        await player.Sees("Edit profile");
+        await player.Sees("Mira");
     }
 
     [Fact]

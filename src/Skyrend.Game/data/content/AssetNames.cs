@@ -9,6 +9,10 @@ public static class AssetNames
 
         [OfType(typeof(Sprite))]
         public const string AppIcon = "AppIcon";
+
+        /// <summary>How the combat server's bot fights; it keeps its defaults where the content has none.</summary>
+        [OfType(typeof(CombatServerBotTuning))]
+        public const string ServerBotTuning = "ServerBot";
     }
 
     public static class Embedded

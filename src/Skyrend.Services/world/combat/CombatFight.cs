@@ -100,6 +100,8 @@ public sealed class CombatFight
             startTimer?.Dispose();
             this.process = process;
             Volatile.Write(ref state, (int)CombatFightState.Starting);
+            // Set before its output is read, so that its listening line stops this clock and not an earlier one.
+            startTimer = new Timer(_ => Fail("It did not come up in time"), null, startTime, Timeout.InfiniteTimeSpan);
         }
 
         gone = onGone;
@@ -107,7 +109,6 @@ public sealed class CombatFight
         process.OutputDataReceived += (_, line) => OnLine(line.Data);
         process.Exited += (_, _) => OnExited();
         process.BeginOutputReadLine();
-        startTimer = new Timer(_ => Fail("It did not come up in time"), null, startTime, Timeout.InfiniteTimeSpan);
         if (HasExited)
             OnExited();
         return true;
@@ -133,15 +134,18 @@ public sealed class CombatFight
 
     private void OnLine(string? line)
     {
-        if (CombatServers.ListeningPort(line) is { } port && State == CombatFightState.Starting)
+        if (CombatServers.ListeningPort(line) is not { } port || State != CombatFightState.Starting)
+            return;
+
+        // The process's exit can be told before its last lines: the fight is then over, and its clock must not start.
+        lock (gate)
         {
+            if (!Move(CombatFightState.Listening, from: [CombatFightState.Starting]))
+                return;
             Port = port;
-            if (Move(CombatFightState.Listening, from: [CombatFightState.Starting]))
-            {
-                startTimer?.Dispose();
-                if (arrival > TimeSpan.Zero)
-                    arrivalTimer = new Timer(_ => GiveUpIfNotAllComing(), null, arrival, Timeout.InfiniteTimeSpan);
-            }
+            startTimer?.Dispose();
+            if (arrival > TimeSpan.Zero)
+                arrivalTimer = new Timer(_ => GiveUpIfNotAllComing(), null, arrival, Timeout.InfiniteTimeSpan);
         }
     }
 
@@ -157,15 +161,21 @@ public sealed class CombatFight
 
     private void Fail(string why)
     {
+        if (MarkFailed(why))
+            Kill();
+    }
+
+    /// <summary>Whether the fight was still going, and is now failed.</summary>
+    private bool MarkFailed(string why)
+    {
         lock (gate)
         {
             if (State is CombatFightState.Reported or CombatFightState.Failed)
-                return;
+                return false;
             Failure = why;
             Volatile.Write(ref state, (int)CombatFightState.Failed);
+            return true;
         }
-
-        Kill();
     }
 
     /// <summary>Ends a fight that never had a process.</summary>
@@ -185,9 +195,18 @@ public sealed class CombatFight
 
     private void OnExited()
     {
-        startTimer?.Dispose();
-        arrivalTimer?.Dispose();
-        Fail("It ended before its result came");
+        bool failed;
+        // Failed in the same hold as its clock is stopped, so that a listening line read after this starts no clock.
+        lock (gate)
+        {
+            startTimer?.Dispose();
+            arrivalTimer?.Dispose();
+            arrivalTimer = null;
+            failed = MarkFailed("It ended before its result came");
+        }
+
+        if (failed)
+            Kill();
         TellGone();
     }
 

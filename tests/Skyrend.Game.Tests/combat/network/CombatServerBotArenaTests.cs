@@ -27,7 +27,7 @@ public sealed class CombatServerBotArenaTests : GameDataTest
     {
         TweakableSettings.WorldServer = new TweakableSettings_WorldServer();
         TweakableSettings.WorldServer.CombatSettings.ServerBotInitialDelayBeforeAttacking = 0;
-        var tuning = Assets.Get<CombatServerBotTuning>("ServerBot");
+        var tuning = Assets.Get<CombatServerBotTuning>(AssetNames.App.ServerBotTuning);
         var server = new NetworkServer(CombatServerConnection.CreateConnectionConfig(), 2);
         try
         {
@@ -37,6 +37,33 @@ public sealed class CombatServerBotArenaTests : GameDataTest
         finally
         {
             server.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void A_quick_match_session_gives_its_bot_the_authored_tuning()
+    {
+        const long BotId = 1L << 50;
+        var template = new SceneObject("NetworkPlayer");
+        template.AddComponent<NetworkIdentity>();
+        template.AddComponent<NetworkPlayer>();
+        template.SetActive(false);
+        var info = new SRSessionInfo
+        {
+            ChallengeId = 11,
+            RequiredPlayers = [1],
+            Bots = [BotId],
+            PlayerInfo = [new() { Id = 1, Team = 0, Health = 100 }, new() { Id = BotId, Team = 1, Loadout = "{}", Health = 100 }],
+        };
+        var session = new CombatServerSession(info, new Dictionary<long, string>(), template, _ => Task.FromResult<SetChallengeResultResponse?>(null));
+        session.Start(0);
+        try
+        {
+            Assert.Same(Assets.Get<CombatServerBotTuning>(AssetNames.App.ServerBotTuning), session.Bot!.Tuning);
+        }
+        finally
+        {
+            session.Shutdown();
         }
     }
 

@@ -85,9 +85,6 @@ public sealed partial class CombatServerSession
     /// <summary>The quick match's bot, when the fight has one.</summary>
     public CombatServerBot? Bot { get; private set; }
 
-    /// <summary>How the bot fights; its defaults when none is given.</summary>
-    public CombatServerBotTuning? BotTuning { get; init; }
-
     public void Start(int port)
     {
         SpawnBot();
@@ -221,7 +218,7 @@ public sealed partial class CombatServerSession
         CombatServerBot.PlaceAtStart(player.Object);
         players[botId] = player;
         Objects.Spawn(identity, botTemplate.Name, owner: null);
-        Bot = new CombatServerBot(player, Objects, BotTuning);
+        Bot = new CombatServerBot(player, Objects, Assets.Find<CombatServerBotTuning>(AssetNames.App.ServerBotTuning));
     }
 
     /// <summary>The session knows only the hash of each secret: upper-case hex SHA-256 of the UTF-8 text.</summary>

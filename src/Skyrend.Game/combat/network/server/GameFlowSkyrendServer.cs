@@ -12,9 +12,6 @@ public sealed class GameFlowSkyrendServer : GameFlow
     public SceneObject? NetworkPlayerTemplate_Bot { get; set; }
     public SceneObject? BotTemplate { get; set; }
 
-    /// <summary>How the quick match's bot fights.</summary>
-    public CombatServerBotTuning? BotTuning { get; set; }
-
     [Transient]
     public TextWriter? LogWriter { get; set; }
 
@@ -47,7 +44,6 @@ public sealed class GameFlowSkyrendServer : GameFlow
                 launch.Order.session, launch.Order.playerSessionIds, playerTemplate, launch.Report, NetworkPlayerTemplate_Bot)
             {
                 Catalogue = launch.Order.catalogue,
-                BotTuning = BotTuning,
                 ArrivalSeconds = launch.Order.arrivalSeconds > 0 ? launch.Order.arrivalSeconds : CombatServerSession.NoShowSeconds,
             };
             Session.Start(launch.Order.port);
