@@ -28,6 +28,9 @@ public static class HudProbes
     /// it however long the frames between them take.</summary>
     public static void SlowTime(float scale) => Time.Scale = scale;
 
+    /// <summary>Whether the fight's bot stands (or all but stands) rather than ducks.</summary>
+    public static bool BotStands() => EnemyPlayerBehaviour.Enemies.FirstOrDefault() is { } bot && bot.WeaponControl.CrouchAmount < 0.2f;
+
     /// <summary>Whether no damage number floats in sight.</summary>
     public static bool NoDamageNumberShown() => !Numbers().Any();
 

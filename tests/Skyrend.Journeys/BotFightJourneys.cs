@@ -42,15 +42,13 @@ public sealed class BotFightJourneys
             await player.Window(width, height);
             await player.Until("ArenaProbes.IsWeaponIdle");
             await player.Until("HudProbes.NoDamageNumberShown");
+            await player.Until("HudProbes.BotStands");
 
             // A number lives half a second of game time, which a loaded machine can spend between two steps, and the bot
             // walks and ducks when hit: on a slowed clock the bot stays where it was put and the number outlasts the checks.
             await player.Probe("HudProbes.SlowTime", 0.05f);
             await player.Probe("HudProbes.BringBotClose", 1.2f);
-            await player.Probe("ArenaProbes.AimAtBot");
-            await player.Mouse(PointerButton.Left, true);
-            await player.Mouse(PointerButton.Left, false);
-            await player.Until("HudProbes.DamageNumberShown");
+            await ShootTheBotUntilHit(player);
             Assert.Equal("", await player.Probe("HudProbes.DamageNumbersCover"));
             await player.Screenshot($"BotFightUpClose{name}");
             Assert.Equal("True", await player.Probe("HudProbes.DamageNumberShown"));
@@ -62,6 +60,30 @@ public sealed class BotFightJourneys
         // Even a small hit flashes the vignette at full strength, and it leaves the middle of the view clear.
         await player.Probe("HudProbes.HitThePlayer", 1);
         await player.Screenshot("BotFightHit");
+    }
+
+    // A level shot from the eye passes over a bot that ducks into cover, and on the slowed clock it stays down: a shot that
+    // shows no number lets the clock run until the bot stands again, and is fired again, as a player would, twice more at most.
+    private static async Task ShootTheBotUntilHit(Player player)
+    {
+        for (int shot = 1; ; shot++)
+        {
+            await player.Until("ArenaProbes.IsWeaponIdle");
+            await player.Probe("ArenaProbes.AimAtBot");
+            await player.Mouse(PointerButton.Left, true);
+            await player.Mouse(PointerButton.Left, false);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                if (await player.Probe("HudProbes.DamageNumberShown") == "True")
+                    return;
+            }
+            Assert.True(shot < 3, $"{shot} shots at the bot up close showed no damage number: {await player.Probe("ArenaProbes.Bot")}");
+            await player.Probe("HudProbes.SlowTime", 1f);
+            await player.Until("HudProbes.BotStands");
+            await player.Probe("HudProbes.SlowTime", 0.05f);
+            await player.Probe("HudProbes.BringBotClose", 1.2f);
+        }
     }
 
     [Fact]
