@@ -232,10 +232,16 @@ public sealed class FirstTimeJourneys
     {
         await player.Until("RewardProbes.ClaimShown");
         await player.Screenshot(screenshot);
+        await ClaimEachReward(player, player.Tap);
+    }
+
+    /// <summary>Presses Continue on each reward of an open claim, by whatever hand presses.</summary>
+    internal static async Task ClaimEachReward(Player player, Func<string, Task> press)
+    {
         while (await player.Probe("RewardProbes.ClaimOpen") == "True")
         {
             await player.Until("RewardProbes.ClaimReady");
-            await player.Tap("RewardClaimPopupUIComponent/Frame/Body/Continue");
+            await press("RewardClaimPopupUIComponent/Frame/Body/Continue");
             await player.Until("RewardProbes.ClaimSettled");
         }
     }

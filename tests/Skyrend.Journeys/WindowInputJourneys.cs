@@ -160,12 +160,7 @@ public sealed class WindowInputJourneys
         await player.Until("RewardProbes.IsInState", "RewardSlot-1", 3);
         await hands.Click("RewardSlot-1/Activation/Buttons/Main");
         await player.Until("RewardProbes.ClaimShown");
-        while (await player.Probe("RewardProbes.ClaimOpen") == "True")
-        {
-            await player.Until("RewardProbes.ClaimReady");
-            await hands.Click("RewardClaimPopupUIComponent/Frame/Body/Continue");
-            await player.Until("RewardProbes.ClaimSettled");
-        }
+        await FirstTimeJourneys.ClaimEachReward(player, hands.Click);
 
         await player.Sees("Who you are");
         await hands.Click("TutorialPopupUIComponent/Column/Card/Continue");

@@ -26,6 +26,15 @@ public sealed class CombatServerTests : IDisposable
     private static Task<Reply<ChallengeResponse>> AnswerAsync(TestPlayer player, long challenge, UpdateChallengeMethod method) =>
         player.SendAsync(WorldRoutes.UpdateChallenge, new UpdateChallengeRequest { challengeId = challenge, method = method });
 
+    /// <summary>Players 10 m apart, a row of them northwards, each near enough to challenge the next.</summary>
+    private static async Task<List<TestPlayer>> LoginInARowAsync(WorldHost host, int count)
+    {
+        var players = new List<TestPlayer>();
+        for (int i = 0; i < count; i++)
+            players.Add(await host.LoginAsync(north: i * 10));
+        return players;
+    }
+
     private static async Task<long> AcceptedChallengeAsync(TestPlayer challenger, TestPlayer target)
     {
         long id = (await challenger.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = target.Id })).Ok.challenge.id;
@@ -211,9 +220,7 @@ public sealed class CombatServerTests : IDisposable
     {
         await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
         host.World.Tuning.Rules.Combat.CombatServersAtOnce = 1;
-        var players = new List<TestPlayer>();
-        for (int i = 0; i < 6; i++)
-            players.Add(await host.LoginAsync(north: i * 10));
+        var players = await LoginInARowAsync(host, 6);
 
         long first = await AcceptedChallengeAsync(players[0], players[1]);
         long second = await AcceptedChallengeAsync(players[2], players[3]);
@@ -329,9 +336,7 @@ public sealed class CombatServerTests : IDisposable
     {
         await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
         host.World.Tuning.Rules.Combat.CombatServerArrivalSeconds = 1;
-        var players = new List<TestPlayer>();
-        for (int i = 0; i < 4; i++)
-            players.Add(await host.LoginAsync(north: i * 10));
+        var players = await LoginInARowAsync(host, 4);
         long came = await AcceptedChallengeAsync(players[0], players[1]);
         long halfCame = await AcceptedChallengeAsync(players[2], players[3]);
         await TickUntilAsync(players[0], came, state => state == ChallengeState.Active);

@@ -56,6 +56,15 @@ public sealed class CombatServerSessionTests : NetworkTest
 
     private readonly SceneObject template;
 
+    /// <summary>A fight of its own between players 1 and 2, listening; the caller disposes it.</summary>
+    private CombatServerSession StartFight(long challengeId, SRSessionInfo_PlayerInfo one, SRSessionInfo_PlayerInfo two)
+    {
+        var info = new SRSessionInfo { ChallengeId = challengeId, SelectedLevel = Level, RequiredPlayers = [1, 2], PlayerInfo = [one, two] };
+        var session = new CombatServerSession(info, Secrets(1, 2), template, Report) { Catalogue = Catalogue };
+        session.Start(0);
+        return session;
+    }
+
     private static Dictionary<long, string> Secrets(params long[] ids) =>
         ids.ToDictionary(id => id, id => CombatServerSession.HashSecret(id == 1 ? "one" : "two"));
 
@@ -184,15 +193,8 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void A_player_enters_with_the_health_given_so_one_with_none_has_lost_and_one_with_1_has_not()
     {
-        var info = new SRSessionInfo
-        {
-            ChallengeId = 13,
-            SelectedLevel = Level,
-            RequiredPlayers = [1, 2],
-            PlayerInfo = [new() { Id = 1, Loadout = Loadout("WPN_PISTOL"), Health = 1 }, new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL") }],
-        };
-        var spent = new CombatServerSession(info, Secrets(1, 2), template, Report) { Catalogue = Catalogue };
-        spent.Start(0);
+        var spent = StartFight(13,
+            new() { Id = 1, Loadout = Loadout("WPN_PISTOL"), Health = 1 }, new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL") });
         try
         {
             var one = Join(1, "one", spent.Server.Port);
@@ -344,19 +346,9 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void A_change_of_weapon_costs_its_swap_and_the_weapon_put_away_keeps_nothing_for_later()
     {
-        var info = new SRSessionInfo
-        {
-            ChallengeId = 12,
-            SelectedLevel = Level,
-            RequiredPlayers = [1, 2],
-            PlayerInfo =
-            [
-                new() { Id = 1, Loadout = Loadout("WPN_PISTOL", "WPN_LIGHT"), Health = 100 },
-                new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL"), Health = 100 },
-            ],
-        };
-        var swapping = new CombatServerSession(info, Secrets(1, 2), template, Report) { Catalogue = Catalogue };
-        swapping.Start(0);
+        var swapping = StartFight(12,
+            new() { Id = 1, Loadout = Loadout("WPN_PISTOL", "WPN_LIGHT"), Health = 100 },
+            new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL"), Health = 100 });
         try
         {
             var one = Join(1, "one", swapping.Server.Port);
