@@ -240,6 +240,10 @@ public sealed class PlayerActionTests
 
         Assert.Equal(((int)ErrorCode.DisplayNameTooLong, "Server/Errors/DisplayNameTooLong"), Said(await player.SendAsync(
             WorldRoutes.UpdatePlayerDetails, new UpdatePlayerDetailsRequest { displayName = new string('a', 40) }, player.Id)));
+
+        // A code with a message of its own keeps it, whichever of its rules refused: a new player's daily crate is due.
+        Assert.Equal(((int)ErrorCode.PurchaseFailed, "Server/Errors/PurchaseFailed"), Said(await player.SendAsync(
+            WorldRoutes.SpeedupDailyRewardCrate, new SpeedupRequest { speedupType = SpeedupType.Purchase }, player.Id)));
         Assert.Equal((0, "The quantity is out of range"), Said(await player.SendAsync(WorldRoutes.ConsumablePurchase,
             new ConsumablePurchaseRequest { purchaseType = ConsumablePurchaseType.HealthPack, quantity = 0 })));
         Assert.Equal(((int)ErrorCode.NotEnoughHealthPacks, "NotEnoughHealthPacks"), Said(await player.SendAsync(

@@ -4,7 +4,7 @@ using Skyrend.Protocol;
 namespace Skyrend.Services.World.Http;
 
 /// <summary>A request that the world server turns down, sent as the error body. Nothing it would have changed is kept.</summary>
-/// <param name="reason">Which rule refused, when the code alone does not say it.</param>
+/// <param name="reason">Which rule refused, sent when the code has no message of its own for the player.</param>
 public sealed class WorldRefusal(ErrorCode code, int status = StatusCodes.Status400BadRequest, string? reason = null)
     : Exception(reason ?? code.ToString())
 {
@@ -26,12 +26,12 @@ public sealed class WorldRefusal(ErrorCode code, int status = StatusCodes.Status
 
     /// <summary>
     /// The client shows a player the text of a key that it knows and its generic message for any other text, so a refusal
-    /// whose code has a message of its own sends that key; every other one names the rule that refused.
+    /// whose code has a message of its own sends that key, whatever rule refused; every other one names the rule.
     /// </summary>
     public WorldServerErrorDetails ToBody() => new()
     {
         errorCode = (int)Code,
-        errorText = reason ?? (ErrorCodeUtils.GetClientErrorText(Code) is var key && key != GenericText ? key : Code.ToString()),
+        errorText = ErrorCodeUtils.GetClientErrorText(Code) is var key && key != GenericText ? key : reason ?? Code.ToString(),
         isFatalError = ErrorCodeUtils.IsFatalError(Code),
         shouldResetSession = ErrorCodeUtils.ShouldResetSession(Code),
     };
