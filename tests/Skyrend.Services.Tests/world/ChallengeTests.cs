@@ -112,6 +112,27 @@ public sealed class ChallengeTests
         Assert.Equal(1, (await player.RecordAsync()).stats!.challengesWon);
     }
 
+    // Change stamps never go back, so after the machine's clock does (or a restart over stamps that lie ahead) they run
+    // ahead of it until it catches up. How long a fight took is a matter of the clock alone.
+    [Fact]
+    public async Task How_soon_a_bot_fight_may_report_is_timed_by_the_clock_while_the_change_stamps_run_ahead_of_it()
+    {
+        var time = new ManualClock();
+        await using var host = await WorldHost.StartAsync(time: time);
+        var player = await host.LoginAsync();
+        var bot = player.LastReport!.nearbyPlayers.First();
+        await player.MoveAsync(bot.latitude, bot.longitude);
+        time.Advance(TimeSpan.FromSeconds(-60));
+        await player.MoveAsync(bot.latitude, bot.longitude);
+
+        var challenge = (await ChallengeAsync(player, bot.id)).Ok.challenge;
+        Assert.True(challenge.updatedTimestamp > time.GetUtcNow().UtcDateTime.AddSeconds(50), "the stamps should lie ahead");
+        time.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(400, (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Status);
+        time.Advance(TimeSpan.FromSeconds(4));
+        Assert.Equal(CombatResultType.Win, (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Ok.playerResults[player.Id].resultType);
+    }
+
     [Fact]
     public async Task A_bot_fight_s_report_is_held_to_what_one_fight_can_hold()
     {

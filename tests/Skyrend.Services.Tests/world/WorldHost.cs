@@ -36,10 +36,13 @@ public sealed class WorldHost : IAsyncDisposable
     public IServiceProvider Services => app.Services;
     public WorldState World => app.Services.GetRequiredService<WorldState>();
 
-    /// <summary>Starts a server; given the path of an earlier one, it opens that one's database, as after a restart.</summary>
+    /// <summary>
+    /// Starts a server; given the path of an earlier one, it opens that one's database, as after a restart. It reads the
+    /// machine's clock unless it is given one.
+    /// </summary>
     public static async Task<WorldHost> StartAsync(
         string? databasePath = null, FakeBackend? backend = null, Skyrend.Services.World.Combat.CombatServerProgram? combatServer = null,
-        bool withBots = true)
+        bool withBots = true, TimeProvider? time = null)
     {
         databasePath ??= Path.Combine(Path.GetTempPath(), "skyrend-world-" + Guid.NewGuid().ToString("N") + ".db");
         backend ??= new FakeBackend();
@@ -50,6 +53,8 @@ public sealed class WorldHost : IAsyncDisposable
         builder.Services.AddSingleton<IBackendChannel>(backend);
         if (combatServer != null)
             builder.Services.AddSingleton(combatServer);
+        if (time != null)
+            builder.Services.AddSingleton(time);
         WorldServer.AddServices(builder.Services, withBots);
         var app = builder.Build();
         app.UseRateLimiter();

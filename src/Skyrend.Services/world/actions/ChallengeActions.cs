@@ -38,9 +38,9 @@ public static class ChallengeActions
             PlayerId = player.Id,
             TargetId = body.targetId,
             NodeId = node?.Id,
-            CreatedTimestamp = call.World.Clock.Next(),
+            CreatedTimestamp = call.Now,
+            UpdatedTimestamp = call.World.Clock.Next(),
         };
-        challenge.UpdatedTimestamp = challenge.CreatedTimestamp;
 
         if (call.World.Map.FindBot(body.targetId) is { } bot)
             await ChallengeBotAsync(call, challenge, bot, latitude, longitude);

@@ -127,9 +127,9 @@ public static class QuickMatchActions
             PlayerId = partner?.PlayerId ?? entry.PlayerId,
             TargetId = bot?.Id ?? entry.PlayerId,
             State = ChallengeState.WaitingForQueue,
-            CreatedTimestamp = call.World.Clock.Next(),
+            CreatedTimestamp = call.Now,
+            UpdatedTimestamp = call.World.Clock.Next(),
         };
-        challenge.UpdatedTimestamp = challenge.CreatedTimestamp;
         call.Db.WorldChallenges.Add(challenge);
         await call.Db.SaveChangesAsync();
         await CombatLink.LaunchAsync(call, challenge, bot);

@@ -60,7 +60,13 @@ public sealed class ChallengeRow
     public long TargetId { get; set; }
     public long? NodeId { get; set; }
     public Protocol.ChallengeState State { get; set; }
+
+    /// <summary>
+    /// When it was made, by the clock, which its waits and the shortest fight are timed against. It is no change stamp:
+    /// those never go back, so after the clock does they run ahead of it until it catches up.
+    /// </summary>
     public DateTime CreatedTimestamp { get; set; }
+
     public DateTime UpdatedTimestamp { get; set; }
 
     /// <summary>The arena of a fight against a bot, and the bot's loadout as JSON text.</summary>
