@@ -12,7 +12,7 @@ namespace Skyrend.Services.Storage;
 public static partial class Schema
 {
     /// <summary>Raise it, and add a step, whenever a change to the model is more than a new table or index.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     /// <summary>The SQL that takes a file of version n to version n + 1, by n.</summary>
     private static readonly Dictionary<int, Func<SchemaFacts, string>> Upgrades = new()
@@ -24,16 +24,24 @@ public static partial class Schema
             """,
 
         // A player knows when their daily crate was last bought. The older build began a wait with a purchase as with a
-        // claim, and kept no word of which it was, so the wait that a player is in counts as bought (from a second into
-        // it, which no rounding of the times takes back out of it).
-        [2] = facts => $"""
+        // claim, and kept no word of which it was, so the wait that a player is in counts as bought.
+        [2] = facts => """
             ALTER TABLE "WorldPlayers" ADD COLUMN "DailyCrateBoughtAt" TEXT NOT NULL DEFAULT '0001-01-01 00:00:00';
-            UPDATE "WorldPlayers"
-            SET "DailyCrateBoughtAt" = strftime(
-                '%Y-%m-%d %H:%M:%f', "NextDailyRewardTime", '-{Seconds(facts.DailyIntervalHours)} seconds', '+1 seconds')
-            WHERE "LastDailyRewardJson" IS NOT NULL AND "NextDailyRewardTime" > '0001-12-31';
-            """,
+            """ + DailyWaitCountsAsBought(facts),
+
+        // The first build that kept the purchase's time took files to 3 with none for anyone. It stored every purchase
+        // after that, so only a player who holds none yet has a wait that may have been bought before.
+        [3] = DailyWaitCountsAsBought,
     };
+
+    // The wait that a player without a purchase is in counts as bought, from a second into it, which no rounding of the
+    // times takes back out of it. A player who never had a daily crate keeps none.
+    private static string DailyWaitCountsAsBought(SchemaFacts facts) => $"""
+        UPDATE "WorldPlayers"
+        SET "DailyCrateBoughtAt" = strftime(
+            '%Y-%m-%d %H:%M:%f', "NextDailyRewardTime", '-{Seconds(facts.DailyIntervalHours)} seconds', '+1 seconds')
+        WHERE "LastDailyRewardJson" IS NOT NULL AND "NextDailyRewardTime" > '0001-12-31' AND "DailyCrateBoughtAt" < '0001-12-31';
+        """;
 
     /// <exception cref="SchemaException">The file is of a version that this build cannot use.</exception>
     public static void Prepare(ServicesDb db, string path, SchemaFacts facts)

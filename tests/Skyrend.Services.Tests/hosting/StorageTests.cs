@@ -80,21 +80,30 @@ public sealed class StorageTests
     }
 
     // The older builds sold the daily crate ahead of its time by starting a new wait, as a claim does. Which of the two
-    // began the wait that a player is in cannot be told, so it counts as bought: nobody buys twice in one wait.
+    // began the wait that a player is in cannot be told, so it counts as bought: nobody buys twice in one wait. The build
+    // that brought in the purchase's time took files to schema 3 with it empty for everyone, and kept it from then on.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public async Task AnOlderFileCountsEachPlayersCurrentDailyWaitAsBought(int version)
     {
         await using var services = await ServicesFixture.StartAsync();
         var now = services.Clock.GetUtcNow().UtcDateTime;
         var next = now.AddHours(3).AddTicks(1234567);
-        var waitStart = next.AddHours(-WorldTuning.Load().Rules.Daily.IntervalHours);
+        var interval = WorldTuning.Load().Rules.Daily.IntervalHours;
+        var waitStart = next.AddHours(-interval);
+        var boughtSince = now.AddHours(-2);
         await services.WithDbAsync((db, _) =>
         {
             db.WorldPlayers.Add(new() { DuvudeConnectId = "had-one", NextDailyRewardTime = next, LastDailyRewardJson = "{}" });
             db.WorldPlayers.Add(new() { DuvudeConnectId = "never", NextDailyRewardTime = now });
             db.WorldPlayers.Add(new() { DuvudeConnectId = "no wait", LastDailyRewardJson = "{}" });
+            db.WorldPlayers.Add(new()
+            {
+                DuvudeConnectId = "bought since", NextDailyRewardTime = boughtSince.AddHours(interval), LastDailyRewardJson = "{}",
+                DailyCrateBoughtAt = boughtSince,
+            });
             return db.SaveChangesAsync();
         });
         var path = Path.Combine(services.DataFolder, ServicesOptions.DatabaseFileName);
@@ -106,14 +115,24 @@ public sealed class StorageTests
             db.WorldPlayers.ToDictionaryAsync(row => row.DuvudeConnectId, row => row.DailyCrateBoughtAt));
         Assert.InRange(bought["had-one"], waitStart, now);
         Assert.Equal((default, default), (bought["never"], bought["no wait"]));
+        if (version == 3)
+            Assert.Equal(boughtSince, bought["bought since"]);
+        else
+            Assert.InRange(bought["bought since"], boughtSince, now);
     }
 
-    /// <summary>Takes a file of this schema back to what an older build wrote.</summary>
+    /// <summary>
+    /// Takes a file of this schema back to what an older build wrote. The one of schema 3 had taken it up from 2 with no
+    /// purchase's time for anyone, and stored each purchase since.
+    /// </summary>
     private static string OlderSchema(int version) => (version < 2 ? """
             ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "ChallengeId";
             ALTER TABLE "WorldQuickMatchEntries" DROP COLUMN "SeenAt";
-            """ : "") + $"""
+            """ : "") + (version < 3 ? """
             ALTER TABLE "WorldPlayers" DROP COLUMN "DailyCrateBoughtAt";
+            """ : """
+            UPDATE "WorldPlayers" SET "DailyCrateBoughtAt" = '0001-01-01 00:00:00' WHERE "DuvudeConnectId" != 'bought since';
+            """) + $"""
             PRAGMA user_version = {version};
             """;
 
