@@ -3,6 +3,8 @@
 set -euo pipefail
 pushd "$(dirname "$0")" >/dev/null
 . scripts/common.sh
+# From here until the game starts, one script at a time: a second one started meanwhile finds this build done.
+hold_build_lock
 need_packages "${GAME_PACKAGES[@]}"
 
 ready="$PWD/src/Skyrend.Desktop/bin/Release/ready"
@@ -12,6 +14,7 @@ if [ ! -f "$stamp" ] || [ -n "$(find src content/services/world Directory.*.prop
   publish_ready src/Skyrend.Desktop "$ready"
   touch "$stamp"
 fi
+release_build_lock
 
 popd >/dev/null
 exec dotnet "$ready/skyrend.dll" "$@"

@@ -7,6 +7,7 @@ cd "$(dirname "$0")"
 . scripts/common.sh
 need_packages "${GAME_PACKAGES[@]}" xvfb xdotool
 
-dotnet build -c Release -v quiet --disable-build-servers
+build_all
+release_build_lock
 SKYREND_SOAK=1 dotnet test tests/Skyrend.Journeys -c Release --no-build --blame-hang-timeout 10m --blame-hang-dump-type none \
   --filter "FullyQualifiedName~DamagedProfileJourneys|FullyQualifiedName~RandomPlayJourneys|FullyQualifiedName~KilledMidwayJourneys|FullyQualifiedName~Two_harness_clients|FullyQualifiedName~Two_newcomers"

@@ -6,6 +6,7 @@ cd "$(dirname "$0")"
 need_packages "${GAME_PACKAGES[@]}" xvfb xdotool
 
 dotnet format whitespace --folder --verify-no-changes --exclude '**/bin' '**/obj'
-dotnet build -c Release -v quiet --disable-build-servers
+build_all
+release_build_lock
 dotnet "$SKYREND" check-content
 dotnet test -c Release --no-build --blame-hang-timeout 3m --blame-hang-dump-type none

@@ -6,7 +6,8 @@ cd "$(dirname "$0")/.."
 . scripts/common.sh
 
 dotnet format whitespace --folder --verify-no-changes --exclude '**/bin' '**/obj'
-dotnet build -c Release -v quiet --disable-build-servers
+build_all
+release_build_lock
 dotnet "$SKYREND" check-content
 for project in Skyrend.Engine.Tests Skyrend.Game.Tests Skyrend.Services.Tests; do
     dotnet test "tests/$project" -c Release --no-build --blame-hang-timeout 3m --blame-hang-dump-type none
