@@ -101,7 +101,9 @@ public sealed class StorageTests
             db.WorldPlayers.Add(new() { DuvudeConnectId = "no wait", LastDailyRewardJson = "{}" });
             db.WorldPlayers.Add(new()
             {
-                DuvudeConnectId = "bought since", NextDailyRewardTime = boughtSince.AddHours(interval), LastDailyRewardJson = "{}",
+                DuvudeConnectId = "bought since",
+                NextDailyRewardTime = boughtSince.AddHours(interval),
+                LastDailyRewardJson = "{}",
                 DailyCrateBoughtAt = boughtSince,
             });
             return db.SaveChangesAsync();
