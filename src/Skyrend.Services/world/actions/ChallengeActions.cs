@@ -33,14 +33,8 @@ public static class ChallengeActions
         // A new challenge supersedes whatever held the challenger, such as a fight on the device that was quit.
         await Engagements.LeaveAllAsync(call, player.Id);
 
-        var challenge = new ChallengeRow
-        {
-            PlayerId = player.Id,
-            TargetId = body.targetId,
-            NodeId = node?.Id,
-            CreatedTimestamp = call.Now,
-            UpdatedTimestamp = call.World.Clock.Next(),
-        };
+        var challenge = Challenges.New(call, player.Id, body.targetId);
+        challenge.NodeId = node?.Id;
 
         if (call.World.Map.FindBot(body.targetId) is { } bot)
             await ChallengeBotAsync(call, challenge, bot, latitude, longitude);

@@ -122,14 +122,8 @@ public static class QuickMatchActions
         }
 
         // The one who has waited longer challenges.
-        var challenge = new ChallengeRow
-        {
-            PlayerId = partner?.PlayerId ?? entry.PlayerId,
-            TargetId = bot?.Id ?? entry.PlayerId,
-            State = ChallengeState.WaitingForQueue,
-            CreatedTimestamp = call.Now,
-            UpdatedTimestamp = call.World.Clock.Next(),
-        };
+        var challenge = Challenges.New(call, partner?.PlayerId ?? entry.PlayerId, bot?.Id ?? entry.PlayerId);
+        challenge.State = ChallengeState.WaitingForQueue;
         call.Db.WorldChallenges.Add(challenge);
         await call.Db.SaveChangesAsync();
         await CombatLink.LaunchAsync(call, challenge, bot);

@@ -23,6 +23,15 @@ public static class Challenges
     public static Expression<Func<ChallengeRow, bool>> Holding(long playerId) => row =>
         (row.PlayerId == playerId && OpenStates.Contains(row.State)) || (row.TargetId == playerId && FightStates.Contains(row.State));
 
+    /// <summary>A challenge made now, waiting for its target's answer until the caller says otherwise.</summary>
+    public static ChallengeRow New<TRequest>(WorldCall<TRequest> call, long playerId, long targetId) => new()
+    {
+        PlayerId = playerId,
+        TargetId = targetId,
+        CreatedTimestamp = call.Now,
+        UpdatedTimestamp = call.World.Clock.Next(),
+    };
+
     public static DateTime PendingUntil<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge) =>
         challenge.CreatedTimestamp.AddSeconds(call.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds);
 
