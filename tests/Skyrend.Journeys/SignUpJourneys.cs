@@ -98,6 +98,39 @@ public sealed class SignUpJourneys
     }
 
     [Fact]
+    public async Task A_player_who_keeps_typing_a_wrong_password_is_told_to_wait_and_then_even_the_right_one_waits()
+    {
+        await using var services = await LocalServer.StartAsync();
+        await services.RegisterAsync("ann@example.org", "secret1");
+        using var player = new Player(services.Option);
+        player.ExpectError("No Account Found");
+        await player.Start();
+        await player.Tap("Sign in");
+        await player.Tap("Body/Email");
+        await player.Type("ann@example.org");
+        await player.Press(Key.Enter);
+
+        player.ExpectError("The e-mail address or the password is wrong");
+        player.ExpectError("Too many failed logins");
+        foreach (var (password, told) in new[]
+        {
+            ("wrong-1", "Something went wrong"), ("wrong-2", "Something went wrong"), ("wrong-3", "Something went wrong"),
+            ("wrong-4", "Something went wrong"), ("wrong-5", "Too many wrong passwords. Wait a few minutes"),
+            ("secret1", "Too many wrong passwords. Wait a few minutes"),
+        })
+        {
+            await SignInAsync(player, password);
+            await player.Sees(told);
+            if (password == "wrong-5")
+                await player.ScreenshotSettled("SignInLockedOut");
+            await player.Tap("Buttons/Ok");
+            await player.Tap("Body/Password");
+            foreach (var _ in password)
+                await player.Press(Key.Backspace);
+        }
+    }
+
+    [Fact]
     public async Task Enter_creates_the_account_once_the_form_is_right_and_until_then_says_what_is_wrong()
     {
         await using var services = await LocalServer.StartAsync();
