@@ -22,18 +22,21 @@ public static class BackendEndpoints
     /// </summary>
     public static readonly PlayerWriteLimit LimitPolicy = new(
         Bucket,
-        http => Bucket(http) is { } key && key.StartsWith(AddressBucket, StringComparison.Ordinal)
+        http => IsStranger(http)
             ? http.RequestServices.GetRequiredService<BackendTuning>().Strangers
             : http.RequestServices.GetRequiredService<BackendTuning>().Writes,
         response => BackendCall.WriteAsync(response, StatusCodes.Status429TooManyRequests, new BackendErrorDetails
         {
             ErrorCode = BackendErrorCode.InvalidRequest,
-            ErrorDescription = Bucket(response.HttpContext) is { } key && key.StartsWith(AddressBucket, StringComparison.Ordinal)
+            ErrorDescription = IsStranger(response.HttpContext)
                 ? "Too many requests from this address in a short time"
                 : PlayerWriteLimit.TooMany,
         }));
 
     private const string AddressBucket = "address:";
+
+    private static bool IsStranger(HttpContext http) =>
+        Bucket(http) is { } key && key.StartsWith(AddressBucket, StringComparison.Ordinal);
 
     /// <summary>What each operation is, to the limit.</summary>
     private enum Kind

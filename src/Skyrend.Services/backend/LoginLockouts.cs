@@ -23,12 +23,11 @@ public sealed class LoginLockouts
     private readonly long now;
     private LoginLockout? address;
 
-    private LoginLockouts(BackendRequest request, LoginLockout? address)
+    private LoginLockouts(BackendRequest request)
     {
         this.request = request;
         rules = request.Tuning.Lockout;
         now = request.Now;
-        this.address = address;
     }
 
     private string AddressKey => "address:" + request.CallerAddress;
@@ -39,12 +38,14 @@ public sealed class LoginLockouts
     /// <exception cref="BackendRefusal">The address is locked out.</exception>
     public static async Task<LoginLockouts> StartAsync(BackendRequest request)
     {
-        var quietSince = request.Now - (long)(request.Tuning.Lockout.Minutes * 60_000);
+        var lockouts = new LoginLockouts(request);
+        var now = lockouts.now;
+        var quietSince = now - lockouts.LockoutMilliseconds;
         await request.Db.Database.ExecuteSqlAsync($"""
-            DELETE FROM "LoginLockouts" WHERE "LockedUntil" <= {request.Now} AND "LastFailedAt" <= {quietSince}
+            DELETE FROM "LoginLockouts" WHERE "LockedUntil" <= {now} AND "LastFailedAt" <= {quietSince}
             """);
-        var lockouts = new LoginLockouts(request, await request.Db.LoginLockouts.FindAsync("address:" + request.CallerAddress));
-        if (lockouts.address?.LockedUntil > lockouts.now)
+        lockouts.address = await request.Db.LoginLockouts.FindAsync(lockouts.AddressKey);
+        if (lockouts.address?.LockedUntil > now)
             throw lockouts.LockedOut(lockouts.address.LockedUntil);
         return lockouts;
     }
@@ -54,9 +55,7 @@ public sealed class LoginLockouts
     public async Task CheckAccountAsync(BackendPlayer player)
     {
         if (await request.Db.LoginLockouts.FindAsync(AccountKey(player)) is { } account && account.LockedUntil > now)
-        {
             throw LockedOut(Math.Max(account.LockedUntil, CountAddress()));
-        }
     }
 
     /// <summary>Counts a wrong password, or an e-mail address that no player has, and refuses the login.</summary>
