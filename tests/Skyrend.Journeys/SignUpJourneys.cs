@@ -69,21 +69,10 @@ public sealed class SignUpJourneys
     {
         await using var services = await LocalServer.StartAsync();
         var registered = await services.RegisterAsync("ann@example.org", "secret1");
-        using var player = new Player(services.Option);
-        player.ExpectError("No Account Found");
-        await player.Start();
-        await player.Tap("Sign in");
-        await player.Tap("Body/Email");
-        await player.Type("ann@example.org");
-        await player.Press(Key.Enter);
+        using var player = await OnTheSignInAsync(services, "ann@example.org");
 
         player.ExpectError("The e-mail address or the password is wrong");
-        await SignInAsync(player, "wrong-1");
-        await player.Sees("Something went wrong");
-        await player.Tap("Buttons/Ok");
-        await player.Tap("Body/Password");
-        foreach (var _ in "wrong-1")
-            await player.Press(Key.Backspace);
+        await RefusedSignInAsync(player, "wrong-1", "Something went wrong");
 
         await SignInAsync(player, "secret1");
         await player.Sees("Download needed");
@@ -95,6 +84,26 @@ public sealed class SignUpJourneys
             // The lock, and a save that is being written (it is renamed over the file that is read here), are left out.
             .Where(file => Path.GetFileName(file) != "lock" && !file.EndsWith(".tmp", StringComparison.Ordinal)))
             Assert.DoesNotContain("secret1", System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(file)));
+    }
+
+    [Fact]
+    public async Task A_player_who_keeps_typing_a_wrong_password_is_told_to_wait_and_then_even_the_right_one_waits()
+    {
+        await using var services = await LocalServer.StartAsync();
+        await services.RegisterAsync("ann@example.org", "secret1");
+        using var player = await OnTheSignInAsync(services, "ann@example.org");
+
+        player.ExpectError("The e-mail address or the password is wrong");
+        player.ExpectError("Too many failed logins");
+        foreach (var (password, told) in new[]
+        {
+            ("wrong-1", "Something went wrong"), ("wrong-2", "Something went wrong"), ("wrong-3", "Something went wrong"),
+            ("wrong-4", "Something went wrong"), ("wrong-5", "Too many wrong passwords. Wait a few minutes"),
+            ("secret1", "Too many wrong passwords. Wait a few minutes"),
+        })
+        {
+            await RefusedSignInAsync(player, password, told, password == "wrong-5" ? "SignInLockedOut" : null);
+        }
     }
 
     [Fact]
@@ -142,6 +151,40 @@ public sealed class SignUpJourneys
         await using var services = await LocalServer.StartAsync();
         using var player = await services.PlayerOnTheMapAsync();
         await player.ScreenshotSettled("ReturningPlayer");
+    }
+
+    /// <summary>A game on a new device, on the sign-in form with the e-mail address typed.</summary>
+    private static async Task<Player> OnTheSignInAsync(LocalServer services, string email)
+    {
+        var player = new Player(services.Option);
+        try
+        {
+            player.ExpectError("No Account Found");
+            await player.Start();
+            await player.Tap("Sign in");
+            await player.Tap("Body/Email");
+            await player.Type(email);
+            await player.Press(Key.Enter);
+            return player;
+        }
+        catch
+        {
+            player.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A sign-in that is turned down with <paramref name="told"/>; the box is closed and the password cleared after.</summary>
+    private static async Task RefusedSignInAsync(Player player, string password, string told, string? screenshot = null)
+    {
+        await SignInAsync(player, password);
+        await player.Sees(told);
+        if (screenshot is not null)
+            await player.ScreenshotSettled(screenshot);
+        await player.Tap("Buttons/Ok");
+        await player.Tap("Body/Password");
+        foreach (var _ in password)
+            await player.Press(Key.Backspace);
     }
 
     /// <summary>Enter in the password field sends the form, as the button would.</summary>

@@ -9,6 +9,9 @@ public enum BackendErrorCode
     InvalidCredentials = 1005,
     LoginNotFound = 1006,
     InvalidRequest = 1007,
+
+    /// <summary>Too many failed logins: the caller is to wait before trying again.</summary>
+    LockedOut = 1008,
     EmailTaken = 2007,
     LoginLinkedElsewhere = 2008,
     ReadOnlyKey = 2101,

@@ -25,6 +25,9 @@ public static class Accounts
         }
         else if (login.CreatePlayer)
         {
+            if (!request.NewPlayers.TryTake(request.CallerAddress))
+                throw new BackendRefusal(BackendErrorCode.InvalidRequest, "Too many new players from this address; try again later", 429);
+
             player = new BackendPlayer { PublicId = Tokens.NewPublicId(), CreatedAt = request.Now };
             request.Db.BackendPlayers.Add(player);
             await request.Db.SaveChangesAsync();
@@ -45,14 +48,19 @@ public static class Accounts
 
     public static async Task<LogInResponse> LogInUsingEmailAsync(BackendRequest request, LogInUsingEmailRequest login)
     {
+        var lockouts = await LoginLockouts.StartAsync(request);
         var email = NormaliseEmail(login.Email);
         var player = email is null ? null : await request.Db.BackendPlayers.FirstOrDefaultAsync(row => row.Email == email);
+        if (player is not null)
+            await lockouts.CheckAccountAsync(player);
+
         var verdict = player?.PasswordHash is { } hash && login.Password.Length <= MostPasswordLetters
             ? Passwords.VerifyHashedPassword(player, hash, login.Password)
             : PasswordVerificationResult.Failed;
         if (verdict == PasswordVerificationResult.Failed)
-            throw new BackendRefusal(BackendErrorCode.InvalidCredentials, "The e-mail address or the password is wrong", 401);
+            throw await lockouts.FailedAsync(player);
 
+        await lockouts.SucceededAsync(player!);
         if (verdict == PasswordVerificationResult.SuccessRehashNeeded)
             player!.PasswordHash = Passwords.HashPassword(player, login.Password);
         return Sessions.Start(request, player!);
@@ -65,21 +73,31 @@ public static class Accounts
     public static Task<EmptyRecord> LinkGoogleAccountAsync(BackendRequest request, GoogleAccountRequest link) =>
         throw new BackendRefusal(BackendErrorCode.InvalidCredentials, "Google accounts are not offered by these services", 401);
 
+    /// <summary>
+    /// The device becomes the player's newest. A player keeps their <see cref="BackendTuning.DevicesPerPlayer"/> newest
+    /// devices: one past them unlinks the device linked longest ago, most likely a phone that has gone, and a device
+    /// unlinked so reaches the player again by signing in. Refusing the new one would keep a player with many old phones
+    /// off their new one.
+    /// </summary>
     public static async Task<EmptyRecord> LinkMobileDeviceIdAsync(BackendRequest request, LinkMobileDeviceIdRequest link)
     {
         CheckDevice(link);
-        var device = await request.Db.DeviceLogins.FindAsync(link.Platform, link.DeviceId);
-        if (device is null)
-            request.Db.DeviceLogins.Add(new DeviceLogin
-            {
-                Platform = link.Platform,
-                DeviceId = link.DeviceId,
-                PlayerId = request.Player.Id,
-            });
-        else if (device.PlayerId != request.Player.Id && !link.Update)
+        var player = request.Player.Id;
+        var device = await request.Db.DeviceLogins.AsNoTracking()
+            .FirstOrDefaultAsync(row => row.Platform == link.Platform && row.DeviceId == link.DeviceId);
+        if (device is not null && device.PlayerId != player && !link.Update)
             throw new BackendRefusal(BackendErrorCode.LoginLinkedElsewhere, "The device belongs to another player", 409);
-        else
-            device.PlayerId = request.Player.Id;
+
+        // A device linked again is written anew, so that the order of the rows is the order in which devices were linked.
+        int others = Math.Max(0, request.Tuning.DevicesPerPlayer - 1);
+        await request.Db.Database.ExecuteSqlAsync($"""
+            DELETE FROM "DeviceLogins" WHERE "Platform" = {link.Platform} AND "DeviceId" = {link.DeviceId}
+            """);
+        await request.Db.Database.ExecuteSqlAsync($"""
+            DELETE FROM "DeviceLogins" WHERE "PlayerId" = {player} AND rowid NOT IN (
+                SELECT rowid FROM "DeviceLogins" WHERE "PlayerId" = {player} ORDER BY rowid DESC LIMIT {others})
+            """);
+        request.Db.DeviceLogins.Add(new DeviceLogin { Platform = link.Platform, DeviceId = link.DeviceId, PlayerId = player });
         return new EmptyRecord();
     }
 

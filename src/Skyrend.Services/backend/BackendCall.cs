@@ -1,6 +1,7 @@
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Storage;
 using Microsoft.Extensions.DependencyInjection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -37,13 +38,14 @@ public static class BackendCall
         var db = services.GetRequiredService<ServicesDb>();
         var backend = new BackendRequest(
             db, tuning, services.GetRequiredService<CatalogueStore>(), services.GetRequiredService<TimeProvider>(), http.Request);
+        IDbContextTransaction? transaction = null;
         try
         {
             if (!tuning.AcceptedAppTokens.Contains(http.Request.Headers[BackendRoutes.AppTokenHeader].ToString()))
                 throw new BackendRefusal(BackendErrorCode.InvalidAppToken, "The application token is not known", 401);
 
             var request = await ReadAsync<TRequest>(http.Request);
-            await using var transaction = await db.BeginActionAsync();
+            transaction = await db.BeginActionAsync();
             if (needsLogin)
                 backend.Player = await Sessions.FindCallerAsync(backend, http.Request);
             var response = await operation(backend, request);
@@ -53,6 +55,12 @@ public static class BackendCall
         }
         catch (BackendRefusal refusal)
         {
+            if (refusal.KeepsChanges && transaction is not null)
+            {
+                await db.SaveChangesAsync();
+                await transaction.CommitAsync();
+            }
+
             await WriteAsync(http.Response, refusal.Status, new BackendErrorDetails
             {
                 ErrorCode = refusal.Code,
@@ -70,6 +78,11 @@ public static class BackendCall
                 ErrorCode = BackendErrorCode.InvalidRequest,
                 ErrorDescription = "The request clashed with another one; nothing was changed",
             });
+        }
+        finally
+        {
+            if (transaction is not null)
+                await transaction.DisposeAsync();
         }
     }
 

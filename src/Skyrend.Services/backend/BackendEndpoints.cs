@@ -11,21 +11,51 @@ namespace Skyrend.Services.Backend;
 /// <summary>The backend's twenty operations, each a POST under /backend.</summary>
 public static class BackendEndpoints
 {
-    /// <summary>The rate limiter's policy that holds back each player's changes.</summary>
-    public const string WriteLimit = "backend-writes";
+    /// <summary>The rate limiter's policy of every backend operation.</summary>
+    public const string Limit = "backend-calls";
 
     /// <summary>
     /// Each player's changes draw on a bucket of the player's own, found by the session, so that logging in again gives no
-    /// fresh one. A login is not counted: it keeps no more than the player's newest sessions, however often it comes.
+    /// fresh one; what a player reads is not counted. Logins, and calls whose session these services do not know (none, a
+    /// made-up one, or one not met since they started), draw on a bucket of the caller's address, so that a new token
+    /// brings no fresh bucket either. A login keeps no more than the player's newest sessions, however often it comes.
     /// </summary>
-    public static readonly PlayerWriteLimit WriteLimitPolicy = new(
-        http => Sessions.TokenHash(http.Request) is not { } hash ? null
-            : http.RequestServices.GetRequiredService<SessionOwners>().Find(hash) is { } player
-                ? "player:" + player.ToString(CultureInfo.InvariantCulture)
-                : "session:" + hash,
-        http => http.RequestServices.GetRequiredService<BackendTuning>().Writes,
-        response => BackendCall.WriteAsync(response, StatusCodes.Status429TooManyRequests,
-            new BackendErrorDetails { ErrorCode = BackendErrorCode.InvalidRequest, ErrorDescription = PlayerWriteLimit.TooMany }));
+    public static readonly PlayerWriteLimit LimitPolicy = new(
+        Bucket,
+        http => IsStranger(http)
+            ? http.RequestServices.GetRequiredService<BackendTuning>().Strangers
+            : http.RequestServices.GetRequiredService<BackendTuning>().Writes,
+        response => BackendCall.WriteAsync(response, StatusCodes.Status429TooManyRequests, new BackendErrorDetails
+        {
+            ErrorCode = BackendErrorCode.InvalidRequest,
+            ErrorDescription = IsStranger(response.HttpContext)
+                ? "Too many requests from this address in a short time"
+                : PlayerWriteLimit.TooMany,
+        }));
+
+    private const string AddressBucket = "address:";
+
+    private static bool IsStranger(HttpContext http) =>
+        Bucket(http) is { } key && key.StartsWith(AddressBucket, StringComparison.Ordinal);
+
+    /// <summary>What each operation is, to the limit.</summary>
+    private enum Kind
+    {
+        Login,
+        Read,
+        Change,
+    }
+
+    private static string? Bucket(HttpContext http)
+    {
+        var kind = http.GetEndpoint()?.Metadata.GetMetadata<KindOf>()?.Kind ?? Kind.Change;
+        var player = kind == Kind.Login || Sessions.TokenHash(http.Request) is not { } hash
+            ? null
+            : http.RequestServices.GetRequiredService<SessionOwners>().Find(hash);
+        if (player is null)
+            return AddressBucket + CallerAddress.Key(http);
+        return kind == Kind.Change ? "player:" + player.Value.ToString(CultureInfo.InvariantCulture) : null;
+    }
 
     public static void Map(IEndpointRouteBuilder routes)
     {
@@ -60,7 +90,8 @@ public static class BackendEndpoints
         BackendRoute<TRequest, TResponse> route,
         Func<BackendRequest, TRequest, Task<TResponse>> operation)
         where TRequest : class, new() =>
-        routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: false, operation));
+        routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: false, operation))
+            .WithMetadata(new KindOf(Kind.Login)).RequireRateLimiting(Limit);
 
     /// <param name="writes">Whether the operation changes what the backend keeps, which the limit on changes counts.</param>
     private static void Call<TRequest, TResponse>(
@@ -68,10 +99,9 @@ public static class BackendEndpoints
         BackendRoute<TRequest, TResponse> route,
         Func<BackendRequest, TRequest, Task<TResponse>> operation,
         bool writes = false)
-        where TRequest : class, new()
-    {
-        var endpoint = routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: true, operation));
-        if (writes)
-            endpoint.RequireRateLimiting(WriteLimit);
-    }
+        where TRequest : class, new() =>
+        routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: true, operation))
+            .WithMetadata(new KindOf(writes ? Kind.Change : Kind.Read)).RequireRateLimiting(Limit);
+
+    private sealed record KindOf(Kind Kind);
 }

@@ -16,6 +16,11 @@ public sealed class BackendRequest(
     public TimeProvider Clock => clock;
     public EconomyDesc Economy => catalogues.Source.Economy;
     public string BaseAddress => CatalogueStore.BaseAddress(http);
+    /// <summary>Where the request comes from (<see cref="Hosting.CallerAddress"/>).</summary>
+    public string CallerAddress => Hosting.CallerAddress.Key(http.HttpContext);
+
+    public NewPlayerBuckets NewPlayers => http.HttpContext.RequestServices.GetRequiredService<NewPlayerBuckets>();
+
     public SessionOwners SessionOwners => http.HttpContext.RequestServices.GetRequiredService<SessionOwners>();
 
     /// <summary>The catalogue that this client is given.</summary>

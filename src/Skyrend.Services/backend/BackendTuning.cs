@@ -22,6 +22,9 @@ public sealed class BackendTuning
     /// <summary>How many sessions a player keeps; a login past them ends the oldest.</summary>
     public int SessionsPerPlayer = 10;
 
+    /// <summary>How many devices a player keeps linked; a link past them unlinks the device that was linked longest ago.</summary>
+    public int DevicesPerPlayer = 10;
+
     public int WorldLoginTokenVersion = 1;
     public double WorldLoginTokenSeconds = 300;
 
@@ -31,7 +34,32 @@ public sealed class BackendTuning
     /// <summary>How fast one player may change what the backend keeps.</summary>
     public Hosting.WriteLimit Writes = new();
 
+    /// <summary>How fast one address may log in, or call with a session that these services do not know.</summary>
+    public Hosting.WriteLimit Strangers = new();
+
+    public NewPlayerLimit NewPlayers = new();
+
+    public LoginLockoutRules Lockout = new();
+
     public StartingKit StartingKit = new();
+}
+
+/// <summary>How many players one address may create: a burst at once, then one more every <see cref="RefillSeconds"/>.</summary>
+public sealed class NewPlayerLimit
+{
+    public int Burst = 20;
+    public double RefillSeconds = 180;
+}
+
+/// <summary>
+/// How many failed e-mail logins of one account, or from one address, each within <see cref="Minutes"/> of the one before,
+/// lock that account or address out of e-mail logins, and for how many minutes.
+/// </summary>
+public sealed class LoginLockoutRules
+{
+    public int AccountFailures = 5;
+    public int AddressFailures = 20;
+    public double Minutes = 5;
 }
 
 /// <summary>What "SETUP_NEW_USER" grants once. Items come from the catalogue's starting items.</summary>

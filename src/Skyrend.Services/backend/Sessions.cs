@@ -16,7 +16,8 @@ public static class Sessions
     {
         var token = Tokens.New();
         var now = request.Now;
-        request.SessionOwners.Remember(Tokens.Hash(token), player.Id);
+        var lasts = TimeSpan.FromHours(request.Tuning.SessionHours);
+        request.SessionOwners.Remember(Tokens.Hash(token), player.Id, lasts);
         // The newest of the player's other sessions stay, in the order that they began, so logging in again and again
         // keeps no more of them.
         int others = Math.Max(0, request.Tuning.SessionsPerPlayer - 1);
@@ -29,7 +30,7 @@ public static class Sessions
         {
             TokenHash = Tokens.Hash(token),
             PlayerId = player.Id,
-            ExpiresAt = now + (long)TimeSpan.FromHours(request.Tuning.SessionHours).TotalMilliseconds,
+            ExpiresAt = now + (long)lasts.TotalMilliseconds,
         });
         return new LogInResponse
         {
@@ -46,7 +47,7 @@ public static class Sessions
         if (session is null || session.ExpiresAt <= request.Now)
             throw new BackendRefusal(BackendErrorCode.ExpiredSession, "The session has ended; log in again", 401);
 
-        request.SessionOwners.Remember(hash, session.PlayerId);
+        request.SessionOwners.Remember(hash, session.PlayerId, TimeSpan.FromMilliseconds(session.ExpiresAt - request.Now));
         return await request.Db.BackendPlayers.SingleAsync(player => player.Id == session.PlayerId);
     }
 

@@ -7,7 +7,7 @@ namespace Skyrend.Services.Hosting;
 /// <summary>
 /// Holds each player to a bucket of changes that refills at a steady rate, so that no script grows what the services
 /// keep faster than play could. The bucket is the player's whatever login or token the request comes with; a caller who
-/// is not known yet has one of its own, and one that the limit does not name at all is not held back.
+/// is not known yet draws on the one that the policy names for it, and a request that it names none for is not held back.
 /// </summary>
 /// <param name="caller">The key of the bucket that the request draws on, or null for none.</param>
 /// <param name="refuseAsync">Writes the refusal in the error form of the routes that the limit covers.</param>

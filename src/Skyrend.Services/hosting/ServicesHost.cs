@@ -44,8 +44,9 @@ public static class ServicesHost
             .UseSqlite($"Data Source={options.DatabasePath};Default Timeout=30")
             .AddInterceptors(new DurableWrites()));
         services.AddScoped<IBackendChannel, BackendChannel>();
-        services.AddSingleton<SessionOwners>();
-        services.AddRateLimiter(limits => limits.AddPolicy(BackendEndpoints.WriteLimit, BackendEndpoints.WriteLimitPolicy));
+        services.AddSingleton(_ => new SessionOwners());
+        services.AddSingleton<NewPlayerBuckets>();
+        services.AddRateLimiter(limits => limits.AddPolicy(BackendEndpoints.Limit, BackendEndpoints.LimitPolicy));
         if (options.CombatServer is { } combatServer)
             services.AddSingleton(combatServer);
         WorldServer.AddServices(services, withBots: !options.WithoutBots);

@@ -1,6 +1,6 @@
 namespace Skyrend.Services.Hosting;
 
-/// <summary>How many changes one player may ask for: a burst at once, then a steady number a second.</summary>
+/// <summary>How many requests one bucket lets through: a burst at once, then a steady number a second.</summary>
 public sealed class WriteLimit
 {
     public int Burst { get; set; } = 120;

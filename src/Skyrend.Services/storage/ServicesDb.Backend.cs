@@ -12,6 +12,7 @@ public sealed partial class ServicesDb
     public DbSet<OwnedItem> OwnedItems => Set<OwnedItem>();
     public DbSet<RedeemedReceipt> RedeemedReceipts => Set<RedeemedReceipt>();
     public DbSet<WorldLoginToken> WorldLoginTokens => Set<WorldLoginToken>();
+    public DbSet<LoginLockout> LoginLockouts => Set<LoginLockout>();
 
     partial void ConfigureBackend(ModelBuilder model)
     {
@@ -39,5 +40,6 @@ public sealed partial class ServicesDb
         });
         model.Entity<RedeemedReceipt>().HasKey(row => row.OrderId);
         model.Entity<WorldLoginToken>().HasKey(row => row.TokenHash);
+        model.Entity<LoginLockout>().HasKey(row => row.Key);
     }
 }

@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -8,9 +10,11 @@ using Skyrend.Protocol;
 namespace Skyrend.Services.Tests;
 
 /// <summary>One device talking to the backend over HTTP, as the game does.</summary>
-public sealed class BackendClient(string address)
+/// <param name="from">The loopback address that it calls from; 127.0.0.1 by default.</param>
+public sealed class BackendClient(string address, IPAddress? from = null)
 {
     private static readonly HttpClient Http = new();
+    private static readonly ConcurrentDictionary<IPAddress, HttpClient> FromAddress = new();
 
     public string DeviceId { get; } = Guid.NewGuid().ToString("N");
     public string AppToken { get; set; } = "skyrend-live";
@@ -71,11 +75,31 @@ public sealed class BackendClient(string address)
         message.Headers.Host = Host;
         if (SessionToken is not null)
             message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", SessionToken);
-        using var reply = await Http.SendAsync(message);
+        using var reply = await (from is null ? Http : FromAddress.GetOrAdd(from, Bound)).SendAsync(message);
         return (reply.StatusCode, await reply.Content.ReadAsStringAsync());
     }
 
     public static Task<HttpResponseMessage> GetAsync(string url) => Http.GetAsync(url);
+
+    /// <summary>A client whose connections leave from <paramref name="local"/>, as another machine's would.</summary>
+    private static HttpClient Bound(IPAddress local) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, cancel) =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                socket.Bind(new IPEndPoint(local, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    });
 }
 
 public sealed class RefusedException(int status, BackendErrorDetails details) : Exception(details.ErrorDescription)

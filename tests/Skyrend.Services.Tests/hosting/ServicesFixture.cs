@@ -40,7 +40,10 @@ public sealed class ServicesFixture : IAsyncDisposable
         Address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
     }
 
-    public BackendClient NewClient() => new(Address);
+    /// <param name="from">The loopback address that the client calls from, such as "127.0.0.2"; 127.0.0.1 by default.</param>
+    public BackendClient NewClient(string? from = null) => new(Address, from is null ? null : System.Net.IPAddress.Parse(from));
+
+    public Skyrend.Services.Backend.BackendTuning Tuning => Services.GetRequiredService<Skyrend.Services.Backend.BackendTuning>();
 
     /// <summary>Runs <paramref name="work"/> with the database of one request's scope.</summary>
     public async Task<T> WithDbAsync<T>(Func<ServicesDb, IServiceProvider, Task<T>> work)

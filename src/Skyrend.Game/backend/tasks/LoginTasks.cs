@@ -77,11 +77,28 @@ public sealed class LoginToExisitingAccount(string email, string password) : Log
     public string Email { get; } = email;
     public string Password { get; } = password;
 
+    /// <summary>The text key of why the sign-in was turned down, when the player can do something about it.</summary>
+    public string? ErrorResponse { get; private set; }
+
     protected override Task<ServerTaskResult> CallAsync(DuvudeConnection connection) => LoginUsingEmailAndPasswordAsync(connection);
 
-    private async Task<ServerTaskResult> LoginUsingEmailAndPasswordAsync(DuvudeConnection connection) =>
-        await AdoptDeviceAsync(connection, await connection.DuvudeSdk.CallAsync(
-            BackendRoutes.LogInUsingEmail, new() { Email = Email, Password = Password }));
+    private async Task<ServerTaskResult> LoginUsingEmailAndPasswordAsync(DuvudeConnection connection)
+    {
+        ErrorResponse = null;
+        LogInResponse login;
+        try
+        {
+            login = await connection.DuvudeSdk.CallAsync(BackendRoutes.LogInUsingEmail, new() { Email = Email, Password = Password });
+        }
+        catch (DuvudeConnectTaskException refusal) when (refusal.Is(BackendErrorCode.LockedOut))
+        {
+            // Still reported as a refusal; the popup tells the player to wait rather than that something went wrong.
+            ErrorResponse = "Server/Errors/TooManySignInAttempts";
+            throw;
+        }
+
+        return await AdoptDeviceAsync(connection, login);
+    }
 }
 
 /// <summary>Signs in with a Google account's server authorisation code, and binds this device to that account.</summary>

@@ -22,7 +22,7 @@ public sealed class AccountPopupUIComponent : UIPopup
     /// <summary>Success leaves the game flow where it is.</summary>
     [Transient] public bool DebugMode { get; private set; }
 
-    /// <summary>The text key of the last registration's refusal; none when it gave no reason.</summary>
+    /// <summary>The text key of the last registration's or sign-in's refusal; none when it gave no reason.</summary>
     [Transient] public string? RegistrationErrorString { get; private set; }
 
     private bool IsRegistering => ScreenMode == AccountScreenMode.Register;
@@ -142,8 +142,15 @@ public sealed class AccountPopupUIComponent : UIPopup
         return result == ServerTaskResult.Success;
     }
 
-    public async Task<bool> SignInPlayerAsync() =>
-        await DuvudeConnectTask.InvokeAsync(new LoginToExisitingAccount(EmailField.Text, PasswordField.Text)) == ServerTaskResult.Success;
+    /// <summary>A refusal that the player can do something about, such as too many wrong passwords, keeps its reason too.</summary>
+    public async Task<bool> SignInPlayerAsync()
+    {
+        RegistrationErrorString = null;
+        var signIn = new LoginToExisitingAccount(EmailField.Text, PasswordField.Text);
+        var result = await DuvudeConnectTask.InvokeAsync(signIn);
+        RegistrationErrorString = signIn.ErrorResponse;
+        return result == ServerTaskResult.Success;
+    }
 
     /// <summary>Confirm stays disabled after the box until a field is edited again.</summary>
     public async Task DisplayErrorAsync()
