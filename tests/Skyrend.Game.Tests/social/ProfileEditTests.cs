@@ -43,6 +43,25 @@ public sealed class ProfileEditTests : MapPopupTest
     }
 
     [Fact]
+    public void AnEditEndedByLeavingIsNotCheckedAtTheNextVisit()
+    {
+        GivePlayer().name = "Kira";
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, true);
+        var screen = Assets.Get<SceneObject>("ProfileEditScreen").Instantiate(UI.Transform).RequireComponent<ProfileEditScreenUIComponent>();
+        screen.Initialize();
+        screen.ShowComponent(true);
+        Step(2);
+        screen.DisplayNameField!.BeginEdit();
+
+        screen.HideComponent(true);
+        Step();
+        screen.ShowComponent(true);
+        Step(2);
+
+        Assert.Equal(("Kira", false), (screen.DisplayNameField.Text, screen.ConfirmButton!.GetInteractable()));
+    }
+
+    [Fact]
     public void ASecondConfirmWhileTheSaveWaitsIsIgnored()
     {
         // No login yet: the save waits in the world server's queue, which would refuse a second one with an error.
