@@ -281,10 +281,14 @@ public static class PopupProbes
         popup.SetPlayerAsyncEntry(7, trigger).Forget();
     }
 
-    /// <summary>The reward list with a closed crate, an opening one, one ready to claim and an empty slot.</summary>
-    public static void Rewards()
+    /// <summary>
+    /// The reward list with a closed crate, an opening one, one ready to claim and an empty slot. For a newcomer, who has not yet
+    /// claimed a crate, the opening crate's speed-up is pointed out.
+    /// </summary>
+    public static void Rewards(bool newcomer = false)
     {
         Prepare();
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.RewardClaimed, !newcomer);
         var player = Player([]);
         var now = SRTime.UtcNow;
         player.nextDailyRewardTime = now.AddHours(5).AddMinutes(12);

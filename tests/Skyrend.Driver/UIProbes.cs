@@ -10,6 +10,7 @@ public static class UIProbes
     public static float Value(string slider) => Control<Slider>(slider).Value;
     public static string Text(string field) => Control<InputField>(field).Text;
     public static string Caption(string label) => Control<Label>(label).Text;
+    public static bool Reads(string label, string text) => Caption(label) == text;
 
     /// <summary>Whether the label's text starts with a number above the one given, as "41%" is above 40.</summary>
     public static bool ShowsMoreThan(string label, float value)
@@ -32,6 +33,15 @@ public static class UIProbes
         var rect = Sight.Find(what, partOfText: false).FirstOrDefault()?.RectTransform.WorldRect
             ?? throw new StepFailedException($"'{what}' is not in sight");
         return FormattableString.Invariant($"{rect.Centre.X / Screen.Width} {1 - rect.Centre.Y / Screen.Height}");
+    }
+
+    /// <summary>"left top right bottom": where something in sight lies, in parts of the screen's width and height from the top left.</summary>
+    public static string Box(string what)
+    {
+        var rect = Sight.Find(what, partOfText: false).FirstOrDefault()?.RectTransform.WorldRect
+            ?? throw new StepFailedException($"'{what}' is not in sight");
+        return FormattableString.Invariant(
+            $"{rect.XMin / Screen.Width} {1 - rect.YMax / Screen.Height} {rect.XMax / Screen.Width} {1 - rect.YMin / Screen.Height}");
     }
 
     private static T Control<T>(string what) where T : Component =>

@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Skyrend.Engine.Input;
 
 namespace Skyrend.Journeys;
@@ -21,6 +22,8 @@ public sealed class BotFightJourneys
     private static async Task<string> ChallengeTheBotShownAsync(Player player, string screens)
     {
         await player.Tap("Body/Challenge");
+        await player.Until("PopupProbes.IsOpen", "InstructionsPopupUIComponent");
+        await player.Screenshot(screens + "Objective");
         await player.Until("ArenaProbes.HasPortal");
         await player.Screenshot(screens + "Portal");
         await player.ScreenshotPointerFree(screens + "PortalPointerFree");
@@ -147,6 +150,15 @@ public sealed class BotFightJourneys
         await player.Sees("Quick battle");
 
         await ChallengeABot(player, "BotFightTimedOut");
+
+        // The second fight's objective stands over the same empty view as the first's, not over the last picture of the first.
+        using (var first = SKBitmap.Decode(ScreenPath("BotFightLostObjective")))
+        using (var second = SKBitmap.Decode(ScreenPath("BotFightTimedOutObjective")))
+        {
+            var difference = TopBandDifference(first, second);
+            Assert.True(difference < 4, $"Behind the second objective the view differs from the first's by {difference:0.0} a pixel");
+        }
+
         await player.Probe("ArenaProbes.RunOutTime");
         await player.Sees("Draw"); // both standing when the time ran out
         await player.Until("ArenaProbes.PopupsSettled");
@@ -194,5 +206,24 @@ public sealed class BotFightJourneys
         await player.Tap("Continue");
         await player.NoLongerSees("Your opponent is out of range");
         await player.Sees("Quick battle");
+    }
+
+    private static string ScreenPath(string name) => Path.Combine(Player.Checkout, "artifacts", "screens", name + ".png");
+
+    /// <summary>The mean difference in shade, a pixel, over the top tenth of two pictures: above a card, on the view behind.</summary>
+    private static double TopBandDifference(SKBitmap first, SKBitmap second)
+    {
+        var (total, count) = (0L, 0);
+        for (var y = 0; y < first.Height / 10; y++)
+        {
+            for (var x = 0; x < first.Width; x++)
+            {
+                var (a, b) = (first.GetPixel(x, y), second.GetPixel(x, y));
+                total += Math.Abs(a.Red + a.Green + a.Blue - b.Red - b.Green - b.Blue) / 3;
+                count++;
+            }
+        }
+
+        return (double)total / count;
     }
 }

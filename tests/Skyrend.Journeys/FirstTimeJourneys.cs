@@ -63,7 +63,14 @@ public sealed class FirstTimeJourneys
         await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
         await player.Until("ProfileProbes.ChooserDrawn");
         await player.Until("ProfileProbes.NameFieldAwaitsTyping");
+
+        // Enter with no name yet says what is missing, as the account form does; the field takes the name after a tap.
+        await player.Press(Key.Enter);
+        await player.Sees("Please enter a name.");
+        await player.ScreenshotSettled("FirstTimeNameMissing");
+        await player.Tap("ProfileEditScreen/Body/Name");
         await player.Type("Kira");
+        await player.NoLongerSees("Please enter a name.");
         await player.Screenshot("FirstTimeName");
         await player.Tap("ProfileEditScreen/Body/Confirm");
         await player.Sees("Keep your progress");

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Skyrend.Engine.Input;
 
 namespace Skyrend.Journeys;
 
@@ -103,6 +104,56 @@ public sealed class InterfaceJourneys
         await player.Tap("TutorialPopupUIComponent/Column/Card/Continue");
 
         int Red(SKBitmap picture) => picture.GetPixel((int)(at[0] * picture.Width), (int)(at[1] * picture.Height)).Red;
+    }
+
+    [Fact]
+    public async Task A_speed_up_that_the_guide_points_out_keeps_its_price_readable_under_the_pointer_and_pressed()
+    {
+        using var player = new Player();
+        player.ExpectError("Failed to retrieve PrimaryMap");
+        await player.Probe("PopupProbes.Load");
+        await player.Until("PopupProbes.Loaded");
+        await player.Probe("PopupProbes.Rewards", true);
+        await player.Sees("Open it sooner");
+        await player.Wheel("Rewards", -5);
+
+        // The button pulses for attention about once a second: pictures over more than a pulse catch it at its brightest.
+        const string speedUp = "RewardSlot-2/Activation/Buttons/SpeedUp";
+        await player.Reach(speedUp);
+        var price = (await player.Probe("UIProbes.Box", speedUp + "/Text"))!.Split(' ').Select(Parse).ToArray();
+        Assert.True(await LeastContrast(player, "SpeedUpHovered", price) > 100, "The hovered speed-up's price fades into the button");
+        await player.Mouse(PointerButton.Left, true);
+        Assert.True(await LeastContrast(player, "SpeedUpPressed", price) > 100, "The pressed speed-up's price fades into the button");
+
+        // Let go elsewhere: no speed-up is asked for.
+        await player.Reach("RewardSlot-1/Activation/Buttons/Main");
+        await player.Mouse(PointerButton.Left, false);
+    }
+
+    /// <summary>The least, over pictures taken through more than a second, of the spread between the darkest and the brightest
+    /// shade in the middle band of a box given in parts of the screen, clear of the button's outline.</summary>
+    private static async Task<int> LeastContrast(Player player, string name, float[] box)
+    {
+        var (top, bottom) = (box[1] * 0.75f + box[3] * 0.25f, box[1] * 0.25f + box[3] * 0.75f);
+        var least = int.MaxValue;
+        for (var watch = System.Diagnostics.Stopwatch.StartNew(); watch.Elapsed < TimeSpan.FromSeconds(1.3);)
+        {
+            using var picture = SKBitmap.Decode(await player.Screenshot(name));
+            var (darkest, brightest) = (255, 0);
+            for (var y = (int)(top * picture.Height); y < bottom * picture.Height; y++)
+            {
+                for (var x = (int)(box[0] * picture.Width); x < box[2] * picture.Width; x++)
+                {
+                    var colour = picture.GetPixel(x, y);
+                    var shade = (colour.Red + colour.Green + colour.Blue) / 3;
+                    (darkest, brightest) = (Math.Min(darkest, shade), Math.Max(brightest, shade));
+                }
+            }
+
+            least = Math.Min(least, brightest - darkest);
+        }
+
+        return least;
     }
 
     private static async Task<float> Scrolled(Player player) => Parse((await player.Probe("UIProbes.Scrolled", "Messages"))!);

@@ -148,6 +148,11 @@ public sealed class MapJourneys
         await player.Sees("40%");
         await player.Tap("Check in");
         await player.Until("MapProbes.IsCheckedInAt", zone);
+
+        // The check-in's answer tells the popup how fast the player now heals, so the boost and the heal are on offer at once.
+        await AtOnceAsync(player, "UIProbes.Reads", "Health/Rate/Value", "+5.0% a minute");
+        await AtOnceAsync(player, "UIProbes.CanPress", "Health/Actions/Boost");
+        await AtOnceAsync(player, "UIProbes.CanPress", "Health/Actions/Heal");
         await player.Sees("00:09:");
         await player.Sees("3 / 5");
         await player.Sees("+5.0% a minute");
@@ -179,8 +184,8 @@ public sealed class MapJourneys
         var silver = int.Parse((await player.Probe("StoreProbes.Silver"))!, System.Globalization.CultureInfo.InvariantCulture);
         await player.Tap("Health/Actions/Heal");
         await player.Sees("100%");
+        await AtOnceAsync(player, "UIProbes.Reads", "Health/Rate/Value", "+0% a minute");
         await player.Until("StoreProbes.HoldsSilver", silver - 300);
-        await player.Sees("+0% a minute");
         await player.Until("PopupProbes.Settled");
         Assert.Equal("False", await player.Probe("UIProbes.CanPress", "Health/Actions/Heal"));
 
@@ -229,6 +234,10 @@ public sealed class MapJourneys
         await player.Until("PopupProbes.Settled");
         Assert.Equal("False", await player.Probe("PopupProbes.IsOpen", "TutorialPopupUIComponent"));
     }
+
+    // Well within the interval of the location reports, which would otherwise bring the same news a little later.
+    private static Task AtOnceAsync(Player player, string probe, params object[] arguments) =>
+        player.Until(TimeSpan.FromSeconds(1), probe, arguments);
 
     private static async Task OpenSafeZoneAsync(Player player, string zone)
     {

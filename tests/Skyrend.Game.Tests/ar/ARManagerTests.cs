@@ -89,9 +89,14 @@ public sealed class ARManagerTests : ArTest
         Game.GameEvents.OnArDisabled.AddListener(() => disabled++);
         EnableUntilReady();
         var planeWait = Ar.WaitForARFoundPlaneAsync();
+        using var lastPicture = new MemoryStream(); // what a device keeps of the view
+        Ar.RenderTexture.DeviceCopy = lastPicture;
         Ar.DisableAr();
         Ar.DisableAr();
 
+        // The fight's last picture goes with it, so that no later screen shows it.
+        Assert.Null(Ar.RenderTexture.DeviceCopy);
+        Assert.False(lastPicture.CanRead);
         Assert.Equal(1, disabled);
         Assert.False(Ar.IsArReady || View.Enabled || Pointer.IsCaptured);
         Assert.Empty(ARManager.Planes);

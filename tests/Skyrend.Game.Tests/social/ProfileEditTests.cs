@@ -22,8 +22,7 @@ public sealed class ProfileEditTests : MapPopupTest
     {
         GivePlayer().name = "";
         UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, setUp);
-        var screen = Assets.Get<SceneObject>("ProfileEditScreen").Instantiate(UI.Transform).RequireComponent<ProfileEditScreenUIComponent>();
-        screen.Initialize();
+        var screen = NewEditor();
 
         screen.ShowComponent(true);
         Step(2);
@@ -43,13 +42,30 @@ public sealed class ProfileEditTests : MapPopupTest
     }
 
     [Fact]
+    public void AnEditEndedByLeavingIsNotCheckedAtTheNextVisit()
+    {
+        GivePlayer().name = "Kira";
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, true);
+        var screen = NewEditor();
+        screen.ShowComponent(true);
+        Step(2);
+        screen.DisplayNameField!.BeginEdit();
+
+        screen.HideComponent(true);
+        Step();
+        screen.ShowComponent(true);
+        Step(2);
+
+        Assert.Equal(("Kira", false), (screen.DisplayNameField.Text, screen.ConfirmButton!.GetInteractable()));
+    }
+
+    [Fact]
     public void ASecondConfirmWhileTheSaveWaitsIsIgnored()
     {
         // No login yet: the save waits in the world server's queue, which would refuse a second one with an error.
         Game.WorldServer = new WorldServerConnection();
         GivePlayer();
-        var screen = Assets.Get<SceneObject>("ProfileEditScreen").Instantiate(UI.Transform).RequireComponent<ProfileEditScreenUIComponent>();
-        screen.Initialize();
+        var screen = NewEditor();
         screen.ShowComponent(true);
         screen.DisplayNameField!.Text = "Kira";
         Step(2);
@@ -59,5 +75,12 @@ public sealed class ProfileEditTests : MapPopupTest
         Step(2);
 
         Assert.Equal((false, true, true), (first.IsCompleted, second.IsCompleted, screen.IsConfirming));
+    }
+
+    private ProfileEditScreenUIComponent NewEditor()
+    {
+        var screen = Assets.Get<SceneObject>("ProfileEditScreen").Instantiate(UI.Transform).RequireComponent<ProfileEditScreenUIComponent>();
+        screen.Initialize();
+        return screen;
     }
 }

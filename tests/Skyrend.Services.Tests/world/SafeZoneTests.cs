@@ -62,4 +62,27 @@ public sealed class SafeZoneTests
         Assert.Equal(elsewhere.id, (await player.SendAsync(WorldRoutes.SafeZoneCheckin, new PlayerRequest(), elsewhere.id)).Ok.player.activeSafeZoneId);
         Assert.Contains((await player.MoveAsync(WorldHost.Latitude + 0.3, WorldHost.Longitude)).nearbyPOI, p => p.id == elsewhere.id);
     }
+
+    [Fact]
+    public async Task Each_healing_answer_gives_the_rate_that_the_next_location_report_would()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var player = await host.LoginAsync();
+        host.Backend.Give(player.BackendId, silver: 1000);
+        var zone = (await player.SafeZonesAsync([.. player.LastReport!.nearbyPOI.Where(p => p.type == POIType.SafeZone).Select(p => p.id)]))[0];
+        Hurt(host, player, 40);
+        await player.MoveToAsync(zone);
+
+        // Checking in starts the healing, the boost quickens it, and a full heal ends it.
+        float before = 0;
+        foreach (var (route, quicker) in new[] { (WorldRoutes.SafeZoneCheckin, true), (WorldRoutes.SafeZoneRegenBoost, true), (WorldRoutes.SafeZonePurchaseHealth, false) })
+        {
+            var answered = (await player.SendAsync(route, new PlayerRequest(), zone.id)).Ok.healthRegen;
+            Assert.Equal((await player.MoveToAsync(zone)).healthRegen, answered);
+            Assert.Equal(quicker, answered > before);
+            before = answered!.Value;
+        }
+
+        Assert.Equal(0, before);
+    }
 }

@@ -39,8 +39,13 @@ public sealed class VRWorldScreenUIComponent : UIComponent
         TransitionUIComponent?.HideComponent(true);
     }
 
+    /// <summary>
+    /// The view is let go with AR: until the next portal is out, the next fight shows no view, as the first does, rather than
+    /// whatever its cameras draw before they are placed.
+    /// </summary>
     public void OnArDisabled()
     {
+        GetComponent<RawImage>()?.Texture = null;
         TransitionUIComponent?.ShowComponent(true);
         ShowPreparingOnlyWhilePreparing();
     }

@@ -159,6 +159,10 @@ public sealed partial class ARManager : SingletonBehaviour<ARManager>
         if (on)
             return;
 
+        // Switched off, the views keep no picture: a screen that shows them again before their cameras have drawn, as the next
+        // fight's does behind its objective, would show the last fight.
+        LiveFeedTexture.Release();
+        RenderTexture.Release();
         (_readinessRun, _placementRun) = (0, 0);
         if (!IsArReady)
             return;

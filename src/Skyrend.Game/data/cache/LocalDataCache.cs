@@ -57,6 +57,9 @@ public sealed partial class LocalDataCache
         }
     }
 
+    /// <summary>A rate that an action's answer brings before the next location report; it raises nothing by itself.</summary>
+    public void SyncHealthRegen(float healthRegen) => LocalPlayerHealthRegen = healthRegen;
+
     /// <summary>Merges what the backend holds into the cached inventory, whose records keep their identity.</summary>
     public SyncInventoryDataResult SyncInventoryData(
         IReadOnlyList<CurrencyBalance> balances, IReadOnlyList<PlayerInventoryItem> items, IReadOnlyList<string> unlockedKeys)

@@ -34,12 +34,20 @@ public sealed class NodeSpeedupMineCooldown(long mineId, SpeedupType speedupType
     protected override NodeSpeedupMineCooldownRequest Request => new() { speedupType = SpeedupType };
 }
 
-public abstract class SafeZoneTask(WorldRoute<PlayerRequest, PlayerResponse> route, long safeZoneId, bool isPurchase = false)
-    : PlayerActionTask<PlayerRequest, PlayerResponse>(route, changesInventory: isPurchase)
+public abstract class SafeZoneTask(WorldRoute<PlayerRequest, SafeZoneResponse> route, long safeZoneId, bool isPurchase = false)
+    : PlayerActionTask<PlayerRequest, SafeZoneResponse>(route, changesInventory: isPurchase)
 {
     public long SafeZoneId { get; } = safeZoneId;
 
     protected override long[] PathIds => [SafeZoneId];
+
+    // The new rate goes in before the record, so that whoever redraws for the record shows them both.
+    protected override void Apply(SafeZoneResponse reply)
+    {
+        if (reply.healthRegen is { } rate)
+            Cache.SyncHealthRegen(rate);
+        base.Apply(reply);
+    }
 }
 
 public sealed class SafeZoneCheckin(long safeZoneId) : SafeZoneTask(WorldRoutes.SafeZoneCheckin, safeZoneId);

@@ -6,7 +6,7 @@ public enum DataValidationState { Empty, Invalid, IncorrectLength, MissingConfir
 /// The player's display name and character. A new player reaches it at the end of the first-time experience, cannot leave it
 /// but by Confirm, and goes on to create an account.
 /// </summary>
-public class ProfileEditScreenUIComponent : UIComponent
+public class ProfileEditScreenUIComponent : UIComponent, ICheckedForm
 {
     public ListSeparatorUIComponent? DisplayNameHeader { get; set; }
     public ListSeparatorUIComponent? CharacterHeader { get; set; }
@@ -54,7 +54,7 @@ public class ProfileEditScreenUIComponent : UIComponent
     {
         HeaderComponent?.DisplayBackButton = ProfileSetUp;
         base.ShowComponent(recursive);
-        DataCorrect = false;
+        (DataCorrect, ValidateData) = (false, false);
         SetPlayerDataAsyncEntry().Forget();
         HandleFTUEAsyncEntry().Forget();
         ConfirmButton?.SetInteractable(false);
@@ -130,6 +130,9 @@ public class ProfileEditScreenUIComponent : UIComponent
             ValidateData = true;
     }
 
+    /// <summary>Enter among other ends: a name left empty, even one that the player never typed in, is asked for.</summary>
+    public void OnDisplayNameEndEdit(string text) => ValidateData = true;
+
     public void ShowErrorMessage(string key)
     {
         ErrorMessageText?.Text = RODad.GetTranslation(key);
@@ -144,14 +147,14 @@ public class ProfileEditScreenUIComponent : UIComponent
         return state == DataValidationState.Valid;
     }
 
+    /// <summary>The text key of what is wrong with the name; null when it can be sent.</summary>
+    public static string? FindNameError(string name) => ValidateDisplayName(name, out _) ? null : "UI/AccountError/DisplayNameEmpty";
+
     protected override void Update()
     {
         if (ValidateData)
         {
-            HideErrorMessage();
-            DataCorrect = DisplayNameField is null || DisplayNameField.Text.Length > 0;
-            if (!DataCorrect)
-                ShowErrorMessage("UI/AccountError/DisplayNameEmpty");
+            DataCorrect = this.ShowCheck(DisplayNameField is null ? null : FindNameError(DisplayNameField.Text), ConfirmButton);
             ValidateData = false;
         }
 

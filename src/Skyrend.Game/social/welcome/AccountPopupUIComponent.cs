@@ -1,7 +1,7 @@
 namespace Skyrend.Game.Social;
 
 /// <summary>Gives the player an e-mail address and a password, or signs in with them.</summary>
-public sealed class AccountPopupUIComponent : UIPopup
+public sealed class AccountPopupUIComponent : UIPopup, ICheckedForm
 {
     private const string GenericError = "UI/Error/GenericErrorMessage";
 
@@ -71,11 +71,7 @@ public sealed class AccountPopupUIComponent : UIPopup
             return;
 
         ValidateData = false;
-        HideErrorMessage();
-        var error = AccountForm.FindError(ScreenMode, EmailField.Text, PasswordField.Text, PasswordConfirmField.Text);
-        if (error is not null)
-            ShowErrorMessage(error);
-        ConfirmButton.SetInteractable(error is null);
+        this.ShowCheck(AccountForm.FindError(ScreenMode, EmailField.Text, PasswordField.Text, PasswordConfirmField.Text), ConfirmButton);
     }
 
     private void SetScreenMode(AccountScreenMode mode)

@@ -71,3 +71,10 @@ public sealed class GenerateTPLinkLoginURLResponse
 {
     public string URL = "";
 }
+
+/// <summary>A safe zone's answer: checking in, a boost or a heal changes how fast the player heals there and then.</summary>
+public sealed class SafeZoneResponse : PlayerResponse
+{
+    /// <summary>Health per minute after the request, as the next location report would give it; 0 at full health.</summary>
+    public float? healthRegen;
+}

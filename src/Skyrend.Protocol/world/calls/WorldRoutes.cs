@@ -39,12 +39,12 @@ public static class WorldRoutes
     public static readonly WorldRoute<NodeSpeedupMineCooldownRequest, RewardsResponse> NodeSpeedupMineCooldown =
         new("POST", "/node/mine/{0}/speedup");
 
-    public static readonly WorldRoute<PlayerRequest, PlayerResponse> SafeZoneCheckin = new("POST", "/safezone/{0}/checkin");
-    public static readonly WorldRoute<PlayerRequest, PlayerResponse> SafeZonePurchaseHealth =
+    public static readonly WorldRoute<PlayerRequest, SafeZoneResponse> SafeZoneCheckin = new("POST", "/safezone/{0}/checkin");
+    public static readonly WorldRoute<PlayerRequest, SafeZoneResponse> SafeZonePurchaseHealth =
         new("POST", "/safezone/{0}/purchasehealth");
-    public static readonly WorldRoute<PlayerRequest, PlayerResponse> SafeZonePurchaseHealthPack =
+    public static readonly WorldRoute<PlayerRequest, SafeZoneResponse> SafeZonePurchaseHealthPack =
         new("POST", "/safezone/{0}/purchasehealthpack");
-    public static readonly WorldRoute<PlayerRequest, PlayerResponse> SafeZoneRegenBoost = new("POST", "/safezone/{0}/boost");
+    public static readonly WorldRoute<PlayerRequest, SafeZoneResponse> SafeZoneRegenBoost = new("POST", "/safezone/{0}/boost");
 
     // Under "/player/{0}" the first id is the caller's own; the second is a crate's.
     public static readonly WorldRoute<EmptyRecord, PlayerResponse> OpenRewardCrate = new("POST", "/player/{0}/reward/{1}/open");

@@ -9,7 +9,7 @@ namespace Skyrend.Services.World.Actions;
 /// <summary>Checking in at safe zones, and the healing that a check-in makes available.</summary>
 public static class SafeZoneActions
 {
-    public static async Task<PlayerResponse> CheckinAsync(WorldCall<PlayerRequest> call)
+    public static async Task<SafeZoneResponse> CheckinAsync(WorldCall<PlayerRequest> call)
     {
         var zone = PlaceRecords.FindSafeZone(call, call.Ids[0]);
         var player = call.Caller;
@@ -17,7 +17,7 @@ public static class SafeZoneActions
         {
             // Sent again straight after it succeeded: the same answer. Later, the client knows better than to ask.
             if (IsRepeat(call, player.SafeZoneCheckinEndTime.AddMinutes(-CheckinMinutes(call))))
-                return await PlayerRecords.ReplyAsync(call);
+                return await ReplyAsync(call);
             throw new WorldRefusal(ErrorCode.AlreadyCheckedIntoSafeZone);
         }
 
@@ -28,10 +28,10 @@ public static class SafeZoneActions
         player.ActiveSafeZoneId = zone.Id;
         player.SafeZoneCheckinEndTime = call.Now.AddMinutes(CheckinMinutes(call));
         call.Touch(player);
-        return await PlayerRecords.ReplyAsync(call);
+        return await ReplyAsync(call);
     }
 
-    public static async Task<PlayerResponse> PurchaseHealthAsync(WorldCall<PlayerRequest> call)
+    public static async Task<SafeZoneResponse> PurchaseHealthAsync(WorldCall<PlayerRequest> call)
     {
         RequireCheckedInAt(call, PlaceRecords.FindSafeZone(call, call.Ids[0]));
         var player = call.Caller;
@@ -42,10 +42,10 @@ public static class SafeZoneActions
         await Wallet.SpendAsync(call, Wallet.Silver(call.CatalogueSettings.Purchases.FinishHealthRegenCost));
         player.Health = call.Rules.Health.Max;
         call.Touch(player);
-        return await PlayerRecords.ReplyAsync(call);
+        return await ReplyAsync(call);
     }
 
-    public static async Task<PlayerResponse> PurchaseHealthPackAsync(WorldCall<PlayerRequest> call)
+    public static async Task<SafeZoneResponse> PurchaseHealthPackAsync(WorldCall<PlayerRequest> call)
     {
         RequireCheckedInAt(call, PlaceRecords.FindSafeZone(call, call.Ids[0]));
         var player = call.Caller;
@@ -55,10 +55,10 @@ public static class SafeZoneActions
         await Wallet.SpendAsync(call, Wallet.Silver(call.CatalogueSettings.Purchases.HealthPackCost));
         player.HealthPacks++;
         call.Touch(player);
-        return await PlayerRecords.ReplyAsync(call);
+        return await ReplyAsync(call);
     }
 
-    public static async Task<PlayerResponse> RegenBoostAsync(WorldCall<PlayerRequest> call)
+    public static async Task<SafeZoneResponse> RegenBoostAsync(WorldCall<PlayerRequest> call)
     {
         RequireCheckedInAt(call, PlaceRecords.FindSafeZone(call, call.Ids[0]));
         var player = call.Caller;
@@ -66,15 +66,19 @@ public static class SafeZoneActions
         if (call.Now < player.SafeZoneRegenBoostEndTime)
         {
             if (IsRepeat(call, player.SafeZoneRegenBoostEndTime - boost))
-                return await PlayerRecords.ReplyAsync(call);
+                return await ReplyAsync(call);
             throw new WorldRefusal(ErrorCode.HealthRegenAlreadyBoosted);
         }
 
         HealthModel.Settle(player, call.Now, call.Rules.Health);
         player.SafeZoneRegenBoostEndTime = call.Now + boost;
         call.Touch(player);
-        return await PlayerRecords.ReplyAsync(call);
+        return await ReplyAsync(call);
     }
+
+    // The record and, since the action may have changed it, how fast the player now heals.
+    private static Task<SafeZoneResponse> ReplyAsync(WorldCall<PlayerRequest> call) => PlayerRecords.ReplyAsync(call,
+        new SafeZoneResponse { healthRegen = HealthModel.RegenPerMinute(call.Caller, call.Now, call.Rules.Health) });
 
     private static float CheckinMinutes<TRequest>(WorldCall<TRequest> call) => call.Tuning.Served.SafeZones.CheckinTimeMins;
 
