@@ -27,6 +27,10 @@ public static class DuelProbes
     public static long IconPlayer(string icon) =>
         Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>().First(found => found.Object.Name == icon).ID;
 
+    /// <summary>Whether a map icon shows its player as idle, not fighting: the available sprite and the radio waves.</summary>
+    public static bool ShowsIdle(string icon) =>
+        !Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>().First(found => found.Object.Name == icon).InCombat;
+
     /// <summary>Whether this game's record of another player has these two weapons equipped, by their keys.</summary>
     public static bool KnowsWeapons(string id, string primary, string sidearm) =>
         new RemotePlayerDataHandle(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture)).TryGet()?.loadout is { } loadout

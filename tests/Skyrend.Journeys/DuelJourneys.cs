@@ -247,6 +247,18 @@ public sealed class DuelJourneys
 
         // The one who left took no result; the map's next report of the record brings the loss.
         await bob.Until("DuelProbes.HasRecord", "1 0");
+
+        // Bob has no health left, so nobody can challenge him: his profile says so, though the map shows him idle.
+        await ann.Tap("Frame/Body/Action");
+        await ann.Sees("Quick battle");
+        await ann.Until("DuelProbes.HasPlayerIcon");
+        var icon = (await ann.Probe("DuelProbes.PlayerIcon"))!;
+        await ann.Until("DuelProbes.ShowsIdle", icon);
+        await ann.Tap(icon);
+        await ann.Sees("Bob");
+        await ann.Sees("Can't be challenged right now");
+        await ann.Until("ArenaProbes.PopupsSettled");
+        await ann.Screenshot("DuelLoserBusy");
     }
 
     [LinuxFact]
