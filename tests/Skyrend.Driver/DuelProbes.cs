@@ -27,6 +27,11 @@ public static class DuelProbes
     public static long IconPlayer(string icon) =>
         Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>().First(found => found.Object.Name == icon).ID;
 
+    /// <summary>Whether a map icon stands clear of the player's own marker on the screen, neither over nor under it.</summary>
+    public static bool StandsClear(string icon) =>
+        !Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>().First(found => found.Object.Name == icon).RectTransform.WorldRect
+            .Overlaps(Scenes.Find<Skyrend.Game.Map.MapIconLocalPlayerUIComponent>()!.RectTransform.WorldRect);
+
     /// <summary>Whether a map icon shows its player as idle, not fighting: the available sprite and the radio waves.</summary>
     public static bool ShowsIdle(string icon) =>
         !Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>().First(found => found.Object.Name == icon).InCombat;
