@@ -50,7 +50,10 @@ public static class PlayCommand
         GameLoop.Initialise();
         var device = new DeviceOptions
         {
-            ProfileFolder = profile.Folder, ProfileName = options.Profile, StartPosition = options.At, OpenBrowser = openBrowser,
+            ProfileFolder = profile.Folder,
+            ProfileName = options.Profile,
+            StartPosition = options.At,
+            OpenBrowser = openBrowser,
         };
         Device.Configure(device with { ServerAddress = options.Server?.AbsoluteUri ?? LocalServices.Address });
         return profile;
