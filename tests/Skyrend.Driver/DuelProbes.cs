@@ -27,6 +27,15 @@ public static class DuelProbes
     public static long IconPlayer(string icon) =>
         Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>().First(found => found.Object.Name == icon).ID;
 
+    /// <summary>Whether a map icon stands clear of the player's own marker on the screen, neither over nor under it.</summary>
+    public static bool StandsClear(string icon) =>
+        !Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>().First(found => found.Object.Name == icon).RectTransform.WorldRect
+            .Overlaps(Scenes.Find<Skyrend.Game.Map.MapIconLocalPlayerUIComponent>()!.RectTransform.WorldRect);
+
+    /// <summary>Whether a map icon shows its player as idle, not fighting: the available sprite and the radio waves.</summary>
+    public static bool ShowsIdle(string icon) =>
+        !Scenes.FindAll<Skyrend.Game.Map.MapIconPlayerUIComponent>().First(found => found.Object.Name == icon).InCombat;
+
     /// <summary>Whether this game's record of another player has these two weapons equipped, by their keys.</summary>
     public static bool KnowsWeapons(string id, string primary, string sidearm) =>
         new RemotePlayerDataHandle(long.Parse(id, System.Globalization.CultureInfo.InvariantCulture)).TryGet()?.loadout is { } loadout

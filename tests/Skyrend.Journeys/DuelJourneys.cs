@@ -138,6 +138,36 @@ public sealed class DuelJourneys
     }
 
     [Fact]
+    public async Task Two_phones_told_no_place_stand_apart_and_each_taps_the_other_s_icon_from_where_it_starts()
+    {
+        // As the README's two phones: the first profile and "second", neither walked nor given a place.
+        await using var services = await LocalServer.StartAsync();
+        using var ann = new Player(services.Option);
+        using var bob = new Player([.. services.Option, "--profile", "second"]);
+        await Task.WhenAll(
+            services.FinishedPlayerAsync(ann.DataFolder, "Ann"),
+            services.FinishedPlayerAsync(bob.DataFolder, "Bob", profile: "second"));
+        await Task.WhenAll(ann.ComeBackToTheMap(), bob.ComeBackToTheMap());
+        await ann.Until("DuelProbes.HasPlayerIcon");
+        await ann.Screenshot("SecondPhoneMap");
+
+        await Task.WhenAll(OpenTheOthersProfileAsync(ann, "Bob"), OpenTheOthersProfileAsync(bob, "Ann"));
+        await ann.Screenshot("SecondPhoneProfile");
+
+        static async Task OpenTheOthersProfileAsync(Player player, string other)
+        {
+            await player.Until("DuelProbes.HasPlayerIcon");
+            var icon = (await player.Probe("DuelProbes.PlayerIcon"))!;
+            await player.Until("DuelProbes.StandsClear", icon);
+            await player.Tap(icon);
+            await player.CloseFieldGuide();
+            await player.Sees(other);
+            await player.Sees("Ready for a fight");
+            await player.Until("ArenaProbes.PopupsSettled");
+        }
+    }
+
+    [Fact]
     public async Task A_declined_a_cancelled_and_an_unanswered_challenge_each_end_on_the_map()
     {
         await using var services = await LocalServer.StartAsync();
@@ -247,6 +277,18 @@ public sealed class DuelJourneys
 
         // The one who left took no result; the map's next report of the record brings the loss.
         await bob.Until("DuelProbes.HasRecord", "1 0");
+
+        // Bob has no health left, so nobody can challenge him: his profile says so, though the map shows him idle.
+        await ann.Tap("Frame/Body/Action");
+        await ann.Sees("Quick battle");
+        await ann.Until("DuelProbes.HasPlayerIcon");
+        var icon = (await ann.Probe("DuelProbes.PlayerIcon"))!;
+        await ann.Until("DuelProbes.ShowsIdle", icon);
+        await ann.Tap(icon);
+        await ann.Sees("Bob");
+        await ann.Sees("Can't be challenged right now");
+        await ann.Until("ArenaProbes.PopupsSettled");
+        await ann.Screenshot("DuelLoserBusy");
     }
 
     [LinuxFact]

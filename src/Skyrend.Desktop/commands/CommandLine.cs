@@ -30,7 +30,7 @@ public static class CommandLine
         Description = "A phone of its own: save folder, device id and position",
         HelpName = "NAME",
         Recursive = true,
-        DefaultValueFactory = _ => "default",
+        DefaultValueFactory = _ => Skyrend.Platform.DeviceOptions.FirstProfile,
     };
 
     private static readonly Option<Uri?> Server = new("--server")

@@ -48,7 +48,13 @@ public static class PlayCommand
     {
         var profile = new Profile(options.DataFolder, options.Profile);
         GameLoop.Initialise();
-        var device = new DeviceOptions { ProfileFolder = profile.Folder, StartPosition = options.At, OpenBrowser = openBrowser };
+        var device = new DeviceOptions
+        {
+            ProfileFolder = profile.Folder,
+            ProfileName = options.Profile,
+            StartPosition = options.At,
+            OpenBrowser = openBrowser,
+        };
         Device.Configure(device with { ServerAddress = options.Server?.AbsoluteUri ?? LocalServices.Address });
         return profile;
     }

@@ -25,6 +25,8 @@ public static class Device
     /// <summary>The only host that the game contacts, without a trailing slash.</summary>
     public static string ServerAddress => Options.ServerAddress;
 
+    public static string ProfileName => Options.ProfileName;
+
     /// <summary>Where the phone is put at start, in place of where the profile was last.</summary>
     public static (double Latitude, double Longitude)? StartPosition => Options.StartPosition;
 

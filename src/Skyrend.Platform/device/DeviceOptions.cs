@@ -3,7 +3,13 @@ namespace Skyrend.Platform;
 /// <summary>What the host tells the <see cref="Device"/> about itself.</summary>
 public sealed record DeviceOptions
 {
+    /// <summary>The profile that a phone is when it is given no name.</summary>
+    public const string FirstProfile = "default";
+
     public required string ProfileFolder { get; init; }
+
+    /// <summary>The name that the player gave the phone; it chooses where a new one starts.</summary>
+    public string ProfileName { get; init; } = FirstProfile;
 
     public string ServerAddress { get; init; } = "http://127.0.0.1:7810";
 

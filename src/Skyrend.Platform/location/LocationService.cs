@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyrend.Engine;
+using Skyrend.Protocol;
 
 namespace Skyrend.Platform;
 
@@ -14,8 +15,11 @@ public static class LocationService
     private const double AccuracyMetres = 5;
     private const float SaveIntervalSeconds = 1;
 
-    /// <summary>Where a new profile starts.</summary>
+    /// <summary>Where the first profile starts.</summary>
     public static readonly LocationFix Home = new(51.5079, -0.1281, AccuracyMetres);
+
+    // Far enough apart that each phone's marker leaves the other's clear, near enough that both stand well in view.
+    private const int NearestMetres = 25, FarthestMetres = 40;
 
     private static bool savePending;
 
@@ -43,8 +47,25 @@ public static class LocationService
         }
         else
         {
-            LastFix = Load() ?? Home;
+            LastFix = Load() ?? StartOf(Device.ProfileName);
         }
+    }
+
+    /// <summary>
+    /// Where a profile starts before it has a position of its own. Any but the first stands due east or west of it, the side
+    /// and the distance taken from its name, so that two phones on one machine see each other side by side on the map.
+    /// </summary>
+    public static LocationFix StartOf(string profile)
+    {
+        if (profile == DeviceOptions.FirstProfile)
+        {
+            return Home;
+        }
+
+        var hash = unchecked((uint)StableHash.Of(profile));
+        var metres = (hash % 2 == 0 ? 1 : -1) * (NearestMetres + hash / 2 % (FarthestMetres - NearestMetres + 1));
+        var longitude = Home.Longitude + metres / (Geo.MetresPerDegree * Math.Cos(double.DegreesToRadians(Home.Latitude)));
+        return Home with { Longitude = longitude };
     }
 
     /// <summary>Stops reporting, and stores the position if it has changed.</summary>

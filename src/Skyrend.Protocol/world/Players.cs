@@ -67,6 +67,13 @@ public sealed class NearbyPlayer
 {
     public long id;
     public PlayerState playerState;
+
+    /// <summary>
+    /// Whether a challenge of this player would be refused now: in a fight, in a challenge that waits for its answer, or
+    /// out of health. Only the fight is <see cref="playerState"/>.
+    /// </summary>
+    public bool busy;
+
     public double latitude;
     public double longitude;
     public DateTime playerDataUpdateTimestamp;
@@ -75,6 +82,7 @@ public sealed class NearbyPlayer
     public void Update(NearbyPlayer other)
     {
         playerState = other.playerState;
+        busy = other.busy;
         latitude = other.latitude;
         longitude = other.longitude;
         playerDataUpdateTimestamp = other.playerDataUpdateTimestamp;

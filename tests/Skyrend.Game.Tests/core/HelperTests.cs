@@ -115,6 +115,34 @@ public sealed class HelperTests : ProfileTest
     }
 
     [Fact]
+    public void ANewProfileStartsBesideTheFirstByItsNameAndAKeptOrGivenPositionWins()
+    {
+        var home = LocationService.Home;
+        Assert.Equal(home, LocationService.StartOf(DeviceOptions.FirstProfile));
+        var besides = new[] { "second", "tester1", "tester2", "third" }.Select(LocationService.StartOf).ToList();
+        Assert.All(besides, start => Assert.Equal(home.Latitude, start.Latitude));
+        Assert.All(besides, start => Assert.InRange(Geo.GetApproxDistanceInMeters(home.Latitude, home.Longitude, start.Latitude, start.Longitude), 25, 40.5));
+        Assert.Contains(besides, start => start.Longitude < home.Longitude);
+        Assert.Contains(besides, start => start.Longitude > home.Longitude);
+
+        // A new phone stands at its name's spot, walks, and comes back where it was; a place given at start wins over both.
+        var folder = Path.Combine(TempFolder, "second");
+        Device.Configure(new DeviceOptions { ProfileFolder = folder, ProfileName = "second" });
+        LocationService.Start(1, 1);
+        Assert.Equal(LocationService.StartOf("second"), LocationService.LastFix);
+        LocationService.MoveTo(48.858370123, 2.294481456);
+        LocationService.Stop();
+        Device.Configure(new DeviceOptions { ProfileFolder = folder, ProfileName = "second" });
+        LocationService.Start(1, 1);
+        Assert.Equal((48.858370123, 2.294481456), (LocationService.LastFix.Latitude, LocationService.LastFix.Longitude));
+        LocationService.Stop();
+        Device.Configure(new DeviceOptions { ProfileFolder = folder, ProfileName = "second", StartPosition = (1, 2) });
+        LocationService.Start(1, 1);
+        Assert.Equal((1.0, 2.0), (LocationService.LastFix.Latitude, LocationService.LastFix.Longitude));
+        LocationService.Stop();
+    }
+
+    [Fact]
     public void WithoutThePermissionTheLocationServiceAnswersAndTheRefusalIsLogged()
     {
         LocationService.Start(1, 1);

@@ -25,6 +25,41 @@ public sealed class PlayerProfileTests : InboxTest
         Assert.Equal("Can't be challenged right now", popup.StatusDisplayComponent!.DisplayText!.Text);
     }
 
+    [Fact]
+    public void OpenedFromTheMapTheProfileFollowsWhetherTheNearbyListSaysAChallengeWouldBeRefused()
+    {
+        GiveChallenge(player => player.challenges = []);
+        var popup = Open();
+        // The map's icon was a report behind: the next frame shows the player as the list has them now.
+        Run(popup.SetPlayerAsyncEntry(ChallengerId, PlayerUIComponentTrigger.Busy));
+        Step();
+        Assert.Equal((PlayerUIComponentState.Available, true), (popup.UIState, popup.ChallengeButton!.GetInteractable()));
+
+        foreach (var (busy, state, shown) in new[]
+        {
+            (true, PlayerState.Idle, PlayerUIComponentState.Busy),
+            (false, PlayerState.Idle, PlayerUIComponentState.Available),
+            (false, PlayerState.InCombat, PlayerUIComponentState.Busy),
+            (false, PlayerState.Idle, PlayerUIComponentState.Available),
+        })
+        {
+            Cache.SyncNearbyPlayers([new() { id = ChallengerId, busy = busy, playerState = state, latitude = Here, longitude = LocationService.Home.Longitude }]);
+            Step();
+            Assert.Equal((shown, shown == PlayerUIComponentState.Available), (popup.UIState, popup.ChallengeButton.GetInteractable()));
+        }
+
+        Assert.Equal("Ready for a fight", popup.StatusDisplayComponent!.DisplayText!.Text);
+
+        // Opened for a challenge received, the popup stays busy once that challenge has ended, whatever the list says.
+        GiveChallenge();
+        popup.ChallengeId = 91;
+        Run(popup.SetPlayerAsyncEntry(ChallengerId, PlayerUIComponentTrigger.ChallengeReceived));
+        Cache.SyncLocalPlayerData(new LocalPlayerData { id = 1, name = "Ash", challenges = [] }, SRTime.UtcNow);
+        Step();
+        Step();
+        Assert.Equal(PlayerUIComponentState.Busy, popup.UIState);
+    }
+
     [Theory]
     [InlineData(-3, "1")] // the sum is clamped at the first level
     [InlineData(40, "21")] // past the table: the last threshold, not level 1

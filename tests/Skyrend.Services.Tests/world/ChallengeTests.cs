@@ -266,6 +266,40 @@ public sealed class ChallengeTests
     }
 
     [Fact]
+    public async Task Whoever_a_challenge_would_find_busy_is_listed_busy_to_the_players_about_them_and_only_a_fight_shows()
+    {
+        await using var host = await WorldHost.StartAsync();
+        var viewer = await host.LoginAsync();
+        var bot = viewer.LastReport!.nearbyPlayers.First();
+        var (spent, asker, asked, fighting, free) = (await host.LoginAsync(north: 10), await host.LoginAsync(north: 20),
+            await host.LoginAsync(north: 30), await host.LoginAsync(north: 40), await host.LoginAsync(north: 50));
+        host.WithDb(db => db.WorldPlayers.Where(row => row.Id == spent.Id)
+            .ExecuteUpdate(set => set.SetProperty(row => row.Health, 0).SetProperty(row => row.HealthAt, DateTime.UtcNow)));
+        Assert.Equal(ChallengeState.PendingResponse, (await ChallengeAsync(asker, asked.Id)).Ok.challenge.state);
+        await fighting.MoveAsync(bot.latitude, bot.longitude);
+        Assert.Equal(ChallengeState.ActiveLocal, (await ChallengeAsync(fighting, bot.id)).Ok.challenge.state);
+
+        var listed = (await viewer.MoveAsync(WorldHost.Latitude, WorldHost.Longitude)).nearbyPlayers.ToDictionary(player => player.id);
+        // The free one comes last, as a challenge of them holds them from then on.
+        var cases = new (string Who, TestPlayer Player, bool Busy, PlayerState State)[]
+        {
+            ("out of health", spent, true, PlayerState.Idle),
+            ("waiting for an answer", asker, true, PlayerState.Idle),
+            ("asked to fight", asked, true, PlayerState.Idle),
+            ("fighting", fighting, true, PlayerState.InCombat),
+            ("free", free, false, PlayerState.Idle),
+        };
+        foreach (var (who, player, busy, state) in cases)
+        {
+            Assert.True((busy, state) == (listed[player.Id].busy, listed[player.Id].playerState), $"{who} is listed {listed[player.Id].busy} {listed[player.Id].playerState}");
+            var challenged = (await ChallengeAsync(viewer, player.Id)).Ok.challenge.state;
+            Assert.True((busy ? ChallengeState.TargetPlayerBusy : ChallengeState.PendingResponse) == challenged, $"{who} is challenged {challenged}");
+        }
+
+        Assert.False(listed[bot.id].busy);
+    }
+
+    [Fact]
     public async Task An_unanswered_challenge_times_out_and_a_late_answer_gets_the_end_state()
     {
         await using var host = await WorldHost.StartAsync();

@@ -12,6 +12,10 @@ public sealed class MapIconPlayerUIComponent : MapIconUIComponent
     [Transient]
     public bool IsBot { get; set; }
 
+    /// <summary>Whether the services would refuse a challenge of them now; of the causes only a fight shows on the map.</summary>
+    [Transient]
+    public bool Busy { get; set; }
+
     /// <summary>With no nearby record (a remote record's update) only the colour changes.</summary>
     public void SyncWithPlayer(NearbyPlayer? nearby, RemotePlayerData? record, Rect mapRect)
     {
@@ -20,6 +24,7 @@ public sealed class MapIconPlayerUIComponent : MapIconUIComponent
             var world = GetWorldLocation(nearby.latitude, nearby.longitude);
             UpdateIconFadeDistance(world);
             Transform.LocalPosition = ConvertWorldToUILocation(world, mapRect);
+            Busy = PlayerProfilePopupUIcomponent.RefusesChallenges(nearby);
             if (record is not null && InsertImage is not null)
                 ShowState(nearby.playerState, record);
         }
@@ -66,7 +71,7 @@ public sealed class MapIconPlayerUIComponent : MapIconUIComponent
 
         await ShowTutorialAsync(IsBot ? TutorialStage.MapBot : TutorialStage.MapPlayer);
         UI.OpenPopup<PlayerProfilePopupUIcomponent>(PopupNames.PlayerProfile, true)
-            ?.SetPlayerAsyncEntry(ID, InCombat ? PlayerUIComponentTrigger.Busy : PlayerUIComponentTrigger.Available).Forget();
+            ?.SetPlayerAsyncEntry(ID, Busy ? PlayerUIComponentTrigger.Busy : PlayerUIComponentTrigger.Available).Forget();
         RUZezozadid.Events.GameFlow.MenuEntered("RemotePlayerProfile");
     }
 }

@@ -27,6 +27,12 @@ public class PlayerProfilePopupUIcomponent : UIPopup
     // Each load counts; one that ends after a newer one has begun is out of date and shows nothing.
     private int _loads;
 
+    // Opened from the map, the popup follows the nearby list, which each location report brings up to date.
+    private bool _followsNearby;
+
+    /// <summary>Whether the services would refuse a challenge of a nearby player now, as their last location report said.</summary>
+    public static bool RefusesChallenges(NearbyPlayer nearby) => nearby.busy || nearby.playerState == PlayerState.InCombat;
+
     public override bool Initialize()
     {
         if (HasBeenInitialized)
@@ -62,6 +68,7 @@ public class PlayerProfilePopupUIcomponent : UIPopup
     public async Task SetPlayerAsyncEntry(long playerId, On initialTrigger)
     {
         var load = ++_loads;
+        _followsNearby = initialTrigger is On.Available or On.Busy;
         StateMachine.Fire(On.Initialise);
         if (playerId != 0)
         {
@@ -186,11 +193,30 @@ public class PlayerProfilePopupUIcomponent : UIPopup
     protected override void Update()
     {
         base.Update();
-        if (UIState != State.Challenged || new LocalPlayerDataHandle().TryGet() is not { } player)
+        if (UIState == State.Challenged)
+            WatchChallenge();
+        else if (_followsNearby && UIState is State.Available or State.Busy)
+            FollowNearby();
+    }
+
+    private void WatchChallenge()
+    {
+        if (new LocalPlayerDataHandle().TryGet() is not { } player)
             return;
 
         if ((player.challenges ?? []).FirstOrDefault(challenge => challenge.id == ChallengeId) is not { state: ChallengeState.PendingResponse })
             StateMachine.Fire(On.Busy);
+    }
+
+    // A player whose fight or challenge has just ended, or who has just been challenged, changes with the next report.
+    private void FollowNearby()
+    {
+        if (GameInstance.Instance.LocalDataCache.NearbyPlayers.FirstOrDefault(player => player.id == RemotePlayerId) is not { } nearby)
+            return;
+
+        var busy = RefusesChallenges(nearby);
+        if (busy != (UIState == State.Busy))
+            StateMachine.Fire(busy ? On.Busy : On.Success);
     }
 
     private void ConfigureStates()

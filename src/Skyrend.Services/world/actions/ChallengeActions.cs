@@ -167,17 +167,12 @@ public static class ChallengeActions
         if (!live.IsLive(target.Id, call.Now.AddSeconds(-call.Rules.LiveReportSeconds)))
             throw WorldRefusal.NotFound(ErrorCode.ActiveTargetPlayerNotFound);
 
-        var since = call.Now.AddSeconds(-call.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds);
-        bool busy = live.IsFighting(target.Id, call.Now) || await call.Db.WorldChallenges.AnyAsync(row =>
-            (row.PlayerId == target.Id || row.TargetId == target.Id)
-            && row.State == ChallengeState.PendingResponse && row.CreatedTimestamp > since);
         var position = live.Find(target.Id)!;
         double distance = Geo.GetApproxDistanceInMeters(latitude, longitude, position.Latitude, position.Longitude);
 
-        // Neither side may be out of health: a challenger without it has the challenge called off, and the client says why.
-        var health = call.Rules.Health;
-        challenge.State = !HealthModel.CanFightPlayers(call.Caller, call.Now, health) ? ChallengeState.Cancelled
-            : busy || !HealthModel.CanFightPlayers(target, call.Now, health) ? ChallengeState.TargetPlayerBusy
+        // A challenger out of health has the challenge called off, and the client says why.
+        challenge.State = !HealthModel.CanFightPlayers(call.Caller, call.Now, call.Rules.Health) ? ChallengeState.Cancelled
+            : await Availability.IsBusyAsync(call, target) ? ChallengeState.TargetPlayerBusy
             : distance > RangeMetres(call) ? ChallengeState.OutOfRange
             : ChallengeState.PendingResponse;
 

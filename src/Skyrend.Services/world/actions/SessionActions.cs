@@ -108,7 +108,7 @@ public static class SessionActions
             healthRegen = HealthModel.RegenPerMinute(player, call.Now, call.Rules.Health),
             playerDataUpdateTimestamp = player.Stamp,
             serverTime = call.World.Time.GetUtcNow().UtcDateTime,
-            nearbyPlayers = NearbyPlayers(call, cells, body.latitude, body.longitude),
+            nearbyPlayers = await NearbyPlayersAsync(call, cells, body.latitude, body.longitude),
             nearbyPOI = NearbyPlaces(call, cells, body.latitude, body.longitude, mineNodes),
             serverProcessTime = Stopwatch.GetElapsedTime(started).TotalSeconds,
         };
@@ -136,7 +136,7 @@ public static class SessionActions
         };
     }
 
-    private static NearbyPlayer[] NearbyPlayers(
+    private static async Task<NearbyPlayer[]> NearbyPlayersAsync(
         WorldCall<UpdatePlayerLocationRequest> call, List<WorldCell> cells, double latitude, double longitude)
     {
         var world = call.World;
@@ -147,7 +147,7 @@ public static class SessionActions
             call.Now.AddSeconds(-rules.LiveReportSeconds)))
         {
             if (listed.Count == limit)
-                return [.. listed];
+                break;
             if (position.PlayerId == call.Caller.Id)
                 continue;
 
@@ -159,6 +159,16 @@ public static class SessionActions
                 longitude = position.Longitude,
                 playerDataUpdateTimestamp = world.Live.StampOf(position.PlayerId) ?? PlaceStates.GeneratedStamp,
             });
+        }
+
+        // Only a fight shows on the map, but whoever a challenge would find busy is listed so, and their profile says it.
+        if (listed.Count > 0)
+        {
+            var ids = listed.Select(player => player.id).ToList();
+            var rows = await call.Db.WorldPlayers.AsNoTracking().Where(row => ids.Contains(row.Id)).ToListAsync();
+            var busy = await Availability.BusyAsync(call, rows);
+            foreach (var player in listed)
+                player.busy = busy.Contains(player.id);
         }
 
         var bots = cells.Where(_ => world.Map.HasBots).Select(cell => cell.Bot)
