@@ -276,14 +276,15 @@ public sealed class LocalPlayerBehaviour : PlayerBaseBehaviour
 
         if (args.Sight?.SightEyeTransform is { } eye)
         {
-            // Bring the sight's eye point to its distance in front of the camera, then onto the camera's line of sight.
+            // Bring the sight's eye point to its distance in front of the camera, then onto the camera's line of sight. The
+            // second move lies across the view, whichever way the view faces.
             var depth = Vector3.Dot(eye.Position - cam.Position, cam.Forward);
             var local = root.LocalPosition;
             root.LocalPosition = local with { Z = Maths.Lerp(local.Z, local.Z + (args.Sight.DistanceFromSightEye - depth), args.Progress) };
 
             depth = Vector3.Dot(eye.Position - cam.Position, cam.Forward);
             var onLine = cam.Position + cam.Forward * depth;
-            var target = root.Position + new Vector3(onLine.X - eye.Position.X, onLine.Y - eye.Position.Y, 0);
+            var target = root.Position + (onLine - eye.Position);
             if (root.Parent is { } parent)
                 target = parent.InverseTransformPoint(target);
             root.LocalPosition = Slerp(OriginalOffset, target, args.Progress);
