@@ -42,6 +42,22 @@ public sealed class ProfileEditTests : MapPopupTest
     }
 
     [Fact]
+    public void AnEditLeftWithoutAChangeOrEnterLeavesConfirmOff()
+    {
+        GivePlayer().name = "Kira";
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, true);
+        var screen = NewEditor();
+        screen.ShowComponent(true);
+        Step(2);
+
+        screen.DisplayNameField!.BeginEdit();
+        screen.DisplayNameField.EndEdit();
+        Step(2);
+
+        Assert.False(screen.ConfirmButton!.GetInteractable());
+    }
+
+    [Fact]
     public void AnEditEndedByLeavingIsNotCheckedAtTheNextVisit()
     {
         GivePlayer().name = "Kira";

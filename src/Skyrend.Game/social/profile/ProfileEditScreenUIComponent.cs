@@ -130,8 +130,11 @@ public class ProfileEditScreenUIComponent : UIComponent, ICheckedForm
             ValidateData = true;
     }
 
-    /// <summary>Enter among other ends: a name left empty, even one that the player never typed in, is asked for.</summary>
-    public void OnDisplayNameEndEdit(string text) => ValidateData = true;
+    /// <summary>
+    /// Enter checks the name, so a name left empty, even one that the player never typed in, is asked for. Other ends of an
+    /// edit do not: until the name is edited, or sent, Confirm stays off.
+    /// </summary>
+    public void OnDisplayNameSubmit(string text) => ValidateData = true;
 
     public void ShowErrorMessage(string key)
     {
