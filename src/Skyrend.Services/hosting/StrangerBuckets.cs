@@ -15,6 +15,9 @@ public sealed class StrangerBuckets(WriteLimit numbers) : IDisposable
     private readonly PartitionedRateLimiter<string> buckets = PartitionedRateLimiter.Create<string, string>(
         address => RateLimitPartition.GetTokenBucketLimiter(address, _ => numbers.Options()));
 
+    /// <summary>The numbers of each bucket, read as it is made.</summary>
+    public WriteLimit Numbers => numbers;
+
     /// <summary>The caller's address's bucket, as a partition of a rate limiter policy.</summary>
     public RateLimitPartition<string> Of(HttpContext http)
     {
