@@ -22,21 +22,12 @@ public static class BackendEndpoints
     /// </summary>
     public static readonly PlayerWriteLimit LimitPolicy = new(
         Bucket,
-        http => IsStranger(http)
-            ? http.RequestServices.GetRequiredService<BackendTuning>().Strangers
-            : http.RequestServices.GetRequiredService<BackendTuning>().Writes,
-        response => BackendCall.WriteAsync(response, StatusCodes.Status429TooManyRequests, new BackendErrorDetails
+        http => http.RequestServices.GetRequiredService<BackendTuning>().Writes,
+        (response, words) => BackendCall.WriteAsync(response, StatusCodes.Status429TooManyRequests, new BackendErrorDetails
         {
             ErrorCode = BackendErrorCode.InvalidRequest,
-            ErrorDescription = IsStranger(response.HttpContext)
-                ? "Too many requests from this address in a short time"
-                : PlayerWriteLimit.TooMany,
+            ErrorDescription = words,
         }));
-
-    private const string AddressBucket = "address:";
-
-    private static bool IsStranger(HttpContext http) =>
-        Bucket(http) is { } key && key.StartsWith(AddressBucket, StringComparison.Ordinal);
 
     /// <summary>What each operation is, to the limit.</summary>
     private enum Kind
@@ -46,15 +37,15 @@ public static class BackendEndpoints
         Change,
     }
 
-    private static string? Bucket(HttpContext http)
+    private static WriteBucket Bucket(HttpContext http)
     {
         var kind = http.GetEndpoint()?.Metadata.GetMetadata<KindOf>()?.Kind ?? Kind.Change;
         var player = kind == Kind.Login || Sessions.TokenHash(http.Request) is not { } hash
             ? null
             : http.RequestServices.GetRequiredService<SessionOwners>().Find(hash);
         if (player is null)
-            return AddressBucket + CallerAddress.Key(http);
-        return kind == Kind.Change ? "player:" + player.Value.ToString(CultureInfo.InvariantCulture) : null;
+            return WriteBucket.Address;
+        return kind == Kind.Change ? WriteBucket.Own("player:" + player.Value.ToString(CultureInfo.InvariantCulture)) : WriteBucket.None;
     }
 
     public static void Map(IEndpointRouteBuilder routes)

@@ -34,7 +34,10 @@ public sealed class BackendTuning
     /// <summary>How fast one player may change what the backend keeps.</summary>
     public Hosting.WriteLimit Writes = new();
 
-    /// <summary>How fast one address may log in, or call with a session that these services do not know.</summary>
+    /// <summary>
+    /// How fast one address may log in, or call with a session or token that these services do not know, to the backend
+    /// and the world server together.
+    /// </summary>
     public Hosting.WriteLimit Strangers = new();
 
     public NewPlayerLimit NewPlayers = new();

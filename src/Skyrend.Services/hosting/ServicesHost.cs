@@ -46,6 +46,7 @@ public static class ServicesHost
         services.AddScoped<IBackendChannel, BackendChannel>();
         services.AddSingleton(_ => new SessionOwners());
         services.AddSingleton<NewPlayerBuckets>();
+        services.AddSingleton(_ => new StrangerBuckets(tuning.Strangers));
         services.AddRateLimiter(limits => limits.AddPolicy(BackendEndpoints.Limit, BackendEndpoints.LimitPolicy));
         if (options.CombatServer is { } combatServer)
             services.AddSingleton(combatServer);

@@ -2,7 +2,9 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Skyrend.Protocol;
+using Skyrend.Services.Hosting;
 using Microsoft.Extensions.Logging;
 using Skyrend.Services.World.Actions;
 using Skyrend.Services.World.Combat;
@@ -20,6 +22,8 @@ public static class WorldServer
     public static void AddServices(IServiceCollection services, bool withBots = true)
     {
         services.AddRateLimiter(limits => limits.AddPolicy(WorldWriteLimit.Name, WorldWriteLimit.Policy));
+        // The host's, when it has its backend beside the world; its own otherwise.
+        services.TryAddSingleton(_ => new StrangerBuckets(new WriteLimit()));
         services.AddSingleton(provider =>
         {
             var tuning = WorldTuning.Load();

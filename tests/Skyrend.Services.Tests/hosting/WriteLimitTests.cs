@@ -64,4 +64,35 @@ public sealed class WriteLimitTests
         Assert.InRange(again.Count(reply => reply.Status == HttpStatusCode.OK), 0, 3);
         Assert.NotEmpty((await flooder.ItemsAsync()));
     }
+
+    [Fact]
+    public async Task World_changes_that_name_no_known_player_draw_on_the_addresses_bucket_that_the_backend_shares()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        (services.Tuning.Strangers.Burst, services.Tuning.Strangers.PerSecond) = (Burst, 1);
+        var phone = await services.NewClient().SignUpAsync();
+        var grant = await phone.ScriptAsync(ScriptKeys.GenerateWorldLoginToken, new { });
+        using var world = new WorldClient(services.Address);
+        var player = await world.LoginAsync(
+            phone.PlayerId, (string)grant["LoginToken"]!, (int)grant["Version"]!, WorldHost.Latitude, WorldHost.Longitude);
+        string rename = WorldRoutes.UpdatePlayerDetails.Path(player.Id);
+        Task<Reply<object>> Rename(string? token) => world.SendRawAsync<object>("POST", rename, """{"displayName":"Flood"}""", token);
+
+        // Made-up tokens, and logins that come with none.
+        var flood = await Task.WhenAll(Enumerable.Range(0, Flood).Select(i => i % 2 == 0
+            ? Rename("made-up-" + i)
+            : world.SendRawAsync<object>(WorldRoutes.CreateOrFetchPlayer.Method, WorldRoutes.CreateOrFetchPlayer.Path(), "{}", null)));
+
+        var refused = flood.Where(reply => reply.Status == 429).ToList();
+        // The backend's login and the world's, from the same address, took two of the bucket.
+        Assert.InRange(flood.Length - refused.Count, Burst - 2, Burst + 8);
+        Assert.All(refused, reply => Assert.Equal(
+            (0, "Too many requests from this address in a short time"), (reply.Code, reply.Error!.errorText)));
+
+        // A known player's token keeps its own bucket; the backend's logins from the address share the empty one.
+        Assert.Equal(200, (await Rename(player.Token)).Status);
+        phone.SessionToken = null;
+        Assert.Equal(429, (await Assert.ThrowsAsync<RefusedException>(() => phone.LogInAsync())).Status);
+        await services.NewClient("127.0.0.2").LogInAsync(create: true);
+    }
 }

@@ -97,6 +97,7 @@ public sealed class CombatServerTests : IDisposable
     public async Task A_fight_between_humans_runs_on_its_own_server_and_only_that_server_reports_it()
     {
         await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        (host.Strangers.Burst, host.Strangers.PerSecond) = (10, 1);
         var challenger = await host.LoginAsync();
         var target = await host.LoginAsync(north: 20);
         var stranger = await host.LoginAsync(north: 10);
@@ -130,6 +131,10 @@ public sealed class CombatServerTests : IDisposable
         Assert.Equal(401, (await ServerReportAsync(host, id, sessions[0].playerSessionId, details)).Status);
         var missing = await ServerReportAsync(host, id, order.reportCredential, new() { [challenger.Id] = details[challenger.Id], [target.Id] = null! });
         Assert.Equal((400, 0), (missing.Status, missing.Code));
+
+        // Made-up credentials empty the address's bucket, which the server's own does not draw on.
+        var madeUp = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => ServerReportAsync(host, id, "made-up-" + i, details)));
+        Assert.Contains(madeUp, reply => reply.Status == 429);
 
         var results = (await ServerReportAsync(host, id, order.reportCredential, details)).Ok.playerResults;
         Assert.Equal((CombatResultType.Win, CombatResultType.Lose), (results[challenger.Id].resultType, results[target.Id].resultType));

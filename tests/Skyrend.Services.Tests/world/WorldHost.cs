@@ -36,6 +36,9 @@ public sealed class WorldHost : IAsyncDisposable
     public IServiceProvider Services => app.Services;
     public WorldState World => app.Services.GetRequiredService<WorldState>();
 
+    /// <summary>The numbers of each address's bucket, for requests that name no known player.</summary>
+    public Skyrend.Services.Hosting.WriteLimit Strangers => app.Services.GetRequiredService<Skyrend.Services.Hosting.StrangerBuckets>().Numbers;
+
     /// <summary>
     /// Starts a server; given the path of an earlier one, it opens that one's database, as after a restart. It reads the
     /// machine's clock unless it is given one.
