@@ -223,10 +223,10 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     /// <summary>Both players verified, spawned and told that the fight has started.</summary>
-    private (Peer One, Peer Two) BothInTheFight()
+    private (Peer One, Peer Two) BothInTheFight(CombatServerSession? fight = null)
     {
-        var one = Join(1, "one");
-        var two = Join(2, "two");
+        var one = Join(1, "one", fight?.Server.Port);
+        var two = Join(2, "two", fight?.Server.Port);
         WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
             && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
         return (one, two);
@@ -352,10 +352,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
         try
         {
-            var one = Join(1, "one", swapping.Server.Port);
-            var two = Join(2, "two", swapping.Server.Port);
-            WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
-                && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+            var (one, two) = BothInTheFight(swapping);
             EnterBothPortals(one, two);
             var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
             var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
@@ -413,10 +410,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE"), Health = 100 }, new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
         try
         {
-            var one = Join(1, "one", held.Server.Port);
-            var two = Join(2, "two", held.Server.Port);
-            WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
-                && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+            var (one, two) = BothInTheFight(held);
             EnterBothPortals(one, two);
             var walker = one.Scene.LocalPlayer!;
             var seen = two.Player(1).Transform;

@@ -33,6 +33,15 @@ public sealed class HitAllowanceTests : EngineTest
     /// <summary>Steps the clock to <paramref name="seconds"/> after the opening, to the next frame.</summary>
     private void At(double seconds) => StepUntil(() => Time.PreciseRealNow - openedAt >= seconds - 1e-6);
 
+    /// <summary>The pistol counts at <paramref name="up"/> seconds, and not a frame before.</summary>
+    private void PistolComesUpAt(HitAllowance allowance, double up)
+    {
+        At(up - 0.05);
+        Assert.False(allowance.Take(PistolShot));
+        At(up);
+        Assert.True(allowance.Take(PistolShot));
+    }
+
     [Fact]
     public void A_new_player_s_loadout_of_the_starting_pistol_alone_counts_every_honest_body_shot()
     {
@@ -95,11 +104,7 @@ public sealed class HitAllowanceTests : EngineTest
         allowance.Select(1, firing: false);
 
         // The shotgun is busy until 0.857 s; the pistol is up 0.75 s after that, and not a frame before.
-        var up = (60.0 / 70) + Change;
-        At(up - 0.05);
-        Assert.False(allowance.Take(PistolShot));
-        At(up);
-        Assert.True(allowance.Take(PistolShot));
+        PistolComesUpAt(allowance, (60.0 / 70) + Change);
     }
 
     [Fact]
@@ -146,10 +151,7 @@ public sealed class HitAllowanceTests : EngineTest
         var up = 3.02 - HitAllowance.LatencySlackSeconds + (2 * 60.0 / 70) + Change;
         At(3.3);
         Assert.False(allowance.Take(PistolShot));
-        At(up - 0.05);
-        Assert.False(allowance.Take(PistolShot));
-        At(up);
-        Assert.True(allowance.Take(PistolShot));
+        PistolComesUpAt(allowance, up);
     }
 
     [Fact]
