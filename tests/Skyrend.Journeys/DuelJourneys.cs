@@ -124,6 +124,7 @@ public sealed class DuelJourneys
         await Task.WhenAll(ann.Until("ArenaProbes.PopupsSettled"), bob.Until("ArenaProbes.PopupsSettled"));
         await ann.Screenshot("DuelWon");
         await bob.Screenshot("DuelLost");
+        Assert.DoesNotContain("outside the arena", services.CombatLogs());
         Assert.Equal(("1 1", "1 0"), (await ann.Probe("DuelProbes.Record"), await bob.Probe("DuelProbes.Record")));
 
         foreach (var player in new[] { ann, bob })

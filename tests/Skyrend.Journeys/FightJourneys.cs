@@ -103,7 +103,8 @@ public sealed class FightJourneys
         await using (var db = await services.OpenDatabaseAsync())
         {
             await using var command = db.CreateCommand();
-            command.CommandText = """UPDATE WorldPlayers SET LoadoutJson = '{"primary":{"id":"1","weaponKey":"WPN_PH_P_SR9"}}'""";
+            // As the services store a new player's: the starting pistol alone, in the sidearm slot.
+            command.CommandText = """UPDATE WorldPlayers SET LoadoutJson = '{"primary":null,"sidearm":{"id":"1","name":"SR9","weaponKey":"WPN_PH_P_SR9","activeConfig":{"accessories":[],"skinKey":"WPNSKIN_METAL"},"tradingPlatformId":""}}'""";
             Assert.Equal(2, await command.ExecuteNonQueryAsync());
         }
 

@@ -137,6 +137,12 @@ public sealed class ServerScene
         }
     }
 
+    /// <summary>
+    /// Where an owner's pose may put its object, from where it says it is; the object takes the place given and the other
+    /// clients are shown it. None takes every position, and a pose that is not finite is never taken.
+    /// </summary>
+    public Func<NetworkIdentity, Vector3, Vector3>? HoldPosition { get; set; }
+
     /// <summary>Whether a connection may have a player at all; one that may not gets no spawns, and its request is still raised.</summary>
     public Func<NetworkConnection, bool>? AdmitsPlayer { get; set; }
 
@@ -184,6 +190,7 @@ public sealed class ServerScene
             return;
         }
 
+        position = HoldPosition?.Invoke(identity, position) ?? position;
         identity.Transform.Position = position;
         identity.Transform.Rotation = rotation;
         Broadcast(MsgType.LocalPlayerTransform, writer =>

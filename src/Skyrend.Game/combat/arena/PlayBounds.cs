@@ -30,5 +30,20 @@ public sealed class PlayBounds : Component
         }
     }
 
+    /// <summary>The box that holds the play area and its edge volumes; none when it has no volume.</summary>
+    public Bounds? Extent()
+    {
+        var layer = LayerMask.Of(LayerName);
+        Bounds? extent = null;
+        foreach (var volume in GetComponentsInChildren<Collider>(includeInactive: true).Where(volume => layer.Contains(volume.Object.Layer)))
+        {
+            var box = extent ?? volume.Bounds;
+            box.Encapsulate(volume.Bounds);
+            extent = box;
+        }
+
+        return extent;
+    }
+
     protected override void Start() => Plane?.SetActive(false);
 }

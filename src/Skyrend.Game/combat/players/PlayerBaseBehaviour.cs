@@ -178,8 +178,7 @@ public abstract partial class PlayerBaseBehaviour : Component, IDamageableCompon
             ArmouryAssetManager.GetCharacterKeyString(CharacterIndex, IsFirstPerson), null, null));
         WeaponArray[PRIMARYWEAPONINDEX].SetWeaponAssetData(PrimaryWeapon);
         WeaponArray[SIDEARMWEAPONINDEX].SetWeaponAssetData(SidearmWeapon);
-        if (PrimaryWeapon == ArmouryAssetManager.AssetData.Empty)
-            ActiveWeaponIndex = NextWeaponIndex = SIDEARMWEAPONINDEX;
+        ActiveWeaponIndex = NextWeaponIndex = WeaponInHandAtStart(PrimaryWeapon);
         if (PrimaryWeapon == ArmouryAssetManager.AssetData.Empty || SidearmWeapon == ArmouryAssetManager.AssetData.Empty)
             HasChangedWeaponWhenOutOfAmmo = true;
 
@@ -202,6 +201,13 @@ public abstract partial class PlayerBaseBehaviour : Component, IDamageableCompon
         MinCapsuleCoreHeight = MaxCapsuleCoreHeight - Settings.CrouchingHeightOffset * 0.01f;
         BuildEffectPools();
     }
+
+    /// <summary>
+    /// The slot whose weapon a fighter holds first: the primary, or the sidearm when there is no primary. The combat server
+    /// measures a player's first hits by the same rule, since the game tells it of no change.
+    /// </summary>
+    public static int WeaponInHandAtStart(ArmouryAssetManager.AssetData primary) =>
+        primary == ArmouryAssetManager.AssetData.Empty ? SIDEARMWEAPONINDEX : PRIMARYWEAPONINDEX;
 
     private static CombatSettings Settings => TweakableSettings.WorldServer.CombatSettings;
 

@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Skyrend.Engine.Tests;
 
 namespace Skyrend.Game.Tests;
@@ -27,8 +26,8 @@ public sealed class CombatServerSessionTests : NetworkTest
             RequiredPlayers = [1, 2],
             PlayerInfo =
             [
-                new() { Id = 1, Team = 0, Loadout = Loadout("WPN_RIFLE"), Health = 100, HealthPacks = 2 },
-                new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL"), Health = 100, HealthPacks = 1 },
+                new() { Id = 1, Team = 0, Loadout = Loadout(primary: "WPN_RIFLE"), Health = 100, HealthPacks = 2 },
+                new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100, HealthPacks = 1 },
             ],
         };
         this.template = template;
@@ -43,16 +42,13 @@ public sealed class CombatServerSessionTests : NetworkTest
         Weapons =
         [
             new() { Key = "WPN_RIFLE", FireModes = ["FM_AUTO", "FM_SINGLE"], Stats = new() { Damage = 60, RateOfFire = 600, Mobility = 2 } },
-            new() { Key = "WPN_PISTOL", Stats = new() { Damage = 5, RateOfFire = 60, Mobility = 1 } },
+            new() { Key = "WPN_PISTOL", Type = WeaponTypeDesc.SidearmKey, Stats = new() { Damage = 5, RateOfFire = 60, Mobility = 1 } },
             new() { Key = "WPN_LIGHT", Stats = new() { Damage = 2, RateOfFire = 600, Mobility = 1 } },
         ],
     };
 
-    private static string Loadout(string primary, string? sidearm = null) => JsonConvert.SerializeObject(new LoadoutData
-    {
-        primary = new LoadoutDataEntry { weaponKey = primary },
-        sidearm = sidearm is null ? null : new LoadoutDataEntry { weaponKey = sidearm },
-    });
+    /// <summary>As the services store it: a pistol is a sidearm, and a player with only a pistol has no primary.</summary>
+    private static string Loadout(string? primary = null, string? sidearm = null) => StoredLoadout.Of(Catalogue, primary, sidearm);
 
     private readonly SceneObject template;
 
@@ -194,7 +190,7 @@ public sealed class CombatServerSessionTests : NetworkTest
     public void A_player_enters_with_the_health_given_so_one_with_none_has_lost_and_one_with_1_has_not()
     {
         var spent = StartFight(13,
-            new() { Id = 1, Loadout = Loadout("WPN_PISTOL"), Health = 1 }, new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL") });
+            new() { Id = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 1 }, new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL") });
         try
         {
             var one = Join(1, "one", spent.Server.Port);
@@ -227,10 +223,10 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     /// <summary>Both players verified, spawned and told that the fight has started.</summary>
-    private (Peer One, Peer Two) BothInTheFight()
+    private (Peer One, Peer Two) BothInTheFight(CombatServerSession? fight = null)
     {
-        var one = Join(1, "one");
-        var two = Join(2, "two");
+        var one = Join(1, "one", fight?.Server.Port);
+        var two = Join(2, "two", fight?.Server.Port);
         WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
             && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
         return (one, two);
@@ -309,12 +305,17 @@ public sealed class CombatServerSessionTests : NetworkTest
     public void A_hit_counts_only_within_what_the_shooter_s_weapon_can_have_fired_since_the_fight_began()
     {
         var (one, two) = BothInTheFight();
-        EnterBothPortals(one, two);
+
+        // The shooter, whose loadout is the pistol alone, walks in two seconds before the other: nothing is owed for that time.
+        two.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 2 });
+        WaitFor(() => one.PortalEntry == 2);
+        StepSeconds(2);
+        one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+        WaitFor(() => two.PortalEntry == 1);
         var pistol = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
         var me = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
 
-        // Nothing is owed for the time before both were in the arena: at its first instant a fight allows the pistol one shot
-        // of 10, and one more a second from then.
+        // At the first instant of the fight the pistol has one shot of 10, and one more a second from then.
         pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 1e9f, Vector3.Zero, Vector3.Zero, 0);
         pistol.CallCmdDamageRemotePlayer(pistol.Object, 10, Vector3.Zero, Vector3.Zero, 0);
         for (var shot = 0; shot < 6; shot++)
@@ -326,13 +327,13 @@ public sealed class CombatServerSessionTests : NetworkTest
         pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 10, Vector3.Zero, Vector3.Zero, 1);
         WaitFor(() => me.Health < 90);
 
-        // The sidearm slot is empty, so once the change is made a hit with it deals nothing, however long the shooter waited.
-        pistol.CallCmdSelectWeapon(1);
-        WaitFor(() => one.Player(2).SelectedWeapon == 1);
-        StepSeconds(3);
-        pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 1, Vector3.Zero, Vector3.Zero, 0);
+        // The primary slot is empty, so once the change is made a hit with it deals nothing, however long the shooter waited.
         pistol.CallCmdSelectWeapon(0);
         WaitFor(() => one.Player(2).SelectedWeapon == 0);
+        StepSeconds(3);
+        pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 1, Vector3.Zero, Vector3.Zero, 0);
+        pistol.CallCmdSelectWeapon(1);
+        WaitFor(() => one.Player(2).SelectedWeapon == 1);
         StepSeconds(1);
         pistol.CallCmdDamageRemotePlayer(two.Player(1).Object, 10, Vector3.Zero, Vector3.Zero, 0);
         WaitFor(() => me.Health < 80);
@@ -344,52 +345,115 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     [Fact]
-    public void A_change_of_weapon_costs_its_swap_and_the_weapon_put_away_keeps_nothing_for_later()
+    public void A_change_of_weapon_asked_for_while_firing_begins_at_the_release_and_brings_the_other_weapon_s_figures()
     {
         var swapping = StartFight(12,
-            new() { Id = 1, Loadout = Loadout("WPN_PISTOL", "WPN_LIGHT"), Health = 100 },
-            new() { Id = 2, Team = 1, Loadout = Loadout("WPN_PISTOL"), Health = 100 });
+            new() { Id = 1, Loadout = Loadout(primary: "WPN_LIGHT", sidearm: "WPN_PISTOL"), Health = 100 },
+            new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
         try
         {
-            var one = Join(1, "one", swapping.Server.Port);
-            var two = Join(2, "two", swapping.Server.Port);
-            WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
-                && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+            var (one, two) = BothInTheFight(swapping);
             EnterBothPortals(one, two);
             var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
             var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
             void Hit(float damage) => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0);
 
-            // Two seconds in, the pistol has two shots to give, and gives them.
-            StepSeconds(2);
-            Hit(20);
-            WaitFor(() => target.Health < 100);
-
-            // The light gun is asked for while the trigger is held: until the release the pistol stays in hand, so the light
-            // gun's 40 is refused at once, and a second later the pistol's next shot counts.
+            // The pistol is asked for while the trigger is held: however long it is held, the light gun stays in hand, so its
+            // last second of shots counts, 44, and the pistol's 10 straight after does not.
+            StepSeconds(1);
             shooter.CallCmdStartFiring();
             shooter.CallCmdSelectWeapon(1);
-            Hit(40);
-            WaitFor(() => two.Player(1).IsFiring);
-            WaitFor(() => Logged.Any(entry => entry.Message.Contains("Dropped a hit")));
-            StepSeconds(1);
+            WaitFor(() => two.Player(1).IsFiring && two.Player(1).SelectedWeapon == 1);
+            StepSeconds(2);
+            Hit(44);
             Hit(10);
-            WaitFor(() => target.Health < 80);
+            WaitFor(() => target.Health < 100 && Logged.Any(entry => entry.Message.Contains("Dropped a hit")));
+            StepSeconds(0.2f);
+            Assert.Equal(56f, target.Health);
 
-            // From the release the change takes its lowering and raising, after which the light gun has one shot and fills at
-            // its own rate: 12 counts, 40 more does not.
+            // From the release, once the light gun's last shot is over, the change takes its lowering and raising; then the
+            // pistol has one shot of 10, and the next comes a second later.
             shooter.CallCmdStopFiring();
             WaitFor(() => !two.Player(1).IsFiring);
-            StepSeconds(HitAllowance.SwapSeconds + 0.25f);
-            Hit(12);
-            Hit(40);
-            WaitFor(() => target.Health < 70);
+            StepSeconds(0.1f + 0.75f + 0.25f);
+            Hit(10);
+            Hit(10);
+            WaitFor(() => target.Health < 56);
             StepSeconds(0.2f);
-            Assert.Equal(58f, target.Health);
+            Assert.Equal(46f, target.Health);
         }
         finally
         {
             swapping.Shutdown();
+        }
+    }
+
+    /// <summary>The edge volumes of a 24 m courtyard, as the arena kit lays them: the box that holds them reaches 15 m either way.</summary>
+    private static void Courtyard()
+    {
+        var bounds = new SceneObject("Bounds") { Tag = PlayBounds.LayerName };
+        bounds.AddComponent<PlayBounds>();
+        foreach (var (position, size) in new[] { (new Vector3(13.5f, 2, 0), new Vector3(3, 4, 30)), (new Vector3(-13.5f, 2, 0), new Vector3(3, 4, 30)),
+            (new Vector3(0, 2, 13.5f), new Vector3(30, 4, 3)), (new Vector3(0, 2, -13.5f), new Vector3(30, 4, 3)) })
+        {
+            var volume = new SceneObject("Edge", bounds.Transform) { Layer = Layers.Named(PlayBounds.LayerName) };
+            volume.Transform.LocalPosition = position;
+            volume.AddComponent<BoxCollider>().Size = size;
+        }
+    }
+
+    [Fact]
+    public void A_relayed_position_is_held_to_the_arena_and_a_player_beyond_it_hits_nothing()
+    {
+        Courtyard();
+        var held = StartFight(14,
+            new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE"), Health = 100 }, new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+        try
+        {
+            var (one, two) = BothInTheFight(held);
+            EnterBothPortals(one, two);
+            var walker = one.Scene.LocalPlayer!;
+            var seen = two.Player(1).Transform;
+            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            void Hit(float damage) => walker.RequireComponent<NetworkPlayer>().CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0);
+
+            // Each place the client claims is shown to the other held within 5 m of the volumes; one that is not finite is not shown.
+            foreach (var (claimed, shown) in new[]
+            {
+                (new Vector3(1e7f, 0, 0), new Vector3(20, 0, 0)),
+                (new Vector3(float.NaN, 0, 0), new Vector3(20, 0, 0)),
+                (new Vector3(0, -1e30f, 1e30f), new Vector3(0, -5, 20)),
+                (new Vector3(0, 0, float.PositiveInfinity), new Vector3(0, -5, 20)),
+                (new Vector3(-19, 1, 3), new Vector3(-19, 1, 3)),
+                (new Vector3(3, 0, -1e30f), new Vector3(3, 0, -20)),
+            })
+            {
+                walker.Transform.Position = claimed;
+                WaitFor(() => seen.Position == shown);
+
+                // Long enough, on the clock and the wall, for several poses to be sent and relayed.
+                for (var frame = 0; frame < 40; frame++)
+                {
+                    Step();
+                    Thread.Sleep(5);
+                }
+
+                Assert.Equal(shown, seen.Position);
+            }
+
+            // From out there its hits count for nothing; back in the arena, they count again.
+            Hit(30);
+            walker.Transform.Position = new Vector3(2, 0, -6);
+            WaitFor(() => seen.Position == new Vector3(2, 0, -6));
+            Hit(20);
+            WaitFor(() => target.Health < 100);
+            StepSeconds(0.2f);
+            Assert.Equal(80f, target.Health);
+            Assert.Single(Logged, entry => entry.Message.Contains("Dropped a hit of 30 made from outside the arena from player 1"));
+        }
+        finally
+        {
+            held.Shutdown();
         }
     }
 

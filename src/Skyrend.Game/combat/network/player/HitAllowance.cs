@@ -5,11 +5,16 @@ namespace Skyrend.Game.Combat;
 /// <summary>
 /// How much damage a player's reports of hits may claim, by what the weapon in its hands can deal: one shot is at most the
 /// weapon's damage with the headshot multiplier (a cone's pellets share that damage, an explosion deals it once to each
-/// target), and shots come no faster than the weapon's rate of fire. Nothing is owed for the time before damage became
-/// possible: from then the weapon in hand has one shot and gains more at its rate of fire, up to a second's worth, since
-/// reports arrive late and bunched. A change of weapon takes the lowering of one and the raising of the other, during which
-/// the first is still in hand; the weapon that comes up starts again from one shot, and one put away keeps nothing. A weapon
-/// that the catalogue does not know deals nothing.
+/// target), and shots come no faster than the weapon's rate of fire.
+/// <para>
+/// It keeps one account of the player's hands, in seconds: each shot takes its weapon's interval (a report of less than a
+/// shot takes its share of it), and a change of weapon takes the lowering of one and the raising of the other, after the
+/// last shot's interval, as the game lowers a weapon only once it is idle. Time that the hands stood idle may be drawn on
+/// for up to <see cref="LatencySlackSeconds"/>, since reports arrive late and bunched, and a change's request may arrive as
+/// late as a hit. Nothing is owed for the time before damage became possible. Since the weapons share the one account, a
+/// weapon put away keeps nothing, and changing back and forth never gives more than holding the better weapon.
+/// </para>
+/// A weapon that the catalogue does not know deals nothing.
 /// </summary>
 public sealed class HitAllowance
 {
@@ -22,23 +27,34 @@ public sealed class HitAllowance
     /// <summary>The shortest change from one weapon to the other.</summary>
     public const float SwapSeconds = LowerSeconds + RaiseSeconds;
 
+    /// <summary>Rounding of the clock and of the figures never costs an honest shot.</summary>
+    private const double Tolerance = 1e-4;
+
     private readonly Reach[] slots;
 
     /// <summary>The weapon whose hits are measured, and the one the player asked for last.</summary>
     private int held, selected;
 
-    /// <summary>When the change to <see cref="selected"/> began; null while the trigger held since the request is not released.</summary>
-    private double? changeFrom;
+    /// <summary>
+    /// When the change to <see cref="selected"/> was asked for, or, when the trigger was held then, when it was released; null
+    /// while it waits for the release.
+    /// </summary>
+    private double? changeAsked;
 
-    private bool isOpen;
-    private float credit;
-    private double creditAt;
+    private double? openedAt;
+
+    /// <summary>Until when the player's hands are accounted for.</summary>
+    private double busyUntil;
 
     public HitAllowance(string loadoutJson, EconomyDesc? catalogue, CombatSettings combat)
     {
         var loadout = Parse(loadoutJson);
         slots = [ReachOf(loadout?.primary, catalogue, combat), ReachOf(loadout?.sidearm, catalogue, combat)];
+        held = selected = FirstInHand = PlayerBaseBehaviour.WeaponInHandAtStart(ArmouryAssetManager.AssetData.Create(loadout?.primary));
     }
+
+    /// <summary>The slot of the weapon that the player's game puts in hand first, as its own loadout reads.</summary>
+    public int FirstInHand { get; }
 
     /// <summary>The most that one shot of the weapon in <paramref name="slot"/> deals to one target; 0 for an empty slot.</summary>
     public float PerShot(int slot) => Slot(slot).PerShot;
@@ -49,69 +65,97 @@ public sealed class HitAllowance
     /// <summary>The largest inaccuracy either weapon can reach, in seconds of decay, as the player caps it.</summary>
     public float MaxInaccuracy => MathF.Max(MathF.Max(slots[0].Mobility, slots[1].Mobility), 0.01f);
 
-    /// <summary>Damage has become possible: the weapon in hand has its first shot, and fills from now.</summary>
+    /// <summary>Damage has become possible: the weapon in hand may fire at once, and nothing before now is owed.</summary>
     public void Open()
     {
-        var now = Time.PreciseRealNow;
-        Advance(now);
-        if (isOpen)
+        if (openedAt is not null)
             return;
 
-        isOpen = true;
-        (credit, creditAt) = (slots[held].PerShot, now);
+        openedAt = busyUntil = Time.PreciseRealNow;
     }
 
     /// <summary>The player asks for the weapon in <paramref name="slot"/>; while the trigger is held the change waits for its release.</summary>
     public void Select(int slot, bool firing)
     {
-        var now = Time.PreciseRealNow;
-        Advance(now);
-        if (slot is not (0 or 1) || slot == selected)
+        if (slot is not (0 or 1))
+            return;
+
+        // Before the fight the weapons are lowered, and a change costs nothing that the fight sees.
+        if (openedAt is null)
+        {
+            (held, selected, changeAsked) = (slot, slot, null);
+            return;
+        }
+
+        if (slot == selected)
             return;
 
         selected = slot;
-        changeFrom = slot == held || firing ? null : now;
+        changeAsked = slot == held || firing ? null : Time.PreciseRealNow;
     }
 
     /// <summary>The trigger is released; a change that waited for it begins.</summary>
     public void StopFiring()
     {
-        var now = Time.PreciseRealNow;
-        Advance(now);
-        if (selected != held && changeFrom is null)
-            changeFrom = now;
+        if (selected != held && changeAsked is null)
+            changeAsked = Time.PreciseRealNow;
     }
 
-    /// <summary>Takes a reported hit out of the allowance of the weapon in hand; false, taking nothing, when it does not fit.</summary>
+    /// <summary>Takes a reported hit out of the allowance; false, taking nothing, when it does not fit.</summary>
     public bool Take(float damage)
     {
-        Advance(Time.PreciseRealNow);
-        if (!isOpen || !(damage <= credit))
+        var now = Time.PreciseRealNow;
+        if (openedAt is not { } opened || !(damage >= 0))
+            return false;
+        if (damage == 0)
+            return true;
+
+        // Once the weapon asked for can be up, a hit is its; one that it cannot have made may still be a late report of a
+        // shot of the weapon being put away, fired before the change began.
+        if (selected != held && changeAsked is { } asked)
+        {
+            if (Place(selected, damage, now, RaisedAt(asked), opened) is { } raisedShot)
+            {
+                (held, changeAsked, busyUntil) = (selected, null, raisedShot);
+                return true;
+            }
+
+            var latest = asked + slots[held].BurstTailSeconds;
+            if (Place(held, damage, now, busyUntil, opened, latest) is { } lateShot)
+            {
+                busyUntil = lateShot;
+                return true;
+            }
+
+            return false;
+        }
+
+        if (Place(held, damage, now, busyUntil, opened) is not { } shot)
             return false;
 
-        credit -= damage;
+        busyUntil = shot;
         return true;
     }
 
-    /// <summary>Brings the weapon in hand and its allowance up to <paramref name="now"/>.</summary>
-    private void Advance(double now)
+    /// <summary>
+    /// Where the hands are free after a report of <paramref name="damage"/> with the weapon in <paramref name="slot"/>, placed
+    /// as early as it can have been fired: not before <paramref name="free"/>, the opening or the slack. Null when its last
+    /// shot would begin after now, or after <paramref name="latest"/>.
+    /// </summary>
+    private double? Place(int slot, float damage, double now, double free, double opened, double latest = double.MaxValue)
     {
-        if (selected != held && changeFrom is { } from && now >= from + SwapSeconds)
-        {
-            held = selected;
-            changeFrom = null;
-            var raised = from + SwapSeconds;
-            if (isOpen)
-                (credit, creditAt) = (slots[held].PerShot, Math.Max(raised, creditAt));
-        }
+        var reach = slots[slot];
+        if (!(reach.PerSecond > 0))
+            return null;
 
-        if (!isOpen || now <= creditAt)
-            return;
-
-        var reach = slots[held];
-        credit = MathF.Min(reach.Burst, credit + (float)(now - creditAt) * reach.PerSecond);
-        creditAt = now;
+        var start = Math.Max(Math.Max(free, opened), now - LatencySlackSeconds);
+        var end = start + damage / reach.PerSecond;
+        var lastShot = end - reach.IntervalSeconds;
+        return lastShot <= Math.Min(now, latest) + Tolerance ? end : null;
     }
+
+    /// <summary>When the weapon asked for at <paramref name="asked"/> is up: the change began once the hands were free.</summary>
+    private double RaisedAt(double asked) => Math.Max(busyUntil, asked - LatencySlackSeconds) + SwapSeconds;
 
     private Reach Slot(int slot) => slot is 0 or 1 ? slots[slot] : default;
 
@@ -147,18 +191,28 @@ public sealed class HitAllowance
         var damage = MathF.Max(plain.Damage, aimed.Damage) * MathF.Max(1, combat.HeadshotDamageModifier)
             * MathF.Max(1, combat.FalloffDamagePercentage);
         var shotsPerSecond = MathF.Max(plain.RateOfFire, aimed.RateOfFire) / 60;
+
+        // A burst goes on after the release, so its last shots may follow the change's request.
+        var burst = weapon.FireModes
+            .Select(key => catalogue.Metadata.FireModes.Find(mode => mode.Key == key)?.ShotsPerBurst ?? 1)
+            .DefaultIfEmpty(1)
+            .Max();
         return new Reach(
             float.IsFinite(damage) ? MathF.Max(0, damage) : 0,
             float.IsFinite(shotsPerSecond) ? MathF.Max(0, shotsPerSecond) : 0,
             Math.Max(1, weapon.FireModes.Length),
-            MathF.Max(plain.Mobility, aimed.Mobility));
+            MathF.Max(plain.Mobility, aimed.Mobility),
+            Math.Max(1, burst));
     }
 
-    private readonly record struct Reach(float PerShot, float ShotsPerSecond, int FireModes, float Mobility)
+    private readonly record struct Reach(float PerShot, float ShotsPerSecond, int FireModes, float Mobility, int ShotsPerBurst)
     {
         public float PerSecond => PerShot * ShotsPerSecond;
 
-        /// <summary>One shot, and the shots of the slack on top.</summary>
-        public float Burst => PerShot * (1 + ShotsPerSecond * LatencySlackSeconds);
+        /// <summary>How long one shot keeps the hands busy.</summary>
+        public double IntervalSeconds => ShotsPerSecond > 0 ? 1 / ShotsPerSecond : 0;
+
+        /// <summary>How long the longest burst fires after its first shot.</summary>
+        public double BurstTailSeconds => (ShotsPerBurst - 1) * IntervalSeconds;
     }
 }

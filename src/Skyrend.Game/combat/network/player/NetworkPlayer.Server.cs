@@ -82,6 +82,9 @@ public sealed partial class NetworkPlayer
 
     private bool toldOfRefusal;
 
+    /// <summary>Set by the session while the last position that this player's client sent lay outside the arena.</summary>
+    public bool IsOutsideArena { get; set; }
+
     /// <summary>
     /// A hit that this player's client reports: applied only while it fits what the weapon in hand can have dealt since the
     /// fight began; the rest is dropped, and the first one dropped is logged.
@@ -93,6 +96,10 @@ public sealed partial class NetworkPlayer
         {
             return;
         }
+
+        // From where the other player can neither see nor hit it, a player hits nothing either.
+        if (!Admits(!IsOutsideArena, $"a hit of {damage} made from outside the arena"))
+            return;
 
         // A player's own weapon never hurts it: a kill of oneself would count as a kill.
         var fits = target != this && float.IsFinite(damage) && damage >= 0 && Allowance?.Take(damage) == true;

@@ -19,6 +19,10 @@ public sealed partial class CombatServerSession
     /// <summary>Peers that have not yet verified, beyond which the longest waiting one makes room for a newcomer.</summary>
     public const int UnverifiedRoom = 4;
 
+    /// <summary>How far beyond the arena's edge volumes a player's reported position may lie, in metres: the room before the
+    /// portal reaches a little past them behind a start near a wall.</summary>
+    public const float ArenaMarginMetres = 5;
+
     /// <summary>How long the connections may stay open after the result for the clients to close them; a close from this side
     /// would show them the error screen.</summary>
     public const float LingerSeconds = 30;
@@ -87,6 +91,7 @@ public sealed partial class CombatServerSession
 
     public void Start(int port)
     {
+        HoldToArena();
         SpawnBot();
         Server.Listen(port);
         GameLoop.Add(FramePhase.Update, step);
@@ -178,7 +183,11 @@ public sealed partial class CombatServerSession
         }
 
         var (identity, player) = MakePlayer(playerTemplate, info.PlayerInfo.Find(player => player.Id == client.PlayerId)!);
-        player.Allowance = new HitAllowance(player.LoadoutString, Catalogue, TweakableSettings.WorldServer.CombatSettings);
+        var allowance = player.Allowance = new HitAllowance(player.LoadoutString, Catalogue, TweakableSettings.WorldServer.CombatSettings);
+
+        // The game tells of no weapon at first: a player with only a sidearm holds it from the start.
+        player.NetworkSelectedWeapon = allowance.FirstInHand;
+        player.ClearDirtyBits();
         client.PlayerControllerId = (short)controllerId;
         client.State = SRClientState.Ready;
         players[client.PlayerId] = player;
@@ -204,6 +213,26 @@ public sealed partial class CombatServerSession
         player.NetworkHealthPackCount = playerInfo.HealthPacks;
         player.ClearDirtyBits();
         return (identity, player);
+    }
+
+    /// <summary>
+    /// The players' reported positions are held to the loaded arena's edge volumes and a margin, so that nobody stands where
+    /// the other can neither see nor hit them; a player whose client puts it beyond them hits nothing until it comes back.
+    /// Without an arena, positions are taken as sent.
+    /// </summary>
+    private void HoldToArena()
+    {
+        if (Scenes.FindWithTag(PlayBounds.LayerName)?.GetComponent<PlayBounds>()?.Extent() is not { } extent)
+            return;
+
+        var arena = new Bounds(extent.Centre, extent.Size + (Vector3.One * (2 * ArenaMarginMetres)));
+        Objects.HoldPosition = (identity, position) =>
+        {
+            var held = arena.ClosestPoint(position);
+            if (identity.GetComponent<NetworkPlayer>() is { } player)
+                player.IsOutsideArena = held != position;
+            return held;
+        };
     }
 
     /// <summary>The bot is the server's own object, spawned before anybody comes, so every client gets it as a remote player.</summary>

@@ -1,0 +1,185 @@
+using Skyrend.Engine.Content;
+using Skyrend.Engine.Tests;
+using Skyrend.Services.Backend;
+
+namespace Skyrend.Game.Tests;
+
+/// <summary>
+/// The allowance of a player's reported hits, on the catalogue's own weapons and loadouts as the services store them, with
+/// the clock stepped by hand. The figures with the headshot multiplier: the starting pistol deals up to 40 a shot, five a
+/// second; the pump shotgun 240, seventy a minute (a shot keeps it busy 0.857 s); the assault rifle 36, 620 a minute, with a
+/// three-round burst.
+/// </summary>
+public sealed class HitAllowanceTests : EngineTest
+{
+    private const string Pistol = "WPN_PH_P_SR9", Shotgun = "WPN_WD_SH_P12", Rifle = "WPN_PH_AS_556";
+    private const float PistolShot = 40, ShotgunShot = 240, RifleShot = 36;
+
+    /// <summary>The lowering and the raising that every weapon's clips take.</summary>
+    private const double Change = 0.75;
+
+    private static readonly EconomyDesc Catalogue = CatalogueSource.Load(ContentRoot.Path, "test", "local").Economy;
+
+    private double openedAt;
+
+    private HitAllowance Opened(string? primary, string? sidearm)
+    {
+        var allowance = new HitAllowance(StoredLoadout.Of(Catalogue, primary, sidearm), Catalogue, new CombatSettings());
+        allowance.Open();
+        openedAt = Time.PreciseRealNow;
+        return allowance;
+    }
+
+    /// <summary>Steps the clock to <paramref name="seconds"/> after the opening, to the next frame.</summary>
+    private void At(double seconds) => StepUntil(() => Time.PreciseRealNow - openedAt >= seconds - 1e-6);
+
+    /// <summary>The pistol counts at <paramref name="up"/> seconds, and not a frame before.</summary>
+    private void PistolComesUpAt(HitAllowance allowance, double up)
+    {
+        At(up - 0.05);
+        Assert.False(allowance.Take(PistolShot));
+        At(up);
+        Assert.True(allowance.Take(PistolShot));
+    }
+
+    [Fact]
+    public void A_new_player_s_loadout_of_the_starting_pistol_alone_counts_every_honest_body_shot()
+    {
+        var allowance = Opened(primary: null, sidearm: Pistol);
+
+        var counted = 0;
+        for (var shot = 0; shot < 15; shot++)
+        {
+            At(shot * 0.2);
+            counted += allowance.Take(PistolShot / 2) ? 1 : 0;
+        }
+
+        Assert.Equal(15, counted);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(0.02)]
+    [InlineData(0.06)]
+    [InlineData(0.2)]
+    public void An_honest_change_loses_no_hit_when_its_request_comes_late(double late)
+    {
+        var allowance = Opened(Shotgun, Pistol);
+        allowance.Select(1, firing: false);
+        var counted = 0;
+        for (var shot = 0; shot < 6; shot++)
+        {
+            At(0.76 + (shot * 0.2));
+            counted += allowance.Take(PistolShot) ? 1 : 0;
+        }
+
+        // As the pistol's last interval ends the player asks for the shotgun, which fires as soon as it is up; the request
+        // reaches the server later than the hit that follows it.
+        var asked = 0.76 + (6 * 0.2);
+        At(asked + late);
+        allowance.Select(0, firing: false);
+        var shotgunUp = asked + Change;
+        At(shotgunUp);
+        counted += allowance.Take(ShotgunShot) ? 1 : 0;
+
+        // Its next shot, and straight after it a change back to the pistol, which lowers the shotgun once that shot's
+        // interval is over.
+        var second = shotgunUp + (60.0 / 70);
+        At(second);
+        counted += allowance.Take(ShotgunShot) ? 1 : 0;
+        At(second + late);
+        allowance.Select(1, firing: false);
+        At(second + (60.0 / 70) + Change);
+        counted += allowance.Take(PistolShot) ? 1 : 0;
+
+        Assert.Equal(9, counted);
+    }
+
+    [Fact]
+    public void A_change_takes_the_lowering_and_raising_once_the_last_shot_s_interval_is_over()
+    {
+        var allowance = Opened(Shotgun, Pistol);
+        Assert.True(allowance.Take(ShotgunShot));
+        At(0.1);
+        allowance.Select(1, firing: false);
+
+        // The shotgun is busy until 0.857 s; the pistol is up 0.75 s after that, and not a frame before.
+        PistolComesUpAt(allowance, (60.0 / 70) + Change);
+    }
+
+    [Fact]
+    public void A_change_asked_for_with_the_trigger_held_begins_at_its_release()
+    {
+        var allowance = Opened(Rifle, Pistol);
+        allowance.Select(1, firing: true);
+
+        // The rifle fires on at its rate while the trigger is held, however long: the pistol is not yet in hand.
+        var interval = 60.0 / 620;
+        var rifleHits = 0;
+        for (var shot = 0; shot * interval < 2; shot++)
+        {
+            At(shot * interval);
+            rifleHits += allowance.Take(RifleShot) ? 1 : 0;
+        }
+
+        Assert.Equal((int)Math.Ceiling(2 / interval), rifleHits);
+
+        // From the release, once the last shot's interval is over, the pistol comes up and fires at its rate.
+        At(2);
+        allowance.StopFiring();
+        var up = (rifleHits * interval) + Change;
+        var pistolHits = 0;
+        for (var shot = 0; shot < 5; shot++)
+        {
+            At(up + (shot * 0.2));
+            pistolHits += allowance.Take(PistolShot) ? 1 : 0;
+        }
+
+        Assert.Equal(5, pistolHits);
+    }
+
+    [Fact]
+    public void The_weapon_put_away_keeps_nothing_its_late_shots_delay_the_change()
+    {
+        var allowance = Opened(Shotgun, Pistol);
+        At(3);
+        allowance.Select(1, firing: false);
+
+        // Two shotgun shots of the last second are reported just after the request: they count, and the change begins after them.
+        At(3.02);
+        Assert.True(allowance.Take(2 * ShotgunShot));
+        var up = 3.02 - HitAllowance.LatencySlackSeconds + (2 * 60.0 / 70) + Change;
+        At(3.3);
+        Assert.False(allowance.Take(PistolShot));
+        PistolComesUpAt(allowance, up);
+    }
+
+    [Fact]
+    public void Changing_weapons_back_and_forth_never_counts_more_than_holding_the_better_one()
+    {
+        // Each frame the player claims a whole shot of either weapon; one of them changes weapon every 0.76 s.
+        float Counted(bool changing)
+        {
+            var allowance = Opened(Shotgun, Pistol);
+            var (dealt, slot, changedAt) = (0f, 0, 0.0);
+            while (Time.PreciseRealNow - openedAt < 20)
+            {
+                if (changing && Time.PreciseRealNow - openedAt - changedAt >= 0.76)
+                {
+                    (slot, changedAt) = (1 - slot, Time.PreciseRealNow - openedAt);
+                    allowance.Select(slot, firing: false);
+                }
+
+                foreach (var shot in new[] { ShotgunShot, PistolShot })
+                    dealt += allowance.Take(shot) ? shot : 0;
+                Step();
+            }
+
+            return dealt;
+        }
+
+        var holding = Counted(changing: false);
+        Assert.InRange(holding, (20 * 280) - ShotgunShot, (20 * 280) + ShotgunShot + PistolShot);
+        Assert.InRange(Counted(changing: true), 0, holding);
+    }
+}
