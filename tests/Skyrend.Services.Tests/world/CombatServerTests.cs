@@ -417,6 +417,23 @@ public sealed class CombatServerTests : IDisposable
     }
 
     [Fact]
+    public async Task Players_paired_from_the_queue_who_never_come_are_taken_out_of_it_and_not_paired_again()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        host.World.Tuning.Rules.Combat.CombatServerArrivalSeconds = 1;
+        var (one, two) = (await host.LoginAsync(), await host.LoginAsync(north: 5));
+        var (first, second) = (await JoinAsync(one), await JoinAsync(two));
+        Assert.Equal(QuickMatchState.CreatingChallenge, await PollAsync(two, second));
+        long fight = host.WithDb(db => db.WorldQuickMatchEntries.Single(row => row.Id == second).ChallengeId!.Value);
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(10), () => host.World.Fights.Find(fight) is null));
+
+        // Their entries would otherwise wait again, and pair them into the next fight straight away.
+        foreach (var (player, entry) in new[] { (one, first), (two, second), (one, first) })
+            Assert.Equal(QuickMatchState.WaitingInQueue, await PollAsync(player, entry));
+        Assert.All(host.WithDb(db => db.WorldQuickMatchEntries.ToList()), entry => Assert.True(entry.Cancelled && entry.ChallengeId is null));
+    }
+
+    [Fact]
     public async Task Thirty_two_accounts_that_pair_and_never_come_keep_no_honest_challenge_from_its_server()
     {
         // Each takes a while to come up, as sixteen combat servers started at once do.
@@ -558,8 +575,11 @@ public sealed class CombatServerTests : IDisposable
         MissedAgo(first * combat.NoShowWaitGrowth + 0.1);
         Assert.Null(await RefusalOfAbsentAsync());
 
-        // A day after the last miss the count is forgotten, and the next one costs the first wait again.
+        // A day after the last miss the count is forgotten, and the next one costs the first wait again; its row goes
+        // with the next challenge that anyone makes.
         MissedAgo(combat.NoShowForgivenHours * 3600 + 1);
+        _ = (await other.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = came.Id })).Ok;
+        Assert.Empty(host.WithDb(db => db.WorldNoShows.ToList()));
         await MissAsync(byTheServer: false);
         MissedAgo(first + 0.1);
         Assert.Null(await RefusalOfAbsentAsync());

@@ -30,7 +30,10 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
     private readonly List<(CombatFight Fight, CombatServerOrder Order, bool Behind)> queue = [];
     private bool disposed;
 
-    /// <summary>Told, on a worker thread, of a fight that failed before its result came; its challenge ends in error.</summary>
+    /// <summary>
+    /// Told, on a worker thread, of a fight that failed before its result came; its challenge ends in error, and the one told
+    /// then forgets the fight.
+    /// </summary>
     public event Action<CombatFight>? Failed;
 
     /// <summary>Told why a fight could not be started.</summary>
@@ -42,6 +45,9 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
     public int Running => fights.Values.Count(fight => fight.State != CombatFightState.Waiting && !fight.HasExited);
 
     public CombatFight? Find(long challengeId) => fights.GetValueOrDefault(challengeId);
+
+    /// <summary>Lets a fight that has gone be forgotten.</summary>
+    public void Forget(CombatFight fight) => fights.TryRemove(new KeyValuePair<long, CombatFight>(fight.ChallengeId, fight));
 
     /// <summary>
     /// Starts the fight's server, or, with every server busy, has the fight wait up to <paramref name="patience"/> for one to
@@ -160,9 +166,11 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
 
     private void OnGone(CombatFight fight)
     {
-        fights.TryRemove(new KeyValuePair<long, CombatFight>(fight.ChallengeId, fight));
-        if (fight.State == CombatFightState.Failed && !disposed)
-            Failed?.Invoke(fight);
+        // A failed fight is still found, with whom it lacked, until its challenge has been ended (see Forget).
+        if (fight.State == CombatFightState.Failed && !disposed && Failed is { } failed)
+            failed(fight);
+        else
+            Forget(fight);
         if (program is not null)
             StartWaiting(program);
     }
