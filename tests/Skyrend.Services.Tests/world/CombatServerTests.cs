@@ -528,7 +528,7 @@ public sealed class CombatServerTests : IDisposable
         // The services give up a fight that a player never asked the way into; the server gives up one they did not reach.
         async Task MissAsync(bool byTheServer)
         {
-            long id = await AcceptedChallengeAsync(came, absent);
+            long id = await AcceptedChallengeAsync(absent, came);
             await TickUntilAsync(came, id, state => state == ChallengeState.Active);
             _ = (await came.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = id })).Ok;
             if (byTheServer)
@@ -554,8 +554,10 @@ public sealed class CombatServerTests : IDisposable
         }
 
         // Missed once: the absent one is told to wait, and is not free to be challenged; the one who came fights on.
+        long offered = (await other.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = absent.Id })).Ok.challenge.id;
         await MissAsync(byTheServer: false);
         Assert.Equal(NoShows.WaitText, await RefusalOfAbsentAsync());
+        Assert.Equal(NoShows.WaitText, (await AnswerAsync(absent, offered, UpdateChallengeMethod.AcceptChallenge)).Error?.errorText);
         Assert.Equal(NoShows.WaitText, (await absent.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = other.Id })).Error?.errorText);
         Assert.Equal(ChallengeState.TargetPlayerBusy, (await other.SendAsync(WorldRoutes.CreateChallenge,
             new CreateChallengeRequest { targetId = absent.Id })).Ok.challenge.state);
@@ -576,9 +578,9 @@ public sealed class CombatServerTests : IDisposable
         Assert.Null(await RefusalOfAbsentAsync());
 
         // A day after the last miss the count is forgotten, and the next one costs the first wait again; its row goes
-        // with the next challenge that anyone makes.
+        // with the next fight or queue entry that anyone begins.
         MissedAgo(combat.NoShowForgivenHours * 3600 + 1);
-        _ = (await other.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = came.Id })).Ok;
+        _ = (await other.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok;
         Assert.Empty(host.WithDb(db => db.WorldNoShows.ToList()));
         await MissAsync(byTheServer: false);
         MissedAgo(first + 0.1);
