@@ -16,13 +16,14 @@ namespace Skyrend.Services.Tests.World;
 public sealed class CombatServerTests : IDisposable
 {
     // Reads the order, keeps it, says it listens, and runs until its input closes, as the real one does.
-    private const string Listens = """IFS= read -r order; printf '%s\n' "$order" > "$1/order-$$.json"; echo "COMBAT-SERVER-LISTENING 40123"; exec cat >/dev/null""";
+    private const string ComesUp = """IFS= read -r order; printf '%s\n' "$order" > "$1/order-$$.json"; echo "COMBAT-SERVER-LISTENING 40123"; """;
+    private const string Listens = ComesUp + "exec cat >/dev/null";
 
     // As one that listens, and whose players then all come once the test has made the file "begin".
-    private const string BeginsWhenTold = """IFS= read -r order; printf '%s\n' "$order" > "$1/order-$$.json"; echo "COMBAT-SERVER-LISTENING 40123"; while [ ! -e "$1/begin" ]; do sleep 0.05; done; echo "COMBAT-SERVER-BEGUN"; exec cat >/dev/null""";
+    private const string BeginsWhenTold = ComesUp + """while [ ! -e "$1/begin" ]; do sleep 0.05; done; echo "COMBAT-SERVER-BEGUN"; exec cat >/dev/null""";
 
     // As one that listens, and whose players have then all come, so that its fight has begun.
-    private const string Begins = """IFS= read -r order; printf '%s\n' "$order" > "$1/order-$$.json"; echo "COMBAT-SERVER-LISTENING 40123"; echo "COMBAT-SERVER-BEGUN"; exec cat >/dev/null""";
+    private const string Begins = ComesUp + """echo "COMBAT-SERVER-BEGUN"; exec cat >/dev/null""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("skyrend-fights-").FullName;
 
