@@ -283,7 +283,7 @@ public sealed class CombatServerTests : IDisposable
         long third = await AcceptedChallengeAsync(players[4], players[5]);
         Assert.Equal(ChallengeState.Error, (await TickUntilAsync(players[5], third, state => state != ChallengeState.WaitingForGameSession)).state);
         Assert.NotEqual(0, host.World.Fights.Find(second)!.ProcessId);
-        Assert.Null(host.World.Fights.Find(third));
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => host.World.Fights.Find(third) is null));
     }
 
     [Fact]

@@ -56,13 +56,14 @@ public sealed class CombatFight
     /// <summary>The players who had not asked for their way in when the fight was given up for want of them.</summary>
     public IReadOnlyCollection<long> Absent { get; private set; } = [];
 
+    /// <summary>Whether its process has ended; a fight given up before it had one has none to end.</summary>
     public bool HasExited
     {
         get
         {
             try
             {
-                return process?.HasExited ?? false;
+                return process?.HasExited ?? State == CombatFightState.Failed;
             }
             catch (InvalidOperationException)
             {
