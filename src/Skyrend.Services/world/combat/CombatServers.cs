@@ -12,9 +12,10 @@ namespace Skyrend.Services.World.Combat;
 public sealed record CombatServerProgram(string FileName, IReadOnlyList<string> Arguments);
 
 /// <summary>
-/// Starts one combat server process per fight between humans or quick match, and knows each one until it has gone. The
-/// order, with its secrets, goes on the child's standard input, which stays open: the child ends when it closes, so none
-/// outlives these services, however they end. At most <see cref="Limit"/> run at once; a fight beyond them waits for a place.
+/// Starts one combat server process per fight between humans or quick match, and knows each one until it has gone (a
+/// failed one until its challenge has been ended). The order, with its secrets, goes on the child's standard input, which
+/// stays open: the child ends when it closes, so none outlives these services, however they end. At most
+/// <see cref="Limit"/> run at once; a fight beyond them waits for a place.
 /// </summary>
 public sealed class CombatServers(CombatServerProgram? program, Func<int> limit, Func<TimeSpan> startTime) : IDisposable
 {
