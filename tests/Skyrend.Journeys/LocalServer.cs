@@ -253,6 +253,24 @@ public sealed class LocalServer : IAsyncDisposable
         throw new TimeoutException($"No report of player {subject} reached the services");
     }
 
+    /// <summary>Waits until the latest challenge has ended, and gives the state it ended in.</summary>
+    public async Task<ChallengeState> UntilLatestChallengeEndsAsync()
+    {
+        for (var deadline = DateTime.UtcNow + ChildProcess.Patience; DateTime.UtcNow < deadline; await Task.Delay(200))
+        {
+            await using var connection = await OpenDatabaseAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = "SELECT State FROM WorldChallenges ORDER BY Id DESC LIMIT 1";
+            if (await command.ExecuteScalarAsync() is long state && (ChallengeState)state is not (ChallengeState.PendingResponse
+                or ChallengeState.WaitingForQueue or ChallengeState.WaitingForGameSession or ChallengeState.Active or ChallengeState.ActiveLocal))
+            {
+                return (ChallengeState)state;
+            }
+        }
+
+        throw new TimeoutException("The latest challenge did not end");
+    }
+
     /// <summary>A device that the backend has not met logs in, which makes its player, and the player is set up.</summary>
     private async Task<LogInResponse> NewPlayerAsync(string deviceId)
     {

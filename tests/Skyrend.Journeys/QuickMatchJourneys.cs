@@ -1,4 +1,5 @@
 using Skyrend.Engine.Input;
+using Skyrend.Protocol;
 
 namespace Skyrend.Journeys;
 
@@ -22,6 +23,27 @@ public sealed class QuickMatchJourneys
         await player.NoLongerSees("Looking for an opponent");
         await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
         await player.Sees("Quick battle");
+    }
+
+    [Fact]
+    public async Task A_player_who_stops_looking_once_the_bot_is_found_stays_on_the_map()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await player.SignUpAndSkipTheTutorial();
+
+        // A few seconds into the search the services give a lone player the bot and start its server.
+        await player.Tap("Quick battle");
+        await player.Sees("Looking for an opponent");
+        await player.Sees("Getting the arena ready");
+        await player.Tap("Stop looking");
+
+        // The fight is called off before it began, and none starts behind the map.
+        Assert.Equal(ChallengeState.Cancelled, await services.UntilLatestChallengeEndsAsync());
+        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
+        await player.NoLongerSees("Getting the arena ready");
+        await player.Sees("Quick battle");
+        Assert.False(await player.Probe("ArenaProbes.HasPortal") == "True");
     }
 
     [Fact]

@@ -15,7 +15,8 @@ namespace Skyrend.Desktop.Commands;
 /// <summary>
 /// Hosts one fight with no window. The order, with its secrets, comes on standard input as one line of JSON, and the input
 /// stays open: the process ends with the fight, or as soon as its input closes, which is how it never outlives the
-/// services that started it. Once it listens it prints <see cref="CombatServers.ListeningLine"/> and its port.
+/// services that started it. Once it listens it prints <see cref="CombatServers.ListeningLine"/> and its port, and once
+/// every player has come <see cref="CombatServers.BegunLine"/>.
 /// </summary>
 public static class CombatServerCommand
 {
@@ -38,6 +39,11 @@ public static class CombatServerCommand
             Listening = port =>
             {
                 Console.Out.WriteLine(CombatServers.ListeningLine + port.ToString(CultureInfo.InvariantCulture));
+                Console.Out.Flush();
+            },
+            Begun = () =>
+            {
+                Console.Out.WriteLine(CombatServers.BegunLine);
                 Console.Out.Flush();
             },
         };

@@ -51,6 +51,10 @@ public static class WorldServer
         {
             log?.LogError(failure, "The failed fight of challenge {Challenge} could not be ended", fight.ChallengeId);
         }
+        finally
+        {
+            world.Fights.Forget(fight);
+        }
     }
 
     public static void MapEndpoints(IEndpointRouteBuilder routes)

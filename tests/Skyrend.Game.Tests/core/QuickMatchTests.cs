@@ -138,7 +138,7 @@ public sealed class QuickMatchTests : ProfileTest
 
     [Theory]
     [InlineData(0, 0)]
-    [InlineData(1, 1)] // the match is found in the pass that reaches the limit: the cancel is sent, and the fight goes ahead anyway
+    [InlineData(1, 1)] // the match is found in the pass that reaches the limit, and the server says that its fight has begun
     public void A_match_joins_its_challenge_on_the_combat_server(float timeout, int cancels)
     {
         Tuning.QuickMatchTimeout = timeout;
@@ -146,16 +146,22 @@ public sealed class QuickMatchTests : ProfileTest
             ? [QuickMatchState.Completed]
             : [QuickMatchState.WaitingInQueue, QuickMatchState.PendingChallengeCreation, QuickMatchState.CreatingChallenge, QuickMatchState.Completed]);
         world.Answer("/tick", () => Tick(states.Dequeue()));
+        world.Answer("/cancel", () => Cancel(false, QuickMatchState.Completed));
         world.Answer("/session/data", () => null);
         Start();
 
         if (timeout == 0)
         {
+            // While the fight is set up the player may still stop looking; once it is found, no longer.
             StepUntil(() => world.Count("/tick") == 2);
             Step(2);
             Assert.Equal(RODad.GetTranslation("UI/Combat/ConnectingToCombatServer"), PopupText);
-            Assert.False(Popup.CancelButton!.GetInteractable());
+            Assert.Equal((RODad.GetTranslation("UI/Combat/CancelQuickMatch"), true),
+                (Popup.CancelButton!.PrimaryText!.Text, Popup.CancelButton.GetInteractable()));
             Assert.False(Popup.TimerText!.Enabled);
+            StepUntil(() => world.Count("/tick") == 4);
+            Step(2);
+            Assert.False(Popup.CancelButton.GetInteractable());
         }
 
         StepUntil(() => world.Count("/session/data") == 1);
@@ -166,6 +172,45 @@ public sealed class QuickMatchTests : ProfileTest
         StepUntil(() => !Popup.IsOpen);
         Assert.Contains(TakeErrors(), error => error.Contains("Failed to retrieve combat session data"));
     }
+
+    [Theory]
+    [InlineData(true)] // called off by the server, as it is until the fight has begun
+    [InlineData(false)] // too late: the fight has begun, and the player sees it start
+    public void Stopping_once_the_fight_is_being_set_up_ends_on_the_map_or_shows_the_fight_never_the_map_then_a_fight(bool calledOff)
+    {
+        Tuning.QuickMatchTimeout = 0;
+        var states = new Queue<QuickMatchState>([QuickMatchState.CreatingChallenge, QuickMatchState.Completed]);
+        world.Answer("/tick", () => Tick(states.Count > 1 ? states.Dequeue() : states.Peek()));
+        world.Answer("/cancel", () => calledOff ? Cancel(true, QuickMatchState.WaitingInQueue) : Cancel(false, QuickMatchState.Completed));
+        world.Answer("/session/data", () => World.Unanswered);
+        Start();
+        StepUntil(() => world.Count("/tick") == 1);
+        Step(2);
+
+        Popup.CancelButton!.Button!.OnClick.Invoke();
+        StepUntil(() => world.Count("/cancel") == 1);
+        if (calledOff)
+        {
+            StepUntil(() => flow.GameFlowState == MapView_MapScreen);
+            StepSeconds(2);
+            Assert.Equal((0, false), (world.Count("/session/data"), Popup.IsOpen));
+            return;
+        }
+
+        StepUntil(() => world.Count("/session/data") == 1);
+        Assert.True(Popup.IsOpen);
+        Assert.Equal((RODad.GetTranslation("UI/Combat/ConnectingToCombatServer"), false),
+            (PopupText, Popup.CancelButton.GetInteractable()));
+        Assert.Equal(CombatView_StartQuickMatch, flow.GameFlowState);
+    }
+
+    private CancelQuickMatchResponse Cancel(bool cancelled, QuickMatchState state) => new()
+    {
+        cancelled = cancelled,
+        quickMatchState = state,
+        challenge = Tick(state).challenge,
+        player = new() { id = 7 },
+    };
 
     private void Start()
     {
@@ -192,6 +237,9 @@ public sealed class QuickMatchTests : ProfileTest
     /// </summary>
     private sealed class World : HttpMessageHandler
     {
+        /// <summary>A reply that never comes.</summary>
+        public static readonly object Unanswered = new();
+
         private readonly Dictionary<string, Func<object?>> replies = [];
         private readonly List<string> requests = [];
 
@@ -210,10 +258,11 @@ public sealed class QuickMatchTests : ProfileTest
 
             // The map's own calls get the empty reply, so that the world server's queue, one call at a time, moves on.
             var path = request.RequestUri.AbsolutePath;
-            var answer = replies.FirstOrDefault(reply => path.EndsWith(reply.Key, StringComparison.Ordinal)).Value;
+            var answer = replies.FirstOrDefault(reply => path.EndsWith(reply.Key, StringComparison.Ordinal)).Value?.Invoke();
             lock (requests)
                 requests.Add(path);
-            return Task.FromResult(new HttpResponseMessage { Content = new StringContent(JsonConvert.SerializeObject(answer?.Invoke())) });
+            return answer == Unanswered ? new TaskCompletionSource<HttpResponseMessage>().Task
+                : Task.FromResult(new HttpResponseMessage { Content = new StringContent(JsonConvert.SerializeObject(answer)) });
         }
     }
 }

@@ -5,6 +5,7 @@ using Skyrend.Protocol;
 using Skyrend.Services.World.Combat;
 using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Map;
+using Skyrend.Services.World.Play;
 
 namespace Skyrend.Services.Tests.World;
 
@@ -15,7 +16,14 @@ namespace Skyrend.Services.Tests.World;
 public sealed class CombatServerTests : IDisposable
 {
     // Reads the order, keeps it, says it listens, and runs until its input closes, as the real one does.
-    private const string Listens = """IFS= read -r order; printf '%s\n' "$order" > "$1/order-$$.json"; echo "COMBAT-SERVER-LISTENING 40123"; exec cat >/dev/null""";
+    private const string ComesUp = """IFS= read -r order; printf '%s\n' "$order" > "$1/order-$$.json"; echo "COMBAT-SERVER-LISTENING 40123"; """;
+    private const string Listens = ComesUp + "exec cat >/dev/null";
+
+    // As one that listens, and whose players then all come once the test has made the file "begin".
+    private const string BeginsWhenTold = ComesUp + """while [ ! -e "$1/begin" ]; do sleep 0.05; done; echo "COMBAT-SERVER-BEGUN"; exec cat >/dev/null""";
+
+    // As one that listens, and whose players have then all come, so that its fight has begun.
+    private const string Begins = ComesUp + """echo "COMBAT-SERVER-BEGUN"; exec cat >/dev/null""";
 
     private readonly string folder = Directory.CreateTempSubdirectory("skyrend-fights-").FullName;
 
@@ -174,6 +182,41 @@ public sealed class CombatServerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_fight_that_has_begun_is_ended_only_by_its_server_so_its_loser_cannot_leave_it_for_another()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Begins));
+        var (loser, winner, stranger) = (await host.LoginAsync(), await host.LoginAsync(north: 20), await host.LoginAsync(north: 10));
+        long offered = (await stranger.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = loser.Id })).Ok.challenge.id;
+        long id = await AcceptedChallengeAsync(loser, winner);
+        await TickUntilAsync(loser, id, state => state == ChallengeState.Active);
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => host.World.Fights.Find(id) is { HasBegun: true }));
+        var process = Process.GetProcessById(host.World.Fights.Find(id)!.ProcessId);
+
+        // Losing, from a second device or a script with their own token, the loser tries every way out but the server's.
+        var refusals = new[]
+        {
+            (await loser.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Error,
+            (await loser.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = stranger.Id })).Error,
+            (await AnswerAsync(loser, offered, UpdateChallengeMethod.AcceptChallenge)).Error,
+        };
+        Assert.All(refusals, refusal => Assert.Equal("Server/Errors/InFight", refusal?.errorText));
+        Assert.Equal(ChallengeState.Active, (await AnswerAsync(loser, id, UpdateChallengeMethod.CancelChallenge)).Ok.challenge.state);
+        Assert.Equal(ChallengeState.PendingResponse, (await AnswerAsync(stranger, offered, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
+        Assert.False(process.HasExited);
+
+        // So the fight ends as its server reports it: the one who left it has lost, and the winner has the win.
+        var results = (await ServerReportAsync(host, id, Order(id).reportCredential, new()
+        {
+            [loser.Id] = new() { health = 0, disconnected = true, playerStatChanges = new() },
+            [winner.Id] = new() { health = 20, playerStatChanges = new() },
+        })).Ok.playerResults;
+        Assert.Equal((CombatResultType.Lose, CombatResultType.Win), (results[loser.Id].resultType, results[winner.Id].resultType));
+        var (won, lost) = (await winner.RecordAsync(), await loser.RecordAsync());
+        Assert.Equal((20f, 1), (won.health, won.stats!.challengesWon));
+        Assert.Equal((0f, 0, 1), (lost.health, lost.stats!.challengesWon, lost.stats!.totalChallenges));
+    }
+
+    [Fact]
     public async Task A_health_pack_used_in_a_fight_keeps_what_its_ticks_healed_and_no_more()
     {
         await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
@@ -245,7 +288,7 @@ public sealed class CombatServerTests : IDisposable
         long third = await AcceptedChallengeAsync(players[4], players[5]);
         Assert.Equal(ChallengeState.Error, (await TickUntilAsync(players[5], third, state => state != ChallengeState.WaitingForGameSession)).state);
         Assert.NotEqual(0, host.World.Fights.Find(second)!.ProcessId);
-        Assert.Null(host.World.Fights.Find(third));
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => host.World.Fights.Find(third) is null));
     }
 
     [Fact]
@@ -267,7 +310,6 @@ public sealed class CombatServerTests : IDisposable
 
         var (first, second) = (await JoinAsync(one), await JoinAsync(two));
         Assert.Equal(QuickMatchState.CreatingChallenge, (await two.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), second)).Ok.quickMatchState);
-        Assert.False((await one.SendAsync(WorldRoutes.CancelQuickMatch, new EmptyRecord(), first)).Ok.cancelled);
         var paired = (await TickAsync(one, first, QuickMatchState.Completed)).challenge!;
         Assert.Equal((one.Id, two.Id, ChallengeState.Active), (paired.playerId, paired.targetId, paired.state));
         Assert.Equal(paired.id, (await TickAsync(two, second, QuickMatchState.Completed)).challenge!.id);
@@ -295,6 +337,50 @@ public sealed class CombatServerTests : IDisposable
         var bot = (await lone.SendAsync(WorldRoutes.FetchRemotePlayerData,
             new FetchRemotePlayerDataRequest { playerIds = [withBot.targetId] })).Ok.players.Single();
         Assert.Equal((1, 1), (bot.stats!.totalChallenges, bot.stats!.challengesWon));
+    }
+
+    [Fact]
+    public async Task Stopping_a_quick_match_search_is_honoured_until_its_fight_has_begun()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(BeginsWhenTold));
+        var (lone, one, two, three) = (await host.LoginAsync(north: 900), await host.LoginAsync(), await host.LoginAsync(north: 5),
+            await host.LoginAsync(north: 10));
+        async Task<CancelQuickMatchResponse> CancelAsync(TestPlayer player, long entry) =>
+            (await player.SendAsync(WorldRoutes.CancelQuickMatch, new EmptyRecord(), entry)).Ok;
+        void Waited(long entry) => host.WithDb(db => db.WorldQuickMatchEntries.Where(row => row.Id == entry)
+            .ExecuteUpdate(set => set.SetProperty(row => row.JoinedAt, DateTime.UtcNow.AddSeconds(-host.World.Tuning.Rules.Combat.QuickMatchBotSeconds - 1))));
+        long? PairedInto(long entry) => host.WithDb(db => db.WorldQuickMatchEntries.Single(row => row.Id == entry).ChallengeId);
+
+        // Paired with a bot, whose server is up: the pairing is dropped and its server stopped.
+        long alone = await JoinAsync(lone);
+        Waited(alone);
+        Assert.Equal(QuickMatchState.CreatingChallenge, await PollAsync(lone, alone));
+        long botFight = PairedInto(alone)!.Value;
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => host.World.Fights.Find(botFight) is { State: CombatFightState.Listening }));
+        var process = Process.GetProcessById(host.World.Fights.Find(botFight)!.ProcessId);
+        var stopped = await CancelAsync(lone, alone);
+        Assert.Equal((true, QuickMatchState.WaitingInQueue, (ChallengeData?)null), (stopped.cancelled, stopped.quickMatchState, stopped.challenge));
+        Assert.True(process.WaitForExit(10_000));
+        Assert.Equal(ChallengeState.Cancelled, host.WithDb(db => db.WorldChallenges.Single(row => row.Id == botFight).State));
+        Assert.Equal(QuickMatchState.WaitingInQueue, await PollAsync(lone, alone));
+
+        // Paired with a player: the fight ends for both, and the other goes back to waiting, to be paired with the next.
+        var (first, second) = (await JoinAsync(one), await JoinAsync(two));
+        Assert.Equal(QuickMatchState.CreatingChallenge, await PollAsync(two, second));
+        Assert.True((await CancelAsync(one, first)).cancelled);
+        Assert.Null(PairedInto(second));
+        Assert.Equal(QuickMatchState.WaitingInQueue, await PollAsync(two, second));
+        long third = await JoinAsync(three);
+        Assert.Equal(QuickMatchState.CreatingChallenge, await PollAsync(three, third));
+        long fight = PairedInto(third)!.Value;
+        Assert.Equal(fight, PairedInto(second));
+
+        // Once both have come the fight goes on, and the entry with it.
+        File.WriteAllText(Path.Combine(folder, "begin"), "");
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => host.World.Fights.Find(fight) is { HasBegun: true }));
+        var late = await CancelAsync(two, second);
+        Assert.Equal((false, QuickMatchState.Completed, fight), (late.cancelled, late.quickMatchState, late.challenge?.id));
+        Assert.Equal(QuickMatchState.Completed, await PollAsync(three, third));
     }
 
     [Fact]
@@ -337,6 +423,87 @@ public sealed class CombatServerTests : IDisposable
     }
 
     [Fact]
+    public async Task Players_paired_from_the_queue_who_never_come_are_taken_out_of_it_and_not_paired_again()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        host.World.Tuning.Rules.Combat.CombatServerArrivalSeconds = 1;
+        var (one, two) = (await host.LoginAsync(), await host.LoginAsync(north: 5));
+        var (first, second) = (await JoinAsync(one), await JoinAsync(two));
+        Assert.Equal(QuickMatchState.CreatingChallenge, await PollAsync(two, second));
+        long fight = host.WithDb(db => db.WorldQuickMatchEntries.Single(row => row.Id == second).ChallengeId!.Value);
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(10), () => host.World.Fights.Find(fight) is null));
+
+        // Their entries would otherwise wait again, and pair them into the next fight straight away.
+        foreach (var (player, entry) in new[] { (one, first), (two, second), (one, first) })
+            Assert.Equal(QuickMatchState.WaitingInQueue, await PollAsync(player, entry));
+        Assert.All(host.WithDb(db => db.WorldQuickMatchEntries.ToList()), entry => Assert.True(entry.Cancelled && entry.ChallengeId is null));
+    }
+
+    [Fact]
+    public async Task Thirty_two_accounts_that_pair_and_never_come_keep_no_honest_challenge_from_its_server()
+    {
+        // Each takes a while to come up, as sixteen combat servers started at once do.
+        await using var host = await WorldHost.StartAsync(combatServer: Program("sleep 1; " + Listens));
+        // A tenth of the times that a player meets: how long a server waits for its players, how long a fight waits for a
+        // server, and the first wait of one who did not come.
+        var combat = host.World.Tuning.Rules.Combat;
+        (combat.CombatServerArrivalSeconds, combat.NoShowFirstWaitSeconds) = (2, 1);
+        host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds = 3;
+        var players = await LoginInARowAsync(host, 38);
+        using var stop = new CancellationTokenSource();
+
+        // Each pair challenges and accepts as soon as it is let, and never asks the way in.
+        async Task LoopAsync(TestPlayer challenger, TestPlayer target)
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                var made = await challenger.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = target.Id });
+                if (made.Status == 200 && made.Ok.challenge.state == ChallengeState.PendingResponse)
+                {
+                    long id = made.Ok.challenge.id;
+                    var state = (await AnswerAsync(target, id, UpdateChallengeMethod.AcceptChallenge)).Body?.challenge.state;
+                    while (state is ChallengeState.WaitingForGameSession or ChallengeState.Active && !stop.IsCancellationRequested)
+                    {
+                        await Task.Delay(250);
+                        state = (await AnswerAsync(challenger, id, UpdateChallengeMethod.TickChallenge)).Body?.challenge.state;
+                    }
+                }
+
+                await Task.Delay(250);
+            }
+        }
+
+        var loops = Enumerable.Range(0, 16).Select(pair => LoopAsync(players[2 * pair], players[2 * pair + 1])).ToList();
+        // Whether each honest challenge found a server at once, and how it stood once it no longer waited.
+        var honest = new List<(bool, ChallengeState)>();
+        // Once the loop has gone on a while, as it would for minutes: by then each of its accounts has missed a fight.
+        for (int pair = 16; pair < 19; pair++)
+        {
+            await Task.Delay(TimeSpan.FromSeconds(pair == 16 ? 20 : 3));
+            long id = await AcceptedChallengeAsync(players[2 * pair], players[2 * pair + 1]);
+            bool served = host.World.Fights.Find(id) is { State: not CombatFightState.Waiting };
+            var state = (await TickUntilAsync(players[2 * pair], id, state => state != ChallengeState.WaitingForGameSession)).state;
+            honest.Add((served, state));
+
+            // The honest pair comes and fights it out, and its server ends with the result.
+            if (state != ChallengeState.Active)
+                continue;
+            foreach (var player in new[] { players[2 * pair], players[2 * pair + 1] })
+                _ = (await player.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = id })).Ok;
+            _ = (await ServerReportAsync(host, id, Order(id).reportCredential, new()
+            {
+                [players[2 * pair].Id] = new() { health = 50, playerStatChanges = new() { kills = 1 } },
+                [players[2 * pair + 1].Id] = new() { health = 0, playerStatChanges = new() },
+            })).Ok;
+            host.World.Fights.Find(id)!.Kill();
+        }
+
+        stop.Cancel();
+        await Task.WhenAll(loops);
+        Assert.All(honest, outcome => Assert.Equal((true, ChallengeState.Active), outcome));
+    }
+
+    [Fact]
     public async Task A_fight_that_its_players_do_not_all_come_to_gives_its_server_up_at_the_arrival_time()
     {
         await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
@@ -353,6 +520,77 @@ public sealed class CombatServerTests : IDisposable
         Assert.Equal(ChallengeState.Error, (await TickUntilAsync(players[3], halfCame, state => state != ChallengeState.Active)).state);
         Assert.True(process.WaitForExit(10_000));
         Assert.Equal(ChallengeState.Active, (await AnswerAsync(players[1], came, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
+    }
+
+    [Fact]
+    public async Task One_who_does_not_come_to_a_fight_waits_longer_each_time_before_the_next_and_is_forgiven_after_a_day()
+    {
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
+        var combat = host.World.Tuning.Rules.Combat;
+        combat.CombatServerArrivalSeconds = 1;
+        var (came, absent, other) = (await host.LoginAsync(), await host.LoginAsync(north: 20), await host.LoginAsync(north: 10));
+        double first = combat.NoShowFirstWaitSeconds;
+
+        // The services give up a fight that a player never asked the way into; the server gives up one they did not reach.
+        async Task MissAsync(bool byTheServer)
+        {
+            long id = await AcceptedChallengeAsync(absent, came);
+            await TickUntilAsync(came, id, state => state == ChallengeState.Active);
+            _ = (await came.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = id })).Ok;
+            if (byTheServer)
+            {
+                _ = (await absent.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = id })).Ok;
+                _ = (await host.SendAsync(WorldRoutes.SetChallengeResult, new SetChallengeResultRequest
+                {
+                    errorCode = 1,
+                    errorMessage = "No-show",
+                    perPlayerDetails = new() { [came.Id] = new() { disconnected = false }, [absent.Id] = new() { disconnected = true } },
+                }, Order(id).reportCredential, id)).Ok;
+            }
+            Assert.Equal(ChallengeState.Error, (await TickUntilAsync(came, id, state => state != ChallengeState.Active)).state);
+        }
+        void MissedAgo(double seconds) => host.WithDb(db => db.WorldNoShows.Where(row => row.PlayerId == absent.Id)
+            .ExecuteUpdate(set => set.SetProperty(row => row.LastAt, DateTime.UtcNow.AddSeconds(-seconds))));
+        async Task<string?> RefusalOfAbsentAsync()
+        {
+            var join = await absent.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest());
+            if (join.Status == 200)
+                _ = (await absent.SendAsync(WorldRoutes.CancelQuickMatch, new EmptyRecord(), join.Ok.quickMatchQueueEntryId)).Ok;
+            return join.Error?.errorText;
+        }
+
+        // Missed once: the absent one is told to wait, and is not free to be challenged; the one who came fights on.
+        long offered = (await other.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = absent.Id })).Ok.challenge.id;
+        await MissAsync(byTheServer: false);
+        Assert.Equal(NoShows.WaitText, await RefusalOfAbsentAsync());
+        Assert.Equal(NoShows.WaitText, (await AnswerAsync(absent, offered, UpdateChallengeMethod.AcceptChallenge)).Error?.errorText);
+        Assert.Equal(NoShows.WaitText, (await absent.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = other.Id })).Error?.errorText);
+        Assert.Equal(ChallengeState.TargetPlayerBusy, (await other.SendAsync(WorldRoutes.CreateChallenge,
+            new CreateChallengeRequest { targetId = absent.Id })).Ok.challenge.state);
+        var bot = absent.LastReport!.nearbyPlayers.First(player => WorldMap.IsBotId(player.id));
+        await absent.MoveAsync(bot.latitude, bot.longitude);
+        Assert.Equal(ChallengeState.ActiveLocal, (await absent.SendAsync(WorldRoutes.CreateChallenge,
+            new CreateChallengeRequest { targetId = bot.id })).Ok.challenge.state);
+        await absent.MoveAsync(WorldHost.Offset(20, 0).Latitude, WorldHost.Offset(20, 0).Longitude);
+        Assert.Equal(200, (await came.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Status);
+        MissedAgo(first + 0.1);
+        Assert.Null(await RefusalOfAbsentAsync());
+
+        // Missed again: the wait has grown.
+        await MissAsync(byTheServer: true);
+        MissedAgo(first + 0.1);
+        Assert.Equal(NoShows.WaitText, await RefusalOfAbsentAsync());
+        MissedAgo(first * combat.NoShowWaitGrowth + 0.1);
+        Assert.Null(await RefusalOfAbsentAsync());
+
+        // A day after the last miss the count is forgotten, and the next one costs the first wait again; its row goes
+        // with the next fight or queue entry that anyone begins.
+        MissedAgo(combat.NoShowForgivenHours * 3600 + 1);
+        _ = (await other.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok;
+        Assert.Empty(host.WithDb(db => db.WorldNoShows.ToList()));
+        await MissAsync(byTheServer: false);
+        MissedAgo(first + 0.1);
+        Assert.Null(await RefusalOfAbsentAsync());
     }
 
     [Fact]

@@ -25,6 +25,10 @@ public sealed partial class GameFlowSkyrend
             switch (await WaitForQuickMatchAsync(popup))
             {
                 case QuickMatchEnd.Matched:
+                    // A player who stopped looking too late, once the fight had begun, sees it start, not the map.
+                    if (!popup.IsOpen)
+                        popup = UI.OpenPopup<ChallengeWaitingPopupUIComponent>(PopupNames.ChallengeWaiting, displayBackground: true) ?? popup;
+                    popup.DisplayConnectingToCombatServerMessage();
                     Log.Info("Found Quick Match, connecting to comabt server");
                     await popup.ConnectToCombatServerThenCloseAsync();
                     Log.Info("Connected to combat server, proceeding to scene load");
@@ -74,9 +78,10 @@ public sealed partial class GameFlowSkyrend
             if (HasLeftQuickMatch)
                 return QuickMatchEnd.LeftState;
 
-            if (tick.QuickMatchState != QuickMatchState.Completed && tick.QuickMatchState != previousState)
+            // The player may still stop looking while the fight is being set up.
+            if (tick.QuickMatchState != QuickMatchState.Completed && tick.QuickMatchState != previousState && popup.IsOpen)
             {
-                popup.DisplayConnectingToCombatServerMessage();
+                popup.DisplayConnectingToCombatServerMessage(canStopLooking: true);
                 previousState = tick.QuickMatchState;
             }
 
@@ -92,7 +97,15 @@ public sealed partial class GameFlowSkyrend
             if (HasLeftQuickMatch)
                 return QuickMatchEnd.LeftState;
 
-            if (!cancel.Cancelled && unconfirmedCancels < QuickMatchCancelRetries)
+            // The server calls a pairing off until its fight has begun; one that went ahead is fought.
+            if (cancel.Cancelled || cancel.QuickMatchState == QuickMatchState.Completed)
+            {
+                if (cancel.Cancelled && !userHasCancelled)
+                    popup.ShowQuickMatchTimeoutMessage();
+                return cancel.Cancelled ? QuickMatchEnd.NotFound : QuickMatchEnd.Matched;
+            }
+
+            if (unconfirmedCancels < QuickMatchCancelRetries)
             {
                 // The entry is still queued and may yet be matched.
                 (hasTimedOut, userHasCancelled) = (false, false);
@@ -105,8 +118,8 @@ public sealed partial class GameFlowSkyrend
         }
         while (tick.QuickMatchState != QuickMatchState.Completed && !hasTimedOut && !userHasCancelled);
 
-        // A match found in the pass that also cancelled still goes ahead: the server has already made its challenge.
-        return tick.QuickMatchState == QuickMatchState.Completed ? QuickMatchEnd.Matched : QuickMatchEnd.NotFound;
+        // Ended unconfirmed four times, or matched with no cancel asked for.
+        return tick.QuickMatchState == QuickMatchState.Completed && !userHasCancelled ? QuickMatchEnd.Matched : QuickMatchEnd.NotFound;
     }
 
     private bool HasLeftQuickMatch => GameFlowState != SRGameFlowState.CombatView_StartQuickMatch;

@@ -31,6 +31,8 @@ public static class ChallengeActions
             throw WorldRefusal.NotFound(ErrorCode.TargetPlayerNotFound);
 
         // A new challenge supersedes whatever held the challenger, such as a fight on the device that was quit.
+        if (call.World.Map.FindBot(body.targetId) is null)
+            await NoShows.EnsureNotWaitingAsync(call);
         await Engagements.LeaveAllAsync(call, player.Id);
 
         var challenge = Challenges.New(call, player.Id, body.targetId);
@@ -53,7 +55,7 @@ public static class ChallengeActions
         var challenge = await ParticipantChallengeAsync(call, call.Body.challengeId);
         bool isTarget = challenge.TargetId == call.Caller.Id;
         Challenges.Expire(call, challenge);
-        CombatLink.Refresh(call, challenge);
+        await CombatLink.RefreshAsync(call, challenge);
 
         switch (method)
         {
@@ -72,13 +74,15 @@ public static class ChallengeActions
                     break;
                 }
 
+                await NoShows.EnsureNotWaitingAsync(call);
                 await Engagements.LeaveAllAsync(call, call.Caller.Id, keep: challenge.Id);
                 await CombatLink.LaunchAsync(call, challenge);
                 break;
             case UpdateChallengeMethod.RejectChallenge when challenge.State == ChallengeState.PendingResponse:
                 Challenges.End(call, challenge, ChallengeState.Rejected);
                 break;
-            case UpdateChallengeMethod.CancelChallenge when Challenges.IsOpen(challenge.State):
+            // A fight that has begun is ended only by its combat server or its time limit.
+            case UpdateChallengeMethod.CancelChallenge when Challenges.IsOpen(challenge.State) && !Engagements.HasBegun(call, challenge):
                 Challenges.End(call, challenge, ChallengeState.Cancelled);
                 break;
         }

@@ -20,6 +20,7 @@ public static class QuickMatchActions
     public static async Task<JoinQuickMatchQueueResponse> JoinAsync(WorldCall<PlayerRequest> call)
     {
         await OldRows.ClearAsync(call);
+        await NoShows.EnsureNotWaitingAsync(call);
         await Engagements.LeaveAllAsync(call, call.Caller.Id);
         var older = await call.Db.WorldQuickMatchEntries.Where(row => row.PlayerId == call.Caller.Id).ToListAsync();
         call.Db.WorldQuickMatchEntries.RemoveRange(older);
@@ -50,11 +51,22 @@ public static class QuickMatchActions
         });
     }
 
-    /// <summary>Confirmed only while the entry is unpaired; a paired entry goes on to its fight.</summary>
+    /// <summary>
+    /// Confirmed until the fight has begun: a pairing not yet fought is called off, its server stopped, and a player paired
+    /// with the caller goes back to waiting. Once every player has come the entry goes on to its fight.
+    /// </summary>
     public static async Task<CancelQuickMatchResponse> CancelAsync(WorldCall<EmptyRecord> call)
     {
         var entry = await EntryAsync(call);
         var (state, challenge) = await StateAsync(call, entry);
+        if (challenge is not null && !Engagements.HasBegun(call, challenge))
+        {
+            Challenges.End(call, challenge, ChallengeState.Cancelled);
+            var partners = await call.Db.WorldQuickMatchEntries.Where(row => row.ChallengeId == challenge.Id && row.Id != entry.Id).ToListAsync();
+            partners.ForEach(partner => partner.ChallengeId = null);
+            (state, challenge, entry.ChallengeId) = (QuickMatchState.WaitingInQueue, null, null);
+        }
+
         if (challenge is null)
             entry.Cancelled = true;
 
@@ -75,7 +87,7 @@ public static class QuickMatchActions
 
         var challenge = await call.Db.WorldChallenges.FirstOrDefaultAsync(row => row.Id == id);
         if (challenge is not null)
-            CombatLink.Refresh(call, challenge);
+            await CombatLink.RefreshAsync(call, challenge);
         switch (challenge?.State)
         {
             case ChallengeState.WaitingForGameSession:

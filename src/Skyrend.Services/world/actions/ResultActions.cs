@@ -52,6 +52,10 @@ public static class ResultActions
         {
             Challenges.End(call, challenge, ChallengeState.Error);
             humans.ForEach(call.Touch);
+
+            // A fight given up because players did not come names them as gone.
+            var absent = body.perPlayerDetails?.Where(entry => entry.Value is { disconnected: true }).Select(entry => entry.Key) ?? [];
+            await NoShows.RecordAsync(call, absent.Where(humans.Select(row => row.Id).Contains));
         }
         else
         {

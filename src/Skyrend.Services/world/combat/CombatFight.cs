@@ -35,6 +35,9 @@ public sealed class CombatFight
     }
 
     public long ChallengeId { get; }
+
+    /// <summary>Whether it waits behind the others for a server (see <see cref="CombatServers.Launch"/>).</summary>
+    public bool Behind { get; init; }
     /// <summary>0 while it waits for a server.</summary>
     public int ProcessId => process?.Id ?? 0;
     public CombatFightState State => (CombatFightState)Volatile.Read(ref state);
@@ -45,13 +48,22 @@ public sealed class CombatFight
     /// <summary>Why it failed, for the log.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>Whether every player has come and the fight is being fought; only its server or its time limit ends it then.</summary>
+    public bool HasBegun => Volatile.Read(ref begun);
+
+    private bool begun;
+
+    /// <summary>The players who had not asked for their way in when the fight was given up for want of them.</summary>
+    public IReadOnlyCollection<long> Absent { get; private set; } = [];
+
+    /// <summary>Whether its process has ended; a fight given up before it had one has none to end.</summary>
     public bool HasExited
     {
         get
         {
             try
             {
-                return process?.HasExited ?? false;
+                return process?.HasExited ?? State == CombatFightState.Failed;
             }
             catch (InvalidOperationException)
             {
@@ -134,6 +146,8 @@ public sealed class CombatFight
 
     private void OnLine(string? line)
     {
+        if (line == CombatServers.BegunLine && State == CombatFightState.Listening)
+            Volatile.Write(ref begun, true);
         if (CombatServers.ListeningPort(line) is not { } port || State != CombatFightState.Starting)
             return;
 
@@ -152,11 +166,11 @@ public sealed class CombatFight
     // A player who never asked for the secret cannot come, and the server would hold its place for nobody.
     private void GiveUpIfNotAllComing()
     {
-        bool all;
+        List<long> absent;
         lock (gate)
-            all = secrets.Keys.All(coming.Contains);
-        if (!all)
-            Fail("Its players did not all come in time");
+            absent = secrets.Keys.Where(id => !coming.Contains(id)).ToList();
+        if (absent.Count > 0 && MarkFailed("Its players did not all come in time", absent))
+            Kill();
     }
 
     private void Fail(string why)
@@ -165,14 +179,15 @@ public sealed class CombatFight
             Kill();
     }
 
-    /// <summary>Whether the fight was still going, and is now failed.</summary>
-    private bool MarkFailed(string why)
+    /// <summary>Whether the fight was still going, and is now failed, for want of the <paramref name="absent"/> players when any are named.</summary>
+    private bool MarkFailed(string why, IReadOnlyCollection<long>? absent = null)
     {
         lock (gate)
         {
             if (State is CombatFightState.Reported or CombatFightState.Failed)
                 return false;
             Failure = why;
+            Absent = absent ?? [];
             Volatile.Write(ref state, (int)CombatFightState.Failed);
             return true;
         }

@@ -52,7 +52,8 @@ public static class CombatLink
 
         // With every server busy the fight waits for one as long as a challenge may wait for its answer.
         var patience = TimeSpan.FromSeconds(call.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds);
-        var fight = challenge.Level is null ? null : call.World.Fights.Launch(order, patience);
+        bool behind = await NoShows.AnyOnRecordAsync(call, challenge.PlayerId, challenge.TargetId);
+        var fight = challenge.Level is null ? null : call.World.Fights.Launch(order, patience, behind);
         challenge.UpdatedTimestamp = call.World.Clock.Next();
         if (fight is null)
         {
@@ -71,7 +72,7 @@ public static class CombatLink
     }
 
     /// <summary>Brings a challenge in line with its server: active once it listens, in error once it has failed or gone.</summary>
-    public static void Refresh<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge)
+    public static async Task RefreshAsync<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge)
     {
         if (challenge.State is not (ChallengeState.WaitingForGameSession or ChallengeState.Active) || challenge.ResultsJson != null)
             return;
@@ -80,6 +81,7 @@ public static class CombatLink
         if (fight is null || fight.State == CombatFightState.Failed)
         {
             Challenges.End(call, challenge, ChallengeState.Error);
+            await NoShows.RecordAsync(call, fight?.Absent ?? []);
         }
         else if (challenge.State == ChallengeState.WaitingForGameSession && fight.State == CombatFightState.Listening)
         {
@@ -103,7 +105,10 @@ public static class CombatLink
         };
     }
 
-    /// <summary>Ends, in its own action, the challenge of a fight whose server failed before its result came.</summary>
+    /// <summary>
+    /// Ends, in its own action, the challenge of a fight whose server failed before its result came, and counts a missed
+    /// fight for each player who had not come when it was given up for want of them.
+    /// </summary>
     public static async Task EndFailedAsync(IServiceScopeFactory scopes, WorldState world, CombatFight fight)
     {
         using var scope = scopes.CreateScope();
@@ -118,6 +123,7 @@ public static class CombatLink
                 Challenges.End(call, challenge, ChallengeState.Error);
                 foreach (var player in await db.WorldPlayers.Where(row => row.Id == challenge.PlayerId || row.Id == challenge.TargetId).ToListAsync())
                     call.Touch(player);
+                await NoShows.RecordAsync(call, fight.Absent);
             }
 
             return 0;

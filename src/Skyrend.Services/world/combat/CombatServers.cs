@@ -12,22 +12,29 @@ namespace Skyrend.Services.World.Combat;
 public sealed record CombatServerProgram(string FileName, IReadOnlyList<string> Arguments);
 
 /// <summary>
-/// Starts one combat server process per fight between humans or quick match, and knows each one until it has gone. The
-/// order, with its secrets, goes on the child's standard input, which stays open: the child ends when it closes, so none
-/// outlives these services, however they end. At most <see cref="Limit"/> run at once; a fight beyond them waits for a place.
+/// Starts one combat server process per fight between humans or quick match, and knows each one until it has gone (a
+/// failed one until its challenge has been ended). The order, with its secrets, goes on the child's standard input, which
+/// stays open: the child ends when it closes, so none outlives these services, however they end. At most
+/// <see cref="Limit"/> run at once; a fight beyond them waits for a place.
 /// </summary>
 public sealed class CombatServers(CombatServerProgram? program, Func<int> limit, Func<TimeSpan> startTime) : IDisposable
 {
     /// <summary>The line with which a combat server says that it listens, followed by its port.</summary>
     public const string ListeningLine = "COMBAT-SERVER-LISTENING ";
 
+    /// <summary>The line with which a combat server says that its fight has begun: every player of it has come.</summary>
+    public const string BegunLine = "COMBAT-SERVER-BEGUN";
+
     private readonly ConcurrentDictionary<long, CombatFight> fights = new();
 
     /// <summary>Fights waiting for a server, in the order they came.</summary>
-    private readonly Queue<(CombatFight Fight, CombatServerOrder Order)> queue = new();
+    private readonly List<(CombatFight Fight, CombatServerOrder Order, bool Behind)> queue = [];
     private bool disposed;
 
-    /// <summary>Told, on a worker thread, of a fight that failed before its result came; its challenge ends in error.</summary>
+    /// <summary>
+    /// Told, on a worker thread, of a fight that failed before its result came; its challenge ends in error, and the one told
+    /// then forgets the fight.
+    /// </summary>
     public event Action<CombatFight>? Failed;
 
     /// <summary>Told why a fight could not be started.</summary>
@@ -40,12 +47,17 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
 
     public CombatFight? Find(long challengeId) => fights.GetValueOrDefault(challengeId);
 
+    /// <summary>Lets a fight that has gone be forgotten.</summary>
+    public void Forget(CombatFight fight) => fights.TryRemove(new KeyValuePair<long, CombatFight>(fight.ChallengeId, fight));
+
     /// <summary>
     /// Starts the fight's server, or, with every server busy, has the fight wait up to <paramref name="patience"/> for one to
     /// come free. Null when none can be started (no program, a failed start). The players' secrets and the report
     /// credential are made here and only their hashes go to the child. The caller fills the fight and the catalogue.
     /// </summary>
-    public CombatFight? Launch(CombatServerOrder order, TimeSpan patience)
+    /// <param name="behind">Whether the fight waits behind every other that waits, and may not take the last free server,
+    /// since one of its players has lately left a server waiting for nobody.</param>
+    public CombatFight? Launch(CombatServerOrder order, TimeSpan patience, bool behind = false)
     {
         var session = order.session;
         var refusal = program is null ? "no combat server program is set"
@@ -64,30 +76,46 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
         order.port = 0;
         order.reportCredential = credential;
 
-        var fight = new CombatFight(session.ChallengeId, secrets, BearerTokens.Hash(credential), TimeSpan.FromSeconds(order.arrivalSeconds));
+        var fight = new CombatFight(session.ChallengeId, secrets, BearerTokens.Hash(credential), TimeSpan.FromSeconds(order.arrivalSeconds))
+        {
+            Behind = behind,
+        };
         fights[session.ChallengeId] = fight;
         lock (queue)
         {
             fight.Wait(patience, OnGone);
-            queue.Enqueue((fight, order));
+            queue.Add((fight, order, behind));
         }
 
         StartWaiting(program);
         return fight;
     }
 
-    /// <summary>Starts waiting fights, longest waiting first, while there is room.</summary>
+    /// <summary>
+    /// Starts waiting fights while there is room, longest waiting first, but those held behind only after every other and
+    /// never on the last server, which stays for the others.
+    /// </summary>
     private void StartWaiting(CombatServerProgram program)
     {
         lock (queue)
         {
-            while (!disposed && Running < Limit && queue.TryDequeue(out var next))
+            while (!disposed && Running < Limit)
             {
-                if (next.Fight.State == CombatFightState.Waiting)
-                    Start(program, next.Fight, next.Order);
+                int next = queue.FindIndex(waiting => !waiting.Behind);
+                if (next < 0 && RunningBehind < Math.Max(1, Limit - 1))
+                    next = queue.Count > 0 ? 0 : -1;
+                if (next < 0)
+                    return;
+
+                var (fight, order, _) = queue[next];
+                queue.RemoveAt(next);
+                if (fight.State == CombatFightState.Waiting)
+                    Start(program, fight, order);
             }
         }
     }
+
+    private int RunningBehind => fights.Values.Count(fight => fight.Behind && fight.State != CombatFightState.Waiting && !fight.HasExited);
 
     private void Start(CombatServerProgram program, CombatFight fight, CombatServerOrder order)
     {
@@ -139,9 +167,11 @@ public sealed class CombatServers(CombatServerProgram? program, Func<int> limit,
 
     private void OnGone(CombatFight fight)
     {
-        fights.TryRemove(new KeyValuePair<long, CombatFight>(fight.ChallengeId, fight));
-        if (fight.State == CombatFightState.Failed && !disposed)
-            Failed?.Invoke(fight);
+        // A failed fight is still found, with whom it lacked, until its challenge has been ended (see Forget).
+        if (fight.State == CombatFightState.Failed && !disposed && Failed is { } failed)
+            failed(fight);
+        else
+            Forget(fight);
         if (program is not null)
             StartWaiting(program);
     }

@@ -13,7 +13,7 @@ public static class Availability
 {
     /// <summary>
     /// The players among these whom a challenge made now would find busy: fighting, in a challenge that waits for its
-    /// answer, or out of health.
+    /// answer, out of health, or waiting after a fight that they did not come to.
     /// </summary>
     public static async Task<HashSet<long>> BusyAsync<TRequest>(WorldCall<TRequest> call, IReadOnlyCollection<WorldPlayerRow> players)
     {
@@ -28,10 +28,11 @@ public static class Availability
             .Select(row => new { row.PlayerId, row.TargetId })
             .ToListAsync();
         var answering = waiting.SelectMany(row => new[] { row.PlayerId, row.TargetId }).ToHashSet();
+        var missed = await NoShows.WaitingAsync(call, ids);
 
         return [.. players
             .Where(player => call.World.Live.IsFighting(player.Id, call.Now) || answering.Contains(player.Id)
-                || !HealthModel.CanFightPlayers(player, call.Now, call.Rules.Health))
+                || missed.Contains(player.Id) || !HealthModel.CanFightPlayers(player, call.Now, call.Rules.Health))
             .Select(player => player.Id)];
     }
 

@@ -31,5 +31,6 @@ public static class OldRows
             .Where(row => row.UpdatedTimestamp < changedBefore || (row.UpdatedTimestamp < endedBefore && !Open.Contains(row.State)))
             .ExecuteDeleteAsync();
         await call.Db.WorldQuickMatchEntries.Where(row => row.JoinedAt < joinedBefore).ExecuteDeleteAsync();
+        await NoShows.ClearForgivenAsync(call);
     }
 }

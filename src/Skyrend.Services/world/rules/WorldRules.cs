@@ -117,6 +117,18 @@ public sealed class CombatRules
 
     /// <summary>How long a listening combat server waits for its players to verify before it gives its fight up.</summary>
     public double CombatServerArrivalSeconds { get; set; } = 20;
+
+    /// <summary>
+    /// How long one who did not come to a fight that they took on waits before their next fight on a combat server; each
+    /// further such fight multiplies it by <see cref="NoShowWaitGrowth"/>, up to <see cref="NoShowLongestWaitMinutes"/>.
+    /// </summary>
+    public double NoShowFirstWaitSeconds { get; set; } = 10;
+
+    public double NoShowWaitGrowth { get; set; } = 2;
+    public double NoShowLongestWaitMinutes { get; set; } = 60;
+
+    /// <summary>How long after the last fight that a player missed their count of them is forgotten.</summary>
+    public double NoShowForgivenHours { get; set; } = 24;
 }
 
 public sealed class TrainingRules

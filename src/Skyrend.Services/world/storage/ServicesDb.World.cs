@@ -15,6 +15,7 @@ public sealed partial class ServicesDb
     public DbSet<QuickMatchEntryRow> WorldQuickMatchEntries => Set<QuickMatchEntryRow>();
     public DbSet<WorldReportRow> WorldReports => Set<WorldReportRow>();
     public DbSet<BotRow> WorldBots => Set<BotRow>();
+    public DbSet<NoShowRow> WorldNoShows => Set<NoShowRow>();
 
     // SQLite keeps no time zone, so every time read back is marked as the UTC that was written.
     private static readonly ValueConverter<DateTime, DateTime> UtcTimes =
@@ -56,11 +57,18 @@ public sealed partial class ServicesDb
         });
         model.Entity<WorldReportRow>().ToTable("WorldReports").HasIndex(row => new { row.ReporterId, row.Kind, row.SubjectId });
         model.Entity<BotRow>().ToTable("WorldBots").Property(row => row.Id).ValueGeneratedNever();
+        model.Entity<NoShowRow>(noShow =>
+        {
+            noShow.ToTable("WorldNoShows");
+            noShow.HasKey(row => row.PlayerId);
+            noShow.Property(row => row.PlayerId).ValueGeneratedNever();
+            noShow.HasIndex(row => row.LastAt);
+        });
 
         foreach (var type in new[]
         {
             typeof(WorldPlayerRow), typeof(WorldTokenRow), typeof(PlaceRow), typeof(MineRow), typeof(CrateRow),
-            typeof(ChallengeRow), typeof(QuickMatchEntryRow), typeof(WorldReportRow), typeof(BotRow),
+            typeof(ChallengeRow), typeof(QuickMatchEntryRow), typeof(WorldReportRow), typeof(BotRow), typeof(NoShowRow),
         })
         {
             foreach (var property in model.Entity(type).Metadata.GetProperties().Where(p => p.ClrType == typeof(DateTime)))

@@ -115,3 +115,11 @@ public sealed class BotRow
     public int Headshots { get; set; }
     public DateTime Stamp { get; set; }
 }
+
+/// <summary>How many fights a player took on and did not come to, counted since the count was last forgotten.</summary>
+public sealed class NoShowRow
+{
+    public long PlayerId { get; set; }
+    public int Count { get; set; }
+    public DateTime LastAt { get; set; }
+}

@@ -31,9 +31,12 @@ public sealed class CombatServerSessionTests : NetworkTest
             ],
         };
         this.template = template;
-        session = new CombatServerSession(info, Secrets(1, 2), template, Report) { Catalogue = Catalogue };
+        session = new CombatServerSession(info, Secrets(1, 2), template, Report) { Catalogue = Catalogue, Begun = () => begunTold++ };
         session.Start(0);
     }
+
+    /// <summary>How often a session has told its host that every player has come.</summary>
+    private int begunTold;
 
     // With the headshot multiplier of 2: the rifle deals up to 120 a shot, ten a second; the pistol 10, one a second; the
     // light gun 4, ten a second.
@@ -211,8 +214,10 @@ public sealed class CombatServerSessionTests : NetworkTest
     public void A_player_who_leaves_a_started_fight_loses_it()
     {
         var one = Join(1, "one");
+        Assert.Equal(0, begunTold);
         var two = Join(2, "two");
         WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat));
+        Assert.Equal(1, begunTold);
 
         two.Client.Disconnect();
         WaitFor(() => one.Result is not null);
@@ -513,14 +518,16 @@ public sealed class CombatServerSessionTests : NetworkTest
     public void A_fight_whose_players_do_not_come_in_time_is_given_up_as_a_no_show()
     {
         var info = new SRSessionInfo { ChallengeId = 11, SelectedLevel = Level, RequiredPlayers = [1, 2], PlayerInfo = [new() { Id = 1 }, new() { Id = 2 }] };
-        var early = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 2 };
+        var early = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 2, Begun = () => begunTold++ };
         early.Start(0);
         try
         {
             var one = Join(1, "one", early.Server.Port);
             WaitFor(() => one.Heard.Contains(MsgType.Disconnect));
             Assert.Equal((1, "No-show"), (Assert.Single(reports).errorCode, reports[0].errorMessage));
-            Assert.True(early.HasEnded && !early.HasStarted);
+            // The world server counts a missed fight for the one who never came, not for the one who did.
+            Assert.Equal((false, true), (reports[0].perPlayerDetails![1].disconnected, reports[0].perPlayerDetails![2].disconnected));
+            Assert.True(early.HasEnded && !early.HasStarted && begunTold == 0);
         }
         finally
         {

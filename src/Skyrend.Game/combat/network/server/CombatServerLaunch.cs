@@ -7,5 +7,8 @@ public sealed record CombatServerLaunch(
     /// <summary>Told the port once the fight's server listens.</summary>
     public Action<int>? Listening { get; init; }
 
+    /// <summary>Told once every player has come and the fight begins.</summary>
+    public Action? Begun { get; init; }
+
     public static CombatServerLaunch? Current { get; set; }
 }

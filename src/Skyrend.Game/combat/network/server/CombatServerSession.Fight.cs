@@ -60,6 +60,7 @@ public sealed partial class CombatServerSession
     private void BeginFight()
     {
         HasStarted = true;
+        Begun?.Invoke();
         combatTimeLeft = TimeLimitSeconds;
         var end = SRTime.UtcNow.AddSeconds(TimeLimitSeconds).ToString("o");
         foreach (var connection in ReadyConnections)
@@ -135,7 +136,7 @@ public sealed partial class CombatServerSession
         }
 
         HasEnded = true;
-        var request = failure is null ? Details() : new SetChallengeResultRequest { errorCode = 1, errorMessage = failure };
+        var request = failure is null ? Details() : new SetChallengeResultRequest { errorCode = 1, errorMessage = failure, perPlayerDetails = Arrivals() };
         SetChallengeResultResponse? reply = null;
         try
         {
@@ -174,6 +175,10 @@ public sealed partial class CombatServerSession
 
         Shutdown();
     }
+
+    /// <summary>For a fight given up before it began: each player, marked as gone when they had not come, for the world server to count.</summary>
+    private Dictionary<long, PerPlayerCombatDetails> Arrivals() => info.RequiredPlayers.Distinct().ToDictionary(
+        id => id, id => new PerPlayerCombatDetails { disconnected = !players.ContainsKey(id), playerStatChanges = new CombatStatChanges() });
 
     private SetChallengeResultRequest Details()
     {

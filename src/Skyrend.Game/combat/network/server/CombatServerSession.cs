@@ -86,6 +86,9 @@ public sealed partial class CombatServerSession
 
     private static float TimeLimitSeconds => TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes * 60;
 
+    /// <summary>Told once every player has come and the fight begins; from then on the world server leaves the fight to this session.</summary>
+    public Action? Begun { get; init; }
+
     /// <summary>The quick match's bot, when the fight has one.</summary>
     public CombatServerBot? Bot { get; private set; }
 

@@ -45,6 +45,7 @@ public sealed class GameFlowSkyrendServer : GameFlow
             {
                 Catalogue = launch.Order.catalogue,
                 ArrivalSeconds = launch.Order.arrivalSeconds > 0 ? launch.Order.arrivalSeconds : CombatServerSession.NoShowSeconds,
+                Begun = launch.Begun,
             };
             Session.Start(launch.Order.port);
             launch.Listening?.Invoke(Session.Server.Port);

@@ -76,11 +76,12 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         base.Update();
     }
 
-    public void DisplayConnectingToCombatServerMessage()
+    /// <param name="canStopLooking">For a quick match whose fight is still being set up, which the player may yet call off.</param>
+    public void DisplayConnectingToCombatServerMessage(bool canStopLooking = false)
     {
         SetText(WaitingText, "UI/Combat/ConnectingToCombatServer");
         ShowLine(ChallengeExpiresText, "UI/Common/PleaseWait");
-        SetButton("UI/Combat/CancelChallenge", interactable: false);
+        SetButton(canStopLooking ? "UI/Combat/CancelQuickMatch" : "UI/Combat/CancelChallenge", interactable: canStopLooking);
         TimerText?.Enabled = false;
     }
 
