@@ -63,7 +63,7 @@ public sealed class AccountLimitTests
         string route, bool madeUpTokens)
     {
         await using var services = await ServicesFixture.StartAsync();
-        (services.Tuning.Strangers.Burst, services.Tuning.Strangers.PerSecond) = (10, 1);
+        (services.Tuning.Strangers.Burst, services.Tuning.Strangers.RefillSeconds) = (10, 3600);
         var player = await services.NewClient().SignUpAsync();
 
         var flood = await Task.WhenAll(Enumerable.Range(0, 40).Select(i =>

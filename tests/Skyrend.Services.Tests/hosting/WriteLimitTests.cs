@@ -69,7 +69,7 @@ public sealed class WriteLimitTests
     public async Task World_changes_that_name_no_known_player_draw_on_the_addresses_bucket_that_the_backend_shares()
     {
         await using var services = await ServicesFixture.StartAsync();
-        (services.Tuning.Strangers.Burst, services.Tuning.Strangers.PerSecond) = (Burst, 1);
+        (services.Tuning.Strangers.Burst, services.Tuning.Strangers.RefillSeconds) = (Burst, 3600);
         var phone = await services.NewClient().SignUpAsync();
         var grant = await phone.ScriptAsync(ScriptKeys.GenerateWorldLoginToken, new { });
         using var world = new WorldClient(services.Address);

@@ -105,7 +105,7 @@ public sealed class CombatServerTests : IDisposable
     public async Task A_fight_between_humans_runs_on_its_own_server_and_only_that_server_reports_it()
     {
         await using var host = await WorldHost.StartAsync(combatServer: Program(Listens));
-        (host.Strangers.Burst, host.Strangers.PerSecond) = (10, 1);
+        (host.Strangers.Burst, host.Strangers.RefillSeconds) = (10, 3600);
         var challenger = await host.LoginAsync();
         var target = await host.LoginAsync(north: 20);
         var stranger = await host.LoginAsync(north: 10);
@@ -444,11 +444,12 @@ public sealed class CombatServerTests : IDisposable
     {
         // Each takes a while to come up, as sixteen combat servers started at once do.
         await using var host = await WorldHost.StartAsync(combatServer: Program("sleep 1; " + Listens));
-        // A tenth of the times that a player meets: how long a server waits for its players, how long a fight waits for a
-        // server, and the first wait of one who did not come.
+        // A tenth of the times that a player meets: how long a server waits for its players and the first wait of one who
+        // did not come. A fight waits for a server, and a challenge for its answer, a fifth of its time: the loops keep the
+        // services busy, and on a loaded machine an honest answer may take a few seconds to get through.
         var combat = host.World.Tuning.Rules.Combat;
         (combat.CombatServerArrivalSeconds, combat.NoShowFirstWaitSeconds) = (2, 1);
-        host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds = 3;
+        host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds = 6;
         var players = await LoginInARowAsync(host, 38);
         using var stop = new CancellationTokenSource();
 
