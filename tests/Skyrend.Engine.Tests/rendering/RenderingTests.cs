@@ -31,6 +31,27 @@ public sealed class RenderingTests : EngineTest, IGraphicsDevice
         Assert.Equal(volume, corners.Sum(c => Vector3.Dot(c[0], Vector3.Cross(c[1], c[2])) / 6), 0.02);
     }
 
+    /// <summary>A front face runs clockwise as seen from outside; its corners must run clockwise in the picture as well, or the
+    /// picture on it is seen mirrored, or upside down once the shape is laid along another axis.</summary>
+    [Theory]
+    [InlineData("box 1 2 3")]
+    [InlineData("cylinder 1 .2")]
+    [InlineData("cylinder 1 .2 along z")]
+    [InlineData("disc 1 turn 180 0 0")]
+    [InlineData("sphere 1")]
+    [InlineData("quad 1 1")]
+    [InlineData("plane 1 1")]
+    public void EveryFaceReadsItsPictureUnmirroredFromOutside(string line)
+    {
+        var mesh = Shape.Parse(line).Mesh;
+        foreach (var corners in mesh.GetTriangles().ToArray().Select(index => mesh.Vertices[index]).Chunk(3))
+        {
+            var (ab, ac) = (corners[1].Uv - corners[0].Uv, corners[2].Uv - corners[0].Uv);
+            var turn = ab.X * ac.Y - ab.Y * ac.X;
+            Assert.True(turn < 1e-6f, $"A face of '{line}' facing {corners[0].Normal} runs anticlockwise in its picture");
+        }
+    }
+
     [Theory]
     [InlineData("box 1 2")]
     [InlineData("box 1 at 0 1")]

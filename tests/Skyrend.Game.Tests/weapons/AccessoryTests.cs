@@ -91,6 +91,46 @@ public sealed class AccessoryTests : EngineTest
         Assert.Equal((new Vector2(scale, scale), new Vector2(offset, offset)), (lens.MainTextureScale, lens.MainTextureOffset));
     }
 
+    /// <summary>The camera's picture has its first row at the bottom, so the lens must read it with v rising and u running
+    /// right as seen from the eye: the top of what the scope sees shows at the top of the lens, and its right at the right.</summary>
+    [Theory]
+    [InlineData("WPN_PH_AS_556", "WPNACC_SCOPE_4X")]
+    [InlineData("WPN_PH_AS_556", "WPNACC_SCOPE_8X")]
+    [InlineData("WPN_WD_SN_L7", null)]
+    public void The_lens_shows_the_scope_s_picture_upright_and_unmirrored(string weapon, string? scopeKey)
+    {
+        var gun = Load(weapon).Find<SceneObject>(weapon)!.Instantiate().RequireComponent<WeaponAnimationController>();
+        gun.Flags = ModelController.ModelFlags.IsFirstPerson;
+        if (scopeKey is not null) Load(scopeKey).Find<WeaponAccessory>(scopeKey)!.Apply(gun);
+        gun.SetAnimations(Load("COMMON").Find<AnimatorController>("GenericWeaponAnimatorController_v4"), gun.WeaponAnimations);
+        Step();
+        gun.RaiseWeapon();
+        StepSeconds(1);
+        gun.StartAim();
+        StepSeconds(0.5f);
+
+        var scope = gun.GetComponentInChildren<ScopeController>()!;
+        var renderer = Assert.IsType<MeshRenderer>(scope.ModelRenderers[0]);
+        var section = Array.FindIndex(renderer.Materials, material => material.MainTexture is RenderTexture);
+        var (scale, offset) = (renderer.Materials[section].MainTextureScale, renderer.Materials[section].MainTextureOffset);
+        var view = scope.CameraScope!.Transform;
+        var eye = scope.SightEyeTransform!.Position;
+
+        // Where each corner of the lens's face towards the eye lies in the scope camera's picture, and where it reads it.
+        var seen = renderer.Mesh!.GetTriangles(section).ToArray().Distinct()
+            .Select(index => renderer.Mesh.Vertices[index])
+            .Select(vertex => (At: renderer.Transform.TransformPoint(vertex.Position), Normal: renderer.Transform.TransformDirection(vertex.Normal), vertex.Uv))
+            .Where(corner => Vector3.Dot(corner.Normal, eye - corner.At) > 0)
+            .Select(corner => (Place: view.InverseTransformPoint(corner.At), Reads: corner.Uv * scale + offset))
+            .ToList();
+
+        Assert.NotEmpty(seen);
+        var (top, bottom) = (seen.MaxBy(corner => corner.Place.Y), seen.MinBy(corner => corner.Place.Y));
+        var (right, left) = (seen.MaxBy(corner => corner.Place.X), seen.MinBy(corner => corner.Place.X));
+        Assert.True(top.Reads.Y > bottom.Reads.Y, $"The lens's top reads v {top.Reads.Y:0.00}, its bottom v {bottom.Reads.Y:0.00}");
+        Assert.True(right.Reads.X > left.Reads.X, $"The lens's right reads u {right.Reads.X:0.00}, its left u {left.Reads.X:0.00}");
+    }
+
     [Fact]
     public void A_scope_seen_from_outside_makes_no_picture_and_keeps_its_camera_off()
     {

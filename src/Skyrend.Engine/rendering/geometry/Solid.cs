@@ -68,13 +68,15 @@ public sealed class Solid
         return sum.Magnitude > 1e-12f ? sum / sum.Magnitude : Vector3.Zero;
     }
 
-    // A texture covers the shape once, seen along whichever axis the face is nearest to.
+    // A texture covers the shape once, seen along whichever axis the face is nearest to, and the right way round from
+    // outside: a face looking down reads it as one looking up would through the shape. A round shape laid along z shows
+    // its down-facing end to the eye, upright.
     private static Vector2 Project(Vector3 point, Vector3 normal, Vector3 min, Vector3 max)
     {
         var x = Maths.InverseLerp(min.X, max.X, point.X);
         var y = Maths.InverseLerp(min.Y, max.Y, point.Y);
         var z = Maths.InverseLerp(min.Z, max.Z, point.Z);
-        if (Math.Abs(normal.Y) >= Math.Max(Math.Abs(normal.X), Math.Abs(normal.Z))) return new Vector2(x, z);
+        if (Math.Abs(normal.Y) >= Math.Max(Math.Abs(normal.X), Math.Abs(normal.Z))) return new Vector2(x, normal.Y > 0 ? z : 1 - z);
         if (Math.Abs(normal.X) > Math.Abs(normal.Z)) return new Vector2(normal.X > 0 ? z : 1 - z, y);
         return new Vector2(normal.Z < 0 ? x : 1 - x, y);
     }
