@@ -92,6 +92,8 @@ public sealed class LoginLockoutTests
             Assert.Equal([.. Enumerable.Repeat(BackendErrorCode.InvalidCredentials, 4), BackendErrorCode.LockedOut], answers);
             services.Clock.Advance(TimeSpan.FromMinutes(1));
             await LogInAsync(owner, Password);
+            // The owner's success at home leaves the lockout that the guesser brought.
+            Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(guesser, Password)).Code);
             services.Clock.Advance(TimeSpan.FromMinutes(4));
         }
 
