@@ -60,10 +60,7 @@ public sealed class LoginLockoutTests
 
         // One address that tries many accounts is locked out of all of them, and only it.
         var sprayer = services.NewClient("127.0.0.3");
-        var spray = new List<BackendErrorCode>();
-        for (int account = 0; account < 20; account++)
-            spray.Add((await sprayer.RefusedAsync(BackendRoutes.LogInUsingEmail, new() { Email = $"p{account}@example.org", Password = "123456" })).Code);
-        Assert.Equal([.. Enumerable.Repeat(BackendErrorCode.InvalidCredentials, 19), BackendErrorCode.LockedOut], spray);
+        Assert.Equal([.. Enumerable.Repeat(BackendErrorCode.InvalidCredentials, 19), BackendErrorCode.LockedOut], await SprayAsync(sprayer));
         Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(sprayer, Password)).Code);
         await LogInAsync(phone, Password);
         services.Clock.Advance(TimeSpan.FromMinutes(5));
@@ -98,9 +95,7 @@ public sealed class LoginLockoutTests
         }
 
         // The owner's own mistakes hold them for the rule's minutes, and retries meanwhile lengthen nothing.
-        for (int wrong = 0; wrong < 4; wrong++)
-            Assert.Equal(BackendErrorCode.InvalidCredentials, (await RefusedLoginAsync(owner, "wrong")).Code);
-        Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(owner, "wrong")).Code);
+        await LockOutAsync(owner);
         for (int minute = 0; minute < 5; minute++)
         {
             Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(owner, Password)).Code);
@@ -117,10 +112,7 @@ public sealed class LoginLockoutTests
         await using var services = await ServicesFixture.StartAsync();
         await RegisterAsync(services, "127.0.0.4");
         var sprayer = services.NewClient("127.0.0.4");
-        for (int account = 0; account < 19; account++)
-            await sprayer.RefusedAsync(BackendRoutes.LogInUsingEmail, new() { Email = $"p{account}@example.org", Password = "123456" });
-        Assert.Equal(BackendErrorCode.LockedOut, (await sprayer.RefusedAsync(
-            BackendRoutes.LogInUsingEmail, new() { Email = "p19@example.org", Password = "123456" })).Code);
+        Assert.Equal(BackendErrorCode.LockedOut, (await SprayAsync(sprayer))[^1]);
 
         await LogInAsync(services.NewClient("127.0.0.4"), Password);
         Assert.Equal(BackendErrorCode.LockedOut, (await sprayer.RefusedAsync(
@@ -176,6 +168,15 @@ public sealed class LoginLockoutTests
         services.Clock.Advance(TimeSpan.FromDays(30));
         await LockOutAsync(guesser);
         Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(travels[^1], Password)).Code);
+    }
+
+    /// <summary>Tries the same password on 20 e-mail addresses that no player has.</summary>
+    private static async Task<List<BackendErrorCode>> SprayAsync(BackendClient sprayer)
+    {
+        var spray = new List<BackendErrorCode>();
+        for (int account = 0; account < 20; account++)
+            spray.Add((await sprayer.RefusedAsync(BackendRoutes.LogInUsingEmail, new() { Email = $"p{account}@example.org", Password = "123456" })).Code);
+        return spray;
     }
 
     private static async Task LockOutAsync(BackendClient guesser)
