@@ -48,19 +48,17 @@ public static class Accounts
 
     public static async Task<LogInResponse> LogInUsingEmailAsync(BackendRequest request, LogInUsingEmailRequest login)
     {
-        var lockouts = await LoginLockouts.StartAsync(request);
         var email = NormaliseEmail(login.Email);
         var player = email is null ? null : await request.Db.BackendPlayers.FirstOrDefaultAsync(row => row.Email == email);
-        if (player is not null)
-            await lockouts.CheckAccountAsync(player);
+        var lockouts = await LoginLockouts.CheckAsync(request, player);
 
         var verdict = player?.PasswordHash is { } hash && login.Password.Length <= MostPasswordLetters
             ? Passwords.VerifyHashedPassword(player, hash, login.Password)
             : PasswordVerificationResult.Failed;
         if (verdict == PasswordVerificationResult.Failed)
-            throw await lockouts.FailedAsync(player);
+            throw lockouts.Failed();
 
-        await lockouts.SucceededAsync(player!);
+        lockouts.Succeeded();
         if (verdict == PasswordVerificationResult.SuccessRehashNeeded)
             player!.PasswordHash = Passwords.HashPassword(player, login.Password);
         return Sessions.Start(request, player!);
@@ -121,6 +119,7 @@ public static class Accounts
 
         player.Email = email;
         player.PasswordHash = Passwords.HashPassword(player, details.Password);
+        LoginLockouts.Know(request, player);
         return new EmptyRecord();
     }
 

@@ -56,13 +56,20 @@ public sealed class NewPlayerLimit
 
 /// <summary>
 /// How many failed e-mail logins of one account, or from one address, each within <see cref="Minutes"/> of the one before,
-/// lock that account or address out of e-mail logins, and for how many minutes.
+/// lock that account or address out of e-mail logins, and for how many minutes. An address that knows the account is
+/// locked out of it by <see cref="AccountFailures"/> of its own instead.
 /// </summary>
 public sealed class LoginLockoutRules
 {
     public int AccountFailures = 5;
     public int AddressFailures = 20;
     public double Minutes = 5;
+
+    /// <summary>How long an address knows an account after its last success there.</summary>
+    public double KnownAddressDays = 30;
+
+    /// <summary>How many addresses know one account at most; the one that succeeded longest ago makes room.</summary>
+    public int KnownAddressesPerPlayer = 10;
 }
 
 /// <summary>What "SETUP_NEW_USER" grants once. Items come from the catalogue's starting items.</summary>

@@ -6,11 +6,14 @@ using Skyrend.Services.Storage;
 namespace Skyrend.Services.Backend;
 
 /// <summary>
-/// Holds back the guessing of passwords. Failed e-mail logins are counted for the account and for the caller's address;
-/// once either has had its number of them (<see cref="LoginLockoutRules"/>), each within the lockout's minutes of the one
-/// before, its e-mail logins are refused until those minutes have passed. A login refused meanwhile is not checked, and
-/// neither counts against the account nor lengthens its lockout, so the owner gets in once it is over whoever goes on
-/// guessing. A success clears the account's count; an address's count is cleared only by a quiet spell.
+/// Holds back the guessing of passwords (<see cref="LoginLockoutRules"/>). An address knows an account once a login to it,
+/// or its setting up, has succeeded from there (<see cref="KnownAddress"/>); its e-mail logins of that account are held
+/// back by its own failures alone, so nobody's guessing from elsewhere keeps the owner out where they play. Every other
+/// address shares the account's count, and the failures from one address across the accounts that it does not know are
+/// counted too. Once a count has had its number of failures, each within the lockout's minutes of the one before, the
+/// logins that it holds are refused until those minutes have passed. A login refused meanwhile is not checked and counts
+/// against nothing, so it lengthens no lockout. A success clears the count that held it; an address's count is cleared
+/// only by a quiet spell.
 /// </summary>
 /// <remarks>
 /// The counts are kept in the database, so that a restart of the services gives nobody fresh guesses. What no longer
@@ -21,52 +24,84 @@ public sealed class LoginLockouts
     private readonly BackendRequest request;
     private readonly LoginLockoutRules rules;
     private readonly long now;
+    private readonly string? accountKey;
+    private readonly string? addressKey;
+    private LoginLockout? account;
     private LoginLockout? address;
 
-    private LoginLockouts(BackendRequest request)
+    private LoginLockouts(BackendRequest request, BackendPlayer? player, bool known)
     {
         this.request = request;
         rules = request.Tuning.Lockout;
         now = request.Now;
+        if (player is not null)
+            accountKey = "player:" + player.Id.ToString(CultureInfo.InvariantCulture) + (known ? " " + AddressKey(request) : "");
+        if (!known)
+            addressKey = AddressKey(request);
     }
-
-    private string AddressKey => "address:" + request.CallerAddress;
 
     private long LockoutMilliseconds => (long)(rules.Minutes * 60_000);
 
-    /// <summary>Forgets what no longer counts, and refuses a caller whose address is locked out.</summary>
-    /// <exception cref="BackendRefusal">The address is locked out.</exception>
-    public static async Task<LoginLockouts> StartAsync(BackendRequest request)
+    /// <summary>
+    /// Forgets what no longer counts, and refuses a login to the player, or to an e-mail address that no player has
+    /// (<paramref name="player"/> null), while a count that holds it is locked out.
+    /// </summary>
+    /// <exception cref="BackendRefusal">The login is locked out.</exception>
+    public static async Task<LoginLockouts> CheckAsync(BackendRequest request, BackendPlayer? player)
     {
-        var lockouts = new LoginLockouts(request);
-        var now = lockouts.now;
-        var quietSince = now - lockouts.LockoutMilliseconds;
+        var now = request.Now;
+        var rules = request.Tuning.Lockout;
+        var quietSince = now - (long)(rules.Minutes * 60_000);
         await request.Db.Database.ExecuteSqlAsync($"""
             DELETE FROM "LoginLockouts" WHERE "LockedUntil" <= {now} AND "LastFailedAt" <= {quietSince}
             """);
-        lockouts.address = await request.Db.LoginLockouts.FindAsync(lockouts.AddressKey);
-        if (lockouts.address?.LockedUntil > now)
-            throw lockouts.LockedOut(lockouts.address.LockedUntil);
+        var caller = request.CallerAddress;
+        var knownSince = now - KnownMilliseconds(rules);
+        var known = player is not null && await request.Db.KnownAddresses.AnyAsync(
+            row => row.PlayerId == player.Id && row.Address == caller && row.LastSucceededAt > knownSince);
+
+        var lockouts = new LoginLockouts(request, player, known);
+        lockouts.account = lockouts.accountKey is { } accountKey ? await request.Db.LoginLockouts.FindAsync(accountKey) : null;
+        lockouts.address = lockouts.addressKey is { } addressKey ? await request.Db.LoginLockouts.FindAsync(addressKey) : null;
+        var lockedUntil = Math.Max(lockouts.account?.LockedUntil ?? 0, lockouts.address?.LockedUntil ?? 0);
+        if (lockedUntil > now)
+            throw lockouts.LockedOut(lockedUntil);
         return lockouts;
     }
 
-    /// <summary>Refuses a login to an account that is locked out; the refusal counts against the address.</summary>
-    /// <exception cref="BackendRefusal">The account is locked out.</exception>
-    public async Task CheckAccountAsync(BackendPlayer player)
+    /// <summary>
+    /// The caller's address knows the player from now on. The addresses that have not known the player for long make
+    /// room, and those that have had no success for <see cref="LoginLockoutRules.KnownAddressDays"/> are forgotten.
+    /// </summary>
+    public static void Know(BackendRequest request, BackendPlayer player)
     {
-        if (await request.Db.LoginLockouts.FindAsync(AccountKey(player)) is { } account && account.LockedUntil > now)
-            throw LockedOut(Math.Max(account.LockedUntil, CountAddress()));
+        var now = request.Now;
+        var rules = request.Tuning.Lockout;
+        var caller = request.CallerAddress;
+        var forgotten = now - KnownMilliseconds(rules);
+        int others = Math.Max(0, rules.KnownAddressesPerPlayer - 1);
+        request.Db.Database.ExecuteSql($"""
+            DELETE FROM "KnownAddresses" WHERE "LastSucceededAt" <= {forgotten}
+            """);
+        request.Db.Database.ExecuteSql($"""
+            DELETE FROM "KnownAddresses" WHERE "PlayerId" = {player.Id} AND "Address" <> {caller} AND rowid NOT IN (
+                SELECT rowid FROM "KnownAddresses" WHERE "PlayerId" = {player.Id} AND "Address" <> {caller}
+                ORDER BY "LastSucceededAt" DESC, rowid DESC LIMIT {others})
+            """);
+        request.Db.Database.ExecuteSql($"""
+            INSERT INTO "KnownAddresses" ("PlayerId", "Address", "LastSucceededAt") VALUES ({player.Id}, {caller}, {now})
+            ON CONFLICT ("PlayerId", "Address") DO UPDATE SET "LastSucceededAt" = excluded."LastSucceededAt"
+            """);
     }
 
     /// <summary>Counts a wrong password, or an e-mail address that no player has, and refuses the login.</summary>
-    public async Task<BackendRefusal> FailedAsync(BackendPlayer? player)
+    public BackendRefusal Failed()
     {
-        var lockedUntil = CountAddress();
-        if (player is not null)
-        {
-            var key = AccountKey(player);
-            lockedUntil = Math.Max(lockedUntil, Count(await request.Db.LoginLockouts.FindAsync(key), key, rules.AccountFailures).LockedUntil);
-        }
+        long lockedUntil = 0;
+        if (accountKey is not null)
+            lockedUntil = Count(ref account, accountKey, rules.AccountFailures);
+        if (addressKey is not null)
+            lockedUntil = Math.Max(lockedUntil, Count(ref address, addressKey, rules.AddressFailures));
 
         // The guess that brings the lockout is told of it at once.
         return lockedUntil > now
@@ -74,20 +109,14 @@ public sealed class LoginLockouts
             : new BackendRefusal(BackendErrorCode.InvalidCredentials, "The e-mail address or the password is wrong", 401) { KeepsChanges = true };
     }
 
-    public async Task SucceededAsync(BackendPlayer player)
+    public void Succeeded()
     {
-        if (await request.Db.LoginLockouts.FindAsync(AccountKey(player)) is { } account)
+        if (account is not null)
             request.Db.LoginLockouts.Remove(account);
     }
 
-    /// <summary>Counts a failure from the caller's address, and gives until when the address is locked out.</summary>
-    private long CountAddress()
-    {
-        address = Count(address, AddressKey, rules.AddressFailures);
-        return address.LockedUntil;
-    }
-
-    private LoginLockout Count(LoginLockout? row, string key, int most)
+    /// <summary>Counts a failure, and gives until when the logins that the row holds are locked out.</summary>
+    private long Count(ref LoginLockout? row, string key, int most)
     {
         if (row is null)
         {
@@ -103,7 +132,7 @@ public sealed class LoginLockouts
             row.Failures = 0;
         }
 
-        return row;
+        return row.LockedUntil;
     }
 
     private BackendRefusal LockedOut(long until)
@@ -116,5 +145,7 @@ public sealed class LoginLockouts
         };
     }
 
-    private static string AccountKey(BackendPlayer player) => "player:" + player.Id.ToString(CultureInfo.InvariantCulture);
+    private static string AddressKey(BackendRequest request) => "address:" + request.CallerAddress;
+
+    private static long KnownMilliseconds(LoginLockoutRules rules) => (long)(rules.KnownAddressDays * 86_400_000);
 }

@@ -30,6 +30,9 @@ public sealed class SessionOwners(int mostRemembered) : IDisposable
             owners.Set(hash, playerId, new MemoryCacheEntryOptions { Size = 1, AbsoluteExpirationRelativeToNow = lasts });
     }
 
+    /// <summary>Lets go of a session that has ended before its time.</summary>
+    public void Forget(string hash) => owners.Remove(hash);
+
     public long? Find(string hash) => owners.TryGetValue(hash, out long playerId) ? playerId : null;
 
     public void Dispose() => owners.Dispose();

@@ -11,7 +11,9 @@ public static class Sessions
 {
     private const int MostTokenLength = 128;
 
-    /// <summary>Starts a session for the player and gives the answer that a login sends.</summary>
+    /// <summary>
+    /// Starts a session for the player and gives the answer that a login sends; the caller's address then knows the player.
+    /// </summary>
     public static LogInResponse Start(BackendRequest request, BackendPlayer player)
     {
         var token = Tokens.New();
@@ -21,11 +23,15 @@ public static class Sessions
         // The newest of the player's other sessions stay, in the order that they began, so logging in again and again
         // keeps no more of them.
         int others = Math.Max(0, request.Tuning.SessionsPerPlayer - 1);
-        request.Db.Database.ExecuteSql($"""
+        var ended = request.Db.Database.SqlQuery<string>($"""
             DELETE FROM "BackendSessions" WHERE "PlayerId" = {player.Id} AND rowid NOT IN (
                 SELECT rowid FROM "BackendSessions" WHERE "PlayerId" = {player.Id} AND "ExpiresAt" > {now}
                 ORDER BY rowid DESC LIMIT {others})
-            """);
+            RETURNING "TokenHash" AS "Value"
+            """).ToList();
+        foreach (var hash in ended)
+            request.SessionOwners.Forget(hash);
+        LoginLockouts.Know(request, player);
         request.Db.BackendSessions.Add(new BackendSession
         {
             TokenHash = Tokens.Hash(token),

@@ -13,6 +13,7 @@ public sealed partial class ServicesDb
     public DbSet<RedeemedReceipt> RedeemedReceipts => Set<RedeemedReceipt>();
     public DbSet<WorldLoginToken> WorldLoginTokens => Set<WorldLoginToken>();
     public DbSet<LoginLockout> LoginLockouts => Set<LoginLockout>();
+    public DbSet<KnownAddress> KnownAddresses => Set<KnownAddress>();
 
     partial void ConfigureBackend(ModelBuilder model)
     {
@@ -41,5 +42,10 @@ public sealed partial class ServicesDb
         model.Entity<RedeemedReceipt>().HasKey(row => row.OrderId);
         model.Entity<WorldLoginToken>().HasKey(row => row.TokenHash);
         model.Entity<LoginLockout>().HasKey(row => row.Key);
+        model.Entity<KnownAddress>(known =>
+        {
+            known.HasKey(row => new { row.PlayerId, row.Address });
+            known.HasIndex(row => row.LastSucceededAt);
+        });
     }
 }

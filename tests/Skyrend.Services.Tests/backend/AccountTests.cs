@@ -35,6 +35,11 @@ public sealed class AccountTests
             tokens.Add((await phone.LogInAsync(create: i == 0)).SessionToken);
         }
 
+        // The limits forget an ended session's owner with it, so its token draws on its address's bucket again.
+        var owners = services.Services.GetRequiredService<Skyrend.Services.Backend.SessionOwners>();
+        Assert.Equal([false, false, false, true, true, true],
+            tokens.Select(token => owners.Find(Skyrend.Services.Backend.Tokens.Hash(token)) is not null));
+
         var alive = new List<bool>();
         foreach (var token in tokens)
         {

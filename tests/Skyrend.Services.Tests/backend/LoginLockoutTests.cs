@@ -1,3 +1,4 @@
+using System.Net;
 using Skyrend.Protocol;
 
 namespace Skyrend.Services.Tests;
@@ -59,18 +60,134 @@ public sealed class LoginLockoutTests
 
         // One address that tries many accounts is locked out of all of them, and only it.
         var sprayer = services.NewClient("127.0.0.3");
-        var spray = new List<BackendErrorCode>();
-        for (int account = 0; account < 20; account++)
-            spray.Add((await sprayer.RefusedAsync(BackendRoutes.LogInUsingEmail, new() { Email = $"p{account}@example.org", Password = "123456" })).Code);
-        Assert.Equal([.. Enumerable.Repeat(BackendErrorCode.InvalidCredentials, 19), BackendErrorCode.LockedOut], spray);
+        Assert.Equal([.. Enumerable.Repeat(BackendErrorCode.InvalidCredentials, 19), BackendErrorCode.LockedOut], await SprayAsync(sprayer));
         Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(sprayer, Password)).Code);
         await LogInAsync(phone, Password);
         services.Clock.Advance(TimeSpan.FromMinutes(5));
         await LogInAsync(sprayer, Password);
     }
 
-    private static async Task RegisterAsync(ServicesFixture services) =>
-        await (await services.NewClient("127.0.0.9").SignUpAsync())
+    [Fact]
+    public async Task Guessing_from_anywhere_never_keeps_the_owner_out_where_they_have_signed_in_before()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        await RegisterAsync(services, "127.0.0.2");
+        var owner = services.NewClient("127.0.0.2");
+        var guesser = services.NewClient("127.0.0.3");
+
+        // Five guesses as each lockout ends, for 40 minutes: they still get five answers in five minutes, and the owner
+        // gets in a minute into each of the lockouts that they bring.
+        for (int cycle = 0; cycle < 8; cycle++)
+        {
+            var answers = new List<BackendErrorCode>();
+            for (int guess = 0; guess < 5; guess++)
+            {
+                answers.Add((await RefusedLoginAsync(guesser, "guess" + guess)).Code);
+                services.Clock.Advance(TimeSpan.FromSeconds(1));
+            }
+
+            Assert.Equal([.. Enumerable.Repeat(BackendErrorCode.InvalidCredentials, 4), BackendErrorCode.LockedOut], answers);
+            services.Clock.Advance(TimeSpan.FromMinutes(1));
+            await LogInAsync(owner, Password);
+            // The owner's success at home leaves the lockout that the guesser brought.
+            Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(guesser, Password)).Code);
+            services.Clock.Advance(TimeSpan.FromMinutes(4));
+        }
+
+        // The owner's own mistakes hold them for the rule's minutes, and retries meanwhile lengthen nothing.
+        await LockOutAsync(owner);
+        for (int minute = 0; minute < 5; minute++)
+        {
+            Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(owner, Password)).Code);
+            await RefusedLoginAsync(guesser, "guess");
+            services.Clock.Advance(TimeSpan.FromMinutes(1));
+        }
+
+        await LogInAsync(owner, Password);
+    }
+
+    [Fact]
+    public async Task A_guesser_at_a_shared_address_keeps_nobody_out_of_an_account_signed_in_from_there()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        await RegisterAsync(services, "127.0.0.4");
+        var sprayer = services.NewClient("127.0.0.4");
+        Assert.Equal(BackendErrorCode.LockedOut, (await SprayAsync(sprayer))[^1]);
+
+        await LogInAsync(services.NewClient("127.0.0.4"), Password);
+        Assert.Equal(BackendErrorCode.LockedOut, (await sprayer.RefusedAsync(
+            BackendRoutes.LogInUsingEmail, new() { Email = "p0@example.org", Password = "123456" })).Code);
+    }
+
+    [Fact]
+    public async Task The_owners_retries_during_a_lockout_count_against_nothing()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        await RegisterAsync(services);
+        var guesser = services.NewClient("127.0.0.3");
+        for (int guess = 0; guess < 5; guess++)
+            await RefusedLoginAsync(guesser, "guess" + guess);
+
+        // On an address that has never signed in, the owner waits out the lockout however often they try meanwhile.
+        var owner = services.NewClient("127.0.0.5");
+        services.Clock.Advance(TimeSpan.FromMinutes(4));
+        for (int retry = 0; retry < 25; retry++)
+            Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(owner, Password)).Code);
+        services.Clock.Advance(TimeSpan.FromMinutes(1));
+        await LogInAsync(owner, Password);
+    }
+
+    [Fact]
+    public async Task An_address_knows_the_account_for_30_days_after_its_last_success_and_10_addresses_at_most_do()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        // Set up from a second address than the sign-up's, as a player who registers away from where the game started.
+        var phone = await services.NewClient("127.0.0.9").SignUpAsync();
+        await new BackendClient(services.Address, IPAddress.Parse("127.0.0.2")) { SessionToken = phone.SessionToken }
+            .CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = Email, Password = Password });
+        var guesser = services.NewClient("127.0.0.3");
+        var home = services.NewClient("127.0.0.2");
+
+        // Each login there keeps it known for 30 days more.
+        foreach (var days in new[] { 29, 29 })
+        {
+            services.Clock.Advance(TimeSpan.FromDays(days));
+            await LockOutAsync(guesser);
+            await LogInAsync(home, Password);
+        }
+
+        services.Clock.Advance(TimeSpan.FromMinutes(5));
+        var travels = Enumerable.Range(10, 10).Select(last => services.NewClient("127.0.0." + last)).ToList();
+        foreach (var away in travels)
+            await LogInAsync(away, Password);
+        Assert.Equal(10, await services.WithDbAsync((db, _) => Task.FromResult(db.KnownAddresses.Count())));
+        await LockOutAsync(guesser);
+        Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(home, Password)).Code);
+        await LogInAsync(travels[^1], Password);
+
+        services.Clock.Advance(TimeSpan.FromDays(30));
+        await LockOutAsync(guesser);
+        Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(travels[^1], Password)).Code);
+    }
+
+    /// <summary>Tries the same password on 20 e-mail addresses that no player has.</summary>
+    private static async Task<List<BackendErrorCode>> SprayAsync(BackendClient sprayer)
+    {
+        var spray = new List<BackendErrorCode>();
+        for (int account = 0; account < 20; account++)
+            spray.Add((await sprayer.RefusedAsync(BackendRoutes.LogInUsingEmail, new() { Email = $"p{account}@example.org", Password = "123456" })).Code);
+        return spray;
+    }
+
+    private static async Task LockOutAsync(BackendClient guesser)
+    {
+        for (int guess = 0; guess < 4; guess++)
+            Assert.Equal(BackendErrorCode.InvalidCredentials, (await RefusedLoginAsync(guesser, "guess" + guess)).Code);
+        Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(guesser, "guess")).Code);
+    }
+
+    private static async Task RegisterAsync(ServicesFixture services, string from = "127.0.0.9") =>
+        await (await services.NewClient(from).SignUpAsync())
             .CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = Email, Password = Password });
 
     private static Task<RefusedException> RefusedLoginAsync(BackendClient phone, string password) =>

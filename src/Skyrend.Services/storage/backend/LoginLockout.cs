@@ -1,12 +1,15 @@
 namespace Skyrend.Services.Storage;
 
 /// <summary>
-/// The failed e-mail logins of one account or from one address, and the lockout that they brought. A row goes once it
-/// holds nothing that still counts.
+/// The failed e-mail logins of one account, from one address, or of one account from an address that knows it, and the
+/// lockout that they brought. A row goes once it holds nothing that still counts.
 /// </summary>
 public sealed class LoginLockout
 {
-    /// <summary>"player:" and the player's id, or "address:" and the caller's address.</summary>
+    /// <summary>
+    /// "player:" and the player's id, "address:" and the caller's address, or both ("player:7 address:10.0.0.1") for
+    /// an address that knows the account.
+    /// </summary>
     public string Key { get; set; } = "";
 
     /// <summary>Failures since the last success, lockout or quiet spell.</summary>
