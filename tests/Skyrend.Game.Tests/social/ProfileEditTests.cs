@@ -44,11 +44,7 @@ public sealed class ProfileEditTests : MapPopupTest
     [Fact]
     public void AnEditLeftWithoutAChangeOrEnterLeavesConfirmOff()
     {
-        GivePlayer().name = "Kira";
-        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, true);
-        var screen = NewEditor();
-        screen.ShowComponent(true);
-        Step(2);
+        var screen = ShownEditorOfASetUpPlayer();
 
         screen.DisplayNameField!.BeginEdit();
         screen.DisplayNameField.EndEdit();
@@ -60,11 +56,7 @@ public sealed class ProfileEditTests : MapPopupTest
     [Fact]
     public void AnEditEndedByLeavingIsNotCheckedAtTheNextVisit()
     {
-        GivePlayer().name = "Kira";
-        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, true);
-        var screen = NewEditor();
-        screen.ShowComponent(true);
-        Step(2);
+        var screen = ShownEditorOfASetUpPlayer();
         screen.DisplayNameField!.BeginEdit();
 
         screen.HideComponent(true);
@@ -91,6 +83,17 @@ public sealed class ProfileEditTests : MapPopupTest
         Step(2);
 
         Assert.Equal((false, true, true), (first.IsCompleted, second.IsCompleted, screen.IsConfirming));
+    }
+
+    /// <summary>The editor as a player who has set up their profile, named Kira, opens it.</summary>
+    private ProfileEditScreenUIComponent ShownEditorOfASetUpPlayer()
+    {
+        GivePlayer().name = "Kira";
+        UI.TutorialManager.SetTutorialStageCompletion(TutorialStage.ProfileSetup, true);
+        var screen = NewEditor();
+        screen.ShowComponent(true);
+        Step(2);
+        return screen;
     }
 
     private ProfileEditScreenUIComponent NewEditor()
