@@ -7,10 +7,11 @@ using Skyrend.Engine.Tests;
 using Skyrend.Game.AR;
 using Skyrend.Game.Data;
 using Skyrend.Game.Weapons;
+using Skyrend.Services.Backend;
 
 namespace Skyrend.Game.Tests.Weapons;
 
-/// <summary>The authored scope, laser and flashlight fitted to an authored rifle held in first person.</summary>
+/// <summary>The authored optics, laser and flashlight fitted to authored weapons.</summary>
 public sealed class AccessoryTests : EngineTest
 {
     private readonly WeaponAnimationController _gun;
@@ -235,10 +236,82 @@ public sealed class AccessoryTests : EngineTest
             .ToList();
     }
 
-    private static bool Hits(MeshRenderer renderer, Vector3 origin, Vector3 direction)
+    /// <summary>A dot sight fitted to any weapon that takes it: from the eye point forward the line meets only its glass and
+    /// its dot, nothing of the sight's body or of the weapon, and it passes through the dot.</summary>
+    [Theory]
+    [InlineData("WPNACC_SIGHT_REDDOT")]
+    [InlineData("WPNACC_SIGHT_HOLO")]
+    [InlineData("WPNACC_SIGHT_REFLEX")]
+    public void A_dot_sight_is_looked_through_with_its_dot_on_the_line_of_sight(string sightKey)
+    {
+        var economy = CatalogueSource.Load(ContentRoot.Path, "test", "local").Economy;
+        var sight = economy.GetWeaponAccessory(sightKey)!;
+        var weapons = economy.Weapons.Where(weapon => weapon.Hardpoints.Contains(sight.Hardpoint) && sight.WeaponTypeFilter.Contains(weapon.Type))
+            .Select(weapon => weapon.Key).ToList();
+        Assert.NotEmpty(weapons);
+        var faults = weapons.SelectMany(weapon => FaultsOfTheDotSight(weapon, sightKey)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static IEnumerable<string> FaultsOfTheDotSight(string weapon, string sightKey)
+    {
+        var gun = Load(weapon).Find<SceneObject>(weapon)!.Instantiate().RequireComponent<WeaponAnimationController>();
+        Load(sightKey).Find<WeaponAccessory>(sightKey)!.Apply(gun);
+        var eye = gun.SightController?.SightEyeTransform;
+        if (eye is null)
+            return [$"{sightKey} on {weapon} has no eye point"];
+
+        // The dot is the sight's one glowing part; a weapon may glow too, but its glow is no dot to aim with.
+        var ownParts = gun.SightController!.Object.GetComponentsInChildren<MeshRenderer>().ToHashSet();
+        bool IsDot(MeshRenderer renderer, int section) => ownParts.Contains(renderer) && renderer.Materials[section].GetFloat("_Emission") > 0;
+
+        List<string> faults = [];
+        var dots = 0;
+        foreach (var renderer in gun.Object.GetComponentsInChildren<MeshRenderer>().Where(renderer => renderer.Enabled && renderer.Object.ActiveInHierarchy))
+        {
+            foreach (var section in SectionsMet(renderer, eye.Position, eye.Forward))
+                if (!IsDot(renderer, section) && renderer.Materials[section].Shader?.Name != "Transparent")
+                    faults.Add($"{renderer.Object.Name} ({renderer.Materials[section].Name}) stands opaque in the line of {sightKey} on {weapon}");
+
+            for (var section = 0; section < renderer.Mesh!.SectionCount; section++)
+            {
+                if (!IsDot(renderer, section)) continue;
+                dots++;
+                var dot = SectionBounds(renderer, section);
+                var along = Vector3.Dot(dot.Centre - eye.Position, eye.Forward);
+                var off = Vector3.Distance(dot.Centre, eye.Position + eye.Forward * along);
+                var radius = MathF.Min(dot.Size.X, dot.Size.Y) / 2;
+                if (along <= 0 || off > radius)
+                    faults.Add($"The dot of {sightKey} on {weapon} lies {off * 1000:0.0} mm off the line of sight, beyond its {radius * 1000:0.0} mm radius");
+            }
+        }
+
+        if (dots != 1)
+            faults.Add($"{sightKey} on {weapon} shows {dots} dots");
+        return faults;
+    }
+
+    private static Bounds SectionBounds(MeshRenderer renderer, int section)
     {
         var vertices = renderer.Mesh!.Vertices;
         var toWorld = renderer.Transform.LocalToWorld;
+        var (min, max) = (Vector3.One * float.MaxValue, Vector3.One * float.MinValue);
+        foreach (var index in renderer.Mesh.GetTriangles(section))
+        {
+            var point = System.Numerics.Vector3.Transform(vertices[index].Position, toWorld);
+            (min, max) = (Vector3.Min(min, point), Vector3.Max(max, point));
+        }
+
+        return new Bounds((min + max) / 2, max - min);
+    }
+
+    private static bool Hits(MeshRenderer renderer, Vector3 origin, Vector3 direction) => SectionsMet(renderer, origin, direction).Count > 0;
+
+    private static List<int> SectionsMet(MeshRenderer renderer, Vector3 origin, Vector3 direction)
+    {
+        var vertices = renderer.Mesh!.Vertices;
+        var toWorld = renderer.Transform.LocalToWorld;
+        List<int> met = [];
         for (var section = 0; section < renderer.Mesh.SectionCount; section++)
         {
             var triangles = renderer.Mesh.GetTriangles(section);
@@ -247,11 +320,15 @@ public sealed class AccessoryTests : EngineTest
                 var a = System.Numerics.Vector3.Transform(vertices[triangles[i]].Position, toWorld);
                 var b = System.Numerics.Vector3.Transform(vertices[triangles[i + 1]].Position, toWorld);
                 var c = System.Numerics.Vector3.Transform(vertices[triangles[i + 2]].Position, toWorld);
-                if (RayMeetsTriangle(origin, direction, a, b, c)) return true;
+                if (RayMeetsTriangle(origin, direction, a, b, c))
+                {
+                    met.Add(section);
+                    break;
+                }
             }
         }
 
-        return false;
+        return met;
     }
 
     private static bool RayMeetsTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c)

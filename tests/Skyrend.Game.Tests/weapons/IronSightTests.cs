@@ -11,6 +11,9 @@ namespace Skyrend.Game.Tests.Weapons;
 public sealed class IronSightTests : EngineTest
 {
     private const float Tolerance = 0.0005f; // metres
+    private const float RearDepth = 0.01f; // how far before and behind the eye the rear sight reaches
+    private const float RearWidth = 0.015f; // half the rear sight's width
+    private const float PostWidth = 0.004f; // half the width of the strip on the centre line that the front post stands in
 
     public IronSightTests()
     {
@@ -32,9 +35,21 @@ public sealed class IronSightTests : EngineTest
         var eye = gun.SightController?.SightEyeTransform;
         Assert.True(eye is not null, $"{key} has no sight of its own");
         var sights = gun.SightController!.Transform.Parent!.Object.GetComponent<MeshRenderer>()!.Bounds;
-        Assert.Equal(sights.Max.Y, eye.Position.Y, Tolerance);
         Assert.Equal(sights.Centre.X, eye.Position.X, Tolerance);
         Assert.InRange(eye.Position.Z, sights.Min.Z, sights.Max.Z);
+
+        // The rear notch stands where the eye is; the front post, bead or blade is the highest thing on the centre line
+        // ahead of it, wherever it is drawn.
+        var points = gun.Object.GetComponentsInChildren<MeshRenderer>()
+            .Where(renderer => renderer.Enabled && renderer.Object.ActiveInHierarchy)
+            .SelectMany(WorldVertices)
+            .ToList();
+        var rear = points.Where(point => MathF.Abs(point.Z - eye.Position.Z) <= RearDepth && MathF.Abs(point.X - eye.Position.X) <= RearWidth)
+            .Max(point => point.Y);
+        var front = points.Where(point => point.Z > eye.Position.Z + RearDepth && MathF.Abs(point.X - eye.Position.X) <= PostWidth)
+            .Max(point => point.Y);
+        Assert.True(MathF.Abs(rear - eye.Position.Y) <= Tolerance, $"{key}'s rear notch tops out at {rear:0.0000} m, its eye at {eye.Position.Y:0.0000} m");
+        Assert.True(MathF.Abs(front - eye.Position.Y) <= Tolerance, $"{key}'s front sight tops out at {front:0.0000} m, its eye at {eye.Position.Y:0.0000} m");
     }
 
     [Fact]
@@ -55,6 +70,15 @@ public sealed class IronSightTests : EngineTest
 
     private static WeaponAnimationController Build(string key) =>
         Load(key).Find<SceneObject>(key)!.Instantiate().RequireComponent<WeaponAnimationController>();
+
+    private static IEnumerable<Vector3> WorldVertices(MeshRenderer renderer)
+    {
+        var toWorld = renderer.Transform.LocalToWorld;
+        var points = new List<Vector3>();
+        foreach (var vertex in renderer.Mesh!.Vertices)
+            points.Add(System.Numerics.Vector3.Transform(vertex.Position, toWorld));
+        return points;
+    }
 
     private static AssetBundle Load(string bundle) => AssetBundle.Load(Path.Combine(ContentRoot.Path, "bundles", bundle));
 }
