@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Microsoft.EntityFrameworkCore;
 using Newtonsoft.Json;
 using Skyrend.Protocol;
@@ -261,6 +262,44 @@ public sealed class CombatServerTests : IDisposable
         var ended = await TickUntilAsync(target, id, state => state is not (ChallengeState.WaitingForGameSession or ChallengeState.Active));
         Assert.Equal(ChallengeState.Error, ended.state);
         Assert.Empty(host.WithDb(db => db.WorldChallenges.Where(row => row.Id == id && row.ResultsJson != null).ToList()));
+    }
+
+    [Fact]
+    public async Task A_server_that_ends_while_another_fight_starts_holds_up_neither()
+    {
+        // A process tells of its exit while it holds its own lock, and counting the servers that run asks each process
+        // whether it has ended, which waits for that lock. The test holds the ended server's lock itself, has another
+        // fight start and count the running ones, and only then lets the exit be told from within that lock.
+        // Not disposed until they are shown free: ending the fights would wait on the same locks.
+        var servers = new CombatServers(Program("exec cat >/dev/null"), () => 2, () => TimeSpan.FromSeconds(30));
+        static CombatServerOrder OrderOf(long challenge) => new()
+        {
+            session = new SRSessionInfo { ChallengeId = challenge, RequiredPlayers = [1, 2], PlayerInfo = [] },
+        };
+        var ended = servers.Launch(OrderOf(1), TimeSpan.FromSeconds(30))!;
+        var process = (Process)typeof(CombatFight).GetField("process", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(ended)!;
+        Task? starting = null;
+        var telling = Task.Factory.StartNew(() =>
+        {
+            lock (process)
+            {
+                using (var outside = Process.GetProcessById(ended.ProcessId))
+                {
+                    outside.Kill();
+                    outside.WaitForExit();
+                }
+
+                starting = Task.Run(() => servers.Launch(OrderOf(2), TimeSpan.FromSeconds(30)));
+                Thread.Sleep(300);
+                process.WaitForExit(0);
+            }
+        }, TaskCreationOptions.LongRunning);
+
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(10), () => telling.IsCompleted && starting is { IsCompleted: true }));
+        Assert.Equal(CombatFightState.Failed, ended.State);
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => servers.Find(1) is null));
+        Assert.Equal(CombatFightState.Starting, servers.Find(2)?.State);
+        servers.Dispose();
     }
 
     [Fact]

@@ -119,7 +119,9 @@ public sealed class CombatFight
         gone = onGone;
         process.EnableRaisingEvents = true;
         process.OutputDataReceived += (_, line) => OnLine(line.Data);
-        process.Exited += (_, _) => OnExited();
+        // A process tells of its exit while it holds its own lock, which asking whether it has ended may wait for, as the
+        // servers do under theirs when they count who runs; the exit is handled off that lock, so that it never waits on them.
+        process.Exited += (_, _) => ThreadPool.UnsafeQueueUserWorkItem(fight => fight.OnExited(), this, preferLocal: false);
         process.BeginOutputReadLine();
         if (HasExited)
             OnExited();
