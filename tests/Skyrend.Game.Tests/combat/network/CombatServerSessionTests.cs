@@ -463,6 +463,53 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     [Fact]
+    public void A_hit_counts_only_from_within_a_metre_of_the_inner_faces_and_the_floor()
+    {
+        Courtyard();
+        var held = StartFight(14,
+            new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE"), Health = 100 }, new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+        try
+        {
+            var (one, two) = BothInTheFight(held);
+            EnterBothPortals(one, two);
+            var walker = one.Scene.LocalPlayer!;
+            var seen = two.Player(1).Transform;
+            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+
+            // The inner faces are 12 m out and the floor is at 0; every place here is still relayed as it stands.
+            var expected = 100f;
+            foreach (var (at, counts) in new[]
+            {
+                (new Vector3(0, 0, 0), true),
+                (new Vector3(-12.9f, 0, 3), true),
+                (new Vector3(11.7f, 0.9f, -12.9f), true),
+                (new Vector3(-13.1f, 0, 3), false),
+                (new Vector3(-19, 1, 3), false),
+                (new Vector3(3, 0, 14), false),
+                (new Vector3(3, 0, 14.5f), false),
+                (new Vector3(0, -5, 0), false),
+                (new Vector3(0, -1.1f, 0), false),
+                (new Vector3(0, 1.1f, 0), false),
+            })
+            {
+                walker.Transform.Position = at;
+                WaitFor(() => seen.Position == at);
+                StepSeconds(0.5f);
+                walker.RequireComponent<NetworkPlayer>().CallCmdDamageRemotePlayer(one.Player(2).Object, 1, Vector3.Zero, Vector3.Zero, 0);
+                expected -= counts ? 1 : 0;
+                if (counts)
+                    WaitFor(() => target.Health == expected);
+                StepSeconds(0.2f);
+                Assert.True(expected == target.Health, $"a hit from {at}: health {target.Health}, not {expected}");
+            }
+        }
+        finally
+        {
+            held.Shutdown();
+        }
+    }
+
+    [Fact]
     public void Values_that_no_sound_client_sends_are_refused_and_never_reach_the_other_player()
     {
         var (one, two) = BothInTheFight();
