@@ -463,6 +463,20 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     [Fact]
+    public void A_fight_without_arena_bounds_is_told_in_the_log_and_one_with_them_is_not()
+    {
+        var bare = StartFight(15, new() { Id = 1, Health = 100 }, new() { Id = 2, Team = 1, Health = 100 });
+        bare.Shutdown();
+        Courtyard();
+        var walled = StartFight(16, new() { Id = 1, Health = 100 }, new() { Id = 2, Team = 1, Health = 100 });
+        walled.Shutdown();
+
+        var told = Logged.Where(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("no arena bounds")).Select(entry => entry.Message).ToList();
+        Assert.Contains(told, message => message.StartsWith("The fight for challenge 15 has no arena bounds"));
+        Assert.DoesNotContain(told, message => message.Contains("challenge 16"));
+    }
+
+    [Fact]
     public void A_hit_counts_only_from_within_a_metre_of_the_inner_faces_and_the_floor()
     {
         Courtyard();

@@ -22,6 +22,7 @@ public sealed partial class NetworkPlayer
 
     public void ServerChangeFireMode(int weaponIndex, int fireModeIndex)
     {
+        Allowance?.SetFireMode(weaponIndex, fireModeIndex);
         switch (weaponIndex)
         {
             case 0:
