@@ -38,8 +38,8 @@ public sealed class CombatServerSessionTests : NetworkTest
     /// <summary>How often a session has told its host that every player has come.</summary>
     private int begunTold;
 
-    // With the headshot multiplier of 2: the rifle deals up to 120 a shot, ten a second; the pistol 10, one a second; the
-    // light gun 4, ten a second.
+    // With the headshot multiplier of 2: the rifle deals up to 120 a shot, ten a second, fully automatic or in single shots;
+    // the pistol 10, one a second; the light gun 4, ten a second, fully automatic as a weapon without modes fires.
     private static readonly EconomyDesc Catalogue = new()
     {
         Weapons =
@@ -48,6 +48,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             new() { Key = "WPN_PISTOL", Type = WeaponTypeDesc.SidearmKey, Stats = new() { Damage = 5, RateOfFire = 60, Mobility = 1 } },
             new() { Key = "WPN_LIGHT", Stats = new() { Damage = 2, RateOfFire = 600, Mobility = 1 } },
         ],
+        Metadata = new() { FireModes = [new() { Key = "FM_AUTO", ShotsPerBurst = -1 }, new() { Key = "FM_SINGLE", ShotsPerBurst = 1 }] },
     };
 
     /// <summary>As the services store it: a pistol is a sidearm, and a player with only a pistol has no primary.</summary>
@@ -386,6 +387,41 @@ public sealed class CombatServerSessionTests : NetworkTest
             WaitFor(() => target.Health < 56);
             StepSeconds(0.2f);
             Assert.Equal(46f, target.Health);
+        }
+        finally
+        {
+            swapping.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void A_change_of_weapon_asked_for_while_firing_single_shots_begins_at_once()
+    {
+        var swapping = StartFight(17,
+            new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE", sidearm: "WPN_PISTOL"), Health = 100 },
+            new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+        try
+        {
+            var (one, two) = BothInTheFight(swapping);
+            EnterBothPortals(one, two);
+            var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            void Hit(float damage) => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0);
+
+            // In single shots the rifle is done with its one shot however long the trigger is held, so the pistol is up 0.75 s
+            // after the request: two seconds on, a rifle shot is refused and the pistol's shot counts.
+            shooter.CallCmdChangeFireMode(0, 1);
+            WaitFor(() => two.Player(1).PrimaryWeaponFireMode == 1);
+            StepSeconds(1);
+            shooter.CallCmdStartFiring();
+            shooter.CallCmdSelectWeapon(1);
+            WaitFor(() => two.Player(1).IsFiring && two.Player(1).SelectedWeapon == 1);
+            StepSeconds(2);
+            Hit(120);
+            Hit(10);
+            WaitFor(() => target.Health < 100 && Logged.Any(entry => entry.Message.Contains("Dropped a hit of 120")));
+            StepSeconds(0.2f);
+            Assert.Equal(90f, target.Health);
         }
         finally
         {
