@@ -350,6 +350,16 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Empty(reports);
     }
 
+    /// <summary>Both players through their portals, and the first one's reports of hits on the second.</summary>
+    private (Peer One, Peer Two, NetworkPlayer Shooter, NetworkPlayer Target, Action<float> Hit) ShooterAndTarget(CombatServerSession fight)
+    {
+        var (one, two) = BothInTheFight(fight);
+        EnterBothPortals(one, two);
+        var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+        var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+        return (one, two, shooter, target, damage => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0));
+    }
+
     [Fact]
     public void A_change_of_weapon_asked_for_while_firing_begins_at_the_release_and_brings_the_other_weapon_s_figures()
     {
@@ -358,11 +368,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
         try
         {
-            var (one, two) = BothInTheFight(swapping);
-            EnterBothPortals(one, two);
-            var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
-            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
-            void Hit(float damage) => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0);
+            var (one, two, shooter, target, Hit) = ShooterAndTarget(swapping);
 
             // The pistol is asked for while the trigger is held: however long it is held, the light gun stays in hand, so its
             // last second of shots counts, 44, and the pistol's 10 straight after does not.
@@ -402,11 +408,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
         try
         {
-            var (one, two) = BothInTheFight(swapping);
-            EnterBothPortals(one, two);
-            var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
-            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
-            void Hit(float damage) => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0);
+            var (one, two, shooter, target, Hit) = ShooterAndTarget(swapping);
 
             // In single shots the rifle is done with its one shot however long the trigger is held, so the pistol is up 0.75 s
             // after the request: two seconds on, a rifle shot is refused and the pistol's shot counts.
@@ -443,20 +445,23 @@ public sealed class CombatServerSessionTests : NetworkTest
         }
     }
 
+    /// <summary>A fight in the courtyard of a rifle against a pistol.</summary>
+    private CombatServerSession FightInTheCourtyard()
+    {
+        Courtyard();
+        return StartFight(14,
+            new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE"), Health = 100 }, new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+    }
+
     [Fact]
     public void A_relayed_position_is_held_to_the_arena_and_a_player_beyond_it_hits_nothing()
     {
-        Courtyard();
-        var held = StartFight(14,
-            new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE"), Health = 100 }, new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+        var held = FightInTheCourtyard();
         try
         {
-            var (one, two) = BothInTheFight(held);
-            EnterBothPortals(one, two);
+            var (one, two, _, target, Hit) = ShooterAndTarget(held);
             var walker = one.Scene.LocalPlayer!;
             var seen = two.Player(1).Transform;
-            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
-            void Hit(float damage) => walker.RequireComponent<NetworkPlayer>().CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0);
 
             // Each place the client claims is shown to the other held within 5 m of the volumes; one that is not finite is not shown.
             foreach (var (claimed, shown) in new[]
@@ -515,16 +520,12 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void A_hit_counts_only_from_within_a_metre_of_the_inner_faces_and_the_floor()
     {
-        Courtyard();
-        var held = StartFight(14,
-            new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE"), Health = 100 }, new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+        var held = FightInTheCourtyard();
         try
         {
-            var (one, two) = BothInTheFight(held);
-            EnterBothPortals(one, two);
+            var (one, two, _, target, Hit) = ShooterAndTarget(held);
             var walker = one.Scene.LocalPlayer!;
             var seen = two.Player(1).Transform;
-            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
 
             // The inner faces are 12 m out and the floor is at 0; every place here is still relayed as it stands.
             var expected = 100f;
@@ -545,7 +546,7 @@ public sealed class CombatServerSessionTests : NetworkTest
                 walker.Transform.Position = at;
                 WaitFor(() => seen.Position == at);
                 StepSeconds(0.5f);
-                walker.RequireComponent<NetworkPlayer>().CallCmdDamageRemotePlayer(one.Player(2).Object, 1, Vector3.Zero, Vector3.Zero, 0);
+                Hit(1);
                 expected -= counts ? 1 : 0;
                 if (counts)
                     WaitFor(() => target.Health == expected);
