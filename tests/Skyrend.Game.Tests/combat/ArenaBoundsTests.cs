@@ -2,7 +2,8 @@ namespace Skyrend.Game.Tests;
 
 /// <summary>
 /// Every arena and range walked over from its player's start, with the walk that stops the body at what is solid: wherever a
-/// player can stand, and above all where a wall or cover stops them, the play-area check finds them in bounds.
+/// player can stand, and above all where a wall or cover stops them, the play-area check finds them in bounds, and the combat
+/// server counts their hits.
 /// </summary>
 public sealed class ArenaBoundsTests : GameDataTest
 {
@@ -32,15 +33,18 @@ public sealed class ArenaBoundsTests : GameDataTest
         Assert.True(Run(level.LoadAsync()), level.Name);
         var start = Scenes.FindAll<SpawnPoint>().First(point => point.TeamID == 0).Transform.Position;
         var (player, walk) = NewPlayer(start);
-        Assert.NotNull(Scenes.FindWithTag(PlayBounds.LayerName));
-
         var faults = new List<string>();
+        var area = Scenes.FindWithTag(PlayBounds.LayerName)?.GetComponent<PlayBounds>()?.Area(CombatServerSession.PlayAreaToleranceMetres);
+        Assert.NotNull(area);
+        foreach (var point in Scenes.FindAll<SpawnPoint>().Where(point => !area.Holds(point.GetRandomSpawnTransform().Position)))
+            faults.Add($"{level.Name}: the start of team {point.TeamID} lies outside the play area the combat server counts hits from");
+
         var seen = new HashSet<(int, int)> { (0, 0) };
         var open = new Queue<(int X, int Z)>([(0, 0)]);
         while (open.TryDequeue(out var cell) && faults.Count < 3)
         {
             var here = start + new Vector3(cell.X, 0, cell.Z) * Cell;
-            if (IsOut(player, here))
+            if (IsOut(player, area, here))
                 faults.Add($"{level.Name}: out of bounds standing at {here}");
             foreach (var (x, z) in Steps)
             {
@@ -50,7 +54,7 @@ public sealed class ArenaBoundsTests : GameDataTest
                 if (Vector3.Distance(taken, step) > 1e-4f)
                 {
                     // Stopped by something solid: where the player now stands, against it.
-                    if (IsOut(player, here + taken))
+                    if (IsOut(player, area, here + taken))
                         faults.Add($"{level.Name}: out of bounds against a wall or cover at {here + taken}");
                     continue;
                 }
@@ -69,11 +73,12 @@ public sealed class ArenaBoundsTests : GameDataTest
         return faults;
     }
 
-    private static bool IsOut(LocalPlayerBehaviour player, Vector3 feet)
+    /// <summary>Out of bounds to the player's own check, or, at the pose it sends, to the server that counts its hits.</summary>
+    private static bool IsOut(LocalPlayerBehaviour player, PlayArea area, Vector3 feet)
     {
         player.Transform.Position = feet;
         player.UpdateOutOfBounds(null);
-        return player.OutOfBounds;
+        return player.OutOfBounds || !area.Holds(feet);
     }
 
     /// <summary>A standing player inside the arena, its eye at a phone's height above the floor.</summary>

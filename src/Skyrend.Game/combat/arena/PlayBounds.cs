@@ -33,16 +33,38 @@ public sealed class PlayBounds : Component
     /// <summary>The box that holds the play area and its edge volumes; none when it has no volume.</summary>
     public Bounds? Extent()
     {
-        var layer = LayerMask.Of(LayerName);
         Bounds? extent = null;
-        foreach (var volume in GetComponentsInChildren<Collider>(includeInactive: true).Where(volume => layer.Contains(volume.Object.Layer)))
+        foreach (var volume in Volumes())
         {
-            var box = extent ?? volume.Bounds;
-            box.Encapsulate(volume.Bounds);
+            var box = extent ?? volume;
+            box.Encapsulate(volume);
             extent = box;
         }
 
         return extent;
+    }
+
+    /// <summary>
+    /// The ground inside the edge volumes, each bound eased by <paramref name="tolerance"/> metres; none when there is no
+    /// volume. Its floor is at the heights of the team starts, or at the volumes' foot in an arena without any.
+    /// </summary>
+    public PlayArea? Area(float tolerance)
+    {
+        if (Extent() is not { } extent)
+            return null;
+
+        var floors = Scenes.FindAll<SpawnPoint>()
+            .SelectMany(point => point.SpawnTransforms.OfType<Transform>().DefaultIfEmpty(point.Transform))
+            .Select(start => start.Position.Y)
+            .DefaultIfEmpty(extent.Min.Y)
+            .ToList();
+        return new PlayArea(extent, Volumes().ToList(), floors.Min(), floors.Max(), tolerance);
+    }
+
+    private IEnumerable<Bounds> Volumes()
+    {
+        var layer = LayerMask.Of(LayerName);
+        return GetComponentsInChildren<Collider>(includeInactive: true).Where(volume => layer.Contains(volume.Object.Layer)).Select(volume => volume.Bounds);
     }
 
     protected override void Start() => Plane?.SetActive(false);

@@ -38,8 +38,8 @@ public sealed class CombatServerSessionTests : NetworkTest
     /// <summary>How often a session has told its host that every player has come.</summary>
     private int begunTold;
 
-    // With the headshot multiplier of 2: the rifle deals up to 120 a shot, ten a second; the pistol 10, one a second; the
-    // light gun 4, ten a second.
+    // With the headshot multiplier of 2: the rifle deals up to 120 a shot, ten a second, fully automatic or in single shots;
+    // the pistol 10, one a second; the light gun 4, ten a second, fully automatic as a weapon without modes fires.
     private static readonly EconomyDesc Catalogue = new()
     {
         Weapons =
@@ -48,6 +48,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             new() { Key = "WPN_PISTOL", Type = WeaponTypeDesc.SidearmKey, Stats = new() { Damage = 5, RateOfFire = 60, Mobility = 1 } },
             new() { Key = "WPN_LIGHT", Stats = new() { Damage = 2, RateOfFire = 600, Mobility = 1 } },
         ],
+        Metadata = new() { FireModes = [new() { Key = "FM_AUTO", ShotsPerBurst = -1 }, new() { Key = "FM_SINGLE", ShotsPerBurst = 1 }] },
     };
 
     /// <summary>As the services store it: a pistol is a sidearm, and a player with only a pistol has no primary.</summary>
@@ -349,6 +350,16 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Empty(reports);
     }
 
+    /// <summary>Both players through their portals, and the first one's reports of hits on the second.</summary>
+    private (Peer One, Peer Two, NetworkPlayer Shooter, NetworkPlayer Target, Action<float> Hit) ShooterAndTarget(CombatServerSession fight)
+    {
+        var (one, two) = BothInTheFight(fight);
+        EnterBothPortals(one, two);
+        var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+        var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+        return (one, two, shooter, target, damage => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0));
+    }
+
     [Fact]
     public void A_change_of_weapon_asked_for_while_firing_begins_at_the_release_and_brings_the_other_weapon_s_figures()
     {
@@ -357,11 +368,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
         try
         {
-            var (one, two) = BothInTheFight(swapping);
-            EnterBothPortals(one, two);
-            var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
-            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
-            void Hit(float damage) => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0);
+            var (one, two, shooter, target, Hit) = ShooterAndTarget(swapping);
 
             // The pistol is asked for while the trigger is held: however long it is held, the light gun stays in hand, so its
             // last second of shots counts, 44, and the pistol's 10 straight after does not.
@@ -393,6 +400,37 @@ public sealed class CombatServerSessionTests : NetworkTest
         }
     }
 
+    [Fact]
+    public void A_change_of_weapon_asked_for_while_firing_single_shots_begins_at_once()
+    {
+        var swapping = StartFight(17,
+            new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE", sidearm: "WPN_PISTOL"), Health = 100 },
+            new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+        try
+        {
+            var (one, two, shooter, target, Hit) = ShooterAndTarget(swapping);
+
+            // In single shots the rifle is done with its one shot however long the trigger is held, so the pistol is up 0.75 s
+            // after the request: two seconds on, a rifle shot is refused and the pistol's shot counts.
+            shooter.CallCmdChangeFireMode(0, 1);
+            WaitFor(() => two.Player(1).PrimaryWeaponFireMode == 1);
+            StepSeconds(1);
+            shooter.CallCmdStartFiring();
+            shooter.CallCmdSelectWeapon(1);
+            WaitFor(() => two.Player(1).IsFiring && two.Player(1).SelectedWeapon == 1);
+            StepSeconds(2);
+            Hit(120);
+            Hit(10);
+            WaitFor(() => target.Health < 100 && Logged.Any(entry => entry.Message.Contains("Dropped a hit of 120")));
+            StepSeconds(0.2f);
+            Assert.Equal(90f, target.Health);
+        }
+        finally
+        {
+            swapping.Shutdown();
+        }
+    }
+
     /// <summary>The edge volumes of a 24 m courtyard, as the arena kit lays them: the box that holds them reaches 15 m either way.</summary>
     private static void Courtyard()
     {
@@ -407,20 +445,23 @@ public sealed class CombatServerSessionTests : NetworkTest
         }
     }
 
+    /// <summary>A fight in the courtyard of a rifle against a pistol.</summary>
+    private CombatServerSession FightInTheCourtyard()
+    {
+        Courtyard();
+        return StartFight(14,
+            new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE"), Health = 100 }, new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+    }
+
     [Fact]
     public void A_relayed_position_is_held_to_the_arena_and_a_player_beyond_it_hits_nothing()
     {
-        Courtyard();
-        var held = StartFight(14,
-            new() { Id = 1, Loadout = Loadout(primary: "WPN_RIFLE"), Health = 100 }, new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+        var held = FightInTheCourtyard();
         try
         {
-            var (one, two) = BothInTheFight(held);
-            EnterBothPortals(one, two);
+            var (one, two, _, target, Hit) = ShooterAndTarget(held);
             var walker = one.Scene.LocalPlayer!;
             var seen = two.Player(1).Transform;
-            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
-            void Hit(float damage) => walker.RequireComponent<NetworkPlayer>().CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 0);
 
             // Each place the client claims is shown to the other held within 5 m of the volumes; one that is not finite is not shown.
             foreach (var (claimed, shown) in new[]
@@ -455,6 +496,63 @@ public sealed class CombatServerSessionTests : NetworkTest
             StepSeconds(0.2f);
             Assert.Equal(80f, target.Health);
             Assert.Single(Logged, entry => entry.Message.Contains("Dropped a hit of 30 made from outside the arena from player 1"));
+        }
+        finally
+        {
+            held.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void A_fight_without_arena_bounds_is_told_in_the_log_and_one_with_them_is_not()
+    {
+        var bare = StartFight(15, new() { Id = 1, Health = 100 }, new() { Id = 2, Team = 1, Health = 100 });
+        bare.Shutdown();
+        Courtyard();
+        var walled = StartFight(16, new() { Id = 1, Health = 100 }, new() { Id = 2, Team = 1, Health = 100 });
+        walled.Shutdown();
+
+        var told = Logged.Where(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("no arena bounds")).Select(entry => entry.Message).ToList();
+        Assert.Contains(told, message => message.StartsWith("The fight for challenge 15 has no arena bounds"));
+        Assert.DoesNotContain(told, message => message.Contains("challenge 16"));
+    }
+
+    [Fact]
+    public void A_hit_counts_only_from_within_a_metre_of_the_inner_faces_and_the_floor()
+    {
+        var held = FightInTheCourtyard();
+        try
+        {
+            var (one, two, _, target, Hit) = ShooterAndTarget(held);
+            var walker = one.Scene.LocalPlayer!;
+            var seen = two.Player(1).Transform;
+
+            // The inner faces are 12 m out and the floor is at 0; every place here is still relayed as it stands.
+            var expected = 100f;
+            foreach (var (at, counts) in new[]
+            {
+                (new Vector3(0, 0, 0), true),
+                (new Vector3(-12.9f, 0, 3), true),
+                (new Vector3(11.7f, 0.9f, -12.9f), true),
+                (new Vector3(-13.1f, 0, 3), false),
+                (new Vector3(-19, 1, 3), false),
+                (new Vector3(3, 0, 14), false),
+                (new Vector3(3, 0, 14.5f), false),
+                (new Vector3(0, -5, 0), false),
+                (new Vector3(0, -1.1f, 0), false),
+                (new Vector3(0, 1.1f, 0), false),
+            })
+            {
+                walker.Transform.Position = at;
+                WaitFor(() => seen.Position == at);
+                StepSeconds(0.5f);
+                Hit(1);
+                expected -= counts ? 1 : 0;
+                if (counts)
+                    WaitFor(() => target.Health == expected);
+                StepSeconds(0.2f);
+                Assert.True(expected == target.Health, $"a hit from {at}: health {target.Health}, not {expected}");
+            }
         }
         finally
         {

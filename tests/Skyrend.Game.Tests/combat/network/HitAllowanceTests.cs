@@ -139,6 +139,41 @@ public sealed class HitAllowanceTests : EngineTest
     }
 
     [Fact]
+    public void Only_fully_automatic_fire_makes_a_change_asked_for_with_the_trigger_held_wait_for_the_release()
+    {
+        // The pistol fires one shot a pull and lowers once idle, the trigger held or not, as at the automatic change when it
+        // runs dry: the shotgun is up the change after the pistol's two shots, from 0.75 s on, and its first shot counts.
+        var single = Opened(Shotgun, Pistol);
+        single.Select(1, firing: false);
+        At(1);
+        Assert.True(single.Take(2 * PistolShot));
+        single.Select(0, firing: true);
+        var up = Change + (2 * 0.2) + Change;
+        At(up - 0.05);
+        Assert.False(single.Take(ShotgunShot));
+        At(up);
+        Assert.True(single.Take(ShotgunShot));
+
+        // The rifle, fully automatic, fires on while the trigger is held; in single shots or a burst it is done once the
+        // burst is: three shots more, reported half a second after the request, are more than a burst's tail.
+        var interval = 60.0 / 620;
+        foreach (var (mode, firesOn) in new[] { (0, true), (1, false), (2, false) })
+        {
+            var rifle = Opened(Rifle, Pistol);
+            rifle.SetFireMode(0, mode);
+            for (var shot = 0; shot * interval < 1; shot++)
+            {
+                At(shot * interval);
+                Assert.True(rifle.Take(RifleShot));
+            }
+
+            rifle.Select(1, firing: true);
+            At(1.5);
+            Assert.True(firesOn == rifle.Take(3 * RifleShot), $"fire mode {mode}");
+        }
+    }
+
+    [Fact]
     public void The_weapon_put_away_keeps_nothing_its_late_shots_delay_the_change()
     {
         var allowance = Opened(Shotgun, Pistol);

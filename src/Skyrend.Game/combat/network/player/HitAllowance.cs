@@ -43,6 +43,9 @@ public sealed class HitAllowance
 
     private double? openedAt;
 
+    /// <summary>The fire mode of each slot's weapon, as its list of modes counts them.</summary>
+    private readonly int[] fireModes;
+
     /// <summary>Until when the player's hands are accounted for.</summary>
     private double busyUntil;
 
@@ -50,6 +53,7 @@ public sealed class HitAllowance
     {
         var loadout = Parse(loadoutJson);
         slots = [ReachOf(loadout?.primary, catalogue, combat), ReachOf(loadout?.sidearm, catalogue, combat)];
+        fireModes = [slots[0].FirstFireMode, slots[1].FirstFireMode];
         held = selected = FirstInHand = PlayerBaseBehaviour.WeaponInHandAtStart(ArmouryAssetManager.AssetData.Create(loadout?.primary));
     }
 
@@ -74,7 +78,17 @@ public sealed class HitAllowance
         openedAt = busyUntil = Time.PreciseRealNow;
     }
 
-    /// <summary>The player asks for the weapon in <paramref name="slot"/>; while the trigger is held the change waits for its release.</summary>
+    /// <summary>The player puts the weapon in <paramref name="slot"/> into its fire mode <paramref name="mode"/>.</summary>
+    public void SetFireMode(int slot, int mode)
+    {
+        if (slot is 0 or 1 && mode >= 0 && mode < FireModes(slot))
+            fireModes[slot] = mode;
+    }
+
+    /// <summary>
+    /// The player asks for the weapon in <paramref name="slot"/>. While the trigger is held on fully automatic fire the
+    /// change waits for its release; a single shot or a burst ends of itself, and the weapon lowers once it is idle.
+    /// </summary>
     public void Select(int slot, bool firing)
     {
         if (slot is not (0 or 1))
@@ -90,8 +104,9 @@ public sealed class HitAllowance
         if (slot == selected)
             return;
 
+        var firesOn = firing && slots[selected].IsFullyAutomatic(fireModes[selected]);
         selected = slot;
-        changeAsked = slot == held || firing ? null : Time.PreciseRealNow;
+        changeAsked = slot == held || firesOn ? null : Time.PreciseRealNow;
     }
 
     /// <summary>The trigger is released; a change that waited for it begins.</summary>
@@ -192,21 +207,30 @@ public sealed class HitAllowance
             * MathF.Max(1, combat.FalloffDamagePercentage);
         var shotsPerSecond = MathF.Max(plain.RateOfFire, aimed.RateOfFire) / 60;
 
-        // A burst goes on after the release, so its last shots may follow the change's request.
-        var burst = weapon.FireModes
-            .Select(key => catalogue.Metadata.FireModes.Find(mode => mode.Key == key)?.ShotsPerBurst ?? 1)
-            .DefaultIfEmpty(1)
-            .Max();
+        // A mode missing from the catalogue, or a weapon without any, fires as the game's default mode does: fully automatic.
+        FireModeDesc[] modes = weapon.FireModes is [_, ..]
+            ? [.. weapon.FireModes.Select(key => catalogue.Metadata.FireModes.Find(mode => mode.Key == key) ?? new FireModeDesc())]
+            : [new FireModeDesc()];
         return new Reach(
             float.IsFinite(damage) ? MathF.Max(0, damage) : 0,
             float.IsFinite(shotsPerSecond) ? MathF.Max(0, shotsPerSecond) : 0,
             Math.Max(1, weapon.FireModes.Length),
             MathF.Max(plain.Mobility, aimed.Mobility),
-            Math.Max(1, burst));
+            modes);
     }
 
-    private readonly record struct Reach(float PerShot, float ShotsPerSecond, int FireModes, float Mobility, int ShotsPerBurst)
+    private readonly record struct Reach(float PerShot, float ShotsPerSecond, int FireModes, float Mobility, FireModeDesc[]? Modes)
     {
+        /// <summary>Whether the weapon in its mode <paramref name="mode"/> fires on for as long as the trigger is held.</summary>
+        public bool IsFullyAutomatic(int mode) => Modes is { } modes && mode < modes.Length && modes[mode].IsFullyAutomatic;
+
+        /// <summary>The mode that the game puts the weapon in: its first fully automatic one, if it has one.</summary>
+        public int FirstFireMode => Modes is { } modes ? Math.Max(0, Array.FindIndex(modes, mode => mode.IsFullyAutomatic)) : 0;
+
+        /// <summary>The longest burst of its modes; a burst goes on after the release, so its last shots may follow the
+        /// change's request.</summary>
+        public int ShotsPerBurst => Math.Max(1, Modes?.Max(mode => mode.ShotsPerBurst) ?? 1);
+
         public float PerSecond => PerShot * ShotsPerSecond;
 
         /// <summary>How long one shot keeps the hands busy.</summary>

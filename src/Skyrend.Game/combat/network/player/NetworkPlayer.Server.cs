@@ -22,6 +22,7 @@ public sealed partial class NetworkPlayer
 
     public void ServerChangeFireMode(int weaponIndex, int fireModeIndex)
     {
+        Allowance?.SetFireMode(weaponIndex, fireModeIndex);
         switch (weaponIndex)
         {
             case 0:
@@ -82,7 +83,7 @@ public sealed partial class NetworkPlayer
 
     private bool toldOfRefusal;
 
-    /// <summary>Set by the session while the last position that this player's client sent lay outside the arena.</summary>
+    /// <summary>Set by the session while the last position that this player's client sent lay outside the arena's play area.</summary>
     public bool IsOutsideArena { get; set; }
 
     /// <summary>

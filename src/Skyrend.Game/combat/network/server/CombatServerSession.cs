@@ -19,9 +19,14 @@ public sealed partial class CombatServerSession
     /// <summary>Peers that have not yet verified, beyond which the longest waiting one makes room for a newcomer.</summary>
     public const int UnverifiedRoom = 4;
 
-    /// <summary>How far beyond the arena's edge volumes a player's reported position may lie, in metres: the room before the
-    /// portal reaches a little past them behind a start near a wall.</summary>
+    /// <summary>How far beyond the box of the arena's edge volumes a player's relayed position may lie, in metres. Only a
+    /// hostile client goes there; it is held back to where it does not draw the other's view far off.</summary>
     public const float ArenaMarginMetres = 5;
+
+    /// <summary>How far past the arena's inner faces, and above or below the floor of its starts, a player's reported
+    /// position may lie for its hits to count, in metres: the walk keeps an honest eye 0.3 m inside the faces, and its pose
+    /// keeps the height of its start.</summary>
+    public const float PlayAreaToleranceMetres = 1;
 
     /// <summary>How long the connections may stay open after the result for the clients to close them; a close from this side
     /// would show them the error screen.</summary>
@@ -219,22 +224,25 @@ public sealed partial class CombatServerSession
     }
 
     /// <summary>
-    /// The players' reported positions are held to the loaded arena's edge volumes and a margin, so that nobody stands where
-    /// the other can neither see nor hit them; a player whose client puts it beyond them hits nothing until it comes back.
-    /// Without an arena, positions are taken as sent.
+    /// The players' reported positions are held to the box of the loaded arena's edge volumes and a margin, and a player
+    /// whose client puts it outside the play area, where the other can neither see nor hit it, hits nothing until it comes
+    /// back. Without an arena, positions are taken as sent, and only the weapons bound the hits.
     /// </summary>
     private void HoldToArena()
     {
-        if (Scenes.FindWithTag(PlayBounds.LayerName)?.GetComponent<PlayBounds>()?.Extent() is not { } extent)
+        var bounds = Scenes.FindWithTag(PlayBounds.LayerName)?.GetComponent<PlayBounds>();
+        if (bounds?.Extent() is not { } extent || bounds.Area(PlayAreaToleranceMetres) is not { } area)
+        {
+            Log.Warning($"The fight for challenge {info.ChallengeId} has no arena bounds: players' positions are relayed as sent and hits count from anywhere");
             return;
+        }
 
-        var arena = new Bounds(extent.Centre, extent.Size + (Vector3.One * (2 * ArenaMarginMetres)));
+        var held = new Bounds(extent.Centre, extent.Size + (Vector3.One * (2 * ArenaMarginMetres)));
         Objects.HoldPosition = (identity, position) =>
         {
-            var held = arena.ClosestPoint(position);
             if (identity.GetComponent<NetworkPlayer>() is { } player)
-                player.IsOutsideArena = held != position;
-            return held;
+                player.IsOutsideArena = !area.Holds(position);
+            return held.ClosestPoint(position);
         };
     }
 
