@@ -112,7 +112,8 @@ public sealed class CombatServerSessionTests : NetworkTest
         public NetworkPlayer Player(long id) => Scene.Objects.Select(o => o.RequireComponent<NetworkPlayer>()).Single(p => p.PlayerId == id);
     }
 
-    private Peer Join(long playerId, string secret, int? port = null)
+    /// <summary>A client that verifies and, unless it is still loading the arena, asks for its player.</summary>
+    private Peer Join(long playerId, string secret, int? port = null, bool loaded = true)
     {
         var client = new NetworkClient(CombatServerConnection.CreateConnectionConfig());
         var peer = new Peer { Client = client, Scene = new ClientScene(client) };
@@ -122,7 +123,8 @@ public sealed class CombatServerSessionTests : NetworkTest
         client.RegisterHandler(SRMsgType.VerifyClientAck, message =>
         {
             peer.Ack = message.ReadMessage<VerifyClientAckMsg>();
-            peer.Scene.AddPlayer(0);
+            if (loaded)
+                peer.Scene.AddPlayer(0);
         });
         client.RegisterHandler(SRMsgType.StartCombat, message => peer.Heard.Add(message.MsgType));
         client.RegisterHandler(SRMsgType.TimeLimitCountdown, message => peer.Heard.Add(message.MsgType));
@@ -514,16 +516,20 @@ public sealed class CombatServerSessionTests : NetworkTest
             client.Shutdown();
     }
 
-    [Fact]
-    public void A_fight_whose_players_do_not_come_in_time_is_given_up_as_a_no_show()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fight_whose_players_do_not_come_in_time_is_given_up_as_a_no_show(bool arenaLoaded)
     {
         var info = new SRSessionInfo { ChallengeId = 11, SelectedLevel = Level, RequiredPlayers = [1, 2], PlayerInfo = [new() { Id = 1 }, new() { Id = 2 }] };
         var early = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 2, Begun = () => begunTold++ };
         early.Start(0);
         try
         {
-            var one = Join(1, "one", early.Server.Port);
+            // Player 1 came, whether or not their arena has finished loading by the arrival time.
+            var one = Join(1, "one", early.Server.Port, arenaLoaded);
             WaitFor(() => one.Heard.Contains(MsgType.Disconnect));
+            Assert.NotNull(one.Ack);
             Assert.Equal((1, "No-show"), (Assert.Single(reports).errorCode, reports[0].errorMessage));
             // The world server counts a missed fight for the one who never came, not for the one who did.
             Assert.Equal((false, true), (reports[0].perPlayerDetails![1].disconnected, reports[0].perPlayerDetails![2].disconnected));

@@ -176,9 +176,10 @@ public sealed partial class CombatServerSession
         Shutdown();
     }
 
-    /// <summary>For a fight given up before it began: each player, marked as gone when they had not come, for the world server to count.</summary>
+    /// <summary>For a fight given up before it began: each player, marked as gone when they had not come, for the world server to
+    /// count. Coming is proving who one is: a player who did so may still be loading the arena, and is not counted.</summary>
     private Dictionary<long, PerPlayerCombatDetails> Arrivals() => info.RequiredPlayers.Distinct().ToDictionary(
-        id => id, id => new PerPlayerCombatDetails { disconnected = !players.ContainsKey(id), playerStatChanges = new CombatStatChanges() });
+        id => id, id => new PerPlayerCombatDetails { disconnected = !HasVerified(id), playerStatChanges = new CombatStatChanges() });
 
     private SetChallengeResultRequest Details()
     {
