@@ -218,8 +218,16 @@ public sealed class CombatServerSessionTests : NetworkTest
         var one = Join(1, "one");
         Assert.Equal(0, begunTold);
         var two = Join(2, "two");
-        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat));
-        Assert.Equal(1, begunTold);
+        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
+            && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+
+        // Begun for the world server only once the last of them has come through the portal.
+        one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+        WaitFor(() => two.PortalEntry == 1);
+        Assert.Equal((0, false), (begunTold, session.HasBegun));
+        two.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 2 });
+        WaitFor(() => one.PortalEntry == 2);
+        Assert.Equal((1, true), (begunTold, session.HasBegun));
 
         two.Client.Disconnect();
         WaitFor(() => one.Result is not null);
@@ -583,7 +591,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             PlayerInfo = [new() { Id = 1, Team = 2, Health = 12 }, new() { Id = BotId, Team = 1, Loadout = "{}", Health = 100 }],
         };
         TweakableSettings.WorldServer.CombatSettings.ServerBotInitialDelayBeforeAttacking = 0.5f;
-        var withBot = new CombatServerSession(info, Secrets(1), template, Report);
+        var withBot = new CombatServerSession(info, Secrets(1), template, Report) { Begun = () => begunTold++ };
         withBot.Start(0);
         try
         {
@@ -595,7 +603,12 @@ public sealed class CombatServerSessionTests : NetworkTest
             WaitFor(() => one.PortalEntry == BotId);
             var me = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
             Assert.Equal(12f, me.Health);
+
+            // Begun at the one player's portal entry, not at the bot's.
+            Assert.Equal(0, begunTold);
             one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+            WaitFor(() => withBot.HasBegun);
+            Assert.Equal(1, begunTold);
             WaitFor(() => me.Health < 12);
             var perHit = withBot.Bot!.Tuning.DamagePerHit * TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
             Assert.Equal(0, (12 - me.Health) % perHit, 3);
