@@ -16,7 +16,7 @@ namespace Skyrend.Desktop.Commands;
 /// Hosts one fight with no window. The order, with its secrets, comes on standard input as one line of JSON, and the input
 /// stays open: the process ends with the fight, or as soon as its input closes, which is how it never outlives the
 /// services that started it. Once it listens it prints <see cref="CombatServers.ListeningLine"/> and its port, and once
-/// every player has come <see cref="CombatServers.BegunLine"/>.
+/// every player has come through the portal <see cref="CombatServers.BegunLine"/>.
 /// </summary>
 public static class CombatServerCommand
 {

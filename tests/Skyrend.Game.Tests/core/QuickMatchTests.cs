@@ -6,7 +6,8 @@ using On = Skyrend.Game.Core.SRGameFlowTrigger;
 
 namespace Skyrend.Game.Tests;
 
-/// <summary>The real start-up and content on the map, with a world server that answers the quick-match calls as each test says.</summary>
+/// <summary>The real start-up and content on the map, with a world server that answers the quick-match and challenge calls as each
+/// test says.</summary>
 public sealed class QuickMatchTests : ProfileTest
 {
     private const long EntryId = 5;
@@ -204,6 +205,42 @@ public sealed class QuickMatchTests : ProfileTest
         Assert.Equal(CombatView_StartQuickMatch, flow.GameFlowState);
     }
 
+    [Theory]
+    [InlineData(ChallengeState.WaitingForGameSession, false)]
+    [InlineData(ChallengeState.Active, false)]
+    [InlineData(ChallengeState.Active, true)] // too late: the fight has begun, and the challenger is taken into it
+    public void A_challenge_cancelled_while_a_poll_is_answered_is_cancelled_whatever_the_poll_brings(ChallengeState answered, bool begun)
+    {
+        var cancels = 0;
+        var heldTick = new TaskCompletionSource<object?>();
+        var ticks = 0;
+        ChallengeResponse Challenge(ChallengeState state) => new()
+        {
+            challenge = new() { id = ChallengeId, playerId = 7, targetId = 8, state = state, createdTimestamp = SRTime.UtcNow },
+            player = new() { id = 7 },
+        };
+        world.Answer("/combat/challenge", body => Newtonsoft.Json.Linq.JObject.Parse(body)["method"]?.ToObject<UpdateChallengeMethod>() switch
+        {
+            null => Challenge(ChallengeState.PendingResponse),
+            UpdateChallengeMethod.CancelChallenge => Challenge(++cancels == 1 && begun ? ChallengeState.Active : ChallengeState.Cancelled),
+            _ => ++ticks == 1 ? Challenge(ChallengeState.PendingResponse) : heldTick.Task,
+        });
+        world.Answer("/session/data", () => World.Unanswered);
+        var popup = game.UIManager.OpenPopup<ChallengeWaitingPopupUIComponent>(PopupNames.ChallengeWaiting, true)!;
+        popup.CreateChallengeAsyncEntry(8);
+
+        // The target accepts while the second poll is on its way, and the challenger presses Cancel before its answer.
+        StepUntil(() => ticks == 2);
+        Assert.True(popup.CancelButton!.GetInteractable());
+        popup.CancelButton.Button!.OnClick.Invoke();
+        heldTick.SetResult(Challenge(answered));
+        StepUntil(() => cancels == 1);
+        StepSeconds(1);
+        Assert.Equal((begun ? 1 : 0, begun), (world.Count("/session/data"), popup.IsOpen));
+        if (begun)
+            Assert.Equal(RODad.GetTranslation("UI/Combat/ConnectingToCombatServer"), PopupText);
+    }
+
     private CancelQuickMatchResponse Cancel(bool cancelled, QuickMatchState state) => new()
     {
         cancelled = cancelled,
@@ -240,10 +277,13 @@ public sealed class QuickMatchTests : ProfileTest
         /// <summary>A reply that never comes.</summary>
         public static readonly object Unanswered = new();
 
-        private readonly Dictionary<string, Func<object?>> replies = [];
+        private readonly Dictionary<string, Func<string, object?>> replies = [];
         private readonly List<string> requests = [];
 
-        public void Answer(string pathEnd, Func<object?> reply) => replies[pathEnd] = reply;
+        public void Answer(string pathEnd, Func<object?> reply) => replies[pathEnd] = _ => reply();
+
+        /// <summary>Answers from the request's body; a reply that is a task is sent when it completes.</summary>
+        public void Answer(string pathEnd, Func<string, object?> reply) => replies[pathEnd] = reply;
 
         public int Count(string pathEnd)
         {
@@ -251,18 +291,21 @@ public sealed class QuickMatchTests : ProfileTest
                 return requests.Count(path => path.EndsWith(pathEnd, StringComparison.Ordinal));
         }
 
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             if (request.RequestUri!.Host != "world.test")
-                return new TaskCompletionSource<HttpResponseMessage>().Task;
+                return await new TaskCompletionSource<HttpResponseMessage>().Task;
 
             // The map's own calls get the empty reply, so that the world server's queue, one call at a time, moves on.
             var path = request.RequestUri.AbsolutePath;
-            var answer = replies.FirstOrDefault(reply => path.EndsWith(reply.Key, StringComparison.Ordinal)).Value?.Invoke();
+            var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
+            var answer = replies.FirstOrDefault(reply => path.EndsWith(reply.Key, StringComparison.Ordinal)).Value?.Invoke(body);
             lock (requests)
                 requests.Add(path);
-            return answer == Unanswered ? new TaskCompletionSource<HttpResponseMessage>().Task
-                : Task.FromResult(new HttpResponseMessage { Content = new StringContent(JsonConvert.SerializeObject(answer)) });
+            if (answer is Task<object?> later)
+                answer = await later;
+            return answer == Unanswered ? await new TaskCompletionSource<HttpResponseMessage>().Task
+                : new HttpResponseMessage { Content = new StringContent(JsonConvert.SerializeObject(answer)) };
         }
     }
 }

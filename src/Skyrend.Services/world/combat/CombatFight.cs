@@ -48,7 +48,7 @@ public sealed class CombatFight
     /// <summary>Why it failed, for the log.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Whether every player has come and the fight is being fought; only its server or its time limit ends it then.</summary>
+    /// <summary>Whether every player has come through the portal and the fight is being fought; only its server or its time limit ends it then.</summary>
     public bool HasBegun => Volatile.Read(ref begun);
 
     private bool begun;

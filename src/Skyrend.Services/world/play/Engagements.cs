@@ -38,7 +38,7 @@ public static class Engagements
             (entry.Cancelled, entry.ChallengeId) = (true, null);
     }
 
-    /// <summary>Whether the challenge is a fight on a combat server that every player has come to, and that has not ended.</summary>
+    /// <summary>Whether the challenge is a fight on a combat server whose every player has come through the portal, and that has not ended.</summary>
     public static bool HasBegun<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge) =>
         challenge.State == ChallengeState.Active && challenge.ResultsJson == null && call.World.Fights.Find(challenge.Id) is { HasBegun: true, State: CombatFightState.Listening };
 

@@ -113,7 +113,8 @@ public sealed class CombatServerSessionTests : NetworkTest
         public NetworkPlayer Player(long id) => Scene.Objects.Select(o => o.RequireComponent<NetworkPlayer>()).Single(p => p.PlayerId == id);
     }
 
-    private Peer Join(long playerId, string secret, int? port = null)
+    /// <summary>A client that verifies and, unless it is still loading the arena, asks for its player.</summary>
+    private Peer Join(long playerId, string secret, int? port = null, bool loaded = true)
     {
         var client = new NetworkClient(CombatServerConnection.CreateConnectionConfig());
         var peer = new Peer { Client = client, Scene = new ClientScene(client) };
@@ -123,7 +124,8 @@ public sealed class CombatServerSessionTests : NetworkTest
         client.RegisterHandler(SRMsgType.VerifyClientAck, message =>
         {
             peer.Ack = message.ReadMessage<VerifyClientAckMsg>();
-            peer.Scene.AddPlayer(0);
+            if (loaded)
+                peer.Scene.AddPlayer(0);
         });
         client.RegisterHandler(SRMsgType.StartCombat, message => peer.Heard.Add(message.MsgType));
         client.RegisterHandler(SRMsgType.TimeLimitCountdown, message => peer.Heard.Add(message.MsgType));
@@ -217,8 +219,16 @@ public sealed class CombatServerSessionTests : NetworkTest
         var one = Join(1, "one");
         Assert.Equal(0, begunTold);
         var two = Join(2, "two");
-        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat));
-        Assert.Equal(1, begunTold);
+        WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
+            && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+
+        // Begun for the world server only once the last of them has come through the portal.
+        one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+        WaitFor(() => two.PortalEntry == 1);
+        Assert.Equal((0, false), (begunTold, session.HasBegun));
+        two.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 2 });
+        WaitFor(() => one.PortalEntry == 2);
+        Assert.Equal((1, true), (begunTold, session.HasBegun));
 
         two.Client.Disconnect();
         WaitFor(() => one.Result is not null);
@@ -612,16 +622,20 @@ public sealed class CombatServerSessionTests : NetworkTest
             client.Shutdown();
     }
 
-    [Fact]
-    public void A_fight_whose_players_do_not_come_in_time_is_given_up_as_a_no_show()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fight_whose_players_do_not_come_in_time_is_given_up_as_a_no_show(bool arenaLoaded)
     {
         var info = new SRSessionInfo { ChallengeId = 11, SelectedLevel = Level, RequiredPlayers = [1, 2], PlayerInfo = [new() { Id = 1 }, new() { Id = 2 }] };
         var early = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 2, Begun = () => begunTold++ };
         early.Start(0);
         try
         {
-            var one = Join(1, "one", early.Server.Port);
+            // Player 1 came, whether or not their arena has finished loading by the arrival time.
+            var one = Join(1, "one", early.Server.Port, arenaLoaded);
             WaitFor(() => one.Heard.Contains(MsgType.Disconnect));
+            Assert.NotNull(one.Ack);
             Assert.Equal((1, "No-show"), (Assert.Single(reports).errorCode, reports[0].errorMessage));
             // The world server counts a missed fight for the one who never came, not for the one who did.
             Assert.Equal((false, true), (reports[0].perPlayerDetails![1].disconnected, reports[0].perPlayerDetails![2].disconnected));
@@ -675,7 +689,7 @@ public sealed class CombatServerSessionTests : NetworkTest
             PlayerInfo = [new() { Id = 1, Team = 2, Health = 12 }, new() { Id = BotId, Team = 1, Loadout = "{}", Health = 100 }],
         };
         TweakableSettings.WorldServer.CombatSettings.ServerBotInitialDelayBeforeAttacking = 0.5f;
-        var withBot = new CombatServerSession(info, Secrets(1), template, Report);
+        var withBot = new CombatServerSession(info, Secrets(1), template, Report) { Begun = () => begunTold++ };
         withBot.Start(0);
         try
         {
@@ -687,7 +701,12 @@ public sealed class CombatServerSessionTests : NetworkTest
             WaitFor(() => one.PortalEntry == BotId);
             var me = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
             Assert.Equal(12f, me.Health);
+
+            // Begun at the one player's portal entry, not at the bot's.
+            Assert.Equal(0, begunTold);
             one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+            WaitFor(() => withBot.HasBegun);
+            Assert.Equal(1, begunTold);
             WaitFor(() => me.Health < 12);
             var perHit = withBot.Bot!.Tuning.DamagePerHit * TweakableSettings.WorldServer.CombatSettings.ServerBotDamageModifier;
             Assert.Equal(0, (12 - me.Health) % perHit, 3);

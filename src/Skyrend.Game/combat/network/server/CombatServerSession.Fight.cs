@@ -60,7 +60,6 @@ public sealed partial class CombatServerSession
     private void BeginFight()
     {
         HasStarted = true;
-        Begun?.Invoke();
         combatTimeLeft = TimeLimitSeconds;
         var end = SRTime.UtcNow.AddSeconds(TimeLimitSeconds).ToString("o");
         foreach (var connection in ReadyConnections)
@@ -86,9 +85,16 @@ public sealed partial class CombatServerSession
         OpenFireOnceAllAreIn();
     }
 
-    /// <summary>Damage becomes possible once everybody is in the arena, and the hit allowances fill from then.</summary>
+    /// <summary>Damage becomes possible once everybody is in the arena, and the hit allowances fill from then. The fight has
+    /// begun for the world server once the last of its players has come through the portal; a bot's entry does not count.</summary>
     private void OpenFireOnceAllAreIn()
     {
+        if (!HasBegun && info.RequiredPlayers.All(id => players.TryGetValue(id, out var player) && player.HasEnteredPortal))
+        {
+            HasBegun = true;
+            Begun?.Invoke();
+        }
+
         if (!info.RequiredPlayers.All(players.ContainsKey) || !players.Values.All(player => player.HasEnteredPortal))
         {
             return;
@@ -176,9 +182,10 @@ public sealed partial class CombatServerSession
         Shutdown();
     }
 
-    /// <summary>For a fight given up before it began: each player, marked as gone when they had not come, for the world server to count.</summary>
+    /// <summary>For a fight given up before it began: each player, marked as gone when they had not come, for the world server to
+    /// count. Coming is proving who one is: a player who did so may still be loading the arena, and is not counted.</summary>
     private Dictionary<long, PerPlayerCombatDetails> Arrivals() => info.RequiredPlayers.Distinct().ToDictionary(
-        id => id, id => new PerPlayerCombatDetails { disconnected = !players.ContainsKey(id), playerStatChanges = new CombatStatChanges() });
+        id => id, id => new PerPlayerCombatDetails { disconnected = !HasVerified(id), playerStatChanges = new CombatStatChanges() });
 
     private SetChallengeResultRequest Details()
     {

@@ -72,6 +72,9 @@ public sealed partial class CombatServerSession
     public ServerScene Objects { get; }
     public bool HasStarted { get; private set; }
 
+    /// <summary>Set once every player has come through the portal; see <see cref="Begun"/>.</summary>
+    public bool HasBegun { get; private set; }
+
     /// <summary>Set once the result is decided; the fight takes no more damage or portal entries.</summary>
     public bool HasEnded { get; private set; }
 
@@ -91,7 +94,8 @@ public sealed partial class CombatServerSession
 
     private static float TimeLimitSeconds => TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes * 60;
 
-    /// <summary>Told once every player has come and the fight begins; from then on the world server leaves the fight to this session.</summary>
+    /// <summary>Told once every player has come through the portal; from then on the world server leaves the fight to this
+    /// session. Before it a player who spawned and stays in the room before the portal holds nobody to the fight.</summary>
     public Action? Begun { get; init; }
 
     /// <summary>The quick match's bot, when the fight has one.</summary>

@@ -145,11 +145,20 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
             }
             while (ShouldTickChallenge(ChallengeData.state) && IsOpen);
 
-            Game.CombatSession.ChallengeData = ChallengeData;
+            var challenge = Game.CombatSession.ChallengeData = ChallengeData;
+            if (!IsOpen && challenge.state is ChallengeState.PendingResponse or ChallengeState.WaitingForGameSession or ChallengeState.Active)
+            {
+                // Closed by the player, whatever the poll in flight brought back: the services call the challenge off unless its
+                // fight has begun, and then the player is taken into it rather than left on the map.
+                if (await Player.CancelChallengeAsync(challenge.id) is { state: ChallengeState.Active } begun)
+                {
+                    challenge = Game.CombatSession.ChallengeData = begun;
+                    Game.UIManager.OpenPopup<ChallengeWaitingPopupUIComponent>(PopupNames.ChallengeWaiting, true);
+                }
+            }
+
             if (IsOpen)
-                await FollowOutcomeAsync(ChallengeData);
-            else if (ChallengeData.state == ChallengeState.PendingResponse)
-                await Player.CancelChallengeAsync(ChallengeData.id);
+                await FollowOutcomeAsync(challenge);
             ChallengeData = null;
         }
         catch (Exception exception)
