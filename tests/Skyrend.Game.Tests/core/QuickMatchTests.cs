@@ -233,6 +233,8 @@ public sealed class QuickMatchTests : ProfileTest
             StepSeconds(2);
             Assert.Equal((MapView_MapScreen, false, CombatServerState.Disconnected),
                 (flow.GameFlowState, Popup.IsOpen, game.CombatServer.ConnectionState));
+            // The joining that was called off is no failure to report.
+            Assert.Equal((0, false), (game.OnlineFlow.ErrorCode, game.OnlineFlow.ErrorDescription?.Contains("combat server") == true));
             Assert.Empty(TakeErrors());
             return;
         }
@@ -265,7 +267,7 @@ public sealed class QuickMatchTests : ProfileTest
         Step(2);
         Assert.Equal((RODad.GetTranslation("UI/Combat/WaitingForQuickMatch"), true, true),
             (PopupText, Popup.TimerText!.Enabled, Popup.CancelButton!.GetInteractable()));
-        Assert.NotEqual("00:00:00", Popup.TimerText.Text);
+        Assert.True(TimeSpan.ParseExact(Popup.TimerText.Text, @"mm\:ss\:ff", null) >= TimeSpan.FromSeconds(1.5), Popup.TimerText.Text);
 
         // Called off once it was seen: joining the arena is refused with a reason that the error screen reads out.
         StepUntil(() => !Popup.IsOpen);

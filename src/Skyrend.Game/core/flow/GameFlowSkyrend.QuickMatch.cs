@@ -165,7 +165,7 @@ public sealed partial class GameFlowSkyrend
             return QuickMatchEnd.Begun;
         }
 
-        Game.CombatServer.Disconnect();
+        // Leaving the fight's view for the map stops the joining.
         return result == ServerTaskResult.Success ? QuickMatchEnd.NotFound : QuickMatchEnd.CallFailed;
     }
 
