@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Skyrend.Game.Tests.Online;
 using Skyrend.Game.Training.Bots;
+using Skyrend.Services.World.Actions;
 using static Skyrend.Game.Core.SRGameFlowState;
 using On = Skyrend.Game.Core.SRGameFlowTrigger;
 
@@ -162,7 +163,8 @@ public sealed class QuickMatchTests : ProfileTest
             Assert.False(Popup.TimerText!.Enabled);
             StepUntil(() => world.Count("/tick") == 4);
             Step(2);
-            Assert.False(Popup.CancelButton.GetInteractable());
+            Assert.Equal((RODad.GetTranslation("UI/Combat/CancelQuickMatch"), true),
+                (Popup.CancelButton.PrimaryText!.Text, Popup.CancelButton.GetInteractable()));
         }
 
         StepUntil(() => world.Count("/session/data") == 1);
@@ -241,6 +243,75 @@ public sealed class QuickMatchTests : ProfileTest
             Assert.Equal(RODad.GetTranslation("UI/Combat/ConnectingToCombatServer"), PopupText);
     }
 
+    [Theory]
+    [InlineData(true)] // called off: the arena is not joined and the map shows
+    [InlineData(false)] // refused, as the fight has begun: the arena is joined as before
+    public void Stopping_while_the_arena_is_joined_still_calls_the_match_off(bool calledOff)
+    {
+        Tuning.QuickMatchTimeout = 0;
+        // A combat server that takes the packets and never answers, so that the connection stays being made.
+        using var silent = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        var port = ((System.Net.IPEndPoint)silent.Client.LocalEndPoint!).Port;
+        world.Answer("/tick", () => Tick(QuickMatchState.Completed));
+        world.Answer("/cancel", () => calledOff ? Cancel(true, QuickMatchState.WaitingInQueue) : Cancel(false, QuickMatchState.Completed));
+        world.Answer("/session/data", () => new CombatSessionData { ipAddress = "127.0.0.1", port = port, playerSessionId = "session" });
+        Start();
+        StepUntil(() => game.CombatServer.ConnectionState == CombatServerState.ConnectingToServer);
+        Step(2);
+        Assert.Equal((RODad.GetTranslation("UI/Combat/CancelQuickMatch"), true),
+            (Popup.CancelButton!.PrimaryText!.Text, Popup.CancelButton.GetInteractable()));
+
+        Popup.CancelButton.Button!.OnClick.Invoke();
+        StepUntil(() => world.Count("/cancel") == 1);
+        Step(3);
+        if (calledOff)
+        {
+            StepUntil(() => flow.GameFlowState == MapView_MapScreen);
+            StepSeconds(2);
+            Assert.Equal((MapView_MapScreen, false, CombatServerState.Disconnected),
+                (flow.GameFlowState, Popup.IsOpen, game.CombatServer.ConnectionState));
+            // The joining that was called off is no failure to report.
+            Assert.Equal((0, false), (game.OnlineFlow.ErrorCode, game.OnlineFlow.ErrorDescription?.Contains("combat server") == true));
+            Assert.Empty(TakeErrors());
+            return;
+        }
+
+        Assert.True(Popup.IsOpen);
+        Assert.Equal((RODad.GetTranslation("UI/Combat/ConnectingToCombatServer"), false),
+            (PopupText, Popup.CancelButton.GetInteractable()));
+        Assert.Equal((CombatView_StartQuickMatch, CombatServerState.ConnectingToServer),
+            (flow.GameFlowState, game.CombatServer.ConnectionState));
+    }
+
+    [Fact]
+    public void A_pairing_called_off_by_the_other_player_searches_again_or_says_why_there_is_no_fight()
+    {
+        Tuning.QuickMatchTimeout = 0;
+        var states = new Queue<QuickMatchState>([QuickMatchState.CreatingChallenge, QuickMatchState.WaitingInQueue, QuickMatchState.Completed]);
+        world.Answer("/tick", () => Tick(states.Count > 1 ? states.Dequeue() : states.Peek()));
+        world.Answer("/session/data", () => new HttpResponseMessage(System.Net.HttpStatusCode.BadRequest)
+        {
+            Content = new StringContent(JsonConvert.SerializeObject(new WorldServerErrorDetails
+            {
+                errorCode = (int)ErrorCode.ChallengeNotActive,
+                errorText = ChallengeActions.OpponentLeftText,
+            })),
+        });
+        Start();
+
+        // Put back in the queue before the match was seen: the search goes on, its clock still running.
+        StepUntil(() => world.Count("/tick") == 2);
+        Step(2);
+        Assert.Equal((RODad.GetTranslation("UI/Combat/WaitingForQuickMatch"), true, true),
+            (PopupText, Popup.TimerText!.Enabled, Popup.CancelButton!.GetInteractable()));
+        Assert.True(TimeSpan.ParseExact(Popup.TimerText.Text, @"mm\:ss\:ff", null) >= TimeSpan.FromSeconds(1.5), Popup.TimerText.Text);
+
+        // Called off once it was seen: joining the arena is refused with a reason that the error screen reads out.
+        StepUntil(() => !Popup.IsOpen);
+        Assert.Contains(TakeErrors(), error => error.Contains("Failed to retrieve combat session data"));
+        Assert.Equal("Your opponent left before the fight began.", RODad.GetTranslation(ChallengeActions.OpponentLeftText));
+    }
+
     private CancelQuickMatchResponse Cancel(bool cancelled, QuickMatchState state) => new()
     {
         cancelled = cancelled,
@@ -269,7 +340,8 @@ public sealed class QuickMatchTests : ProfileTest
     };
 
     /// <summary>
-    /// Answers the world server's calls whose paths end as given, at once; null is the empty reply that a task does not accept.
+    /// Answers the world server's calls whose paths end as given, at once; null is the empty reply that a task does not accept,
+    /// and a reply given as a message is sent as it stands.
     /// The other servers never answer.
     /// </summary>
     private sealed class World : HttpMessageHandler
@@ -305,7 +377,7 @@ public sealed class QuickMatchTests : ProfileTest
             if (answer is Task<object?> later)
                 answer = await later;
             return answer == Unanswered ? await new TaskCompletionSource<HttpResponseMessage>().Task
-                : new HttpResponseMessage { Content = new StringContent(JsonConvert.SerializeObject(answer)) };
+                : answer as HttpResponseMessage ?? new HttpResponseMessage { Content = new StringContent(JsonConvert.SerializeObject(answer)) };
         }
     }
 }

@@ -406,8 +406,12 @@ public sealed class CombatServerTests : IDisposable
         // Paired with a player: the fight ends for both, and the other goes back to waiting, to be paired with the next.
         var (first, second) = (await JoinAsync(one), await JoinAsync(two));
         Assert.Equal(QuickMatchState.CreatingChallenge, await PollAsync(two, second));
+        long calledOff = PairedInto(second)!.Value;
         Assert.True((await CancelAsync(one, first)).cancelled);
         Assert.Null(PairedInto(second));
+        // One who had already gone on to join it is told why there is no fight.
+        var refused = await two.SendAsync(WorldRoutes.FetchCombatSessionData, new CombatSessionRequest { challengeId = calledOff });
+        Assert.Equal(((int)ErrorCode.ChallengeNotActive, "Server/Errors/OpponentLeft"), (refused.Code, refused.Error?.errorText));
         Assert.Equal(QuickMatchState.WaitingInQueue, await PollAsync(two, second));
         long third = await JoinAsync(three);
         Assert.Equal(QuickMatchState.CreatingChallenge, await PollAsync(three, third));

@@ -8,7 +8,8 @@ public sealed partial class GameFlowSkyrend
     /// <summary>Unconfirmed cancellations that are tried again, each after one more poll; the next one ends the wait anyway.</summary>
     private const int QuickMatchCancelRetries = 3;
 
-    private enum QuickMatchEnd { Matched, NotFound, CallFailed, LeftState }
+    /// <summary>How a search or the joining of its fight ended; <c>Begun</c> is a match whose cancel came after its fight had begun.</summary>
+    private enum QuickMatchEnd { Matched, Begun, NotFound, CallFailed, LeftState }
 
     private static CombatSettings QuickMatchSettings => TweakableSettings.WorldServer.CombatSettings;
 
@@ -22,16 +23,17 @@ public sealed partial class GameFlowSkyrend
                 ?? throw new InvalidOperationException("There is no ChallengeWaitingPopupUIComponent");
             popup.ShowWaitingForQuickMatch();
 
-            switch (await WaitForQuickMatchAsync(popup))
+            var (end, entryId) = await WaitForQuickMatchAsync(popup);
+            if (end is QuickMatchEnd.Matched or QuickMatchEnd.Begun)
             {
-                case QuickMatchEnd.Matched:
-                    // A player who stopped looking too late, once the fight had begun, sees it start, not the map.
-                    if (!popup.IsOpen)
-                        popup = UI.OpenPopup<ChallengeWaitingPopupUIComponent>(PopupNames.ChallengeWaiting, displayBackground: true) ?? popup;
-                    popup.DisplayConnectingToCombatServerMessage();
-                    Log.Info("Found Quick Match, connecting to comabt server");
-                    await popup.ConnectToCombatServerThenCloseAsync();
-                    Log.Info("Connected to combat server, proceeding to scene load");
+                Log.Info("Found Quick Match, connecting to combat server");
+                end = await JoinQuickMatchFightAsync(popup, entryId, begun: end == QuickMatchEnd.Begun);
+            }
+
+            switch (end)
+            {
+                case QuickMatchEnd.Matched or QuickMatchEnd.Begun:
+                    Log.Info("Joined the quick match's fight, or failed and said why");
                     return;
                 case QuickMatchEnd.LeftState:
                     // Something else has moved the flow on (the error screen after a failing call); it is no longer ours to steer.
@@ -57,13 +59,18 @@ public sealed partial class GameFlowSkyrend
     /// Joins the queue and polls the entry until it is matched, the time limit passes or the player closes the popup. A time-out
     /// leaves the popup open with its time-out look for the player to dismiss.
     /// </summary>
-    private async Task<QuickMatchEnd> WaitForQuickMatchAsync(ChallengeWaitingPopupUIComponent popup)
+    private async Task<(QuickMatchEnd, long EntryId)> WaitForQuickMatchAsync(ChallengeWaitingPopupUIComponent popup)
     {
         var join = new JoinQuickMatchQueue();
         if (await WorldServerTask.InvokeAsync(join) != ServerTaskResult.Success)
-            return HasLeftQuickMatch ? QuickMatchEnd.LeftState : QuickMatchEnd.CallFailed;
+            return (HasLeftQuickMatch ? QuickMatchEnd.LeftState : QuickMatchEnd.CallFailed, 0);
 
         var entryId = join.QuickMatchQueueEntryId;
+        return (await PollQuickMatchAsync(popup, entryId), entryId);
+    }
+
+    private async Task<QuickMatchEnd> PollQuickMatchAsync(ChallengeWaitingPopupUIComponent popup, long entryId)
+    {
         var tick = new QuickMatchTick(entryId);
         var startTime = SRTime.UtcNow;
         var previousState = QuickMatchState.WaitingInQueue;
@@ -78,10 +85,14 @@ public sealed partial class GameFlowSkyrend
             if (HasLeftQuickMatch)
                 return QuickMatchEnd.LeftState;
 
-            // The player may still stop looking while the fight is being set up.
+            // The player may still stop looking while the fight is being set up; a pairing that the other player called off
+            // before it was seen searches on.
             if (tick.QuickMatchState != QuickMatchState.Completed && tick.QuickMatchState != previousState && popup.IsOpen)
             {
-                popup.DisplayConnectingToCombatServerMessage(canStopLooking: true);
+                if (tick.QuickMatchState == QuickMatchState.WaitingInQueue)
+                    popup.ShowWaitingForQuickMatch(restartClock: false);
+                else
+                    popup.DisplayConnectingToCombatServerMessage(quickMatch: true, canStopLooking: true);
                 previousState = tick.QuickMatchState;
             }
 
@@ -102,7 +113,7 @@ public sealed partial class GameFlowSkyrend
             {
                 if (cancel.Cancelled && !userHasCancelled)
                     popup.ShowQuickMatchTimeoutMessage();
-                return cancel.Cancelled ? QuickMatchEnd.NotFound : QuickMatchEnd.Matched;
+                return cancel.Cancelled ? QuickMatchEnd.NotFound : QuickMatchEnd.Begun;
             }
 
             if (unconfirmedCancels < QuickMatchCancelRetries)
@@ -121,6 +132,46 @@ public sealed partial class GameFlowSkyrend
         // Ended unconfirmed four times, or matched with no cancel asked for.
         return tick.QuickMatchState == QuickMatchState.Completed && !userHasCancelled ? QuickMatchEnd.Matched : QuickMatchEnd.NotFound;
     }
+
+    /// <summary>
+    /// Joins the matched fight on the combat server. Until the fight has begun the player may still stop looking: a cancel that
+    /// the server confirms stops the joining and ends on the map, and one that comes too late shows the fight being joined.
+    /// </summary>
+    private async Task<QuickMatchEnd> JoinQuickMatchFightAsync(ChallengeWaitingPopupUIComponent popup, long entryId, bool begun)
+    {
+        popup = ShownAgain(popup);
+        popup.DisplayConnectingToCombatServerMessage(quickMatch: true, canStopLooking: !begun);
+        var joining = popup.ConnectToCombatServerThenCloseAsync();
+        if (!begun)
+            await FrameTasks.WaitUntilAsync(() => joining.IsCompleted || !popup.IsOpen || HasLeftQuickMatch);
+        if (begun || joining.IsCompleted)
+        {
+            await joining;
+            return QuickMatchEnd.Matched;
+        }
+
+        // Once the arena is handed over its own screens take the fight on, and the portal screen has its own way out.
+        if (HasLeftQuickMatch)
+            return QuickMatchEnd.LeftState;
+
+        var cancel = new CancelQuickMatch(entryId);
+        var result = await WorldServerTask.InvokeAsync(cancel);
+        if (HasLeftQuickMatch)
+            return QuickMatchEnd.LeftState;
+        if (result == ServerTaskResult.Success && !cancel.Cancelled && !joining.IsCompleted)
+        {
+            ShownAgain(popup).DisplayConnectingToCombatServerMessage(quickMatch: true);
+            await joining;
+            return QuickMatchEnd.Begun;
+        }
+
+        // Leaving the fight's view for the map stops the joining.
+        return result == ServerTaskResult.Success ? QuickMatchEnd.NotFound : QuickMatchEnd.CallFailed;
+    }
+
+    /// <summary>A player who stopped looking too late, once the fight had begun, sees it start, not the map.</summary>
+    private ChallengeWaitingPopupUIComponent ShownAgain(ChallengeWaitingPopupUIComponent popup) => popup.IsOpen ? popup
+        : UI.OpenPopup<ChallengeWaitingPopupUIComponent>(PopupNames.ChallengeWaiting, displayBackground: true) ?? popup;
 
     private bool HasLeftQuickMatch => GameFlowState != SRGameFlowState.CombatView_StartQuickMatch;
 }

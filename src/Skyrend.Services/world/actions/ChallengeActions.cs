@@ -15,6 +15,8 @@ namespace Skyrend.Services.World.Actions;
 /// </summary>
 public static class ChallengeActions
 {
+    public const string OpponentLeftText = "Server/Errors/OpponentLeft";
+
     public static async Task<ChallengeResponse> CreateAsync(WorldCall<CreateChallengeRequest> call)
     {
         await OldRows.ClearAsync(call);
@@ -96,8 +98,9 @@ public static class ChallengeActions
     public static async Task<CombatSessionData> FetchSessionAsync(WorldCall<CombatSessionRequest> call)
     {
         var challenge = await ParticipantChallengeAsync(call, call.Body.challengeId);
+        // One who goes on to join a fight that the other side called off before it began is told so.
         if (challenge.State != ChallengeState.Active)
-            throw new WorldRefusal(ErrorCode.ChallengeNotActive);
+            throw new WorldRefusal(ErrorCode.ChallengeNotActive, reason: challenge.State == ChallengeState.Cancelled ? OpponentLeftText : null);
 
         return CombatLink.SessionFor(call, challenge);
     }

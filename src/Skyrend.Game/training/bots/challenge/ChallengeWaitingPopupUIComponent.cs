@@ -76,16 +76,18 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         base.Update();
     }
 
-    /// <param name="canStopLooking">For a quick match whose fight is still being set up, which the player may yet call off.</param>
-    public void DisplayConnectingToCombatServerMessage(bool canStopLooking = false)
+    /// <param name="quickMatch">The button keeps the quick match's own label.</param>
+    /// <param name="canStopLooking">For a quick match whose fight has not begun, which the player may yet call off.</param>
+    public void DisplayConnectingToCombatServerMessage(bool quickMatch = false, bool canStopLooking = false)
     {
         SetText(WaitingText, "UI/Combat/ConnectingToCombatServer");
         ShowLine(ChallengeExpiresText, "UI/Common/PleaseWait");
-        SetButton(canStopLooking ? "UI/Combat/CancelQuickMatch" : "UI/Combat/CancelChallenge", interactable: canStopLooking);
+        SetButton(quickMatch ? "UI/Combat/CancelQuickMatch" : "UI/Combat/CancelChallenge", interactable: quickMatch && canStopLooking);
         TimerText?.Enabled = false;
     }
 
-    public void ShowWaitingForQuickMatch()
+    /// <param name="restartClock">False for a search that goes on, whose clock keeps counting from its start.</param>
+    public void ShowWaitingForQuickMatch(bool restartClock = true)
     {
         SetText(WaitingText, "UI/Combat/WaitingForQuickMatch");
         ShowLine(ChallengeExpiresText, "UI/Combat/PleaseWaitQuickMatch");
@@ -93,8 +95,9 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         ShowClockRow(true);
         if (TimerText is not null)
         {
-            (TimerText.Text, TimerText.Enabled) = (Zero, true);
-            (CountUp, StartTime) = (true, SRTime.UtcNow);
+            TimerText.Enabled = true;
+            if (restartClock)
+                (TimerText.Text, CountUp, StartTime) = (Zero, true, SRTime.UtcNow);
         }
     }
 
@@ -281,13 +284,18 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
         {
             // Already reported by the connection itself.
         }
-        catch (Exception exception)
+        catch (Exception exception) when (IsOpen)
         {
             Game.OnlineFlow.HandleOnlineError(
                 SRErrorCodes.CombatClientError_FailedToConnect, "Failed to connect to combat server: " + exception.Message, null);
         }
+        catch (Exception)
+        {
+            // The player stopped looking and the connection was called off, or something else closed the popup and said why.
+        }
 
-        Close(false);
+        if (IsOpen)
+            Close(false);
     }
 
     private void ShowOutcome(string key)
