@@ -281,6 +281,10 @@ public sealed class QuickMatchTests : ProfileTest
             (PopupText, Popup.CancelButton.GetInteractable()));
         Assert.Equal((CombatView_StartQuickMatch, CombatServerState.ConnectingToServer),
             (flow.GameFlowState, game.CombatServer.ConnectionState));
+
+        // The connection still being made ends with the test; left to fail on its own, it would log into the next one.
+        game.CombatServer.Disconnect();
+        Step(2);
     }
 
     [Fact]
