@@ -647,6 +647,28 @@ public sealed class CombatServerSessionTests : NetworkTest
         }
     }
 
+    [Fact]
+    public void Players_who_prove_who_they_are_and_never_enter_the_arena_are_counted_as_not_come_when_the_wait_runs_out()
+    {
+        // Both came by the arrival time; player 2 then never finished loading the arena, which no honest game takes a minute for.
+        var info = new SRSessionInfo { ChallengeId = 12, SelectedLevel = Level, RequiredPlayers = [1, 2], PlayerInfo = [new() { Id = 1 }, new() { Id = 2 }] };
+        var idle = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 1, LoadSeconds = 3 };
+        idle.Start(0);
+        try
+        {
+            var one = Join(1, "one", idle.Server.Port);
+            var two = Join(2, "two", idle.Server.Port, loaded: false);
+            WaitFor(() => one.Heard.Contains(MsgType.Disconnect) && two.Heard.Contains(MsgType.Disconnect));
+            Assert.NotNull(two.Ack);
+            Assert.Equal((1, "No-show"), (Assert.Single(reports).errorCode, reports[0].errorMessage));
+            Assert.Equal((false, true), (reports[0].perPlayerDetails![1].disconnected, reports[0].perPlayerDetails![2].disconnected));
+        }
+        finally
+        {
+            idle.Shutdown();
+        }
+    }
+
     private static byte[] RandomBytes(Random random, int count)
     {
         var bytes = new byte[count];

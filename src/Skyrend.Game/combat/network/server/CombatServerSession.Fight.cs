@@ -33,7 +33,7 @@ public sealed partial class CombatServerSession
             {
                 BeginFight();
             }
-            else if (sinceStart > NoShowSeconds || (sinceStart > ArrivalSeconds && !info.RequiredPlayers.All(HasVerified)))
+            else if (sinceStart > LoadSeconds || (sinceStart > ArrivalSeconds && !info.RequiredPlayers.All(HasVerified)))
             {
                 EndAsync("No-show").Forget();
             }
@@ -183,9 +183,14 @@ public sealed partial class CombatServerSession
     }
 
     /// <summary>For a fight given up before it began: each player, marked as gone when they had not come, for the world server to
-    /// count. Coming is proving who one is: a player who did so may still be loading the arena, and is not counted.</summary>
+    /// count. Coming is proving who one is: a player who did so by the arrival time may still be loading the arena, and is not
+    /// counted; one who, once the whole wait has run out, is still not in the arena is.</summary>
     private Dictionary<long, PerPlayerCombatDetails> Arrivals() => info.RequiredPlayers.Distinct().ToDictionary(
-        id => id, id => new PerPlayerCombatDetails { disconnected = !HasVerified(id), playerStatChanges = new CombatStatChanges() });
+        id => id, id => new PerPlayerCombatDetails
+        {
+            disconnected = !HasVerified(id) || (sinceStart > LoadSeconds && !players.ContainsKey(id)),
+            playerStatChanges = new CombatStatChanges(),
+        });
 
     private SetChallengeResultRequest Details()
     {

@@ -92,6 +92,10 @@ public sealed partial class CombatServerSession
     /// free for another.</summary>
     public float ArrivalSeconds { get; init; } = NoShowSeconds;
 
+    /// <summary>How long the players who came may take to enter the arena; after it the fight is given up, and whoever had
+    /// not entered it is counted as not having come.</summary>
+    public float LoadSeconds { get; init; } = NoShowSeconds;
+
     private static float TimeLimitSeconds => TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes * 60;
 
     /// <summary>Told once every player has come through the portal; from then on the world server leaves the fight to this
