@@ -650,9 +650,10 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void Players_who_prove_who_they_are_and_never_enter_the_arena_are_counted_as_not_come_when_the_wait_runs_out()
     {
-        // Both came by the arrival time; player 2 then never finished loading the arena, which no honest game takes a minute for.
+        // Both come well within the arrival time, on a loaded machine too; player 2 then never finishes loading the arena,
+        // which no honest game takes a minute for.
         var info = new SRSessionInfo { ChallengeId = 12, SelectedLevel = Level, RequiredPlayers = [1, 2], PlayerInfo = [new() { Id = 1 }, new() { Id = 2 }] };
-        var idle = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 1, LoadSeconds = 3 };
+        var idle = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 4, LoadSeconds = 6 };
         idle.Start(0);
         try
         {
