@@ -238,6 +238,22 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Equal(CombatResultType.Win, one.Result!.resultType);
     }
 
+    [Fact]
+    public void A_player_who_leaves_before_the_other_has_come_through_the_portal_is_not_scored()
+    {
+        // Player 2 spawned and stays before the portal; player 1 went through it, waited, and leaves. No damage was possible.
+        var (one, two) = BothInTheFight();
+        one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+        WaitFor(() => two.PortalEntry == 1);
+        one.Client.Disconnect();
+        WaitFor(() => reports.Count > 0);
+
+        var report = Assert.Single(reports);
+        Assert.NotEqual(0, report.errorCode);
+        Assert.DoesNotContain(report.perPlayerDetails!.Values, details => details.disconnected);
+        Assert.Null(two.Result);
+    }
+
     /// <summary>Both players verified, spawned and told that the fight has started.</summary>
     private (Peer One, Peer Two) BothInTheFight(CombatServerSession? fight = null)
     {

@@ -117,11 +117,12 @@ public sealed partial class CombatServerSession
         client.State = SRClientState.Disconnected;
         if (players.TryGetValue(client.PlayerId, out var player))
         {
-            // Leaving is losing: the other side wins whatever its health.
+            // Leaving a fight that has begun is losing: the other side wins whatever its health. Before every player has come
+            // through the portal no damage was possible, so one who leaves then ends the fight unscored, as a new challenge would.
             leavers.Add(client.PlayerId);
             if (HasStarted && !HasEnded)
             {
-                EndAsync(null).Forget();
+                EndAsync(HasBegun ? null : "Left before the fight began").Forget();
             }
             else if (!HasStarted)
             {
@@ -184,11 +185,12 @@ public sealed partial class CombatServerSession
 
     /// <summary>For a fight given up before it began: each player, marked as gone when they had not come, for the world server to
     /// count. Coming is proving who one is: a player who did so by the arrival time may still be loading the arena, and is not
-    /// counted; one who, once the whole wait has run out, is still not in the arena is.</summary>
+    /// counted; one who, once the whole wait has run out, is still not in the arena is. Once the fight has started every
+    /// player was in its arena, and nobody is counted.</summary>
     private Dictionary<long, PerPlayerCombatDetails> Arrivals() => info.RequiredPlayers.Distinct().ToDictionary(
         id => id, id => new PerPlayerCombatDetails
         {
-            disconnected = !HasVerified(id) || (sinceStart > LoadSeconds && !players.ContainsKey(id)),
+            disconnected = !HasStarted && (!HasVerified(id) || (sinceStart > LoadSeconds && !players.ContainsKey(id))),
             playerStatChanges = new CombatStatChanges(),
         });
 
