@@ -397,17 +397,17 @@ public sealed class CombatServerSessionTests : NetworkTest
             var (one, two, shooter, target, Hit) = ShooterAndTarget(swapping);
 
             // The pistol is asked for while the trigger is held: however long it is held, the light gun stays in hand, so its
-            // last second of shots counts, 44, and the pistol's 10 straight after does not.
+            // last two seconds of shots count, 84, and the pistol's 10 straight after does not.
             StepSeconds(1);
             shooter.CallCmdStartFiring();
             shooter.CallCmdSelectWeapon(1);
             WaitFor(() => two.Player(1).IsFiring && two.Player(1).SelectedWeapon == 1);
             StepSeconds(2);
-            Hit(44);
+            Hit(84);
             Hit(10);
             WaitFor(() => target.Health < 100 && Logged.Any(entry => entry.Message.Contains("Dropped a hit")));
             StepSeconds(0.2f);
-            Assert.Equal(56f, target.Health);
+            Assert.Equal(16f, target.Health);
 
             // From the release, once the light gun's last shot is over, the change takes its lowering and raising; then the
             // pistol has one shot of 10, and the next comes a second later.
@@ -416,9 +416,9 @@ public sealed class CombatServerSessionTests : NetworkTest
             StepSeconds(0.1f + 0.75f + 0.25f);
             Hit(10);
             Hit(10);
-            WaitFor(() => target.Health < 56);
+            WaitFor(() => target.Health < 16);
             StepSeconds(0.2f);
-            Assert.Equal(46f, target.Health);
+            Assert.Equal(6f, target.Health);
         }
         finally
         {
