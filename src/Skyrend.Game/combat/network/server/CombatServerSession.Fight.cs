@@ -35,9 +35,16 @@ public sealed partial class CombatServerSession
             }
             else if (sinceStart > LoadSeconds || (sinceStart > ArrivalSeconds && !info.RequiredPlayers.All(HasVerified)))
             {
-                EndAsync("No-show").Forget();
+                EndAsync(NoShow).Forget();
             }
 
+            return;
+        }
+
+        // Spawned and standing before the portal is not being in the arena: such a fight is given up at the same time.
+        if (!HasBegun && sinceStart > LoadSeconds)
+        {
+            EndAsync(NoShow).Forget();
             return;
         }
 
@@ -53,6 +60,8 @@ public sealed partial class CombatServerSession
             EndAsync(null).Forget();
         }
     }
+
+    private const string NoShow = "No-show";
 
     private bool HasVerified(long playerId) =>
         clients.Values.Any(client => client.PlayerId == playerId && client.State is SRClientState.Verified or SRClientState.Ready);
@@ -143,7 +152,8 @@ public sealed partial class CombatServerSession
         }
 
         HasEnded = true;
-        var request = failure is null ? Details() : new SetChallengeResultRequest { errorCode = 1, errorMessage = failure, perPlayerDetails = Arrivals() };
+        var request = failure is null ? Details()
+            : new SetChallengeResultRequest { errorCode = 1, errorMessage = failure, perPlayerDetails = Arrivals(counted: failure == NoShow) };
         SetChallengeResultResponse? reply = null;
         try
         {
@@ -184,15 +194,19 @@ public sealed partial class CombatServerSession
     }
 
     /// <summary>For a fight given up before it began: each player, marked as gone when they had not come, for the world server to
-    /// count. Coming is proving who one is: a player who did so by the arrival time may still be loading the arena, and is not
-    /// counted; one who, once the whole wait has run out, is still not in the arena is. Once the fight has started every
-    /// player was in its arena, and nobody is counted.</summary>
-    private Dictionary<long, PerPlayerCombatDetails> Arrivals() => info.RequiredPlayers.Distinct().ToDictionary(
+    /// count, when it was given up for want of them. Coming is proving who one is: a player who did so by the arrival time may
+    /// still be loading the arena, and is not counted; one who, once the whole wait has run out, is still not in the arena (through
+    /// its portal) is. A fight ended because a player left before it began counts nobody.</summary>
+    private Dictionary<long, PerPlayerCombatDetails> Arrivals(bool counted) => info.RequiredPlayers.Distinct().ToDictionary(
         id => id, id => new PerPlayerCombatDetails
         {
-            disconnected = !HasStarted && (!HasVerified(id) || (sinceStart > LoadSeconds && !players.ContainsKey(id))),
+            disconnected = counted && (!HasVerified(id) || (sinceStart > LoadSeconds && !IsInArena(id))),
             playerStatChanges = new CombatStatChanges(),
         });
+
+    /// <summary>Whether the player is in the arena: spawned while the fight waits for the others, and through the portal once it
+    /// has started, since nobody walks through it before.</summary>
+    private bool IsInArena(long id) => players.TryGetValue(id, out var player) && (player.HasEnteredPortal || !HasStarted);
 
     private SetChallengeResultRequest Details()
     {
