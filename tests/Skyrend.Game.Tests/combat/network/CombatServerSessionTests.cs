@@ -641,19 +641,25 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void Players_who_stay_before_the_portal_are_counted_as_not_come_when_the_wait_runs_out()
     {
-        // Both came and spawned; player 1 walked through the portal, player 2 never does. The time limit is far off.
+        // Both came and spawned, two seconds into the wait of three; player 1 walked through the portal, player 2 never does.
+        // The time limit is far off.
         var info = new SRSessionInfo
         {
             ChallengeId = 15, SelectedLevel = Level, RequiredPlayers = [1, 2],
             PlayerInfo = [new() { Id = 1, Health = 100 }, new() { Id = 2, Team = 1, Health = 100 }],
         };
-        var idle = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 1, LoadSeconds = 3 };
+        var idle = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 5, LoadSeconds = 3 };
         idle.Start(0);
         try
         {
+            StepSeconds(2);
             var (one, two) = BothInTheFight(idle);
             one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
             WaitFor(() => two.PortalEntry == 1);
+
+            // However long the load took, the portal has a wait of its own from the start.
+            StepSeconds(1.5f);
+            Assert.Empty(reports);
             WaitFor(() => reports.Count > 0);
             Assert.Equal((1, "No-show"), (reports[0].errorCode, reports[0].errorMessage));
             Assert.Equal((false, true), (reports[0].perPlayerDetails![1].disconnected, reports[0].perPlayerDetails![2].disconnected));

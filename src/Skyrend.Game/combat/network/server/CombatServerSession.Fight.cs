@@ -41,8 +41,9 @@ public sealed partial class CombatServerSession
             return;
         }
 
-        // Spawned and standing before the portal is not being in the arena: such a fight is given up at the same time.
-        if (!HasBegun && sinceStart > LoadSeconds)
+        // Spawned and standing before the portal is not being in the arena: the players have as long again from the start to
+        // walk through it, however long their load took.
+        if (!HasBegun && sinceStart - startedAt > LoadSeconds)
         {
             EndAsync(NoShow).Forget();
             return;
@@ -66,9 +67,13 @@ public sealed partial class CombatServerSession
     private bool HasVerified(long playerId) =>
         clients.Values.Any(client => client.PlayerId == playerId && client.State is SRClientState.Verified or SRClientState.Ready);
 
+    /// <summary>When the fight started, in seconds of the session.</summary>
+    private float startedAt;
+
     private void BeginFight()
     {
         HasStarted = true;
+        startedAt = sinceStart;
         combatTimeLeft = TimeLimitSeconds;
         var end = SRTime.UtcNow.AddSeconds(TimeLimitSeconds).ToString("o");
         foreach (var connection in ReadyConnections)
