@@ -530,6 +530,54 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     [Fact]
+    public void A_player_who_stays_outside_the_arena_bleeds_as_the_game_makes_it_so_hiding_never_wins_the_time_limit()
+    {
+        TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes = 1;
+        var held = FightInTheCourtyard();
+        try
+        {
+            // Before the portal the room about a player may reach past the arena's edge: nothing is owed there.
+            var (one, two) = BothInTheFight(held);
+            var hider = one.Scene.LocalPlayer!;
+            var seen = two.Player(1);
+            hider.Transform.Position = new Vector3(0, -5, 0);
+            WaitFor(() => seen.Transform.Position == new Vector3(0, -5, 0));
+            StepSeconds(12);
+            Assert.Equal(100f, seen.Health);
+            hider.Transform.Position = Vector3.Zero;
+            WaitFor(() => seen.Transform.Position == Vector3.Zero);
+
+            // Player 1 is ahead, 100 to 80, and then claims a place 5 m under the floor, where no shot of the other can reach.
+            EnterBothPortals(one, two);
+            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            hider.RequireComponent<NetworkPlayer>().CallCmdDamageRemotePlayer(one.Player(2).Object, 20, Vector3.Zero, Vector3.Zero, 0);
+            WaitFor(() => target.Health == 80);
+            hider.Transform.Position = new Vector3(0, -5, 0);
+            WaitFor(() => seen.Transform.Position == new Vector3(0, -5, 0));
+
+            // Back within the grace time it costs nothing.
+            StepSeconds(8);
+            hider.Transform.Position = new Vector3(0, 0, 0);
+            WaitFor(() => seen.Transform.Position == Vector3.Zero);
+            StepSeconds(1);
+            Assert.Equal(100f, seen.Health);
+
+            // Staying out costs the game's 10 a second after its 10 s of grace, until the fight is lost well before its time limit.
+            hider.Transform.Position = new Vector3(0, -5, 0);
+            var wentOut = Time.PreciseRealNow;
+            WaitFor(() => reports.Count > 0);
+            Assert.InRange(Time.PreciseRealNow - wentOut, 20, 22);
+            NetworkTest.WaitFor(() => one.Result is not null && two.Result is not null, seconds: 40);
+            Assert.Equal((0f, 80f), (reports[0].perPlayerDetails![1].health, reports[0].perPlayerDetails![2].health));
+            Assert.False(reports[0].sessionTimedOut);
+        }
+        finally
+        {
+            held.Shutdown();
+        }
+    }
+
+    [Fact]
     public void A_fight_without_arena_bounds_is_told_in_the_log_and_one_with_them_is_not()
     {
         var bare = StartFight(15, new() { Id = 1, Health = 100 }, new() { Id = 2, Team = 1, Health = 100 });

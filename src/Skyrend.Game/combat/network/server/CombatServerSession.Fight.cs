@@ -50,6 +50,7 @@ public sealed partial class CombatServerSession
         }
 
         combatTimeLeft -= Time.RealDeltaTime;
+        HurtThoseOutside(Time.RealDeltaTime);
         if (Bot is { } bot && bot.Step(Time.RealDeltaTime, players.GetValueOrDefault(info.RequiredPlayers.FirstOrDefault())))
         {
             pendingPortalRelays.Add((null, bot.Player.PlayerId));
@@ -63,6 +64,31 @@ public sealed partial class CombatServerSession
     }
 
     private const string NoShow = "No-show";
+
+    /// <summary>How long each player in the arena has been outside its play area without a break, in seconds.</summary>
+    private readonly Dictionary<long, float> outsideFor = [];
+
+    /// <summary>
+    /// The game's out-of-bounds rule, which only the server applies in a fight between players: after the grace time outside
+    /// the play area a player loses health each second. Only a client that claims a place where it cannot walk gets there,
+    /// and from there it can be neither seen nor hit, so staying there never outlasts the time limit.
+    /// </summary>
+    private void HurtThoseOutside(float seconds)
+    {
+        var settings = TweakableSettings.WorldServer.CombatSettings;
+        foreach (var id in info.RequiredPlayers)
+        {
+            if (!players.TryGetValue(id, out var player) || !player.HasEnteredPortal || !player.IsOutsideArena)
+            {
+                outsideFor.Remove(id);
+                continue;
+            }
+
+            var outside = outsideFor[id] = outsideFor.GetValueOrDefault(id) + seconds;
+            if (outside >= settings.OutOfBoundsGraceTime)
+                player.NetworkHealth = MathF.Max(0, player.Health - (settings.OutOfBoundsDamagePerSecond * seconds));
+        }
+    }
 
     private bool HasVerified(long playerId) =>
         clients.Values.Any(client => client.PlayerId == playerId && client.State is SRClientState.Verified or SRClientState.Ready);
