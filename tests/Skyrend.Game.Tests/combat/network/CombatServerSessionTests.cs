@@ -693,7 +693,9 @@ public sealed class CombatServerSessionTests : NetworkTest
         // The time limit is far off.
         var info = new SRSessionInfo
         {
-            ChallengeId = 15, SelectedLevel = Level, RequiredPlayers = [1, 2],
+            ChallengeId = 15,
+            SelectedLevel = Level,
+            RequiredPlayers = [1, 2],
             PlayerInfo = [new() { Id = 1, Health = 100 }, new() { Id = 2, Team = 1, Health = 100 }],
         };
         var idle = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 5, LoadSeconds = 3 };
