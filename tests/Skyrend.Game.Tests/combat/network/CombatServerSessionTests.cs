@@ -238,6 +238,22 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Equal(CombatResultType.Win, one.Result!.resultType);
     }
 
+    [Fact]
+    public void A_player_who_leaves_before_the_other_has_come_through_the_portal_is_not_scored()
+    {
+        // Player 2 spawned and stays before the portal; player 1 went through it, waited, and leaves. No damage was possible.
+        var (one, two) = BothInTheFight();
+        one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+        WaitFor(() => two.PortalEntry == 1);
+        one.Client.Disconnect();
+        WaitFor(() => reports.Count > 0);
+
+        var report = Assert.Single(reports);
+        Assert.NotEqual(0, report.errorCode);
+        Assert.DoesNotContain(report.perPlayerDetails!.Values, details => details.disconnected);
+        Assert.Null(two.Result);
+    }
+
     /// <summary>Both players verified, spawned and told that the fight has started.</summary>
     private (Peer One, Peer Two) BothInTheFight(CombatServerSession? fight = null)
     {
@@ -381,17 +397,17 @@ public sealed class CombatServerSessionTests : NetworkTest
             var (one, two, shooter, target, Hit) = ShooterAndTarget(swapping);
 
             // The pistol is asked for while the trigger is held: however long it is held, the light gun stays in hand, so its
-            // last second of shots counts, 44, and the pistol's 10 straight after does not.
+            // last two seconds of shots count, 84, and the pistol's 10 straight after does not.
             StepSeconds(1);
             shooter.CallCmdStartFiring();
             shooter.CallCmdSelectWeapon(1);
             WaitFor(() => two.Player(1).IsFiring && two.Player(1).SelectedWeapon == 1);
             StepSeconds(2);
-            Hit(44);
+            Hit(84);
             Hit(10);
             WaitFor(() => target.Health < 100 && Logged.Any(entry => entry.Message.Contains("Dropped a hit")));
             StepSeconds(0.2f);
-            Assert.Equal(56f, target.Health);
+            Assert.Equal(16f, target.Health);
 
             // From the release, once the light gun's last shot is over, the change takes its lowering and raising; then the
             // pistol has one shot of 10, and the next comes a second later.
@@ -400,9 +416,9 @@ public sealed class CombatServerSessionTests : NetworkTest
             StepSeconds(0.1f + 0.75f + 0.25f);
             Hit(10);
             Hit(10);
-            WaitFor(() => target.Health < 56);
+            WaitFor(() => target.Health < 16);
             StepSeconds(0.2f);
-            Assert.Equal(46f, target.Health);
+            Assert.Equal(6f, target.Health);
         }
         finally
         {
@@ -506,6 +522,54 @@ public sealed class CombatServerSessionTests : NetworkTest
             StepSeconds(0.2f);
             Assert.Equal(80f, target.Health);
             Assert.Single(Logged, entry => entry.Message.Contains("Dropped a hit of 30 made from outside the arena from player 1"));
+        }
+        finally
+        {
+            held.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void A_player_who_stays_outside_the_arena_bleeds_as_the_game_makes_it_so_hiding_never_wins_the_time_limit()
+    {
+        TweakableSettings.WorldServer.Online.WorldServer.Combat.ChallengeTimeLimitMinutes = 1;
+        var held = FightInTheCourtyard();
+        try
+        {
+            // Before the portal the room about a player may reach past the arena's edge: nothing is owed there.
+            var (one, two) = BothInTheFight(held);
+            var hider = one.Scene.LocalPlayer!;
+            var seen = two.Player(1);
+            hider.Transform.Position = new Vector3(0, -5, 0);
+            WaitFor(() => seen.Transform.Position == new Vector3(0, -5, 0));
+            StepSeconds(12);
+            Assert.Equal(100f, seen.Health);
+            hider.Transform.Position = Vector3.Zero;
+            WaitFor(() => seen.Transform.Position == Vector3.Zero);
+
+            // Player 1 is ahead, 100 to 80, and then claims a place 5 m under the floor, where no shot of the other can reach.
+            EnterBothPortals(one, two);
+            var target = two.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            hider.RequireComponent<NetworkPlayer>().CallCmdDamageRemotePlayer(one.Player(2).Object, 20, Vector3.Zero, Vector3.Zero, 0);
+            WaitFor(() => target.Health == 80);
+            hider.Transform.Position = new Vector3(0, -5, 0);
+            WaitFor(() => seen.Transform.Position == new Vector3(0, -5, 0));
+
+            // Back within the grace time it costs nothing.
+            StepSeconds(8);
+            hider.Transform.Position = new Vector3(0, 0, 0);
+            WaitFor(() => seen.Transform.Position == Vector3.Zero);
+            StepSeconds(1);
+            Assert.Equal(100f, seen.Health);
+
+            // Staying out costs the game's 10 a second after its 10 s of grace, until the fight is lost well before its time limit.
+            hider.Transform.Position = new Vector3(0, -5, 0);
+            var wentOut = Time.PreciseRealNow;
+            WaitFor(() => reports.Count > 0);
+            Assert.InRange(Time.PreciseRealNow - wentOut, 20, 22);
+            NetworkTest.WaitFor(() => one.Result is not null && two.Result is not null, seconds: 40);
+            Assert.Equal((0f, 80f), (reports[0].perPlayerDetails![1].health, reports[0].perPlayerDetails![2].health));
+            Assert.False(reports[0].sessionTimedOut);
         }
         finally
         {
@@ -620,6 +684,41 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.True(session.Clients.Count == 2 && one.Client.IsConnected && two.Client.IsConnected);
         foreach (var (client, _) in squatters)
             client.Shutdown();
+    }
+
+    [Fact]
+    public void Players_who_stay_before_the_portal_are_counted_as_not_come_when_the_wait_runs_out()
+    {
+        // Both came and spawned, two seconds into the wait of three; player 1 walked through the portal, player 2 never does.
+        // The time limit is far off.
+        var info = new SRSessionInfo
+        {
+            ChallengeId = 15,
+            SelectedLevel = Level,
+            RequiredPlayers = [1, 2],
+            PlayerInfo = [new() { Id = 1, Health = 100 }, new() { Id = 2, Team = 1, Health = 100 }],
+        };
+        var idle = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 5, LoadSeconds = 3 };
+        idle.Start(0);
+        try
+        {
+            StepSeconds(2);
+            var (one, two) = BothInTheFight(idle);
+            one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+            WaitFor(() => two.PortalEntry == 1);
+
+            // However long the load took, the portal has a wait of its own from the start.
+            StepSeconds(1.5f);
+            Assert.Empty(reports);
+            WaitFor(() => reports.Count > 0);
+            Assert.Equal((1, "No-show"), (reports[0].errorCode, reports[0].errorMessage));
+            Assert.Equal((false, true), (reports[0].perPlayerDetails![1].disconnected, reports[0].perPlayerDetails![2].disconnected));
+            Assert.Null(one.Result);
+        }
+        finally
+        {
+            idle.Shutdown();
+        }
     }
 
     [Theory]

@@ -180,10 +180,11 @@ public sealed class HitAllowanceTests : EngineTest
         At(3);
         allowance.Select(1, firing: false);
 
-        // Two shotgun shots of the last second are reported just after the request: they count, and the change begins after them.
-        At(3.02);
-        Assert.True(allowance.Take(2 * ShotgunShot));
-        var up = 3.02 - HitAllowance.LatencySlackSeconds + (2 * 60.0 / 70) + Change;
+        // Three shotgun shots of the last two seconds are reported 0.2 s after the request: they count, and the change begins
+        // after them.
+        At(3.2);
+        Assert.True(allowance.Take(3 * ShotgunShot));
+        var up = 3.2 - HitAllowance.LatencySlackSeconds + (3 * 60.0 / 70) + Change;
         At(3.3);
         Assert.False(allowance.Take(PistolShot));
         PistolComesUpAt(allowance, up);
@@ -216,5 +217,38 @@ public sealed class HitAllowanceTests : EngineTest
         var holding = Counted(changing: false);
         Assert.InRange(holding, (20 * 280) - ShotgunShot, (20 * 280) + ShotgunShot + PistolShot);
         Assert.InRange(Counted(changing: true), 0, holding);
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(1.0)]
+    [InlineData(1.5)]
+    [InlineData(1.9)]
+    public void Honest_shots_held_up_by_a_stall_of_the_link_all_count_when_they_arrive_together(double stall)
+    {
+        // The pistol fires at its rate for four seconds; the hits of the stall's shots reach the server together as it ends.
+        var allowance = Opened(primary: null, sidearm: Pistol);
+        var (counted, held, shots) = (0, 0, 0);
+        for (var shot = 0; shot * 0.2 < 4; shot++, shots++)
+        {
+            var firedAt = shot * 0.2;
+            if (firedAt >= 1 && firedAt < 1 + stall)
+            {
+                held++;
+                continue;
+            }
+
+            if (held > 0 && firedAt >= 1 + stall)
+            {
+                At(1 + stall);
+                counted += Enumerable.Range(0, held).Count(_ => allowance.Take(PistolShot));
+                held = 0;
+            }
+
+            At(firedAt);
+            counted += allowance.Take(PistolShot) ? 1 : 0;
+        }
+
+        Assert.Equal(shots, counted);
     }
 }

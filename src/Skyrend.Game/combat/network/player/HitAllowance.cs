@@ -18,8 +18,10 @@ namespace Skyrend.Game.Combat;
 /// </summary>
 public sealed class HitAllowance
 {
-    /// <summary>Shots fired over this long may reach the server together, after a stall of the link or the shooter's frames.</summary>
-    public const float LatencySlackSeconds = 1;
+    /// <summary>Shots fired over this long may reach the server together, after a stall of the link or the shooter's frames: a
+    /// link stays up while it is silent for less than the connection's time-out (<see cref="CombatServerSettings.DisconnectTimeout"/>,
+    /// 2 s), so the hits of every stall that a fight lives through count.</summary>
+    public const float LatencySlackSeconds = 2;
 
     /// <summary>Seconds that every weapon's clips take to lower it and to raise it; the clip timing tests hold the clips to them.</summary>
     public const float LowerSeconds = 0.3f, RaiseSeconds = 0.45f;

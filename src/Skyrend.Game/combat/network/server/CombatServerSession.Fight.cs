@@ -35,13 +35,22 @@ public sealed partial class CombatServerSession
             }
             else if (sinceStart > LoadSeconds || (sinceStart > ArrivalSeconds && !info.RequiredPlayers.All(HasVerified)))
             {
-                EndAsync("No-show").Forget();
+                EndAsync(NoShow).Forget();
             }
 
             return;
         }
 
+        // Spawned and standing before the portal is not being in the arena: the players have as long again from the start to
+        // walk through it, however long their load took.
+        if (!HasBegun && sinceStart - startedAt > LoadSeconds)
+        {
+            EndAsync(NoShow).Forget();
+            return;
+        }
+
         combatTimeLeft -= Time.RealDeltaTime;
+        HurtThoseOutside(Time.RealDeltaTime);
         if (Bot is { } bot && bot.Step(Time.RealDeltaTime, players.GetValueOrDefault(info.RequiredPlayers.FirstOrDefault())))
         {
             pendingPortalRelays.Add((null, bot.Player.PlayerId));
@@ -54,12 +63,43 @@ public sealed partial class CombatServerSession
         }
     }
 
+    private const string NoShow = "No-show";
+
+    /// <summary>How long each player in the arena has been outside its play area without a break, in seconds.</summary>
+    private readonly Dictionary<long, float> outsideFor = [];
+
+    /// <summary>
+    /// The game's out-of-bounds rule, which only the server applies in a fight between players: after the grace time outside
+    /// the play area a player loses health each second. Only a client that claims a place where it cannot walk gets there,
+    /// and from there it can be neither seen nor hit, so staying there never outlasts the time limit.
+    /// </summary>
+    private void HurtThoseOutside(float seconds)
+    {
+        var settings = TweakableSettings.WorldServer.CombatSettings;
+        foreach (var id in info.RequiredPlayers)
+        {
+            if (!players.TryGetValue(id, out var player) || !player.HasEnteredPortal || !player.IsOutsideArena)
+            {
+                outsideFor.Remove(id);
+                continue;
+            }
+
+            var outside = outsideFor[id] = outsideFor.GetValueOrDefault(id) + seconds;
+            if (outside >= settings.OutOfBoundsGraceTime)
+                player.NetworkHealth = MathF.Max(0, player.Health - (settings.OutOfBoundsDamagePerSecond * seconds));
+        }
+    }
+
     private bool HasVerified(long playerId) =>
         clients.Values.Any(client => client.PlayerId == playerId && client.State is SRClientState.Verified or SRClientState.Ready);
+
+    /// <summary>When the fight started, in seconds of the session.</summary>
+    private float startedAt;
 
     private void BeginFight()
     {
         HasStarted = true;
+        startedAt = sinceStart;
         combatTimeLeft = TimeLimitSeconds;
         var end = SRTime.UtcNow.AddSeconds(TimeLimitSeconds).ToString("o");
         foreach (var connection in ReadyConnections)
@@ -117,11 +157,12 @@ public sealed partial class CombatServerSession
         client.State = SRClientState.Disconnected;
         if (players.TryGetValue(client.PlayerId, out var player))
         {
-            // Leaving is losing: the other side wins whatever its health.
+            // Leaving a fight that has begun is losing: the other side wins whatever its health. Before every player has come
+            // through the portal no damage was possible, so one who leaves then ends the fight unscored, as a new challenge would.
             leavers.Add(client.PlayerId);
             if (HasStarted && !HasEnded)
             {
-                EndAsync(null).Forget();
+                EndAsync(HasBegun ? null : "Left before the fight began").Forget();
             }
             else if (!HasStarted)
             {
@@ -142,7 +183,8 @@ public sealed partial class CombatServerSession
         }
 
         HasEnded = true;
-        var request = failure is null ? Details() : new SetChallengeResultRequest { errorCode = 1, errorMessage = failure, perPlayerDetails = Arrivals() };
+        var request = failure is null ? Details()
+            : new SetChallengeResultRequest { errorCode = 1, errorMessage = failure, perPlayerDetails = Arrivals(counted: failure == NoShow) };
         SetChallengeResultResponse? reply = null;
         try
         {
@@ -183,14 +225,19 @@ public sealed partial class CombatServerSession
     }
 
     /// <summary>For a fight given up before it began: each player, marked as gone when they had not come, for the world server to
-    /// count. Coming is proving who one is: a player who did so by the arrival time may still be loading the arena, and is not
-    /// counted; one who, once the whole wait has run out, is still not in the arena is.</summary>
-    private Dictionary<long, PerPlayerCombatDetails> Arrivals() => info.RequiredPlayers.Distinct().ToDictionary(
+    /// count, when it was given up for want of them. Coming is proving who one is: a player who did so by the arrival time may
+    /// still be loading the arena, and is not counted; one who, once the whole wait has run out, is still not in the arena (through
+    /// its portal) is. A fight ended because a player left before it began counts nobody.</summary>
+    private Dictionary<long, PerPlayerCombatDetails> Arrivals(bool counted) => info.RequiredPlayers.Distinct().ToDictionary(
         id => id, id => new PerPlayerCombatDetails
         {
-            disconnected = !HasVerified(id) || (sinceStart > LoadSeconds && !players.ContainsKey(id)),
+            disconnected = counted && (!HasVerified(id) || (sinceStart > LoadSeconds && !IsInArena(id))),
             playerStatChanges = new CombatStatChanges(),
         });
+
+    /// <summary>Whether the player is in the arena: spawned while the fight waits for the others, and through the portal once it
+    /// has started, since nobody walks through it before.</summary>
+    private bool IsInArena(long id) => players.TryGetValue(id, out var player) && (player.HasEnteredPortal || !HasStarted);
 
     private SetChallengeResultRequest Details()
     {
