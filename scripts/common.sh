@@ -16,7 +16,7 @@ hold_build_lock() {
   mkdir -p obj
   exec 9>>obj/build.lock
   if ! flock -n 9; then
-    echo "Another script is building Skyrend in this folder: waiting for it to finish, then going on with its build..." >&2
+    echo "Another script is checking or building Skyrend in this folder: waiting for it to finish, then going on with its build..." >&2
     flock 9
   fi
   build_lock_held=1
