@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using Microsoft.Extensions.DependencyInjection;
 using Newtonsoft.Json;
@@ -94,5 +95,30 @@ public sealed class WriteLimitTests
         phone.SessionToken = null;
         Assert.Equal(429, (await Assert.ThrowsAsync<RefusedException>(() => phone.LogInAsync())).Status);
         await services.NewClient("127.0.0.2").LogInAsync(create: true);
+    }
+
+    [Fact(Skip = "A password is still hashed inside the action's transaction, which holds the one write lock")]
+    public async Task A_players_allowed_burst_of_password_changes_keeps_nobody_elses_change_waiting()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var honest = await services.NewClient("127.0.0.2").SignUpAsync();
+        var script = await services.NewClient("127.0.0.3").SignUpAsync();
+        var saved = JsonConvert.SerializeObject(new SetPlayerDataRequest { Key = PlayerDataKeys.AccountState, Value = "NotRegistered" });
+
+        // The script's own bucket lets all of these through; each hashes a password.
+        var burst = Task.WhenAll(Enumerable.Range(0, services.Tuning.Writes.Burst).Select(i => script.SendAsync(
+            BackendRoutes.SetPlayerDetails.Path,
+            JsonConvert.SerializeObject(new SetPlayerDetailsRequest { Email = "script@example.org", Password = "secret" + i }))));
+        var slowest = TimeSpan.Zero;
+        while (!burst.IsCompleted)
+        {
+            var took = Stopwatch.StartNew();
+            Assert.Equal(HttpStatusCode.OK, (await honest.SendAsync(BackendRoutes.SetPlayerData.Path, saved)).Status);
+            slowest = TimeSpan.FromTicks(Math.Max(slowest.Ticks, took.Elapsed.Ticks));
+            await Task.Delay(500);
+        }
+
+        Assert.All(await burst, reply => Assert.Equal(HttpStatusCode.OK, reply.Status));
+        Assert.InRange(slowest, TimeSpan.Zero, TimeSpan.FromSeconds(2));
     }
 }
