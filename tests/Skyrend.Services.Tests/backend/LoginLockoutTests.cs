@@ -39,6 +39,26 @@ public sealed class LoginLockoutTests
     }
 
     [Fact]
+    public async Task Guesses_sent_all_at_once_from_many_addresses_and_spellings_get_no_more_answers()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        services.Tuning.Strangers.Burst = 2000;
+        await RegisterAsync(services);
+
+        // A script sends its guesses side by side, from fifty addresses, spelling the account's address three ways.
+        var spellings = new[] { Email, "ANN@Example.org", "  ann@example.org " };
+        var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(guess =>
+            new BackendClient(services.Address, IPAddress.Parse("127.0.1." + (guess % 50 + 1))).SendAsync(
+                BackendRoutes.LogInUsingEmail.Path,
+                Newtonsoft.Json.JsonConvert.SerializeObject(new LogInUsingEmailRequest { Email = spellings[guess % 3], Password = "guess" + guess }))));
+
+        Assert.All(replies, reply => Assert.Contains(reply.Status, new[] { HttpStatusCode.Unauthorized, HttpStatusCode.TooManyRequests }));
+        var codes = replies.Select(reply => Newtonsoft.Json.JsonConvert.DeserializeObject<BackendErrorDetails>(reply.Body)!.ErrorCode).ToList();
+        Assert.Equal(4, codes.Count(code => code == BackendErrorCode.InvalidCredentials));
+        Assert.Equal(196, codes.Count(code => code == BackendErrorCode.LockedOut));
+    }
+
+    [Fact]
     public async Task Failures_are_counted_for_the_account_and_the_address_until_a_success_or_a_quiet_spell()
     {
         await using var services = await ServicesFixture.StartAsync();
