@@ -17,7 +17,8 @@ namespace Skyrend.Services.Backend;
 /// </summary>
 /// <remarks>
 /// The counts are kept in the database, so that a restart of the services gives nobody fresh guesses. What no longer
-/// counts is deleted at each e-mail login, which keeps the table to the callers that failed within the last minutes.
+/// counts is deleted at each e-mail login that a lockout does not refuse before its transaction, which keeps the table to
+/// the callers that failed within the last minutes.
 /// </remarks>
 public sealed class LoginLockouts
 {
