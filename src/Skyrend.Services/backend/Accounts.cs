@@ -11,8 +11,6 @@ public static class Accounts
     private const int MostDeviceIdLength = 128, MostPlatformLength = 32, MostEmailLength = 254;
     private const int FewestPasswordLetters = 6, MostPasswordLetters = 50;
 
-    private static readonly PasswordHasher<BackendPlayer> Passwords = new();
-
     public static async Task<LogInResponse> LogInUsingMobileDeviceIdAsync(
         BackendRequest request, LogInUsingMobileDeviceIdRequest login)
     {
@@ -46,21 +44,45 @@ public static class Accounts
         return Sessions.Start(request, player);
     }
 
-    public static async Task<LogInResponse> LogInUsingEmailAsync(BackendRequest request, LogInUsingEmailRequest login)
+    /// <summary>
+    /// Checks the password against the hash stored for the e-mail address, before the login's transaction, so that the
+    /// hashing holds nobody's change back. A login that a lockout holds is refused here, unchecked.
+    /// </summary>
+    public static async Task<PasswordCheck> CheckPasswordAsync(BackendRequest request, LogInUsingEmailRequest login)
+    {
+        var email = NormaliseEmail(login.Email);
+        var player = email is null
+            ? null
+            : await request.Db.BackendPlayers.AsNoTracking().FirstOrDefaultAsync(row => row.Email == email);
+        await LoginLockouts.RefuseWhileLockedOutAsync(request, player);
+
+        var verdict = player?.PasswordHash is { } hash && login.Password.Length <= MostPasswordLetters
+            ? await Passwords.VerifyAsync(hash, login.Password)
+            : PasswordVerificationResult.Failed;
+        var rehashed = verdict == PasswordVerificationResult.SuccessRehashNeeded ? await Passwords.HashAsync(login.Password) : null;
+        return new PasswordCheck(player?.Id, player?.PasswordHash, verdict != PasswordVerificationResult.Failed, rehashed);
+    }
+
+    /// <summary>
+    /// Logs in with the outcome of <see cref="CheckPasswordAsync"/>, once the lockouts and the stored hash are checked again:
+    /// either may have changed since.
+    /// </summary>
+    public static async Task<LogInResponse> LogInUsingEmailAsync(BackendRequest request, LogInUsingEmailRequest login, PasswordCheck check)
     {
         var email = NormaliseEmail(login.Email);
         var player = email is null ? null : await request.Db.BackendPlayers.FirstOrDefaultAsync(row => row.Email == email);
         var lockouts = await LoginLockouts.CheckAsync(request, player);
 
-        var verdict = player?.PasswordHash is { } hash && login.Password.Length <= MostPasswordLetters
-            ? Passwords.VerifyHashedPassword(player, hash, login.Password)
-            : PasswordVerificationResult.Failed;
-        if (verdict == PasswordVerificationResult.Failed)
+        // The password was checked against a hash that has been replaced meanwhile: nothing is known of this one, so the
+        // login is refused and counts as no guess. Checking again here would hash inside the transaction.
+        if (player?.Id != check.PlayerId || player?.PasswordHash != check.Hash)
+            throw LoginLockouts.Wrong();
+        if (!check.Right)
             throw lockouts.Failed();
 
         lockouts.Succeeded();
-        if (verdict == PasswordVerificationResult.SuccessRehashNeeded)
-            player!.PasswordHash = Passwords.HashPassword(player, login.Password);
+        if (check.Rehashed is { } rehashed)
+            player!.PasswordHash = rehashed;
         return Sessions.Start(request, player!);
     }
 
@@ -108,20 +130,30 @@ public static class Accounts
         return new EmptyRecord();
     }
 
-    public static async Task<EmptyRecord> SetPlayerDetailsAsync(BackendRequest request, SetPlayerDetailsRequest details)
+    /// <summary>
+    /// The new password's hash, made before the transaction, since it needs nothing stored; none for details that are
+    /// refused whatever is stored.
+    /// </summary>
+    public static async Task<string?> HashNewPasswordAsync(BackendRequest request, SetPlayerDetailsRequest details) =>
+        NormaliseEmail(details.Email) is not null && PasswordFits(details.Password) ? await Passwords.HashAsync(details.Password) : null;
+
+    public static async Task<EmptyRecord> SetPlayerDetailsAsync(
+        BackendRequest request, SetPlayerDetailsRequest details, string? passwordHash)
     {
         var email = NormaliseEmail(details.Email) ?? throw BackendRefusal.Invalid("The e-mail address is not valid");
-        if (details.Password.Length is < FewestPasswordLetters or > MostPasswordLetters)
+        if (passwordHash is null)
             throw BackendRefusal.Invalid($"A password has {FewestPasswordLetters} to {MostPasswordLetters} characters");
         var player = request.Player;
         if (await request.Db.BackendPlayers.AnyAsync(row => row.Email == email && row.Id != player.Id))
             throw new BackendRefusal(BackendErrorCode.EmailTaken, "Another player uses this e-mail address", 409);
 
         player.Email = email;
-        player.PasswordHash = Passwords.HashPassword(player, details.Password);
+        player.PasswordHash = passwordHash;
         LoginLockouts.Know(request, player);
         return new EmptyRecord();
     }
+
+    private static bool PasswordFits(string password) => password.Length is >= FewestPasswordLetters and <= MostPasswordLetters;
 
     private static void CheckDevice(MobileDeviceRequest device)
     {
@@ -140,3 +172,7 @@ public static class Accounts
         return at > 0 && at < trimmed.Length - 1 && !trimmed.Any(char.IsWhiteSpace) ? trimmed.ToLowerInvariant() : null;
     }
 }
+
+/// <summary>What the check of an e-mail login's password found, and against which stored hash.</summary>
+/// <param name="Rehashed">The password hashed anew, when the stored hash is of an older kind.</param>
+public sealed record PasswordCheck(long? PlayerId, string? Hash, bool Right, string? Rehashed);

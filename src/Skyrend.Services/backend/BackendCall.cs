@@ -15,6 +15,10 @@ namespace Skyrend.Services.Backend;
 /// Runs one backend operation: checks the application token and the login, reads the request, and does the work in one
 /// transaction that is on disk before the answer leaves. A refusal rolls everything back.
 /// </summary>
+/// <remarks>
+/// Slow work that needs no write lock, such as hashing a password, is done beforehand, ahead of the transaction: while the
+/// transaction is open nothing else on the backend or the world server can change anything.
+/// </remarks>
 public static class BackendCall
 {
     public const int MostRequestBytes = 64 * 1024;
@@ -29,8 +33,22 @@ public static class BackendCall
         DateTimeZoneHandling = DateTimeZoneHandling.Utc,
     };
 
-    public static async Task RunAsync<TRequest, TResponse>(
+    public static Task RunAsync<TRequest, TResponse>(
         HttpContext http, bool needsLogin, Func<BackendRequest, TRequest, Task<TResponse>> operation)
+        where TRequest : class, new() =>
+        RunAsync<TRequest, bool, TResponse>(
+            http, needsLogin, static (_, _) => Task.FromResult(true), (backend, request, _) => operation(backend, request));
+
+    /// <param name="beforehand">
+    /// Work done before the transaction begins, whose outcome <paramref name="operation"/> is given. It writes nothing and
+    /// does not know the caller yet, and what it read may have changed before the transaction began, so the operation checks
+    /// again whatever it relies on.
+    /// </param>
+    public static async Task RunAsync<TRequest, TBeforehand, TResponse>(
+        HttpContext http,
+        bool needsLogin,
+        Func<BackendRequest, TRequest, Task<TBeforehand>> beforehand,
+        Func<BackendRequest, TRequest, TBeforehand, Task<TResponse>> operation)
         where TRequest : class, new()
     {
         var services = http.RequestServices;
@@ -45,10 +63,11 @@ public static class BackendCall
                 throw new BackendRefusal(BackendErrorCode.InvalidAppToken, "The application token is not known", 401);
 
             var request = await ReadAsync<TRequest>(http.Request);
+            var done = await beforehand(backend, request);
             transaction = await db.BeginActionAsync();
             if (needsLogin)
                 backend.Player = await Sessions.FindCallerAsync(backend, http.Request);
-            var response = await operation(backend, request);
+            var response = await operation(backend, request, done);
             await db.SaveChangesAsync();
             await transaction.CommitAsync();
             await WriteAsync(http.Response, StatusCodes.Status200OK, response!);

@@ -51,10 +51,10 @@ public static class BackendEndpoints
     public static void Map(IEndpointRouteBuilder routes)
     {
         Login(routes, BackendRoutes.LogInUsingMobileDeviceId, Accounts.LogInUsingMobileDeviceIdAsync);
-        Login(routes, BackendRoutes.LogInUsingEmail, Accounts.LogInUsingEmailAsync);
+        Login(routes, BackendRoutes.LogInUsingEmail, Accounts.CheckPasswordAsync, Accounts.LogInUsingEmailAsync);
         Login(routes, BackendRoutes.LogInUsingGoogle, Accounts.LogInUsingGoogleAsync);
         Call(routes, BackendRoutes.LinkMobileDeviceId, Accounts.LinkMobileDeviceIdAsync, writes: true);
-        Call(routes, BackendRoutes.SetPlayerDetails, Accounts.SetPlayerDetailsAsync, writes: true);
+        Call(routes, BackendRoutes.SetPlayerDetails, Accounts.HashNewPasswordAsync, Accounts.SetPlayerDetailsAsync, writes: true);
         Call(routes, BackendRoutes.LinkGoogleAccount, Accounts.LinkGoogleAccountAsync, writes: true);
         Call(routes, BackendRoutes.UnlinkMobileDeviceId, Accounts.UnlinkMobileDeviceIdAsync, writes: true);
 
@@ -81,8 +81,16 @@ public static class BackendEndpoints
         BackendRoute<TRequest, TResponse> route,
         Func<BackendRequest, TRequest, Task<TResponse>> operation)
         where TRequest : class, new() =>
-        routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: false, operation))
-            .WithMetadata(new KindOf(Kind.Login)).RequireRateLimiting(Limit);
+        Map(routes, route.Path, Kind.Login, http => BackendCall.RunAsync(http, needsLogin: false, operation));
+
+    /// <param name="beforehand">The work that is done before the operation's transaction (<see cref="BackendCall"/>).</param>
+    private static void Login<TRequest, TBeforehand, TResponse>(
+        IEndpointRouteBuilder routes,
+        BackendRoute<TRequest, TResponse> route,
+        Func<BackendRequest, TRequest, Task<TBeforehand>> beforehand,
+        Func<BackendRequest, TRequest, TBeforehand, Task<TResponse>> operation)
+        where TRequest : class, new() =>
+        Map(routes, route.Path, Kind.Login, http => BackendCall.RunAsync(http, needsLogin: false, beforehand, operation));
 
     /// <param name="writes">Whether the operation changes what the backend keeps, which the limit on changes counts.</param>
     private static void Call<TRequest, TResponse>(
@@ -91,8 +99,21 @@ public static class BackendEndpoints
         Func<BackendRequest, TRequest, Task<TResponse>> operation,
         bool writes = false)
         where TRequest : class, new() =>
-        routes.MapPost(route.Path, (HttpContext http) => BackendCall.RunAsync(http, needsLogin: true, operation))
-            .WithMetadata(new KindOf(writes ? Kind.Change : Kind.Read)).RequireRateLimiting(Limit);
+        Map(routes, route.Path, writes ? Kind.Change : Kind.Read, http => BackendCall.RunAsync(http, needsLogin: true, operation));
+
+    /// <param name="beforehand">The work that is done before the operation's transaction (<see cref="BackendCall"/>).</param>
+    /// <param name="writes">Whether the operation changes what the backend keeps, which the limit on changes counts.</param>
+    private static void Call<TRequest, TBeforehand, TResponse>(
+        IEndpointRouteBuilder routes,
+        BackendRoute<TRequest, TResponse> route,
+        Func<BackendRequest, TRequest, Task<TBeforehand>> beforehand,
+        Func<BackendRequest, TRequest, TBeforehand, Task<TResponse>> operation,
+        bool writes = false)
+        where TRequest : class, new() =>
+        Map(routes, route.Path, writes ? Kind.Change : Kind.Read, http => BackendCall.RunAsync(http, needsLogin: true, beforehand, operation));
+
+    private static void Map(IEndpointRouteBuilder routes, string path, Kind kind, RequestDelegate handler) =>
+        routes.MapPost(path, handler).WithMetadata(new KindOf(kind)).RequireRateLimiting(Limit);
 
     private sealed record KindOf(Kind Kind);
 }

@@ -17,7 +17,8 @@ namespace Skyrend.Services.Backend;
 /// </summary>
 /// <remarks>
 /// The counts are kept in the database, so that a restart of the services gives nobody fresh guesses. What no longer
-/// counts is deleted at each e-mail login, which keeps the table to the callers that failed within the last minutes.
+/// counts is deleted at each e-mail login that a lockout does not refuse before its transaction, which keeps the table to
+/// the callers that failed within the last minutes.
 /// </remarks>
 public sealed class LoginLockouts
 {
@@ -43,6 +44,15 @@ public sealed class LoginLockouts
     private long LockoutMilliseconds => (long)(rules.Minutes * 60_000);
 
     /// <summary>
+    /// Refuses a login to the player, or to an e-mail address that no player has (<paramref name="player"/> null), while
+    /// a count that holds it is locked out. This only reads, so it may come before the login's transaction, which checks
+    /// again with <see cref="CheckAsync"/>; the player may be one read without tracking.
+    /// </summary>
+    /// <exception cref="BackendRefusal">The login is locked out.</exception>
+    public static async Task RefuseWhileLockedOutAsync(BackendRequest request, BackendPlayer? player) =>
+        (await ReadAsync(request, player, request.Db.LoginLockouts.AsNoTracking())).RefuseWhileLockedOut();
+
+    /// <summary>
     /// Forgets what no longer counts, and refuses a login to the player, or to an e-mail address that no player has
     /// (<paramref name="player"/> null), while a count that holds it is locked out.
     /// </summary>
@@ -50,23 +60,31 @@ public sealed class LoginLockouts
     public static async Task<LoginLockouts> CheckAsync(BackendRequest request, BackendPlayer? player)
     {
         var now = request.Now;
-        var rules = request.Tuning.Lockout;
-        var quietSince = now - (long)(rules.Minutes * 60_000);
+        var quietSince = now - (long)(request.Tuning.Lockout.Minutes * 60_000);
         await request.Db.Database.ExecuteSqlAsync($"""
             DELETE FROM "LoginLockouts" WHERE "LockedUntil" <= {now} AND "LastFailedAt" <= {quietSince}
             """);
+        return (await ReadAsync(request, player, request.Db.LoginLockouts)).RefuseWhileLockedOut();
+    }
+
+    /// <summary>The counts that hold a login to the player, read from <paramref name="rows"/>.</summary>
+    private static async Task<LoginLockouts> ReadAsync(BackendRequest request, BackendPlayer? player, IQueryable<LoginLockout> rows)
+    {
         var caller = request.CallerAddress;
-        var knownSince = now - KnownMilliseconds(rules);
+        var knownSince = request.Now - KnownMilliseconds(request.Tuning.Lockout);
         var known = player is not null && await request.Db.KnownAddresses.AnyAsync(
             row => row.PlayerId == player.Id && row.Address == caller && row.LastSucceededAt > knownSince);
 
         var lockouts = new LoginLockouts(request, player, known);
-        lockouts.account = lockouts.accountKey is { } accountKey ? await request.Db.LoginLockouts.FindAsync(accountKey) : null;
-        lockouts.address = lockouts.addressKey is { } addressKey ? await request.Db.LoginLockouts.FindAsync(addressKey) : null;
-        var lockedUntil = Math.Max(lockouts.account?.LockedUntil ?? 0, lockouts.address?.LockedUntil ?? 0);
-        if (lockedUntil > now)
-            throw lockouts.LockedOut(lockedUntil);
+        lockouts.account = lockouts.accountKey is { } accountKey ? await rows.FirstOrDefaultAsync(row => row.Key == accountKey) : null;
+        lockouts.address = lockouts.addressKey is { } addressKey ? await rows.FirstOrDefaultAsync(row => row.Key == addressKey) : null;
         return lockouts;
+    }
+
+    private LoginLockouts RefuseWhileLockedOut()
+    {
+        var lockedUntil = Math.Max(account?.LockedUntil ?? 0, address?.LockedUntil ?? 0);
+        return lockedUntil > now ? throw LockedOut(lockedUntil) : this;
     }
 
     /// <summary>
@@ -104,10 +122,12 @@ public sealed class LoginLockouts
             lockedUntil = Math.Max(lockedUntil, Count(ref address, addressKey, rules.AddressFailures));
 
         // The guess that brings the lockout is told of it at once.
-        return lockedUntil > now
-            ? LockedOut(lockedUntil)
-            : new BackendRefusal(BackendErrorCode.InvalidCredentials, "The e-mail address or the password is wrong", 401) { KeepsChanges = true };
+        return lockedUntil > now ? LockedOut(lockedUntil) : Wrong();
     }
+
+    /// <summary>Refuses a login as a wrong password is refused, counting nothing.</summary>
+    public static BackendRefusal Wrong() =>
+        new(BackendErrorCode.InvalidCredentials, "The e-mail address or the password is wrong", 401) { KeepsChanges = true };
 
     public void Succeeded()
     {

@@ -1,5 +1,9 @@
+using Microsoft.AspNetCore.Identity;
+using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Options;
 using Skyrend.Protocol;
+using Skyrend.Services.Storage;
 
 namespace Skyrend.Services.Tests;
 
@@ -117,6 +121,28 @@ public sealed class AccountTests
                 return "";
             }
         }
+    }
+
+    [Fact]
+    public async Task APasswordKeptByAnOlderHasherStillLogsInAndIsKeptAnew()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var phone = await services.NewClient().SignUpAsync();
+        await phone.CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = "ann@example.org", Password = "secret1" });
+        var older = new PasswordHasher<BackendPlayer>(Options.Create(
+            new PasswordHasherOptions { CompatibilityMode = PasswordHasherCompatibilityMode.IdentityV2 }));
+        Task<string> StoredAsync() => services.WithDbAsync((db, _) => db.BackendPlayers.Select(row => row.PasswordHash!).SingleAsync());
+        await services.WithDbAsync((db, _) => db.BackendPlayers.ExecuteUpdateAsync(
+            row => row.SetProperty(player => player.PasswordHash, older.HashPassword(new BackendPlayer(), "secret1"))));
+        var kept = await StoredAsync();
+
+        var login = new LogInUsingEmailRequest { Email = "ann@example.org", Password = "secret1" };
+        await services.NewClient().CallAsync(BackendRoutes.LogInUsingEmail, login);
+        var anew = await StoredAsync();
+        Assert.NotEqual(kept, anew);
+        Assert.Equal(PasswordVerificationResult.Success, new PasswordHasher<BackendPlayer>().VerifyHashedPassword(new(), anew, "secret1"));
+        await services.NewClient().CallAsync(BackendRoutes.LogInUsingEmail, login);
+        Assert.Equal(anew, await StoredAsync());
     }
 
     [Fact]

@@ -1,5 +1,10 @@
 using System.Net;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Newtonsoft.Json;
 using Skyrend.Protocol;
+using Skyrend.Services.Backend;
 
 namespace Skyrend.Services.Tests;
 
@@ -36,6 +41,26 @@ public sealed class LoginLockoutTests
         Assert.Equal((BackendErrorCode.LockedOut, "Too many failed logins; wait 1 minute and try again"), (waiting.Code, waiting.Message));
         services.Clock.Advance(TimeSpan.FromSeconds(1));
         await LogInAsync(owner, Password);
+    }
+
+    [Fact]
+    public async Task Guesses_sent_all_at_once_from_many_addresses_and_spellings_get_no_more_answers()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        services.Tuning.Strangers.Burst = 2000;
+        await RegisterAsync(services);
+
+        // A script sends its guesses side by side, from fifty addresses, spelling the account's address three ways.
+        var spellings = new[] { Email, "ANN@Example.org", "  ann@example.org " };
+        var replies = await Task.WhenAll(Enumerable.Range(0, 200).Select(guess =>
+            new BackendClient(services.Address, IPAddress.Parse("127.0.1." + (guess % 50 + 1))).SendAsync(
+                BackendRoutes.LogInUsingEmail.Path,
+                Newtonsoft.Json.JsonConvert.SerializeObject(new LogInUsingEmailRequest { Email = spellings[guess % 3], Password = "guess" + guess }))));
+
+        Assert.All(replies, reply => Assert.Contains(reply.Status, new[] { HttpStatusCode.Unauthorized, HttpStatusCode.TooManyRequests }));
+        var codes = replies.Select(reply => Newtonsoft.Json.JsonConvert.DeserializeObject<BackendErrorDetails>(reply.Body)!.ErrorCode).ToList();
+        Assert.Equal(4, codes.Count(code => code == BackendErrorCode.InvalidCredentials));
+        Assert.Equal(196, codes.Count(code => code == BackendErrorCode.LockedOut));
     }
 
     [Fact]
@@ -168,6 +193,73 @@ public sealed class LoginLockoutTests
         services.Clock.Advance(TimeSpan.FromDays(30));
         await LockOutAsync(guesser);
         Assert.Equal(BackendErrorCode.LockedOut, (await RefusedLoginAsync(travels[^1], Password)).Code);
+    }
+
+    // A login's password is checked before its transaction; whatever changes before the transaction begins is what holds.
+    [Theory]
+    [InlineData("the password changes", 401, BackendErrorCode.InvalidCredentials)]
+    [InlineData("a lockout begins", 429, BackendErrorCode.LockedOut)]
+    public async Task A_login_goes_by_what_holds_once_its_transaction_begins(string meanwhile, int status, BackendErrorCode code)
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var owner = await services.NewClient("127.0.0.9").SignUpAsync();
+        await owner.CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = Email, Password = Password });
+        var guesser = services.NewClient("127.0.0.3");
+
+        var answer = await LogInCheckedBeforeAsync(services, Password, meanwhile == "the password changes"
+            ? () => owner.CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = Email, Password = "secret2" })
+            : () => LockOutAsync(guesser));
+
+        Assert.Equal((status, code), answer);
+        // The old password counted as no guess: the guesser still has all of theirs.
+        if (meanwhile == "the password changes")
+            await LockOutAsync(guesser);
+    }
+
+    [Fact]
+    public async Task A_login_that_a_lockout_holds_is_refused_before_its_password_is_checked()
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        await RegisterAsync(services);
+        await LockOutAsync(services.NewClient("127.0.0.3"));
+
+        var checkedPassword = false;
+        var answer = await LogInCheckedBeforeAsync(services, Password, () =>
+        {
+            checkedPassword = true;
+            return Task.CompletedTask;
+        });
+
+        Assert.Equal((429, BackendErrorCode.LockedOut), answer);
+        Assert.False(checkedPassword);
+    }
+
+    /// <summary>
+    /// An e-mail login from an address that has never signed in, with <paramref name="meanwhile"/> done between the check
+    /// of its password and its transaction.
+    /// </summary>
+    private static async Task<(int Status, BackendErrorCode Code)> LogInCheckedBeforeAsync(
+        ServicesFixture services, string password, Func<Task> meanwhile)
+    {
+        await using var scope = services.Services.CreateAsyncScope();
+        var http = new DefaultHttpContext { RequestServices = scope.ServiceProvider };
+        http.Connection.RemoteIpAddress = IPAddress.Parse("127.0.0.5");
+        http.Request.Method = HttpMethods.Post;
+        http.Request.Headers[BackendRoutes.AppTokenHeader] = services.NewClient().AppToken;
+        http.Request.Body = new MemoryStream(Encoding.UTF8.GetBytes(
+            JsonConvert.SerializeObject(new LogInUsingEmailRequest { Email = Email, Password = password })));
+        var answer = new MemoryStream();
+        http.Response.Body = answer;
+
+        await BackendCall.RunAsync(http, needsLogin: false, async (BackendRequest request, LogInUsingEmailRequest login) =>
+        {
+            var check = await Accounts.CheckPasswordAsync(request, login);
+            await meanwhile();
+            return check;
+        }, Accounts.LogInUsingEmailAsync);
+
+        var details = JsonConvert.DeserializeObject<BackendErrorDetails>(Encoding.UTF8.GetString(answer.ToArray()))!;
+        return (http.Response.StatusCode, details.ErrorCode);
     }
 
     /// <summary>Tries the same password on 20 e-mail addresses that no player has.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using Microsoft.Extensions.DependencyInjection;
 using Newtonsoft.Json;
@@ -94,5 +95,47 @@ public sealed class WriteLimitTests
         phone.SessionToken = null;
         Assert.Equal(429, (await Assert.ThrowsAsync<RefusedException>(() => phone.LogInAsync())).Status);
         await services.NewClient("127.0.0.2").LogInAsync(create: true);
+    }
+
+    [Theory]
+    [InlineData("password changes", 1)]
+    [InlineData("e-mail logins", 1)]
+    [InlineData("password changes", 5)]
+    public async Task A_players_allowed_burst_of_password_changes_keeps_nobody_elses_change_waiting(string burstOf, int players)
+    {
+        await using var services = await ServicesFixture.StartAsync();
+        var honest = await services.NewClient("127.0.0.2").SignUpAsync();
+        var saved = JsonConvert.SerializeObject(new SetPlayerDataRequest { Key = PlayerDataKeys.AccountState, Value = "NotRegistered" });
+        var scripts = new List<Task<(HttpStatusCode Status, string Body)>>();
+        for (int player = 0; player < players; player++)
+        {
+            var email = $"script{player}@example.org";
+            var script = await services.NewClient("127.0.0." + (10 + player)).SignUpAsync();
+            await script.CallAsync(BackendRoutes.SetPlayerDetails, new() { Email = email, Password = "secret" });
+
+            // The player's own bucket, less their sign-up and registration, or their address's lets all of these through;
+            // each hashes a password.
+            var loggingIn = services.NewClient("127.0.1." + (10 + player));
+            scripts.AddRange(burstOf == "e-mail logins"
+                ? Enumerable.Range(0, services.Tuning.Strangers.Burst).Select(_ => loggingIn.SendAsync(
+                    BackendRoutes.LogInUsingEmail.Path,
+                    JsonConvert.SerializeObject(new LogInUsingEmailRequest { Email = email, Password = "secret" })))
+                : Enumerable.Range(0, services.Tuning.Writes.Burst - 2).Select(change => script.SendAsync(
+                    BackendRoutes.SetPlayerDetails.Path,
+                    JsonConvert.SerializeObject(new SetPlayerDetailsRequest { Email = email, Password = "secret" + change }))));
+        }
+
+        var burst = Task.WhenAll(scripts);
+        var slowest = TimeSpan.Zero;
+        while (!burst.IsCompleted)
+        {
+            var took = Stopwatch.StartNew();
+            Assert.Equal(HttpStatusCode.OK, (await honest.SendAsync(BackendRoutes.SetPlayerData.Path, saved)).Status);
+            slowest = TimeSpan.FromTicks(Math.Max(slowest.Ticks, took.Elapsed.Ticks));
+            await Task.Delay(500);
+        }
+
+        Assert.All(await burst, reply => Assert.Equal(HttpStatusCode.OK, reply.Status));
+        Assert.InRange(slowest, TimeSpan.Zero, TimeSpan.FromSeconds(2));
     }
 }
