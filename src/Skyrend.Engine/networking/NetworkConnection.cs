@@ -1,3 +1,4 @@
+using System.Net;
 using LiteNetLib;
 
 namespace Skyrend.Engine.Networking;
@@ -18,6 +19,9 @@ public sealed class NetworkConnection
 
     public int ConnectionId => peer.Id;
     public string Address => peer.ToString() ?? "";
+
+    /// <summary>The peer's IP address without its port: every connection from one machine or one household shares it.</summary>
+    public IPAddress RemoteAddress => peer.Address;
     public bool IsConnected => peer.ConnectionState == ConnectionState.Connected && !ClosedLocally;
 
     /// <summary>Whatever the game keeps for this peer, such as a verified player.</summary>

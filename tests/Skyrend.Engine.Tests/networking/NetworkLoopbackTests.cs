@@ -1,3 +1,4 @@
+using System.Net;
 using Skyrend.Engine.Networking;
 
 namespace Skyrend.Engine.Tests;
@@ -62,6 +63,8 @@ public sealed class NetworkLoopbackTests : NetworkTest
         var good = Client(server, goodHeard);
         var bad = Client(server, badHeard);
         WaitFor(() => good.IsConnected && bad.IsConnected && serverHeard.Count == 2);
+        // Two connections from one machine differ by port and share its address.
+        Assert.Equal([IPAddress.Loopback, IPAddress.Loopback], server.Connections.Select(connection => connection.RemoteAddress));
 
         Assert.False(good.Send(Greeting, new TextMessage(), channel: 2));
         for (var i = 0; i < 20; i++)

@@ -664,7 +664,9 @@ public sealed class CombatServerSessionTests : NetworkTest
     [Fact]
     public void Peers_that_never_verify_hold_no_place_of_the_players_and_are_dropped_after_a_few_seconds()
     {
+        // Each from an address of its own, so that no address holds more places than another.
         var squatters = new List<(NetworkClient Client, List<bool> Dropped)>();
+        var links = new List<LossyRelay>();
         for (var i = 0; i < 6; i++)
         {
             var client = new NetworkClient(CombatServerConnection.CreateConnectionConfig());
@@ -672,7 +674,9 @@ public sealed class CombatServerSessionTests : NetworkTest
             var connected = false;
             client.RegisterHandler(MsgType.Connect, _ => connected = true);
             client.RegisterHandler(MsgType.Disconnect, _ => heard.Add(true));
-            client.Connect("127.0.0.1", session.Server.Port);
+            var link = new LossyRelay(session.Server.Port, TimeSpan.Zero, loss: 0, from: $"127.0.0.{10 + i}");
+            links.Add(link);
+            client.Connect("127.0.0.1", link.Port);
             WaitFor(() => connected || heard.Count > 0);
             squatters.Add((client, heard));
         }
@@ -684,6 +688,8 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.True(session.Clients.Count == 2 && one.Client.IsConnected && two.Client.IsConnected);
         foreach (var (client, _) in squatters)
             client.Shutdown();
+        foreach (var link in links)
+            link.Dispose();
     }
 
     [Fact]
@@ -718,6 +724,62 @@ public sealed class CombatServerSessionTests : NetworkTest
         finally
         {
             idle.Shutdown();
+        }
+    }
+
+    [Theory]
+    [InlineData(40, false, 1)]
+    [InlineData(60, false, 1)]
+    [InlineData(80, false, 1)]
+    [InlineData(120, false, 1)]
+    [InlineData(40, true, 1)]
+    [InlineData(40, false, 2)]
+    public void A_stream_of_connections_keeps_no_player_on_a_slow_link_from_another_address_out(int every, bool household, int addresses)
+    {
+        // The slow link takes 150 ms each way, so a verification reaches the server 0.3 s after its connection did, from
+        // another machine than the stream's. Either player 2 came and keeps connecting, from one address or taking turns
+        // between two, or a stranger does while the two players of one household come over one slow link together.
+        var info = new SRSessionInfo
+        {
+            ChallengeId = 14,
+            SelectedLevel = Level,
+            RequiredPlayers = [1, 2],
+            PlayerInfo = [new() { Id = 1, Health = 100 }, new() { Id = 2, Health = 100 }],
+        };
+        var fight = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 4 };
+        fight.Start(0);
+        using var relay = new LossyRelay(fight.Server.Port, TimeSpan.FromMilliseconds(150), loss: 0, from: "127.0.0.2");
+        using var second = new LossyRelay(fight.Server.Port, TimeSpan.Zero, loss: 0, from: "127.0.0.3");
+        var flood = new List<NetworkClient>();
+        try
+        {
+            var two = Join(2, "two", household ? relay.Port : fight.Server.Port);
+            if (!household)
+                WaitFor(() => two.Ack is not null);
+            var one = Join(1, "one", relay.Port);
+            var until = DateTime.UtcNow.AddSeconds(3);
+            while (DateTime.UtcNow < until && (one.Ack is null || two.Ack is null))
+            {
+                var client = new NetworkClient(CombatServerConnection.CreateConnectionConfig());
+                client.Connect("127.0.0.1", flood.Count % addresses == 0 ? fight.Server.Port : second.Port);
+                flood.Add(client);
+                var next = DateTime.UtcNow.AddMilliseconds(every);
+                while (DateTime.UtcNow < next)
+                {
+                    Step();
+                    Thread.Sleep(5);
+                }
+            }
+
+            Assert.True(one.Ack is not null && two.Ack is not null, $"Player 1 verified: {one.Ack is not null}, player 2: {two.Ack is not null}, after {flood.Count} connections");
+            WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat));
+            Assert.Equal((true, true, 0), (one.Client.IsConnected, two.Client.IsConnected, reports.Count));
+        }
+        finally
+        {
+            foreach (var client in flood)
+                client.Shutdown();
+            fight.Shutdown();
         }
     }
 

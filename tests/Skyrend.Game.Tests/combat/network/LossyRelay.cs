@@ -5,7 +5,8 @@ namespace Skyrend.Game.Tests;
 
 /// <summary>
 /// A poor link on this machine: forwards datagrams between its clients and one server, each after a delay and each
-/// with a chance of being lost, both ways.
+/// with a chance of being lost, both ways. The server sees its clients come from <c>from</c>, another loopback address
+/// (127.0.0.2 and the like) when the link is to stand for another machine.
 /// </summary>
 public sealed class LossyRelay : IDisposable
 {
@@ -15,11 +16,12 @@ public sealed class LossyRelay : IDisposable
     private readonly CancellationTokenSource stopping = new();
     private readonly TimeSpan delay;
     private readonly double loss;
+    private readonly IPAddress from;
 
-    public LossyRelay(int serverPort, TimeSpan delay, double loss)
+    public LossyRelay(int serverPort, TimeSpan delay, double loss, string from = "127.0.0.1")
     {
         server = new IPEndPoint(IPAddress.Loopback, serverPort);
-        (this.delay, this.loss) = (delay, loss);
+        (this.delay, this.loss, this.from) = (delay, loss, IPAddress.Parse(from));
         _ = Task.Run(() => ForwardAsync(front, client: null));
     }
 
@@ -72,7 +74,7 @@ public sealed class LossyRelay : IDisposable
         {
             if (!backs.TryGetValue(client, out var back))
             {
-                back = backs[client] = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+                back = backs[client] = new UdpClient(new IPEndPoint(from, 0));
                 _ = Task.Run(() => ForwardAsync(back, client));
             }
 

@@ -16,7 +16,7 @@ public sealed partial class CombatServerSession
     /// <summary>How long a peer may stay connected without proving which player it is; a sound client verifies at once.</summary>
     public const float VerifySeconds = 5;
 
-    /// <summary>Peers that have not yet verified, beyond which the longest waiting one makes room for a newcomer.</summary>
+    /// <summary>Peers that have not yet verified, beyond which one of them makes room for a newcomer (see <see cref="MakesRoom"/>).</summary>
     public const int UnverifiedRoom = 4;
 
     /// <summary>How far beyond the box of the arena's edge volumes a player's relayed position may lie, in metres. Only a
@@ -134,9 +134,24 @@ public sealed partial class CombatServerSession
         var waiting = Server.Connections.Where(connection => connection.Tag is null && connection.IsConnected).ToList();
         if (waiting.Count > UnverifiedRoom)
         {
-            Drop(waiting.Where(connection => connection != message.Connection).MinBy(connection => connectedAt.GetValueOrDefault(connection.ConnectionId))!,
-                "to make room for a newcomer");
+            Drop(MakesRoom(waiting, message.Connection), "to make room for a newcomer");
         }
+    }
+
+    /// <summary>
+    /// The peer that makes room for a newcomer. Each player still to verify holds one place at most, so an address that holds
+    /// more places of the room than that (the newcomer's own included) holds a stranger's: the longest waiting of the address
+    /// that holds the most such places goes, and a stream of connections from one address pushes out only its own. Otherwise,
+    /// as when the players of one household come together among strangers, the longest waiting of all goes.
+    /// </summary>
+    private NetworkConnection MakesRoom(List<NetworkConnection> waiting, NetworkConnection newcomer)
+    {
+        var places = waiting.CountBy(connection => connection.RemoteAddress).ToDictionary();
+        var toVerify = info.RequiredPlayers.Distinct().Count(id => !HasVerified(id));
+        return waiting.Where(connection => connection != newcomer)
+            .OrderByDescending(connection => places[connection.RemoteAddress] is var held && held > toVerify ? held : 0)
+            .ThenBy(connection => connectedAt.GetValueOrDefault(connection.ConnectionId))
+            .First();
     }
 
     /// <summary>When each connection came, in seconds of the session.</summary>
