@@ -207,6 +207,45 @@ public sealed class DuelJourneys
     }
 
     [Fact]
+    public async Task A_challenge_answered_after_it_lapsed_tells_the_one_who_answered_that_it_is_over()
+    {
+        await using var services = await LocalServer.StartAsync();
+        var (ann, bob) = await TwoPlayersAsync(services);
+        using var _ann = ann;
+        using var _bob = bob;
+
+        await ChallengeAsync(ann, "Bob");
+        await BannerAsync(bob, "Ann");
+        await bob.Tap("View");
+        await bob.Sees("This player has challenged you to a fight.");
+        await ann.Sees("00:1");
+        await ann.Sees("00:00:00");
+        await ann.Sees("Your challenge was not answered in time");
+
+        await bob.Tap("Frame/Body/Responses/Accept");
+        await bob.Sees("Challenge over");
+        await bob.Until("ArenaProbes.PopupsSettled");
+        await bob.Screenshot("DuelAnsweredTooLate");
+        await bob.Tap("Continue");
+        await bob.NoLongerSees("Challenge over");
+        await bob.Sees("Quick battle");
+        await ann.Tap("Continue");
+        await ann.Sees("Quick battle");
+
+        // Called off by the challenger while the other still had it open.
+        await ChallengeAsync(ann, "Bob");
+        await BannerAsync(bob, "Ann");
+        await bob.Tap("View");
+        await bob.Sees("This player has challenged you to a fight.");
+        await ann.Tap("Cancel challenge");
+        await ann.NoLongerSees("Waiting for your opponent");
+        await bob.Tap("Frame/Body/Responses/Accept");
+        await bob.Sees("Challenge over");
+        await bob.Tap("Continue");
+        await bob.Sees("Quick battle");
+    }
+
+    [Fact]
     public async Task Walking_crouching_reloading_swapping_and_healing_show_on_the_other_game()
     {
         await using var services = await LocalServer.StartAsync();
