@@ -127,8 +127,11 @@ public static class HudProbes
         return string.Join(", ", covered);
     }
 
+    // A fight's damage numbers, and the scores over the range's hit targets.
     private static IEnumerable<WorldLabel> Numbers() => Scenes.FindAll<PoolableTextFXObject>()
         .Where(number => number.Object.ActiveInHierarchy)
         .SelectMany(number => number.Object.GetComponentsInChildren<WorldLabel>())
+        .Concat(Scenes.FindAll<TrainingTarget>(true).Select(target => target.ScoreText)
+            .OfType<WorldLabel>().Where(score => score.Object.ActiveInHierarchy))
         .Where(label => label.Text.Length > 0 && label.Colour.A > 0);
 }

@@ -59,6 +59,28 @@ public sealed class TrainingJourneys
         await player.Sees("Training complete");
     }
 
+    [Fact]
+    public async Task A_target_hit_from_close_by_shows_its_score_no_larger_than_a_damage_number_and_clear_of_the_HUD()
+    {
+        using var player = new Player();
+        await player.Probe("ArenaProbes.Silence");
+        await player.Start();
+        await player.Until("ArenaProbes.IsConnecting");
+        await player.Probe("ArenaProbes.TrainWith", "WPN_PH_P_SR9");
+        await player.Until("ArenaProbes.IsTraining");
+        await player.Until("TrainingProbes.AimAtTarget");
+        await player.Probe("TrainingProbes.BringTargetsClose", 1.5f);
+        await ShootUntilAHit(player);
+
+        // The score lives two seconds of game time; a slowed clock holds it while it is looked at.
+        await player.Until("TrainingProbes.ScoreRisen");
+        await player.Probe("HudProbes.SlowTime", 0.05f);
+        Assert.Equal("", await player.Probe("HudProbes.DamageNumbersCover"));
+        Assert.Equal("True", await player.Probe("HudProbes.DamageNumberShown"));
+        await player.Screenshot("TrainingScoreUpClose");
+        await player.Probe("HudProbes.SlowTime", 1f);
+    }
+
     /// <summary>After Train on a weapon that was never trained: the first level, its lessons, its score, the weapon's new status
     /// and the results, each continued from.</summary>
     internal static async Task PlayAFirstRun(Player player)
