@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyrend.Engine.Input;
 
 namespace Skyrend.Journeys;
@@ -76,7 +77,8 @@ public sealed class TrainingJourneys
         await player.Until("TrainingProbes.ScoreRisen");
         await player.Probe("HudProbes.SlowTime", 0.05f);
         Assert.Equal("", await player.Probe("HudProbes.DamageNumbersCover"));
-        Assert.Equal("True", await player.Probe("HudProbes.DamageNumberShown"));
+        // As tall as a fight's damage number at most, and still to be read.
+        Assert.InRange(float.Parse((await player.Probe("HudProbes.TallestNumber"))!, CultureInfo.InvariantCulture), 20, 56.5f);
         await player.Screenshot("TrainingScoreUpClose");
         await player.Probe("HudProbes.SlowTime", 1f);
     }
