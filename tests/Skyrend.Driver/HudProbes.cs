@@ -127,8 +127,28 @@ public static class HudProbes
         return string.Join(", ", covered);
     }
 
+    /// <summary>The tallest that a floating number is drawn, in the HUD's layout units; 0 when none is in sight.</summary>
+    public static float TallestNumber()
+    {
+        if (ARManager.InstanceOrNull?.ARCamera is not { } camera || InGameCombatUIComponent.Instance is not { } hud)
+            return 0;
+
+        var screen = hud.RectTransform.WorldRect;
+        var unit = screen.Height / Math.Max(1, hud.RectTransform.Rect.Height);
+        return Numbers().Select(label =>
+        {
+            var at = label.Transform.Position;
+            var centre = camera.WorldToViewportPoint(at);
+            var top = camera.WorldToViewportPoint(at + camera.Transform.Up * (label.LineHeight * label.Transform.WorldScale.Y));
+            return centre.Z <= camera.NearClip ? 0 : MathF.Abs(top.Y - centre.Y) * screen.Height / unit;
+        }).DefaultIfEmpty(0).Max();
+    }
+
+    // A fight's damage numbers, and the scores over the range's hit targets.
     private static IEnumerable<WorldLabel> Numbers() => Scenes.FindAll<PoolableTextFXObject>()
         .Where(number => number.Object.ActiveInHierarchy)
         .SelectMany(number => number.Object.GetComponentsInChildren<WorldLabel>())
+        .Concat(Scenes.FindAll<TrainingTarget>(true).Select(target => target.ScoreText)
+            .OfType<WorldLabel>().Where(score => score.Object.ActiveInHierarchy))
         .Where(label => label.Text.Length > 0 && label.Colour.A > 0);
 }

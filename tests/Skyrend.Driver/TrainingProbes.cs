@@ -192,6 +192,20 @@ public static class TrainingProbes
     public static bool CountdownReads(string text) =>
         ((GameFlowSkyrend)GameInstance.Instance.GameFlow).CombatCountdown is { IsActive: true, CountdownText: { } label } && label.Text == text;
 
+    /// <summary>Stands every target that is up this far ahead of the player's eye, facing it, as a player who walked up to it.</summary>
+    public static void BringTargetsClose(float metres)
+    {
+        if (GameInstance.Instance.LocalPlayer is not { PlayerViewCamera.Transform: { } eye })
+            throw new StepFailedException("No player's view to bring a target into");
+        var ahead = (eye.Forward with { Y = 0 }).Normalized;
+        foreach (var target in Scenes.FindAll<TrainingTarget>().Where(target => target.State == TrainingTargetState.Active))
+            target.Transform.SetPositionAndRotation(eye.Position + ahead * metres, Quaternion.LookRotation(ahead, Vector3.Up));
+    }
+
+    /// <summary>Whether a hit target's score has grown to at least half its full size.</summary>
+    public static bool ScoreRisen() => Scenes.FindAll<TrainingTarget>(true)
+        .Any(target => target.ScoreText is { Object.ActiveInHierarchy: true } && target.ScoreTimer >= target.ScoreTextDuration / 2);
+
     /// <summary>Whether a target that slides between two points is up.</summary>
     public static bool AMovingTargetIsUp() => Scenes.FindAll<TrainingTarget>()
         .Any(target => target.MovementType != MovementType.Static && target.State == TrainingTargetState.Active);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkiaSharp;
 using Skyrend.Engine.Input;
 
@@ -55,6 +56,7 @@ public sealed class BotFightJourneys
             Assert.Equal("", await player.Probe("HudProbes.DamageNumbersCover"));
             await player.Screenshot($"BotFightUpClose{name}");
             Assert.Equal("True", await player.Probe("HudProbes.DamageNumberShown"));
+            Assert.InRange(float.Parse((await player.Probe("HudProbes.TallestNumber"))!, CultureInfo.InvariantCulture), 20, 56.5f);
             await player.Probe("HudProbes.SlowTime", 1f);
             await player.ScreenshotPointerFree($"BotFightPointerFree{name}");
         }

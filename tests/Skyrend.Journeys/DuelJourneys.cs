@@ -65,6 +65,24 @@ public sealed class DuelJourneys
         Assert.True(waited is null || waited < BannerPatience, $"The banner took {waited}");
     }
 
+    /// <summary>Ann challenges Bob, who opens the challenge from its banner and leaves it open.</summary>
+    private static async Task ChallengeKeptOpenAsync(Player ann, Player bob)
+    {
+        await ChallengeAsync(ann, "Bob");
+        await BannerAsync(bob, "Ann");
+        await bob.Tap("View");
+        await bob.Sees("This player has challenged you to a fight.");
+    }
+
+    /// <summary>The challenge goes unanswered until it lapses. The wait is longer than a step's patience, so it is followed on the
+    /// challenger's popup clock.</summary>
+    private static async Task LapsesAsync(Player challenger)
+    {
+        await challenger.Sees("00:1");
+        await challenger.Sees("00:00:00");
+        await challenger.Sees("Your challenge was not answered in time");
+    }
+
     private static async Task WalkThroughThePortalAsync(Player player)
     {
         await player.Until("ArenaProbes.HasPortal");
@@ -196,14 +214,42 @@ public sealed class DuelJourneys
         await ChallengeAsync(ann, "Bob");
         await BannerAsync(bob, "Ann");
         await bob.Tap("Ignore");
-        // The wait is longer than a step's patience, so it is followed on the popup's clock.
-        await ann.Sees("00:1");
-        await ann.Sees("00:00:00");
-        await ann.Sees("Your challenge was not answered in time");
+        await LapsesAsync(ann);
         await ann.Until("ArenaProbes.PopupsSettled");
         await ann.Screenshot("DuelUnanswered");
         await ann.Tap("Continue");
         await ann.Sees("Quick battle");
+    }
+
+    [Fact]
+    public async Task A_challenge_answered_after_it_lapsed_tells_the_one_who_answered_that_it_is_over()
+    {
+        await using var services = await LocalServer.StartAsync();
+        var (ann, bob) = await TwoPlayersAsync(services);
+        using var _ann = ann;
+        using var _bob = bob;
+
+        await ChallengeKeptOpenAsync(ann, bob);
+        await LapsesAsync(ann);
+
+        await bob.Tap("Frame/Body/Responses/Accept");
+        await bob.Sees("Challenge over");
+        await bob.Until("ArenaProbes.PopupsSettled");
+        await bob.Screenshot("DuelAnsweredTooLate");
+        await bob.Tap("Continue");
+        await bob.NoLongerSees("Challenge over");
+        await bob.Sees("Quick battle");
+        await ann.Tap("Continue");
+        await ann.Sees("Quick battle");
+
+        // Called off by the challenger while the other still had it open.
+        await ChallengeKeptOpenAsync(ann, bob);
+        await ann.Tap("Cancel challenge");
+        await ann.NoLongerSees("Waiting for your opponent");
+        await bob.Tap("Frame/Body/Responses/Accept");
+        await bob.Sees("Challenge over");
+        await bob.Tap("Continue");
+        await bob.Sees("Quick battle");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyrend.Engine.Input;
 
 namespace Skyrend.Journeys;
@@ -57,6 +58,29 @@ public sealed class TrainingJourneys
         await player.Until("TrainingProbes.CountdownReads", "Go");
         await ShootUntilTheRunEnds(player);
         await player.Sees("Training complete");
+    }
+
+    [Fact]
+    public async Task A_target_hit_from_close_by_shows_its_score_no_larger_than_a_damage_number_and_clear_of_the_HUD()
+    {
+        using var player = new Player();
+        await player.Probe("ArenaProbes.Silence");
+        await player.Start();
+        await player.Until("ArenaProbes.IsConnecting");
+        await player.Probe("ArenaProbes.TrainWith", "WPN_PH_P_SR9");
+        await player.Until("ArenaProbes.IsTraining");
+        await player.Until("TrainingProbes.AimAtTarget");
+        await player.Probe("TrainingProbes.BringTargetsClose", 1.5f);
+        await ShootUntilAHit(player);
+
+        // The score lives two seconds of game time; a slowed clock holds it while it is looked at.
+        await player.Until("TrainingProbes.ScoreRisen");
+        await player.Probe("HudProbes.SlowTime", 0.05f);
+        Assert.Equal("", await player.Probe("HudProbes.DamageNumbersCover"));
+        // As tall as a fight's damage number at most, and still to be read.
+        Assert.InRange(float.Parse((await player.Probe("HudProbes.TallestNumber"))!, CultureInfo.InvariantCulture), 20, 56.5f);
+        await player.Screenshot("TrainingScoreUpClose");
+        await player.Probe("HudProbes.SlowTime", 1f);
     }
 
     /// <summary>After Train on a weapon that was never trained: the first level, its lessons, its score, the weapon's new status

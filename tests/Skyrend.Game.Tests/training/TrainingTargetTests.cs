@@ -46,6 +46,22 @@ public sealed class TrainingTargetTests : GameDataTest
     }
 
     [Fact]
+    public void AHitsScoreGrowsInUnderWhatKeepsItClearOfTheHud()
+    {
+        FinishTutorial();
+        var target = Target(new Vector3(2, 1, 5), clearOfHud: true);
+        Manager((target, TrainingTargetSpawnType.AfterPreviousDestroyed)).StartTraining();
+        StepSeconds(1.1f);
+        Hit(target, target.Transform.Position);
+
+        StepSeconds(target.ScoreTextDuration / 6);
+        var grown = target.ScoreText!.Transform.LocalScale.X;
+        Assert.InRange(grown, 0.1f, 0.9f);
+        StepSeconds(target.ScoreTextDuration / 3);
+        Assert.InRange(target.ScoreText.Transform.LocalScale.X, grown + 0.1f, 1);
+    }
+
+    [Fact]
     public void GroupsComeUpTogetherAndTheLastOneEndsTheRun()
     {
         FinishTutorial();
@@ -159,7 +175,8 @@ public sealed class TrainingTargetTests : GameDataTest
     private static void Hit(TrainingTarget target, Vector3 point) =>
         target.ApplyDamage(null, null, 10, [point], [-target.Transform.Forward], 0);
 
-    private static TrainingTarget Target(Vector3 position, MovementType movement = MovementType.Static, float duration = 0)
+    private static TrainingTarget Target(Vector3 position, MovementType movement = MovementType.Static, float duration = 0,
+        bool clearOfHud = false)
     {
         var root = new SceneObject("Target");
         root.Transform.Position = position;
@@ -172,7 +189,18 @@ public sealed class TrainingTargetTests : GameDataTest
         mesh.AddComponent<MeshCollider>();
         var label = new SceneObject("Score");
         label.Transform.SetParent(root.Transform, false);
-        label.AddComponent<WorldLabel>();
+        if (clearOfHud)
+        {
+            // As the range's targets hold it: the label under what keeps it clear of the HUD.
+            var clear = label.AddComponent<ClearOfHud>();
+            label = new SceneObject("Label");
+            label.Transform.SetParent(clear.Transform, false);
+            clear.Label = label.AddComponent<WorldLabel>();
+        }
+        else
+        {
+            label.AddComponent<WorldLabel>();
+        }
         return target;
     }
 

@@ -49,6 +49,19 @@ public sealed class TutorialAndRewardTests : MapPopupTest
     }
 
     [Fact]
+    public void TheSafeZonesPictureDrawsThemAsTheMapDoesAsAWhiteShieldPin()
+    {
+        // The sprite owns the image.
+        using var bitmap = SkiaSharp.SKBitmap.FromImage(Assets.Get<Sprite>("Tutorial/T_TUT_MapSafeZone").Rasterise(600, 280));
+
+        // The pin and its zone, between the sparks of health either side of it.
+        var zone = (from x in Enumerable.Range(180, 235) from y in Enumerable.Range(75, 170) select bitmap.GetPixel(x, y)).ToList();
+        Assert.DoesNotContain(zone, pixel => pixel.Green > pixel.Red + 60 && pixel.Green > pixel.Blue + 30);
+        var head = from x in Enumerable.Range(280, 40) from y in Enumerable.Range(85, 40) select bitmap.GetPixel(x, y);
+        Assert.Contains(head, pixel => pixel is { Red: > 230, Green: > 230, Blue: > 230 });
+    }
+
+    [Fact]
     public void RewardsRollUpOneAtATimeAndTheLastContinueCloses()
     {
         var popup = Open<RewardClaimPopupUIComponent>("RewardClaimPopupUIComponent");

@@ -12,6 +12,11 @@ public sealed class ClearOfHud : Component
     /// <summary>The tallest the label is drawn, in the HUD's layout units.</summary>
     public float MostHeight { get; set; } = 56;
 
+    // The label's scale as another component sets it (a target's score grows in), which this one only ever shrinks, and
+    // the scale that this one last gave it.
+    private Vector3 _wanted = Vector3.One;
+    private Vector3 _given = Vector3.One;
+
     /// <summary>
     /// Where a label of <paramref name="size"/>, centred at <paramref name="centre"/>, stands clear of <paramref name="keepClear"/>
     /// and inside <paramref name="screen"/> (all in one space): each rectangle that it would cover pushes it out, down from
@@ -44,8 +49,10 @@ public sealed class ClearOfHud : Component
             return;
 
         var label = Label.Transform;
+        if (label.LocalScale != _given)
+            _wanted = label.LocalScale;
         label.LocalPosition = Vector3.Zero;
-        label.LocalScale = Vector3.One;
+        label.LocalScale = _given = _wanted;
         if (ARManager.InstanceOrNull?.ARCamera is not { } camera || InGameCombatUIComponent.Instance is not { } hud
             || !hud.Object.ActiveInHierarchy)
             return;
@@ -66,7 +73,7 @@ public sealed class ClearOfHud : Component
 
         var centre = screen.Min + viewport.XY * screen.Size;
         var placed = Place(centre, new Vector2(height * Label.Aspect, height), screen, [.. StaysInSight.Rects()], CardPlacement.Gap * unit);
-        label.LocalScale = new Vector3(scale, scale, scale);
+        label.LocalScale = _given = _wanted * scale;
         if (placed == centre)
             return;
 

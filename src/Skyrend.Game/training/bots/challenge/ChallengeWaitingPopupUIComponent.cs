@@ -253,7 +253,9 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
             }
             else
             {
-                Close(false);
+                // An answer that came as the challenge lapsed or was called off: the popup says so rather than vanish.
+                ShowOutcome(challenge.state is ChallengeState.TimedOut or ChallengeState.Cancelled
+                    ? "UI/ChallengeResults/Title" : "UI/Combat/ChallengeError");
             }
         }
         catch (Exception exception)
