@@ -143,7 +143,8 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         // From the start the bot's body is behind a barrier and its head above it: each shot goes through the sight at the head.
         var (shots, numbers, yaw, pitch) = (0, 0, 0f, 0f);
         control.OnWeaponFired.AddListener(fired => shots += fired);
-        for (var shot = 0; shot < 3; shot++)
+        // Two shots, so that even two headshots leave it standing and the fight going.
+        for (var shot = 0; shot < 2; shot++)
         {
             AimAt(model.Transform.TransformPoint(model.CapsuleCollider!.Centre + Vector3.Up * (model.CapsuleCollider.Height / 2 - 0.15f)));
             StepUntil(() => player.Accuracy.InaccuracyAmount == 0 && control.IsIdling);
@@ -157,7 +158,7 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
 
         // The server took every hit that the player saw, and the model shows the health that the server keeps.
         WaitFor(() => botOnServer.Health < 100 && bot.Health == botOnServer.Health);
-        Assert.Equal((3, 100 - botOnServer.Health), (numbers, playerOnServer.ServerSideStats.DamageDealt));
+        Assert.Equal((2, 100 - botOnServer.Health), (numbers, playerOnServer.ServerSideStats.DamageDealt));
 
         void AimAt(Vector3 target)
         {
