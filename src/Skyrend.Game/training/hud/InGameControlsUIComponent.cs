@@ -53,6 +53,9 @@ public sealed class InGameControlsUIComponent : UIComponent
     {
         base.ShowComponent(true);
         SetMessageText("");
+
+        // Shown after this frame's updates have run, the buttons would otherwise keep the last fight's fire mode once.
+        RefreshButtons();
     }
 
     public void SetMessageText(string? messageText)

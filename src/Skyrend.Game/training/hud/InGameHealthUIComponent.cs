@@ -60,6 +60,9 @@ public sealed class InGameHealthUIComponent : UIComponent
         Show(DisplayAmmoCount, AmmoCountImage, AmmoCountText);
         Show(DisplayHealthPackCount, HealthPackImage, HealthPackCountText);
         Show(DisplayHealth, HealthImage, HealthText);
+
+        // Shown after this frame's updates have run, it would otherwise draw the last fight's figures once.
+        Refresh(0);
     }
 
     public void OnLocalPlayerDead() => ShowGameOver("UI/Combat/YouDied");
@@ -116,12 +119,14 @@ public sealed class InGameHealthUIComponent : UIComponent
         return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", state.LoadedBulletsRemaining, magazines);
     }
 
-    protected override void Update()
+    protected override void Update() => Refresh(Time.DeltaTime);
+
+    private void Refresh(float frameTime)
     {
         if (GameInstance.InstanceOrNull?.LocalPlayer is not { } player)
             return;
 
-        ShowHealth(player.Health, Time.DeltaTime);
+        ShowHealth(player.Health, frameTime);
         ShowHealthPacks(player.HealthPackCount);
         ShowAmmunition(player.WeaponControl.WeaponState);
     }

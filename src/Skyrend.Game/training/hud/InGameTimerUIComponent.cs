@@ -19,6 +19,13 @@ public sealed class InGameTimerUIComponent : UIComponent
         }
     }
 
+    /// <summary>Shown after this frame's updates have run, it would otherwise draw the last fight's clock once.</summary>
+    public override void ShowComponent(bool recursive)
+    {
+        base.ShowComponent(recursive);
+        Update();
+    }
+
     protected override void Update()
     {
         if (GameInstance.InstanceOrNull is not { } game)

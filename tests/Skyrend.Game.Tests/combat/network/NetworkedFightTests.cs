@@ -6,8 +6,14 @@ namespace Skyrend.Game.Tests;
 /// The game's own connection and flow against a combat server session in this process: a quick match against the server's
 /// bot, from the verification to the arena, and a server that goes away in the fight.
 /// </summary>
-public sealed class NetworkedFightTests() : ArenaTest(new LocalPlayerData { id = PlayerId })
+public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K4", "WPNSKIN_METAL")
 {
+    private static LocalPlayerData RifleOwner() => new()
+    {
+        id = PlayerId,
+        loadout = new() { primary = new() { weaponKey = "WPN_KS_AS_K4", activeConfig = new() { skinKey = "WPNSKIN_METAL" } } },
+    };
+
     private const long PlayerId = 5, BotId = 1L << 50;
     private readonly List<CombatServerSession> sessions = [];
 
@@ -31,9 +37,16 @@ public sealed class NetworkedFightTests() : ArenaTest(new LocalPlayerData { id =
             SelectedLevel = Arena.Scene!,
             RequiredPlayers = [PlayerId, .. otherPlayers],
             Bots = [BotId],
-            PlayerInfo = [new() { Id = PlayerId, Health = 100 }, new() { Id = BotId, Team = 1, Loadout = "{}", Health = 100 }],
+            PlayerInfo =
+            [
+                new() { Id = PlayerId, Health = 100, Loadout = StoredLoadout.Of(Game.Economy.GetEconomy()!, "WPN_KS_AS_K4") },
+                new() { Id = BotId, Team = 1, Loadout = "{}", Health = 100 },
+            ],
         }, new Dictionary<long, string> { [PlayerId] = CombatServerSession.HashSecret("secret") },
-            Assets.Get<SceneObject>("NetworkPlayer"), _ => Task.FromResult<SetChallengeResultResponse?>(null));
+            Assets.Get<SceneObject>("NetworkPlayer"), _ => Task.FromResult<SetChallengeResultResponse?>(null))
+        {
+            Catalogue = Game.Economy.GetEconomy(),
+        };
         session.Start(0);
         sessions.Add(session);
         return session;
@@ -103,5 +116,61 @@ public sealed class NetworkedFightTests() : ArenaTest(new LocalPlayerData { id =
         Assert.Equal(MapView_MapScreen, Flow.GameFlowState);
         Assert.Equal(CombatServerState.Disconnected, Game.CombatServer.ConnectionState);
         Assert.DoesNotContain(TakeErrors(), error => error.Contains("ready state") || error.Contains("No valid leaving transitions"));
+    }
+
+    [Fact]
+    public void A_player_taken_in_by_the_portal_after_its_wait_hits_the_bot_over_cover_and_the_server_counts_each_hit()
+    {
+        Game.UIManager.TutorialManager.DisableTutorials();
+        Join(Host(12), 12);
+        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Active && Flow.Portal is not null);
+        var player = Game.LocalPlayer!;
+        var bot = NetworkPlayer.All().Single(other => other.PlayerId == BotId && other.IsClient);
+        var botOnServer = NetworkPlayer.All().Single(other => other.PlayerId == BotId && other.IsServer);
+        var playerOnServer = NetworkPlayer.All().Single(other => other.PlayerId == PlayerId && other.IsServer);
+
+        // Nobody walks: the portal's wait runs out, takes the player in and puts it back at its start.
+        WaitFor(() =>
+        {
+            StepSeconds(0.5f);
+            return Flow.GameFlowState == CombatView_Combat && playerOnServer.HasEnteredPortal && bot.HasEnteredPortal;
+        });
+        var model = (RemotePlayerBehaviour)bot.PlayerBase!;
+        var control = player.WeaponControl;
+        InputQueue.Send(new PointerButtonChanged(PointerButton.Right, true));
+        StepUntil(() => control.IsWeaponAimed && control.IsIdling);
+
+        // From the start the bot's body is behind a barrier and its head above it: each shot goes through the sight at the head.
+        var (shots, numbers, yaw, pitch) = (0, 0, 0f, 0f);
+        control.OnWeaponFired.AddListener(fired => shots += fired);
+        // Two shots, so that even two headshots leave it standing and the fight going.
+        for (var shot = 0; shot < 2; shot++)
+        {
+            AimAt(model.Transform.TransformPoint(model.CapsuleCollider!.Centre + Vector3.Up * (model.CapsuleCollider.Height / 2 - 0.15f)));
+            StepUntil(() => player.Accuracy.InaccuracyAmount == 0 && control.IsIdling);
+            var before = shots;
+            InputQueue.Send(new PointerButtonChanged(PointerButton.Left, true));
+            StepUntil(() => shots > before);
+            InputQueue.Send(new PointerButtonChanged(PointerButton.Left, false));
+            StepUntil(() => model.DamageTextObjects.Any(text => text.ActiveSelf));
+            numbers++;
+        }
+
+        // The server took every hit that the player saw, and the model shows the health that the server keeps.
+        WaitFor(() => botOnServer.Health < 100 && bot.Health == botOnServer.Health);
+        Assert.Equal((2, 100 - botOnServer.Health), (numbers, playerOnServer.ServerSideStats.DamageDealt));
+
+        void AimAt(Vector3 target)
+        {
+            var camera = ARManager.Instance.ARCamera!;
+            for (var turn = 0; turn < 4; turn++)
+            {
+                var to = camera.Transform.InverseTransformDirection(target - camera.Transform.Position);
+                yaw += MathF.Atan2(to.X, to.Z) * 180 / MathF.PI;
+                pitch -= MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * 180 / MathF.PI;
+                ArSession.Turn(yaw, pitch);
+                Step(2);
+            }
+        }
     }
 }
