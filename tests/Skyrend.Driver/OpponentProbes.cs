@@ -17,20 +17,13 @@ public static class OpponentProbes
     /// in metres, as "right up metres", while the player can tell where it is: it stands in the view past the scenery, or the
     /// HUD marks it. "unseen" otherwise, and "none" while no opponent has come through its portal.
     /// </summary>
-    public static string Sighting() => SightingOf(head: false);
-
-    /// <summary>As <see cref="Sighting"/>, towards the top of the opponent's head, which shows over cover that hides its body.</summary>
-    public static string HeadSighting() => SightingOf(head: true);
-
-    private const float HeadBelowTop = 0.15f; // metres below the top of the body's capsule
-
-    private static string SightingOf(bool head)
+    public static string Sighting()
     {
         if (ARManager.InstanceOrNull?.ARCamera is not { } camera || Opponent() is not { } opponent)
             return "none";
 
         var body = opponent.CapsuleCollider is { } capsule
-            ? opponent.Transform.TransformPoint(head ? capsule.Centre + Vector3.Up * (capsule.Height / 2 - HeadBelowTop) : capsule.Centre)
+            ? opponent.Transform.TransformPoint(capsule.Centre)
             : opponent.Transform.Position + Vector3.Up;
         var eye = camera.Transform.Position;
         var to = body - eye;

@@ -56,9 +56,6 @@ public static class WeaponProbes
     /// <summary>True once the fight's controls take the trigger (after the countdown) and the weapon idles.</summary>
     public static bool CanFire() => Scenes.Find<DesktopCombatControls>() is { FiringEnabled: true } && Control is { IsIdling: true };
 
-    /// <summary>True while the sight is up and the weapon is free to fire.</summary>
-    public static bool IsAimedAndIdle() => Control is { IsWeaponAimed: true, IsIdling: true };
-
     public static bool IsLoaded(int bullets) => Control?.WeaponState.LoadedBulletsRemaining == bullets;
 
     /// <summary>True once the bot has been hurt; the first time, what <see cref="BotHits"/> said in that frame is kept.</summary>

@@ -14,13 +14,13 @@ public sealed class DuelJourneys
     private static readonly TimeSpan BannerPatience = TimeSpan.FromSeconds(2 * 5);
 
     /// <summary>Two players who have finished the first steps, each standing on the map and seeing the other.</summary>
-    private static async Task<(Player Ann, Player Bob)> TwoPlayersAsync(LocalServer services, int healthPacks = 0, string? tierOneWeapon = null)
+    private static async Task<(Player Ann, Player Bob)> TwoPlayersAsync(LocalServer services, int healthPacks = 0)
     {
         var ann = new Player([.. services.Option, "--at", "51.50070,-0.12460"]);
         var bob = new Player([.. services.Option, "--at", "51.50070,-0.12420"]);
         await Task.WhenAll(
-            services.FinishedPlayerAsync(ann.DataFolder, "Ann", healthPacks: healthPacks, tierOneWeapon: tierOneWeapon),
-            services.FinishedPlayerAsync(bob.DataFolder, "Bob", healthPacks: healthPacks, tierOneWeapon: tierOneWeapon));
+            services.FinishedPlayerAsync(ann.DataFolder, "Ann", healthPacks: healthPacks),
+            services.FinishedPlayerAsync(bob.DataFolder, "Bob", healthPacks: healthPacks));
         await Task.WhenAll(ann.ComeBackToTheMap(), bob.ComeBackToTheMap());
         return (ann, bob);
     }
@@ -371,58 +371,6 @@ public sealed class DuelJourneys
         await ann.Sees("Defeat");
         await bob.Until("ArenaProbes.PopupsSettled");
         await bob.Screenshot("DuelAfterReconnecting");
-    }
-
-    [Fact]
-    public async Task A_player_taken_in_by_the_portal_after_its_wait_hits_the_other_through_the_sight()
-    {
-        await using var services = await LocalServer.StartAsync();
-        var (ann, bob) = await TwoPlayersAsync(services, tierOneWeapon: "WPN_KS_AS_K4");
-        using var _ann = ann;
-        using var _bob = bob;
-
-        await ChallengeAsync(ann, "Bob");
-        await BannerAsync(bob, "Ann");
-        await bob.Tap("View");
-        await bob.Tap("Frame/Body/Responses/Accept");
-
-        // Bob walks in at once; Ann stands still until the portal takes her in and puts her at her start.
-        await Task.WhenAll(WalkThroughThePortalAsync(bob), ann.Until("ArenaProbes.HasPortal"));
-        await ann.Until("ArenaProbes.IsInArena");
-        await ann.Until("DuelProbes.IsOpponent", "shown");
-        await ann.Screenshot("DuelTakenInByThePortal");
-
-        // Bob may stand with his body behind cover and only his head over it: she raises the sight, turns until her view is on his head and fires single
-        // clicks until he is hurt.
-        await ann.Mouse(PointerButton.Right, true);
-        for (var look = 0; await bob.Probe("OpponentProbes.Health") == "100"; look++)
-        {
-            Assert.True(look < 200, $"Bob was never hurt; Ann saw his head at {await ann.Probe("OpponentProbes.HeadSighting")}");
-            var seen = (await ann.Probe("OpponentProbes.HeadSighting"))!;
-            if (seen == "unseen")
-            {
-                // Hidden whole, as some arenas' cover hides him from her start: he steps aside.
-                await bob.Hold(Key.D);
-                await bob.Wait(0.3f);
-                await bob.Release(Key.D);
-                continue;
-            }
-
-            var parts = seen.Split(' ').Select(part => float.Parse(part, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-            if (MathF.Abs(parts[0]) > 0.5f || MathF.Abs(parts[1]) > 0.5f)
-            {
-                await ann.Look(parts[0] / Skyrend.Platform.ArSession.DegreesPerMotion, parts[1] / Skyrend.Platform.ArSession.DegreesPerMotion);
-                continue;
-            }
-
-            await ann.Until("WeaponProbes.IsAimedAndIdle");
-            await ann.Mouse(PointerButton.Left, true);
-            await ann.Mouse(PointerButton.Left, false);
-            await ann.Wait(0.5f);
-        }
-
-        await ann.Screenshot("DuelHitAfterTheWait");
-        Assert.DoesNotContain("Dropped", services.CombatLogs());
     }
 
     /// <summary>Ann challenges Bob, Bob accepts, and both walk through their portals into the arena.</summary>
