@@ -135,7 +135,9 @@ public sealed class WriteLimitTests
             await Task.Delay(500);
         }
 
+        // The honest change still waits its turn behind the burst's own short writes, up to 2.2 s on a loaded machine; a
+        // burst hashed under the write lock kept it waiting 5 to 11 s.
         Assert.All(await burst, reply => Assert.Equal(HttpStatusCode.OK, reply.Status));
-        Assert.InRange(slowest, TimeSpan.Zero, TimeSpan.FromSeconds(2));
+        Assert.InRange(slowest, TimeSpan.Zero, TimeSpan.FromSeconds(4));
     }
 }
