@@ -254,6 +254,34 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Null(two.Result);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_who_gives_up_waiting_for_the_other_ends_the_fight_at_once_and_is_not_counted_as_not_come(bool inArena)
+    {
+        // Player 1 came (in the arena, or still loading it) and quits while player 2 has not come yet, as a new challenge
+        // would have ended the fight at the services.
+        var info = new SRSessionInfo { ChallengeId = 17, SelectedLevel = Level, RequiredPlayers = [1, 2], PlayerInfo = [new() { Id = 1 }, new() { Id = 2 }] };
+        var waiting = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 5, LoadSeconds = 6 };
+        waiting.Start(0);
+        try
+        {
+            var one = Join(1, "one", waiting.Server.Port, inArena);
+            WaitFor(() => one.Ack is not null && (!inArena || one.Scene.Objects.Count == 1));
+            one.Client.Disconnect();
+            WaitFor(() => reports.Count > 0);
+
+            var report = Assert.Single(reports);
+            var counted = (report.perPlayerDetails![1].disconnected, report.perPlayerDetails[2].disconnected);
+            Assert.Equal((1, "Left before the fight began", false, false), (report.errorCode, report.errorMessage, counted.Item1, counted.Item2));
+            Assert.False(waiting.HasStarted);
+        }
+        finally
+        {
+            waiting.Shutdown();
+        }
+    }
+
     /// <summary>Both players verified, spawned and told that the fight has started.</summary>
     private (Peer One, Peer Two) BothInTheFight(CombatServerSession? fight = null)
     {

@@ -154,22 +154,18 @@ public sealed partial class CombatServerSession
             return;
         }
 
+        var came = client.State is SRClientState.Verified or SRClientState.Ready;
         client.State = SRClientState.Disconnected;
-        if (players.TryGetValue(client.PlayerId, out var player))
+        if (!came || HasEnded)
         {
-            // Leaving a fight that has begun is losing: the other side wins whatever its health. Before every player has come
-            // through the portal no damage was possible, so one who leaves then ends the fight unscored, as a new challenge would.
-            leavers.Add(client.PlayerId);
-            if (HasStarted && !HasEnded)
-            {
-                EndAsync(HasBegun ? null : "Left before the fight began").Forget();
-            }
-            else if (!HasStarted)
-            {
-                player.Object.Destroy();
-                players.Remove(client.PlayerId);
-            }
+            return;
         }
+
+        // Leaving a fight that has begun is losing: the other side wins whatever its health. Before every player has come
+        // through the portal no damage was possible, so one who leaves then, also while the fight waits for the other to
+        // come, ends it unscored and counts nobody as not having come, as a new challenge would have ended it.
+        leavers.Add(client.PlayerId);
+        EndAsync(HasBegun ? null : "Left before the fight began").Forget();
     }
 
     private readonly HashSet<long> leavers = [];
