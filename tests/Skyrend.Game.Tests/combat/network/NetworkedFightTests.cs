@@ -29,7 +29,10 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         base.Dispose();
     }
 
-    private CombatServerSession Host(long challengeId, params long[] otherPlayers)
+    private CombatServerSession Host(long challengeId, params long[] otherPlayers) => Host(challengeId, _ => null, otherPlayers);
+
+    /// <param name="answer">The world server's answer to the server's report.</param>
+    private CombatServerSession Host(long challengeId, Func<SetChallengeResultRequest, SetChallengeResultResponse?> answer, params long[] otherPlayers)
     {
         var session = new CombatServerSession(new SRSessionInfo
         {
@@ -43,7 +46,7 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
                 new() { Id = BotId, Team = 1, Loadout = "{}", Health = 100 },
             ],
         }, new Dictionary<long, string> { [PlayerId] = CombatServerSession.HashSecret("secret") },
-            Assets.Get<SceneObject>("NetworkPlayer"), _ => Task.FromResult<SetChallengeResultResponse?>(null))
+            Assets.Get<SceneObject>("NetworkPlayer"), request => Task.FromResult(answer(request)))
         {
             Catalogue = Game.Economy.GetEconomy(),
         };
@@ -172,5 +175,52 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
                 Step(2);
             }
         }
+    }
+
+    [Fact]
+    public void A_player_who_stays_in_the_arena_s_edge_is_warned_and_loses_health_only_as_the_server_takes_it()
+    {
+        Game.UIManager.TutorialManager.DisableTutorials();
+        // The bot never walks through its portal, so nothing but the edge costs health.
+        TweakableSettings.WorldServer.CombatSettings.ServerBotInitialDelayBeforeAttacking = 1000;
+        // The combat server holds its fight to the arena that it loads before it listens.
+        Run(Scenes.LoadAsync(Arena.Scene!));
+        var lost = new SetChallengeResultResponse { playerResults = { [PlayerId] = new CombatResult { resultType = CombatResultType.Lose, rewardTier = -1 } } };
+        Join(Host(13, report => report.perPlayerDetails?[PlayerId].health == 0 ? lost : null), 13);
+        NetworkPlayer? playerOnServer = null;
+        WaitFor(() =>
+        {
+            StepSeconds(0.5f);
+            playerOnServer = NetworkPlayer.All().FirstOrDefault(other => other.PlayerId == PlayerId && other.IsServer);
+            return Flow.GameFlowState == CombatView_Combat && playerOnServer is { HasEnteredPortal: true };
+        });
+
+        // Into the east edge volume: out of bounds for the game, outside the play area for the server.
+        var player = Game.LocalPlayer!;
+        var synchronised = player.ChildNetworkPlayer!;
+        var dead = 0;
+        Game.GameEvents.OnLocalPlayerDead.AddListener(() => dead++);
+        player.Teleport(new Vector3(13.5f, player.Transform.Position.Y, 0), Vector3.Forward);
+        StepSeconds(1);
+        Assert.True(player.OutOfBounds && InGameCombatUIComponent.Instance!.OutOfBounds && !player.IsWeaponRaised());
+
+        // The game takes nothing itself: what it shows is the server's figure, which falls only after the grace time.
+        var seconds = 1f;
+        while (!player.IsDead)
+        {
+            Assert.True(seconds < 40, $"Still {player.Health} health after {seconds} s in the edge");
+            StepSeconds(0.1f);
+            Thread.Sleep(2);
+            seconds += 0.1f;
+            Assert.Equal(synchronised.Health, player.Health);
+            if (seconds < TweakableSettings.WorldServer.CombatSettings.OutOfBoundsGraceTime - 0.5f)
+                Assert.Equal((100f, 100f), (player.Health, playerOnServer!.Health));
+        }
+
+        Assert.InRange(seconds, 19, 23);
+        Assert.Equal(1, dead);
+        WaitFor(() => Flow.GameFlowState == ChallengeResultsView_ChallengeResultsScreen);
+        Assert.Equal(CombatResultType.Lose, Game.CombatSession.CombatResult.resultType);
+        Assert.DoesNotContain(TakeErrors(), error => error.Contains("Bypassing server"));
     }
 }
