@@ -59,7 +59,7 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
     /// Joins as the waiting popup does, from where a successful session fetch leaves the connection: the world server here
     /// never answers, so its fetch is stood in for.
     /// </summary>
-    private void Join(CombatServerSession session, long challengeId)
+    private void Join(CombatServerSession session, long challengeId, int? port = null)
     {
         var connection = Game.CombatServer;
         Game.WorldServer.PlayerId = PlayerId;
@@ -67,7 +67,7 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         Assert.Equal(CombatServerState.Disconnected, connection.ConnectionState);
         connection.Challenge = Game.CombatSession.ChallengeData;
         connection.ConnectionTCS = new CompletionSource();
-        connection.CombatSession = new CombatSessionData { ipAddress = "127.0.0.1", port = session.Server.Port, playerSessionId = "secret" };
+        connection.CombatSession = new CombatSessionData { ipAddress = "127.0.0.1", port = port ?? session.Server.Port, playerSessionId = "secret" };
         connection.ConnectionState = CombatServerState.FetchingPlayerSessionDetails;
         connection.StateMachine.Fire(CombatServerTrigger.Success);
     }
@@ -121,11 +121,17 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         Assert.DoesNotContain(TakeErrors(), error => error.Contains("ready state") || error.Contains("No valid leaving transitions"));
     }
 
-    [Fact]
-    public void A_player_taken_in_by_the_portal_after_its_wait_hits_the_bot_over_cover_and_the_server_counts_each_hit()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(150, 0.05)] // a slow link that loses one datagram in twenty, both ways
+    public void A_player_taken_in_by_the_portal_after_its_wait_hits_the_bot_over_cover_and_the_server_counts_each_hit(int delayMs, double loss)
     {
         Game.UIManager.TutorialManager.DisableTutorials();
-        Join(Host(12), 12);
+        // The combat server holds its fight to the arena that it loads before it listens.
+        Run(Scenes.LoadAsync(Arena.Scene!));
+        var session = Host(12);
+        using var link = new LossyRelay(session.Server.Port, TimeSpan.FromMilliseconds(delayMs), loss);
+        Join(session, 12, delayMs > 0 ? link.Port : null);
         WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Active && Flow.Portal is not null);
         var player = Game.LocalPlayer!;
         var bot = NetworkPlayer.All().Single(other => other.PlayerId == BotId && other.IsClient);
@@ -159,9 +165,12 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
             numbers++;
         }
 
-        // The server took every hit that the player saw, and the model shows the health that the server keeps.
+        // The server took every hit that the player saw, and the model shows the health that the server keeps. Where the player
+        // stands is in bounds for the game and in the play area for the server, and the fight goes on.
         WaitFor(() => botOnServer.Health < 100 && bot.Health == botOnServer.Health);
         Assert.Equal((2, 100 - botOnServer.Health), (numbers, playerOnServer.ServerSideStats.DamageDealt));
+        Assert.False(player.OutOfBounds || InGameCombatUIComponent.Instance!.OutOfBounds || playerOnServer.IsOutsideArena || session.HasEnded);
+        Assert.True(delayMs == 0 || link.Lost > 0 && link.Forwarded > 0, $"{link.Forwarded} datagrams forwarded, {link.Lost} lost");
 
         void AimAt(Vector3 target)
         {
