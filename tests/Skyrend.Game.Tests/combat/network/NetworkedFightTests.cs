@@ -72,14 +72,16 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         connection.StateMachine.Fire(CombatServerTrigger.Success);
     }
 
-    private static void WaitFor(Func<bool> condition)
+    /// <param name="frameMs">The wall's time per frame: over a relay whose delays and resends go by the wall, a frame of the
+    /// whole 20 ms keeps the fight's own clocks (verification, the portal's wait) from running ahead of the link.</param>
+    private static void WaitFor(Func<bool> condition, int frameMs = 5)
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "Timed out waiting on the fight");
             Step();
-            Thread.Sleep(5);
+            Thread.Sleep(frameMs);
         }
     }
 
@@ -132,7 +134,8 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         var session = Host(12);
         using var link = new LossyRelay(session.Server.Port, TimeSpan.FromMilliseconds(delayMs), loss);
         Join(session, 12, delayMs > 0 ? link.Port : null);
-        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Active && Flow.Portal is not null);
+        var frameMs = delayMs > 0 ? 20 : 5;
+        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Active && Flow.Portal is not null, frameMs);
         var player = Game.LocalPlayer!;
         var bot = NetworkPlayer.All().Single(other => other.PlayerId == BotId && other.IsClient);
         var botOnServer = NetworkPlayer.All().Single(other => other.PlayerId == BotId && other.IsServer);
@@ -142,8 +145,9 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         WaitFor(() =>
         {
             StepSeconds(0.5f);
-            return Flow.GameFlowState == CombatView_Combat && playerOnServer.HasEnteredPortal && bot.HasEnteredPortal;
+            return Flow.GameFlowState == CombatView_Combat;
         });
+        WaitFor(() => playerOnServer.HasEnteredPortal && bot.HasEnteredPortal, frameMs);
         var model = (RemotePlayerBehaviour)bot.PlayerBase!;
         var control = player.WeaponControl;
         InputQueue.Send(new PointerButtonChanged(PointerButton.Right, true));
@@ -167,7 +171,7 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
 
         // The server took every hit that the player saw, and the model shows the health that the server keeps. Where the player
         // stands is in bounds for the game and in the play area for the server, and the fight goes on.
-        WaitFor(() => botOnServer.Health < 100 && bot.Health == botOnServer.Health);
+        WaitFor(() => botOnServer.Health < 100 && bot.Health == botOnServer.Health, frameMs);
         Assert.Equal((2, 100 - botOnServer.Health), (numbers, playerOnServer.ServerSideStats.DamageDealt));
         Assert.False(player.OutOfBounds || InGameCombatUIComponent.Instance!.OutOfBounds || playerOnServer.IsOutsideArena || session.HasEnded);
         Assert.True(delayMs == 0 || link.Lost > 0 && link.Forwarded > 0, $"{link.Forwarded} datagrams forwarded, {link.Lost} lost");
