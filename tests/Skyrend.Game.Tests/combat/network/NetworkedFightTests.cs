@@ -218,19 +218,22 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         Assert.True(player.OutOfBounds && InGameCombatUIComponent.Instance!.OutOfBounds && !player.IsWeaponRaised());
 
         // The game takes nothing itself: what it shows is the server's figure, which falls only after the grace time.
-        var seconds = 1f;
+        // Frame by frame, so that the game's clock keeps near the wall's while the server's updates come in.
+        var (seconds, serverDeadAt) = (1f, 0f);
         while (!player.IsDead)
         {
             Assert.True(seconds < 40, $"Still {player.Health} health after {seconds} s in the edge");
-            StepSeconds(0.1f);
+            Step();
             Thread.Sleep(2);
-            seconds += 0.1f;
+            seconds += FrameSeconds;
             Assert.Equal(synchronised.Health, player.Health);
             if (seconds < TweakableSettings.WorldServer.CombatSettings.OutOfBoundsGraceTime - 0.5f)
                 Assert.Equal((100f, 100f), (player.Health, playerOnServer!.Health));
+            if (serverDeadAt == 0 && playerOnServer!.Health <= 0)
+                serverDeadAt = seconds;
         }
 
-        Assert.InRange(seconds, 19, 23);
+        Assert.InRange(serverDeadAt, 19.5f, 22);
         Assert.Equal(1, dead);
         WaitFor(() => Flow.GameFlowState == ChallengeResultsView_ChallengeResultsScreen);
         Assert.Equal(CombatResultType.Lose, Game.CombatSession.CombatResult.resultType);
