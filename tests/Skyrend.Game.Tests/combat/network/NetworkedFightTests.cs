@@ -108,12 +108,21 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         WaitFor(() => Game.CombatServer.ConnectionState is CombatServerState.Connected or CombatServerState.Ready or CombatServerState.Active);
     }
 
-    [Fact]
-    public void Quitting_while_the_server_waits_for_the_opponent_goes_back_to_the_map_without_an_error()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(150, 0.05)]
+    public void Quitting_while_the_server_waits_for_the_opponent_goes_back_to_the_map_without_an_error_and_counts_nobody(int delayMs, double loss)
     {
         // The second player never comes, so the fight never starts and the preparation waits for it.
-        Join(Host(11, 6), 11);
-        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Ready);
+        var reports = new List<SetChallengeResultRequest>();
+        var session = Host(11, report =>
+        {
+            reports.Add(report);
+            return null;
+        }, 6);
+        using var link = new LossyRelay(session.Server.Port, TimeSpan.FromMilliseconds(delayMs), loss);
+        Join(session, 11, delayMs > 0 ? link.Port : null);
+        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Ready, delayMs > 0 ? 20 : 5);
 
         Flow.Trigger(SRGameFlowTrigger.QuitCombat);
         StepSeconds(1);
@@ -121,6 +130,11 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         Assert.Equal(MapView_MapScreen, Flow.GameFlowState);
         Assert.Equal(CombatServerState.Disconnected, Game.CombatServer.ConnectionState);
         Assert.DoesNotContain(TakeErrors(), error => error.Contains("ready state") || error.Contains("No valid leaving transitions"));
+
+        // The server hears the player go, ends the fight that never began and counts nobody as not having come.
+        WaitFor(() => reports.Count > 0, delayMs > 0 ? 20 : 5);
+        Assert.Equal("Left before the fight began", reports[0].errorMessage);
+        Assert.DoesNotContain(reports[0].perPlayerDetails!.Values, details => details.disconnected);
     }
 
     [Theory]
