@@ -485,6 +485,63 @@ public sealed class CombatServerSessionTests : NetworkTest
         }
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(150, 0.05)] // a slow link that loses one datagram in twenty, so that some reports come together after a resend
+    public void Honest_fire_and_changes_of_weapon_over_a_slow_link_all_count(int delayMs, double loss)
+    {
+        var swapping = StartFight(18,
+            new() { Id = 1, Loadout = Loadout(primary: "WPN_LIGHT", sidearm: "WPN_PISTOL"), Health = 100 },
+            new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+        using var link = new LossyRelay(swapping.Server.Port, TimeSpan.FromMilliseconds(delayMs), loss);
+        try
+        {
+            var one = Join(1, "one", delayMs > 0 ? link.Port : swapping.Server.Port);
+            var two = Join(2, "two", swapping.Server.Port);
+            WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
+                && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+            EnterBothPortals(one, two);
+            var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            void Hit(float damage) => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 1);
+
+            // As the game fires: a second of the light gun's headshots (4 each, ten a second), the release, the pistol up 0.75 s
+            // later and two of its shots a second apart, then the light gun again once the pistol's last shot is over and the
+            // change made. 40 + 20 + 40 is the target's whole health, so the last of them wins the fight if none was dropped.
+            var plan = new SortedList<int, Action>();
+            for (var shot = 0; shot < 10; shot++)
+                plan.Add(shot * 5, () => Hit(4));
+            plan[0] += shooter.CallCmdStartFiring;
+            plan.Add(50, () =>
+            {
+                shooter.CallCmdStopFiring();
+                shooter.CallCmdSelectWeapon(1);
+            });
+            plan.Add(88, () => Hit(10));
+            plan.Add(138, () => Hit(10));
+            plan.Add(150, () => shooter.CallCmdSelectWeapon(0));
+            for (var shot = 0; shot < 10; shot++)
+                plan.Add(226 + shot * 5, () => Hit(4));
+
+            // Frames at the wall's pace, so that the link's delays and resends are as long for the fight as for the wall.
+            for (var frame = 0; frame <= plan.Keys[^1]; frame++)
+            {
+                if (plan.TryGetValue(frame, out var act))
+                    act();
+                Step();
+                Thread.Sleep((int)(FrameSeconds * 1000));
+            }
+
+            WaitFor(() => one.Result is not null);
+            Assert.Equal((CombatResultType.Win, 100), (one.Result!.resultType, Assert.Single(reports).perPlayerDetails![1].score));
+            Assert.DoesNotContain(Logged, entry => entry.Message.Contains("Dropped a hit"));
+            Assert.True(delayMs == 0 || link.Lost > 0, $"{link.Forwarded} datagrams forwarded, none lost");
+        }
+        finally
+        {
+            swapping.Shutdown();
+        }
+    }
+
     /// <summary>The edge volumes of a 24 m courtyard, as the arena kit lays them: the box that holds them reaches 15 m either way.</summary>
     private static void Courtyard()
     {
