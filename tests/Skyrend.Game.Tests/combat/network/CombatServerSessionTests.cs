@@ -663,6 +663,30 @@ public sealed class CombatServerSessionTests : NetworkTest
     }
 
     [Fact]
+    public void Outside_the_arena_before_the_other_has_come_through_the_portal_costs_nothing_as_the_fight_has_not_begun()
+    {
+        var held = FightInTheCourtyard();
+        try
+        {
+            // Player 1 walks through the portal and claims a place under the floor; player 2 stays before the portal, so no
+            // damage is possible yet and a fight ended now would score nothing.
+            var (one, two) = BothInTheFight(held);
+            one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+            WaitFor(() => two.PortalEntry == 1);
+            var seen = two.Player(1);
+            one.Scene.LocalPlayer!.Transform.Position = new Vector3(0, -5, 0);
+            WaitFor(() => seen.Transform.Position == new Vector3(0, -5, 0));
+            StepSeconds(TweakableSettings.WorldServer.CombatSettings.OutOfBoundsGraceTime + 15);
+
+            Assert.Equal((100f, 0), (seen.Health, reports.Count));
+        }
+        finally
+        {
+            held.Shutdown();
+        }
+    }
+
+    [Fact]
     public void A_fight_without_arena_bounds_is_told_in_the_log_and_one_with_them_is_not()
     {
         var bare = StartFight(15, new() { Id = 1, Health = 100 }, new() { Id = 2, Team = 1, Health = 100 });

@@ -50,7 +50,10 @@ public sealed partial class CombatServerSession
         }
 
         combatTimeLeft -= Time.RealDeltaTime;
-        HurtThoseOutside(Time.RealDeltaTime);
+
+        // Until every player has come through the portal no damage is possible, and a fight that ended would score nothing.
+        if (HasBegun)
+            HurtThoseOutside(Time.RealDeltaTime);
         if (Bot is { } bot && bot.Step(Time.RealDeltaTime, players.GetValueOrDefault(info.RequiredPlayers.FirstOrDefault())))
         {
             pendingPortalRelays.Add((null, bot.Player.PlayerId));
@@ -69,8 +72,8 @@ public sealed partial class CombatServerSession
     private readonly Dictionary<long, float> outsideFor = [];
 
     /// <summary>
-    /// The game's out-of-bounds rule, which only the server applies in a fight between players: after the grace time outside
-    /// the play area a player loses health each second. Only a client that claims a place where it cannot walk gets there,
+    /// The game's out-of-bounds rule, which only the server applies in a fight between players: once the fight has begun,
+    /// after the grace time outside the play area a player loses health each second. Only a client that claims a place where it cannot walk gets there,
     /// and from there it can be neither seen nor hit, so staying there never outlasts the time limit.
     /// </summary>
     private void HurtThoseOutside(float seconds)
