@@ -70,6 +70,31 @@ public sealed class QuickMatchJourneys
     }
 
     [Fact]
+    public async Task A_player_who_missed_a_fight_is_told_to_wait_and_stays_on_the_map()
+    {
+        await using var services = await LocalServer.StartAsync();
+        using var player = new Player(services.Option);
+        await services.FinishedPlayerAsync(player.DataFolder);
+        // Missed fights just now, as one whose game closed after taking them on: a wait of minutes, longer than this journey.
+        await using (var database = await services.OpenDatabaseAsync())
+        {
+            await using var command = database.CreateCommand();
+            command.CommandText = "INSERT INTO WorldNoShows (PlayerId, Count, LastAt) SELECT Id, 6, strftime('%Y-%m-%d %H:%M:%f', 'now') FROM WorldPlayers";
+            Assert.Equal(1, await command.ExecuteNonQueryAsync());
+        }
+
+        await player.ComeBackToTheMap();
+        await player.Until("TutorialProbes.FinishTutorials");
+        await player.Tap("Quick battle");
+        await player.Sees("You missed a fight that you took on, so you must wait a while before your next one.");
+        await player.Screenshot("QuickMatchAfterAMissedFight");
+        await player.Tap("Continue");
+        await player.NoLongerSees("You missed a fight");
+        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
+        await player.Sees("Quick battle");
+    }
+
+    [Fact]
     public async Task A_lone_player_fights_the_servers_bot_and_is_shown_the_result()
     {
         await using var services = await LocalServer.StartAsync();

@@ -17,6 +17,13 @@ public abstract class WorldServerTask(
 
     protected static GameInstance Game => GameInstance.Instance;
 
+    /// <summary>
+    /// The text key of the refusal of the last request when it was by a rule that the player need only wait out
+    /// (<see cref="ErrorCodeUtils.IsPassingRefusal"/>); the task then fails without being tried again, and nothing is reported
+    /// that would end the session. The caller tells the player.
+    /// </summary>
+    public string? Refusal { get; private set; }
+
     /// <summary>The body of the last reply that arrived, for a task that must tell a member left out from one sent empty.</summary>
     private protected string? ReplyBody { get; private set; }
     protected static LocalDataCache Cache => Game.LocalDataCache;
@@ -93,6 +100,7 @@ public abstract class WorldServerTask(
 
     private TResponse? Read<TResponse>(WebReply reply)
     {
+        Refusal = null;
         if (!reply.Failed)
         {
             ReplyBody = reply.Body;
@@ -100,6 +108,13 @@ public abstract class WorldServerTask(
         }
 
         HandleServerError(reply);
+        if (reply.Status is >= 400 and < 500 && ErrorCodeUtils.IsPassingRefusal(ErrorDescription))
+        {
+            Refusal = ErrorDescription;
+            Log.Info($"{TaskName}: refused for now: {Refusal}");
+            return default;
+        }
+
         throw new HttpRequestException($"Error from WorldServer request, response code: {reply.Status}");
     }
 

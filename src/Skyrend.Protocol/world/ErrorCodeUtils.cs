@@ -11,6 +11,15 @@ public sealed class WorldServerErrorDetails
 
 public static class ErrorCodeUtils
 {
+    /// <summary>What a player is told who must wait after missing a fight that they took on.</summary>
+    public const string MissedFightText = "Server/Errors/MissedFight";
+
+    /// <summary>
+    /// Whether a refusal's text is of a rule that an honest player can meet and need only wait out. The game tells them where
+    /// they are and their session goes on, rather than asking again and then ending it on the error screen.
+    /// </summary>
+    public static bool IsPassingRefusal(string? errorText) => errorText == MissedFightText;
+
     /// <summary>The key of the text that tells a player about the error.</summary>
     public static string GetClientErrorText(ErrorCode errorCode) => "Server/Errors/" + errorCode switch
     {

@@ -318,6 +318,50 @@ public sealed class QuickMatchTests : ProfileTest
         Assert.Equal("Your opponent left before the fight began.", RODad.GetTranslation(ChallengeActions.OpponentLeftText));
     }
 
+    // A player who missed a fight that they took on waits a little before the next: the popup says so and the session goes on.
+    [Theory]
+    [InlineData("challenge")]
+    [InlineData("answer")]
+    [InlineData("queue")]
+    public void The_wait_after_a_missed_fight_is_told_on_the_popup_and_the_player_stays_on_the_map(string begun)
+    {
+        static HttpResponseMessage Refusal() => new(System.Net.HttpStatusCode.BadRequest)
+        {
+            Content = new StringContent(JsonConvert.SerializeObject(new WorldServerErrorDetails
+            {
+                errorCode = (int)ErrorCode.PlayerSessionTimedOut,
+                errorText = Skyrend.Services.World.Play.NoShows.WaitText,
+            })),
+        };
+        world.Answer("/combat/challenge", _ => Refusal());
+        world.Answer("/joinqueue", () => Refusal());
+        if (begun == "queue")
+        {
+            Start();
+        }
+        else
+        {
+            var waiting = game.UIManager.OpenPopup<ChallengeWaitingPopupUIComponent>(PopupNames.ChallengeWaiting, true)!;
+            if (begun == "challenge")
+                waiting.CreateChallengeAsyncEntry(8);
+            else
+                waiting.AcceptChallengeAsyncEntry(ChallengeId);
+        }
+
+        StepSeconds(4);
+        // Asked once, and nothing is reported that would end the session.
+        Assert.Equal((MapView_MapScreen, 1, 0), (flow.GameFlowState,
+            world.Count(begun == "queue" ? "/joinqueue" : "/combat/challenge"), game.OnlineFlow.ErrorCode));
+        Assert.True(Popup.IsOpen);
+        Assert.Equal("You missed a fight that you took on, so you must wait a while before your next one.", PopupText);
+        Assert.Equal((RODad.GetTranslation("UI/Common/Continue"), true),
+            (Popup.CancelButton!.PrimaryText!.Text, Popup.CancelButton.GetInteractable()));
+
+        Popup.CancelButton.Button!.OnClick.Invoke();
+        Step(2);
+        Assert.Equal((false, MapView_MapScreen), (Popup.IsOpen, flow.GameFlowState));
+    }
+
     private CancelQuickMatchResponse Cancel(bool cancelled, QuickMatchState state) => new()
     {
         cancelled = cancelled,

@@ -63,7 +63,16 @@ public sealed partial class GameFlowSkyrend
     {
         var join = new JoinQuickMatchQueue();
         if (await WorldServerTask.InvokeAsync(join) != ServerTaskResult.Success)
-            return (HasLeftQuickMatch ? QuickMatchEnd.LeftState : QuickMatchEnd.CallFailed, 0);
+        {
+            if (HasLeftQuickMatch)
+                return (QuickMatchEnd.LeftState, 0);
+            if (join.Refusal is not { } refusal)
+                return (QuickMatchEnd.CallFailed, 0);
+
+            // Said over the map, as a search that found nobody is.
+            popup.ShowRefusal(refusal);
+            return (QuickMatchEnd.NotFound, 0);
+        }
 
         var entryId = join.QuickMatchQueueEntryId;
         return (await PollQuickMatchAsync(popup, entryId), entryId);

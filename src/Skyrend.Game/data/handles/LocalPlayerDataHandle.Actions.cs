@@ -1,6 +1,7 @@
 namespace Skyrend.Game.Data;
 
-// A request that does not succeed gives null or false. One that the queue refuses, because its twin is still under way, throws.
+// A request that does not succeed gives null or false. One that the queue refuses, because its twin is still under way, throws,
+// and so does one that the world server refuses by a rule that the player need only wait out (PassingRefusalException).
 public readonly partial struct LocalPlayerDataHandle
 {
     public async Task<MineData?> PlaceMineAsync(long nodeId, long? mineToReplace = null)

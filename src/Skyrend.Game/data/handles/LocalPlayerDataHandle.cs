@@ -76,8 +76,10 @@ public readonly partial struct LocalPlayerDataHandle
 
     public Task DebugClearLoadoutAsync() => SetLoadoutAsync(new LoadoutData());
 
+    /// <exception cref="PassingRefusalException">The request was refused by a rule that the player need only wait out.</exception>
     private static async Task<bool> SucceedsAsync(WorldServerTask task) =>
-        await WorldServerTask.InvokeAsync(task) == ServerTaskResult.Success;
+        await WorldServerTask.InvokeAsync(task) == ServerTaskResult.Success
+        || (task.Refusal is { } refusal ? throw new PassingRefusalException(refusal) : false);
 
     /// <summary>The cached record shows the new loadout at once, and the old one again if the server refuses it.</summary>
     private async Task SetSlotAsync(InventoryWeaponData? weapon, bool sidearm)

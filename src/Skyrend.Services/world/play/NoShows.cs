@@ -15,7 +15,7 @@ namespace Skyrend.Services.World.Play;
 public static class NoShows
 {
     /// <summary>What the game tells one who must wait.</summary>
-    public const string WaitText = "Server/Errors/MissedFight";
+    public const string WaitText = ErrorCodeUtils.MissedFightText;
 
     /// <summary>Counts a fight missed by each of these players, and takes them out of the queue.</summary>
     public static async Task RecordAsync<TRequest>(WorldCall<TRequest> call, IEnumerable<long> playerIds)

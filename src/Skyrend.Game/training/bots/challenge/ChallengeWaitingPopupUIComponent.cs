@@ -164,6 +164,11 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
                 await FollowOutcomeAsync(challenge);
             ChallengeData = null;
         }
+        catch (PassingRefusalException refusal)
+        {
+            ShowRefusal(refusal.TextKey);
+            ChallengeData = null;
+        }
         catch (Exception exception)
         {
             Log.Error("Error making challenge: " + exception.Message);
@@ -258,6 +263,10 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
                     ? "UI/ChallengeResults/Title" : "UI/Combat/ChallengeError");
             }
         }
+        catch (PassingRefusalException refusal)
+        {
+            ShowRefusal(refusal.TextKey);
+        }
         catch (Exception exception)
         {
             Log.Error("Failed to accept challenge: " + exception.Message);
@@ -298,6 +307,13 @@ public sealed class ChallengeWaitingPopupUIComponent : UIPopup
 
         if (IsOpen)
             Close(false);
+    }
+
+    /// <summary>Says why the fight cannot be had just now, with the way back to the map; a popup the player closed stays closed.</summary>
+    public void ShowRefusal(string key)
+    {
+        if (IsOpen)
+            ShowOutcome(key);
     }
 
     private void ShowOutcome(string key)
