@@ -1,4 +1,5 @@
 using Skyrend.Engine.Input;
+using Skyrend.Platform;
 
 namespace Skyrend.Journeys;
 
@@ -124,10 +125,14 @@ public sealed class DuelJourneys
         await bob.Until("DuelProbes.IsOpponent", "shown");
         await ann.Screenshot("DuelFight");
 
-        // Bob opens fire: Ann's HUD marks him, at the smallest window and a tall one.
+        // Bob opens fire: Ann's HUD marks him, at the smallest window and a tall one. He fires at the floor before him, since in
+        // some arenas his sight rests on Ann's head from where he came in, and the burst lasts until her HUD has marked him,
+        // which on a busy machine is long enough to kill her.
+        await bob.Look(0, -60 / ArSession.DegreesPerMotion);
         await bob.Mouse(PointerButton.Left, true);
         await ann.Until("HudProbes.MarksTheOpponent");
         await bob.Mouse(PointerButton.Left, false);
+        await ann.Until("DuelProbes.HasHealth", 100);
         foreach (var (name, width, height) in ((string, int, int)[])[("Smallest", 225, 400), ("Tall", 1080, 1920)])
         {
             await ann.Window(width, height);

@@ -174,6 +174,8 @@ public sealed class QuickMatchTests : ProfileTest
         // With no session to join, the attempt is reported to the online flow and the popup closes.
         StepUntil(() => !Popup.IsOpen);
         Assert.Contains(TakeErrors(), error => error.Contains("Failed to retrieve combat session data"));
+        StepUntil(() => Logged.Any(entry => entry.Message == "Connected to combat server, proceeding to scene load"));
+        Assert.Single(Logged, entry => entry.Message == "Found Quick Match, connecting to comabt server");
     }
 
     [Theory]

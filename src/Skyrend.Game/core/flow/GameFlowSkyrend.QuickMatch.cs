@@ -26,14 +26,14 @@ public sealed partial class GameFlowSkyrend
             var (end, entryId) = await WaitForQuickMatchAsync(popup);
             if (end is QuickMatchEnd.Matched or QuickMatchEnd.Begun)
             {
-                Log.Info("Found Quick Match, connecting to combat server");
+                Log.Info("Found Quick Match, connecting to comabt server");
                 end = await JoinQuickMatchFightAsync(popup, entryId, begun: end == QuickMatchEnd.Begun);
             }
 
             switch (end)
             {
                 case QuickMatchEnd.Matched or QuickMatchEnd.Begun:
-                    Log.Info("Joined the quick match's fight, or failed and said why");
+                    Log.Info("Connected to combat server, proceeding to scene load");
                     return;
                 case QuickMatchEnd.LeftState:
                     // Something else has moved the flow on (the error screen after a failing call); it is no longer ours to steer.

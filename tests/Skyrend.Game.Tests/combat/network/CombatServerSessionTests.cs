@@ -254,6 +254,34 @@ public sealed class CombatServerSessionTests : NetworkTest
         Assert.Null(two.Result);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_who_gives_up_waiting_for_the_other_ends_the_fight_at_once_and_is_not_counted_as_not_come(bool inArena)
+    {
+        // Player 1 came (in the arena, or still loading it) and quits while player 2 has not come yet, as a new challenge
+        // would have ended the fight at the services.
+        var info = new SRSessionInfo { ChallengeId = 17, SelectedLevel = Level, RequiredPlayers = [1, 2], PlayerInfo = [new() { Id = 1 }, new() { Id = 2 }] };
+        var waiting = new CombatServerSession(info, Secrets(1, 2), template, Report) { ArrivalSeconds = 5, LoadSeconds = 6 };
+        waiting.Start(0);
+        try
+        {
+            var one = Join(1, "one", waiting.Server.Port, inArena);
+            WaitFor(() => one.Ack is not null && (!inArena || one.Scene.Objects.Count == 1));
+            one.Client.Disconnect();
+            WaitFor(() => reports.Count > 0);
+
+            var report = Assert.Single(reports);
+            var counted = (report.perPlayerDetails![1].disconnected, report.perPlayerDetails[2].disconnected);
+            Assert.Equal((1, "Left before the fight began", false, false), (report.errorCode, report.errorMessage, counted.Item1, counted.Item2));
+            Assert.False(waiting.HasStarted);
+        }
+        finally
+        {
+            waiting.Shutdown();
+        }
+    }
+
     /// <summary>Both players verified, spawned and told that the fight has started.</summary>
     private (Peer One, Peer Two) BothInTheFight(CombatServerSession? fight = null)
     {
@@ -457,6 +485,63 @@ public sealed class CombatServerSessionTests : NetworkTest
         }
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(150, 0.05)] // a slow link that loses one datagram in twenty, so that some reports come together after a resend
+    public void Honest_fire_and_changes_of_weapon_over_a_slow_link_all_count(int delayMs, double loss)
+    {
+        var swapping = StartFight(18,
+            new() { Id = 1, Loadout = Loadout(primary: "WPN_LIGHT", sidearm: "WPN_PISTOL"), Health = 100 },
+            new() { Id = 2, Team = 1, Loadout = Loadout(sidearm: "WPN_PISTOL"), Health = 100 });
+        using var link = new LossyRelay(swapping.Server.Port, TimeSpan.FromMilliseconds(delayMs), loss);
+        try
+        {
+            var one = Join(1, "one", delayMs > 0 ? link.Port : swapping.Server.Port);
+            var two = Join(2, "two", swapping.Server.Port);
+            WaitFor(() => one.Heard.Contains(SRMsgType.StartCombat) && two.Heard.Contains(SRMsgType.StartCombat)
+                && one.Scene.Objects.Count == 2 && two.Scene.Objects.Count == 2);
+            EnterBothPortals(one, two);
+            var shooter = one.Scene.LocalPlayer!.RequireComponent<NetworkPlayer>();
+            void Hit(float damage) => shooter.CallCmdDamageRemotePlayer(one.Player(2).Object, damage, Vector3.Zero, Vector3.Zero, 1);
+
+            // As the game fires: a second of the light gun's headshots (4 each, ten a second), the release, the pistol up 0.75 s
+            // later and two of its shots a second apart, then the light gun again once the pistol's last shot is over and the
+            // change made. 40 + 20 + 40 is the target's whole health, so the last of them wins the fight if none was dropped.
+            var plan = new SortedList<int, Action>();
+            for (var shot = 0; shot < 10; shot++)
+                plan.Add(shot * 5, () => Hit(4));
+            plan[0] += shooter.CallCmdStartFiring;
+            plan.Add(50, () =>
+            {
+                shooter.CallCmdStopFiring();
+                shooter.CallCmdSelectWeapon(1);
+            });
+            plan.Add(88, () => Hit(10));
+            plan.Add(138, () => Hit(10));
+            plan.Add(150, () => shooter.CallCmdSelectWeapon(0));
+            for (var shot = 0; shot < 10; shot++)
+                plan.Add(226 + shot * 5, () => Hit(4));
+
+            // Frames at the wall's pace, so that the link's delays and resends are as long for the fight as for the wall.
+            for (var frame = 0; frame <= plan.Keys[^1]; frame++)
+            {
+                if (plan.TryGetValue(frame, out var act))
+                    act();
+                Step();
+                Thread.Sleep((int)(FrameSeconds * 1000));
+            }
+
+            WaitFor(() => one.Result is not null);
+            Assert.Equal((CombatResultType.Win, 100), (one.Result!.resultType, Assert.Single(reports).perPlayerDetails![1].score));
+            Assert.DoesNotContain(Logged, entry => entry.Message.Contains("Dropped a hit"));
+            Assert.True(delayMs == 0 || link.Lost > 0, $"{link.Forwarded} datagrams forwarded, none lost");
+        }
+        finally
+        {
+            swapping.Shutdown();
+        }
+    }
+
     /// <summary>The edge volumes of a 24 m courtyard, as the arena kit lays them: the box that holds them reaches 15 m either way.</summary>
     private static void Courtyard()
     {
@@ -570,6 +655,30 @@ public sealed class CombatServerSessionTests : NetworkTest
             NetworkTest.WaitFor(() => one.Result is not null && two.Result is not null, seconds: 40);
             Assert.Equal((0f, 80f), (reports[0].perPlayerDetails![1].health, reports[0].perPlayerDetails![2].health));
             Assert.False(reports[0].sessionTimedOut);
+        }
+        finally
+        {
+            held.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void Outside_the_arena_before_the_other_has_come_through_the_portal_costs_nothing_as_the_fight_has_not_begun()
+    {
+        var held = FightInTheCourtyard();
+        try
+        {
+            // Player 1 walks through the portal and claims a place under the floor; player 2 stays before the portal, so no
+            // damage is possible yet and a fight ended now would score nothing.
+            var (one, two) = BothInTheFight(held);
+            one.Client.Send(SRMsgType.EnterPortal, new EnterPortalMsg { PlayerId = 1 });
+            WaitFor(() => two.PortalEntry == 1);
+            var seen = two.Player(1);
+            one.Scene.LocalPlayer!.Transform.Position = new Vector3(0, -5, 0);
+            WaitFor(() => seen.Transform.Position == new Vector3(0, -5, 0));
+            StepSeconds(TweakableSettings.WorldServer.CombatSettings.OutOfBoundsGraceTime + 15);
+
+            Assert.Equal((100f, 0), (seen.Health, reports.Count));
         }
         finally
         {

@@ -29,7 +29,10 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         base.Dispose();
     }
 
-    private CombatServerSession Host(long challengeId, params long[] otherPlayers)
+    private CombatServerSession Host(long challengeId, params long[] otherPlayers) => Host(challengeId, _ => null, otherPlayers);
+
+    /// <param name="answer">The world server's answer to the server's report.</param>
+    private CombatServerSession Host(long challengeId, Func<SetChallengeResultRequest, SetChallengeResultResponse?> answer, params long[] otherPlayers)
     {
         var session = new CombatServerSession(new SRSessionInfo
         {
@@ -43,7 +46,7 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
                 new() { Id = BotId, Team = 1, Loadout = "{}", Health = 100 },
             ],
         }, new Dictionary<long, string> { [PlayerId] = CombatServerSession.HashSecret("secret") },
-            Assets.Get<SceneObject>("NetworkPlayer"), _ => Task.FromResult<SetChallengeResultResponse?>(null))
+            Assets.Get<SceneObject>("NetworkPlayer"), request => Task.FromResult(answer(request)))
         {
             Catalogue = Game.Economy.GetEconomy(),
         };
@@ -56,7 +59,7 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
     /// Joins as the waiting popup does, from where a successful session fetch leaves the connection: the world server here
     /// never answers, so its fetch is stood in for.
     /// </summary>
-    private void Join(CombatServerSession session, long challengeId)
+    private void Join(CombatServerSession session, long challengeId, int? port = null)
     {
         var connection = Game.CombatServer;
         Game.WorldServer.PlayerId = PlayerId;
@@ -64,19 +67,21 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         Assert.Equal(CombatServerState.Disconnected, connection.ConnectionState);
         connection.Challenge = Game.CombatSession.ChallengeData;
         connection.ConnectionTCS = new CompletionSource();
-        connection.CombatSession = new CombatSessionData { ipAddress = "127.0.0.1", port = session.Server.Port, playerSessionId = "secret" };
+        connection.CombatSession = new CombatSessionData { ipAddress = "127.0.0.1", port = port ?? session.Server.Port, playerSessionId = "secret" };
         connection.ConnectionState = CombatServerState.FetchingPlayerSessionDetails;
         connection.StateMachine.Fire(CombatServerTrigger.Success);
     }
 
-    private static void WaitFor(Func<bool> condition)
+    /// <param name="frameMs">The wall's time per frame: over a relay whose delays and resends go by the wall, a frame of the
+    /// whole 20 ms keeps the fight's own clocks (verification, the portal's wait) from running ahead of the link.</param>
+    private static void WaitFor(Func<bool> condition, int frameMs = 5)
     {
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < deadline, "Timed out waiting on the fight");
             Step();
-            Thread.Sleep(5);
+            Thread.Sleep(frameMs);
         }
     }
 
@@ -103,12 +108,21 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         WaitFor(() => Game.CombatServer.ConnectionState is CombatServerState.Connected or CombatServerState.Ready or CombatServerState.Active);
     }
 
-    [Fact]
-    public void Quitting_while_the_server_waits_for_the_opponent_goes_back_to_the_map_without_an_error()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(150, 0.05)]
+    public void Quitting_while_the_server_waits_for_the_opponent_goes_back_to_the_map_without_an_error_and_counts_nobody(int delayMs, double loss)
     {
         // The second player never comes, so the fight never starts and the preparation waits for it.
-        Join(Host(11, 6), 11);
-        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Ready);
+        var reports = new List<SetChallengeResultRequest>();
+        var session = Host(11, report =>
+        {
+            reports.Add(report);
+            return null;
+        }, 6);
+        using var link = new LossyRelay(session.Server.Port, TimeSpan.FromMilliseconds(delayMs), loss);
+        Join(session, 11, delayMs > 0 ? link.Port : null);
+        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Ready, delayMs > 0 ? 20 : 5);
 
         Flow.Trigger(SRGameFlowTrigger.QuitCombat);
         StepSeconds(1);
@@ -116,14 +130,26 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         Assert.Equal(MapView_MapScreen, Flow.GameFlowState);
         Assert.Equal(CombatServerState.Disconnected, Game.CombatServer.ConnectionState);
         Assert.DoesNotContain(TakeErrors(), error => error.Contains("ready state") || error.Contains("No valid leaving transitions"));
+
+        // The server hears the player go, ends the fight that never began and counts nobody as not having come.
+        WaitFor(() => reports.Count > 0, delayMs > 0 ? 20 : 5);
+        Assert.Equal("Left before the fight began", reports[0].errorMessage);
+        Assert.DoesNotContain(reports[0].perPlayerDetails!.Values, details => details.disconnected);
     }
 
-    [Fact]
-    public void A_player_taken_in_by_the_portal_after_its_wait_hits_the_bot_over_cover_and_the_server_counts_each_hit()
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(150, 0.05)] // a slow link that loses one datagram in twenty, both ways
+    public void A_player_taken_in_by_the_portal_after_its_wait_hits_the_bot_over_cover_and_the_server_counts_each_hit(int delayMs, double loss)
     {
         Game.UIManager.TutorialManager.DisableTutorials();
-        Join(Host(12), 12);
-        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Active && Flow.Portal is not null);
+        // The combat server holds its fight to the arena that it loads before it listens.
+        Run(Scenes.LoadAsync(Arena.Scene!));
+        var session = Host(12);
+        using var link = new LossyRelay(session.Server.Port, TimeSpan.FromMilliseconds(delayMs), loss);
+        Join(session, 12, delayMs > 0 ? link.Port : null);
+        var frameMs = delayMs > 0 ? 20 : 5;
+        WaitFor(() => Game.CombatServer.ConnectionState == CombatServerState.Active && Flow.Portal is not null, frameMs);
         var player = Game.LocalPlayer!;
         var bot = NetworkPlayer.All().Single(other => other.PlayerId == BotId && other.IsClient);
         var botOnServer = NetworkPlayer.All().Single(other => other.PlayerId == BotId && other.IsServer);
@@ -133,8 +159,9 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
         WaitFor(() =>
         {
             StepSeconds(0.5f);
-            return Flow.GameFlowState == CombatView_Combat && playerOnServer.HasEnteredPortal && bot.HasEnteredPortal;
+            return Flow.GameFlowState == CombatView_Combat;
         });
+        WaitFor(() => playerOnServer.HasEnteredPortal && bot.HasEnteredPortal, frameMs);
         var model = (RemotePlayerBehaviour)bot.PlayerBase!;
         var control = player.WeaponControl;
         InputQueue.Send(new PointerButtonChanged(PointerButton.Right, true));
@@ -156,9 +183,12 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
             numbers++;
         }
 
-        // The server took every hit that the player saw, and the model shows the health that the server keeps.
-        WaitFor(() => botOnServer.Health < 100 && bot.Health == botOnServer.Health);
+        // The server took every hit that the player saw, and the model shows the health that the server keeps. Where the player
+        // stands is in bounds for the game and in the play area for the server, and the fight goes on.
+        WaitFor(() => botOnServer.Health < 100 && bot.Health == botOnServer.Health, frameMs);
         Assert.Equal((2, 100 - botOnServer.Health), (numbers, playerOnServer.ServerSideStats.DamageDealt));
+        Assert.False(player.OutOfBounds || InGameCombatUIComponent.Instance!.OutOfBounds || playerOnServer.IsOutsideArena || session.HasEnded);
+        Assert.True(delayMs == 0 || link.Lost > 0 && link.Forwarded > 0, $"{link.Forwarded} datagrams forwarded, {link.Lost} lost");
 
         void AimAt(Vector3 target)
         {
@@ -172,5 +202,55 @@ public sealed class NetworkedFightTests() : ArenaTest(RifleOwner(), "WPN_KS_AS_K
                 Step(2);
             }
         }
+    }
+
+    [Fact]
+    public void A_player_who_stays_in_the_arena_s_edge_is_warned_and_loses_health_only_as_the_server_takes_it()
+    {
+        Game.UIManager.TutorialManager.DisableTutorials();
+        // The bot never walks through its portal, so nothing but the edge costs health.
+        TweakableSettings.WorldServer.CombatSettings.ServerBotInitialDelayBeforeAttacking = 1000;
+        // The combat server holds its fight to the arena that it loads before it listens.
+        Run(Scenes.LoadAsync(Arena.Scene!));
+        var lost = new SetChallengeResultResponse { playerResults = { [PlayerId] = new CombatResult { resultType = CombatResultType.Lose, rewardTier = -1 } } };
+        Join(Host(13, report => report.perPlayerDetails?[PlayerId].health == 0 ? lost : null), 13);
+        NetworkPlayer? playerOnServer = null;
+        WaitFor(() =>
+        {
+            StepSeconds(0.5f);
+            playerOnServer = NetworkPlayer.All().FirstOrDefault(other => other.PlayerId == PlayerId && other.IsServer);
+            return Flow.GameFlowState == CombatView_Combat && playerOnServer is { HasEnteredPortal: true };
+        });
+
+        // Into the east edge volume: out of bounds for the game, outside the play area for the server.
+        var player = Game.LocalPlayer!;
+        var synchronised = player.ChildNetworkPlayer!;
+        var dead = 0;
+        Game.GameEvents.OnLocalPlayerDead.AddListener(() => dead++);
+        player.Teleport(new Vector3(13.5f, player.Transform.Position.Y, 0), Vector3.Forward);
+        StepSeconds(1);
+        Assert.True(player.OutOfBounds && InGameCombatUIComponent.Instance!.OutOfBounds && !player.IsWeaponRaised());
+
+        // The game takes nothing itself: what it shows is the server's figure, which falls only after the grace time.
+        // Frame by frame, so that the game's clock keeps near the wall's while the server's updates come in.
+        var (seconds, serverDeadAt) = (1f, 0f);
+        while (!player.IsDead)
+        {
+            Assert.True(seconds < 40, $"Still {player.Health} health after {seconds} s in the edge");
+            Step();
+            Thread.Sleep(2);
+            seconds += FrameSeconds;
+            Assert.Equal(synchronised.Health, player.Health);
+            if (seconds < TweakableSettings.WorldServer.CombatSettings.OutOfBoundsGraceTime - 0.5f)
+                Assert.Equal((100f, 100f), (player.Health, playerOnServer!.Health));
+            if (serverDeadAt == 0 && playerOnServer!.Health <= 0)
+                serverDeadAt = seconds;
+        }
+
+        Assert.InRange(serverDeadAt, 19.5f, 22);
+        Assert.Equal(1, dead);
+        WaitFor(() => Flow.GameFlowState == ChallengeResultsView_ChallengeResultsScreen);
+        Assert.Equal(CombatResultType.Lose, Game.CombatSession.CombatResult.resultType);
+        Assert.DoesNotContain(TakeErrors(), error => error.Contains("Bypassing server"));
     }
 }

@@ -50,7 +50,10 @@ public sealed partial class CombatServerSession
         }
 
         combatTimeLeft -= Time.RealDeltaTime;
-        HurtThoseOutside(Time.RealDeltaTime);
+
+        // Until every player has come through the portal no damage is possible, and a fight that ended would score nothing.
+        if (HasBegun)
+            HurtThoseOutside(Time.RealDeltaTime);
         if (Bot is { } bot && bot.Step(Time.RealDeltaTime, players.GetValueOrDefault(info.RequiredPlayers.FirstOrDefault())))
         {
             pendingPortalRelays.Add((null, bot.Player.PlayerId));
@@ -69,8 +72,8 @@ public sealed partial class CombatServerSession
     private readonly Dictionary<long, float> outsideFor = [];
 
     /// <summary>
-    /// The game's out-of-bounds rule, which only the server applies in a fight between players: after the grace time outside
-    /// the play area a player loses health each second. Only a client that claims a place where it cannot walk gets there,
+    /// The game's out-of-bounds rule, which only the server applies in a fight between players: once the fight has begun,
+    /// after the grace time outside the play area a player loses health each second. Only a client that claims a place where it cannot walk gets there,
     /// and from there it can be neither seen nor hit, so staying there never outlasts the time limit.
     /// </summary>
     private void HurtThoseOutside(float seconds)
@@ -154,22 +157,18 @@ public sealed partial class CombatServerSession
             return;
         }
 
+        var came = client.State is SRClientState.Verified or SRClientState.Ready;
         client.State = SRClientState.Disconnected;
-        if (players.TryGetValue(client.PlayerId, out var player))
+        if (!came || HasEnded)
         {
-            // Leaving a fight that has begun is losing: the other side wins whatever its health. Before every player has come
-            // through the portal no damage was possible, so one who leaves then ends the fight unscored, as a new challenge would.
-            leavers.Add(client.PlayerId);
-            if (HasStarted && !HasEnded)
-            {
-                EndAsync(HasBegun ? null : "Left before the fight began").Forget();
-            }
-            else if (!HasStarted)
-            {
-                player.Object.Destroy();
-                players.Remove(client.PlayerId);
-            }
+            return;
         }
+
+        // Leaving a fight that has begun is losing: the other side wins whatever its health. Before every player has come
+        // through the portal no damage was possible, so one who leaves then, also while the fight waits for the other to
+        // come, ends it unscored and counts nobody as not having come, as a new challenge would have ended it.
+        leavers.Add(client.PlayerId);
+        EndAsync(HasBegun ? null : "Left before the fight began").Forget();
     }
 
     private readonly HashSet<long> leavers = [];
