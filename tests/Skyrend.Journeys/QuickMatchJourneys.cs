@@ -47,7 +47,7 @@ public sealed class QuickMatchJourneys
     }
 
     [Fact]
-    public async Task A_player_with_no_health_left_is_told_to_heal_and_a_quick_battle_finds_them_nobody()
+    public async Task A_player_with_no_health_left_is_told_to_heal_and_a_quick_battle_tells_them_so_at_once()
     {
         await using var services = await LocalServer.StartAsync();
         using var player = new Player(services.Option);
@@ -59,14 +59,18 @@ public sealed class QuickMatchJourneys
         await player.Sees("Your health is low. Use a health pack or rest before your next fight.");
         await player.Screenshot("MapOutOfHealth");
 
-        // The services never pair such a player, not even with the bot that a lone player gets after a few seconds.
+        // The services would pair such a player with nobody, not even the bot that a lone player gets after a few seconds,
+        // so the search is not begun: the player learns what to do, and goes on from the map.
+        player.ExpectError("Error from WorldServer request");
+        player.ExpectError("Server/Errors/NoHealth");
         await player.Tap("Quick battle");
-        await player.Sees("Looking for an opponent");
-        await player.Until(TimeSpan.FromSeconds(90), "UIProbes.CanPress", "Continue");
-        await player.Sees("Nobody is free to fight");
+        await player.Sees("You have no health left. Heal at a safe zone or use a health pack before your next fight.");
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Screenshot("QuickMatchOutOfHealth");
+        await player.Tap("Buttons/Ok");
+        await player.PassTheNews();
+        await player.Sees("Quick battle");
         Assert.False(await player.Probe("ArenaProbes.HasPortal") == "True");
-        await player.Tap("Continue");
-        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
     }
 
     [Fact]

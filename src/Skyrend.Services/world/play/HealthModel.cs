@@ -36,6 +36,9 @@ public static class HealthModel
     /// </summary>
     public static bool CanFightPlayers(WorldPlayerRow player, DateTime now, HealthRules rules) => At(player, now, rules) > 0;
 
+    /// <summary>What the game tells one out of health who looks for a fight with another player.</summary>
+    public const string NoHealthText = "Server/Errors/NoHealth";
+
     /// <summary>Health per minute now; 0 at full health, as the client reads 0 as full.</summary>
     public static float RegenPerMinute(WorldPlayerRow player, DateTime now, HealthRules rules) =>
         At(player, now, rules) >= rules.Max ? 0 : RateAt(player, now, rules);
