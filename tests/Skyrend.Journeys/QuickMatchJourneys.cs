@@ -47,10 +47,10 @@ public sealed class QuickMatchJourneys
     }
 
     [Fact]
-    public async Task A_player_with_no_health_left_is_told_to_heal_and_a_quick_battle_tells_them_so_at_once()
+    public async Task A_player_with_no_health_left_is_told_to_heal_and_a_quick_battle_or_a_challenge_tells_them_so_at_once()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
+        using var player = new Player([.. services.Option, "--at", "51.5079,-0.1281"]);
         await services.FinishedPlayerAsync(player.DataFolder);
         // Lost, as after a defeat, with no safe zone or pack to bring the health back meanwhile.
         await services.ChangePlayerAsync("Health = 0, HealthAt = '2100-01-01 00:00:00'");
@@ -69,8 +69,19 @@ public sealed class QuickMatchJourneys
         await player.Screenshot("QuickMatchOutOfHealth");
         await player.Tap("Buttons/Ok");
         await player.PassTheNews();
-        await player.Sees("Quick battle");
         Assert.False(await player.Probe("ArenaProbes.HasPortal") == "True");
+
+        // So does a challenge of a player nearby, who reports their place once, now.
+        player.ExpectError("Failed to create challenge");
+        await services.WorldPlayerAsync(51.5081, -0.1281);
+        await player.Until("DuelProbes.HasPlayerIcon");
+        await player.Tap((await player.Probe("DuelProbes.PlayerIcon"))!);
+        await player.CloseFieldGuide();
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Tap("Frame/Body/Challenge");
+        await player.Sees("You have no health left. Heal at a safe zone or use a health pack before your next fight.");
+        await player.Tap("Buttons/Ok");
+        await player.PassTheNews();
     }
 
     [Fact]

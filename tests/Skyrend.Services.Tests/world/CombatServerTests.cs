@@ -650,8 +650,8 @@ public sealed class CombatServerTests : IDisposable
         async Task<ChallengeState> ChallengeAsync(TestPlayer challenger, TestPlayer target) =>
             (await challenger.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = target.Id })).Ok.challenge.state;
 
-        // Neither side of a challenge may be out of health: the challenger's own is called off, the target is not free.
-        Assert.Equal(ChallengeState.Cancelled, await ChallengeAsync(dead, alive));
+        // Neither side of a challenge may be out of health: the challenger is told to heal, the target is not free.
+        Assert.Equal(HealthModel.NoHealthText, (await dead.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = alive.Id })).Error?.errorText);
         Assert.Equal(ChallengeState.TargetPlayerBusy, await ChallengeAsync(alive, dead));
         Assert.Empty((await alive.RecordAsync()).challenges!);
 

@@ -22,8 +22,7 @@ public static class QuickMatchActions
         await OldRows.ClearAsync(call);
         await NoShows.EnsureNotWaitingAsync(call);
         // Nobody would ever be paired with one who has lost all health: they are told why, not left looking.
-        if (!HealthModel.CanFightPlayers(call.Caller, call.Now, call.Rules.Health))
-            throw new WorldRefusal(ErrorCode.NotEnoughHealthPacks, reason: HealthModel.NoHealthText);
+        HealthModel.EnsureCanFightPlayers(call);
         await Engagements.LeaveAllAsync(call, call.Caller.Id);
         var older = await call.Db.WorldQuickMatchEntries.Where(row => row.PlayerId == call.Caller.Id).ToListAsync();
         call.Db.WorldQuickMatchEntries.RemoveRange(older);
