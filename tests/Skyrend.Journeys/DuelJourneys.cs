@@ -343,6 +343,44 @@ public sealed class DuelJourneys
         await ann.Screenshot("DuelLoserBusy");
     }
 
+    [Fact]
+    public async Task A_player_who_leaves_before_the_other_has_come_through_the_portal_costs_neither_anything()
+    {
+        await using var services = await LocalServer.StartAsync();
+        var (ann, bob) = await TwoPlayersAsync(services);
+        using var _ann = ann;
+        using var _bob = bob;
+
+        await ChallengeKeptOpenAsync(ann, bob);
+        await bob.Until("ArenaProbes.PopupsSettled");
+        await bob.Tap("Frame/Body/Responses/Accept");
+        await Task.WhenAll(ann.Until("ArenaProbes.HasPortal"), bob.Until("ArenaProbes.HasPortal"));
+        await WalkThroughThePortalAsync(bob);
+
+        // Ann leaves from before the portal: she is back on the map at once. No damage was possible, so the fight ends
+        // unscored, and Bob, let go by its server, is told that the connection to it went, as for any fight that ends so.
+        bob.ExpectError("Disconnected with error code");
+        bob.ExpectError("the combat server went away");
+        await ann.Press(Key.Tab);
+        await ann.Tap("CombatPreparation/Quit");
+        await ann.Sees("Quick battle");
+        await bob.Sees("The connection to the fight was lost.");
+        await bob.Until("ArenaProbes.PopupsSettled");
+        await bob.Screenshot("DuelOpponentLeftBeforeThePortal");
+        await bob.Tap("Buttons/Ok");
+        await bob.PassTheNews();
+
+        // Neither lost, nor is held as one who did not come: Bob challenges Ann at once, and she can answer.
+        Assert.Equal(("0 0", "0 0"), (await ann.Probe("DuelProbes.Record"), await bob.Probe("DuelProbes.Record")));
+        await ChallengeAsync(bob, "Ann");
+        await BannerAsync(ann, "Bob");
+        await ann.Tap("View");
+        await ann.Sees("This player has challenged you to a fight.");
+        await ann.Until("ArenaProbes.PopupsSettled");
+        await ann.Tap("Frame/Body/Responses/Accept");
+        await Task.WhenAll(ann.Until("ArenaProbes.HasPortal"), bob.Until("ArenaProbes.HasPortal"));
+    }
+
     [LinuxFact]
     public async Task A_fight_whose_combat_server_dies_shows_the_error_screen_and_the_next_fight_needs_no_restart()
     {

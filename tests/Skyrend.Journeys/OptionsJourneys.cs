@@ -44,7 +44,9 @@ public sealed class OptionsJourneys
         await player.NoLongerSees("AccountPopupUIComponent/Body/Confirm");
         await player.Screenshot("OptionsRegistered");
 
-        // The e-mail address now signs the same player in on a phone of its own.
+        // The e-mail address now signs the same player in on a phone of its own, which ends the first phone's session.
+        player.ExpectError("Error from WorldServer request");
+        player.ExpectError("Server/Errors/InvalidSession");
         using var other = new Player(services.Option);
         other.ExpectError("No Account Found");
         await other.Start();
@@ -60,6 +62,11 @@ public sealed class OptionsJourneys
         await other.Tap("AcceptTerms");
         await other.Tap("TermsPopupUIComponent/Body/Continue");
         await other.PassTheNews();
+
+        // The first phone, still open, is told why.
+        await player.Sees("Your account has signed in somewhere else.");
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Screenshot("SignedInElsewhere");
     }
 
     [Fact]

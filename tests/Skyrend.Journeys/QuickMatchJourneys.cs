@@ -47,10 +47,10 @@ public sealed class QuickMatchJourneys
     }
 
     [Fact]
-    public async Task A_player_with_no_health_left_is_told_to_heal_and_a_quick_battle_finds_them_nobody()
+    public async Task A_player_with_no_health_left_is_told_to_heal_and_a_quick_battle_or_a_challenge_tells_them_so_at_once()
     {
         await using var services = await LocalServer.StartAsync();
-        using var player = new Player(services.Option);
+        using var player = new Player([.. services.Option, "--at", "51.5079,-0.1281"]);
         await services.FinishedPlayerAsync(player.DataFolder);
         // Lost, as after a defeat, with no safe zone or pack to bring the health back meanwhile.
         await services.ChangePlayerAsync("Health = 0, HealthAt = '2100-01-01 00:00:00'");
@@ -59,14 +59,29 @@ public sealed class QuickMatchJourneys
         await player.Sees("Your health is low. Use a health pack or rest before your next fight.");
         await player.Screenshot("MapOutOfHealth");
 
-        // The services never pair such a player, not even with the bot that a lone player gets after a few seconds.
+        // The services would pair such a player with nobody, not even the bot that a lone player gets after a few seconds,
+        // so the search is not begun: the player learns what to do, and goes on from the map.
+        player.ExpectError("Error from WorldServer request");
+        player.ExpectError("Server/Errors/NoHealth");
         await player.Tap("Quick battle");
-        await player.Sees("Looking for an opponent");
-        await player.Until(TimeSpan.FromSeconds(90), "UIProbes.CanPress", "Continue");
-        await player.Sees("Nobody is free to fight");
+        await player.Sees("You have no health left. Heal at a safe zone or use a health pack before your next fight.");
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Screenshot("QuickMatchOutOfHealth");
+        await player.Tap("Buttons/Ok");
+        await player.PassTheNews();
         Assert.False(await player.Probe("ArenaProbes.HasPortal") == "True");
-        await player.Tap("Continue");
-        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
+
+        // So does a challenge of a player nearby, who reports their place once, now.
+        player.ExpectError("Failed to create challenge");
+        await services.WorldPlayerAsync(51.5081, -0.1281);
+        await player.Until("DuelProbes.HasPlayerIcon");
+        await player.Tap((await player.Probe("DuelProbes.PlayerIcon"))!);
+        await player.CloseFieldGuide();
+        await player.Until("ArenaProbes.PopupsSettled");
+        await player.Tap("Frame/Body/Challenge");
+        await player.Sees("You have no health left. Heal at a safe zone or use a health pack before your next fight.");
+        await player.Tap("Buttons/Ok");
+        await player.PassTheNews();
     }
 
     [Fact]

@@ -48,16 +48,19 @@ public sealed class TutorialAndRewardTests : MapPopupTest
         }
     }
 
-    [Fact]
-    public void TheSafeZonesPictureDrawsThemAsTheMapDoesAsAWhiteShieldPin()
+    /// <summary>Each picture of the field guide that shows a safe zone: where its pin and zone lie, and the pin's head.</summary>
+    [Theory]
+    [InlineData("MapSafeZone", 180, 75, 235, 170, 280, 85)]
+    [InlineData("MapTabVisited03", 340, 80, 160, 135, 400, 100)]
+    public void EveryPictureOfASafeZoneDrawsItAsTheMapDoesAsAWhiteShieldPin(string stage, int left, int top, int width, int height, int headLeft, int headTop)
     {
         // The sprite owns the image.
-        using var bitmap = SkiaSharp.SKBitmap.FromImage(Assets.Get<Sprite>("Tutorial/T_TUT_MapSafeZone").Rasterise(600, 280));
+        using var bitmap = SkiaSharp.SKBitmap.FromImage(Assets.Get<Sprite>($"Tutorial/T_TUT_{stage}").Rasterise(600, 280));
 
-        // The pin and its zone, between the sparks of health either side of it.
-        var zone = (from x in Enumerable.Range(180, 235) from y in Enumerable.Range(75, 170) select bitmap.GetPixel(x, y)).ToList();
+        // The pin and its zone, clear of anything else in the picture.
+        var zone = (from x in Enumerable.Range(left, width) from y in Enumerable.Range(top, height) select bitmap.GetPixel(x, y)).ToList();
         Assert.DoesNotContain(zone, pixel => pixel.Green > pixel.Red + 60 && pixel.Green > pixel.Blue + 30);
-        var head = from x in Enumerable.Range(280, 40) from y in Enumerable.Range(85, 40) select bitmap.GetPixel(x, y);
+        var head = from x in Enumerable.Range(headLeft, 40) from y in Enumerable.Range(headTop, 40) select bitmap.GetPixel(x, y);
         Assert.Contains(head, pixel => pixel is { Red: > 230, Green: > 230, Blue: > 230 });
     }
 

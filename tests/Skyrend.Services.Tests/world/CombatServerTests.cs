@@ -650,8 +650,8 @@ public sealed class CombatServerTests : IDisposable
         async Task<ChallengeState> ChallengeAsync(TestPlayer challenger, TestPlayer target) =>
             (await challenger.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = target.Id })).Ok.challenge.state;
 
-        // Neither side of a challenge may be out of health: the challenger's own is called off, the target is not free.
-        Assert.Equal(ChallengeState.Cancelled, await ChallengeAsync(dead, alive));
+        // Neither side of a challenge may be out of health: the challenger is told to heal, the target is not free.
+        Assert.Equal(HealthModel.NoHealthText, (await dead.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = alive.Id })).Error?.errorText);
         Assert.Equal(ChallengeState.TargetPlayerBusy, await ChallengeAsync(alive, dead));
         Assert.Empty((await alive.RecordAsync()).challenges!);
 
@@ -665,13 +665,8 @@ public sealed class CombatServerTests : IDisposable
         long fight = await AcceptedChallengeAsync(alive, weak);
         Assert.Equal(1f, Order(fight).session.PlayerInfo.Single(info => info.Id == weak.Id).Health);
 
-        // In the quick-match queue one without health is paired with nobody, nor given a bot.
-        var lonely = await host.LoginAsync(north: 40);
-        long deadEntry = (await dead.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok.quickMatchQueueEntryId;
-        long entry = (await lonely.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Ok.quickMatchQueueEntryId;
-        var past = DateTime.UtcNow.AddSeconds(-host.World.Tuning.Rules.Combat.QuickMatchBotSeconds - 1);
-        host.WithDb(db => db.WorldQuickMatchEntries.Where(row => row.Id == deadEntry).ExecuteUpdate(set => set.SetProperty(row => row.JoinedAt, past)));
-        Assert.Equal(QuickMatchState.WaitingInQueue, (await dead.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), deadEntry)).Ok.quickMatchState);
-        Assert.Equal(QuickMatchState.WaitingInQueue, (await lonely.SendAsync(WorldRoutes.QuickMatchTick, new EmptyRecord(), entry)).Ok.quickMatchState);
+        // One without health is told so at the quick-match queue, rather than left waiting for an opponent who never comes.
+        Assert.Equal(HealthModel.NoHealthText, (await dead.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Error?.errorText);
+        Assert.Empty(host.WithDb(db => db.WorldQuickMatchEntries.Where(row => row.PlayerId == dead.Id).ToList()));
     }
 }

@@ -45,7 +45,17 @@ public sealed class LoginAndLocationTests
 
         Assert.Equal(first.Id, second.Id);
         Assert.NotEqual(first.Session, second.Session);
+        // The phone that held the older token is told that its account signed in somewhere else, not that it was away.
+        var replaced = await first.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest());
+        Assert.Equal(((int)ErrorCode.InvalidSessionGuid, 401), (replaced.Code, replaced.Status));
+        Assert.Equal(200, (await second.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest())).Status);
+
+        // Each login keeps only the token that it replaced beside its own.
+        var third = await host.LoginAsync("device-a");
+        Assert.Equal(2, host.WithDb(db => db.WorldTokens.Count(row => row.PlayerId == first.Id)));
+        Assert.Equal((int)ErrorCode.InvalidSessionGuid, (await second.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest())).Code);
         Assert.Equal(1, (await first.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest())).Code);
+        Assert.Equal(200, (await third.SendAsync(WorldRoutes.FetchLocalPlayerData, new PlayerRequest())).Status);
 
         var oldSession = await host.SendAsync(WorldRoutes.UpdatePlayerLocation, new UpdatePlayerLocationRequest
         {

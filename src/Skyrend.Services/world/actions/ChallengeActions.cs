@@ -32,9 +32,14 @@ public static class ChallengeActions
         if (body.targetId == player.Id)
             throw WorldRefusal.NotFound(ErrorCode.TargetPlayerNotFound);
 
-        // A new challenge supersedes whatever held the challenger, such as a fight on the device that was quit.
+        // A fight with another player waits out a missed fight, and needs some health; a bot on the device asks neither.
         if (call.World.Map.FindBot(body.targetId) is null)
+        {
             await NoShows.EnsureNotWaitingAsync(call);
+            HealthModel.EnsureCanFightPlayers(call);
+        }
+
+        // A new challenge supersedes whatever held the challenger, such as a fight on the device that was quit.
         await Engagements.LeaveAllAsync(call, player.Id);
 
         var challenge = Challenges.New(call, player.Id, body.targetId);
@@ -177,9 +182,7 @@ public static class ChallengeActions
         var position = live.Find(target.Id)!;
         double distance = Geo.GetApproxDistanceInMeters(latitude, longitude, position.Latitude, position.Longitude);
 
-        // A challenger out of health has the challenge called off, and the client says why.
-        challenge.State = !HealthModel.CanFightPlayers(call.Caller, call.Now, call.Rules.Health) ? ChallengeState.Cancelled
-            : await Availability.IsBusyAsync(call, target) ? ChallengeState.TargetPlayerBusy
+        challenge.State = await Availability.IsBusyAsync(call, target) ? ChallengeState.TargetPlayerBusy
             : distance > RangeMetres(call) ? ChallengeState.OutOfRange
             : ChallengeState.PendingResponse;
 

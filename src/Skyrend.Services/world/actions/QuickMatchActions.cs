@@ -21,17 +21,12 @@ public static class QuickMatchActions
     {
         await OldRows.ClearAsync(call);
         await NoShows.EnsureNotWaitingAsync(call);
+        // Nobody would ever be paired with one who has lost all health: they are told why, not left looking.
+        HealthModel.EnsureCanFightPlayers(call);
         await Engagements.LeaveAllAsync(call, call.Caller.Id);
         var older = await call.Db.WorldQuickMatchEntries.Where(row => row.PlayerId == call.Caller.Id).ToListAsync();
         call.Db.WorldQuickMatchEntries.RemoveRange(older);
-        // One who has lost all health is given an entry, which the client expects, that is never paired.
-        var entry = new QuickMatchEntryRow
-        {
-            PlayerId = call.Caller.Id,
-            JoinedAt = call.Now,
-            SeenAt = call.Now,
-            Cancelled = !HealthModel.CanFightPlayers(call.Caller, call.Now, call.Rules.Health),
-        };
+        var entry = new QuickMatchEntryRow { PlayerId = call.Caller.Id, JoinedAt = call.Now, SeenAt = call.Now };
         call.Db.WorldQuickMatchEntries.Add(entry);
         await call.Db.SaveChangesAsync();
         return new JoinQuickMatchQueueResponse { quickMatchQueueEntryId = entry.Id };

@@ -50,7 +50,9 @@ public static class SessionActions
         await call.Db.SaveChangesAsync();
 
         // A new login replaces the older one's token, as it replaces its session id.
-        await call.Db.WorldTokens.Where(row => row.PlayerId == player.Id).ExecuteDeleteAsync();
+        var tokens = call.Db.WorldTokens.Where(row => row.PlayerId == player.Id);
+        await tokens.Where(row => row.ExpiresAt == BearerTokens.Replaced).ExecuteDeleteAsync();
+        await tokens.ExecuteUpdateAsync(set => set.SetProperty(row => row.ExpiresAt, BearerTokens.Replaced));
         string token = BearerTokens.NewToken();
         var expiresAt = call.Now.AddHours(call.Rules.TokenLifetimeHours);
         string hash = BearerTokens.Hash(token);

@@ -37,7 +37,13 @@ public sealed class BearerTokens
 
     public void Remember(string hash, long playerId, DateTime expiresAt) => known[hash] = (playerId, expiresAt);
 
-    /// <summary>Forgets every token of a player, as a new login replaces them.</summary>
+    /// <summary>
+    /// The expiry of a token that a newer login replaced. It is kept until the login after that, so that the phone which
+    /// still holds it can be told that its account signed in somewhere else.
+    /// </summary>
+    public static readonly DateTime Replaced = DateTime.MinValue;
+
+    /// <summary>Forgets every token of a player, as a new login replaces them; a replaced one is then read again as such.</summary>
     public void ForgetPlayer(long playerId)
     {
         foreach (var (hash, entry) in known)

@@ -158,6 +158,8 @@ public sealed class WorldEndpoints(IEndpointRouteBuilder routes)
             tokens.Remember(hash, playerId, expiresAt);
         }
 
+        if (expiresAt == BearerTokens.Replaced)
+            throw new WorldRefusal(ErrorCode.InvalidSessionGuid, StatusCodes.Status401Unauthorized);
         if (expiresAt <= call.Now)
             throw new WorldRefusal(ErrorCode.ActivePlayerNotFound, StatusCodes.Status401Unauthorized);
 

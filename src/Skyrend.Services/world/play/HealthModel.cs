@@ -1,3 +1,5 @@
+using Skyrend.Protocol;
+using Skyrend.Services.World.Http;
 using Skyrend.Services.World.Rules;
 using Skyrend.Services.World.Storage;
 
@@ -35,6 +37,16 @@ public static class HealthModel
     /// brings back, fights no one else until then. A fight against a bot on the device starts at full health regardless.
     /// </summary>
     public static bool CanFightPlayers(WorldPlayerRow player, DateTime now, HealthRules rules) => At(player, now, rules) > 0;
+
+    /// <summary>What the game tells one out of health who looks for a fight with another player.</summary>
+    public const string NoHealthText = "Server/Errors/NoHealth";
+
+    /// <summary>Refuses the caller a fight with another player while they have no health, and tells them why.</summary>
+    public static void EnsureCanFightPlayers<TRequest>(WorldCall<TRequest> call)
+    {
+        if (!CanFightPlayers(call.Caller, call.Now, call.Rules.Health))
+            throw new WorldRefusal(ErrorCode.NotEnoughHealthPacks, reason: NoHealthText);
+    }
 
     /// <summary>Health per minute now; 0 at full health, as the client reads 0 as full.</summary>
     public static float RegenPerMinute(WorldPlayerRow player, DateTime now, HealthRules rules) =>
