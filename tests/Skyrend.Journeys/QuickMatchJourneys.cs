@@ -61,18 +61,16 @@ public sealed class QuickMatchJourneys
 
         // The services would pair such a player with nobody, not even the bot that a lone player gets after a few seconds,
         // so the search is not begun: the player learns what to do, and goes on from the map.
-        player.ExpectError("Error from WorldServer request");
-        player.ExpectError("Server/Errors/NoHealth");
         await player.Tap("Quick battle");
         await player.Sees("You have no health left. Heal at a safe zone or use a health pack before your next fight.");
         await player.Until("ArenaProbes.PopupsSettled");
         await player.Screenshot("QuickMatchOutOfHealth");
-        await player.Tap("Buttons/Ok");
-        await player.PassTheNews();
+        await player.Tap("Continue");
+        await player.NoLongerSees("You have no health left");
+        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
         Assert.False(await player.Probe("ArenaProbes.HasPortal") == "True");
 
         // So does a challenge of a player nearby, who reports their place once, now.
-        player.ExpectError("Failed to create challenge");
         await services.WorldPlayerAsync(51.5081, -0.1281);
         await player.Until("DuelProbes.HasPlayerIcon");
         await player.Tap((await player.Probe("DuelProbes.PlayerIcon"))!);
@@ -80,8 +78,9 @@ public sealed class QuickMatchJourneys
         await player.Until("ArenaProbes.PopupsSettled");
         await player.Tap("Frame/Body/Challenge");
         await player.Sees("You have no health left. Heal at a safe zone or use a health pack before your next fight.");
-        await player.Tap("Buttons/Ok");
-        await player.PassTheNews();
+        await player.Tap("Continue");
+        await player.NoLongerSees("You have no health left");
+        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
     }
 
     [Fact]

@@ -14,11 +14,14 @@ public static class ErrorCodeUtils
     /// <summary>What a player is told who must wait after missing a fight that they took on.</summary>
     public const string MissedFightText = "Server/Errors/MissedFight";
 
+    /// <summary>What a player is told who looks for a fight with another player with no health left.</summary>
+    public const string NoHealthText = "Server/Errors/NoHealth";
+
     /// <summary>
-    /// Whether a refusal's text is of a rule that an honest player can meet and need only wait out. The game tells them where
-    /// they are and their session goes on, rather than asking again and then ending it on the error screen.
+    /// Whether a refusal's text is of a rule that an honest player can meet and need only wait out or heal from. The game tells
+    /// them where they are and their session goes on, rather than asking again and then ending it on the error screen.
     /// </summary>
-    public static bool IsPassingRefusal(string? errorText) => errorText == MissedFightText;
+    public static bool IsPassingRefusal(string? errorText) => errorText is MissedFightText or NoHealthText;
 
     /// <summary>The key of the text that tells a player about the error.</summary>
     public static string GetClientErrorText(ErrorCode errorCode) => "Server/Errors/" + errorCode switch

@@ -318,19 +318,23 @@ public sealed class QuickMatchTests : ProfileTest
         Assert.Equal("Your opponent left before the fight began.", RODad.GetTranslation(ChallengeActions.OpponentLeftText));
     }
 
-    // A player who missed a fight that they took on waits a little before the next: the popup says so and the session goes on.
+    // A refusal that the player need only wait out (a missed fight) or heal from (no health) is told on the popup, and the
+    // session goes on.
     [Theory]
-    [InlineData("challenge")]
-    [InlineData("answer")]
-    [InlineData("queue")]
-    public void The_wait_after_a_missed_fight_is_told_on_the_popup_and_the_player_stays_on_the_map(string begun)
+    [InlineData("challenge", ErrorCodeUtils.MissedFightText, ErrorCode.PlayerSessionTimedOut)]
+    [InlineData("answer", ErrorCodeUtils.MissedFightText, ErrorCode.PlayerSessionTimedOut)]
+    [InlineData("queue", ErrorCodeUtils.MissedFightText, ErrorCode.PlayerSessionTimedOut)]
+    [InlineData("challenge", ErrorCodeUtils.NoHealthText, ErrorCode.NotEnoughHealthPacks)]
+    [InlineData("queue", ErrorCodeUtils.NoHealthText, ErrorCode.NotEnoughHealthPacks)]
+    public void A_refusal_to_wait_out_or_heal_from_is_told_on_the_popup_and_the_player_stays_on_the_map(
+        string begun, string text, ErrorCode code)
     {
-        static HttpResponseMessage Refusal() => new(System.Net.HttpStatusCode.BadRequest)
+        HttpResponseMessage Refusal() => new(System.Net.HttpStatusCode.BadRequest)
         {
             Content = new StringContent(JsonConvert.SerializeObject(new WorldServerErrorDetails
             {
-                errorCode = (int)ErrorCode.PlayerSessionTimedOut,
-                errorText = Skyrend.Services.World.Play.NoShows.WaitText,
+                errorCode = (int)code,
+                errorText = text,
             })),
         };
         world.Answer("/combat/challenge", _ => Refusal());
@@ -353,7 +357,7 @@ public sealed class QuickMatchTests : ProfileTest
         Assert.Equal((MapView_MapScreen, 1, 0), (flow.GameFlowState,
             world.Count(begun == "queue" ? "/joinqueue" : "/combat/challenge"), game.OnlineFlow.ErrorCode));
         Assert.True(Popup.IsOpen);
-        Assert.Equal("You missed a fight that you took on, so you must wait a while before your next one.", PopupText);
+        Assert.Equal(RODad.GetTranslation(text), PopupText);
         Assert.Equal((RODad.GetTranslation("UI/Common/Continue"), true),
             (Popup.CancelButton!.PrimaryText!.Text, Popup.CancelButton.GetInteractable()));
 

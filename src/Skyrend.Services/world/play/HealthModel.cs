@@ -39,7 +39,7 @@ public static class HealthModel
     public static bool CanFightPlayers(WorldPlayerRow player, DateTime now, HealthRules rules) => At(player, now, rules) > 0;
 
     /// <summary>What the game tells one out of health who looks for a fight with another player.</summary>
-    public const string NoHealthText = "Server/Errors/NoHealth";
+    public const string NoHealthText = ErrorCodeUtils.NoHealthText;
 
     /// <summary>Refuses the caller a fight with another player while they have no health, and tells them why.</summary>
     public static void EnsureCanFightPlayers<TRequest>(WorldCall<TRequest> call)
