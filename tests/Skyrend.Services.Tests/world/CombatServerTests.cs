@@ -487,20 +487,37 @@ public sealed class CombatServerTests : IDisposable
     {
         // Each takes a while to come up, as sixteen combat servers started at once do.
         await using var host = await WorldHost.StartAsync(combatServer: Program("sleep 1; " + Listens));
-        // A tenth of the times that a player meets: how long a server waits for its players and the first wait of one who
-        // did not come. A fight waits for a server, and a challenge for its answer, a fifth of its time: the loops keep the
-        // services busy, and on a loaded machine an honest answer may take a few seconds to get through.
+        // While the loop warms up, a tenth of the times that a player meets: how long a server waits for its players and the
+        // first wait of one who did not come; and a fight waits for a server, and a challenge for its answer, a fifth of its time.
         var combat = host.World.Tuning.Rules.Combat;
-        (combat.CombatServerArrivalSeconds, combat.NoShowFirstWaitSeconds) = (2, 1);
-        host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds = 6;
+        var challenges = host.World.Tuning.Served.Online.WorldServer.Combat;
+        var (arrival, answer) = (combat.CombatServerArrivalSeconds, challenges.ChallengeTimeoutSeconds);
+        (combat.CombatServerArrivalSeconds, combat.NoShowFirstWaitSeconds, challenges.ChallengeTimeoutSeconds) = (2, 1, 6);
         var players = await LoginInARowAsync(host, 38);
         using var stop = new CancellationTokenSource();
 
-        // Each pair challenges and accepts as soon as it is let, and never asks the way in.
-        async Task LoopAsync(TestPlayer challenger, TestPlayer target)
+        // A game on the map reports where it stands every few seconds, and nobody can challenge a player who has reported
+        // nothing for a minute: on a loaded machine the logins alone can take that long. Each stays where it logged in.
+        Task ReportAsync(int player)
         {
+            var (latitude, longitude) = WorldHost.Offset(player * 10, 0);
+            return players[player].MoveAsync(latitude, longitude);
+        }
+
+        // Each pair challenges and accepts as soon as it is let, and never asks the way in.
+        async Task LoopAsync(int pair)
+        {
+            var (challenger, target) = (players[2 * pair], players[2 * pair + 1]);
+            var reported = Stopwatch.StartNew();
+            await ReportAsync(2 * pair + 1);
             while (!stop.IsCancellationRequested)
             {
+                if (reported.Elapsed > TimeSpan.FromSeconds(10))
+                {
+                    await ReportAsync(2 * pair + 1);
+                    reported.Restart();
+                }
+
                 var made = await challenger.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = target.Id });
                 if (made.Status == 200 && made.Ok.challenge.state == ChallengeState.PendingResponse)
                 {
@@ -517,16 +534,33 @@ public sealed class CombatServerTests : IDisposable
             }
         }
 
-        var loops = Enumerable.Range(0, 16).Select(pair => LoopAsync(players[2 * pair], players[2 * pair + 1])).ToList();
+        var loops = Enumerable.Range(0, 16).Select(LoopAsync).ToList();
+
+        // The honest pairs come once each of the loop's accounts has missed a fight, as all would have after minutes of it.
+        // From then on they answer and come in a player's own times, since the loop keeps the services busy and on a loaded
+        // machine a request may wait its turn for many seconds; the loop's fights then hold their servers as long as that.
+        var looping = players.Take(32).Select(player => player.Id).ToList();
+        var warm = Stopwatch.StartNew();
+        while (host.WithDb(db => db.WorldNoShows.Count(row => looping.Contains(row.PlayerId))) < looping.Count)
+        {
+            Assert.True(warm.Elapsed < TimeSpan.FromMinutes(2), "Some of the loop's accounts never missed a fight");
+            await Task.Delay(250);
+        }
+
+        (combat.CombatServerArrivalSeconds, challenges.ChallengeTimeoutSeconds) = (arrival, answer);
+
         // Whether each honest challenge found a server at once, and how it stood once it no longer waited.
         var honest = new List<(bool, ChallengeState)>();
-        // Once the loop has gone on a while, as it would for minutes: by then each of its accounts has missed a fight.
         for (int pair = 16; pair < 19; pair++)
         {
-            await Task.Delay(TimeSpan.FromSeconds(pair == 16 ? 20 : 3));
+            if (pair > 16)
+                await Task.Delay(TimeSpan.FromSeconds(3));
+            await ReportAsync(2 * pair + 1);
             long id = await AcceptedChallengeAsync(players[2 * pair], players[2 * pair + 1]);
             bool served = host.World.Fights.Find(id) is { State: not CombatFightState.Waiting };
-            var state = (await TickUntilAsync(players[2 * pair], id, state => state != ChallengeState.WaitingForGameSession)).state;
+            // One that waits for a server has been kept from it already: how long it then waits tells nothing more.
+            var state = served ? (await TickUntilAsync(players[2 * pair], id, state => state != ChallengeState.WaitingForGameSession)).state
+                : ChallengeState.WaitingForGameSession;
             honest.Add((served, state));
 
             // The honest pair comes and fights it out, and its server ends with the result.
