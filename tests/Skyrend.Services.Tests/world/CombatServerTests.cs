@@ -217,6 +217,44 @@ public sealed class CombatServerTests : IDisposable
         Assert.Equal((0f, 0, 1), (lost.health, lost.stats!.challengesWon, lost.stats!.totalChallenges));
     }
 
+    // Change stamps never go back, so after the machine's clock does (or a restart over stamps that lie ahead) they run
+    // ahead of it until it catches up. How long a fight has lasted is a matter of the clock alone.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(60)]
+    [InlineData(3600)]
+    public async Task A_begun_fight_that_is_never_reported_holds_its_players_no_longer_than_its_limit_while_the_stamps_run_ahead(int aheadSeconds)
+    {
+        var time = new ManualClock();
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Begins), time: time);
+        var (one, other) = (await host.LoginAsync(), await host.LoginAsync(north: 20));
+        time.Advance(TimeSpan.FromSeconds(-aheadSeconds));
+        foreach (var (player, north) in new[] { (one, 0), (other, 20) })
+            await player.MoveAsync(WorldHost.Offset(north, 0).Latitude, WorldHost.Offset(north, 0).Longitude);
+        long id = await AcceptedChallengeAsync(one, other);
+        await TickUntilAsync(one, id, state => state == ChallengeState.Active);
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => host.World.Fights.Find(id) is { HasBegun: true }));
+        var stamp = (await AnswerAsync(one, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.updatedTimestamp;
+        Assert.True(stamp >= time.GetUtcNow().UtcDateTime.AddSeconds(aheadSeconds - 1), "the stamps should lie ahead");
+
+        // Its server hangs and never reports. Once the fight's time is up on the clock it is over, and its players are free:
+        // the game asks after its challenge, then tries for a quick battle, a minute at a time while it is refused.
+        var limit = host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeLimitMinutes + host.World.Tuning.Rules.Combat.LocalFightGraceMinutes;
+        time.Advance(TimeSpan.FromMinutes(limit) + TimeSpan.FromSeconds(5));
+        async Task<bool> FreeAsync()
+        {
+            _ = (await AnswerAsync(one, id, UpdateChallengeMethod.TickChallenge)).Ok;
+            return (await one.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Status == 200;
+        }
+
+        int heldMinutes = 0;
+        for (; !await FreeAsync() && heldMinutes < 70; heldMinutes++)
+            time.Advance(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(0, heldMinutes);
+        Assert.Equal(ChallengeState.TimedOut, (await AnswerAsync(other, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
+    }
+
     [Fact]
     public async Task A_health_pack_used_in_a_fight_keeps_what_its_ticks_healed_and_no_more()
     {
