@@ -21,6 +21,9 @@ public static class UIProbes
             && shown > value;
     }
 
+    /// <summary>Whether something of that name, or with that in its text, is in sight; the steps' <c>sees</c> would wait for it.</summary>
+    public static bool InSight(string what) => Sight.Find(what, partOfText: true).Count > 0;
+
     /// <summary>Whether something of that name or text can be pressed now; the steps' <c>tap</c> would wait for it.</summary>
     public static bool CanPress(string what) => Sight.PressPoint(what) is not null;
 

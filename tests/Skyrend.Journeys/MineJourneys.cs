@@ -11,21 +11,23 @@ public sealed class MineJourneys
 
         await player.Until("MapProbes.HasOwnNodes", 4);
         var nodes = (await player.Probe("MapProbes.OwnNodes"))!.Split(' ')[..4];
-        for (var i = 0; i < 3; i++)
+        async Task BuildMineAsync(string node)
         {
-            await OpenNodeAsync(player, nodes[i]);
+            await OpenNodeAsync(player, node);
             await player.Tap("Build mine");
-            await player.Until("MapProbes.HasMineAt", nodes[i]);
+            await player.Until("MapProbes.HasMineAt", node);
             await player.Sees("Uses left");
             await player.Tap("Frame/Header/Close");
         }
 
-        Assert.Equal(string.Join(" ", nodes[..3]), await player.Probe("MapProbes.MineNodes"));
-
         // A new mine is ready at once, and the map announces it.
+        await BuildMineAsync(nodes[0]);
         var first = (await player.Probe("MapProbes.NodeName", nodes[0]))!;
-        await player.Sees($"Your mine at {first} is ready");
+        await SeesOnTheBannerAsync(player, $"Your mine at {first} is ready");
         await player.Screenshot("MineReadyBanner");
+        await BuildMineAsync(nodes[1]);
+        await BuildMineAsync(nodes[2]);
+        Assert.Equal(string.Join(" ", nodes[..3]), await player.Probe("MapProbes.MineNodes"));
 
         // The prompt waits in the inbox as well, and pressing it there leads to the mines.
         await player.Tap("Side/Messages");
@@ -68,7 +70,7 @@ public sealed class MineJourneys
 
         // With the first mine gone, the next one leads the prompt, and its banner leads to the mines too.
         var second = (await player.Probe("MapProbes.NodeName", mines[0]))!;
-        await player.Sees($"Your mine at {second} is ready");
+        await SeesOnTheBannerAsync(player, $"Your mine at {second} is ready");
         await player.Tap("MessageNotification/Card/Press");
         await player.Sees("My mines");
         await player.Sees(second);
@@ -157,6 +159,13 @@ public sealed class MineJourneys
     }
 
     private const string SilverSection = "Silver buys accessories, skins and health packs, and pays for speeding things up.";
+
+    /// <summary>
+    /// Stays on the map until the banner shows the text. The map's prompts come some seconds apart and the banner shows
+    /// one at a time, none while a popup is open, so those that came while the player was busy go before it, and one shown
+    /// just as a popup opened is not shown again: look for it before opening the next.
+    /// </summary>
+    private static Task SeesOnTheBannerAsync(Player player, string text) => player.Until(TimeSpan.FromSeconds(90), "UIProbes.InSight", text);
 
     /// <summary>Stands in the node and opens its popup from its icon.</summary>
     private static async Task OpenNodeAsync(Player player, string node)

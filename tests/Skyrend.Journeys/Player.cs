@@ -94,7 +94,7 @@ public sealed class Player : IDisposable
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (await Probe(probe, arguments) != "True")
-            Assert.True(watch.Elapsed < limit, $"{probe} did not come true in {limit}");
+            Assert.True(watch.Elapsed < limit, $"{string.Join(' ', [probe, .. arguments])} did not come true in {limit}");
     }
 
     /// <summary>A new player on an empty phone: signs up, takes the download, the terms and the team, and stands on the map with

@@ -134,6 +134,28 @@ public sealed class ChallengeTests
     }
 
     [Fact]
+    public async Task How_long_a_bot_fight_may_go_unreported_is_timed_by_the_clock_while_the_change_stamps_run_ahead_of_it()
+    {
+        var time = new ManualClock();
+        await using var host = await WorldHost.StartAsync(time: time);
+        var player = await host.LoginAsync();
+        var bot = player.LastReport!.nearbyPlayers.First();
+        await player.MoveAsync(bot.latitude, bot.longitude);
+        time.Advance(TimeSpan.FromHours(-1));
+        await player.MoveAsync(bot.latitude, bot.longitude);
+
+        var challenge = (await ChallengeAsync(player, bot.id)).Ok.challenge;
+        Assert.True(challenge.updatedTimestamp > time.GetUtcNow().UtcDateTime.AddMinutes(59), "the stamps should lie ahead");
+        var limit = TimeSpan.FromMinutes(host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeLimitMinutes
+            + host.World.Tuning.Rules.Combat.LocalFightGraceMinutes);
+        time.Advance(limit - TimeSpan.FromSeconds(5));
+        Assert.Equal(ChallengeState.ActiveLocal, (await AnswerAsync(player, challenge.id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
+        time.Advance(TimeSpan.FromSeconds(10));
+        Assert.Equal(ChallengeState.TimedOut, (await AnswerAsync(player, challenge.id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
+        Assert.Equal((int)ErrorCode.ChallengeNotActive, (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Code);
+    }
+
+    [Fact]
     public async Task A_bot_fight_s_report_is_held_to_what_one_fight_can_hold()
     {
         await using var host = await WorldHost.StartAsync();

@@ -217,6 +217,44 @@ public sealed class CombatServerTests : IDisposable
         Assert.Equal((0f, 0, 1), (lost.health, lost.stats!.challengesWon, lost.stats!.totalChallenges));
     }
 
+    // Change stamps never go back, so after the machine's clock does (or a restart over stamps that lie ahead) they run
+    // ahead of it until it catches up. How long a fight has lasted is a matter of the clock alone.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(60)]
+    [InlineData(3600)]
+    public async Task A_begun_fight_that_is_never_reported_holds_its_players_no_longer_than_its_limit_while_the_stamps_run_ahead(int aheadSeconds)
+    {
+        var time = new ManualClock();
+        await using var host = await WorldHost.StartAsync(combatServer: Program(Begins), time: time);
+        var (one, other) = (await host.LoginAsync(), await host.LoginAsync(north: 20));
+        time.Advance(TimeSpan.FromSeconds(-aheadSeconds));
+        foreach (var (player, north) in new[] { (one, 0), (other, 20) })
+            await player.MoveAsync(WorldHost.Offset(north, 0).Latitude, WorldHost.Offset(north, 0).Longitude);
+        long id = await AcceptedChallengeAsync(one, other);
+        await TickUntilAsync(one, id, state => state == ChallengeState.Active);
+        Assert.True(await WithinAsync(TimeSpan.FromSeconds(5), () => host.World.Fights.Find(id) is { HasBegun: true }));
+        var stamp = (await AnswerAsync(one, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.updatedTimestamp;
+        Assert.True(stamp >= time.GetUtcNow().UtcDateTime.AddSeconds(aheadSeconds - 1), "the stamps should lie ahead");
+
+        // Its server hangs and never reports. Once the fight's time is up on the clock it is over, and its players are free:
+        // the game asks after its challenge, then tries for a quick battle, a minute at a time while it is refused.
+        var limit = host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeLimitMinutes + host.World.Tuning.Rules.Combat.LocalFightGraceMinutes;
+        time.Advance(TimeSpan.FromMinutes(limit) + TimeSpan.FromSeconds(5));
+        async Task<bool> FreeAsync()
+        {
+            _ = (await AnswerAsync(one, id, UpdateChallengeMethod.TickChallenge)).Ok;
+            return (await one.SendAsync(WorldRoutes.JoinQuickMatchQueue, new PlayerRequest())).Status == 200;
+        }
+
+        int heldMinutes = 0;
+        for (; !await FreeAsync() && heldMinutes < 70; heldMinutes++)
+            time.Advance(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(0, heldMinutes);
+        Assert.Equal(ChallengeState.TimedOut, (await AnswerAsync(other, id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
+    }
+
     [Fact]
     public async Task A_health_pack_used_in_a_fight_keeps_what_its_ticks_healed_and_no_more()
     {
@@ -487,20 +525,37 @@ public sealed class CombatServerTests : IDisposable
     {
         // Each takes a while to come up, as sixteen combat servers started at once do.
         await using var host = await WorldHost.StartAsync(combatServer: Program("sleep 1; " + Listens));
-        // A tenth of the times that a player meets: how long a server waits for its players and the first wait of one who
-        // did not come. A fight waits for a server, and a challenge for its answer, a fifth of its time: the loops keep the
-        // services busy, and on a loaded machine an honest answer may take a few seconds to get through.
+        // While the loop warms up, a tenth of the times that a player meets: how long a server waits for its players and the
+        // first wait of one who did not come; and a fight waits for a server, and a challenge for its answer, a fifth of its time.
         var combat = host.World.Tuning.Rules.Combat;
-        (combat.CombatServerArrivalSeconds, combat.NoShowFirstWaitSeconds) = (2, 1);
-        host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeoutSeconds = 6;
+        var challenges = host.World.Tuning.Served.Online.WorldServer.Combat;
+        var (arrival, answer) = (combat.CombatServerArrivalSeconds, challenges.ChallengeTimeoutSeconds);
+        (combat.CombatServerArrivalSeconds, combat.NoShowFirstWaitSeconds, challenges.ChallengeTimeoutSeconds) = (2, 1, 6);
         var players = await LoginInARowAsync(host, 38);
         using var stop = new CancellationTokenSource();
 
-        // Each pair challenges and accepts as soon as it is let, and never asks the way in.
-        async Task LoopAsync(TestPlayer challenger, TestPlayer target)
+        // A game on the map reports where it stands every few seconds, and nobody can challenge a player who has reported
+        // nothing for a minute: on a loaded machine the logins alone can take that long. Each stays where it logged in.
+        Task ReportAsync(int player)
         {
+            var (latitude, longitude) = WorldHost.Offset(player * 10, 0);
+            return players[player].MoveAsync(latitude, longitude);
+        }
+
+        // Each pair challenges and accepts as soon as it is let, and never asks the way in.
+        async Task LoopAsync(int pair)
+        {
+            var (challenger, target) = (players[2 * pair], players[2 * pair + 1]);
+            var reported = Stopwatch.StartNew();
+            await ReportAsync(2 * pair + 1);
             while (!stop.IsCancellationRequested)
             {
+                if (reported.Elapsed > TimeSpan.FromSeconds(10))
+                {
+                    await ReportAsync(2 * pair + 1);
+                    reported.Restart();
+                }
+
                 var made = await challenger.SendAsync(WorldRoutes.CreateChallenge, new CreateChallengeRequest { targetId = target.Id });
                 if (made.Status == 200 && made.Ok.challenge.state == ChallengeState.PendingResponse)
                 {
@@ -517,16 +572,33 @@ public sealed class CombatServerTests : IDisposable
             }
         }
 
-        var loops = Enumerable.Range(0, 16).Select(pair => LoopAsync(players[2 * pair], players[2 * pair + 1])).ToList();
+        var loops = Enumerable.Range(0, 16).Select(LoopAsync).ToList();
+
+        // The honest pairs come once each of the loop's accounts has missed a fight, as all would have after minutes of it.
+        // From then on they answer and come in a player's own times, since the loop keeps the services busy and on a loaded
+        // machine a request may wait its turn for many seconds; the loop's fights then hold their servers as long as that.
+        var looping = players.Take(32).Select(player => player.Id).ToList();
+        var warm = Stopwatch.StartNew();
+        while (host.WithDb(db => db.WorldNoShows.Count(row => looping.Contains(row.PlayerId))) < looping.Count)
+        {
+            Assert.True(warm.Elapsed < TimeSpan.FromMinutes(2), "Some of the loop's accounts never missed a fight");
+            await Task.Delay(250);
+        }
+
+        (combat.CombatServerArrivalSeconds, challenges.ChallengeTimeoutSeconds) = (arrival, answer);
+
         // Whether each honest challenge found a server at once, and how it stood once it no longer waited.
         var honest = new List<(bool, ChallengeState)>();
-        // Once the loop has gone on a while, as it would for minutes: by then each of its accounts has missed a fight.
         for (int pair = 16; pair < 19; pair++)
         {
-            await Task.Delay(TimeSpan.FromSeconds(pair == 16 ? 20 : 3));
+            if (pair > 16)
+                await Task.Delay(TimeSpan.FromSeconds(3));
+            await ReportAsync(2 * pair + 1);
             long id = await AcceptedChallengeAsync(players[2 * pair], players[2 * pair + 1]);
             bool served = host.World.Fights.Find(id) is { State: not CombatFightState.Waiting };
-            var state = (await TickUntilAsync(players[2 * pair], id, state => state != ChallengeState.WaitingForGameSession)).state;
+            // One that waits for a server has been kept from it already: how long it then waits tells nothing more.
+            var state = served ? (await TickUntilAsync(players[2 * pair], id, state => state != ChallengeState.WaitingForGameSession)).state
+                : ChallengeState.WaitingForGameSession;
             honest.Add((served, state));
 
             // The honest pair comes and fights it out, and its server ends with the result.

@@ -53,6 +53,9 @@ public sealed class CombatFight
 
     private bool begun;
 
+    /// <summary>When, by the clock, its challenge became active; its time limit counts from then.</summary>
+    public DateTime? ActiveSince { get; internal set; }
+
     /// <summary>The players who had not asked for their way in when the fight was given up for want of them.</summary>
     public IReadOnlyCollection<long> Absent { get; private set; } = [];
 

@@ -87,6 +87,7 @@ public static class CombatLink
         {
             challenge.State = ChallengeState.Active;
             challenge.UpdatedTimestamp = call.World.Clock.Next();
+            fight.ActiveSince = call.Now;
         }
     }
 

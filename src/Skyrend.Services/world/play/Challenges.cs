@@ -44,14 +44,25 @@ public static class Challenges
         // A challenge waiting for its game session is ended by its combat server's own start time instead.
         bool pendingTooLong = (challenge.State is ChallengeState.PendingResponse or ChallengeState.WaitingForQueue)
             && call.Now > PendingUntil(call, challenge) + call.Tuning.TimeLeeway;
-        bool foughtTooLong = (challenge.State is ChallengeState.ActiveLocal or ChallengeState.Active)
-            && call.Now > FightUntil(call, challenge.UpdatedTimestamp);
+        bool foughtTooLong = FoughtSince(call, challenge) is { } since && call.Now > FightUntil(call, since);
         if (!pendingTooLong && !foughtTooLong)
             return false;
 
         End(call, challenge, ChallengeState.TimedOut);
         return true;
     }
+
+    /// <summary>
+    /// When the fight began by the clock, which its time limit counts from (change stamps may run ahead of the clock): one on
+    /// the device as its challenge was made, one on a combat server as it became active. None for one whose server these
+    /// services no longer know, which its refresh ends.
+    /// </summary>
+    private static DateTime? FoughtSince<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge) => challenge.State switch
+    {
+        ChallengeState.ActiveLocal => challenge.CreatedTimestamp,
+        ChallengeState.Active => call.World.Fights.Find(challenge.Id)?.ActiveSince,
+        _ => null,
+    };
 
     public static void End<TRequest>(WorldCall<TRequest> call, ChallengeRow challenge, ChallengeState state)
     {
