@@ -62,12 +62,8 @@ public sealed class QuickMatchJourneys
         // The services would pair such a player with nobody, not even the bot that a lone player gets after a few seconds,
         // so the search is not begun: the player learns what to do, and goes on from the map.
         await player.Tap("Quick battle");
-        await player.Sees("You have no health left. Heal at a safe zone or use a health pack before your next fight.");
-        await player.Until("ArenaProbes.PopupsSettled");
-        await player.Screenshot("QuickMatchOutOfHealth");
-        await player.Tap("Continue");
-        await player.NoLongerSees("You have no health left");
-        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
+        await IsToldOverTheMapAsync(player, "You have no health left. Heal at a safe zone or use a health pack before your next fight.",
+            "QuickMatchOutOfHealth");
         Assert.False(await player.Probe("ArenaProbes.HasPortal") == "True");
 
         // So does a challenge of a player nearby, who reports their place once, now.
@@ -77,9 +73,18 @@ public sealed class QuickMatchJourneys
         await player.CloseFieldGuide();
         await player.Until("ArenaProbes.PopupsSettled");
         await player.Tap("Frame/Body/Challenge");
-        await player.Sees("You have no health left. Heal at a safe zone or use a health pack before your next fight.");
+        await IsToldOverTheMapAsync(player, "You have no health left. Heal at a safe zone or use a health pack before your next fight.");
+    }
+
+    /// <summary>The waiting popup says why no fight can be had now, and CONTINUE leads back to the map.</summary>
+    private static async Task IsToldOverTheMapAsync(Player player, string text, string? picture = null)
+    {
+        await player.Sees(text);
+        await player.Until("ArenaProbes.PopupsSettled");
+        if (picture is not null)
+            await player.Screenshot(picture);
         await player.Tap("Continue");
-        await player.NoLongerSees("You have no health left");
+        await player.NoLongerSees(text);
         await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
     }
 
@@ -100,11 +105,8 @@ public sealed class QuickMatchJourneys
         await player.ComeBackToTheMap();
         await player.Until("TutorialProbes.FinishTutorials");
         await player.Tap("Quick battle");
-        await player.Sees("You missed a fight that you took on, so you must wait a while before your next one.");
-        await player.Screenshot("QuickMatchAfterAMissedFight");
-        await player.Tap("Continue");
-        await player.NoLongerSees("You missed a fight");
-        await player.Until("ArenaProbes.IsIn", "MapView_MapScreen");
+        await IsToldOverTheMapAsync(player, "You missed a fight that you took on, so you must wait a while before your next one.",
+            "QuickMatchAfterAMissedFight");
         await player.Sees("Quick battle");
     }
 

@@ -119,14 +119,7 @@ public sealed class ChallengeTests
     {
         var time = new ManualClock();
         await using var host = await WorldHost.StartAsync(time: time);
-        var player = await host.LoginAsync();
-        var bot = player.LastReport!.nearbyPlayers.First();
-        await player.MoveAsync(bot.latitude, bot.longitude);
-        time.Advance(TimeSpan.FromSeconds(-60));
-        await player.MoveAsync(bot.latitude, bot.longitude);
-
-        var challenge = (await ChallengeAsync(player, bot.id)).Ok.challenge;
-        Assert.True(challenge.updatedTimestamp > time.GetUtcNow().UtcDateTime.AddSeconds(50), "the stamps should lie ahead");
+        var (player, bot, challenge) = await BotFightWithStampsAheadAsync(host, time, TimeSpan.FromSeconds(60));
         time.Advance(TimeSpan.FromSeconds(2));
         Assert.Equal(400, (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Status);
         time.Advance(TimeSpan.FromSeconds(4));
@@ -138,14 +131,7 @@ public sealed class ChallengeTests
     {
         var time = new ManualClock();
         await using var host = await WorldHost.StartAsync(time: time);
-        var player = await host.LoginAsync();
-        var bot = player.LastReport!.nearbyPlayers.First();
-        await player.MoveAsync(bot.latitude, bot.longitude);
-        time.Advance(TimeSpan.FromHours(-1));
-        await player.MoveAsync(bot.latitude, bot.longitude);
-
-        var challenge = (await ChallengeAsync(player, bot.id)).Ok.challenge;
-        Assert.True(challenge.updatedTimestamp > time.GetUtcNow().UtcDateTime.AddMinutes(59), "the stamps should lie ahead");
+        var (player, bot, challenge) = await BotFightWithStampsAheadAsync(host, time, TimeSpan.FromHours(1));
         var limit = TimeSpan.FromMinutes(host.World.Tuning.Served.Online.WorldServer.Combat.ChallengeTimeLimitMinutes
             + host.World.Tuning.Rules.Combat.LocalFightGraceMinutes);
         time.Advance(limit - TimeSpan.FromSeconds(5));
@@ -153,6 +139,22 @@ public sealed class ChallengeTests
         time.Advance(TimeSpan.FromSeconds(10));
         Assert.Equal(ChallengeState.TimedOut, (await AnswerAsync(player, challenge.id, UpdateChallengeMethod.TickChallenge)).Ok.challenge.state);
         Assert.Equal((int)ErrorCode.ChallengeNotActive, (await ReportAsync(player, challenge.id, bot.id, 1, 0)).Code);
+    }
+
+    /// <summary>A bot fight challenged just after the clock went back by <paramref name="back"/>, so that its stamps lie ahead.</summary>
+    private static async Task<(TestPlayer player, NearbyPlayer bot, ChallengeData challenge)> BotFightWithStampsAheadAsync(
+        WorldHost host, ManualClock time, TimeSpan back)
+    {
+        var player = await host.LoginAsync();
+        var bot = player.LastReport!.nearbyPlayers.First();
+        await player.MoveAsync(bot.latitude, bot.longitude);
+        time.Advance(-back);
+        await player.MoveAsync(bot.latitude, bot.longitude);
+
+        var challenge = (await ChallengeAsync(player, bot.id)).Ok.challenge;
+        Assert.True(challenge.updatedTimestamp > time.GetUtcNow().UtcDateTime + back - TimeSpan.FromSeconds(10),
+            "the stamps should lie ahead");
+        return (player, bot, challenge);
     }
 
     [Fact]
